@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# Builds the solution and runs every test project; the last line is "N passed, N failed[, N skipped]".
+# Window tests need a display: without one, the whole run goes under xvfb-run.
+set -uo pipefail
+cd "$(dirname "$0")"
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${KORVANE_UNDER_XVFB:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  export KORVANE_UNDER_XVFB=1
+  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+
+if ! dotnet build Korvane.slnx -c Release -nologo -v q >"$log" 2>&1; then
+  grep -E 'error' "$log" | sort -u | head -n 50
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+passed=0; failed=0; skipped=0; rc=0
+for proj in tests/*/*.csproj; do
+  name=$(basename "$proj" .csproj)
+  out=$(mktemp)
+  dotnet test "$proj" -c Release --no-build -nologo --blame-hang-timeout 5m "$@" >"$out" 2>&1
+  prc=$?
+  cat "$out"
+  line=$(grep -E '(Passed|Failed)!.*Failed:.*Passed:.*Skipped:' "$out" | tail -n 1)
+  if [ -n "$line" ]; then
+    f=$(sed -E 's/.*Failed:[[:space:]]*([0-9]+).*/\1/' <<<"$line")
+    p=$(sed -E 's/.*Passed:[[:space:]]*([0-9]+).*/\1/' <<<"$line")
+    s=$(sed -E 's/.*Skipped:[[:space:]]*([0-9]+).*/\1/' <<<"$line")
+    passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
+    [ "$f" -gt 0 ] && rc=1
+  elif grep -q 'No test is available' "$out"; then
+    echo "$name: no tests yet"
+  else
+    echo "$name: test run did not finish (exit $prc)"
+    failed=$((failed + 1)); rc=1
+  fi
+  [ "$prc" -ne 0 ] && [ -n "$line" ] && [ "$rc" -eq 0 ] && rc=1
+  rm -f "$out"
+done
+
+summary="$passed passed, $failed failed"
+[ "$skipped" -gt 0 ] && summary="$summary, $skipped skipped"
+echo "$summary"
+exit $rc
