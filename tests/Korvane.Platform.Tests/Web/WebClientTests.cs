@@ -22,11 +22,11 @@ public sealed class WebClientTests : IDisposable
     }
 
     // The transfer finishes on a worker; the request only becomes done when the frame delivers it.
-    private WebRequest Fetch(string url, WebClient? client = null)
+    private async Task<WebRequest> Fetch(string url, WebClient? client = null)
     {
         client ??= m_Client;
         var request = client.Get(url);
-        Assert.True(request.Transfer.Wait(Bound), "transfer did not finish");
+        await request.Transfer.WaitAsync(Bound);
         Assert.False(request.IsDone);
         Assert.True(request.KeepWaiting);
         client.Deliver();
@@ -39,9 +39,9 @@ public sealed class WebClientTests : IDisposable
     [InlineData("/ok", 200, "hello, wörld")]
     [InlineData("/created", 201, "made")]
     [InlineData("/bom", 200, "26")]
-    public void A_2xx_answer_is_a_success_with_its_text(string path, long code, string text)
+    public async Task A_2xx_answer_is_a_success_with_its_text(string path, long code, string text)
     {
-        var r = Fetch(m_Server.Url(path));
+        var r = await Fetch(m_Server.Url(path));
         Assert.True(r.IsSuccess);
         Assert.Null(r.Error);
         Assert.Equal(code, r.ResponseCode);
@@ -49,9 +49,9 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void Bytes_come_back_unchanged()
+    public async Task Bytes_come_back_unchanged()
     {
-        var r = Fetch(m_Server.Url("/bytes"));
+        var r = await Fetch(m_Server.Url("/bytes"));
         Assert.True(r.IsSuccess);
         Assert.Equal(LocalHttpServer.BinaryBody, r.Bytes);
     }
@@ -59,9 +59,9 @@ public sealed class WebClientTests : IDisposable
     [Theory]
     [InlineData("/missing", 404, "not here")]
     [InlineData("/fail", 500, "boom")]
-    public void Any_other_status_is_a_failure_that_keeps_code_and_body(string path, long code, string body)
+    public async Task Any_other_status_is_a_failure_that_keeps_code_and_body(string path, long code, string body)
     {
-        var r = Fetch(m_Server.Url(path));
+        var r = await Fetch(m_Server.Url(path));
         Assert.False(r.IsSuccess);
         Assert.Equal(code, r.ResponseCode);
         Assert.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Error, StringComparison.Ordinal);
@@ -69,9 +69,9 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_port_is_a_transport_error()
+    public async Task A_closed_port_is_a_transport_error()
     {
-        var r = Fetch($"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/ok");
+        var r = await Fetch($"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/ok");
         Assert.False(r.IsSuccess);
         Assert.Equal(0, r.ResponseCode);
         Assert.StartsWith("Cannot connect", r.Error, StringComparison.Ordinal);
@@ -80,19 +80,19 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void A_dropped_connection_is_a_failure()
+    public async Task A_dropped_connection_is_a_failure()
     {
-        var r = Fetch(m_Server.Url("/drop"));
+        var r = await Fetch(m_Server.Url("/drop"));
         Assert.False(r.IsSuccess);
         Assert.Equal(0, r.ResponseCode);
         Assert.NotNull(r.Error);
     }
 
     [Fact]
-    public void A_server_that_never_answers_times_out_as_a_failure()
+    public async Task A_server_that_never_answers_times_out_as_a_failure()
     {
         using var client = new WebClient(TimeSpan.FromMilliseconds(200));
-        var r = Fetch(m_Server.Url("/slow"), client);
+        var r = await Fetch(m_Server.Url("/slow"), client);
         Assert.False(r.IsSuccess);
         Assert.Equal("Request timeout", r.Error);
         Assert.Equal(0, r.ResponseCode);
@@ -119,13 +119,13 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void Completion_handlers_run_once_on_delivery_and_a_failing_one_is_reported()
+    public async Task Completion_handlers_run_once_on_delivery_and_a_failing_one_is_reported()
     {
         var calls = new StringBuilder();
         var r = m_Client.Get(m_Server.Url("/ok"));
         r.Completed += _ => throw new InvalidOperationException("handler bug");
         r.Completed += x => calls.Append("a:" + x.ResponseCode);
-        Assert.True(r.Transfer.Wait(Bound));
+        await r.Transfer.WaitAsync(Bound);
         Assert.Equal("", calls.ToString());
         Assert.Equal(1, m_Client.PendingCount);
         m_Client.Deliver();
