@@ -235,7 +235,7 @@ internal sealed class UiPainter : IDisposable
         Texture2D tex;
         fixed (byte* data = sprite.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = sprite.Width,

@@ -90,6 +90,7 @@ public static class UiFactory
         check.RaycastTarget = false;
         var text = CreateText(root.Transform, "Label", label, 20f);
         text.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(44, 0, 0, 0));
+        text.RaycastTarget = true;   // the label is part of the toggle's hit area
         var toggle = root.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;

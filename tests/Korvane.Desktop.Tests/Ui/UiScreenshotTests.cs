@@ -4,6 +4,7 @@ using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 using Raylib_cs;
 using PRect = Korvane.Platform.Rect;
+using RImage = Raylib_cs.Image;
 
 namespace Korvane.Desktop.Tests.Ui;
 
@@ -13,7 +14,7 @@ public class UiScreenshotTests
     private const int Width = 1280, Height = 720;
 
     [Fact]
-    public unsafe void UiSceneIsDrawnWhereTheLayoutPutsIt()
+    public void UiSceneIsDrawnWhereTheLayoutPutsIt()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
 
@@ -27,7 +28,7 @@ public class UiScreenshotTests
             var scene = UiTestScene.Build();
             UiSystem.Of(device).UpdateLayout();
 
-            Image shot = default;
+            RImage shot = default;
             for (int frame = 0; frame < 2; frame++)
             {
                 Raylib.BeginDrawing();
@@ -92,7 +93,7 @@ public class UiScreenshotTests
 
     private static PRect Window(Korvane.Platform.Engine.Component c) => c.GetComponent<RectTransform>()!.WindowRect;
 
-    private static void AssertColor(Image shot, Vector2 at, Korvane.Platform.Color expected, int tolerance = 14)
+    private static void AssertColor(RImage shot, Vector2 at, Korvane.Platform.Color expected, int tolerance = 14)
     {
         var c = Raylib.GetImageColor(shot, (int)at.X, (int)at.Y);
         var (r, g, b, _) = expected.ToBytes();
@@ -100,7 +101,7 @@ public class UiScreenshotTests
             $"pixel at {at} is ({c.R},{c.G},{c.B}), expected about ({r},{g},{b})");
     }
 
-    private static void AssertNotColor(Image shot, Vector2 at, Korvane.Platform.Color unexpected)
+    private static void AssertNotColor(RImage shot, Vector2 at, Korvane.Platform.Color unexpected)
     {
         var c = Raylib.GetImageColor(shot, (int)at.X, (int)at.Y);
         var (r, g, b, _) = unexpected.ToBytes();
@@ -108,7 +109,7 @@ public class UiScreenshotTests
             $"pixel at {at} is ({c.R},{c.G},{c.B}), which it should not be");
     }
 
-    private static int CountBright(Image shot, PRect r)
+    private static int CountBright(RImage shot, PRect r)
     {
         int n = 0;
         for (int y = (int)r.Y; y < (int)r.YMax; y++)

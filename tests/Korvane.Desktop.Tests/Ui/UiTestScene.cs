@@ -42,6 +42,7 @@ internal sealed class UiTestScene
         s.NameField = UiFactory.CreateInputField(panel, "NameField", "Enter your name");
         s.NameField.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -168), new Vector2(380, 52));
         s.NameField.Text = "Player_01";
+        s.NameField.ActivateInputField();   // focused: the caret shows
 
         s.Toggle = UiFactory.CreateToggle(panel, "Music", "Music", isOn: true);
         s.Toggle.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -246), new Vector2(240, 36));
@@ -60,6 +61,8 @@ internal sealed class UiTestScene
         s.Health.Type = ImageType.Filled;
         s.Health.FillAmount = 0.7f;
 
+        var ring = UiFactory.CreateImage(panel, "CooldownBack", Sprite.CreateShape("Ring", SpriteShape.Ellipse, Color.White), UiFactory.FieldColor);
+        ring.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(36, -396), new Vector2(72, 72));
         s.Cooldown = UiFactory.CreateImage(panel, "Cooldown", Sprite.CreateShape("Cool", SpriteShape.Ellipse, Color.White), new Color(0.35f, 0.6f, 1f));
         s.Cooldown.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -400), new Vector2(64, 64));
         s.Cooldown.Type = ImageType.Filled;

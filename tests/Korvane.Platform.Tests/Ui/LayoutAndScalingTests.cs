@@ -43,7 +43,7 @@ public class LayoutAndScalingTests
         child.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 10), new Vector2(50, 50));
         Assert.Equal(new Rect(450, 270, 50, 50), child.ScreenRect);
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        Assert.Equal(new Rect(545, 310, 25, 25), child.ScreenRect);
+        Assert.Equal(new Rect(545, 315, 25, 25), child.ScreenRect);
     }
 
     [Fact]
@@ -95,18 +95,24 @@ public class LayoutAndScalingTests
         var template = UiFactory.CreateButton(ui.Root, "Template", "Row");
         var marker = template.SceneObject.AddComponent<RowMarker>();
         template.OnClick.AddListener(marker.Clicked);
-        var clicked = new List<string>();
+        var clicked = new Recorder();
         marker.Sink = clicked;
         var a = Korvane.Platform.Engine.SceneObject.Instantiate(template.SceneObject, Vector3.Zero, Quaternion.Identity, list.Transform);
         a.Name = "0";
         a.GetComponent<Button>()!.OnClick.Invoke();
         template.OnClick.Invoke();
-        Assert.Equal(new[] { "0", "Template" }, clicked);
+        Assert.Equal(new[] { "0", "Template" }, clicked.Names);
+    }
+
+    // Clones copy lists, so the rows report to a shared object instead.
+    private sealed class Recorder
+    {
+        public readonly List<string> Names = new();
     }
 
     private sealed class RowMarker : Korvane.Platform.Engine.Component
     {
-        public List<string>? Sink;
-        public void Clicked() => Sink?.Add(Name);
+        public Recorder? Sink;
+        public void Clicked() => Sink?.Names.Add(Name);
     }
 }

@@ -33,6 +33,9 @@ public sealed class EventSystem
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>The input the pointer and editing keys are read from each frame (none: only direct calls).</summary>
+    public InputManager? InputSource { get; set; }
+
     public Vector2 PointerPosition => m_LastPosition;
     public bool IsPointerDown => m_Press != null;
 
@@ -193,7 +196,7 @@ public sealed class EventSystem
 
     private void ReadDeviceInput()
     {
-        var input = m_Ui.Device.Input;
+        var input = InputSource;
         if (input == null || input.SampleCount == 0) return;
         var pos = input.MousePosition;
         if (m_InputPosition is not { } before) m_InputPosition = pos;
