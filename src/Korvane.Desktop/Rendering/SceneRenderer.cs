@@ -78,12 +78,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!obj.ActiveInHierarchy)
                 continue;
-            foreach (PrimitiveRenderer r in obj.GetComponents<PrimitiveRenderer>())
-                if (r.IsVisible) m_Renderers.Add(r);
-            foreach (TextMesh t in obj.GetComponents<TextMesh>())
-                if (t.IsVisible) m_Texts.Add(t);
-            foreach (ParticleBurst b in obj.GetComponents<ParticleBurst>())
-                if (b.Enabled && b.Particles.Count > 0) m_Bursts.Add(b);
+            foreach (Component c in obj.GetComponents<Component>())
+            {
+                switch (c)
+                {
+                    case PrimitiveRenderer r when r.IsVisible:
+                        m_Renderers.Add(r);
+                        break;
+                    case TextMesh t when t.IsVisible:
+                        m_Texts.Add(t);
+                        break;
+                    case ParticleBurst b when b.Enabled && b.Particles.Count > 0:
+                        m_Bursts.Add(b);
+                        break;
+                }
+            }
         }
     }
 
