@@ -30,9 +30,9 @@ public sealed class ParticleBurst : Component
     /// <summary>Play once on the first frame the object is active and enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
-    private List<Particle>? m_Particles;
-    private ParticleBurst? m_ParticlesOwner;
-    private bool m_PendingPlay;
+    // An instance starts with no live particles of its own, whatever its template was doing.
+    [NonSerialized] private readonly List<Particle> m_Particles = [];
+    [NonSerialized] private bool m_PendingPlay;
 
     public IReadOnlyList<Particle> Particles => Live();
 
@@ -100,16 +100,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
-    private List<Particle> Live()
-    {
-        // A clone shares this list through the field copy: give each instance its own.
-        if (m_Particles == null || !ReferenceEquals(m_ParticlesOwner, this))
-        {
-            m_Particles = [];
-            m_ParticlesOwner = this;
-        }
-        return m_Particles;
-    }
+    private List<Particle> Live() => m_Particles;
 
     /// <summary>A unit vector within halfAngle degrees of axis, uniform over the spherical cap.</summary>
     internal static Vector3 RandomDirectionInCone(Random random, Vector3 axis, float halfAngleDegrees)
