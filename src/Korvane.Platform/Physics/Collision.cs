@@ -2,10 +2,14 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Physics;
 
-/// <summary>What a collision hook is told: the other collider of the pair, its object and transform.</summary>
-public sealed class Collision(Collider collider)
+/// <summary>What a collision hook receives: the other collider of the contact.</summary>
+public class Collision
 {
-    public Collider Collider { get; } = collider;
+    public Collision(Collider collider) => Collider = collider ?? throw new ArgumentNullException(nameof(collider));
+
+    public Collider Collider { get; }
+
     public SceneObject SceneObject => Collider.SceneObject;
+
     public Transform Transform => Collider.Transform;
 }

@@ -94,12 +94,9 @@ public sealed class CharacterController : Collider
         {
             if (h.Collider is not { } other || !reported.Add(other))
                 continue;
-            var info = new ControllerColliderHit(this, other, h.Point, h.Normal, dir, len);
+            var info = new ControllerColliderHit(other) { Controller = this, Point = h.Point, Normal = h.Normal, MoveDirection = dir, MoveLength = len };
             foreach (var component in SceneObject.GetComponents<Component>())
-            {
-                if (component.IsActiveAndEnabled)
-                    component.OnControllerColliderHit(info);
-            }
+                component.RaiseControllerColliderHit(info);
             if (SceneObject.IsDestroyed)
                 return;
         }

@@ -5,7 +5,7 @@ namespace Korvane.Platform.Physics;
 /// <summary>
 /// Remembers which collider pairs touched in the previous contact pass and turns the differences into hook
 /// calls: one enter when a pair starts touching, one exit when it stops (also when one side is disabled,
-/// deactivated or destroyed). Hooks go to the enabled components of each side's object, if still alive.
+/// deactivated or destroyed). Hooks go to the components of each side's object while it is alive and active.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -61,19 +61,17 @@ internal sealed class ContactTracker
         var collision = trigger ? null : new Collision(other);
         foreach (var component in obj.GetComponents<Component>())
         {
-            if (!component.IsActiveAndEnabled)
-                continue;
             if (trigger)
             {
                 if (enter)
-                    component.OnTriggerEnter(other);
+                    component.RaiseTriggerEnter(other);
                 else
-                    component.OnTriggerExit(other);
+                    component.RaiseTriggerExit(other);
             }
             else if (enter)
-                component.OnCollisionEnter(collision!);
+                component.RaiseCollisionEnter(collision!);
             else
-                component.OnCollisionExit(collision!);
+                component.RaiseCollisionExit(collision!);
         }
     }
 }
