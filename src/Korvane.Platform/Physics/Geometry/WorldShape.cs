@@ -46,6 +46,11 @@ internal readonly struct WorldShape
     public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
         new(ShapeKind.Capsule, (p0 + p1) * 0.5f, Quaternion.Identity, Vector3.Zero, p0, p1, MathF.Abs(radius));
 
+    /// <summary>Whether two placements are exactly the same (used to notice moved static geometry).</summary>
+    public bool SamePlacement(in WorldShape o) =>
+        Kind == o.Kind && Center == o.Center && Rotation == o.Rotation && HalfExtents == o.HalfExtents
+        && P0 == o.P0 && P1 == o.P1 && Radius == o.Radius;
+
     public bool IsBoxLike => Kind is ShapeKind.Box or ShapeKind.Plane;
 
     /// <summary>The plane's front normal (the box's local up).</summary>

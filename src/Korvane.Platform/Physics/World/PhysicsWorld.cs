@@ -79,8 +79,27 @@ public sealed class PhysicsWorld : IFrameSystem
             m_TreeDirty = true;
     }
 
-    /// <summary>Re-reads every static collider's placement (call after moving map geometry on purpose).</summary>
+    /// <summary>Re-reads every static collider's placement at the next query (after moving map geometry).</summary>
     public void RebuildStatic() => m_TreeDirty = true;
+
+    /// <summary>
+    /// Static geometry is not expected to move, but a moved piece must not stay invisible at its new place:
+    /// once a frame the placements are compared and the tree rebuilt when one differs.
+    /// </summary>
+    private void CheckStaticPlacements()
+    {
+        if (m_TreeDirty)
+            return;
+        for (int i = 0; i < m_TreeColliders.Length; i++)
+        {
+            var c = m_TreeColliders[i];
+            if (c.IsDestroyed || !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
+            {
+                m_TreeDirty = true;
+                return;
+            }
+        }
+    }
 
     private void EnsureTree()
     {
@@ -238,6 +257,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>The contact pass: finds which pairs touch now and calls enter and exit hooks for the changes.</summary>
     public void Tick(Device device)
     {
+        CheckStaticPlacements();
         EnsureTree();
         int n = m_Dynamic.Count;
         if (m_DynamicShapes.Length < n)
