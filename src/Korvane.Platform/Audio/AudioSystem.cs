@@ -1,12 +1,15 @@
+using Korvane.Platform.Engine;
+
 namespace Korvane.Platform.Audio;
 
 /// <summary>
 /// The device's sound mixer: owns the backend and every active voice, and advances their time once per frame.
 /// Sources start and stop voices through it.
 /// </summary>
-public sealed class AudioSystem : IDisposable
+public sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<AudioVoice> m_Voices = new();
+    private readonly Dictionary<AudioSource, SourceVoices> m_Sources = new(ReferenceEqualityComparer.Instance);
 
     public AudioSystem(IAudioBackend? backend = null)
     {
@@ -14,6 +17,14 @@ public sealed class AudioSystem : IDisposable
     }
 
     public IAudioBackend Backend { get; }
+
+    // Early in the frame, so hooks of this frame see sounds advanced by the time that just passed.
+    public FrameStage Stage => FrameStage.Input;
+
+    public int Order => 100;
+
+    /// <summary>Sounds run on real time: a time scale of 0 (pause) does not freeze them.</summary>
+    public void Tick(Device device) => Advance(device.Time.UnscaledDeltaTime);
 
     /// <summary>Voices playing or waiting out a delay.</summary>
     public IReadOnlyList<AudioVoice> Voices => m_Voices;
@@ -47,6 +58,23 @@ public sealed class AudioSystem : IDisposable
     public void StopAll()
     {
         foreach (var voice in m_Voices.ToArray()) Stop(voice);
+        m_Sources.Clear();
+    }
+
+    /// <summary>The voices of <paramref name="source"/>, pruned of ended ones; null when it plays nothing.</summary>
+    internal SourceVoices? VoicesOf(AudioSource source)
+    {
+        if (!m_Sources.TryGetValue(source, out var voices)) return null;
+        voices.Prune();
+        if (!voices.IsEmpty) return voices;
+        m_Sources.Remove(source);
+        return null;
+    }
+
+    internal SourceVoices VoicesFor(AudioSource source)
+    {
+        if (!m_Sources.TryGetValue(source, out var voices)) m_Sources[source] = voices = new SourceVoices();
+        return voices;
     }
 
     /// <summary>Advances every voice by <paramref name="seconds"/> of real time and ends those past their clip.</summary>
