@@ -11,12 +11,37 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     private readonly List<AudioVoice> m_Voices = new();
     private readonly Dictionary<AudioSource, SourceVoices> m_Sources = new(ReferenceEqualityComparer.Instance);
 
+    private IAudioBackend m_Backend;
+
     public AudioSystem(IAudioBackend? backend = null)
     {
-        Backend = backend ?? new SilentAudioBackend();
+        m_Backend = backend ?? new SilentAudioBackend();
     }
 
-    public IAudioBackend Backend { get; }
+    /// <summary>
+    /// Where voices sound. The desktop host swaps in its sound device once it is open: voices already playing
+    /// move over at their current time and the old backend is disposed.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => m_Backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, m_Backend)) return;
+            var old = m_Backend;
+            m_Backend = value;
+            foreach (var voice in m_Voices)
+            {
+                if (!voice.Started) continue;
+                old.Stop(voice.Handle);
+                voice.Handle = value.Start(voice.Clip, voice.Time, voice.Volume, voice.Pitch, voice.Loop);
+                voice.Changed = false;
+                voice.Seeked = false;
+            }
+            old.Dispose();
+        }
+    }
 
     // Early in the frame, so hooks of this frame see sounds advanced by the time that just passed.
     public FrameStage Stage => FrameStage.Input;

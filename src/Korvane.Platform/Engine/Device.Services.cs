@@ -33,8 +33,10 @@ public sealed partial class Device
         AddSystem(Web);
     }
 
-    // Audio and Web are frame systems and are disposed with the others; nothing else holds resources.
+    // Audio and Web are frame systems and are disposed with the others. Values set but never saved are
+    // written when the device closes, so quitting does not lose them.
     partial void DisposeServices()
     {
+        if (Prefs.IsDirty) Prefs.Save();
     }
 }

@@ -50,4 +50,14 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(device.Prefs.HasKey("x"));
         Assert.Contains(device.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(".bad", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Values_not_yet_saved_are_written_when_the_device_closes()
+    {
+        using (var device = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false }))
+        using (device.Enter())
+            PlayerPrefs.SetFloat("Volume", 0.5f);
+        using var again = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false });
+        Assert.Equal(0.5f, again.Prefs.GetFloat("Volume"));
+    }
 }
