@@ -1,10 +1,41 @@
+using Korvane.Server.WebData;
+
 namespace Korvane.Server;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        Console.WriteLine("Korvane server");
+        var options = ServerOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ServerOptions.Usage);
+            return string.IsNullOrEmpty(error) ? 0 : 2;
+        }
+
+        void Log(string line) => Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss} {line}");
+
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+
+        await using var web = new WebDataServer(options.DataRoot, options.Bind, options.HttpPort, Log);
+        try
+        {
+            await web.StartAsync(stop.Token);
+        }
+        catch (Exception ex) when (ex is IOException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine($"Could not start the web data server: {ex.Message}");
+            return 1;
+        }
+
+        // The room server host starts here as well (see RoomHost/).
+
+        try { await Task.Delay(Timeout.Infinite, stop.Token); }
+        catch (OperationCanceledException) { }
+        Log("Shutting down");
         return 0;
     }
 }

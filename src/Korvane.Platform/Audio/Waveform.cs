@@ -1,0 +1,9 @@
+namespace Korvane.Platform.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+}

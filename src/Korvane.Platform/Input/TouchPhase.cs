@@ -1,0 +1,10 @@
+namespace Korvane.Platform.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

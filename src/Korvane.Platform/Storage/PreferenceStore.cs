@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Korvane.Platform.Storage;
+
+/// <summary>
+/// Text, integer and float values by key, kept in memory and written by <see cref="Save"/> as one JSON file in the
+/// profile folder. The file is written whole to a temporary file and then renamed over the old one, so a crash
+/// mid-write leaves the previous file intact. A file that cannot be read is moved aside (never overwritten) and
+/// the store starts empty. Without a folder the store lives in memory only (tests, tools).
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+    private const string TempSuffix = ".tmp";
+
+    private static readonly JsonSerializerOptions FileOptions = CreateFileOptions();
+
+    private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
+    private readonly Action<string> m_Report;
+    private readonly Func<DateTime> m_UtcNow;
+    private readonly Func<string, Stream> m_OpenTemp;
+
+    /// <summary>Opens the store of <paramref name="directory"/> (null: in memory only).</summary>
+    /// <param name="report">Where problems with the file are reported (the device log's error line).</param>
+    public PreferenceStore(string? directory = null, Action<string>? report = null)
+        : this(directory, report, null, null)
+    {
+    }
+
+    // The last two seams let tests fix the time stamp of a set-aside file and break a write half-way.
+    internal PreferenceStore(string? directory, Action<string>? report, Func<DateTime>? utcNow, Func<string, Stream>? openTemp)
+    {
+        m_Report = report ?? (_ => { });
+        m_UtcNow = utcNow ?? (() => DateTime.UtcNow);
+        m_OpenTemp = openTemp ?? (path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None));
+        if (directory is not null)
+        {
+            FilePath = Path.Combine(Path.GetFullPath(directory), FileName);
+            Load();
+        }
+    }
+
+    /// <summary>The file this store reads and writes, or null in memory-only mode.</summary>
+    public string? FilePath { get; }
+
+    public bool IsInMemory => FilePath is null;
+
+    /// <summary>True when values changed since the last successful save or load.</summary>
+    public bool IsDirty { get; private set; }
+
+    public IEnumerable<string> Keys => m_Strings.Keys.Concat(m_Ints.Keys).Concat(m_Floats.Keys);
+
+    public bool HasKey(string key) =>
+        m_Strings.ContainsKey(key) || m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key);
+
+    /// <summary>The text stored under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or not text.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        m_Strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        m_Ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        m_Floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Remove(key);
+        m_Strings[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        Remove(key);
+        m_Ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Remove(key);
+        m_Floats[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (!HasAny()) return;
+        m_Strings.Clear();
+        m_Ints.Clear();
+        m_Floats.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes every value to the file (temporary file, flush, rename). False, with the reason reported, when the
+    /// write failed; the previous file is then untouched and the values stay in memory for the next try.
+    /// </summary>
+    public bool Save()
+    {
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            return true;
+        }
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var document = new PreferenceDocument
+            {
+                Strings = new SortedDictionary<string, string>(m_Strings, StringComparer.Ordinal),
+                Ints = new SortedDictionary<string, int>(m_Ints, StringComparer.Ordinal),
+                Floats = new SortedDictionary<string, float>(m_Floats, StringComparer.Ordinal),
+            };
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(document, FileOptions);
+            using (var stream = m_OpenTemp(temp))
+            {
+                stream.Write(bytes);
+                stream.Flush();
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            TryDelete(temp);
+            m_Report($"Preferences could not be saved to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        // A temporary file left by a write that never reached its rename is an incomplete copy: drop it.
+        TryDelete(path + TempSuffix);
+        if (!File.Exists(path)) return;
+
+        PreferenceDocument? document;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            document = JsonSerializer.Deserialize<PreferenceDocument>(bytes, FileOptions);
+            if (document is null) throw new JsonException("the file holds null");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever makes the file unreadable, it is kept for inspection rather than overwritten by the next save.
+            SetAside(path, e.Message);
+            return;
+        }
+
+        foreach (var (key, value) in document.Strings ?? new()) if (value is not null) m_Strings[key] = value;
+        foreach (var (key, value) in document.Ints ?? new()) { Remove(key); m_Ints[key] = value; }
+        foreach (var (key, value) in document.Floats ?? new()) { Remove(key); m_Floats[key] = value; }
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        var stamp = m_UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.{stamp}.bad";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.{stamp}-{n}.bad";
+        try
+        {
+            File.Move(path, aside);
+            m_Report($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_Report($"Preferences file {path} could not be read ({reason}) nor moved aside ({e.Message}); starting empty");
+        }
+    }
+
+    private bool Remove(string key) => m_Strings.Remove(key) | m_Ints.Remove(key) | m_Floats.Remove(key);
+
+    private bool HasAny() => m_Strings.Count + m_Ints.Count + m_Floats.Count > 0;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: the next successful save overwrites it.
+        }
+    }
+
+    private static JsonSerializerOptions CreateFileOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            WriteIndented = true,
+            // A float preference may be NaN or infinite; that must not make saving throw.
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korvane.Platform.Ui;
+
+/// <summary>Inner padding of a layout group, in canvas units.</summary>
+public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public static RectOffset All(float v) => new(v, v, v, v);
+}

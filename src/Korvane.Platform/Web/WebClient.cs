@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using System.Net;
+
+namespace Korvane.Platform.Web;
+
+/// <summary>
+/// The device's HTTP client: GET requests run on the thread pool, their results wait in a queue, and
+/// <see cref="Deliver"/> (called in the frame's Deliver stage) completes them on the frame thread.
+/// Certificates are always checked the platform's way; nothing here relaxes that.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    private readonly HttpMessageHandler? m_Handler;
+    private readonly Action<string> m_Report;
+    private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> m_Arrived = new();
+    private readonly CancellationTokenSource m_Shutdown = new();
+    private HttpClient? m_Http;
+    private TimeSpan m_Timeout = DefaultTimeout;
+    private bool m_Disposed;
+
+    /// <param name="report">Where failures of completion handlers are reported (the device log's error line).</param>
+    public WebClient(TimeSpan? timeout = null, Action<string>? report = null)
+        : this(timeout, report, null)
+    {
+    }
+
+    internal WebClient(TimeSpan? timeout, Action<string>? report, HttpMessageHandler? handler)
+    {
+        if (timeout is { } t) Timeout = t;
+        m_Report = report ?? (_ => { });
+        m_Handler = handler;
+    }
+
+    /// <summary>How long a request may take, from sending to the last byte of the body; longer counts as a failure.</summary>
+    public TimeSpan Timeout
+    {
+        get => m_Timeout;
+        set
+        {
+            if (value <= TimeSpan.Zero && value != System.Threading.Timeout.InfiniteTimeSpan)
+                throw new ArgumentOutOfRangeException(nameof(value), "the timeout must be positive");
+            m_Timeout = value;
+        }
+    }
+
+    /// <summary>Requests started and not yet delivered.</summary>
+    public int PendingCount { get; private set; }
+
+    /// <summary>Starts a GET of <paramref name="url"/> (http or https). A bad address fails on the next delivery.</summary>
+    public WebRequest Get(string url)
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        var request = new WebRequest(url ?? string.Empty);
+        PendingCount++;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            m_Arrived.Enqueue((request, new WebResult(0, $"Invalid URL: \"{url}\"", Array.Empty<byte>(), null)));
+            return request;
+        }
+        var http = m_Http ??= CreateHttp();
+        var timeout = m_Timeout;
+        var shutdown = m_Shutdown.Token;
+        request.Transfer = Task.Run(async () =>
+        {
+            var result = await Fetch(http, uri, timeout, shutdown).ConfigureAwait(false);
+            m_Arrived.Enqueue((request, result));
+        }, CancellationToken.None);
+        return request;
+    }
+
+    /// <summary>Completes every request whose transfer has finished; runs on the frame thread.</summary>
+    public void Deliver()
+    {
+        while (m_Arrived.TryDequeue(out var item))
+        {
+            PendingCount--;
+            item.Request.Finish(item.Result, m_Report);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        m_Shutdown.Cancel();
+        m_Http?.Dispose();
+        m_Shutdown.Dispose();
+    }
+
+    private HttpClient CreateHttp()
+    {
+        var handler = m_Handler ?? new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        // The per-request timeout is ours (it may change between requests), so the client's own is off.
+        return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    private static async Task<WebResult> Fetch(HttpClient http, Uri uri, TimeSpan timeout, CancellationToken shutdown)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
+        if (timeout != System.Threading.Timeout.InfiniteTimeSpan) limit.CancelAfter(timeout);
+        try
+        {
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            var charset = response.Content.Headers.ContentType?.CharSet;
+            string? error = code is >= 200 and <= 299
+                ? null
+                : FormattableString.Invariant($"HTTP/{response.Version} {code} {response.ReasonPhrase}").TrimEnd();
+            return new WebResult(code, error, body, charset);
+        }
+        catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
+        {
+            return new WebResult(0, "Request aborted", Array.Empty<byte>(), null);
+        }
+        catch (OperationCanceledException)
+        {
+            return new WebResult(0, "Request timeout", Array.Empty<byte>(), null);
+        }
+        catch (HttpRequestException e)
+        {
+            return new WebResult(0, "Cannot connect to destination host: " + e.Message, Array.Empty<byte>(), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException)
+        {
+            return new WebResult(0, "Request failed: " + e.Message, Array.Empty<byte>(), null);
+        }
+    }
+}

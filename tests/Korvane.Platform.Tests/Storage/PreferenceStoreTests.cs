@@ -1,0 +1,191 @@
+using Korvane.Platform.Storage;
+
+namespace Korvane.Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "korvane-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> m_Reports = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, recursive: true);
+    }
+
+    private PreferenceStore Open(Func<string, Stream>? openTemp = null) =>
+        new(m_Dir, m_Reports.Add, () => new DateTime(2026, 12, 26, 5, 40, 49, DateTimeKind.Utc), openTemp);
+
+    private string FilePath => Path.Combine(m_Dir, PreferenceStore.FileName);
+
+    [Fact]
+    public void Values_survive_save_and_reopen_by_kind()
+    {
+        var a = Open();
+        a.SetString("Save", "{\"m_Coins\":5}");
+        a.SetInt("CNIN", 3);
+        a.SetFloat("Volume", 0.25f);
+        a.SetFloat("Odd", float.NaN);
+        Assert.True(a.Save());
+
+        var b = Open();
+        Assert.Equal("{\"m_Coins\":5}", b.GetString("Save"));
+        Assert.Equal(3, b.GetInt("CNIN"));
+        Assert.Equal(0.25f, b.GetFloat("Volume"));
+        Assert.True(float.IsNaN(b.GetFloat("Odd")));
+        Assert.False(b.IsDirty);
+        Assert.Empty(m_Reports);
+    }
+
+    [Fact]
+    public void Getters_fall_back_to_defaults_for_missing_keys_and_other_kinds()
+    {
+        var s = new PreferenceStore();
+        s.SetInt("n", 4);
+        Assert.Equal("", s.GetString("n"));
+        Assert.Equal("x", s.GetString("none", "x"));
+        Assert.Equal(9, s.GetInt("none", 9));
+        Assert.Equal(0f, s.GetFloat("n"));
+        s.SetString("n", "text");
+        Assert.Equal(0, s.GetInt("n"));
+        Assert.Equal("text", s.GetString("n"));
+    }
+
+    [Fact]
+    public void HasKey_and_DeleteKey_take_effect_after_reopen()
+    {
+        var a = Open();
+        a.SetInt("a", 1);
+        a.SetString("b", "2");
+        a.Save();
+        a.DeleteKey("a");
+        Assert.False(a.HasKey("a"));
+        Assert.True(a.HasKey("b"));
+        a.Save();
+        var b = Open();
+        Assert.False(b.HasKey("a"));
+        Assert.Equal("2", b.GetString("b"));
+    }
+
+    [Fact]
+    public void Without_save_nothing_reaches_the_file()
+    {
+        var a = Open();
+        a.SetInt("a", 1);
+        Assert.False(File.Exists(FilePath));
+        Assert.False(Open().HasKey("a"));
+    }
+
+    [Fact]
+    public void A_write_that_breaks_before_the_rename_keeps_the_old_file()
+    {
+        var a = Open();
+        a.SetString("Save", "old");
+        a.Save();
+        var before = File.ReadAllBytes(FilePath);
+
+        var broken = Open(path => new BreakingStream(new FileStream(path, FileMode.Create), failAfterBytes: 10));
+        broken.SetString("Save", new string('n', 5000));
+        Assert.False(broken.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Contains(m_Reports, r => r.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.True(broken.IsDirty);
+        Assert.Equal("old", Open().GetString("Save"));
+    }
+
+    [Fact]
+    public void A_leftover_temp_file_from_a_crash_is_ignored()
+    {
+        var a = Open();
+        a.SetInt("Level", 7);
+        a.Save();
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\":{\"Level\":");
+
+        var b = Open();
+        Assert.Equal(7, b.GetInt("Level"));
+        Assert.Empty(m_Reports);
+        b.SetInt("Level", 8);
+        Assert.True(b.Save());
+        Assert.Equal(8, Open().GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"Save\":")]
+    [InlineData("not json at all")]
+    [InlineData("null")]
+    [InlineData("{\"ints\":{\"a\":\"x\"}}")]
+    [InlineData("\u0000\u0001\u00ff")]
+    public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(m_Dir);
+        File.WriteAllText(FilePath, content);
+
+        var s = Open();
+        Assert.Empty(s.Keys);
+        var aside = FilePath + ".20261226T054049Z.bad";
+        Assert.True(File.Exists(aside));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(FilePath));
+        Assert.Single(m_Reports);
+        Assert.Contains(aside, m_Reports[0], StringComparison.Ordinal);
+
+        s.SetInt("fresh", 1);
+        Assert.True(s.Save());
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_replace_the_first_one_kept_aside()
+    {
+        Directory.CreateDirectory(m_Dir);
+        File.WriteAllText(FilePath, "first");
+        Open();
+        File.WriteAllText(FilePath, "second");
+        Open();
+        Assert.Equal("first", File.ReadAllText(FilePath + ".20261226T054049Z.bad"));
+        Assert.Equal("second", File.ReadAllText(FilePath + ".20261226T054049Z-1.bad"));
+    }
+
+    [Fact]
+    public void In_memory_store_never_touches_the_disk()
+    {
+        var s = new PreferenceStore();
+        Assert.True(s.IsInMemory);
+        s.SetString("k", "v");
+        Assert.True(s.Save());
+        Assert.Equal("v", s.GetString("k"));
+        Assert.Null(s.FilePath);
+    }
+
+    private sealed class BreakingStream(Stream inner, int failAfterBytes) : Stream
+    {
+        private int m_Written;
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var room = Math.Max(0, failAfterBytes - m_Written);
+            inner.Write(buffer[..Math.Min(room, buffer.Length)]);
+            m_Written += buffer.Length;
+            if (m_Written > failAfterBytes) throw new IOException("disk full (simulated)");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+}

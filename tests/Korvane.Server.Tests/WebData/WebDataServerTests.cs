@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Net;
+using Korvane.Server.WebData;
+
+namespace Korvane.Server.Tests.WebData;
+
+public sealed class WebDataServerTests : IAsyncLifetime
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvane-web-" + Guid.NewGuid().ToString("N"));
+    private WebDataServer _server = null!;
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
+
+    private string DataFolder => Path.Combine(_root, "QRVGameDataV26");
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(Path.Combine(DataFolder, "TarnVersionAndroid.txt"), "2.8");
+        File.WriteAllText(Path.Combine(DataFolder, "Status.txt"), "");
+        File.WriteAllText(Path.Combine(DataFolder, "Weapons.csv"), "a,b\nc,d");
+        File.WriteAllText(Path.Combine(DataFolder, ".hidden"), "no");
+        Directory.CreateDirectory(Path.Combine(DataFolder, "sub"));
+        File.WriteAllText(Path.Combine(DataFolder, "sub", "inner.txt"), "no");
+        File.WriteAllText(Path.Combine(_root, "secret.txt"), "no");
+        _server = new WebDataServer(_root);
+        await _server.StartAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _http.Dispose();
+        Directory.Delete(_root, true);
+    }
+
+    private async Task<(HttpStatusCode Code, string Body)> Get(string path)
+    {
+        using var r = await _http.GetAsync(_server.BaseAddress + path);
+        return (r.StatusCode, await r.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task RootAnswersOkAndFilesAreServedByteForByte()
+    {
+        Assert.Equal(HttpStatusCode.OK, (await Get("")).Code);
+        Assert.Equal((HttpStatusCode.OK, "2.8"), await Get("QRVGameDataV26/TarnVersionAndroid.txt"));
+        Assert.Equal((HttpStatusCode.OK, "a,b\nc,d"), await Get("QRVGameDataV26/Weapons.csv"));
+        Assert.Equal((HttpStatusCode.OK, ""), await Get("QRVGameDataV26/Status.txt"));
+    }
+
+    [Fact]
+    public async Task StatusIsReadOnEveryRequest()
+    {
+        Assert.Equal("", (await Get("QRVGameDataV26/Status.txt")).Body);
+        File.WriteAllText(Path.Combine(DataFolder, "Status.txt"), "Server maintenance");
+        Assert.Equal("Server maintenance", (await Get("QRVGameDataV26/Status.txt")).Body);
+        File.WriteAllText(Path.Combine(DataFolder, "Status.txt"), "");
+        Assert.Equal("", (await Get("QRVGameDataV26/Status.txt")).Body);
+    }
+
+    [Fact]
+    public async Task TimeScriptAnswersCurrentUtcTimeInRoundTripForm()
+    {
+        var before = DateTime.UtcNow.AddSeconds(-2);
+        var (code, body) = await Get("QRVGameDataV26/GetTime.php");
+        Assert.Equal(HttpStatusCode.OK, code);
+        var t = DateTime.Parse(body, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        Assert.InRange(t, before, DateTime.UtcNow.AddSeconds(2));
+        Assert.Equal(body, WebDataServer.FormatServerTime(new DateTimeOffset(t, TimeSpan.Zero)));
+    }
+
+    [Theory]
+    [InlineData("QRVGameDataV26/Missing.csv")]
+    [InlineData("QRVGameDataV26/.hidden")]
+    [InlineData("QRVGameDataV26/sub")]
+    [InlineData("QRVGameDataV26/sub/inner.txt")]
+    [InlineData("QRVGameDataV26/..%2Fsecret.txt")]
+    [InlineData("QRVGameDataV26/%2E%2E%2Fsecret.txt")]
+    [InlineData("QRVGameDataV26/..%5Csecret.txt")]
+    [InlineData("../secret.txt")]
+    [InlineData("secret.txt")]
+    [InlineData("Other/Weapons.csv")]
+    [InlineData("QRVGameDataV26/")]
+    public async Task OnlyPlainFilesOfADataFolderAreServed(string path)
+    {
+        Assert.Equal(HttpStatusCode.NotFound, (await Get(path)).Code);
+    }
+
+    [Fact]
+    public async Task RawTraversalOverTheWireIsRefused()
+    {
+        // HttpClient normalises "..", so send the request line by hand.
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, _server.Port);
+        var stream = tcp.GetStream();
+        var req = "GET /QRVGameDataV26/../secret.txt HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n"u8.ToArray();
+        await stream.WriteAsync(req);
+        var reply = await new StreamReader(stream).ReadToEndAsync();
+        Assert.DoesNotContain("no", reply.Split("\r\n\r\n", 2).ElementAtOrDefault(1) ?? "");
+        Assert.DoesNotContain(" 200 ", reply.Split("\r\n")[0]);
+    }
+
+    [Fact]
+    public async Task AMissingDataRootFailsToStart()
+    {
+        var server = new WebDataServer(Path.Combine(_root, "nope"));
+        await Assert.ThrowsAsync<DirectoryNotFoundException>(() => server.StartAsync());
+    }
+}
