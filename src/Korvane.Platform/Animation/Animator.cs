@@ -11,6 +11,9 @@ namespace Korvane.Platform.Animation;
 public sealed class Animator : Component
 {
     private AnimatorController? _controller;
+
+    // A clone starts from the controller's defaults, as a new animator would.
+    [NonSerialized]
     private AnimatorPlayback? _playback;
 
     public AnimatorController? Controller
@@ -34,7 +37,7 @@ public sealed class Animator : Component
     public bool KeepStateOnDisable { get; set; }
 
     /// <summary>True when it has a controller and its object is active: only then is it evaluated.</summary>
-    public bool IsReady => _controller is not null && SceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
+    public bool IsReady => _controller is not null && m_object is { IsDestroyed: false, ActiveInHierarchy: true };
 
     public int LayerCount => _controller?.Layers.Count ?? 0;
 
@@ -173,9 +176,9 @@ public sealed class Animator : Component
 
     internal void ReportError(string message) => Log()?.Error($"Error occured: animator '{ObjectName()}': {message}");
 
-    private Logger? Log() => SceneObject?.Device.Log;
+    private Logger? Log() => m_object?.Device.Log;
 
-    private string ObjectName() => SceneObject?.Name ?? "(detached)";
+    private string ObjectName() => m_object?.Name ?? "(detached)";
 
     private AnimatorLayerPlayback? LayerAt(int layer)
     {

@@ -11,8 +11,12 @@ namespace Korvane.Platform.Animation;
 /// </summary>
 public sealed class ProceduralPose : Component
 {
+    // Working poses: a clone makes its own rather than sharing the original's.
+    [NonSerialized]
     private readonly HumanoidPose _result = new();
+    [NonSerialized]
     private readonly HumanoidPose _layer = new();
+    [NonSerialized]
     private readonly HumanoidPose _next = new();
 
     /// <summary>The animator read; when unset, the first one on this object or below it.</summary>
