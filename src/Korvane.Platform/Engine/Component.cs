@@ -1,0 +1,278 @@
+using Korvane.Platform.Physics;
+
+namespace Korvane.Platform.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Override the hooks you need; the engine finds the
+/// overridden ones once per type and calls only those. Exceptions thrown by a hook are logged, never thrown
+/// across the frame.
+/// </summary>
+public abstract partial class Component
+{
+    internal readonly ComponentTypeInfo m_info;
+    internal SceneObject? m_object;
+    private bool m_enabled = true;
+
+    // Life-cycle state: awoken once; live while OnEnable has run without a matching OnDisable.
+    internal bool m_awoken;
+    internal bool m_live;
+    internal bool m_started;
+    internal bool m_startQueued;
+    internal bool m_destroyed;
+    internal bool m_removed;
+    internal int m_updateSlot = -1;
+    internal int m_lateSlot = -1;
+
+    protected Component() => m_info = ComponentTypeInfo.Get(GetType());
+
+    public SceneObject SceneObject => m_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object; use AddComponent");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Device Device => SceneObject.Device;
+
+    public string Name
+    {
+        get => SceneObject.Name;
+        set => SceneObject.Name = value;
+    }
+
+    public string Tag
+    {
+        get => SceneObject.Tag;
+        set => SceneObject.Tag = value;
+    }
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    /// <summary>True once destroyed (at once when Destroy is called, before the engine removes it).</summary>
+    public bool IsDestroyed => m_destroyed || m_object == null || m_object.m_destroyed;
+
+    /// <summary>A disabled component gets no frame hooks; changing it while the object is active calls OnEnable/OnDisable.</summary>
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            var o = m_object;
+            if (o == null || IsDestroyed || !o.m_activeInHierarchy) return;
+            using var scope = o.Device.Dispatch();
+            if (value) BecameActive();
+            else BecameInactive(stopRoutines: false);
+        }
+    }
+
+    public bool IsActiveAndEnabled => m_live && !IsDestroyed;
+
+    internal ComponentHooks Hooks => m_info.Hooks;
+
+    // ---- lookups forwarded to the object ----
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+
+    public bool TryGetComponent<T>(out T? component) where T : class => SceneObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    // ---- object helpers, as components customarily reach them ----
+
+    protected static void Destroy(SceneObject obj, float delay = 0) => SceneObject.Destroy(obj, delay);
+
+    protected static void Destroy(Component component, float delay = 0) => SceneObject.Destroy(component, delay);
+
+    protected static void DontDestroyOnLoad(SceneObject obj) => SceneObject.DontDestroyOnLoad(obj);
+
+    protected static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        SceneObject.Instantiate(original, position, rotation, parent);
+
+    protected static SceneObject Instantiate(string templateName, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        SceneObject.Instantiate(templateName, position, rotation, parent);
+
+    protected static T? FindObjectOfType<T>() where T : class => SceneObject.FindObjectOfType<T>();
+
+    protected static T[] FindObjectsOfType<T>() where T : class => SceneObject.FindObjectsOfType<T>();
+
+    public override string ToString() => $"{(m_object != null ? m_object.Name : "(detached)")} ({GetType().Name})";
+
+    // ---- hooks ----
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnSceneLoaded(string sceneName) { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+
+    // ---- life cycle, driven by the object and the device ----
+
+    internal void Attach(SceneObject owner) => m_object = owner;
+
+    internal void SetEnabledSilently(bool value) => m_enabled = value;
+
+    /// <summary>The object became active in the hierarchy (or the component was enabled on an active object).</summary>
+    internal void BecameActive()
+    {
+        if (!m_awoken)
+        {
+            m_awoken = true;
+            if (m_info.Has(ComponentHooks.Awake)) Safe(ComponentHooks.Awake);
+        }
+        if (m_enabled && !m_live && !IsDestroyed && m_object!.m_activeInHierarchy)
+        {
+            m_live = true;
+            if (!m_started && !m_startQueued)
+            {
+                m_startQueued = true;
+                m_object.Device.QueueStart(this);
+            }
+            if (m_info.Has(ComponentHooks.OnEnable)) Safe(ComponentHooks.OnEnable);
+        }
+    }
+
+    internal void BecameInactive(bool stopRoutines)
+    {
+        if (stopRoutines) StopRoutinesInternal();
+        if (!m_live) return;
+        m_live = false;
+        if (m_info.Has(ComponentHooks.OnDisable)) Safe(ComponentHooks.OnDisable);
+    }
+
+    /// <summary>Final removal: disable, destroy hook, drop scheduled work.</summary>
+    internal void DestroyNow()
+    {
+        if (m_removed) return;
+        m_destroyed = true;
+        BecameInactive(stopRoutines: true);
+        if (m_awoken && m_info.Has(ComponentHooks.OnDestroy)) Safe(ComponentHooks.OnDestroy);
+        CancelInvokesInternal();
+        StopRoutinesInternal();
+        m_removed = true;
+    }
+
+    internal void RunStart()
+    {
+        m_startQueued = false;
+        if (m_started || !m_live || IsDestroyed) return;
+        m_started = true;
+        if (m_info.Has(ComponentHooks.Start)) Safe(ComponentHooks.Start);
+    }
+
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception ex) { Report(ex, nameof(Update)); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception ex) { Report(ex, nameof(LateUpdate)); }
+    }
+
+    internal void RunApplicationPause(bool paused)
+    {
+        if (!m_info.Has(ComponentHooks.OnApplicationPause)) return;
+        try { OnApplicationPause(paused); }
+        catch (Exception ex) { Report(ex, nameof(OnApplicationPause)); }
+    }
+
+    internal void RunSceneLoaded(string scene)
+    {
+        if (!m_info.Has(ComponentHooks.OnSceneLoaded)) return;
+        try { OnSceneLoaded(scene); }
+        catch (Exception ex) { Report(ex, nameof(OnSceneLoaded)); }
+    }
+
+    // Contact hooks for the physics layer: delivered to components of active objects; the physics decides
+    // which pairs to report.
+    internal void RaiseTriggerEnter(Collider other)
+    {
+        if (!m_info.Has(ComponentHooks.OnTriggerEnter) || !CanReceiveContacts) return;
+        try { OnTriggerEnter(other); }
+        catch (Exception ex) { Report(ex, nameof(OnTriggerEnter)); }
+    }
+
+    internal void RaiseTriggerExit(Collider other)
+    {
+        if (!m_info.Has(ComponentHooks.OnTriggerExit) || !CanReceiveContacts) return;
+        try { OnTriggerExit(other); }
+        catch (Exception ex) { Report(ex, nameof(OnTriggerExit)); }
+    }
+
+    internal void RaiseCollisionEnter(Collision collision)
+    {
+        if (!m_info.Has(ComponentHooks.OnCollisionEnter) || !CanReceiveContacts) return;
+        try { OnCollisionEnter(collision); }
+        catch (Exception ex) { Report(ex, nameof(OnCollisionEnter)); }
+    }
+
+    internal void RaiseCollisionExit(Collision collision)
+    {
+        if (!m_info.Has(ComponentHooks.OnCollisionExit) || !CanReceiveContacts) return;
+        try { OnCollisionExit(collision); }
+        catch (Exception ex) { Report(ex, nameof(OnCollisionExit)); }
+    }
+
+    internal void RaiseControllerColliderHit(ControllerColliderHit hit)
+    {
+        if (!m_info.Has(ComponentHooks.OnControllerColliderHit) || !CanReceiveContacts) return;
+        try { OnControllerColliderHit(hit); }
+        catch (Exception ex) { Report(ex, nameof(OnControllerColliderHit)); }
+    }
+
+    private bool CanReceiveContacts => !IsDestroyed && m_object!.m_activeInHierarchy;
+
+    private void Safe(ComponentHooks hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case ComponentHooks.Awake: Awake(); break;
+                case ComponentHooks.OnEnable: OnEnable(); break;
+                case ComponentHooks.Start: Start(); break;
+                case ComponentHooks.OnDisable: OnDisable(); break;
+                case ComponentHooks.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Report(ex, hook.ToString());
+        }
+    }
+
+    internal void Report(Exception ex, string where)
+    {
+        var log = m_object?.Device.Log;
+        log?.Error($"Exception in {GetType().Name}.{where} on \"{m_object?.Name}\": {ex}");
+    }
+}

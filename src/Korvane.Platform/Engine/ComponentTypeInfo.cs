@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Korvane.Platform.Physics;
+
+namespace Korvane.Platform.Engine;
+
+/// <summary>
+/// What the engine needs to know about a component type, found by reflection once per type: which hooks it
+/// overrides, its methods callable by name, and the fields copied when an object is cloned.
+/// </summary>
+internal sealed class ComponentTypeInfo
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    // Per-type reflection results: immutable derived data, shared by every device.
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_byType = new();
+
+    private readonly Dictionary<string, Lazy<Action<Component>>> m_calls;
+    private readonly Dictionary<string, MethodInfo> m_routines;
+
+    private ComponentTypeInfo(Type type)
+    {
+        Type = type;
+        Hooks = FindHooks(type);
+        m_calls = new Dictionary<string, Lazy<Action<Component>>>(StringComparer.Ordinal);
+        m_routines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Declared))
+            {
+                if (m.IsSpecialName || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0 && !m_calls.ContainsKey(m.Name))
+                {
+                    var method = m;
+                    m_calls[m.Name] = new Lazy<Action<Component>>(() => Compile(method), LazyThreadSafetyMode.ExecutionAndPublication);
+                }
+                if (ps.Length <= 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !m_routines.ContainsKey(m.Name))
+                {
+                    m_routines[m.Name] = m;
+                }
+            }
+            fields.AddRange(t.GetFields(Declared));
+        }
+        CloneFields = fields.ToArray();
+    }
+
+    public Type Type { get; }
+
+    public ComponentHooks Hooks { get; }
+
+    /// <summary>Instance fields of the type and its bases up to (not including) Component.</summary>
+    public FieldInfo[] CloneFields { get; }
+
+    public static ComponentTypeInfo Get(Type type) => s_byType.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+
+    public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
+
+    public Action<Component>? FindCall(string name) => m_calls.TryGetValue(name, out var call) ? call.Value : null;
+
+    public MethodInfo? FindRoutine(string name) => m_routines.TryGetValue(name, out var m) ? m : null;
+
+    private static Action<Component> Compile(MethodInfo method)
+    {
+        var self = Expression.Parameter(typeof(Component), "self");
+        var call = Expression.Call(Expression.Convert(self, method.DeclaringType!), method);
+        return Expression.Lambda<Action<Component>>(call, self).Compile();
+    }
+
+    private static ComponentHooks FindHooks(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        Check(nameof(Component.Awake), ComponentHooks.Awake);
+        Check(nameof(Component.OnEnable), ComponentHooks.OnEnable);
+        Check(nameof(Component.Start), ComponentHooks.Start);
+        Check(nameof(Component.Update), ComponentHooks.Update);
+        Check(nameof(Component.LateUpdate), ComponentHooks.LateUpdate);
+        Check(nameof(Component.OnDisable), ComponentHooks.OnDisable);
+        Check(nameof(Component.OnDestroy), ComponentHooks.OnDestroy);
+        Check(nameof(Component.OnApplicationPause), ComponentHooks.OnApplicationPause, typeof(bool));
+        Check(nameof(Component.OnSceneLoaded), ComponentHooks.OnSceneLoaded, typeof(string));
+        Check(nameof(Component.OnTriggerEnter), ComponentHooks.OnTriggerEnter, typeof(Collider));
+        Check(nameof(Component.OnTriggerExit), ComponentHooks.OnTriggerExit, typeof(Collider));
+        Check(nameof(Component.OnCollisionEnter), ComponentHooks.OnCollisionEnter, typeof(Collision));
+        Check(nameof(Component.OnCollisionExit), ComponentHooks.OnCollisionExit, typeof(Collision));
+        Check(nameof(Component.OnControllerColliderHit), ComponentHooks.OnControllerColliderHit, typeof(ControllerColliderHit));
+        return hooks;
+
+        void Check(string name, ComponentHooks flag, params Type[] args)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
+            if (m != null && m.DeclaringType != typeof(Component) && m.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                hooks |= flag;
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Korvane.Platform.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,11 @@
+using System.Diagnostics;
+
+namespace Korvane.Platform.Engine;
+
+/// <summary>The wall clock (monotonic), used by the desktop host.</summary>
+public sealed class RealClock : IClock
+{
+    private readonly long m_origin = Stopwatch.GetTimestamp();
+
+    public double Now => (Stopwatch.GetTimestamp() - m_origin) / (double)Stopwatch.Frequency;
+}

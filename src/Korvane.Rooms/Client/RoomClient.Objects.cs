@@ -1,0 +1,247 @@
+using System.Numerics;
+using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Rooms.Client;
+
+// Networked objects, remote calls, streams and the scene hand-off.
+public sealed partial class RoomClient
+{
+    private const int MaxPendingCalls = 4096;
+    private readonly Dictionary<int, NetworkView> m_Views = new();
+    private readonly Dictionary<int, List<Inbound>> m_PendingCalls = new();
+    private readonly ViewStream m_WriteStream = new();
+    private readonly ViewStream m_ReadStream = new();
+    private readonly List<NetworkView> m_TickViews = new();
+    private int m_PendingCount;
+    private int m_NextSlot = 1;
+    private double m_NextSend;
+
+    /// <summary>A networked object made by another player (late joiners get one per existing object).</summary>
+    public event Action<NetworkView>? ObjectInstantiated;
+
+    /// <summary>A networked object removed by its owner, the master, its owner leaving or the server refusing it.</summary>
+    public event Action<NetworkView>? ObjectDestroyed;
+
+    public event Action<RpcCall>? RpcReceived;
+
+    /// <summary>Each send tick for every view of this client (writing), and for every stream that arrives (reading).</summary>
+    public event Action<NetworkView, ViewStream>? SerializeView;
+
+    /// <summary>The room's scene is to be loaded; dispatch is held until the scene sets it running again.</summary>
+    public event Action<string>? SceneLoadRequested;
+
+    public IReadOnlyCollection<NetworkView> Views => m_Views.Values;
+
+    public NetworkView? GetView(int viewId) => m_Views.GetValueOrDefault(viewId);
+
+    /// <summary>Creates a networked object owned by this client; null outside a room.</summary>
+    public NetworkView? Instantiate(string template, Vector3 position, Quaternion rotation)
+    {
+        if (State != ClientState.Joined || string.IsNullOrEmpty(template)) return null;
+        int viewId = 0;
+        for (int i = 0; i < ViewIds.PerActor - 1; i++)
+        {
+            int slot = m_NextSlot;
+            m_NextSlot = m_NextSlot % (ViewIds.PerActor - 1) + 1;
+            int id = LocalPlayer.ActorNumber * ViewIds.PerActor + slot;
+            if (!m_Views.ContainsKey(id)) { viewId = id; break; }
+        }
+        if (viewId == 0) return null;
+        var view = new NetworkView(this, viewId, LocalPlayer.ActorNumber, template, position, rotation);
+        m_Views[viewId] = view;
+        var w = Begin(MessageType.Instantiate);
+        w.WriteInt32(viewId);
+        w.WriteString(template);
+        w.WriteVector3(position);
+        w.WriteQuaternion(rotation);
+        SendPacket(w, Delivery.Reliable);
+        return view;
+    }
+
+    /// <summary>Registers a view the scene made with a fixed id (1..9999); calls that waited for it follow.</summary>
+    public NetworkView? RegisterSceneView(int viewId)
+    {
+        if (!ViewIds.IsSceneView(viewId) || State != ClientState.Joined) return null;
+        if (m_Views.TryGetValue(viewId, out var existing)) return existing;
+        var view = new NetworkView(this, viewId, 0, "", Vector3.Zero, Quaternion.Identity);
+        m_Views[viewId] = view;
+        ReleasePending(viewId);
+        return view;
+    }
+
+    /// <summary>Destroys a networked object everywhere; only its owner or the master may.</summary>
+    public bool Destroy(NetworkView view)
+    {
+        if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId)) return false;
+        if (!view.IsMine && !LocalPlayer.IsMasterClient) return false;
+        RemoveView(view.ViewId);
+        var w = Begin(MessageType.Destroy);
+        w.WriteInt32(view.ViewId);
+        SendPacket(w, Delivery.Reliable);
+        return true;
+    }
+
+    /// <summary>Calls a method by name on every copy of the view in the target group.</summary>
+    public bool Rpc(NetworkView view, string method, RpcTarget target, params object?[] args) =>
+        SendRpc(view, method, target, 0, args);
+
+    /// <summary>Calls a method by name on one player's copy of the view.</summary>
+    public bool RpcToPlayer(NetworkView view, string method, int actor, params object?[] args) =>
+        SendRpc(view, method, RpcTarget.Player, actor, args);
+
+    private bool SendRpc(NetworkView view, string method, RpcTarget target, int actor, object?[] args)
+    {
+        if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
+        foreach (var a in args) if (!ValueCodec.IsValidType(a)) return false;
+        bool runHere = target is RpcTarget.All or RpcTarget.AllBuffered || (target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
+        bool sendOut = !(target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
+        if (sendOut)
+        {
+            var w = Begin(MessageType.Rpc);
+            w.WriteInt32(view.ViewId);
+            w.WriteString(method);
+            w.WriteByte((byte)target);
+            w.WriteInt32(actor);
+            ValueCodec.WriteArgs(w, args);
+            SendPacket(w, Delivery.Reliable);
+        }
+        if (runHere)
+        {
+            RpcReceived?.Invoke(new RpcCall
+            {
+                View = view, Method = method, Arguments = (object?[])args.Clone(), SenderActor = LocalPlayer.ActorNumber,
+                Sender = LocalPlayer, ServerTime = ServerTime,
+            });
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Starts loading a scene. On the master it also records the scene in the room, so every member and every
+    /// later joiner loads it. Dispatch is held until the new scene turns it on.
+    /// </summary>
+    public bool LoadScene(string scene)
+    {
+        var room = CurrentRoom;
+        if (State != ClientState.Joined || room == null || string.IsNullOrEmpty(scene)) return false;
+        if (LocalPlayer.IsMasterClient)
+        {
+            room.Scene = scene;
+            var w = Begin(MessageType.SetScene);
+            w.WriteString(scene);
+            SendPacket(w, Delivery.Reliable);
+        }
+        IsMessageQueueRunning = false;
+        m_Control.Enqueue(() => SceneLoadRequested?.Invoke(scene));
+        return true;
+    }
+
+    private void StartSceneLoad(string scene)
+    {
+        IsMessageQueueRunning = false;
+        SceneLoadRequested?.Invoke(scene);
+    }
+
+    private void RemoveView(int viewId)
+    {
+        m_Views.Remove(viewId);
+        if (m_PendingCalls.Remove(viewId, out var list)) m_PendingCount -= list.Count;
+    }
+
+    private void ReleasePending(int viewId)
+    {
+        if (!m_PendingCalls.Remove(viewId, out var list)) return;
+        m_PendingCount -= list.Count;
+        // They arrived before anything still queued, so they go first, in their own order.
+        for (int i = list.Count - 1; i >= 0; i--) m_Queue.AddFirst(list[i]);
+    }
+
+    private void OnInstantiated(PacketReader r)
+    {
+        int viewId = r.ReadInt32();
+        int owner = r.ReadInt32();
+        string template = r.ReadString();
+        var pos = r.ReadVector3();
+        var rot = r.ReadQuaternion();
+        if (m_Views.ContainsKey(viewId)) return;
+        var view = new NetworkView(this, viewId, owner, template, pos, rot);
+        m_Views[viewId] = view;
+        ObjectInstantiated?.Invoke(view);
+        ReleasePending(viewId);
+    }
+
+    private void OnDestroyed(PacketReader r)
+    {
+        int viewId = r.ReadInt32();
+        if (!m_Views.TryGetValue(viewId, out var view)) return;
+        RemoveView(viewId);
+        ObjectDestroyed?.Invoke(view);
+    }
+
+    private void OnInstantiateRefused(PacketReader r)
+    {
+        int viewId = r.ReadInt32();
+        if (!m_Views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
+        RemoveView(viewId);
+        ObjectDestroyed?.Invoke(view);
+    }
+
+    private void OnRpcRelay(Room room, PacketReader r, byte[] packet)
+    {
+        int sender = r.ReadInt32();
+        int viewId = r.ReadInt32();
+        string method = r.ReadString();
+        double time = r.ReadDouble();
+        var args = ValueCodec.ReadArgs(r, RoomLimits.Client);
+        if (!m_Views.TryGetValue(viewId, out var view))
+        {
+            // Scene views appear when the scene makes them; the call waits for that.
+            if (ViewIds.IsSceneView(viewId) && m_PendingCount < MaxPendingCalls)
+            {
+                if (!m_PendingCalls.TryGetValue(viewId, out var list)) m_PendingCalls[viewId] = list = new List<Inbound>();
+                list.Add(new Inbound { Packet = packet });
+                m_PendingCount++;
+            }
+            return;
+        }
+        RpcReceived?.Invoke(new RpcCall
+        {
+            View = view, Method = method, Arguments = args, SenderActor = sender, Sender = room.GetPlayer(sender), ServerTime = time,
+        });
+    }
+
+    private void OnStreamRelay(Room room, PacketReader r)
+    {
+        int sender = r.ReadInt32();
+        int viewId = r.ReadInt32();
+        var values = ValueCodec.ReadArgs(r, RoomLimits.Client);
+        if (!m_Views.TryGetValue(viewId, out var view)) return;
+        if (view.IsSceneView ? sender != room.MasterActor : sender != view.OwnerActor) return;
+        m_ReadStream.BeginRead(values);
+        SerializeView?.Invoke(view, m_ReadStream);
+    }
+
+    private void TickStreams()
+    {
+        if (State != ClientState.Joined || SendRate <= 0) return;
+        double now = m_Clock.Now;
+        if (now < m_NextSend) return;
+        double interval = 1.0 / SendRate;
+        m_NextSend = Math.Max(m_NextSend + interval, now);
+        if (SerializeView == null) return;
+        m_TickViews.Clear();
+        foreach (var v in m_Views.Values) if (v.IsMine) m_TickViews.Add(v);
+        foreach (var view in m_TickViews)
+        {
+            if (State != ClientState.Joined) return;
+            m_WriteStream.BeginWrite();
+            SerializeView?.Invoke(view, m_WriteStream);
+            if (m_WriteStream.Count == 0) continue;
+            var w = Begin(MessageType.Stream);
+            w.WriteInt32(view.ViewId);
+            ValueCodec.WriteArgs(w, m_WriteStream.Values);
+            SendPacket(w, Delivery.Unreliable);
+        }
+    }
+}

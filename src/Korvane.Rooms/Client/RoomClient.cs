@@ -1,0 +1,264 @@
+using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Rooms.Client;
+
+/// <summary>
+/// The game's side of the room service. Nothing runs on its own thread: the game calls <see cref="Service"/>
+/// from its frame, and every event is raised inside that call (a remote call to "all" also runs inside
+/// <see cref="Rpc"/>, on the caller's thread). While <see cref="IsMessageQueueRunning"/> is false, everything
+/// that arrives waits in order; connection events still come through.
+/// </summary>
+public sealed partial class RoomClient : IClientTransportHandler, IDisposable
+{
+    private sealed class Inbound
+    {
+        public byte[]? Packet;
+        public Action? Local;
+    }
+
+    private readonly IClientTransport m_Transport;
+    private readonly IRoomClock m_Clock;
+    private readonly PacketWriter m_Writer = new(256);
+    private readonly LinkedList<Inbound> m_Queue = new();
+    private readonly Queue<Action> m_Control = new();
+    private RoomClientSettings m_Settings = new();
+    private bool m_ReachedMaster;
+    private bool m_InService;
+
+    public RoomClient(IClientTransport transport, IRoomClock? clock = null)
+    {
+        m_Transport = transport;
+        m_Clock = clock ?? new SystemRoomClock();
+        LocalPlayer = new RoomPlayer(this, 0, "", isLocal: true);
+    }
+
+    // ---- events, all raised from inside Service() ----
+    public event Action? Connected;
+    public event Action? ConnectedToMaster;
+    public event Action? JoinedLobby;
+    public event Action<IReadOnlyList<RoomInfo>>? RoomListUpdated;
+    public event Action? CreatedRoom;
+    public event Action? JoinedRoom;
+    public event Action<RoomErrorCode, string>? CreateRoomFailed;
+    public event Action<RoomErrorCode, string>? JoinRoomFailed;
+    public event Action? LeftRoom;
+    public event Action<RoomPlayer>? PlayerEntered;
+    public event Action<RoomPlayer>? PlayerLeft;
+    public event Action<RoomPlayer>? MasterClientSwitched;
+    public event Action<IReadOnlyDictionary<string, object?>>? RoomPropertiesUpdated;
+    public event Action<RoomPlayer, IReadOnlyDictionary<string, object?>>? PlayerPropertiesUpdated;
+    public event Action<DisconnectCause>? ConnectAttemptFailed;
+    public event Action<DisconnectCause>? ConnectionLost;
+    public event Action<DisconnectCause>? Disconnected;
+
+    /// <summary>A refused operation or a failed compare-and-set, as the server reported it.</summary>
+    public event Action<RoomErrorCode, string>? OperationRefused;
+
+    // ---- state ----
+    public ClientState State { get; private set; } = ClientState.Disconnected;
+    public bool IsConnected => m_ReachedMaster && State is not (ClientState.Disconnected or ClientState.Disconnecting);
+    public bool InLobby => State == ClientState.JoinedLobby;
+    public bool InRoom => State == ClientState.Joined;
+    public RoomPlayer LocalPlayer { get; }
+    public Room? CurrentRoom { get; private set; }
+    public bool IsMasterClient => InRoom && LocalPlayer.IsMasterClient;
+    public RoomClientSettings Settings => m_Settings;
+
+    /// <summary>Joins the default lobby by itself each time the master is reached.</summary>
+    public bool AutoJoinLobby { get; set; } = true;
+
+    /// <summary>Loads the scene the master records in the room (on entry and on every change).</summary>
+    public bool AutomaticallySyncScene { get; set; }
+
+    /// <summary>Stream send ticks per second.</summary>
+    public int SendRate { get; set; } = 20;
+
+    /// <summary>False holds everything that arrives, in order, until it is set true again.</summary>
+    public bool IsMessageQueueRunning { get; set; } = true;
+
+    public string LocalPlayerName
+    {
+        get => LocalPlayer.Name;
+        set
+        {
+            LocalPlayer.Name = value ?? "";
+            if (m_ReachedMaster && State != ClientState.Disconnecting)
+            {
+                var w = Begin(MessageType.SetName);
+                w.WriteString(LocalPlayer.Name);
+                SendPacket(w, Delivery.Reliable);
+            }
+        }
+    }
+
+    /// <summary>Starts connecting; false when not disconnected. Throws when the address cannot be resolved.</summary>
+    public bool Connect(RoomClientSettings settings)
+    {
+        if (State != ClientState.Disconnected) return false;
+        m_Settings = settings;
+        ResetSession();
+        ResetClock();
+        State = ClientState.Connecting;
+        try
+        {
+            m_Transport.Connect(settings.ServerAddress, settings.Port);
+        }
+        catch
+        {
+            State = ClientState.Disconnected;
+            throw;
+        }
+        return true;
+    }
+
+    /// <summary>Leaves whatever state the client is in; <see cref="Disconnected"/> follows on the next service.</summary>
+    public void Disconnect()
+    {
+        if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
+        m_Transport.Disconnect();
+        ResetSession();
+        State = ClientState.Disconnecting;
+        m_Control.Enqueue(() =>
+        {
+            State = ClientState.Disconnected;
+            Disconnected?.Invoke(DisconnectCause.ClientDisconnect);
+        });
+    }
+
+    public void Dispose()
+    {
+        m_Transport.Disconnect();
+        ResetSession();
+        State = ClientState.Disconnected;
+        m_Transport.Dispose();
+    }
+
+    /// <summary>Pumps the client: receives, keeps the clock, sends stream ticks and raises events.</summary>
+    public void Service()
+    {
+        if (m_InService) return;
+        m_InService = true;
+        try
+        {
+            m_Transport.Poll(this);
+            RaiseControl();
+            if (m_ReachedMaster && State is not (ClientState.Disconnected or ClientState.Disconnecting))
+            {
+                TickClock();
+                TickStreams();
+            }
+            Dispatch();
+            RaiseControl();
+        }
+        finally
+        {
+            m_InService = false;
+        }
+    }
+
+    private void RaiseControl()
+    {
+        while (m_Control.Count > 0) m_Control.Dequeue()();
+    }
+
+    private void Dispatch()
+    {
+        while (IsMessageQueueRunning && m_Queue.First != null)
+        {
+            var item = m_Queue.First.Value;
+            m_Queue.RemoveFirst();
+            if (item.Local != null)
+            {
+                item.Local();
+                continue;
+            }
+            try
+            {
+                HandlePacket(item.Packet!);
+            }
+            catch (ProtocolException)
+            {
+                Fail(DisconnectCause.InternalReceiveException);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Ends the connection from this side because of a fault; the loss is reported, then the disconnect.</summary>
+    private void Fail(DisconnectCause cause)
+    {
+        bool established = m_ReachedMaster;
+        m_Transport.Disconnect();
+        ResetSession();
+        State = ClientState.Disconnected;
+        m_Control.Enqueue(() =>
+        {
+            if (established) ConnectionLost?.Invoke(cause);
+            else ConnectAttemptFailed?.Invoke(cause);
+            Disconnected?.Invoke(cause);
+        });
+    }
+
+    private void ResetSession()
+    {
+        m_Queue.Clear();
+        m_ReachedMaster = false;
+        ClearRoom();
+        m_RoomList.Clear();
+    }
+
+    private void Enqueue(Action local) => m_Queue.AddLast(new Inbound { Local = local });
+
+    void IClientTransportHandler.OnConnected()
+    {
+        if (State != ClientState.Connecting) return;
+        var w = Begin(MessageType.Hello);
+        w.WriteUInt16(RoomProtocol.Version);
+        w.WriteString(m_Settings.AppId);
+        w.WriteString(m_Settings.GameVersion);
+        w.WriteString(LocalPlayer.Name);
+        SendPacket(w, Delivery.Reliable);
+        m_Control.Enqueue(() => Connected?.Invoke());
+    }
+
+    void IClientTransportHandler.OnData(byte[] data, int offset, int length)
+    {
+        if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
+        if (length > 0 && data[offset] == (byte)MessageType.Pong)
+        {
+            // The clock keeps itself in step even while dispatch is held.
+            try { OnPong(new PacketReader(data, offset + 1, length - 1)); }
+            catch (ProtocolException) { Fail(DisconnectCause.InternalReceiveException); }
+            return;
+        }
+        m_Queue.AddLast(new Inbound { Packet = data.AsSpan(offset, length).ToArray() });
+    }
+
+    void IClientTransportHandler.OnDisconnected(TransportDisconnectReason reason, ushort remoteCause)
+    {
+        if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
+        var cause = reason switch
+        {
+            TransportDisconnectReason.Timeout => DisconnectCause.ServerTimeout,
+            TransportDisconnectReason.RemoteClose => remoteCause != 0 ? (DisconnectCause)remoteCause : DisconnectCause.DisconnectByServer,
+            TransportDisconnectReason.ConnectFailed => DisconnectCause.ConnectFailed,
+            TransportDisconnectReason.Rejected => DisconnectCause.ConnectionRejected,
+            TransportDisconnectReason.NetworkError => DisconnectCause.NetworkError,
+            _ => DisconnectCause.DisconnectByServer,
+        };
+        Fail(cause);
+    }
+
+    private PacketWriter Begin(MessageType type)
+    {
+        m_Writer.Reset();
+        m_Writer.WriteByte((byte)type);
+        return m_Writer;
+    }
+
+    private void SendPacket(PacketWriter w, Delivery delivery) => m_Transport.Send(w.Span, delivery);
+
+    /// <summary>Sends raw bytes as they are; tests use it to play a misbehaving client.</summary>
+    internal void SendRaw(ReadOnlySpan<byte> packet, Delivery delivery = Delivery.Reliable) => m_Transport.Send(packet, delivery);
+}

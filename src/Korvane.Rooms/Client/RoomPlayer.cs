@@ -1,0 +1,24 @@
+namespace Korvane.Rooms.Client;
+
+/// <summary>A member of the current room (or the local player outside any room, actor 0).</summary>
+public sealed class RoomPlayer
+{
+    private readonly RoomClient m_Client;
+    internal readonly Dictionary<string, object?> m_Properties = new(StringComparer.Ordinal);
+
+    internal RoomPlayer(RoomClient client, int actor, string name, bool isLocal)
+    {
+        m_Client = client;
+        ActorNumber = actor;
+        Name = name;
+        IsLocal = isLocal;
+    }
+
+    public int ActorNumber { get; internal set; }
+    public string Name { get; internal set; }
+    public bool IsLocal { get; }
+    public bool IsMasterClient => ActorNumber != 0 && m_Client.CurrentRoom?.MasterActor == ActorNumber;
+    public IReadOnlyDictionary<string, object?> CustomProperties => m_Properties;
+
+    public override string ToString() => $"{ActorNumber} \"{Name}\"";
+}

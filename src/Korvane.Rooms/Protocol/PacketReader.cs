@@ -1,0 +1,73 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+
+namespace Korvane.Rooms.Protocol;
+
+/// <summary>Length-checked reader over one packet: every read past the end throws <see cref="ProtocolException"/>.</summary>
+public sealed class PacketReader
+{
+    private readonly byte[] m_Data;
+    private readonly int m_End;
+    private int m_Pos;
+
+    public PacketReader(byte[] data) : this(data, 0, data.Length) { }
+
+    public PacketReader(byte[] data, int offset, int length)
+    {
+        if (offset < 0 || length < 0 || offset + length > data.Length) throw new ArgumentOutOfRangeException(nameof(length));
+        m_Data = data;
+        m_Pos = offset;
+        m_End = offset + length;
+    }
+
+    public int Remaining => m_End - m_Pos;
+    public int Position => m_Pos;
+
+    /// <summary>Bytes already read, from an earlier <see cref="Position"/>.</summary>
+    public ReadOnlySpan<byte> Slice(int from, int length) => m_Data.AsSpan(from, length);
+    public bool AtEnd => m_Pos >= m_End;
+
+    private ReadOnlySpan<byte> Take(int n)
+    {
+        if (n < 0 || n > m_End - m_Pos) throw new ProtocolException("truncated packet");
+        var s = m_Data.AsSpan(m_Pos, n);
+        m_Pos += n;
+        return s;
+    }
+
+    public byte ReadByte() => Take(1)[0];
+
+    public bool ReadBool()
+    {
+        byte b = ReadByte();
+        if (b > 1) throw new ProtocolException("bad bool");
+        return b == 1;
+    }
+
+    public short ReadInt16() => BinaryPrimitives.ReadInt16LittleEndian(Take(2));
+    public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
+    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+    public float ReadFloat() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+    public byte[] ReadBytes(int n) => Take(n).ToArray();
+
+    /// <summary>Reads a count and checks that at least <paramref name="minItemSize"/> bytes per item remain.</summary>
+    public int ReadCount(int minItemSize)
+    {
+        int n = ReadUInt16();
+        if ((long)n * Math.Max(1, minItemSize) > Remaining) throw new ProtocolException("count exceeds packet");
+        return n;
+    }
+
+    public string ReadString()
+    {
+        int n = ReadUInt16();
+        var bytes = Take(n);
+        try { return new UTF8Encoding(false, true).GetString(bytes); }
+        catch (ArgumentException) { throw new ProtocolException("bad text"); }
+    }
+
+    public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
+    public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
+}

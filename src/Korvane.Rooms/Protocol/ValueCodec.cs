@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Korvane.Rooms.Protocol;
+
+/// <summary>Encodes and decodes the typed values; anything else is refused before it reaches the wire.</summary>
+public static class ValueCodec
+{
+    /// <summary>The wire tag of a value, or false for a type the protocol does not carry.</summary>
+    public static bool TryGetType(object? value, out WireType type)
+    {
+        type = value switch
+        {
+            null => WireType.Null,
+            string => WireType.String,
+            bool => WireType.Bool,
+            byte => WireType.Byte,
+            short => WireType.Int16,
+            int => WireType.Int32,
+            float => WireType.Float,
+            double => WireType.Double,
+            byte[] => WireType.ByteArray,
+            int[] => WireType.IntArray,
+            Vector3 => WireType.Vector3,
+            Quaternion => WireType.Quaternion,
+            _ => (WireType)255,
+        };
+        return type != (WireType)255;
+    }
+
+    public static void Write(PacketWriter w, object? value)
+    {
+        if (!TryGetType(value, out var type)) throw new ArgumentException($"unsupported value type {value!.GetType().Name}");
+        w.WriteByte((byte)type);
+        switch (value)
+        {
+            case null: break;
+            case string s: w.WriteString(s); break;
+            case bool b: w.WriteBool(b); break;
+            case byte b: w.WriteByte(b); break;
+            case short s: w.WriteInt16(s); break;
+            case int i: w.WriteInt32(i); break;
+            case float f: w.WriteFloat(f); break;
+            case double d: w.WriteDouble(d); break;
+            case byte[] a:
+                if (a.Length > ushort.MaxValue) throw new ArgumentException("byte array too long");
+                w.WriteUInt16((ushort)a.Length); w.WriteBytes(a); break;
+            case int[] a:
+                if (a.Length > ushort.MaxValue) throw new ArgumentException("int array too long");
+                w.WriteUInt16((ushort)a.Length);
+                foreach (int i in a) w.WriteInt32(i);
+                break;
+            case Vector3 v: w.WriteVector3(v); break;
+            case Quaternion q: w.WriteQuaternion(q); break;
+        }
+    }
+
+    public static object? Read(PacketReader r, RoomLimits limits)
+    {
+        var type = (WireType)r.ReadByte();
+        switch (type)
+        {
+            case WireType.Null: return null;
+            case WireType.String:
+                var s = r.ReadString();
+                if (s.Length > limits.MaxStringLength) throw new ProtocolException("string too long");
+                return s;
+            case WireType.Bool: return r.ReadBool();
+            case WireType.Byte: return r.ReadByte();
+            case WireType.Int16: return r.ReadInt16();
+            case WireType.Int32: return r.ReadInt32();
+            case WireType.Float: return r.ReadFloat();
+            case WireType.Double: return r.ReadDouble();
+            case WireType.ByteArray:
+            {
+                int n = r.ReadCount(1);
+                if (n > limits.MaxArrayLength) throw new ProtocolException("array too long");
+                return r.ReadBytes(n);
+            }
+            case WireType.IntArray:
+            {
+                int n = r.ReadCount(4);
+                if (n > limits.MaxArrayLength) throw new ProtocolException("array too long");
+                var a = new int[n];
+                for (int i = 0; i < n; i++) a[i] = r.ReadInt32();
+                return a;
+            }
+            case WireType.Vector3: return r.ReadVector3();
+            case WireType.Quaternion: return r.ReadQuaternion();
+            default: throw new ProtocolException("unknown value type");
+        }
+    }
+
+    /// <summary>Key/value table; a null value removes the key.</summary>
+    public static void WriteTable(PacketWriter w, IEnumerable<KeyValuePair<string, object?>> table)
+    {
+        var list = table as ICollection<KeyValuePair<string, object?>> ?? table.ToList();
+        w.WriteUInt16((ushort)list.Count);
+        foreach (var (k, v) in list) { w.WriteString(k); Write(w, v); }
+    }
+
+    public static Dictionary<string, object?> ReadTable(PacketReader r, RoomLimits limits)
+    {
+        int n = r.ReadCount(3);
+        var d = new Dictionary<string, object?>(n, StringComparer.Ordinal);
+        for (int i = 0; i < n; i++)
+        {
+            string k = r.ReadString();
+            if (k.Length > limits.MaxKeyLength) throw new ProtocolException("key too long");
+            d[k] = Read(r, limits);
+        }
+        return d;
+    }
+
+    public static void WriteArgs(PacketWriter w, IReadOnlyList<object?> args)
+    {
+        w.WriteUInt16((ushort)args.Count);
+        foreach (var a in args) Write(w, a);
+    }
+
+    public static object?[] ReadArgs(PacketReader r, RoomLimits limits)
+    {
+        int n = r.ReadCount(1);
+        if (n > limits.MaxArguments) throw new ProtocolException("too many arguments");
+        var a = new object?[n];
+        for (int i = 0; i < n; i++) a[i] = Read(r, limits);
+        return a;
+    }
+
+    /// <summary>Typed equality for compare-and-set: same wire type and same value (arrays by content).</summary>
+    public static bool ValueEquals(object? a, object? b)
+    {
+        if (a is null || b is null) return a is null && b is null;
+        if (a.GetType() != b.GetType()) return false;
+        return a switch
+        {
+            byte[] x => x.AsSpan().SequenceEqual((byte[])b),
+            int[] x => x.AsSpan().SequenceEqual((int[])b),
+            float x => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits((float)b),
+            double x => BitConverter.DoubleToInt64Bits(x) == BitConverter.DoubleToInt64Bits((double)b),
+            _ => a.Equals(b),
+        };
+    }
+
+    public static bool IsValidType(object? value) => TryGetType(value, out _);
+}

@@ -1,0 +1,9 @@
+namespace Korvane.Rooms.Server;
+
+/// <summary>A buffered remote call, kept as the relay packet that late joiners receive.</summary>
+internal sealed class BufferedCall
+{
+    public required int Sender { get; init; }
+    public required int ViewId { get; init; }
+    public required byte[] Packet { get; init; }
+}

@@ -1,0 +1,298 @@
+using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Rooms.Server;
+
+/// <summary>
+/// The room server core: lobbies, rooms, properties, objects, remote calls, streams and the shared clock.
+/// All state lives on the thread that calls <see cref="Service"/>; a bad packet is logged and dropped, never thrown.
+/// </summary>
+public sealed partial class RoomServer : IServerTransportHandler, IDisposable
+{
+    private readonly RoomServerOptions m_Options;
+    private readonly IServerTransport m_Transport;
+    private readonly IRoomClock m_Clock;
+    private readonly RoomLimits m_Limits;
+    private readonly TemplateAllowList m_Templates;
+    private readonly Dictionary<int, ServerSession> m_Sessions = new();
+    private readonly Dictionary<string, ServerRoom> m_Rooms = new(StringComparer.Ordinal);
+    private readonly PacketWriter m_Writer = new(256);
+    private readonly object m_StatsLock = new();
+    private double m_ClockBase;
+    private bool m_Started;
+    private long m_MessagesIn;
+    private long m_PacketsOut;
+    private Thread? m_Thread;
+    private volatile bool m_StopRequested;
+
+    public RoomServer(IServerTransport transport, RoomServerOptions? options = null)
+    {
+        m_Options = options ?? new RoomServerOptions();
+        m_Transport = transport;
+        m_Clock = m_Options.Clock;
+        m_Limits = m_Options.Limits;
+        m_Templates = new TemplateAllowList(m_Options.AllowedTemplates);
+    }
+
+    /// <summary>
+    /// Starts a UDP room server on a background thread. Throws <see cref="System.Net.Sockets.SocketException"/>
+    /// when the port is taken (the desktop program then connects to the server already there).
+    /// </summary>
+    public static RoomServer StartUdp(System.Net.IPAddress bind, int port, RoomServerOptions? options = null)
+    {
+        var server = new RoomServer(new UdpServerTransport(bind, port), options);
+        try
+        {
+            server.StartBackground();
+        }
+        catch
+        {
+            server.m_Transport.Dispose();
+            throw;
+        }
+        return server;
+    }
+
+    /// <summary>The shared clock in seconds: the same value every client of a room estimates.</summary>
+    public double ServerTime => m_ClockBase + m_Clock.Now;
+
+    public int LocalPort => m_Transport.LocalPort;
+    public bool IsRunning => m_Started;
+    public int ClientCount => m_Sessions.Count;
+    public int RoomCount => m_Rooms.Count;
+
+    /// <summary>Messages received and packets sent since start (safe to read from another thread).</summary>
+    public (long MessagesIn, long PacketsOut) Counters
+    {
+        get { lock (m_StatsLock) return (m_MessagesIn, m_PacketsOut); }
+    }
+
+    /// <summary>Starts listening; throws when the transport cannot bind.</summary>
+    public void Start()
+    {
+        if (m_Started) return;
+        m_Transport.Start();
+        m_ClockBase = m_Options.ClockBase ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+        m_Started = true;
+        Log($"Room server listening on port {m_Transport.LocalPort}");
+    }
+
+    /// <summary>Runs <see cref="Service"/> on a background thread until <see cref="Stop"/>.</summary>
+    public void StartBackground(int idleMilliseconds = 1)
+    {
+        Start();
+        if (m_Thread != null) return;
+        m_StopRequested = false;
+        m_Thread = new Thread(() =>
+        {
+            while (!m_StopRequested)
+            {
+                try { Service(); }
+                catch (Exception ex) { Log("Room server loop error: " + ex.Message); }
+                Thread.Sleep(idleMilliseconds);
+            }
+        }) { IsBackground = true, Name = "RoomServer" };
+        m_Thread.Start();
+    }
+
+    /// <summary>One pass: receives and handles everything that arrived, then pushes room-list changes.</summary>
+    public void Service()
+    {
+        if (!m_Started) return;
+        m_Transport.Poll(this);
+        FlushLobbies();
+    }
+
+    /// <summary>Closes every connection (clients see <see cref="DisconnectCause.ServerShutdown"/>) and stops.</summary>
+    public void Stop()
+    {
+        if (m_Thread != null)
+        {
+            m_StopRequested = true;
+            if (Thread.CurrentThread != m_Thread) m_Thread.Join(TimeSpan.FromSeconds(5));
+            m_Thread = null;
+        }
+        if (!m_Started) return;
+        m_Transport.Stop((ushort)DisconnectCause.ServerShutdown);
+        m_Sessions.Clear();
+        m_Rooms.Clear();
+        m_Started = false;
+        Log("Room server stopped");
+    }
+
+    public void Dispose() => Stop();
+
+    private void Log(string line) => m_Options.Log?.Invoke(line);
+
+    void IServerTransportHandler.OnConnected(int connection)
+    {
+        m_Sessions[connection] = new ServerSession(connection);
+    }
+
+    void IServerTransportHandler.OnDisconnected(int connection, TransportDisconnectReason reason)
+    {
+        if (!m_Sessions.Remove(connection, out var s)) return;
+        if (s.State != SessionState.AwaitHello)
+            Log($"Player {s} disconnected ({(reason == TransportDisconnectReason.Timeout ? "time-out" : reason.ToString())})");
+        CloseSession(s);
+    }
+
+    private void CloseSession(ServerSession s)
+    {
+        if (s.Room != null) RemoveFromRoom(s);
+        s.InLobby = false;
+        s.State = SessionState.Closed;
+    }
+
+    private void Kick(ServerSession s, DisconnectCause cause, string why)
+    {
+        Log($"Player {s} cut off: {why}");
+        m_Sessions.Remove(s.Connection);
+        CloseSession(s);
+        m_Transport.Disconnect(s.Connection, (ushort)cause);
+    }
+
+    void IServerTransportHandler.OnData(int connection, byte[] data, int offset, int length)
+    {
+        if (!m_Sessions.TryGetValue(connection, out var s) || s.State == SessionState.Closed) return;
+        lock (m_StatsLock) m_MessagesIn++;
+        double now = m_Clock.Now;
+        if (s.Messages.Hit(now) > m_Options.MaxMessagesPerSecond)
+        {
+            Kick(s, DisconnectCause.Flooding, "too many messages");
+            return;
+        }
+        try
+        {
+            if (length > m_Options.MaxMessageSize) throw new ProtocolException($"message of {length} bytes");
+            var r = new PacketReader(data, offset, length);
+            Handle(s, (MessageType)r.ReadByte(), r);
+        }
+        catch (ProtocolException ex)
+        {
+            Violation(s, ex.Message);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or OverflowException or IndexOutOfRangeException or KeyNotFoundException)
+        {
+            Violation(s, "internal: " + ex.Message);
+        }
+    }
+
+    private void Violation(ServerSession s, string why)
+    {
+        s.Violations++;
+        if (s.Violations <= 3) Log($"Dropped packet from {s}: {why}");
+        if (s.Violations > m_Options.MaxViolations) Kick(s, DisconnectCause.ProtocolViolation, "malformed packets");
+    }
+
+    private void Handle(ServerSession s, MessageType type, PacketReader r)
+    {
+        if (s.State == SessionState.AwaitHello && type != MessageType.Hello) throw new ProtocolException("message before hello");
+        switch (type)
+        {
+            case MessageType.Hello: OnHello(s, r); break;
+            case MessageType.Ping: OnPing(s, r); break;
+            case MessageType.SetName: OnSetName(s, r); break;
+            case MessageType.JoinLobby: OnJoinLobby(s); break;
+            case MessageType.EnterRoom: OnEnterRoom(s, r); break;
+            case MessageType.LeaveRoom: OnLeaveRoom(s); break;
+            case MessageType.SetRoomProps: OnSetRoomProps(s, r); break;
+            case MessageType.SetPlayerProps: OnSetPlayerProps(s, r); break;
+            case MessageType.Instantiate: OnInstantiate(s, r); break;
+            case MessageType.Destroy: OnDestroy(s, r); break;
+            case MessageType.Rpc: OnRpc(s, r); break;
+            case MessageType.Stream: OnStream(s, r); break;
+            case MessageType.SetScene: OnSetScene(s, r); break;
+            default: throw new ProtocolException($"unknown message {(byte)type}");
+        }
+    }
+
+    private static void ExpectEnd(PacketReader r)
+    {
+        if (!r.AtEnd) throw new ProtocolException("trailing bytes");
+    }
+
+    private void OnHello(ServerSession s, PacketReader r)
+    {
+        if (s.State != SessionState.AwaitHello) throw new ProtocolException("second hello");
+        ushort version = r.ReadUInt16();
+        string app = r.ReadString();
+        string gameVersion = r.ReadString();
+        string name = r.ReadString();
+        ExpectEnd(r);
+        if (version != RoomProtocol.Version)
+        {
+            Kick(s, DisconnectCause.ProtocolMismatch, $"protocol {version}");
+            return;
+        }
+        if (app.Length > 64 || gameVersion.Length > 64) throw new ProtocolException("application id too long");
+        s.Namespace = app + "\n" + gameVersion;
+        s.Name = NameSanitizer.Clean(name, m_Options.MaxNameLength);
+        s.State = SessionState.Master;
+        Log($"Player {s} connected");
+        var w = Begin(MessageType.Welcome);
+        w.WriteUInt16(RoomProtocol.Version);
+        w.WriteDouble(ServerTime);
+        Send(s, w, Delivery.Reliable);
+    }
+
+    private void OnPing(ServerSession s, PacketReader r)
+    {
+        double clientTime = r.ReadDouble();
+        ExpectEnd(r);
+        var w = Begin(MessageType.Pong);
+        w.WriteDouble(clientTime);
+        w.WriteDouble(ServerTime);
+        Send(s, w, Delivery.Unreliable);
+    }
+
+    private void OnSetName(ServerSession s, PacketReader r)
+    {
+        string name = NameSanitizer.Clean(r.ReadString(), m_Options.MaxNameLength);
+        ExpectEnd(r);
+        s.Name = name;
+        if (s.Room == null) return;
+        var w = Begin(MessageType.PlayerNameChanged);
+        w.WriteInt32(s.Actor);
+        w.WriteString(name);
+        Broadcast(s.Room, w, Delivery.Reliable, except: s);
+    }
+
+    private void Notice(ServerSession s, RoomErrorCode code, string message)
+    {
+        var w = Begin(MessageType.Notice);
+        w.WriteInt16((short)code);
+        w.WriteString(message);
+        Send(s, w, Delivery.Reliable);
+    }
+
+    private PacketWriter Begin(MessageType type)
+    {
+        m_Writer.Reset();
+        m_Writer.WriteByte((byte)type);
+        return m_Writer;
+    }
+
+    private void Send(ServerSession s, PacketWriter w, Delivery delivery) => SendRaw(s, w.Span, delivery);
+
+    private void SendRaw(ServerSession s, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        m_Transport.Send(s.Connection, packet, delivery);
+        lock (m_StatsLock) m_PacketsOut++;
+    }
+
+    private void Broadcast(ServerRoom room, PacketWriter w, Delivery delivery, ServerSession? except = null) =>
+        BroadcastRaw(room, w.Span, delivery, except);
+
+    private void BroadcastRaw(ServerRoom room, ReadOnlySpan<byte> packet, Delivery delivery, ServerSession? except = null)
+    {
+        int n = 0;
+        foreach (var p in room.Players)
+        {
+            if (p == except) continue;
+            m_Transport.Send(p.Connection, packet, delivery);
+            n++;
+        }
+        lock (m_StatsLock) m_PacketsOut += n;
+    }
+}

@@ -1,0 +1,53 @@
+using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Rooms.Server;
+
+/// <summary>Settings of a room server: its clock, the template allow-list and every limit it enforces.</summary>
+public sealed record RoomServerOptions
+{
+    /// <summary>Clock of the server loop; the shared room clock is <see cref="ClockBase"/> plus this clock.</summary>
+    public IRoomClock Clock { get; init; } = new SystemRoomClock();
+
+    /// <summary>Offset of the shared clock; null takes the Unix time at start, so the clock is far above 0.</summary>
+    public double? ClockBase { get; init; }
+
+    /// <summary>Template names that may be instantiated; an entry ending in '*' allows every name with that prefix.</summary>
+    public IReadOnlyList<string> AllowedTemplates { get; init; } = [];
+
+    /// <summary>Receives one line per room and player event and per refused message.</summary>
+    public Action<string>? Log { get; init; }
+
+    public int MaxMessageSize { get; init; } = 8 * 1024;
+    public int MaxPropertiesPerUpdate { get; init; } = 32;
+    public int MaxPropertiesPerRoom { get; init; } = 64;
+    public int MaxPropertiesPerPlayer { get; init; } = 64;
+    public int MaxStringLength { get; init; } = 512;
+    public int MaxArrayLength { get; init; } = 4096;
+    public int MaxArguments { get; init; } = 32;
+    public int MaxNameLength { get; init; } = 32;
+    public int MaxMethodNameLength { get; init; } = 64;
+    public int MaxPlayersPerRoom { get; init; } = 64;
+    public int MaxObjectsPerPlayer { get; init; } = 256;
+    public int MaxBufferedCallsPerRoom { get; init; } = 4096;
+
+    /// <summary>Remote calls per second per client; calls above it are dropped and logged.</summary>
+    public int MaxRpcPerSecond { get; init; } = 100;
+
+    /// <summary>Messages per second per client; a client above it is flooding and is disconnected.</summary>
+    public int MaxMessagesPerSecond { get; init; } = 600;
+
+    /// <summary>Malformed packets tolerated per client before it is disconnected.</summary>
+    public int MaxViolations { get; init; } = 20;
+
+    /// <summary>Seconds between room-list pushes to lobby members.</summary>
+    public double LobbyUpdateInterval { get; init; } = 0.25;
+
+    internal RoomLimits Limits => new()
+    {
+        MaxStringLength = MaxStringLength,
+        MaxKeyLength = 64,
+        MaxArrayLength = MaxArrayLength,
+        MaxArguments = MaxArguments,
+    };
+}

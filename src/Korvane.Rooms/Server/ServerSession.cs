@@ -1,0 +1,22 @@
+namespace Korvane.Rooms.Server;
+
+/// <summary>One connected client as the server sees it.</summary>
+internal sealed class ServerSession
+{
+    public ServerSession(int connection) => Connection = connection;
+
+    public int Connection { get; }
+    public SessionState State { get; set; } = SessionState.AwaitHello;
+    public string Namespace { get; set; } = "";
+    public string Name { get; set; } = "";
+    public bool InLobby { get; set; }
+    public ServerRoom? Room { get; set; }
+    public int Actor { get; set; }
+    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
+    public RateWindow Messages { get; } = new();
+    public RateWindow Rpcs { get; } = new();
+    public int Violations { get; set; }
+    public int RefusalsLogged { get; set; }
+
+    public override string ToString() => $"#{Connection} \"{Name}\"";
+}

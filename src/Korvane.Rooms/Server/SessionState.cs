@@ -1,0 +1,10 @@
+namespace Korvane.Rooms.Server;
+
+internal enum SessionState
+{
+    AwaitHello,
+    Master,
+    Lobby,
+    Room,
+    Closed,
+}

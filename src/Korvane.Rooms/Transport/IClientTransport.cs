@@ -1,0 +1,14 @@
+namespace Korvane.Rooms.Transport;
+
+/// <summary>The client's side of a transport: one connection, polled from the game's frame.</summary>
+public interface IClientTransport : IDisposable
+{
+    void Connect(string host, int port);
+
+    void Poll(IClientTransportHandler handler);
+
+    void Send(ReadOnlySpan<byte> data, Delivery delivery);
+
+    /// <summary>Closes the connection; no further events are raised for it.</summary>
+    void Disconnect();
+}

@@ -1,0 +1,21 @@
+namespace Korvane.Rooms.Transport;
+
+/// <summary>The server's side of a transport: many connections, polled from the server's own loop.</summary>
+public interface IServerTransport : IDisposable
+{
+    /// <summary>Starts listening; throws when the address cannot be bound.</summary>
+    void Start();
+
+    /// <summary>Port actually listened on (useful when 0 was asked for).</summary>
+    int LocalPort { get; }
+
+    void Poll(IServerTransportHandler handler);
+
+    void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery);
+
+    /// <summary>Closes one connection, telling the peer the cause code.</summary>
+    void Disconnect(int connection, ushort cause);
+
+    /// <summary>Closes every connection with the cause code and stops listening.</summary>
+    void Stop(ushort cause);
+}

@@ -1,0 +1,58 @@
+namespace Korvane.Rooms.Transport;
+
+/// <summary>
+/// An in-process network on a manual clock: packets arrive after <see cref="Latency"/>, unreliable ones can be
+/// dropped, and a link can be cut so that both ends time out. Everything is deterministic for a given seed.
+/// </summary>
+public sealed class MemoryNetwork
+{
+    private readonly Dictionary<string, MemoryServerTransport> m_Servers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Random m_Random;
+    private int m_NextLink = 1;
+    private long m_Sequence;
+
+    public MemoryNetwork(ManualRoomClock clock, int seed = 1)
+    {
+        Clock = clock;
+        m_Random = new Random(seed);
+    }
+
+    public ManualRoomClock Clock { get; }
+
+    /// <summary>One-way delay of a packet, in seconds.</summary>
+    public double Latency { get; set; } = 0.01;
+
+    /// <summary>Chance that an unreliable packet is lost (0..1).</summary>
+    public double UnreliableDropRate { get; set; }
+
+    /// <summary>Silence after which a cut link is closed with a time-out at both ends.</summary>
+    public double DisconnectTimeout { get; set; } = 5;
+
+    /// <summary>A connect to an address where nothing listens fails after this long.</summary>
+    public double ConnectTimeout { get; set; } = 1;
+
+    public MemoryServerTransport CreateServer(string host = "127.0.0.1", int port = 5055) => new(this, host, port);
+
+    public MemoryClientTransport CreateClient() => new(this);
+
+    internal long NextSequence() => ++m_Sequence;
+
+    internal int NextLinkId() => m_NextLink++;
+
+    internal bool ShouldDrop(Delivery delivery) =>
+        delivery == Delivery.Unreliable && UnreliableDropRate > 0 && m_Random.NextDouble() < UnreliableDropRate;
+
+    internal static string Key(string host, int port) => host + ":" + port;
+
+    internal bool Register(MemoryServerTransport server)
+    {
+        string key = Key(server.Host, server.LocalPort);
+        if (m_Servers.ContainsKey(key)) return false;
+        m_Servers[key] = server;
+        return true;
+    }
+
+    internal void Unregister(MemoryServerTransport server) => m_Servers.Remove(Key(server.Host, server.LocalPort));
+
+    internal MemoryServerTransport? Find(string host, int port) => m_Servers.GetValueOrDefault(Key(host, port));
+}

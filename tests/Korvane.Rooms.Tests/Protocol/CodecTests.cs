@@ -1,0 +1,55 @@
+using System.Numerics;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Rooms.Tests.Protocol;
+
+public sealed class CodecTests
+{
+    [Fact]
+    public void Every_truncation_of_a_valid_table_is_refused_with_a_protocol_error()
+    {
+        var w = new PacketWriter();
+        ValueCodec.WriteTable(w, new Dictionary<string, object?>
+        {
+            ["s"] = "ünï", ["ia"] = new[] { 1, 2, 3 }, ["q"] = Quaternion.Identity, ["d"] = 2.5, ["n"] = null,
+        });
+        var bytes = w.ToArray();
+        var limits = new RoomLimits();
+        Assert.Equal(5, ValueCodec.ReadTable(new PacketReader(bytes), limits).Count);
+        for (int n = 0; n < bytes.Length; n++)
+            Assert.Throws<ProtocolException>(() => ValueCodec.ReadTable(new PacketReader(bytes, 0, n), limits));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 8, 0xFF, 0xFF })]        // byte array claiming 65535 bytes
+    [InlineData(new byte[] { 9, 0x10, 0x00, 1, 2 })]  // int array claiming 16 entries
+    [InlineData(new byte[] { 2, 7 })]                 // bool that is neither 0 nor 1
+    [InlineData(new byte[] { 42 })]                   // unknown type
+    [InlineData(new byte[] { 1, 2, 0, 0xC3, 0x28 })]  // invalid UTF-8
+    public void Lying_or_invalid_values_are_refused(byte[] bytes)
+    {
+        Assert.Throws<ProtocolException>(() => ValueCodec.Read(new PacketReader(bytes), new RoomLimits()));
+    }
+
+    [Fact]
+    public void Limits_cap_strings_and_arrays()
+    {
+        var w = new PacketWriter();
+        ValueCodec.Write(w, new string('x', 20));
+        ValueCodec.Write(w, new byte[20]);
+        var tight = new RoomLimits { MaxStringLength = 10, MaxArrayLength = 10 };
+        Assert.Throws<ProtocolException>(() => ValueCodec.Read(new PacketReader(w.ToArray()), tight));
+        Assert.Throws<ArgumentException>(() => ValueCodec.Write(w, new object()));
+        Assert.Throws<ArgumentException>(() => ValueCodec.Write(w, 1L));
+    }
+
+    [Fact]
+    public void Compare_and_set_equality_is_typed()
+    {
+        Assert.True(ValueCodec.ValueEquals(new[] { 1, 2 }, new[] { 1, 2 }));
+        Assert.False(ValueCodec.ValueEquals(1, (short)1));
+        Assert.False(ValueCodec.ValueEquals(1.0f, 1.0));
+        Assert.True(ValueCodec.ValueEquals(null, null));
+        Assert.True(ValueCodec.ValueEquals(new Vector3(1, 2, 3), new Vector3(1, 2, 3)));
+    }
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Net;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Server;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Rooms.Tests.Support;
+
+/// <summary>Server and clients over real UDP on 127.0.0.1, pumped on the test thread with bounded real time.</summary>
+public sealed class UdpBed : RoomBed
+{
+    private readonly SystemRoomClock m_Clock = new();
+
+    public UdpBed(RoomServerOptions? options = null)
+    {
+        var o = WithDefaults(options, line => { lock (ServerLog) ServerLog.Add(line); }) with { Clock = m_Clock };
+        Server = new RoomServer(new UdpServerTransport(IPAddress.Loopback, 0), o);
+        Server.Start();
+    }
+
+    public override RoomServer Server { get; }
+    public override RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Server.LocalPort, AppId = "korvane", GameVersion = "2.8" };
+
+    public override RoomClient NewClient()
+    {
+        var c = new RoomClient(new UdpClientTransport(), m_Clock);
+        m_Clients.Add(c);
+        return c;
+    }
+
+    public override bool RunUntil(Func<bool> condition, double maxSeconds = 5)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < maxSeconds)
+        {
+            if (condition()) return true;
+            Pump();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public override void Run(double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            Pump();
+            Thread.Sleep(1);
+        }
+    }
+}
