@@ -1,3 +1,4 @@
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.Hosting;
 using Korvane.Platform.Engine;
 
@@ -17,7 +18,13 @@ public static class Program
 
         string profile = options.ResolveProfileDirectory();
         Directory.CreateDirectory(profile);
-        var device = new Device(new DeviceOptions { ProfileDirectory = profile });
+        using var device = new Device(new DeviceOptions
+        {
+            ProfileDirectory = profile,
+            // Headless runs keep the scripted input and the silent audio of tests.
+            InputBackend = options.Headless ? null : new RaylibInputBackend(),
+            AudioBackend = options.Headless ? null : RaylibAudioBackend.CreateOrSilent(Console.WriteLine),
+        });
 
         RegisterScenes(device);
         string scene = options.Scene ?? StartScene(device);
@@ -29,8 +36,6 @@ public static class Program
         }
 
         using var host = new DesktopHost(options, device);
-
-        // Input and audio backends (Backends/) attach to the device here; host.Window is null when headless.
 
         if (host.Draw is { } draw)
         {
