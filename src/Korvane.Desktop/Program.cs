@@ -18,13 +18,7 @@ public static class Program
 
         string profile = options.ResolveProfileDirectory();
         Directory.CreateDirectory(profile);
-        using var device = new Device(new DeviceOptions
-        {
-            ProfileDirectory = profile,
-            // Headless runs keep the scripted input and the silent audio of tests.
-            InputBackend = options.Headless ? null : new RaylibInputBackend(),
-            AudioBackend = options.Headless ? null : RaylibAudioBackend.CreateOrSilent(Console.WriteLine),
-        });
+        var device = new Device(new DeviceOptions { ProfileDirectory = profile });
 
         RegisterScenes(device);
         string scene = options.Scene ?? StartScene(device);
@@ -37,13 +31,25 @@ public static class Program
 
         using var host = new DesktopHost(options, device);
 
+        // Input and audio backends (Backends/) attach to the device here; host.Window is null when headless.
+        if (host.Window != null)
+        {
+            // With a window: keyboard, mouse and gamepads, and the sound device (silent when there is none).
+            device.Input.Backend = new RaylibInputBackend();
+            device.Audio.Backend = RaylibAudioBackend.CreateOrSilent(device.Log.Warning);
+        }
+
         if (host.Draw is { } draw)
         {
             // Overlay painters run after the 3D pass, in this order: the UI painter goes here.
             draw.Overlays.Add(new DemoOverlayPainter(draw.Scene.Font));
         }
 
-        return host.Run(scene);
+        int code = host.Run(scene);
+        // Preferences set but not yet saved are written on the way out, and the sound device is closed.
+        if (device.Prefs.IsDirty) device.Prefs.Save();
+        device.Audio.Dispose();
+        return code;
     }
 
     private static void RegisterScenes(Device device)
