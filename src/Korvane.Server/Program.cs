@@ -1,3 +1,4 @@
+using Korvane.Server.RoomHost;
 using Korvane.Server.WebData;
 
 namespace Korvane.Server;
@@ -18,7 +19,8 @@ public static class Program
 
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+        // ProcessExit also fires after Main has returned and disposed the source.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { stop.Cancel(); } catch (ObjectDisposedException) { } };
 
         await using var web = new WebDataServer(options.DataRoot, options.Bind, options.HttpPort, Log);
         try
@@ -31,7 +33,8 @@ public static class Program
             return 1;
         }
 
-        // The room server host starts here as well (see RoomHost/).
+        using var rooms = RoomServerHost.TryStart(options.Bind, options.RoomsPort, Log);
+        if (rooms == null) return 1;
 
         try { await Task.Delay(Timeout.Infinite, stop.Token); }
         catch (OperationCanceledException) { }

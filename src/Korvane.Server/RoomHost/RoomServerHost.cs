@@ -1,0 +1,36 @@
+using System.Net;
+using System.Net.Sockets;
+using Korvane.Rooms.Server;
+
+namespace Korvane.Server.RoomHost;
+
+/// <summary>Runs the room server over UDP for the dedicated server process.</summary>
+public sealed class RoomServerHost : IDisposable
+{
+    /// <summary>Templates the game instantiates over the network: its player characters.</summary>
+    public static readonly IReadOnlyList<string> DefaultTemplates = ["NetPlayer_*"];
+
+    private readonly RoomServer m_Server;
+
+    private RoomServerHost(RoomServer server) => m_Server = server;
+
+    public int Port => m_Server.LocalPort;
+    public RoomServer Server => m_Server;
+
+    /// <summary>Starts listening on the address and port; null (with the reason logged) when that fails.</summary>
+    public static RoomServerHost? TryStart(IPAddress bind, int port, Action<string> log, IReadOnlyList<string>? templates = null)
+    {
+        var options = new RoomServerOptions { AllowedTemplates = templates ?? DefaultTemplates, Log = log };
+        try
+        {
+            return new RoomServerHost(RoomServer.StartUdp(bind, port, options));
+        }
+        catch (SocketException ex)
+        {
+            log($"Could not start the room server on {bind}:{port}: {ex.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose() => m_Server.Stop();
+}
