@@ -27,6 +27,9 @@ public abstract partial class Component
 
     public SceneObject SceneObject => m_engineObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object; use AddComponent");
 
+    /// <summary>The owner, or null while not attached (for platform code that must not throw).</summary>
+    internal SceneObject? AttachedObject => m_engineObject;
+
     public Transform Transform => SceneObject.Transform;
 
     public Device Device => SceneObject.Device;
