@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Korvane.Platform.Input;
 using Raylib_cs;
@@ -16,8 +17,8 @@ internal sealed class RaylibInputBackend : IInputBackend
 {
     private const int MaxGamepads = 4;
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
+    private static readonly ImmutableArray<Key> AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToImmutableArray();
+    private static readonly ImmutableArray<PadButton> AllButtons = Enum.GetValues<PadButton>().ToImmutableArray();
 
     public void Sample(InputSample sample)
     {

@@ -1,19 +1,55 @@
+using Korvane.Platform.Engine;
+
 namespace Korvane.Platform.Audio;
 
 /// <summary>
 /// The device's sound mixer: owns the backend and every active voice, and advances their time once per frame.
 /// Sources start and stop voices through it.
 /// </summary>
-public sealed class AudioSystem : IDisposable
+public sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<AudioVoice> m_Voices = new();
+    private readonly Dictionary<AudioSource, SourceVoices> m_Sources = new(ReferenceEqualityComparer.Instance);
+
+    private IAudioBackend m_Backend;
 
     public AudioSystem(IAudioBackend? backend = null)
     {
-        Backend = backend ?? new SilentAudioBackend();
+        m_Backend = backend ?? new SilentAudioBackend();
     }
 
-    public IAudioBackend Backend { get; }
+    /// <summary>
+    /// Where voices sound. The desktop host swaps in its sound device once it is open: voices already playing
+    /// move over at their current time and the old backend is disposed.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => m_Backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, m_Backend)) return;
+            var old = m_Backend;
+            m_Backend = value;
+            foreach (var voice in m_Voices)
+            {
+                if (!voice.Started) continue;
+                old.Stop(voice.Handle);
+                voice.Handle = value.Start(voice.Clip, voice.Time, voice.Volume, voice.Pitch, voice.Loop);
+                voice.Changed = false;
+                voice.Seeked = false;
+            }
+            old.Dispose();
+        }
+    }
+
+    // Early in the frame, so hooks of this frame see sounds advanced by the time that just passed.
+    public FrameStage Stage => FrameStage.Input;
+
+    public int Order => 100;
+
+    /// <summary>Sounds run on real time: a time scale of 0 (pause) does not freeze them.</summary>
+    public void Tick(Device device) => Advance(device.Time.UnscaledDeltaTime);
 
     /// <summary>Voices playing or waiting out a delay.</summary>
     public IReadOnlyList<AudioVoice> Voices => m_Voices;
@@ -47,12 +83,30 @@ public sealed class AudioSystem : IDisposable
     public void StopAll()
     {
         foreach (var voice in m_Voices.ToArray()) Stop(voice);
+        m_Sources.Clear();
+    }
+
+    /// <summary>The voices of <paramref name="source"/>, pruned of ended ones; null when it plays nothing.</summary>
+    internal SourceVoices? VoicesOf(AudioSource source)
+    {
+        if (!m_Sources.TryGetValue(source, out var voices)) return null;
+        voices.Prune();
+        if (!voices.IsEmpty) return voices;
+        m_Sources.Remove(source);
+        return null;
+    }
+
+    internal SourceVoices VoicesFor(AudioSource source)
+    {
+        if (!m_Sources.TryGetValue(source, out var voices)) m_Sources[source] = voices = new SourceVoices();
+        return voices;
     }
 
     /// <summary>Advances every voice by <paramref name="seconds"/> of real time and ends those past their clip.</summary>
     public void Advance(float seconds)
     {
         var dt = Math.Max(0f, seconds);
+        var ended = false;
         for (var i = 0; i < m_Voices.Count; i++)
         {
             var voice = m_Voices[i];
@@ -84,6 +138,7 @@ public sealed class AudioSystem : IDisposable
                     voice.IsActive = false;
                     Backend.Stop(voice.Handle);
                     m_Voices.RemoveAt(i--);
+                    ended = true;
                     continue;
                 }
             }
@@ -101,6 +156,23 @@ public sealed class AudioSystem : IDisposable
             }
         }
         Backend.Update();
+        // Forget sources whose sounds all ended, so destroyed objects are not kept alive by their last sound.
+        if (ended) ForgetSilentSources();
+    }
+
+    /// <summary>Sources the system still tracks voices for (tests).</summary>
+    internal int TrackedSourceCount => m_Sources.Count;
+
+    private void ForgetSilentSources()
+    {
+        List<AudioSource>? silent = null;
+        foreach (var (source, voices) in m_Sources)
+        {
+            voices.Prune();
+            if (voices.IsEmpty) (silent ??= new()).Add(source);
+        }
+        if (silent is null) return;
+        foreach (var source in silent) m_Sources.Remove(source);
     }
 
     public void Dispose()

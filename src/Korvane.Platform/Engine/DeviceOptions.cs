@@ -1,7 +1,7 @@
 namespace Korvane.Platform.Engine;
 
 /// <summary>How a device is set up. Everything is optional; the defaults suit the desktop.</summary>
-public sealed class DeviceOptions
+public sealed partial class DeviceOptions
 {
     /// <summary>Time source; null means the real clock.</summary>
     public IClock? Clock { get; init; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Input;
 
@@ -7,7 +8,7 @@ namespace Korvane.Platform.Input;
 /// Presses and releases are edges between two consecutive samples, so "down" is true on exactly one frame.
 /// Screen positions are pixels with the origin at the bottom left and y up.
 /// </summary>
-public sealed class InputManager
+public sealed class InputManager : IFrameSystem
 {
     /// <summary>The finger id the mouse uses when it stands in for a touch.</summary>
     public const int MouseFingerId = 0;
@@ -76,6 +77,10 @@ public sealed class InputManager
             m_CursorDirty = true;
         }
     }
+
+    public FrameStage Stage => FrameStage.Input;
+
+    public void Tick(Device device) => Update(device.Time.UnscaledTime);
 
     /// <summary>Takes this frame's sample; <paramref name="time"/> is the unscaled time of the frame.</summary>
     public void Update(double time)

@@ -2,9 +2,68 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Physics;
 
-/// <summary>A shape that takes part in contacts. The physics layer fills in shapes and queries.</summary>
-public class Collider : Component
+/// <summary>
+/// Base of every collider: a primitive placed by its object's transform, on its object's layer. Static
+/// colliders (map geometry) go into the world's bounding-volume tree and are expected to stay put; moving
+/// ones are re-read from their transform at every query. A collider takes part while it is enabled on an
+/// active object.
+/// </summary>
+public abstract class Collider : Component
 {
-    /// <summary>A trigger reports overlaps through the trigger hooks instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    private bool m_IsTrigger;
+    private bool m_IsStatic;
+    private PhysicsWorld? m_World;
+
+    /// <summary>Triggers report overlaps (trigger hooks) and block nothing.</summary>
+    public bool IsTrigger
+    {
+        get => m_IsTrigger;
+        set
+        {
+            if (m_IsTrigger == value)
+                return;
+            m_IsTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Marks map geometry that does not move: indexed once, tested in microseconds.</summary>
+    public bool IsStatic
+    {
+        get => m_IsStatic && CanBeStatic;
+        set
+        {
+            if (m_IsStatic == value)
+                return;
+            m_IsStatic = value;
+            ShapeChanged();
+        }
+    }
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The world-space box around the collider as it is now.</summary>
+    public Aabb Bounds => GetWorldShape().Bounds;
+
+    internal virtual bool CanBeStatic => true;
+
+    /// <summary>Identity within the world while registered (fresh on every registration).</summary>
+    internal int Id { get; set; }
+
+    internal bool RegisteredStatic { get; set; }
+
+    internal abstract WorldShape GetWorldShape();
+
+    /// <summary>Subclasses call this when a size, centre or flag changes, so static indexing follows.</summary>
+    protected void ShapeChanged() => m_World?.ColliderChanged(this);
+
+    protected internal override void OnEnable()
+    {
+        m_World = PhysicsWorld.For(Device);
+        m_World.Add(this);
+    }
+
+    protected internal override void OnDisable() => m_World?.Remove(this);
+
+    protected internal override void OnDestroy() => m_World?.Remove(this);
 }

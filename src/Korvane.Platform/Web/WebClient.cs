@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Web;
 
@@ -8,7 +9,7 @@ namespace Korvane.Platform.Web;
 /// <see cref="Deliver"/> (called in the frame's Deliver stage) completes them on the frame thread.
 /// Certificates are always checked the platform's way; nothing here relaxes that.
 /// </summary>
-public sealed class WebClient : IDisposable
+public sealed class WebClient : IFrameSystem, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
@@ -44,6 +45,13 @@ public sealed class WebClient : IDisposable
             m_Timeout = value;
         }
     }
+
+    public FrameStage Stage => FrameStage.Deliver;
+
+    public void Tick(Device device) => Deliver();
+
+    /// <summary>True when a finished transfer waits for the next delivery.</summary>
+    public bool HasArrivals => !m_Arrived.IsEmpty;
 
     /// <summary>Requests started and not yet delivered.</summary>
     public int PendingCount { get; private set; }

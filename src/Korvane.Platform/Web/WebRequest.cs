@@ -1,3 +1,5 @@
+using Korvane.Platform.Engine;
+
 namespace Korvane.Platform.Web;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Korvane.Platform.Web;
 /// routine can yield it and a <see cref="Completed"/> handler runs like any other frame code.
 /// Only a 2xx answer is a success; a transport error, a timeout or any other status sets <see cref="Error"/>.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IYieldInstruction
 {
     private byte[] m_Bytes = Array.Empty<byte>();
     private string? m_Text;
@@ -15,6 +17,9 @@ public sealed class WebRequest
     {
         Url = url;
     }
+
+    /// <summary>Starts a GET on the current device's web client.</summary>
+    public static WebRequest Get(string url) => Device.Current.Web.Get(url);
 
     public string Url { get; }
 

@@ -74,4 +74,21 @@ public class AudioSystemTests
         system.Advance(0.016f);
         Assert.False(voice.IsActive);
     }
+
+    [Fact]
+    public void Swapping_the_backend_moves_playing_voices_and_disposes_the_old_one()
+    {
+        var first = new SilentAudioBackend();
+        var system = new AudioSystem(first);
+        var playing = system.Play(Clip(1f));
+        system.Play(Clip(1f), delay: 5f);
+        system.Advance(0.5f);
+        var second = new SilentAudioBackend();
+        system.Backend = second;
+        Assert.Equal(0, first.PlayingCount);
+        Assert.Equal(1, second.PlayingCount);
+        Assert.Equal(0.5f, playing.Time, 4);
+        system.Advance(5f);
+        Assert.Equal(1, second.PlayingCount);
+    }
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
+
+namespace Korvane.Desktop.Hosting;
+
+/// <summary>
+/// A small yard to prove the drawing paths until the game's own start scene exists: a floor, crates, a
+/// barrel, a ball, a capsule figure, a 3D sign and a spark burst, seen by one camera.
+/// </summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static readonly Color Sky = new(0.53f, 0.72f, 0.91f);
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Device device)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 55f;
+        cameraObject.Transform.Position = new Vector3(2.2f, 3.4f, -8.5f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 1.1f, 1.5f));
+
+        Texture2D grass = Checker("Grass", new Color(0.36f, 0.55f, 0.30f), new Color(0.32f, 0.50f, 0.27f));
+        var ground = new Material(Color.White, grass, "Ground") { TextureScale = new Vector2(48, 48) };
+        var soil = new Material(new Color(0.40f, 0.31f, 0.22f), null, "Soil");
+        Box("Floor", new Vector3(0, -0.25f, 20), new Vector3(160, 0.5f, 160), 0f, soil, ground);
+
+        Texture2D planks = Planks();
+        var crate = new Material(Color.White, planks, "Crate");
+        var crateTop = new Material(new Color(0.85f, 0.80f, 0.72f), planks, "CrateTop");
+        Box("Crate A", new Vector3(-2.6f, 0.5f, 1.2f), Vector3.One, 12f, crate, crateTop);
+        Box("Crate B", new Vector3(-1.4f, 0.5f, 2.4f), Vector3.One, -25f, crate, crateTop);
+        Box("Crate C", new Vector3(-2.2f, 1.5f, 1.7f), Vector3.One * 0.9f, 40f, crate, crateTop);
+        Box("Wall", new Vector3(3.6f, 1.1f, 4.2f), new Vector3(1.2f, 2.2f, 3.0f), 0f,
+            new Material(new Color(0.42f, 0.50f, 0.62f)), new Material(new Color(0.55f, 0.62f, 0.72f)));
+
+        var barrel = new SceneObject("Barrel");
+        barrel.Transform.Position = new Vector3(2.1f, 0.6f, 0.6f);
+        var barrelShape = barrel.AddComponent<PrimitiveRenderer>();
+        barrelShape.Shape = PrimitiveShape.Cylinder;
+        barrelShape.Size = new Vector3(0.9f, 1.2f, 0.9f);
+        barrelShape.Material = new Material(new Color(0.78f, 0.20f, 0.16f));
+        barrelShape.SecondMaterial = new Material(new Color(0.35f, 0.35f, 0.38f));
+
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(1.0f, 0.35f, -1.2f);
+        var ballShape = ball.AddComponent<PrimitiveRenderer>();
+        ballShape.Shape = PrimitiveShape.Sphere;
+        ballShape.Size = Vector3.One * 0.7f;
+        ballShape.Material = new Material(new Color(0.98f, 0.80f, 0.18f));
+
+        var figure = new SceneObject("Figure");
+        figure.Transform.Position = new Vector3(0.1f, 0.95f, 1.0f);
+        figure.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, 200f, 0));
+        var body = figure.AddComponent<PrimitiveRenderer>();
+        body.Shape = PrimitiveShape.Capsule;
+        body.Size = new Vector3(0.8f, 1.9f, 0.8f);
+        body.Material = new Material(new Color(0.16f, 0.62f, 0.60f));
+        body.SecondMaterial = new Material(new Color(0.12f, 0.45f, 0.46f));
+        var visor = new SceneObject("Visor");
+        visor.Transform.SetParent(figure.Transform, false);
+        visor.Transform.LocalPosition = new Vector3(0, 0.5f, 0.33f);
+        var visorShape = visor.AddComponent<PrimitiveRenderer>();
+        visorShape.Size = new Vector3(0.55f, 0.18f, 0.2f);
+        visorShape.Material = new Material(new Color(0.10f, 0.12f, 0.16f));
+
+        var sign = new SceneObject("Sign");
+        sign.Transform.Position = new Vector3(0, 3.6f, 6f);
+        var text = sign.AddComponent<TextMesh>();
+        text.Text = "KORVANE";
+        text.LineHeight = 1.3f;
+        text.Color = new Color(1f, 0.93f, 0.80f);
+
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.Position = new Vector3(1.0f, 0.8f, -1.2f);
+        sparks.Transform.Rotation = MathUtil.FromEuler(new Vector3(-90f, 0, 0));
+        var burst = sparks.AddComponent<ParticleBurst>();
+        burst.Count = 28;
+        burst.SpreadAngle = 35f;
+        burst.MinSpeed = 2f;
+        burst.MaxSpeed = 4f;
+        burst.Gravity = 6f;
+        burst.Lifetime = 0.9f;
+        burst.StartSize = 0.14f;
+        burst.EndSize = 0.06f;
+        burst.StartColor = new Color(1f, 0.85f, 0.35f);
+        burst.EndColor = new Color(1f, 0.35f, 0.1f, 0f);
+        sparks.AddComponent<DemoMotion>().Spinner = ball.Transform;
+    }
+
+    private static void Box(string name, Vector3 position, Vector3 size, float yaw, Material sides, Material caps)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, yaw, 0));
+        var shape = obj.AddComponent<PrimitiveRenderer>();
+        shape.Shape = PrimitiveShape.Box;
+        shape.Size = size;
+        shape.Material = sides;
+        shape.SecondMaterial = caps;
+    }
+
+    private static Texture2D Checker(string name, Color a, Color b)
+    {
+        var t = new Texture2D(16, 16) { Name = name };
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                t.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? a : b);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Boards with dark seams and a frame: reads as a crate from a distance.</summary>
+    private static Texture2D Planks()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { Name = "Planks" };
+        var wood = new Color(0.72f, 0.50f, 0.28f);
+        var seam = new Color(0.38f, 0.24f, 0.12f);
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                bool frame = x < 5 || x >= n - 5 || y < 5 || y >= n - 5;
+                bool gap = y % 16 == 0;
+                float grain = 0.92f + 0.08f * MathF.Sin(x * 0.45f + (y / 16) * 1.7f);
+                Color c = frame ? new Color(0.55f, 0.36f, 0.18f) : gap ? seam : new Color(wood.R * grain, wood.G * grain, wood.B * grain);
+                t.SetPixel(x, y, c);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+}

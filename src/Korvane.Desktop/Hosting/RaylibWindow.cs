@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Korvane.Desktop.Hosting;
+
+/// <summary>The one native window: opened resizable at 1280x720, closed on dispose.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Korvane";
+
+    private bool m_Open;
+
+    public RaylibWindow(int fps)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is there a display?)");
+        m_Open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (back and pause), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(fps);
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void Dispose()
+    {
+        if (!m_Open)
+            return;
+        m_Open = false;
+        Raylib.CloseWindow();
+    }
+}

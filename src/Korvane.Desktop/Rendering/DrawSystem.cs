@@ -1,0 +1,94 @@
+using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Rendering;
+
+/// <summary>
+/// The window's part of the frame (the Draw stage): the 3D pass of every camera, then the overlay painters
+/// (the UI among them), then on the last frame the screenshot, then the buffer swap, which also polls input
+/// for the next frame and paces to the target frame rate.
+/// </summary>
+public sealed class DrawSystem : IFrameSystem, IDisposable
+{
+    private readonly SceneRenderer m_Scene;
+    private readonly Func<bool> m_IsLastFrame;
+    private readonly string? m_ScreenshotPath;
+    private bool m_Disposed;
+
+    public DrawSystem(Func<bool> isLastFrame, string? screenshotPath)
+    {
+        m_Scene = new SceneRenderer();
+        m_IsLastFrame = isLastFrame;
+        m_ScreenshotPath = screenshotPath;
+    }
+
+    public FrameStage Stage => FrameStage.Draw;
+
+    /// <summary>Painted after the 3D pass, in this order. The UI painter is added here by the program.</summary>
+    public List<IOverlayPainter> Overlays { get; } = [];
+
+    public SceneRenderer Scene => m_Scene;
+
+    /// <summary>Set once the screenshot was written; the error text when writing it failed.</summary>
+    public bool ScreenshotSaved { get; private set; }
+    public string? ScreenshotError { get; private set; }
+
+    public void Tick(Device device)
+    {
+        if (m_Disposed)
+            return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        ScreenState screen = device.State<ScreenState>();
+        screen.Width = width;
+        screen.Height = height;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(18, 20, 26, 255));
+        m_Scene.DrawCameras(device, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        var context = new OverlayContext(device, width, height, m_Scene.RenderTargets);
+        foreach (IOverlayPainter painter in Overlays)
+            painter.Paint(context);
+
+        if (m_ScreenshotPath != null && !ScreenshotSaved && m_IsLastFrame())
+        {
+            Rlgl.DrawRenderBatchActive(); // the overlay is still batched until the swap
+            SaveScreenshot(m_ScreenshotPath);
+        }
+
+        Raylib.EndDrawing();
+        m_Scene.EndFrame();
+    }
+
+    /// <summary>Reads the back buffer before it is swapped, so the file holds exactly this frame.</summary>
+    private unsafe void SaveScreenshot(string path)
+    {
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            PngWriter.Write(path, image.Width, image.Height, pixels);
+            ScreenshotSaved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = e.Message;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Frees the GPU side; safe to call twice (the host calls it before closing the window, the device again on its own disposal).</summary>
+    public void Dispose()
+    {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
+        m_Scene.Dispose();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Rendering;
+
+/// <summary>
+/// The one shader of the 3D pass: a sun and a sky/ground ambient term by normal, texture times colour, and
+/// distance fog into the camera's background colour so far geometry melts into the sky.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        uniform vec2 textureScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * textureScale) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
+            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            vec3 color = mix(lit, base.rgb, unlit);
+            float d = length(fragWorld - viewPosition);
+            float fog = 1.0 - exp(-fogDensity * fogDensity * d * d);
+            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(pow(color, vec3(1.0 / 1.15)), base.a);
+        }
+        """;
+
+    private readonly int m_SunDirection, m_SunColor, m_SkyAmbient, m_GroundAmbient, m_FogColor, m_FogDensity, m_ViewPosition, m_Unlit, m_TextureScale;
+
+    public Shader Shader { get; }
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("the lit shader did not compile (OpenGL 3.3 is needed)");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        m_SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        m_SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        m_SkyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        m_GroundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        m_FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        m_FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        m_ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        m_Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        m_TextureScale = Raylib.GetShaderLocation(Shader, "textureScale");
+    }
+
+    /// <summary>Per camera: light (in Raylib space), fog colour and the eye position.</summary>
+    public void SetScene(in Lighting lighting, Vector3 fogColor, Vector3 viewPosition)
+    {
+        Raylib.SetShaderValue(Shader, m_SunDirection, Vector3.Normalize(RaylibSpace.Point(lighting.SunDirection)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, m_SunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, m_SkyAmbient, lighting.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, m_GroundAmbient, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, m_FogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, m_FogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, m_ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Per draw: whether the surface is shaded and how often its texture repeats.</summary>
+    public void SetSurface(bool unlit, Vector2 textureScale)
+    {
+        Raylib.SetShaderValue(Shader, m_Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, m_TextureScale, textureScale, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

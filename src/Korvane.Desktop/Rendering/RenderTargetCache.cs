@@ -1,0 +1,74 @@
+using RenderTarget = Korvane.Platform.Rendering.RenderTarget;
+using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Korvane.Desktop.Rendering;
+
+/// <summary>
+/// The GPU render textures behind the scene's <see cref="RenderTarget"/>s. Cameras draw into them; UI painters
+/// read them with <see cref="TryGetTexture"/> to show a 3D preview.
+/// </summary>
+public sealed class RenderTargetCache : IDisposable
+{
+    private const int UnusedFramesBeforeUnload = 300;
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Texture;
+        public int LastUsedFrame;
+        public bool Drawn;
+    }
+
+    private readonly Dictionary<RenderTarget, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
+    private int m_Frame;
+
+    /// <summary>The render texture a camera draws into, created on first use.</summary>
+    public RenderTexture2D Acquire(RenderTarget target)
+    {
+        if (!m_Entries.TryGetValue(target, out Entry? entry))
+        {
+            entry = new Entry { Texture = Raylib.LoadRenderTexture(target.Width, target.Height) };
+            Raylib.SetTextureFilter(entry.Texture.Texture, TextureFilter.Bilinear);
+            m_Entries[target] = entry;
+        }
+        entry.LastUsedFrame = m_Frame;
+        entry.Drawn = true;
+        return entry.Texture;
+    }
+
+    /// <summary>
+    /// The picture of a target that some camera has drawn into. Render textures are stored bottom-up: draw with
+    /// a negative source height to show them upright.
+    /// </summary>
+    public bool TryGetTexture(RenderTarget target, out Texture2D texture)
+    {
+        if (m_Entries.TryGetValue(target, out Entry? entry) && entry.Drawn)
+        {
+            entry.LastUsedFrame = m_Frame;
+            texture = entry.Texture.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    public void EndFrame()
+    {
+        m_Frame++;
+        foreach (var (key, entry) in m_Entries.ToList())
+        {
+            if (m_Frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+            {
+                Raylib.UnloadRenderTexture(entry.Texture);
+                m_Entries.Remove(key);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in m_Entries.Values)
+            Raylib.UnloadRenderTexture(e.Texture);
+        m_Entries.Clear();
+    }
+}

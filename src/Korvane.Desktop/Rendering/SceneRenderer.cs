@@ -1,0 +1,270 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
+using Raylib_cs;
+using PlatformColor = Korvane.Platform.Color;
+using PlatformMaterial = Korvane.Platform.Rendering.Material;
+using RaylibMaterial = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Korvane.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: every enabled camera in depth order, each into its viewport of the window or into its render
+/// target, drawing the primitive renderers, 3D texts and particle bursts on the layers it culls for.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    // Drawn for a renderer without a material; per instance, since materials are mutable.
+    private readonly PlatformMaterial m_DefaultMaterial = new(new PlatformColor(0.8f, 0.8f, 0.8f), null, "Default");
+    private readonly GpuMeshes m_Meshes = new();
+    private readonly LitShader m_Shader = new();
+    private readonly WorldFont m_Font = new();
+    private RaylibMaterial m_Material;
+
+    private readonly List<PrimitiveRenderer> m_Renderers = [];
+    private readonly List<TextMesh> m_Texts = [];
+    private readonly List<ParticleBurst> m_Bursts = [];
+
+    public SceneRenderer()
+    {
+        m_Material = Raylib.LoadMaterialDefault();
+        m_Material.Shader = m_Shader.Shader;
+    }
+
+    public TextureCache Textures { get; } = new();
+    public RenderTargetCache RenderTargets { get; } = new();
+    public Lighting Lighting { get; set; } = Lighting.Outdoor;
+    public Font Font => m_Font.Font;
+
+    /// <summary>Draws every enabled camera of the device; returns how many drew.</summary>
+    public int DrawCameras(Device device, int screenWidth, int screenHeight)
+    {
+        List<Camera> cameras = Camera.CollectDrawn(device);
+        if (cameras.Count == 0)
+            return 0;
+        Collect(device);
+
+        foreach (Camera camera in cameras)
+        {
+            if (camera.TargetTexture is RenderTarget target)
+            {
+                RenderTexture2D texture = RenderTargets.Acquire(target);
+                Raylib.BeginTextureMode(texture);
+                DrawCamera(camera, target.Width, target.Height);
+                Raylib.EndTextureMode();
+            }
+            else
+            {
+                DrawCamera(camera, screenWidth, screenHeight);
+            }
+        }
+        return cameras.Count;
+    }
+
+    /// <summary>Once a frame after drawing: lets the caches drop what nothing used lately.</summary>
+    public void EndFrame()
+    {
+        Textures.EndFrame();
+        RenderTargets.EndFrame();
+    }
+
+    private void Collect(Device device)
+    {
+        m_Renderers.Clear();
+        m_Texts.Clear();
+        m_Bursts.Clear();
+        foreach (SceneObject obj in device.AllObjects)
+        {
+            if (!obj.ActiveInHierarchy)
+                continue;
+            foreach (Component c in obj.GetComponents<Component>())
+            {
+                switch (c)
+                {
+                    case PrimitiveRenderer r when r.IsVisible:
+                        m_Renderers.Add(r);
+                        break;
+                    case TextMesh t when t.IsVisible:
+                        m_Texts.Add(t);
+                        break;
+                    case ParticleBurst b when b.Enabled && b.Particles.Count > 0:
+                        m_Bursts.Add(b);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void DrawCamera(Camera camera, int surfaceWidth, int surfaceHeight)
+    {
+        Platform.Rect px = camera.PixelRect(surfaceWidth, surfaceHeight);
+        int w = (int)px.Width, h = (int)px.Height;
+        if (w < 1 || h < 1)
+            return;
+        int x = (int)px.X, y = surfaceHeight - (int)px.Y - h; // OpenGL counts rows from the bottom
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        Vector3 eye = camera.Transform.Position;
+        Quaternion rotation = camera.Transform.Rotation;
+        Matrix4x4 view = RaylibSpace.View(eye, rotation);
+        Matrix4x4 projection = RaylibSpace.Perspective(camera.FieldOfView, w / (float)h,
+            MathF.Max(0.001f, camera.NearClipPlane), MathF.Max(camera.NearClipPlane + 0.01f, camera.FarClipPlane));
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        PlatformColor bg = camera.BackgroundColor;
+        m_Shader.SetScene(Lighting, new Vector3(bg.R, bg.G, bg.B), RaylibSpace.Point(eye));
+
+        foreach (PrimitiveRenderer r in m_Renderers)
+        {
+            if (camera.DrawsLayer(r.SceneObject.Layer))
+                DrawPrimitive(r);
+        }
+
+        // Text and particles blend over the scene: tested against depth, but they do not write it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (TextMesh t in m_Texts)
+        {
+            if (camera.DrawsLayer(t.SceneObject.Layer))
+                WorldText.Draw(m_Font.Font, t);
+        }
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        foreach (ParticleBurst b in m_Bursts)
+        {
+            if (camera.DrawsLayer(b.SceneObject.Layer))
+                DrawParticles(b, right, up);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearMode == CameraClearMode.Nothing)
+            return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearMode == CameraClearMode.SolidColor)
+        {
+            var (r, g, b, a) = camera.BackgroundColor.ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawPrimitive(PrimitiveRenderer r)
+    {
+        Matrix4x4 objectToWorld = r.Transform.LocalToWorld;
+        PlatformMaterial first = r.Material ?? m_DefaultMaterial;
+        PlatformMaterial second = r.SecondMaterial ?? first;
+        Vector3 size = r.Size;
+        Matrix4x4 shape = r.ShapeMatrix * objectToWorld;
+        switch (r.Shape)
+        {
+            case PrimitiveShape.Box:
+                Draw(m_Meshes.BoxSides, first, shape);
+                Draw(m_Meshes.BoxCaps, second, shape);
+                break;
+            case PrimitiveShape.Sphere:
+                Draw(m_Meshes.Sphere, first, shape);
+                break;
+            case PrimitiveShape.Cylinder:
+                Draw(m_Meshes.CylinderBody, first, shape);
+                Draw(m_Meshes.CylinderCaps, second, shape);
+                break;
+            case PrimitiveShape.Plane:
+                Draw(m_Meshes.Plane, first, shape);
+                break;
+            case PrimitiveShape.Capsule:
+            {
+                float diameter = size.X;
+                float body = MathF.Max(0f, size.Y - diameter);
+                Matrix4x4 bodyMatrix = Matrix4x4.CreateScale(size.X, body, size.Z) * Matrix4x4.CreateTranslation(r.Center) * objectToWorld;
+                Matrix4x4 capScale = Matrix4x4.CreateScale(size.X, diameter, size.Z);
+                Matrix4x4 top = capScale * Matrix4x4.CreateTranslation(r.Center + new Vector3(0, body / 2, 0)) * objectToWorld;
+                Matrix4x4 bottom = capScale * Matrix4x4.CreateTranslation(r.Center - new Vector3(0, body / 2, 0)) * objectToWorld;
+                if (body > 0)
+                    Draw(m_Meshes.CylinderBody, first, bodyMatrix);
+                Draw(m_Meshes.HemisphereTop, second, top);
+                Draw(m_Meshes.HemisphereBottom, second, bottom);
+                break;
+            }
+        }
+    }
+
+    private void Draw(Mesh mesh, PlatformMaterial material, Matrix4x4 worldMatrix)
+    {
+        Texture2D texture = material.Texture != null
+            ? Textures.Get(material.Texture)
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var (r, g, b, a) = material.Color.ToBytes();
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+        m_Shader.SetSurface(material.Unlit, material.Texture != null ? material.TextureScale : Vector2.One);
+        Raylib.DrawMesh(mesh, m_Material, RaylibSpace.ToRaylib(RaylibSpace.Transform(worldMatrix)));
+    }
+
+    private static void DrawParticles(ParticleBurst burst, Vector3 right, Vector3 up)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (Particle p in burst.Particles)
+        {
+            float half = burst.SizeAt(p) * 0.5f;
+            if (half <= 0f)
+                continue;
+            var (r, g, b, a) = burst.ColorAt(p).ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Vector3 rx = right * half, uy = up * half;
+            // Counter-clockwise as the camera sees it: bottom-left, bottom-right, top-right, top-left.
+            Vertex(p.Position - rx - uy);
+            Vertex(p.Position + rx - uy);
+            Vertex(p.Position + rx + uy);
+            Vertex(p.Position - rx + uy);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 world)
+    {
+        Vector3 v = RaylibSpace.Point(world);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        RenderTargets.Dispose();
+        m_Font.Dispose();
+        // The material's maps belong to Raylib's default material; only the shader is ours.
+        m_Shader.Dispose();
+        m_Meshes.Dispose();
+    }
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using PlatformTexture = Korvane.Platform.Rendering.Texture2D;
+
+namespace Korvane.Desktop.Rendering;
+
+/// <summary>GPU copies of generated textures, re-uploaded when their version moves, dropped when unused for a while.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private const int UnusedFramesBeforeUnload = 600;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    private readonly Dictionary<PlatformTexture, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
+    private int m_Frame;
+
+    public unsafe Texture2D Get(PlatformTexture source)
+    {
+        if (!m_Entries.TryGetValue(source, out Entry? entry))
+        {
+            Texture2D texture;
+            fixed (byte* pixels = source.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = source.Width,
+                    Height = source.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            entry = new Entry { Texture = texture, Version = source.Version };
+            m_Entries[source] = entry;
+        }
+        else if (entry.Version != source.Version)
+        {
+            Raylib.UpdateTexture(entry.Texture, source.Pixels);
+            entry.Version = source.Version;
+        }
+        Raylib.SetTextureFilter(entry.Texture, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        entry.LastUsedFrame = m_Frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Called once a frame: unloads textures nothing drew for a while.</summary>
+    public void EndFrame()
+    {
+        m_Frame++;
+        foreach (var (key, entry) in m_Entries.ToList())
+        {
+            if (m_Frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+                m_Entries.Remove(key);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in m_Entries.Values)
+            Raylib.UnloadTexture(e.Texture);
+        m_Entries.Clear();
+    }
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace Korvane.Desktop.Rendering;
+
+/// <summary>The font of 3D text: a system TrueType font when one is installed, else Raylib's built-in one.</summary>
+public sealed class WorldFont : IDisposable
+{
+    public const int BaseSize = 64;
+
+    private static readonly string[] Candidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+    ];
+
+    private readonly bool m_Owned;
+
+    public Font Font { get; }
+
+    public WorldFont()
+    {
+        foreach (string path in Candidates)
+        {
+            if (!File.Exists(path))
+                continue;
+            Font font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Font = font;
+                m_Owned = true;
+                break;
+            }
+        }
+        if (!m_Owned)
+            Font = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        if (m_Owned)
+            Raylib.UnloadFont(Font);
+    }
+}

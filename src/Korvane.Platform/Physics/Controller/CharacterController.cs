@@ -1,0 +1,117 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Physics;
+
+/// <summary>
+/// An upright capsule moved only by <see cref="Move"/>: it slides along walls and floors, climbs steps up to
+/// <see cref="StepOffset"/>, will not walk up slopes steeper than <see cref="SlopeLimit"/>, stops at ceilings
+/// and keeps <see cref="SkinWidth"/> away from what it touches. Its place is its object's position plus
+/// <see cref="Center"/> (rotated with the object; the capsule itself never tilts or scales). Setting the
+/// transform's position teleports it. It is also a collider: rays, overlaps and triggers see its capsule.
+/// Colliders on its own object and below it never block it.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private float m_Height = 2f;
+    private float m_Radius = 0.5f;
+    private Vector3 m_Center;
+    private readonly List<MoveHit> m_Hits = [];
+
+    public float Height
+    {
+        get => m_Height;
+        set { m_Height = value; ShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => m_Radius;
+        set { m_Radius = value; ShapeChanged(); }
+    }
+
+    public Vector3 Center
+    {
+        get => m_Center;
+        set { m_Center = value; ShapeChanged(); }
+    }
+
+    /// <summary>Highest step climbed without jumping.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest walkable slope, in degrees from the horizontal.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Gap kept between the capsule and what it touches.</summary>
+    public float SkinWidth { get; set; } = 0.08f;
+
+    /// <summary>Layers whose colliders block the controller (all by default).</summary>
+    public int CollisionMask { get; set; } = Physics.AllLayers;
+
+    /// <summary>Whether the last move ended standing on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Where the last move touched something.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    internal override bool CanBeStatic => false;
+
+    /// <summary>
+    /// Moves by motion (world units, not scaled by time), stopping and sliding against solid colliders.
+    /// Calls OnControllerColliderHit on this object's components once per collider touched. Does nothing
+    /// while the controller is disabled or its object inactive.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!IsActiveAndEnabled || !IsFinite(motion))
+            return CollisionFlags.None;
+        var world = PhysicsWorld.For(Device);
+        var spec = Spec;
+        var start = WorldCenter;
+        var center = start;
+        var solver = world.Motion;
+        world.GatherBlockers(CharacterMotion.Reach(center, spec, motion), this, CollisionMask, solver.Blockers);
+        var flags = solver.Move(ref center, spec, motion, IsGrounded);
+        // The solver's lists are shared by the device's controllers, and hooks may move other controllers.
+        m_Hits.Clear();
+        m_Hits.AddRange(solver.Hits);
+        Transform.Position += center - start;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        ReportHits(motion);
+        return flags;
+    }
+
+    private void ReportHits(Vector3 motion)
+    {
+        if (m_Hits.Count == 0)
+            return;
+        float len = motion.Length();
+        var dir = len > 0f ? motion / len : Vector3.Zero;
+        var reported = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        var hits = m_Hits.ToArray();
+        foreach (var h in hits)
+        {
+            if (h.Collider is not { } other || !reported.Add(other))
+                continue;
+            var info = new ControllerColliderHit(other) { Controller = this, Point = h.Point, Normal = h.Normal, MoveDirection = dir, MoveLength = len };
+            foreach (var component in SceneObject.GetComponents<Component>())
+                component.RaiseControllerColliderHit(info);
+            if (SceneObject.IsDestroyed)
+                return;
+        }
+    }
+
+    private CapsuleSpec Spec => new(MathF.Max(m_Height, 2f * MathF.Abs(m_Radius)), MathF.Abs(m_Radius), StepOffset, SlopeLimit, MathF.Max(SkinWidth, 0f));
+
+    private Vector3 WorldCenter => Transform.Position + Vector3.Transform(m_Center, Transform.Rotation);
+
+    internal override WorldShape GetWorldShape()
+    {
+        var c = WorldCenter;
+        var half = new Vector3(0f, Spec.HalfCore, 0f);
+        return WorldShape.Capsule(c - half, c + half, MathF.Abs(m_Radius));
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

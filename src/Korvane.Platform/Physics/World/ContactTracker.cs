@@ -1,0 +1,77 @@
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Physics;
+
+/// <summary>
+/// Remembers which collider pairs touched in the previous contact pass and turns the differences into hook
+/// calls: one enter when a pair starts touching, one exit when it stops (also when one side is disabled,
+/// deactivated or destroyed). Hooks go to the components of each side's object while it is alive and active.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private Dictionary<(int, int), Contact> m_Previous = [];
+    private Dictionary<(int, int), Contact> m_Current = [];
+    private readonly List<Contact> m_Entered = [];
+
+    private readonly record struct Contact(Collider A, Collider B, bool Trigger);
+
+    public void Begin()
+    {
+        m_Current.Clear();
+        m_Entered.Clear();
+    }
+
+    public void Touch(Collider a, Collider b, bool trigger)
+    {
+        var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+        var contact = new Contact(a, b, trigger);
+        if (!m_Current.TryAdd(key, contact))
+            return;
+        if (!m_Previous.TryGetValue(key, out var old) || old.Trigger != trigger)
+            m_Entered.Add(contact);
+    }
+
+    public void EndAndDeliver()
+    {
+        var exited = new List<Contact>();
+        foreach (var (key, contact) in m_Previous)
+        {
+            if (!m_Current.TryGetValue(key, out var now) || now.Trigger != contact.Trigger)
+                exited.Add(contact);
+        }
+        (m_Previous, m_Current) = (m_Current, m_Previous);
+        var entered = m_Entered.ToArray();
+        foreach (var c in exited)
+        {
+            Deliver(c.A, c.B, c.Trigger, false);
+            Deliver(c.B, c.A, c.Trigger, false);
+        }
+        foreach (var c in entered)
+        {
+            Deliver(c.A, c.B, c.Trigger, true);
+            Deliver(c.B, c.A, c.Trigger, true);
+        }
+    }
+
+    private static void Deliver(Collider self, Collider other, bool trigger, bool enter)
+    {
+        var obj = self.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return;
+        var collision = trigger ? null : new Collision(other);
+        foreach (var component in obj.GetComponents<Component>())
+        {
+            if (trigger)
+            {
+                if (enter)
+                    component.RaiseTriggerEnter(other);
+                else
+                    component.RaiseTriggerExit(other);
+            }
+            else if (enter)
+                component.RaiseCollisionEnter(collision!);
+            else
+                component.RaiseCollisionExit(collision!);
+        }
+    }
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Physics;
+
+/// <summary>
+/// One device's physics: its colliders, the queries against them, and the contact pass that runs at the
+/// physics stage of every frame (after the per-frame hooks) to call trigger and collision hooks.
+/// Static colliders sit in a bounding-volume tree rebuilt on the next query after the static set changes;
+/// moving colliders are read from their transforms each time.
+/// Query rules are those of the ray tests: the first entry at distance 0 or more counts, a ray starting
+/// inside a collider does not hit it, touching counts, and ties go to the collider registered first.
+/// Layer masks test the collider's object layer; triggers are skipped unless asked for.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem
+{
+    private readonly List<Collider> m_Static = [];
+    private readonly List<Collider> m_Dynamic = [];
+    private readonly BoundingVolumeTree m_Tree = new();
+    private readonly List<int> m_Scratch = [];
+    private readonly ContactTracker m_Contacts = new();
+    private Collider[] m_TreeColliders = [];
+    private WorldShape[] m_TreeShapes = [];
+    private WorldShape[] m_DynamicShapes = [];
+    private bool m_TreeDirty;
+    private int m_NextId;
+
+    public FrameStage Stage => FrameStage.Physics;
+
+    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means: false, queries skip triggers.</summary>
+    public bool QueriesHitTriggers { get; set; }
+
+    /// <summary>Scratch of the character solver, shared by the device's controllers (one moves at a time).</summary>
+    internal CharacterMotion Motion { get; } = new();
+
+    public int StaticCount => m_Static.Count;
+
+    public int DynamicCount => m_Dynamic.Count;
+
+    public static PhysicsWorld For(Device device) => device.GetOrAddSystem(() => new PhysicsWorld());
+
+    internal void Add(Collider c)
+    {
+        if (c.Id != 0 && (m_Static.Contains(c) || m_Dynamic.Contains(c)))
+            return;
+        c.Id = ++m_NextId;
+        c.RegisteredStatic = c.IsStatic;
+        if (c.RegisteredStatic)
+        {
+            m_Static.Add(c);
+            m_TreeDirty = true;
+        }
+        else
+            m_Dynamic.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Id == 0)
+            return;
+        if (c.RegisteredStatic ? m_Static.Remove(c) : m_Dynamic.Remove(c))
+        {
+            if (c.RegisteredStatic)
+                m_TreeDirty = true;
+        }
+        c.Id = 0;
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.Id == 0)
+            return;
+        if (c.RegisteredStatic != c.IsStatic)
+        {
+            Remove(c);
+            Add(c);
+        }
+        else if (c.RegisteredStatic)
+            m_TreeDirty = true;
+    }
+
+    /// <summary>Re-reads every static collider's placement at the next query (after moving map geometry).</summary>
+    public void RebuildStatic() => m_TreeDirty = true;
+
+    /// <summary>
+    /// Static geometry is not expected to move, but a moved piece must not stay invisible at its new place:
+    /// once a frame the placements are compared and the tree rebuilt when one differs.
+    /// </summary>
+    private void CheckStaticPlacements()
+    {
+        if (m_TreeDirty)
+            return;
+        for (int i = 0; i < m_TreeColliders.Length; i++)
+        {
+            var c = m_TreeColliders[i];
+            if (c.IsDestroyed || !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
+            {
+                m_TreeDirty = true;
+                return;
+            }
+        }
+    }
+
+    private void EnsureTree()
+    {
+        if (!m_TreeDirty && m_TreeColliders.Length == m_Static.Count)
+            return;
+        m_TreeDirty = false;
+        m_TreeColliders = [.. m_Static];
+        m_TreeShapes = new WorldShape[m_TreeColliders.Length];
+        var bounds = new Aabb[m_TreeColliders.Length];
+        for (int i = 0; i < m_TreeColliders.Length; i++)
+        {
+            m_TreeShapes[i] = m_TreeColliders[i].GetWorldShape();
+            bounds[i] = m_TreeShapes[i].Bounds;
+        }
+        m_Tree.Build(bounds);
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Collide => true,
+        QueryTriggerInteraction.Ignore => false,
+        _ => QueriesHitTriggers,
+    };
+
+    private static bool Accepts(Collider c, int layerMask, bool triggers) =>
+        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
+            return false;
+        EnsureTree();
+        bool withTriggers = HitsTriggers(triggers);
+        var v = new NearestVisitor(m_TreeShapes, m_TreeColliders, origin, d, layerMask, withTriggers);
+        m_Tree.Raycast(origin, d, maxDistance, ref v);
+        float best = v.Found ? v.Distance : maxDistance;
+        Collider? bestCollider = v.Found ? m_TreeColliders[v.Item] : null;
+        var bestNormal = v.Normal;
+        var inv = Aabb.InverseDirection(d);
+        foreach (var c in m_Dynamic)
+        {
+            if (!Accepts(c, layerMask, withTriggers))
+                continue;
+            var s = c.GetWorldShape();
+            if (!s.Bounds.RayOverlap(origin, inv, best, out _))
+                continue;
+            if (RayIntersect.Shape(s, origin, d, out float t, out var n) && (bestCollider == null ? t <= best : t < best))
+            {
+                best = t;
+                bestNormal = n;
+                bestCollider = c;
+            }
+        }
+        if (bestCollider == null)
+            return false;
+        hit = new RaycastHit(origin + d * best, bestNormal, best, bestCollider);
+        return true;
+    }
+
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(start, end - start, out hit, Vector3.Distance(start, end), layerMask, triggers);
+
+    /// <summary>Every collider the ray enters within maxDistance, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
+            return [];
+        EnsureTree();
+        bool withTriggers = HitsTriggers(triggers);
+        var hits = new List<RaycastHit>();
+        var v = new AllVisitor(m_TreeShapes, m_TreeColliders, origin, d, layerMask, withTriggers, hits);
+        m_Tree.Raycast(origin, d, maxDistance, ref v);
+        foreach (var c in m_Dynamic)
+        {
+            if (!Accepts(c, layerMask, withTriggers))
+                continue;
+            if (RayIntersect.Shape(c.GetWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
+                hits.Add(new RaycastHit(origin + d * t, n, t, c));
+        }
+        // Stable: equal distances keep tree order, then registration order.
+        return [.. hits.OrderBy(h => h.Distance)];
+    }
+
+    /// <summary>Colliders that touch or overlap the sphere, static ones first.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!(radius >= 0f) || !IsFinite(center))
+            return [];
+        EnsureTree();
+        bool withTriggers = HitsTriggers(triggers);
+        var result = new List<Collider>();
+        m_Scratch.Clear();
+        m_Tree.Query(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), m_Scratch);
+        m_Scratch.Sort();
+        foreach (int i in m_Scratch)
+        {
+            var c = m_TreeColliders[i];
+            if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(m_TreeShapes[i], center, radius))
+                result.Add(c);
+        }
+        foreach (var c in m_Dynamic)
+        {
+            if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(c.GetWorldShape(), center, radius))
+                result.Add(c);
+        }
+        return [.. result];
+    }
+
+    /// <summary>Solid shapes a character may meet within region: not triggers, not its own, on its layers.</summary>
+    internal void GatherBlockers(Aabb region, CharacterController self, int layerMask, List<Blocker> into)
+    {
+        into.Clear();
+        EnsureTree();
+        m_Scratch.Clear();
+        m_Tree.Query(region, m_Scratch);
+        foreach (int i in m_Scratch)
+        {
+            var c = m_TreeColliders[i];
+            if (Accepts(c, layerMask, false))
+                into.Add(new Blocker(m_TreeShapes[i], c));
+        }
+        var own = self.Transform;
+        foreach (var c in m_Dynamic)
+        {
+            if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || IsUnder(c.Transform, own))
+                continue;
+            var s = c.GetWorldShape();
+            if (s.Bounds.Overlaps(region))
+                into.Add(new Blocker(s, c));
+        }
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is { } p)
+            t = p;
+        return t;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The contact pass: finds which pairs touch now and calls enter and exit hooks for the changes.</summary>
+    public void Tick(Device device)
+    {
+        CheckStaticPlacements();
+        EnsureTree();
+        int n = m_Dynamic.Count;
+        if (m_DynamicShapes.Length < n)
+            m_DynamicShapes = new WorldShape[Math.Max(n, m_DynamicShapes.Length * 2)];
+        // A copy: hooks may enable, disable or destroy colliders while contacts are delivered.
+        var dynamics = m_Dynamic.ToArray();
+        for (int i = 0; i < n; i++)
+            m_DynamicShapes[i] = dynamics[i].GetWorldShape();
+        m_Contacts.Begin();
+        for (int i = 0; i < n; i++)
+        {
+            var a = dynamics[i];
+            var sa = m_DynamicShapes[i];
+            m_Scratch.Clear();
+            m_Tree.Query(sa.Bounds, m_Scratch);
+            m_Scratch.Sort();
+            foreach (int k in m_Scratch)
+                Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+            for (int j = i + 1; j < n; j++)
+                Consider(a, sa, dynamics[j], m_DynamicShapes[j]);
+        }
+        m_Contacts.EndAndDeliver();
+    }
+
+    private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    {
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        // A character reports what it bumps into through its own hit hook, not as collisions with the map.
+        if (!trigger && ((a is CharacterController && b.IsStatic) || (b is CharacterController && a.IsStatic)))
+            return;
+        if (ReferenceEquals(RootOf(a.Transform), RootOf(b.Transform)))
+            return; // parts of one body do not touch themselves
+        if (!sa.Bounds.Overlaps(sb.Bounds) || !ShapeTests.Overlap(sa, sb))
+            return;
+        m_Contacts.Touch(a, b, trigger);
+    }
+
+    private static bool Normalize(Vector3 v, out Vector3 unit)
+    {
+        float len = v.Length();
+        if (!(len > 0f) || float.IsInfinity(len))
+        {
+            unit = default;
+            return false;
+        }
+        unit = v / len;
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private struct NearestVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers) : IItemRayVisitor
+    {
+        public bool Found;
+        public int Item;
+        public float Distance;
+        public Vector3 Normal;
+
+        public float Visit(int item, float maxT)
+        {
+            var c = colliders[item];
+            if (!Accepts(c, mask, triggers))
+                return maxT;
+            if (!shapes[item].Bounds.RayOverlap(o, Aabb.InverseDirection(d), maxT, out _))
+                return maxT;
+            if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
+                return maxT;
+            // Equal distances keep the earlier-registered collider.
+            if (Found && (t > Distance || (t == Distance && item > Item)))
+                return maxT;
+            Found = true;
+            Item = item;
+            Distance = t;
+            Normal = n;
+            return t;
+        }
+    }
+
+    private readonly struct AllVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers, List<RaycastHit> hits) : IItemRayVisitor
+    {
+        public float Visit(int item, float maxT)
+        {
+            var c = colliders[item];
+            if (Accepts(c, mask, triggers) && RayIntersect.Shape(shapes[item], o, d, out float t, out var n) && t <= maxT)
+                hits.Add(new RaycastHit(o + d * t, n, t, c));
+            return maxT;
+        }
+    }
+}

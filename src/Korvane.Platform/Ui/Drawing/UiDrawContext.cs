@@ -1,0 +1,24 @@
+namespace Korvane.Platform.Ui;
+
+/// <summary>What a graphic needs to emit its draw commands.</summary>
+public sealed class UiDrawContext
+{
+    internal UiDrawContext(UiDrawList list, float screenHeight, ITextMeasurer measurer, double time)
+    {
+        List = list;
+        ScreenHeight = screenHeight;
+        Measurer = measurer;
+        Time = time;
+    }
+
+    public UiDrawList List { get; }
+    public float ScreenHeight { get; }
+    public ITextMeasurer Measurer { get; }
+    /// <summary>Pixels per canvas unit for the graphic being drawn (canvas scale times local scales).</summary>
+    public float Scale { get; internal set; } = 1f;
+    /// <summary>Unscaled seconds since start, for blinking carets.</summary>
+    public double Time { get; }
+
+    /// <summary>A UI-space screen rect as window pixels.</summary>
+    public Rect ToWindow(Rect screenRect) => RectMath.ToTopDown(screenRect, ScreenHeight);
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Ui;
+
+/// <summary>
+/// The UI of one device: its canvases, the screen size they scale to, layout, hit-testing, the event system and
+/// the draw list a painter renders. Runs in the input stage, after the input devices have been sampled.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly List<Canvas> m_Canvases = new();
+    private List<Canvas>? m_Ordered;
+
+    public UiSystem(Device device)
+    {
+        Device = device;
+        Events = new EventSystem(this);
+    }
+
+    /// <summary>The device's UI, created on first use.</summary>
+    public static UiSystem Of(Device device) => device.GetOrAddSystem(() => new UiSystem(device));
+
+    public Device Device { get; }
+    public EventSystem Events { get; }
+
+    public FrameStage Stage => FrameStage.Input;
+    public int Order => 100;
+
+    /// <summary>Window size in pixels; the desktop host sets it every frame, headless runs keep 1280×720.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>Enabled root canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            m_Ordered ??= m_Canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+            return m_Ordered;
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (m_Canvases.Contains(canvas)) return;
+        m_Canvases.Add(canvas);
+        m_Ordered = null;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        if (m_Canvases.Remove(canvas)) m_Ordered = null;
+        Events.ForgetDestroyed();
+    }
+
+    internal void CanvasOrderChanged() => m_Ordered = null;
+
+    public void Tick(Device device)
+    {
+        UpdateLayout();
+        Events.Process();
+    }
+
+    /// <summary>Runs every active layout group, parents before children.</summary>
+    public void UpdateLayout()
+    {
+        // Twice, so a group sized by its children (a nested list) settles within the frame.
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var canvas in RootCanvases())
+                LayoutTree(canvas.Transform);
+    }
+
+    private static void LayoutTree(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        foreach (var group in obj.GetComponents<LayoutGroup>())
+            if (group.Enabled) group.Apply();
+        foreach (var child in t.Children) LayoutTree(child);
+    }
+
+    /// <summary>Fills <paramref name="into"/> (or a new list) with this frame's UI, back to front.</summary>
+    public UiDrawList BuildDrawList(UiDrawList? into = null)
+    {
+        UpdateLayout();
+        var list = into ?? new UiDrawList();
+        list.Clear();
+        list.ScreenWidth = (int)ScreenSize.X;
+        list.ScreenHeight = (int)ScreenSize.Y;
+        var ctx = new UiDrawContext(list, ScreenSize.Y, TextMeasurer, Device.Time.UnscaledTime);
+        Walk(new DrawVisitor(ctx));
+        return list;
+    }
+
+    /// <summary>Raycast-target graphics under a screen point (UI space), topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screen)
+    {
+        var v = new RaycastVisitor(screen);
+        Walk(v);
+        v.Hits.Reverse();
+        return v.Hits;
+    }
+
+    /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screen) => RaycastAll(screen).FirstOrDefault();
+
+    private IEnumerable<Canvas> RootCanvases()
+    {
+        foreach (var c in Canvases.ToArray())
+        {
+            if (c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            // A canvas inside another one is drawn as part of it.
+            if (c.GetComponent<RectTransform>()?.ParentRect != null) continue;
+            yield return c;
+        }
+    }
+
+    private void Walk(IVisitor visitor)
+    {
+        foreach (var canvas in RootCanvases())
+        {
+            float f = canvas.ScaleFactor;
+            var root = new Rect(0, 0, ScreenSize.X / f, ScreenSize.Y / f);
+            WalkNode(canvas.Transform, root, UiSpace.Uniform(f), null, true, visitor);
+        }
+    }
+
+    private static void WalkNode(Transform t, Rect parentUnit, UiSpace parentSpace, Rect? clip, bool isRoot, IVisitor visitor)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var rt = obj.GetComponent<RectTransform>();
+        var (unit, space) = isRoot || rt == null ? (parentUnit, parentSpace) : rt.Child(parentUnit, parentSpace);
+        var screen = space.Apply(unit);
+        foreach (var g in obj.GetComponents<Graphic>())
+            if (g.Enabled) visitor.Graphic(g, screen, space, clip);
+        bool masked = obj.GetComponent<RectMask>() is { Enabled: true };
+        if (masked)
+        {
+            clip = clip is { } c ? c.Intersect(screen) : screen;
+            visitor.PushClip(clip.Value);
+        }
+        foreach (var child in t.Children.ToArray()) WalkNode(child, unit, space, clip, false, visitor);
+        if (masked) visitor.PopClip();
+    }
+
+    private interface IVisitor
+    {
+        void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip);
+        void PushClip(Rect screen);
+        void PopClip();
+    }
+
+    private sealed class DrawVisitor(UiDrawContext ctx) : IVisitor
+    {
+        public void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip)
+        {
+            if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) return;
+            ctx.Scale = space.Scale.X;
+            g.Populate(ctx, screen);
+        }
+
+        public void PushClip(Rect screen) => ctx.List.Add(new PushClipCommand(ctx.ToWindow(screen)));
+
+        public void PopClip() => ctx.List.Add(new PopClipCommand());
+    }
+
+    private sealed class RaycastVisitor(Vector2 point) : IVisitor
+    {
+        public readonly List<Graphic> Hits = new();
+
+        public void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip)
+        {
+            if (!g.RaycastTarget || !screen.Contains(point)) return;
+            if (clip is { } c && !c.Contains(point)) return;
+            Hits.Add(g);
+        }
+
+        public void PushClip(Rect screen) { }
+
+        public void PopClip() { }
+    }
+}

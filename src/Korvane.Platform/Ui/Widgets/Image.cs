@@ -1,0 +1,31 @@
+namespace Korvane.Platform.Ui;
+
+/// <summary>A sprite (or a plain rect of its colour when it has none) stretched over its rect, optionally part-filled.</summary>
+public sealed class Image : Graphic
+{
+    private float m_FillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; } = ImageType.Simple;
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int FillOrigin { get; set; }
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Share of the image shown when <see cref="Type"/> is Filled, clamped to 0..1.</summary>
+    public float FillAmount
+    {
+        get => m_FillAmount;
+        set => m_FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    protected internal override void Populate(UiDrawContext context, Rect screenRect)
+    {
+        var color = DrawColor;
+        if (color.A <= 0f) return;
+        var r = context.ToWindow(screenRect);
+        var poly = Type == ImageType.Filled ? FillGeometry.Polygon(r, FillMethod, m_FillAmount, FillOrigin, FillClockwise) : null;
+        if (poly is { Count: 0 }) return;
+        context.List.Add(new DrawSpriteCommand(r, Sprite, color, poly, context.Scale));
+    }
+}

@@ -1,0 +1,4 @@
+namespace Korvane.Platform.Ui;
+
+/// <summary>Whether a scroll view's content may move past its edges.</summary>
+public enum ScrollMovementType { Unrestricted, Clamped }

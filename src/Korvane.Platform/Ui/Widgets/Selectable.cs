@@ -1,0 +1,92 @@
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Ui;
+
+/// <summary>
+/// Base of the widgets the pointer operates: an interactable flag and the state tints of a target graphic
+/// (normal, hover, pressed, disabled). A widget that is not interactable ignores the pointer but still blocks it.
+/// </summary>
+public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+    ISelectHandler, IDeselectHandler
+{
+    private bool m_Interactable = true;
+    private Graphic? m_TargetGraphic;
+
+    public bool Interactable
+    {
+        get => m_Interactable;
+        set
+        {
+            m_Interactable = value;
+            if (!value) IsPressed = false;
+            UpdateVisual();
+        }
+    }
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>The graphic that shows the state tints; the object's own graphic unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => m_TargetGraphic ?? GetComponent<Graphic>();
+        set
+        {
+            if (m_TargetGraphic != null) m_TargetGraphic.StateTint = Color.White;
+            m_TargetGraphic = value;
+            UpdateVisual();
+        }
+    }
+
+    public bool IsHovered { get; private set; }
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Interactable, enabled and on an active object.</summary>
+    public bool IsInteractable() => m_Interactable && IsActiveAndEnabled;
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        IsHovered = true;
+        UpdateVisual();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        IsHovered = false;
+        UpdateVisual();
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        IsPressed = true;
+        UpdateVisual();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        IsPressed = false;
+        UpdateVisual();
+    }
+
+    public virtual void OnSelect(BaseEventData eventData) { }
+
+    public virtual void OnDeselect(BaseEventData eventData) { }
+
+    protected internal override void OnEnable() => UpdateVisual();
+
+    protected internal override void OnDisable()
+    {
+        IsHovered = IsPressed = false;
+        UpdateVisual();
+    }
+
+    protected void UpdateVisual()
+    {
+        if (SceneObject is null) return;
+        if (TargetGraphic is not { } g) return;
+        g.StateTint = !m_Interactable ? Colors.Disabled
+            : IsPressed && IsHovered ? Colors.Pressed
+            : IsHovered ? Colors.Highlighted
+            : Colors.Normal;
+    }
+}

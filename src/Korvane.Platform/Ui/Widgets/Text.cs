@@ -1,0 +1,85 @@
+namespace Korvane.Platform.Ui;
+
+/// <summary>
+/// A label. With <see cref="RichText"/> on, its value may carry the markup subset; text from outside must go through
+/// <see cref="Ui.RichText.Escape"/> (or the label must have rich text off) so that it shows as written.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string m_Value = string.Empty;
+
+    public string Value
+    {
+        get => m_Value;
+        set => m_Value = value ?? string.Empty;
+    }
+
+    /// <summary>Size in canvas units.</summary>
+    public float FontSize { get; set; } = 14f;
+    public bool Bold { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Breaks lines at the rect's width; off, each line runs on past it.</summary>
+    public bool Wrap { get; set; } = true;
+    public bool RichText { get; set; } = true;
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Character index of a caret to draw, or -1 (set by an input field while it edits this label).</summary>
+    internal int CaretIndex = -1;
+
+    /// <summary>The runs the value breaks into at a pixel scale (sizes and colours resolved).</summary>
+    public List<TextRun> GetRuns(float scale = 1f)
+    {
+        var color = DrawColor;
+        var runs = RichText
+            ? Ui.RichText.Parse(m_Value, color, FontSize, Bold)
+            : m_Value.Length == 0 ? new List<TextRun>() : new List<TextRun> { new(m_Value, color, Bold, FontSize) };
+        if (scale != 1f)
+            for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Size = runs[i].Size * scale };
+        return runs;
+    }
+
+    /// <summary>Width the text needs on one line, in canvas units.</summary>
+    public float PreferredWidth => TextLayout.Measure(GetRuns(), float.MaxValue, false, UiSystem.Of(Device).TextMeasurer, LineSpacing).Width;
+
+    /// <summary>Height the text needs at the rect's current width, in canvas units.</summary>
+    public float PreferredHeight =>
+        TextLayout.Measure(GetRuns(), RectTransform.Size.X, Wrap, UiSystem.Of(Device).TextMeasurer, LineSpacing).Height;
+
+    protected internal override void Populate(UiDrawContext context, Rect screenRect)
+    {
+        var r = context.ToWindow(screenRect);
+        var runs = GetRuns(context.Scale);
+        var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing);
+        foreach (var run in placed)
+        {
+            if (run.Color.A <= 0f) continue;
+            context.List.Add(new DrawTextCommand(new(r.X + run.X, r.Y + run.Y), run.Text, run.Size, run.Color, run.Bold));
+        }
+        if (CaretIndex >= 0 && (context.Time * 2.0) % 2.0 < 1.0)
+            AddCaret(context, r, placed);
+    }
+
+    // Input fields are one plain line: the caret sits after the measured prefix of that line.
+    private void AddCaret(UiDrawContext context, Rect r, List<PlacedRun> placed)
+    {
+        float size = FontSize * context.Scale;
+        float lineH = context.Measurer.LineHeight(size);
+        int index = Math.Min(CaretIndex, m_Value.Length);
+        float prefix = context.Measurer.MeasureWidth(m_Value[..index], size, Bold);
+        float x0, y0;
+        if (placed.Count > 0)
+        {
+            x0 = placed[0].X;
+            y0 = placed[0].Y;
+        }
+        else
+        {
+            int row = (int)Alignment / 3, col = (int)Alignment % 3;
+            x0 = col switch { 0 => 0, 1 => r.Width / 2f, _ => r.Width };
+            y0 = row switch { 0 => 0, 1 => (r.Height - lineH) / 2f, _ => r.Height - lineH };
+        }
+        float w = MathF.Max(1f, 2f * context.Scale);
+        context.List.Add(new DrawSpriteCommand(new Rect(r.X + x0 + prefix, r.Y + y0 + lineH * 0.1f, w, lineH * 0.8f),
+            null, Color.WithAlpha(Color.A), null, context.Scale));
+    }
+}

@@ -1,0 +1,121 @@
+using Korvane.Desktop.Hosting;
+
+namespace Korvane.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoFlagsGiveDefaults()
+    {
+        LaunchOptions o = Parse();
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Scene);
+        Assert.Null(o.ServerHost);
+        Assert.Equal(LaunchOptions.DefaultFps, o.Fps);
+        Assert.Null(o.EffectiveFrames);
+    }
+
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        LaunchOptions o = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--scene", "MainMenu",
+            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30");
+        Assert.True(o.Headless);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("MainMenu", o.Scene);
+        Assert.Equal("/tmp/p", o.ProfileDirectory);
+        Assert.Equal("10.0.0.7", o.ServerHost);
+        Assert.Equal(6000, o.ServerPort);
+        Assert.Equal(new Uri("http://127.0.0.1:8080/data/"), o.DataUrl);
+        Assert.Equal(30, o.Fps);
+    }
+
+    [Fact]
+    public void ValuesMayFollowAnEqualsSign()
+    {
+        LaunchOptions o = Parse("--frames=12", "--screenshot=/tmp/a b.png");
+        Assert.Equal(12, o.Frames);
+        Assert.Equal("/tmp/a b.png", o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("localhost", "localhost", null)]
+    [InlineData("game.example.org:7777", "game.example.org", 7777)]
+    [InlineData("[::1]:5055", "::1", 5055)]
+    [InlineData("[fe80::1]", "fe80::1", null)]
+    public void ServerTakesHostAndOptionalPort(string value, string host, int? port)
+    {
+        LaunchOptions o = Parse("--server", value);
+        Assert.Equal(host, o.ServerHost);
+        Assert.Equal(port, o.ServerPort);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("-h")]
+    [InlineData("frames")]
+    [InlineData("--frames")]                       // value missing
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "1,5")]              // invariant culture only
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "5000")]
+    [InlineData("--server", "host:0")]
+    [InlineData("--server", "host:70000")]
+    [InlineData("--server", "host:")]
+    [InlineData("--server", "::1")]               // IPv6 needs brackets
+    [InlineData("--server", "bad host")]
+    [InlineData("--data-url", "ftp://x/")]
+    [InlineData("--data-url", "not a url")]
+    [InlineData("--headless=yes")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--scene", "")]
+    public void BadCommandLinesAreRefused(params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.False(string.IsNullOrWhiteSpace(r.Error));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "30" }, 29, 0.0, false)]
+    [InlineData(new[] { "--frames", "30" }, 30, 0.0, true)]
+    [InlineData(new[] { "--seconds", "2" }, 500, 1.99, false)]
+    [InlineData(new[] { "--seconds", "2" }, 1, 2.0, true)]
+    [InlineData(new[] { "--frames", "100", "--seconds", "1" }, 10, 1.5, true)]
+    [InlineData(new[] { "--screenshot", "a.png" }, 1, 0.0, true)]   // a screenshot run always ends
+    [InlineData(new[] { "--screenshot", "a.png", "--seconds", "3" }, 50, 1.0, false)]
+    [InlineData(new string[0], 100000, 1e6, false)]
+    public void LastFrameFollowsTheLimits(string[] args, int framesRun, double seconds, bool last) =>
+        Assert.Equal(last, Parse(args).IsLastFrame(framesRun, seconds));
+
+    [Fact]
+    public void ProfileDirectoryDefaultsToTheUserConfigFolder()
+    {
+        string dir = Parse().ResolveProfileDirectory();
+        Assert.Equal("korvane", Path.GetFileName(dir));
+        Assert.True(Path.IsPathRooted(dir));
+        Assert.Equal(Path.GetFullPath("rel/p"), Parse("--profile-dir", "rel/p").ResolveProfileDirectory());
+    }
+
+    [Fact]
+    public void UsageNamesEveryFlag()
+    {
+        foreach (string flag in new[] { "--headless", "--seconds", "--frames", "--screenshot", "--scene", "--profile-dir", "--server", "--data-url", "--fps" })
+            Assert.Contains(flag, CommandLine.Usage);
+    }
+
+    private static LaunchOptions Parse(params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        return r.Options!;
+    }
+}

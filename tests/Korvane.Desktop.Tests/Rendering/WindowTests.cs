@@ -1,0 +1,60 @@
+using Korvane.Desktop.Hosting;
+
+namespace Korvane.Desktop.Tests.Rendering;
+
+/// <summary>Opens the real window (under the display or a private Xvfb) and looks at the saved last frame.</summary>
+public class WindowTests
+{
+    [Fact]
+    public void ScreenshotOfTheDemonstrationSceneShowsTheSceneAndItsText()
+    {
+        string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;
+        try
+        {
+            string png = Path.Combine(dir, "frame.png");
+            DesktopProcess.Result r = DesktopProcess.Run(TimeSpan.FromSeconds(120),
+                "--frames", "30", "--screenshot", png, "--profile-dir", dir, "--scene", DemoScene.Name);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+
+            PngDecoder image = PngDecoder.Decode(File.ReadAllBytes(png));
+            Assert.Equal(RaylibWindow.Width, image.Width);
+            Assert.Equal(RaylibWindow.Height, image.Height);
+
+            // Not blank: many colours (quantised, so noise does not count twice).
+            var colours = new HashSet<int>();
+            for (int i = 0; i < image.Pixels.Length; i += 4)
+                colours.Add((image.Pixels[i] >> 4) << 8 | (image.Pixels[i + 1] >> 4) << 4 | image.Pixels[i + 2] >> 4);
+            Assert.True(colours.Count >= 24, $"only {colours.Count} distinct colours");
+
+            // The 3D pass: sky at the top right, grass on the ground at the bottom.
+            Assert.True(Share(image, 1100, 1270, 10, 60, p => p.B > p.R + 40 && p.B > 150) > 0.9, "no sky");
+            Assert.True(Share(image, 100, 1180, 660, 710, p => p.G > p.R + 20 && p.G > p.B + 20) > 0.5, "no grass");
+
+            // The overlay text: light glyph strokes on the dark panel behind the line.
+            int x0 = DemoOverlayPainter.PanelX + 8, y0 = DemoOverlayPainter.PanelY + 8;
+            double white = Share(image, x0, x0 + 360, y0, y0 + 34, p => p.R > 220 && p.G > 220 && p.B > 220);
+            double dark = Share(image, x0, x0 + 360, y0, y0 + 34, p => p.R < 90 && p.G < 90 && p.B < 110);
+            Assert.True(white is > 0.04 and < 0.6, $"text strokes cover {white:P1} of the line");
+            Assert.True(dark > 0.3, $"panel covers {dark:P1} of the line");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static double Share(PngDecoder image, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int hits = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                total++;
+                if (test(image[x, y]))
+                    hits++;
+            }
+        }
+        return hits / (double)total;
+    }
+}

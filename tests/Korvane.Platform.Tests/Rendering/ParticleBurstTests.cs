@@ -1,0 +1,113 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
+
+namespace Korvane.Platform.Tests.Rendering;
+
+public class ParticleBurstTests
+{
+    private const double Frame = 1 / 60.0;
+
+    [Fact]
+    public void BurstsOnItsFirstFrameAtTheObjectAndDiesAfterItsLifetime()
+    {
+        var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 3 });
+        ParticleBurst burst;
+        using (device.Enter())
+        {
+            var obj = new SceneObject("Sparks");
+            burst = obj.AddComponent<ParticleBurst>();
+            burst.Count = 12;
+            burst.Lifetime = 0.5f;
+            obj.Transform.Position = new Vector3(3, 1, -2); // placed after creation, as Instantiate callers do
+        }
+
+        device.Step(Frame);
+        Assert.Equal(12, burst.Particles.Count);
+        Assert.All(burst.Particles, p => Assert.Equal(new Vector3(3, 1, -2), p.Position));
+
+        device.RunFrames(20, Frame);
+        Assert.True(burst.IsPlaying);
+        Assert.All(burst.Particles, p => Assert.NotEqual(new Vector3(3, 1, -2), p.Position));
+
+        device.RunFrames(15, Frame);
+        Assert.False(burst.IsPlaying);
+    }
+
+    [Fact]
+    public void GravityPullsParticlesDown()
+    {
+        var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5 });
+        ParticleBurst burst;
+        using (device.Enter())
+        {
+            burst = new SceneObject("Drops").AddComponent<ParticleBurst>();
+            burst.PlayOnAwake = false;
+            burst.Gravity = 10f;
+            burst.MinSpeed = burst.MaxSpeed = 0f;
+            burst.Lifetime = 5f;
+            burst.Emit(4);
+        }
+        device.RunFrames(30, Frame);
+        Assert.All(burst.Particles, p =>
+        {
+            Assert.InRange(p.Velocity.Y, -5.2f, -4.8f);
+            Assert.True(p.Position.Y < -1f);
+        });
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void DirectionsStayInsideTheCone(float spread)
+    {
+        var random = new Random(7);
+        Vector3 axis = Vector3.Normalize(new Vector3(1, 2, -1));
+        float minCos = MathF.Cos(spread * MathF.PI / 180f) - 1e-4f;
+        for (int i = 0; i < 500; i++)
+        {
+            Vector3 d = ParticleBurst.RandomDirectionInCone(random, axis, spread);
+            Assert.InRange(d.Length(), 0.999f, 1.001f);
+            Assert.True(Vector3.Dot(d, axis) >= minCos);
+        }
+    }
+
+    [Fact]
+    public void AnInstanceDoesNotShareParticlesWithItsTemplate()
+    {
+        var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 1 });
+        using (device.Enter())
+        {
+            var template = new SceneObject("Effect");
+            var original = template.AddComponent<ParticleBurst>();
+            original.PlayOnAwake = false;
+            original.Emit(5);
+
+            SceneObject copy = SceneObject.Instantiate(template, Vector3.One, Quaternion.Identity);
+            var cloned = copy.GetComponent<ParticleBurst>()!;
+            Assert.Empty(cloned.Particles);
+            cloned.Emit(2);
+            Assert.Equal(5, original.Particles.Count);
+            Assert.Equal(2, cloned.Particles.Count);
+        }
+    }
+
+    [Fact]
+    public void SizeAndColourMoveFromStartToEnd()
+    {
+        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using (device.Enter())
+        {
+            var b = new SceneObject("B").AddComponent<ParticleBurst>();
+            b.StartSize = 1f;
+            b.EndSize = 0f;
+            b.StartColor = Color.White;
+            b.EndColor = Color.Black;
+            var half = new Particle { Age = 0.5f, Lifetime = 1f };
+            Assert.Equal(0.5f, b.SizeAt(half), 3);
+            Assert.Equal(0.5f, b.ColorAt(half).R, 3);
+        }
+    }
+}

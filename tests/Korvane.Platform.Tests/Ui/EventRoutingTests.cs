@@ -1,0 +1,180 @@
+using System.Numerics;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Platform.Tests.Ui;
+
+public class EventRoutingTests
+{
+    [Fact]
+    public void ClickReachesTheTopmostWidgetOnly()
+    {
+        using var ui = new UiFixture();
+        var (_, below) = ui.Button("Below", 100, 100);
+        var (_, above) = ui.Button("Above", 150, 120);   // later sibling: drawn on top
+        ui.Events.Click(new Vector2(200, 140));           // inside both
+        Assert.Equal((0, 1), (below(), above()));
+        ui.Events.Click(new Vector2(110, 110));           // only the lower one there
+        Assert.Equal((1, 1), (below(), above()));
+    }
+
+    [Fact]
+    public void CanvasSortOrderBeatsCreationOrder()
+    {
+        using var ui = new UiFixture();
+        var front = UiFactory.CreateCanvas("Front", sortOrder: 10);
+        var (_, onFront) = ui.Button("OnFront", 100, 100, parent: front.Transform);
+        var (_, onBack) = ui.Button("OnBack", 100, 100);   // the fixture's canvas, created first, order 0
+        ui.Events.Click(new Vector2(150, 130));
+        Assert.Equal((1, 0), (onFront(), onBack()));
+        front.SortOrder = -1;
+        ui.Events.Click(new Vector2(150, 130));
+        Assert.Equal((1, 1), (onFront(), onBack()));
+    }
+
+    [Fact]
+    public void HiddenParentHidesItsChildrenFromThePointer()
+    {
+        using var ui = new UiFixture();
+        var (_, below) = ui.Button("Below", 100, 100);
+        var panel = UiFactory.CreatePanel(ui.Root, "Panel");
+        panel.RectTransform.StretchFull();
+        var (_, inside) = ui.Button("Inside", 100, 100, parent: panel.Transform);
+
+        ui.Events.Click(new Vector2(150, 130));
+        Assert.Equal((0, 1), (below(), inside()));
+
+        panel.SceneObject.SetActive(false);
+        ui.Events.Click(new Vector2(150, 130));
+        Assert.Equal((1, 1), (below(), inside()));
+        Assert.False(ui.Events.IsPointerOverUIAt(new Vector2(600, 400)));
+    }
+
+    [Fact]
+    public void DisabledButtonDoesNothingAndStillBlocksWhatIsBeneath()
+    {
+        using var ui = new UiFixture();
+        var (_, below) = ui.Button("Below", 100, 100);
+        var (top, onTop) = ui.Button("Top", 100, 100);
+        top.Interactable = false;
+        ui.Events.Click(top);
+        Assert.Equal((0, 0), (below(), onTop()));
+        Assert.Equal(top.TargetGraphic!.Color * ColorBlock.Default.Disabled, top.TargetGraphic.DrawColor);
+
+        top.Interactable = true;
+        ui.Events.Click(top);
+        Assert.Equal((0, 1), (below(), onTop()));
+    }
+
+    [Fact]
+    public void ListenersCanBeRemovedAndAdded()
+    {
+        using var ui = new UiFixture();
+        var (button, _) = ui.Button("B", 100, 100);
+        int a = 0, b = 0;
+        void A() => a++;
+        button.OnClick.AddListener(A);
+        button.OnClick.AddListener(() => b++);
+        ui.Events.Click(button);
+        button.OnClick.RemoveListener(A);
+        ui.Events.Click(button);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(A);
+        ui.Events.Click(button);
+        Assert.Equal((2, 2), (a, b));
+    }
+
+    [Fact]
+    public void PressThatLeavesTheButtonDoesNotClick()
+    {
+        using var ui = new UiFixture();
+        var (_, clicks) = ui.Button("B", 100, 100);
+        ui.Events.PointerDown(new Vector2(150, 130));
+        ui.Events.PointerMove(new Vector2(600, 500));
+        ui.Events.PointerUp(new Vector2(600, 500));
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void HoverAndPressTintTheButton()
+    {
+        using var ui = new UiFixture();
+        var (button, _) = ui.Button("B", 100, 100);
+        var image = button.TargetGraphic!;
+        Assert.Equal(image.Color, image.DrawColor);
+        ui.Events.PointerMove(new Vector2(150, 130));
+        Assert.True(button.IsHovered);
+        Assert.Equal(image.Color * ColorBlock.Default.Highlighted, image.DrawColor);
+        ui.Events.PointerDown(new Vector2(150, 130));
+        Assert.Equal(image.Color * ColorBlock.Default.Pressed, image.DrawColor);
+        ui.Events.PointerUp(new Vector2(150, 130));
+        ui.Events.PointerMove(new Vector2(900, 600));
+        Assert.False(button.IsHovered);
+        Assert.Equal(image.Color, image.DrawColor);
+    }
+
+    [Fact]
+    public void ClickOnALabelBubblesToItsButton()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = ui.Button("B", 100, 100);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.RaycastTarget = true;   // the label is now what the pointer hits
+        ui.Events.Click(new Vector2(200, 130));
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void AFailingListenerIsLoggedNotThrown()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = ui.Button("B", 100, 100);
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        ui.Events.Click(button);
+        Assert.Equal(1, clicks());
+        Assert.Contains(ui.Device.Log.Lines, l => l.ToString()!.Contains("boom"));
+    }
+
+    [Fact]
+    public void IsPointerOverUiFollowsRaycastTargets()
+    {
+        using var ui = new UiFixture();
+        ui.Button("B", 100, 100);
+        ui.Events.PointerMove(new Vector2(150, 130));
+        Assert.True(ui.Events.IsPointerOverUI);
+        ui.Events.PointerMove(new Vector2(1000, 600));
+        Assert.False(ui.Events.IsPointerOverUI);
+    }
+}
+
+public class DeviceInputTests
+{
+    [Fact]
+    public void TheDevicesMouseAndKeysDriveTheUiInTheFrame()
+    {
+        var input = new Korvane.Platform.Input.ScriptedInputBackend();
+        var device = new Korvane.Platform.Engine.Device(new Korvane.Platform.Engine.DeviceOptions
+        {
+            Clock = new Korvane.Platform.Engine.VirtualClock(),
+            InputBackend = input,
+        });
+        using var scope = device.Enter();
+        var canvas = UiFactory.CreateCanvas();
+        var field = UiFactory.CreateInputField(canvas.Transform, "Field");
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        var centre = EventSystem.CentreOf(field);
+
+        input.SetMousePosition(new Vector2(5, 5));
+        device.Step(0.016);
+        input.SetMousePosition(centre);
+        input.PressMouse(0);
+        device.Step(0.016);
+        input.ReleaseMouse(0);
+        device.Step(0.016);
+        Assert.True(field.IsFocused);
+        EventSystem.Current.TypeText("ok");
+        input.Tap(Korvane.Platform.Input.Key.Return);
+        device.Step(0.016);
+        Assert.Equal(new[] { "ok" }, ends);
+    }
+}

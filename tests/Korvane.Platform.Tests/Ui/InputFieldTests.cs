@@ -1,0 +1,144 @@
+using System.Numerics;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Platform.Tests.Ui;
+
+public class InputFieldTests
+{
+    private static (UiFixture Ui, InputField Field, List<string> Changes, List<string> Ends) Make(int limit = 0)
+    {
+        var ui = new UiFixture();
+        var field = UiFactory.CreateInputField(ui.Root, "Name", "Your name");
+        field.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(300, 50));
+        field.CharacterLimit = limit;
+        var changes = new List<string>();
+        var ends = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+        return (ui, field, changes, ends);
+    }
+
+    [Fact]
+    public void TypingStopsAtTheCharacterLimit()
+    {
+        var (ui, field, changes, _) = Make(limit: 5);
+        using var _ui = ui;
+        ui.Events.Click(field);
+        Assert.True(field.IsFocused);
+        ui.Events.TypeText("abc");
+        ui.Events.TypeText("defgh");
+        ui.Events.TypeText("z");
+        Assert.Equal("abcde", field.Text);
+        Assert.Equal(new[] { "abc", "abcde" }, changes);
+    }
+
+    [Fact]
+    public void EnterEndsTheEditOnceWithTheText()
+    {
+        var (ui, field, _, ends) = Make();
+        using var _ui = ui;
+        ui.Events.Click(field);
+        ui.Events.TypeText("Player");
+        ui.Events.KeyDown(EditKey.Enter);
+        ui.Events.KeyDown(EditKey.Enter);
+        ui.Events.TypeText("x");
+        Assert.Equal(new[] { "Player" }, ends);
+        Assert.False(field.IsFocused);
+        Assert.Equal("Player", field.Text);
+    }
+
+    [Fact]
+    public void ClickingElsewhereEndsTheEdit()
+    {
+        var (ui, field, _, ends) = Make();
+        using var _ui = ui;
+        ui.Events.Click(field);
+        ui.Events.TypeText("hi");
+        ui.Events.Click(new Vector2(1000, 600));
+        Assert.Equal(new[] { "hi" }, ends);
+        Assert.Null(ui.Events.SelectedObject);
+    }
+
+    [Fact]
+    public void SettingTextFromCodeFiresNothingButStillHonoursTheLimit()
+    {
+        var (ui, field, changes, ends) = Make(limit: 4);
+        using var _ui = ui;
+        field.Text = "from code";
+        ui.Events.Click(field);
+        field.Text = "ab";
+        Assert.Equal("ab", field.Text);
+        Assert.Empty(changes);
+        Assert.Empty(ends);
+        field.Text = "123456";
+        Assert.Equal("1234", field.Text);
+    }
+
+    [Fact]
+    public void EditingKeysMoveTheCaretAndDelete()
+    {
+        var (ui, field, changes, _) = Make();
+        using var _ui = ui;
+        ui.Events.Click(field);
+        ui.Events.TypeText("hello");
+        ui.Events.KeyDown(EditKey.Home);
+        ui.Events.KeyDown(EditKey.Delete);          // "ello"
+        ui.Events.KeyDown(EditKey.End);
+        ui.Events.KeyDown(EditKey.Left);
+        ui.Events.KeyDown(EditKey.Backspace);       // "elo"
+        ui.Events.TypeText("L");                    // "elLo"
+        ui.Events.KeyDown(EditKey.Backspace);
+        ui.Events.KeyDown(EditKey.Home);
+        ui.Events.KeyDown(EditKey.Backspace);       // at start: nothing
+        Assert.Equal("elo", field.Text);
+        Assert.Equal(0, field.CaretPosition);
+        Assert.Equal(new[] { "hello", "ello", "elo", "elLo", "elo" }, changes);
+    }
+
+    [Fact]
+    public void EscapeRestoresTheTextFromBeforeTheEdit()
+    {
+        var (ui, field, _, ends) = Make();
+        using var _ui = ui;
+        field.Text = "old";
+        ui.Events.Click(field);
+        ui.Events.TypeText("new");
+        ui.Events.KeyDown(EditKey.Escape);
+        Assert.Equal("old", field.Text);
+        Assert.Equal(new[] { "old" }, ends);
+    }
+
+    [Fact]
+    public void ControlCharactersAndMarkupAreTakenAsPlainText()
+    {
+        var (ui, field, _, _) = Make();
+        using var _ui = ui;
+        ui.Events.Click(field);
+        ui.Events.TypeText("a\nb\t<b>c");
+        Assert.Equal("ab<b>c", field.Text);
+        var drawn = ui.Ui.BuildDrawList().Commands.OfType<DrawTextCommand>().Select(t => t.Text);
+        Assert.Contains("ab<b>c", drawn);
+    }
+
+    [Fact]
+    public void PlaceholderShowsOnlyWhileEmpty()
+    {
+        var (ui, field, _, _) = Make();
+        using var _ui = ui;
+        Assert.True(field.Placeholder!.Enabled);
+        field.Text = "x";
+        Assert.False(field.Placeholder.Enabled);
+    }
+
+    [Fact]
+    public void NonInteractableFieldTakesNoFocus()
+    {
+        var (ui, field, _, _) = Make();
+        using var _ui = ui;
+        field.Interactable = false;
+        ui.Events.Click(field);
+        ui.Events.TypeText("x");
+        Assert.False(field.IsFocused);
+        Assert.Equal("", field.Text);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Platform.Tests.Ui;
+
+public class LayoutAndScalingTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void AnchorsHoldOnAnyWindowSize(float w, float h)
+    {
+        using var ui = new UiFixture(w, h);
+        var corner = UiFactory.CreateImage(ui.Root, "TopRight").RectTransform;
+        corner.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 50));
+        var bar = UiFactory.CreateImage(ui.Root, "BottomBar").RectTransform;
+        bar.Stretch(new Vector2(0, 0), new Vector2(1, 0), new RectOffset(10, 10, 0, 0));
+        bar.Pivot = new Vector2(0.5f, 0);
+        bar.SizeDelta = new Vector2(-20, 60);
+
+        float f = RectMath.ScaleFactor(new(w, h), new(1280, 720), 0.5f);
+        var c = corner.ScreenRect;
+        Assert.Equal(w - 20 * f, c.XMax, 2);
+        Assert.Equal(h - 20 * f, c.YMax, 2);
+        Assert.Equal(100 * f, c.Width, 2);
+        var b = bar.ScreenRect;
+        Assert.Equal(10 * f, b.X, 2);
+        Assert.Equal(w - 10 * f, b.XMax, 2);
+        Assert.Equal(0f, b.Y, 2);
+        Assert.Equal(60 * f, b.Height, 2);
+    }
+
+    [Fact]
+    public void ChildrenFollowTheirParentAndItsScale()
+    {
+        using var ui = new UiFixture();
+        var panel = UiFactory.CreatePanel(ui.Root, "Panel").RectTransform;
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        var child = UiFactory.CreateImage(panel.Transform, "Child").RectTransform;
+        child.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 10), new Vector2(50, 50));
+        Assert.Equal(new Rect(450, 270, 50, 50), child.ScreenRect);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal(new Rect(545, 315, 25, 25), child.ScreenRect);
+    }
+
+    [Fact]
+    public void HorizontalLayoutPlacesChildrenLeftToRight()
+    {
+        using var ui = new UiFixture();
+        var bar = UiFactory.CreateObject("Bar", ui.Root);
+        bar.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(500, 80));
+        bar.Pivot = Vector2.Zero;
+        bar.AnchoredPosition = Vector2.Zero;
+        var group = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = new RectOffset(10, 10, 5, 5);
+        group.Spacing = 4;
+        for (int i = 0; i < 3; i++) UiFactory.CreateImage(bar.Transform, "I" + i).RectTransform.SizeDelta = new Vector2(50 + i * 10, 10);
+        var hidden = UiFactory.CreateImage(bar.Transform, "Hidden");
+        hidden.SceneObject.SetActive(false);
+        ui.Ui.UpdateLayout();
+        var rects = bar.Transform.Children.Take(3).Select(t => t.SceneObject.GetComponent<RectTransform>()!.CanvasRect).ToList();
+        Assert.Equal(new[] { 10f, 64f, 128f }, rects.Select(r => r.X));
+        Assert.All(rects, r => Assert.Equal(70f, r.Height, 3));
+        Assert.All(rects, r => Assert.Equal(5f, r.Y, 3));
+    }
+
+    [Fact]
+    public void GridFillsRowsFromTheTopLeft()
+    {
+        using var ui = new UiFixture();
+        var area = UiFactory.CreateObject("Grid", ui.Root);
+        area.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(330, 400));
+        area.Pivot = Vector2.Zero;
+        area.AnchoredPosition = Vector2.Zero;
+        var grid = area.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 50);
+        grid.Spacing = new Vector2(10, 10);
+        for (int i = 0; i < 5; i++) UiFactory.CreateImage(area.Transform, "C" + i);
+        ui.Ui.UpdateLayout();
+        var r = area.Transform.Children.Select(t => t.SceneObject.GetComponent<RectTransform>()!.CanvasRect).ToList();
+        Assert.Equal(new Rect(0, 350, 100, 50), r[0]);
+        Assert.Equal(new Rect(220, 350, 100, 50), r[2]);
+        Assert.Equal(new Rect(110, 290, 100, 50), r[4]);   // second row, second column
+    }
+
+    [Fact]
+    public void RowsClonedFromATemplateCallTheirOwnRowComponent()
+    {
+        using var ui = new UiFixture();
+        var list = UiFactory.CreateObject("List", ui.Root);
+        list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var template = UiFactory.CreateButton(ui.Root, "Template", "Row");
+        var marker = template.SceneObject.AddComponent<RowMarker>();
+        template.OnClick.AddListener(marker.Clicked);
+        var clicked = new Recorder();
+        marker.Sink = clicked;
+        var a = Korvane.Platform.Engine.SceneObject.Instantiate(template.SceneObject, Vector3.Zero, Quaternion.Identity, list.Transform);
+        a.Name = "0";
+        a.GetComponent<Button>()!.OnClick.Invoke();
+        template.OnClick.Invoke();
+        Assert.Equal(new[] { "0", "Template" }, clicked.Names);
+    }
+
+    // Clones copy lists, so the rows report to a shared object instead.
+    private sealed class Recorder
+    {
+        public readonly List<string> Names = new();
+    }
+
+    private sealed class RowMarker : Korvane.Platform.Engine.Component
+    {
+        public Recorder? Sink;
+        public void Clicked() => Sink?.Names.Add(Name);
+    }
+}
