@@ -1,3 +1,4 @@
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.Hosting;
 using Korvane.Platform.Engine;
 
@@ -31,6 +32,12 @@ public static class Program
         using var host = new DesktopHost(options, device);
 
         // Input and audio backends (Backends/) attach to the device here; host.Window is null when headless.
+        if (host.Window != null)
+        {
+            // With a window: keyboard, mouse and gamepads, and the sound device (silent when there is none).
+            device.Input.Backend = new RaylibInputBackend();
+            device.Audio.Backend = RaylibAudioBackend.CreateOrSilent(device.Log.Warning);
+        }
 
         if (host.Draw is { } draw)
         {
@@ -38,7 +45,11 @@ public static class Program
             draw.Overlays.Add(new DemoOverlayPainter(draw.Scene.Font));
         }
 
-        return host.Run(scene);
+        int code = host.Run(scene);
+        // Preferences set but not yet saved are written on the way out, and the sound device is closed.
+        if (device.Prefs.IsDirty) device.Prefs.Save();
+        device.Audio.Dispose();
+        return code;
     }
 
     private static void RegisterScenes(Device device)

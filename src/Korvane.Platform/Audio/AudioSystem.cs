@@ -106,6 +106,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public void Advance(float seconds)
     {
         var dt = Math.Max(0f, seconds);
+        var ended = false;
         for (var i = 0; i < m_Voices.Count; i++)
         {
             var voice = m_Voices[i];
@@ -137,6 +138,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
                     voice.IsActive = false;
                     Backend.Stop(voice.Handle);
                     m_Voices.RemoveAt(i--);
+                    ended = true;
                     continue;
                 }
             }
@@ -154,6 +156,23 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             }
         }
         Backend.Update();
+        // Forget sources whose sounds all ended, so destroyed objects are not kept alive by their last sound.
+        if (ended) ForgetSilentSources();
+    }
+
+    /// <summary>Sources the system still tracks voices for (tests).</summary>
+    internal int TrackedSourceCount => m_Sources.Count;
+
+    private void ForgetSilentSources()
+    {
+        List<AudioSource>? silent = null;
+        foreach (var (source, voices) in m_Sources)
+        {
+            voices.Prune();
+            if (voices.IsEmpty) (silent ??= new()).Add(source);
+        }
+        if (silent is null) return;
+        foreach (var source in silent) m_Sources.Remove(source);
     }
 
     public void Dispose()

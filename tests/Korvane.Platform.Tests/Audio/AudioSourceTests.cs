@@ -150,4 +150,18 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(quiet.IsPlaying);
         Assert.True(playing.IsPlaying);
     }
+
+    [Fact]
+    public void Sources_are_forgotten_once_their_sounds_end()
+    {
+        var source = NewSource();
+        source.PlayOneShot(m_OneSecond);
+        source.Play();
+        SceneObject.Destroy(source.SceneObject);
+        var other = NewSource();
+        other.PlayOneShot(m_OneSecond);
+        Assert.Equal(1, m_Device.Audio.TrackedSourceCount);
+        m_Device.Step(1.5);
+        Assert.Equal(0, m_Device.Audio.TrackedSourceCount);
+    }
 }

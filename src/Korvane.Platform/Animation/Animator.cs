@@ -1,0 +1,228 @@
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object. The device's animation stage evaluates it once per
+/// frame (after the late per-frame hooks) with the scaled frame time. Play and CrossFade take effect at the next
+/// evaluation. Disabling it (or its object) puts it back to the controller's defaults unless
+/// <see cref="KeepStateOnDisable"/> is set.
+/// </summary>
+public sealed class Animator : Component
+{
+    private AnimatorController? _controller;
+
+    // A clone starts from the controller's defaults, as a new animator would.
+    [NonSerialized]
+    private AnimatorPlayback? _playback;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value))
+                return;
+            _controller = value;
+            _playback = null;
+        }
+    }
+
+    /// <summary>Whether the character's motion comes from its animation (death and dance poses) rather than from its controller.</summary>
+    public bool ApplyRootMotion { get; set; }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public bool KeepStateOnDisable { get; set; }
+
+    /// <summary>True when it has a controller and its object is active: only then is it evaluated.</summary>
+    public bool IsReady => _controller is not null && m_object is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    public int LayerCount => _controller?.Layers.Count ?? 0;
+
+    public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? Array.Empty<AnimatorParameter>();
+
+    /// <summary>
+    /// The running copy, made from the controller on first use. A copy made by cloning the object shares the
+    /// original's fields, so the owner check gives the clone its own.
+    /// </summary>
+    private AnimatorPlayback? Playback
+    {
+        get
+        {
+            if (_controller is null)
+                return null;
+            if (_playback is null || !ReferenceEquals(_playback.Owner, this) || !ReferenceEquals(_playback.Controller, _controller))
+                _playback = new AnimatorPlayback(this, _controller);
+            return _playback;
+        }
+    }
+
+    public bool HasParameter(string name) => _controller?.FindParameter(name) is not null;
+
+    public void SetFloat(string name, float value)
+    {
+        if (Find(name, AnimatorParameterType.Float, out var values, out var index))
+            values.SetFloat(index, value);
+    }
+
+    public float GetFloat(string name) => Find(name, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
+
+    public void SetInt(string name, int value)
+    {
+        if (Find(name, AnimatorParameterType.Int, out var values, out var index))
+            values.SetInt(index, value);
+    }
+
+    public int GetInt(string name) => Find(name, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
+
+    public void SetBool(string name, bool value)
+    {
+        if (Find(name, AnimatorParameterType.Bool, out var values, out var index))
+            values.SetBool(index, value);
+    }
+
+    public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger"/>.</summary>
+    public void SetTrigger(string name)
+    {
+        if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
+            values.SetBool(index, true);
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
+            values.SetBool(index, false);
+    }
+
+    /// <summary>
+    /// Jumps to a state at the next evaluation. Layer -1 means the first layer that has the state. Without a
+    /// normalised time, a state that already plays goes on as it is; with one, it restarts there.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (FindState(stateName, layer, out var playback, out var state))
+            playback.RequestPlay(state, normalizedTime);
+    }
+
+    /// <summary>Cross-fades to a state over <paramref name="duration"/> seconds, starting at the next evaluation.</summary>
+    public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (FindState(stateName, layer, out var playback, out var state))
+            playback.RequestCrossFade(state, float.IsFinite(duration) ? duration : 0f, normalizedTime);
+    }
+
+    public AnimatorStateInfo GetCurrentStateInfo(int layer) => LayerAt(layer)?.Current ?? default;
+
+    /// <summary>The state being cross-faded to, or no state (<see cref="AnimatorStateInfo.IsValid"/> false).</summary>
+    public AnimatorStateInfo GetNextStateInfo(int layer) => LayerAt(layer)?.Next ?? default;
+
+    public AnimatorTransitionInfo GetTransitionInfo(int layer) => LayerAt(layer)?.Transition ?? default;
+
+    public bool IsInTransition(int layer) => LayerAt(layer)?.IsInTransition ?? false;
+
+    public bool HasState(int layer, string stateName) =>
+        _controller is not null && layer >= 0 && layer < _controller.Layers.Count && _controller.Layers[layer].FindState(stateName) is not null;
+
+    /// <summary>Sets a layer's weight, clamped to 0..1.</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (LayerAt(layer) is { } playback)
+            playback.Weight = weight;
+    }
+
+    public float GetLayerWeight(int layer) => LayerAt(layer)?.Weight ?? 0f;
+
+    public int GetLayerIndex(string layerName) => _controller?.FindLayer(layerName)?.Index ?? -1;
+
+    public string GetLayerName(int layer) =>
+        _controller is not null && layer >= 0 && layer < _controller.Layers.Count ? _controller.Layers[layer].Name : string.Empty;
+
+    /// <summary>This animator's first behaviour of type T on any state.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    {
+        if (Playback is not { } playback)
+            return null;
+        foreach (var behaviour in playback.AllBehaviours)
+            if (behaviour is T match)
+                return match;
+        return null;
+    }
+
+    public T[] GetBehaviours<T>() where T : StateMachineBehaviour =>
+        Playback is { } playback ? playback.AllBehaviours.OfType<T>().ToArray() : Array.Empty<T>();
+
+    /// <summary>Back to the controller's defaults: default states at time 0, default parameter values, new behaviours.</summary>
+    public void Rebind() => _playback = null;
+
+    /// <summary>Evaluates the state machine by <paramref name="deltaTime"/> seconds now (the frame does this on its own).</summary>
+    public void Evaluate(float deltaTime) => Playback?.Evaluate(deltaTime);
+
+    protected internal override void OnEnable() => AnimatorSystem.For(Device).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        AnimatorSystem.For(Device).Remove(this);
+        if (!KeepStateOnDisable)
+            _playback = null;
+    }
+
+    protected internal override void OnDestroy() => AnimatorSystem.For(Device).Remove(this);
+
+    internal void ReportWarning(string message) => Log()?.Warning($"Animator '{ObjectName()}': {message}");
+
+    internal void ReportError(string message) => Log()?.Error($"Error occured: animator '{ObjectName()}': {message}");
+
+    private Logger? Log() => m_object?.Device.Log;
+
+    private string ObjectName() => m_object?.Name ?? "(detached)";
+
+    private AnimatorLayerPlayback? LayerAt(int layer)
+    {
+        if (Playback is not { } playback)
+            return null;
+        return layer >= 0 && layer < playback.Layers.Count ? playback.Layers[layer] : null;
+    }
+
+    private bool Find(string name, AnimatorParameterType type, out AnimatorParameterValues values, out int index)
+    {
+        values = null!;
+        index = -1;
+        if (Playback is not { } playback)
+            return false;
+        values = playback.Parameters;
+        if (!values.TryFind(name, out index, out var actual))
+        {
+            playback.WarnOnce($"Parameter '{name}' does not exist.");
+            return false;
+        }
+        if (actual == type || (type is AnimatorParameterType.Bool && actual is AnimatorParameterType.Trigger))
+            return true;
+        playback.WarnOnce($"Parameter '{name}' is a {actual}, not a {type}.");
+        return false;
+    }
+
+    private bool FindState(string stateName, int layer, out AnimatorLayerPlayback layerPlayback, out AnimatorState state)
+    {
+        layerPlayback = null!;
+        state = null!;
+        if (Playback is not { } playback)
+            return false;
+        for (var i = 0; i < playback.Layers.Count; i++)
+        {
+            if (layer >= 0 && i != layer)
+                continue;
+            if (playback.Layers[i].Layer.FindState(stateName) is { } found)
+            {
+                layerPlayback = playback.Layers[i];
+                state = found;
+                return true;
+            }
+        }
+        playback.WarnOnce($"State '{stateName}' could not be found{(layer >= 0 ? $" in layer {layer}" : string.Empty)}.");
+        return false;
+    }
+}

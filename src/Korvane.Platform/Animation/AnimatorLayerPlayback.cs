@@ -1,0 +1,276 @@
+namespace Korvane.Platform.Animation;
+
+/// <summary>
+/// The running state machine of one layer of one animator: the current state, the state it cross-fades to,
+/// and the request left by Play or CrossFade, which takes effect at the next evaluation.
+/// </summary>
+internal sealed class AnimatorLayerPlayback
+{
+    private sealed class Run(AnimatorState state, float time)
+    {
+        public AnimatorState State { get; } = state;
+        public float Time { get; set; } = time;
+        public float PreviousTime { get; set; } = time;
+        public bool Entered { get; set; }
+    }
+
+    /// <summary>A jump (Duration below 0) or a cross-fade asked for by code; NaN time means "unless it already plays".</summary>
+    private readonly record struct Request(AnimatorState State, float NormalizedTime, float Duration);
+
+    private readonly AnimatorPlayback _owner;
+    private Run? _current;
+    private Run? _next;
+    private float _elapsed;
+    private float _duration;
+    private Request? _request;
+    private float _weight;
+
+    public AnimatorLayerPlayback(AnimatorPlayback owner, AnimatorLayer layer)
+    {
+        _owner = owner;
+        Layer = layer;
+        _weight = Math.Clamp(layer.DefaultWeight, 0f, 1f);
+        if (layer.DefaultState is { } start)
+            _current = new Run(start, 0f);
+    }
+
+    public AnimatorLayer Layer { get; }
+
+    public float Weight
+    {
+        get => _weight;
+        set => _weight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _weight;
+    }
+
+    public bool IsInTransition => _next is not null;
+
+    public AnimatorStateInfo Current => _current is null ? default : Info(_current);
+
+    public AnimatorStateInfo Next => _next is null ? default : Info(_next);
+
+    public AnimatorTransitionInfo Transition => _next is null || _current is null
+        ? default
+        : new AnimatorTransitionInfo(_current.State, _next.State, _duration > 0f ? Math.Clamp(_elapsed / _duration, 0f, 1f) : 1f, _duration);
+
+    public void RequestPlay(AnimatorState state, float normalizedTime) => _request = new Request(state, normalizedTime, -1f);
+
+    public void RequestCrossFade(AnimatorState state, float duration, float normalizedTime) =>
+        _request = new Request(state, normalizedTime, Math.Max(0f, duration));
+
+    public void Evaluate(float deltaTime)
+    {
+        if (_request is { } request)
+        {
+            _request = null;
+            Apply(request);
+        }
+        if (_current is null)
+            return;
+        if (!_current.Entered)
+            Enter(_current);
+
+        Advance(_current, deltaTime);
+        if (_next is not null)
+        {
+            Advance(_next, deltaTime);
+            _elapsed += deltaTime;
+            if (_elapsed >= _duration)
+                FinishTransition();
+        }
+
+        TryTransitions();
+
+        Update(_current);
+        if (_next is not null)
+            Update(_next);
+    }
+
+    private void Apply(Request request)
+    {
+        var unspecified = float.IsNaN(request.NormalizedTime) || float.IsNegativeInfinity(request.NormalizedTime);
+        // Without a time, asking for what already plays (or is being faded to) changes nothing.
+        if (unspecified && (request.Duration <= 0f
+                ? _next is null && _current?.State == request.State
+                : (_next?.State ?? _current?.State) == request.State))
+            return;
+        var time = unspecified ? 0f : TimeAt(request.State, request.NormalizedTime);
+        if (request.Duration <= 0f)
+        {
+            Exit(_next);
+            _next = null;
+            Exit(_current);
+            _current = new Run(request.State, time);
+            Enter(_current);
+        }
+        else
+        {
+            Begin(request.State, time, request.Duration);
+        }
+    }
+
+    private void TryTransitions()
+    {
+        var current = _current!;
+        foreach (var transition in Layer.AnyStateTransitions)
+        {
+            if (!transition.CanTransitionToSelf && (transition.Destination == current.State || transition.Destination == _next?.State))
+                continue;
+            if (CanFire(transition, current))
+            {
+                Fire(transition);
+                return;
+            }
+        }
+        if (_next is not null)
+            return;
+        foreach (var transition in current.State.Transitions)
+        {
+            if (CanFire(transition, current))
+            {
+                Fire(transition);
+                return;
+            }
+        }
+    }
+
+    private bool CanFire(AnimatorTransition transition, Run source)
+    {
+        if (transition.HasExitTime && !ExitTimeReached(source, transition.ExitTime))
+            return false;
+        foreach (var condition in transition.Conditions)
+            if (!_owner.Parameters.Holds(condition))
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A looping state passes its exit time once per cycle (or once, for exit times of 1 or more); a state that
+    /// does not loop rests at its end, so it stays past its exit time until it is left.
+    /// </summary>
+    private static bool ExitTimeReached(Run run, float exitTime)
+    {
+        var state = run.State;
+        if (!state.Loop || state.Length <= 0f)
+            return Normalized(state, run.Time) >= Math.Min(exitTime, 1f);
+        var before = run.PreviousTime / state.Length;
+        var now = run.Time / state.Length;
+        if (now <= before)
+            return false;
+        if (exitTime >= 1f)
+            return before < exitTime && now >= exitTime;
+        return MathF.Floor(now - exitTime) > MathF.Floor(before - exitTime);
+    }
+
+    private void Fire(AnimatorTransition transition)
+    {
+        _owner.Parameters.ConsumeTriggers(transition.Conditions);
+        Begin(transition.Destination, TimeAt(transition.Destination, transition.Offset), transition.Duration);
+    }
+
+    private void Begin(AnimatorState destination, float time, float duration)
+    {
+        // A new cross-fade out of a cross-fade: the state being faded to becomes the source.
+        if (_next is not null)
+        {
+            Exit(_current);
+            _current = _next;
+            _next = null;
+        }
+        var run = new Run(destination, time);
+        if (duration <= 0f)
+        {
+            Exit(_current);
+            _current = run;
+            Enter(run);
+            return;
+        }
+        _next = run;
+        _elapsed = 0f;
+        _duration = duration;
+        Enter(run);
+    }
+
+    private void FinishTransition()
+    {
+        Exit(_current);
+        _current = _next;
+        _next = null;
+        _elapsed = 0f;
+        _duration = 0f;
+    }
+
+    private void Advance(Run run, float deltaTime)
+    {
+        var state = run.State;
+        run.PreviousTime = run.Time;
+        var speed = SpeedOf(state);
+        var time = run.Time + deltaTime * speed;
+        if (!(time > 0f))
+            time = 0f;
+        if ((!state.Loop || state.Length <= 0f) && time > state.Length)
+            time = state.Length;
+        run.Time = time;
+    }
+
+    private float SpeedOf(AnimatorState state)
+    {
+        var speed = state.Speed * _owner.Owner.Speed;
+        if (state.SpeedParameter is { } parameter)
+            speed *= _owner.Parameters.SpeedMultiplier(parameter);
+        return float.IsFinite(speed) ? speed : 0f;
+    }
+
+    private static float TimeAt(AnimatorState state, float normalizedTime)
+    {
+        if (!float.IsFinite(normalizedTime) || normalizedTime <= 0f)
+            return 0f;
+        var time = normalizedTime * state.Length;
+        return state.Loop ? time : Math.Min(time, state.Length);
+    }
+
+    private static float Normalized(AnimatorState state, float time)
+    {
+        if (state.Length <= 0f)
+            return 1f;
+        var normalized = time / state.Length;
+        return state.Loop ? normalized : Math.Min(normalized, 1f);
+    }
+
+    private AnimatorStateInfo Info(Run run) => new(run.State, Normalized(run.State, run.Time), SpeedOf(run.State));
+
+    private void Enter(Run run)
+    {
+        run.Entered = true;
+        var behaviours = _owner.BehavioursOf(run.State);
+        if (behaviours.Count == 0)
+            return;
+        var info = Info(run);
+        foreach (var behaviour in behaviours)
+            _owner.Guard(behaviour, static (b, a, i, l) => b.OnStateEnter(a, i, l), info, Layer.Index);
+    }
+
+    private void Update(Run run)
+    {
+        if (!run.Entered)
+            return;
+        var behaviours = _owner.BehavioursOf(run.State);
+        if (behaviours.Count == 0)
+            return;
+        var info = Info(run);
+        foreach (var behaviour in behaviours)
+            _owner.Guard(behaviour, static (b, a, i, l) => b.OnStateUpdate(a, i, l), info, Layer.Index);
+    }
+
+    private void Exit(Run? run)
+    {
+        if (run is null || !run.Entered)
+            return;
+        run.Entered = false;
+        var behaviours = _owner.BehavioursOf(run.State);
+        if (behaviours.Count == 0)
+            return;
+        var info = Info(run);
+        foreach (var behaviour in behaviours)
+            _owner.Guard(behaviour, static (b, a, i, l) => b.OnStateExit(a, i, l), info, Layer.Index);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Korvane.Platform.Animation;
+
+/// <summary>Counts and object names of the humanoid joints.</summary>
+public static class HumanoidJoints
+{
+    /// <summary>Every joint, posed ones and holders.</summary>
+    public const int Count = (int)HumanoidJoint.RightFootGearHolder + 1;
+
+    /// <summary>Joints 0 to PosedCount-1 are the ones a pose moves.</summary>
+    public const int PosedCount = (int)HumanoidJoint.RightFoot + 1;
+
+    /// <summary>The fixed frame above the aim joint, turned so that the aim joint's local Z axis is the body's right.</summary>
+    public const string AimFrameName = "AimFrame";
+
+    public static bool IsPosed(HumanoidJoint joint) => (int)joint < PosedCount;
+
+    /// <summary>The name of the joint's scene object.</summary>
+    public static string NameOf(HumanoidJoint joint) => joint switch
+    {
+        HumanoidJoint.Hips => "Hips",
+        HumanoidJoint.Spine => "Spine",
+        HumanoidJoint.Chest => "Chest",
+        HumanoidJoint.Head => "Head",
+        HumanoidJoint.LeftUpperArm => "LeftUpperArm",
+        HumanoidJoint.LeftLowerArm => "LeftLowerArm",
+        HumanoidJoint.LeftHand => "LeftHand",
+        HumanoidJoint.RightUpperArm => "RightUpperArm",
+        HumanoidJoint.RightLowerArm => "RightLowerArm",
+        HumanoidJoint.RightHand => "RightHand",
+        HumanoidJoint.LeftUpperLeg => "LeftUpperLeg",
+        HumanoidJoint.LeftLowerLeg => "LeftLowerLeg",
+        HumanoidJoint.LeftFoot => "LeftFoot",
+        HumanoidJoint.RightUpperLeg => "RightUpperLeg",
+        HumanoidJoint.RightLowerLeg => "RightLowerLeg",
+        HumanoidJoint.RightFoot => "RightFoot",
+        HumanoidJoint.Aim => "Aim",
+        HumanoidJoint.WeaponHolder => "WeaponHolder",
+        HumanoidJoint.HeadGearHolder => "HeadGearHolder",
+        HumanoidJoint.BodyGearHolder => "BodyGearHolder",
+        HumanoidJoint.LeftFootGearHolder => "LeftFootGearHolder",
+        HumanoidJoint.RightFootGearHolder => "RightFootGearHolder",
+        _ => throw new ArgumentOutOfRangeException(nameof(joint), joint, null),
+    };
+}

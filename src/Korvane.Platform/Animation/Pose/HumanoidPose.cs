@@ -1,0 +1,104 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Animation;
+
+/// <summary>
+/// A pose being composed: for each posed joint a rotation relative to its bind pose, and an offset of the hips.
+/// Only joints a clip has set take part in blending, so an upper-body layer leaves the legs to the layer below.
+/// </summary>
+public sealed class HumanoidPose
+{
+    private readonly Quaternion[] _rotations = new Quaternion[HumanoidJoints.PosedCount];
+    private readonly bool[] _set = new bool[HumanoidJoints.PosedCount];
+    private Vector3 _hipsOffset;
+    private bool _hipsSet;
+
+    public HumanoidPose() => Clear();
+
+    public Vector3 HipsOffset
+    {
+        get => _hipsOffset;
+        set
+        {
+            _hipsOffset = value;
+            _hipsSet = true;
+        }
+    }
+
+    public bool HasHipsOffset => _hipsSet;
+
+    public bool IsSet(HumanoidJoint joint) => IsPosed(joint) && _set[(int)joint];
+
+    /// <summary>The joint's rotation relative to its bind pose (identity when unset).</summary>
+    public Quaternion Rotation(HumanoidJoint joint) => IsPosed(joint) ? _rotations[(int)joint] : Quaternion.Identity;
+
+    public void SetRotation(HumanoidJoint joint, Quaternion rotation)
+    {
+        if (!IsPosed(joint))
+            return;
+        _rotations[(int)joint] = Quaternion.Normalize(rotation);
+        _set[(int)joint] = true;
+    }
+
+    /// <summary>Sets the joint's rotation from Euler degrees, in the engine's convention.</summary>
+    public void Rotate(HumanoidJoint joint, Vector3 eulerDegrees) => SetRotation(joint, MathUtil.FromEuler(eulerDegrees));
+
+    public void Rotate(HumanoidJoint joint, float x, float y, float z) => Rotate(joint, new Vector3(x, y, z));
+
+    public void Clear()
+    {
+        Array.Fill(_rotations, Quaternion.Identity);
+        Array.Clear(_set);
+        _hipsOffset = Vector3.Zero;
+        _hipsSet = false;
+    }
+
+    public void CopyFrom(HumanoidPose other)
+    {
+        Array.Copy(other._rotations, _rotations, _rotations.Length);
+        Array.Copy(other._set, _set, _set.Length);
+        _hipsOffset = other._hipsOffset;
+        _hipsSet = other._hipsSet;
+    }
+
+    /// <summary>Moves this pose a fraction t of the way to <paramref name="target"/> (a cross-fade inside one layer).</summary>
+    public void MixToward(HumanoidPose target, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        for (var i = 0; i < _rotations.Length; i++)
+        {
+            if (!_set[i] && !target._set[i])
+                continue;
+            _rotations[i] = Quaternion.Slerp(_rotations[i], target._rotations[i], t);
+            _set[i] = true;
+        }
+        if (_hipsSet || target._hipsSet)
+        {
+            _hipsOffset = Vector3.Lerp(_hipsOffset, target._hipsOffset, t);
+            _hipsSet = true;
+        }
+    }
+
+    /// <summary>Lays <paramref name="layer"/> over this pose with a weight, for the joints the layer sets.</summary>
+    public void Overlay(HumanoidPose layer, float weight)
+    {
+        weight = Math.Clamp(weight, 0f, 1f);
+        if (weight <= 0f)
+            return;
+        for (var i = 0; i < _rotations.Length; i++)
+        {
+            if (!layer._set[i])
+                continue;
+            _rotations[i] = Quaternion.Slerp(_rotations[i], layer._rotations[i], weight);
+            _set[i] = true;
+        }
+        if (layer._hipsSet)
+        {
+            _hipsOffset = Vector3.Lerp(_hipsOffset, layer._hipsOffset, weight);
+            _hipsSet = true;
+        }
+    }
+
+    private static bool IsPosed(HumanoidJoint joint) => (uint)joint < HumanoidJoints.PosedCount;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Animation;
+
+/// <summary>
+/// Moves a humanoid rig's joints every frame from what its animator is doing: for each layer (weighted by the
+/// layer weight, the base layer in full) the clip mapped to the current state, cross-faded into the next
+/// state's clip during a transition. The picture is thus a view of the state machine. Runs in the animation
+/// stage right after the animators.
+/// </summary>
+public sealed class ProceduralPose : Component
+{
+    // Working poses: a clone makes its own rather than sharing the original's.
+    [NonSerialized]
+    private readonly HumanoidPose _result = new();
+    [NonSerialized]
+    private readonly HumanoidPose _layer = new();
+    [NonSerialized]
+    private readonly HumanoidPose _next = new();
+
+    /// <summary>The animator read; when unset, the first one on this object or below it.</summary>
+    public Animator? Animator { get; set; }
+
+    /// <summary>The rig moved; when unset, the first one on this object or below it.</summary>
+    public HumanoidRig? Rig { get; set; }
+
+    public PoseMap Map { get; set; } = PoseMap.CreateHumanoid();
+
+    /// <summary>Walk cycles per second at "Speed" 1.</summary>
+    public float StrideFrequency { get; set; } = 1.5f;
+
+    /// <summary>Walk cycle position, 0 to 1.</summary>
+    public float StridePhase { get; private set; }
+
+    /// <summary>
+    /// When set, the pose also turns the aim joint by "AimAngle" (local angles (0, 0, -AimAngle)); leave it off
+    /// where game code turns the aim joint itself.
+    /// </summary>
+    public bool DriveAimJoint { get; set; }
+
+    /// <summary>The pose applied last, relative to the bind pose.</summary>
+    public HumanoidPose LastPose => _result;
+
+    protected internal override void OnEnable() => AnimatorSystem.For(Device).Add(this);
+
+    protected internal override void OnDisable() => AnimatorSystem.For(Device).Remove(this);
+
+    protected internal override void OnDestroy() => AnimatorSystem.For(Device).Remove(this);
+
+    /// <summary>Composes this frame's pose and writes it to the rig (the animation stage calls it).</summary>
+    public void Apply(float deltaTime)
+    {
+        var rig = Rig ??= GetComponent<HumanoidRig>() ?? GetComponentInChildren<HumanoidRig>();
+        if (rig is null)
+            return;
+        var animator = Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        var ready = animator is not null && animator.Controller is not null;
+
+        var speed = ready && animator!.HasParameter("Speed") ? animator.GetFloat("Speed") : 0f;
+        if (float.IsFinite(deltaTime) && deltaTime > 0f && float.IsFinite(speed))
+            StridePhase = (StridePhase + deltaTime * StrideFrequency * Math.Clamp(speed, 0f, 2f)) % 1f;
+
+        Compose(ready ? animator : null);
+        Write(rig, ready ? animator : null);
+    }
+
+    private void Compose(Animator? animator)
+    {
+        _result.Clear();
+        if (animator is null)
+        {
+            if (Map.Resolve(0, string.Empty) is { } idle)
+                Sample(idle, new PoseSample(null, 0, default, StridePhase), _result);
+            return;
+        }
+        for (var layer = 0; layer < animator.LayerCount; layer++)
+        {
+            var weight = layer == 0 ? 1f : animator.GetLayerWeight(layer);
+            if (weight <= 0f)
+                continue;
+            var current = animator.GetCurrentStateInfo(layer);
+            var clip = Map.Resolve(layer, current.Name);
+            _layer.Clear();
+            if (clip is not null)
+                Sample(clip, new PoseSample(animator, layer, current, StridePhase), _layer);
+            if (animator.IsInTransition(layer))
+            {
+                var next = animator.GetNextStateInfo(layer);
+                var nextClip = Map.Resolve(layer, next.Name);
+                _next.Clear();
+                if (nextClip is not null)
+                    Sample(nextClip, new PoseSample(animator, layer, next, StridePhase), _next);
+                _layer.MixToward(_next, animator.GetTransitionInfo(layer).NormalizedTime);
+            }
+            _result.Overlay(_layer, weight);
+        }
+    }
+
+    private void Sample(PoseClip clip, in PoseSample sample, HumanoidPose into)
+    {
+        try
+        {
+            clip(sample, into);
+        }
+        catch (Exception ex)
+        {
+            Device.Log.Error($"Error occured: pose clip for state '{sample.State.Name}' on '{Name}': {ex}");
+        }
+    }
+
+    private void Write(HumanoidRig rig, Animator? animator)
+    {
+        for (var i = 0; i < HumanoidJoints.PosedCount; i++)
+        {
+            var joint = (HumanoidJoint)i;
+            if (rig.Get(joint) is not { } transform)
+                continue;
+            transform.LocalRotation = rig.BindRotation(joint) * _result.Rotation(joint);
+        }
+        if (rig.Get(HumanoidJoint.Hips) is { } hips)
+            hips.LocalPosition = rig.BindPosition(HumanoidJoint.Hips) + _result.HipsOffset;
+        if (DriveAimJoint && animator is not null && animator.HasParameter("AimAngle") && rig.Get(HumanoidJoint.Aim) is { } aim)
+            aim.LocalEulerAngles = new Vector3(0f, 0f, -animator.GetFloat("AimAngle"));
+    }
+}
