@@ -156,6 +156,14 @@ public class PhysicsWorldTests
         d.Step(0.02);
         Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(6.5f, hit.Distance, 4);
+        // On a map larger than one frame's slice of checks it takes a few frames.
+        for (int i = 0; i < 1500; i++)
+            Box(new Vector3(100 + i, 0, 0), Vector3.One);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        a.Transform.Position = new Vector3(0, 0, 5);
+        d.RunFrames(3, 0.02);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
     }
 
     [Fact]

@@ -104,7 +104,14 @@ public sealed class CharacterController : Collider
 
     private CapsuleSpec Spec => new(MathF.Max(m_Height, 2f * MathF.Abs(m_Radius)), MathF.Abs(m_Radius), StepOffset, SlopeLimit, MathF.Max(SkinWidth, 0f));
 
-    private Vector3 WorldCenter => Transform.Position + Vector3.Transform(m_Center, Transform.Rotation);
+    private Vector3 WorldCenter
+    {
+        get
+        {
+            WorldPose.Of(Transform, Vector3.Zero, out var p, out var q, out _);
+            return p + Vector3.Transform(m_Center, q);
+        }
+    }
 
     internal override WorldShape GetWorldShape()
     {
