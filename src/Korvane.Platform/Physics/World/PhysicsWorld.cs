@@ -133,8 +133,9 @@ public sealed class PhysicsWorld : IFrameSystem
         _ => QueriesHitTriggers,
     };
 
+    // A collider destroyed during this frame stage stays registered until the engine removes it: skip it now.
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
-        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0;
+        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0 && !c.IsDestroyed;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
