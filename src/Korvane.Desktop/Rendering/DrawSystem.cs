@@ -14,6 +14,7 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
     private readonly SceneRenderer m_Scene;
     private readonly Func<bool> m_IsLastFrame;
     private readonly string? m_ScreenshotPath;
+    private bool m_Disposed;
 
     public DrawSystem(Func<bool> isLastFrame, string? screenshotPath)
     {
@@ -35,6 +36,8 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
 
     public void Tick(Device device)
     {
+        if (m_Disposed)
+            return;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         ScreenState screen = device.State<ScreenState>();
         screen.Width = width;
@@ -80,5 +83,12 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
         }
     }
 
-    public void Dispose() => m_Scene.Dispose();
+    /// <summary>Frees the GPU side; safe to call twice (the host calls it before closing the window, the device again on its own disposal).</summary>
+    public void Dispose()
+    {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
+        m_Scene.Dispose();
+    }
 }

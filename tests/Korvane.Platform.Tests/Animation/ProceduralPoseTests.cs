@@ -1,0 +1,184 @@
+using System.Numerics;
+using Korvane.Platform.Animation;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Tests.Animation;
+
+public class ProceduralPoseTests
+{
+    private static AnimatorController Character()
+    {
+        var c = new AnimatorController("Character")
+            .AddFloat("Speed").AddFloat("AimAngle").AddFloat("InputHorizontal").AddFloat("InputVertical").AddBool("IsDying");
+        var move = c.BaseLayer.AddState("Move", 1f);
+        var death = c.BaseLayer.AddState("Death", 1f, loop: false);
+        c.BaseLayer.AddAnyStateTransition(death).If("IsDying").WithDuration(0.5f);
+        death.AddTransition(move).IfNot("IsDying");
+        c.AddLayer("Upper", 0f).AddState("Hold", 1f);
+        return c;
+    }
+
+    private static (HumanoidRig Rig, Animator Animator, ProceduralPose Pose) Build(Device d)
+    {
+        using var _ = d.Enter();
+        var rig = HumanoidRigBuilder.Build("Player");
+        var animator = rig.SceneObject.AddComponent<Animator>();
+        animator.Controller = Character();
+        var pose = rig.SceneObject.AddComponent<ProceduralPose>();
+        return (rig, animator, pose);
+    }
+
+    private static Vector3 At(HumanoidRig rig, HumanoidJoint joint) => rig[joint]!.Position;
+
+    [Fact]
+    public void Rig_has_every_named_joint_standing_on_its_origin()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, _, _) = Build(d);
+
+        foreach (var joint in Enum.GetValues<HumanoidJoint>())
+            Assert.Equal(HumanoidJoints.NameOf(joint), rig[joint]!.SceneObject.Name);
+        Assert.InRange(At(rig, HumanoidJoint.Head).Y, 1.5f, 1.7f);
+        Assert.InRange(At(rig, HumanoidJoint.LeftFoot).Y, 0f, 0.15f);
+        Assert.True(At(rig, HumanoidJoint.LeftHand).X < 0f && At(rig, HumanoidJoint.RightHand).X > 0f);
+        Assert.Equal(Vector3.UnitZ.Z, rig[HumanoidJoint.Chest]!.Forward.Z, 4);
+    }
+
+    [Fact]
+    public void Rig_height_scales_every_joint()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        using var _ = d.Enter();
+        var small = HumanoidRigBuilder.Build(height: 0.9f);
+        Assert.InRange(At(small, HumanoidJoint.Head).Y, 0.75f, 0.85f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => HumanoidRigBuilder.Build(height: 0f));
+    }
+
+    [Fact]
+    public void Aim_joint_turned_by_minus_the_aim_angle_about_z_tilts_the_upper_body_up()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, _, _) = Build(d);
+        var headBefore = At(rig, HumanoidJoint.Head);
+
+        rig[HumanoidJoint.Aim]!.LocalEulerAngles = new Vector3(0f, 0f, -30f);
+
+        Assert.True(rig[HumanoidJoint.Chest]!.Forward.Y > 0.45f, "looking up turns the chest's forward upwards");
+        Assert.True(At(rig, HumanoidJoint.Head).Z < headBefore.Z - 0.1f);
+        Assert.Equal(headBefore.X, At(rig, HumanoidJoint.Head).X, 3);
+    }
+
+    [Fact]
+    public void Standing_still_keeps_the_legs_under_the_body_and_the_arms_a_little_out()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, _, _) = Build(d);
+        var leftHand = At(rig, HumanoidJoint.LeftHand);
+        d.RunFrames(5, 0.1);
+
+        Assert.Equal(At(rig, HumanoidJoint.LeftUpperLeg).Z, At(rig, HumanoidJoint.LeftFoot).Z, 3);
+        Assert.Equal(At(rig, HumanoidJoint.RightUpperLeg).Z, At(rig, HumanoidJoint.RightFoot).Z, 3);
+        Assert.True(At(rig, HumanoidJoint.LeftHand).X < leftHand.X, "the left arm hangs out to the left");
+        Assert.True(At(rig, HumanoidJoint.LeftHand).Z > leftHand.Z, "the forearm bends forward");
+    }
+
+    [Fact]
+    public void Walking_swings_the_legs_in_opposition_and_the_step_follows_the_speed()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, pose) = Build(d);
+        animator.SetFloat("Speed", 1f);
+        animator.SetFloat("InputVertical", 1f);
+        d.RunFrames(4, 1.0 / 24); // a sixth of a cycle at 1.5 steps a second
+
+        var left = At(rig, HumanoidJoint.LeftFoot).Z - At(rig, HumanoidJoint.LeftUpperLeg).Z;
+        var right = At(rig, HumanoidJoint.RightFoot).Z - At(rig, HumanoidJoint.RightUpperLeg).Z;
+        Assert.True(left > 0.1f, $"left foot forward ({left})");
+        Assert.True(right < -0.1f, $"right foot back ({right})");
+        Assert.Equal(0.25f, pose.StridePhase, 3);
+
+        animator.SetFloat("Speed", 0f);
+        d.RunFrames(4, 1.0 / 24);
+        Assert.Equal(0.25f, pose.StridePhase, 3);
+    }
+
+    [Fact]
+    public void Upper_layer_weight_lays_the_aim_pose_over_the_walk()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, _) = Build(d);
+        d.Step(0.1);
+        var hanging = At(rig, HumanoidJoint.RightHand);
+
+        animator.SetLayerWeight(1, 1f);
+        d.Step(0.1);
+        var aiming = At(rig, HumanoidJoint.RightHand);
+
+        animator.SetLayerWeight(1, 0.5f);
+        d.Step(0.1);
+        var half = At(rig, HumanoidJoint.RightHand);
+
+        Assert.True(aiming.Z > hanging.Z + 0.35f, "the aiming arm points forward");
+        Assert.InRange(half.Z, hanging.Z + 0.1f, aiming.Z - 0.1f);
+        Assert.Equal(At(rig, HumanoidJoint.LeftUpperLeg).Z, At(rig, HumanoidJoint.LeftFoot).Z, 3);
+    }
+
+    [Fact]
+    public void Content_clips_stand_for_their_states_and_cross_fade_with_the_transition()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, pose) = Build(d);
+        pose.Map.Set(0, "Death", static (in PoseSample s, HumanoidPose p) =>
+        {
+            p.Rotate(HumanoidJoint.Hips, -90f, 0f, 0f);
+            p.HipsOffset = new Vector3(0f, -0.8f, 0f);
+        });
+        d.Step(0.1);
+        var standing = At(rig, HumanoidJoint.Hips).Y;
+
+        animator.SetBool("IsDying", true);
+        d.Step(0.25); // the transition starts in this frame
+        d.Step(0.25); // halfway
+        var falling = At(rig, HumanoidJoint.Hips).Y;
+        d.RunFrames(3, 0.25);
+
+        Assert.Equal("Death", animator.Current());
+        Assert.Equal(standing - 0.8f, At(rig, HumanoidJoint.Hips).Y, 3);
+        Assert.InRange(falling, standing - 0.6f, standing - 0.2f);
+        Assert.True(rig[HumanoidJoint.Hips]!.Up.Z > 0.9f || rig[HumanoidJoint.Hips]!.Up.Z < -0.9f, "the body lies flat");
+    }
+
+    [Fact]
+    public void The_pose_leaves_the_aim_joint_and_holders_to_game_code_unless_told()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, pose) = Build(d);
+        animator.SetFloat("AimAngle", 20f);
+        rig[HumanoidJoint.Aim]!.LocalEulerAngles = new Vector3(0f, 0f, -5f);
+        d.Step(0.1);
+        Assert.Equal(-5f, MathUtil.DeltaAngle(0f, rig[HumanoidJoint.Aim]!.LocalEulerAngles.Z), 2);
+
+        pose.DriveAimJoint = true;
+        d.Step(0.1);
+        Assert.Equal(-20f, MathUtil.DeltaAngle(0f, rig[HumanoidJoint.Aim]!.LocalEulerAngles.Z), 2);
+    }
+
+    [Fact]
+    public void A_cloned_character_poses_its_own_joints_from_the_original_bind_pose()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, _) = Build(d);
+        animator.SetFloat("Speed", 1f);
+        d.RunFrames(4, 1.0 / 24); // mid-stride when copied
+
+        HumanoidRig copy;
+        using (d.Enter())
+            copy = SceneObject.Instantiate(rig.SceneObject, new Vector3(5f, 0f, 0f), Quaternion.Identity).GetComponent<HumanoidRig>()!;
+        d.Step(0.1);
+
+        Assert.NotSame(rig[HumanoidJoint.LeftFoot], copy[HumanoidJoint.LeftFoot]);
+        Assert.Equal(copy.Transform, copy[HumanoidJoint.Hips]!.Parent);
+        // The copy's animator starts at rest, so its legs stand straight under it.
+        Assert.Equal(At(copy, HumanoidJoint.LeftUpperLeg).Z, At(copy, HumanoidJoint.LeftFoot).Z, 3);
+    }
+}
