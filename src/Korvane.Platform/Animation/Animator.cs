@@ -37,7 +37,7 @@ public sealed class Animator : Component
     public bool KeepStateOnDisable { get; set; }
 
     /// <summary>True when it has a controller and its object is active: only then is it evaluated.</summary>
-    public bool IsReady => _controller is not null && m_object is { IsDestroyed: false, ActiveInHierarchy: true };
+    public bool IsReady => _controller is not null && AttachedObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
     public int LayerCount => _controller?.Layers.Count ?? 0;
 
@@ -176,9 +176,9 @@ public sealed class Animator : Component
 
     internal void ReportError(string message) => Log()?.Error($"Error occured: animator '{ObjectName()}': {message}");
 
-    private Logger? Log() => m_object?.Device.Log;
+    private Logger? Log() => AttachedObject?.Device.Log;
 
-    private string ObjectName() => m_object?.Name ?? "(detached)";
+    private string ObjectName() => AttachedObject?.Name ?? "(detached)";
 
     private AnimatorLayerPlayback? LayerAt(int layer)
     {

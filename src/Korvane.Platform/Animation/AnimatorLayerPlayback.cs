@@ -87,14 +87,15 @@ internal sealed class AnimatorLayerPlayback
 
     private void Apply(Request request)
     {
-        var unspecified = float.IsNaN(request.NormalizedTime) || float.IsNegativeInfinity(request.NormalizedTime);
+        var noTime = float.IsNaN(request.NormalizedTime) || float.IsNegativeInfinity(request.NormalizedTime);
         // Without a time, asking for what already plays (or is being faded to) changes nothing.
-        if (unspecified && (request.Duration <= 0f
+        if (noTime && (request.Duration <= 0f
                 ? _next is null && _current?.State == request.State
                 : (_next?.State ?? _current?.State) == request.State))
             return;
-        var time = unspecified ? 0f : TimeAt(request.State, request.NormalizedTime);
-        if (request.Duration <= 0f)
+        var time = noTime ? 0f : TimeAt(request.State, request.NormalizedTime);
+        // Nothing to fade from (a layer without a default state) makes a cross-fade a jump.
+        if (request.Duration <= 0f || _current is null)
         {
             Exit(_next);
             _next = null;

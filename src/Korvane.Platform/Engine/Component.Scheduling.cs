@@ -4,8 +4,8 @@ namespace Korvane.Platform.Engine;
 
 public abstract partial class Component
 {
-    internal List<InvokeEntry>? m_invokes;
-    internal List<Coroutine>? m_routines;
+    internal List<InvokeEntry>? m_engineInvokes;
+    internal List<Coroutine>? m_engineRoutines;
 
     // ---- delayed calls by method name (game time; they keep running while disabled or inactive) ----
 
@@ -17,55 +17,55 @@ public abstract partial class Component
 
     public void CancelInvoke()
     {
-        if (m_invokes == null) return;
-        foreach (var e in m_invokes) e.Cancelled = true;
-        m_invokes.Clear();
-        m_object?.Device.Scheduler.NoteCancelled();
+        if (m_engineInvokes == null) return;
+        foreach (var e in m_engineInvokes) e.Cancelled = true;
+        m_engineInvokes.Clear();
+        m_engineObject?.Device.Scheduler.NoteCancelled();
     }
 
     public void CancelInvoke(string method)
     {
-        if (m_invokes == null) return;
+        if (m_engineInvokes == null) return;
         bool any = false;
-        for (int i = m_invokes.Count - 1; i >= 0; i--)
+        for (int i = m_engineInvokes.Count - 1; i >= 0; i--)
         {
-            if (m_invokes[i].Method != method) continue;
-            m_invokes[i].Cancelled = true;
-            m_invokes.RemoveAt(i);
+            if (m_engineInvokes[i].Method != method) continue;
+            m_engineInvokes[i].Cancelled = true;
+            m_engineInvokes.RemoveAt(i);
             any = true;
         }
-        if (any) m_object?.Device.Scheduler.NoteCancelled();
+        if (any) m_engineObject?.Device.Scheduler.NoteCancelled();
     }
 
     public bool IsInvoking(string method)
     {
-        if (m_invokes == null) return false;
-        foreach (var e in m_invokes)
+        if (m_engineInvokes == null) return false;
+        foreach (var e in m_engineInvokes)
         {
             if (e.Method == method) return true;
         }
         return false;
     }
 
-    public bool IsInvoking() => m_invokes is { Count: > 0 };
+    public bool IsInvoking() => m_engineInvokes is { Count: > 0 };
 
     private void Schedule(string method, float delay, float period, bool repeating)
     {
         var o = SceneObject;
         if (IsDestroyed) return;
-        var call = m_info.FindCall(method);
+        var call = m_engineInfo.FindCall(method);
         if (call == null)
         {
             o.Device.Log.Error($"{(repeating ? "InvokeRepeating" : "Invoke")}: {GetType().Name} has no parameterless method \"{method}\"");
             return;
         }
         var entry = o.Device.Scheduler.Schedule(this, method, call, delay, period, repeating);
-        (m_invokes ??= []).Add(entry);
+        (m_engineInvokes ??= []).Add(entry);
     }
 
-    internal void RemoveInvoke(InvokeEntry entry) => m_invokes?.Remove(entry);
+    internal void EngineRemoveInvoke(InvokeEntry entry) => m_engineInvokes?.Remove(entry);
 
-    internal void CancelInvokesInternal() => CancelInvoke();
+    internal void EngineCancelInvokes() => CancelInvoke();
 
     // ---- routines (stop when the object is deactivated or destroyed) ----
 
@@ -80,7 +80,7 @@ public abstract partial class Component
     public Coroutine? StartCoroutine(string method, object? arg = null)
     {
         var device = SceneObject.Device;
-        var m = m_info.FindRoutine(method);
+        var m = m_engineInfo.FindRoutine(method);
         if (m == null)
         {
             device.Log.Error($"StartCoroutine: {GetType().Name} has no routine method \"{method}\"");
@@ -95,7 +95,7 @@ public abstract partial class Component
         }
         catch (Exception ex)
         {
-            Report(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex, $"StartCoroutine(\"{method}\")");
+            EngineReport(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex, $"StartCoroutine(\"{method}\")");
             return null;
         }
         if (routine == null) return null;
@@ -110,27 +110,27 @@ public abstract partial class Component
 
     public void StopCoroutine(IEnumerator routine)
     {
-        if (m_routines == null) return;
-        for (int i = m_routines.Count - 1; i >= 0; i--)
+        if (m_engineRoutines == null) return;
+        for (int i = m_engineRoutines.Count - 1; i >= 0; i--)
         {
-            if (i < m_routines.Count && m_routines[i].Started(routine)) m_routines[i].Stop();
+            if (i < m_engineRoutines.Count && m_engineRoutines[i].Started(routine)) m_engineRoutines[i].Stop();
         }
     }
 
     public void StopCoroutine(string method)
     {
-        if (m_routines == null) return;
-        for (int i = m_routines.Count - 1; i >= 0; i--)
+        if (m_engineRoutines == null) return;
+        for (int i = m_engineRoutines.Count - 1; i >= 0; i--)
         {
-            if (i < m_routines.Count && m_routines[i].MethodName == method) m_routines[i].Stop();
+            if (i < m_engineRoutines.Count && m_engineRoutines[i].MethodName == method) m_engineRoutines[i].Stop();
         }
     }
 
-    public void StopAllCoroutines() => StopRoutinesInternal();
+    public void StopAllCoroutines() => EngineStopRoutines();
 
-    internal void StopRoutinesInternal()
+    internal void EngineStopRoutines()
     {
-        if (m_routines == null) return;
-        while (m_routines.Count > 0) m_routines[^1].Stop();
+        if (m_engineRoutines == null) return;
+        while (m_engineRoutines.Count > 0) m_engineRoutines[^1].Stop();
     }
 }

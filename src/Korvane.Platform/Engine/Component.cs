@@ -9,23 +9,26 @@ namespace Korvane.Platform.Engine;
 /// </summary>
 public abstract partial class Component
 {
-    internal readonly ComponentTypeInfo m_info;
-    internal SceneObject? m_object;
+    internal readonly ComponentTypeInfo m_engineInfo;
+    internal SceneObject? m_engineObject;
     private bool m_enabled = true;
 
     // Life-cycle state: awoken once; live while OnEnable has run without a matching OnDisable.
-    internal bool m_awoken;
-    internal bool m_live;
-    internal bool m_started;
-    internal bool m_startQueued;
-    internal bool m_destroyed;
-    internal bool m_removed;
-    internal int m_updateSlot = -1;
-    internal int m_lateSlot = -1;
+    internal bool m_engineAwoken;
+    internal bool m_engineLive;
+    internal bool m_engineStarted;
+    internal bool m_engineStartQueued;
+    internal bool m_engineDestroyed;
+    internal bool m_engineRemoved;
+    internal int m_engineUpdateSlot = -1;
+    internal int m_engineLateSlot = -1;
 
-    protected Component() => m_info = ComponentTypeInfo.Get(GetType());
+    protected Component() => m_engineInfo = ComponentTypeInfo.Get(GetType());
 
-    public SceneObject SceneObject => m_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object; use AddComponent");
+    public SceneObject SceneObject => m_engineObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object; use AddComponent");
+
+    /// <summary>The owner, or null while not attached (for platform code that must not throw).</summary>
+    internal SceneObject? AttachedObject => m_engineObject;
 
     public Transform Transform => SceneObject.Transform;
 
@@ -46,7 +49,7 @@ public abstract partial class Component
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>True once destroyed (at once when Destroy is called, before the engine removes it).</summary>
-    public bool IsDestroyed => m_destroyed || m_object == null || m_object.m_destroyed;
+    public bool IsDestroyed => m_engineDestroyed || m_engineObject == null || m_engineObject.m_destroyed;
 
     /// <summary>A disabled component gets no frame hooks; changing it while the object is active calls OnEnable/OnDisable.</summary>
     public bool Enabled
@@ -56,17 +59,17 @@ public abstract partial class Component
         {
             if (m_enabled == value) return;
             m_enabled = value;
-            var o = m_object;
+            var o = m_engineObject;
             if (o == null || IsDestroyed || !o.m_activeInHierarchy) return;
             using var scope = o.Device.Dispatch();
-            if (value) BecameActive();
-            else BecameInactive(stopRoutines: false);
+            if (value) EngineBecameActive();
+            else EngineBecameInactive(stopRoutines: false);
         }
     }
 
-    public bool IsActiveAndEnabled => m_live && !IsDestroyed;
+    public bool IsActiveAndEnabled => m_engineLive && !IsDestroyed;
 
-    internal ComponentHooks Hooks => m_info.Hooks;
+    internal ComponentHooks EngineHooks => m_engineInfo.Hooks;
 
     // ---- lookups forwarded to the object ----
 
@@ -100,7 +103,7 @@ public abstract partial class Component
 
     protected static T[] FindObjectsOfType<T>() where T : class => SceneObject.FindObjectsOfType<T>();
 
-    public override string ToString() => $"{(m_object != null ? m_object.Name : "(detached)")} ({GetType().Name})";
+    public override string ToString() => $"{(m_engineObject != null ? m_engineObject.Name : "(detached)")} ({GetType().Name})";
 
     // ---- hooks ----
 
@@ -134,122 +137,122 @@ public abstract partial class Component
 
     // ---- life cycle, driven by the object and the device ----
 
-    internal void Attach(SceneObject owner) => m_object = owner;
+    internal void Attach(SceneObject owner) => m_engineObject = owner;
 
-    internal void SetEnabledSilently(bool value) => m_enabled = value;
+    internal void EngineSetEnabled(bool value) => m_enabled = value;
 
     /// <summary>The object became active in the hierarchy (or the component was enabled on an active object).</summary>
-    internal void BecameActive()
+    internal void EngineBecameActive()
     {
-        if (!m_awoken)
+        if (!m_engineAwoken)
         {
-            m_awoken = true;
-            if (m_info.Has(ComponentHooks.Awake)) Safe(ComponentHooks.Awake);
+            m_engineAwoken = true;
+            if (m_engineInfo.Has(ComponentHooks.Awake)) Safe(ComponentHooks.Awake);
         }
-        if (m_enabled && !m_live && !IsDestroyed && m_object!.m_activeInHierarchy)
+        if (m_enabled && !m_engineLive && !IsDestroyed && m_engineObject!.m_activeInHierarchy)
         {
-            m_live = true;
-            if (!m_started && !m_startQueued)
+            m_engineLive = true;
+            if (!m_engineStarted && !m_engineStartQueued)
             {
-                m_startQueued = true;
-                m_object.Device.QueueStart(this);
+                m_engineStartQueued = true;
+                m_engineObject.Device.QueueStart(this);
             }
-            if (m_info.Has(ComponentHooks.OnEnable)) Safe(ComponentHooks.OnEnable);
+            if (m_engineInfo.Has(ComponentHooks.OnEnable)) Safe(ComponentHooks.OnEnable);
         }
     }
 
-    internal void BecameInactive(bool stopRoutines)
+    internal void EngineBecameInactive(bool stopRoutines)
     {
-        if (stopRoutines) StopRoutinesInternal();
-        if (!m_live) return;
-        m_live = false;
-        if (m_info.Has(ComponentHooks.OnDisable)) Safe(ComponentHooks.OnDisable);
+        if (stopRoutines) EngineStopRoutines();
+        if (!m_engineLive) return;
+        m_engineLive = false;
+        if (m_engineInfo.Has(ComponentHooks.OnDisable)) Safe(ComponentHooks.OnDisable);
     }
 
     /// <summary>Final removal: disable, destroy hook, drop scheduled work.</summary>
     internal void DestroyNow()
     {
-        if (m_removed) return;
-        m_destroyed = true;
-        BecameInactive(stopRoutines: true);
-        if (m_awoken && m_info.Has(ComponentHooks.OnDestroy)) Safe(ComponentHooks.OnDestroy);
-        CancelInvokesInternal();
-        StopRoutinesInternal();
-        m_removed = true;
+        if (m_engineRemoved) return;
+        m_engineDestroyed = true;
+        EngineBecameInactive(stopRoutines: true);
+        if (m_engineAwoken && m_engineInfo.Has(ComponentHooks.OnDestroy)) Safe(ComponentHooks.OnDestroy);
+        EngineCancelInvokes();
+        EngineStopRoutines();
+        m_engineRemoved = true;
     }
 
-    internal void RunStart()
+    internal void EngineRunStart()
     {
-        m_startQueued = false;
-        if (m_started || !m_live || IsDestroyed) return;
-        m_started = true;
-        if (m_info.Has(ComponentHooks.Start)) Safe(ComponentHooks.Start);
+        m_engineStartQueued = false;
+        if (m_engineStarted || !m_engineLive || IsDestroyed) return;
+        m_engineStarted = true;
+        if (m_engineInfo.Has(ComponentHooks.Start)) Safe(ComponentHooks.Start);
     }
 
-    internal void RunUpdate()
+    internal void EngineRunUpdate()
     {
         try { Update(); }
-        catch (Exception ex) { Report(ex, nameof(Update)); }
+        catch (Exception ex) { EngineReport(ex, nameof(Update)); }
     }
 
-    internal void RunLateUpdate()
+    internal void EngineRunLateUpdate()
     {
         try { LateUpdate(); }
-        catch (Exception ex) { Report(ex, nameof(LateUpdate)); }
+        catch (Exception ex) { EngineReport(ex, nameof(LateUpdate)); }
     }
 
-    internal void RunApplicationPause(bool paused)
+    internal void EngineRunApplicationPause(bool paused)
     {
-        if (!m_info.Has(ComponentHooks.OnApplicationPause)) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnApplicationPause)) return;
         try { OnApplicationPause(paused); }
-        catch (Exception ex) { Report(ex, nameof(OnApplicationPause)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnApplicationPause)); }
     }
 
-    internal void RunSceneLoaded(string scene)
+    internal void EngineRunSceneLoaded(string scene)
     {
-        if (!m_info.Has(ComponentHooks.OnSceneLoaded)) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnSceneLoaded)) return;
         try { OnSceneLoaded(scene); }
-        catch (Exception ex) { Report(ex, nameof(OnSceneLoaded)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnSceneLoaded)); }
     }
 
     // Contact hooks for the physics layer: delivered to components of active objects; the physics decides
     // which pairs to report.
     internal void RaiseTriggerEnter(Collider other)
     {
-        if (!m_info.Has(ComponentHooks.OnTriggerEnter) || !CanReceiveContacts) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnTriggerEnter) || !CanReceiveContacts) return;
         try { OnTriggerEnter(other); }
-        catch (Exception ex) { Report(ex, nameof(OnTriggerEnter)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnTriggerEnter)); }
     }
 
     internal void RaiseTriggerExit(Collider other)
     {
-        if (!m_info.Has(ComponentHooks.OnTriggerExit) || !CanReceiveContacts) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnTriggerExit) || !CanReceiveContacts) return;
         try { OnTriggerExit(other); }
-        catch (Exception ex) { Report(ex, nameof(OnTriggerExit)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnTriggerExit)); }
     }
 
     internal void RaiseCollisionEnter(Collision collision)
     {
-        if (!m_info.Has(ComponentHooks.OnCollisionEnter) || !CanReceiveContacts) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnCollisionEnter) || !CanReceiveContacts) return;
         try { OnCollisionEnter(collision); }
-        catch (Exception ex) { Report(ex, nameof(OnCollisionEnter)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnCollisionEnter)); }
     }
 
     internal void RaiseCollisionExit(Collision collision)
     {
-        if (!m_info.Has(ComponentHooks.OnCollisionExit) || !CanReceiveContacts) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnCollisionExit) || !CanReceiveContacts) return;
         try { OnCollisionExit(collision); }
-        catch (Exception ex) { Report(ex, nameof(OnCollisionExit)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnCollisionExit)); }
     }
 
     internal void RaiseControllerColliderHit(ControllerColliderHit hit)
     {
-        if (!m_info.Has(ComponentHooks.OnControllerColliderHit) || !CanReceiveContacts) return;
+        if (!m_engineInfo.Has(ComponentHooks.OnControllerColliderHit) || !CanReceiveContacts) return;
         try { OnControllerColliderHit(hit); }
-        catch (Exception ex) { Report(ex, nameof(OnControllerColliderHit)); }
+        catch (Exception ex) { EngineReport(ex, nameof(OnControllerColliderHit)); }
     }
 
-    private bool CanReceiveContacts => !IsDestroyed && m_object!.m_activeInHierarchy;
+    private bool CanReceiveContacts => !IsDestroyed && m_engineObject!.m_activeInHierarchy;
 
     private void Safe(ComponentHooks hook)
     {
@@ -266,13 +269,13 @@ public abstract partial class Component
         }
         catch (Exception ex)
         {
-            Report(ex, hook.ToString());
+            EngineReport(ex, hook.ToString());
         }
     }
 
-    internal void Report(Exception ex, string where)
+    internal void EngineReport(Exception ex, string where)
     {
-        var log = m_object?.Device.Log;
-        log?.Error($"Exception in {GetType().Name}.{where} on \"{m_object?.Name}\": {ex}");
+        var log = m_engineObject?.Device.Log;
+        log?.Error($"Exception in {GetType().Name}.{where} on \"{m_engineObject?.Name}\": {ex}");
     }
 }

@@ -18,14 +18,14 @@ internal sealed class ComponentTypeInfo
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_byType = new();
 
     private readonly Dictionary<string, Lazy<Action<Component>>> m_calls;
-    private readonly Dictionary<string, MethodInfo> m_routines;
+    private readonly Dictionary<string, MethodInfo> m_engineRoutines;
 
     private ComponentTypeInfo(Type type)
     {
         Type = type;
         Hooks = FindHooks(type);
         m_calls = new Dictionary<string, Lazy<Action<Component>>>(StringComparer.Ordinal);
-        m_routines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        m_engineRoutines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
@@ -38,9 +38,9 @@ internal sealed class ComponentTypeInfo
                     var method = m;
                     m_calls[m.Name] = new Lazy<Action<Component>>(() => Compile(method), LazyThreadSafetyMode.ExecutionAndPublication);
                 }
-                if (ps.Length <= 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !m_routines.ContainsKey(m.Name))
+                if (ps.Length <= 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !m_engineRoutines.ContainsKey(m.Name))
                 {
-                    m_routines[m.Name] = m;
+                    m_engineRoutines[m.Name] = m;
                 }
             }
             fields.AddRange(t.GetFields(Declared));
@@ -61,7 +61,7 @@ internal sealed class ComponentTypeInfo
 
     public Action<Component>? FindCall(string name) => m_calls.TryGetValue(name, out var call) ? call.Value : null;
 
-    public MethodInfo? FindRoutine(string name) => m_routines.TryGetValue(name, out var m) ? m : null;
+    public MethodInfo? FindRoutine(string name) => m_engineRoutines.TryGetValue(name, out var m) ? m : null;
 
     private static Action<Component> Compile(MethodInfo method)
     {

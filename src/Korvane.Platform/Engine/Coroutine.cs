@@ -48,7 +48,7 @@ public sealed class Coroutine : IYieldInstruction
         IsDone = true;
         m_stack.Clear();
         m_instruction = null;
-        m_owner?.m_routines?.Remove(this);
+        m_owner?.m_engineRoutines?.Remove(this);
         m_owner = null;
     }
 
@@ -89,7 +89,7 @@ public sealed class Coroutine : IYieldInstruction
             }
             catch (Exception ex)
             {
-                m_owner?.Report(ex, MethodName != null ? $"routine {MethodName}" : "routine");
+                m_owner?.EngineReport(ex, MethodName != null ? $"routine {MethodName}" : "routine");
                 Stop();
                 return;
             }

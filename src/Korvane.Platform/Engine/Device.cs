@@ -222,7 +222,7 @@ public sealed partial class Device : IDisposable
     {
         int n = m_pendingStarts.Count;
         if (n == 0) return;
-        for (int i = 0; i < n; i++) m_pendingStarts[i].RunStart();
+        for (int i = 0; i < n; i++) m_pendingStarts[i].EngineRunStart();
         m_pendingStarts.RemoveRange(0, n);
     }
 
@@ -233,7 +233,7 @@ public sealed partial class Device : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c != null && c.m_live && c.m_started && !c.IsDestroyed) c.RunUpdate();
+            if (c != null && c.m_engineLive && c.m_engineStarted && !c.IsDestroyed) c.EngineRunUpdate();
         }
     }
 
@@ -244,7 +244,7 @@ public sealed partial class Device : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c != null && c.m_live && c.m_started && !c.IsDestroyed) c.RunLateUpdate();
+            if (c != null && c.m_engineLive && c.m_engineStarted && !c.IsDestroyed) c.EngineRunLateUpdate();
         }
     }
 
@@ -253,8 +253,8 @@ public sealed partial class Device : IDisposable
         if (m_componentHoles > 0)
         {
             m_componentHoles = 0;
-            Squeeze(m_updates, static (c, i) => c.m_updateSlot = i);
-            Squeeze(m_lateUpdates, static (c, i) => c.m_lateSlot = i);
+            Squeeze(m_updates, static (c, i) => c.m_engineUpdateSlot = i);
+            Squeeze(m_lateUpdates, static (c, i) => c.m_engineLateSlot = i);
         }
         if (m_objectHoles > 0)
         {
@@ -371,7 +371,7 @@ public sealed partial class Device : IDisposable
             var comps = o.m_components;
             for (int j = 0; j < comps.Count; j++)
             {
-                if (comps[j].IsActiveAndEnabled) comps[j].RunApplicationPause(paused);
+                if (comps[j].IsActiveAndEnabled) comps[j].EngineRunApplicationPause(paused);
             }
         }
         try
@@ -424,30 +424,30 @@ public sealed partial class Device : IDisposable
 
     internal void RegisterComponent(Component c)
     {
-        if (c.m_info.Has(ComponentHooks.Update))
+        if (c.m_engineInfo.Has(ComponentHooks.Update))
         {
-            c.m_updateSlot = m_updates.Count;
+            c.m_engineUpdateSlot = m_updates.Count;
             m_updates.Add(c);
         }
-        if (c.m_info.Has(ComponentHooks.LateUpdate))
+        if (c.m_engineInfo.Has(ComponentHooks.LateUpdate))
         {
-            c.m_lateSlot = m_lateUpdates.Count;
+            c.m_engineLateSlot = m_lateUpdates.Count;
             m_lateUpdates.Add(c);
         }
     }
 
     internal void UnregisterComponent(Component c)
     {
-        if (c.m_updateSlot >= 0)
+        if (c.m_engineUpdateSlot >= 0)
         {
-            m_updates[c.m_updateSlot] = null;
-            c.m_updateSlot = -1;
+            m_updates[c.m_engineUpdateSlot] = null;
+            c.m_engineUpdateSlot = -1;
             m_componentHoles++;
         }
-        if (c.m_lateSlot >= 0)
+        if (c.m_engineLateSlot >= 0)
         {
-            m_lateUpdates[c.m_lateSlot] = null;
-            c.m_lateSlot = -1;
+            m_lateUpdates[c.m_engineLateSlot] = null;
+            c.m_engineLateSlot = -1;
             m_componentHoles++;
         }
     }
@@ -515,7 +515,7 @@ public sealed partial class Device : IDisposable
             if (o == null || o.m_destroyed || !o.m_activeInHierarchy) continue;
             foreach (var c in o.m_components)
             {
-                if (!c.m_destroyed && c is T match) return match;
+                if (!c.m_engineDestroyed && c is T match) return match;
             }
         }
         return null;
@@ -529,7 +529,7 @@ public sealed partial class Device : IDisposable
             if (o == null || o.m_destroyed || !o.m_activeInHierarchy) continue;
             foreach (var c in o.m_components)
             {
-                if (!c.m_destroyed && c is T match) list.Add(match);
+                if (!c.m_engineDestroyed && c is T match) list.Add(match);
             }
         }
         return list.ToArray();
@@ -612,14 +612,14 @@ public sealed partial class Device : IDisposable
 
     internal void Destroy(Component c, float delay)
     {
-        if (c.m_removed) return;
+        if (c.m_engineRemoved) return;
         if (delay > 0)
         {
             Scheduler.ScheduleDestroy(c, delay);
             return;
         }
-        if (c.m_destroyed) return;
-        c.m_destroyed = true;
+        if (c.m_engineDestroyed) return;
+        c.m_engineDestroyed = true;
         m_pendingDestroy.Add(c);
         if (!m_inFrame && m_dispatchDepth == 0) FlushDestroyed();
     }
@@ -642,7 +642,7 @@ public sealed partial class Device : IDisposable
                         o.DestroyNow();
                         break;
                     case Component c:
-                        if (c.m_object is { m_removed: false } owner) owner.RemoveComponentNow(c);
+                        if (c.m_engineObject is { m_removed: false } owner) owner.RemoveComponentNow(c);
                         else c.DestroyNow();
                         break;
                 }
@@ -683,7 +683,7 @@ public sealed partial class Device : IDisposable
             var comps = o.m_components;
             for (int j = 0; j < comps.Count; j++)
             {
-                if (comps[j].IsActiveAndEnabled) comps[j].RunSceneLoaded(scene);
+                if (comps[j].IsActiveAndEnabled) comps[j].EngineRunSceneLoaded(scene);
             }
         }
         FlushDestroyed();

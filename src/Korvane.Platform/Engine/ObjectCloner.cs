@@ -36,9 +36,9 @@ internal sealed class ObjectCloner
         m_objects[src] = o;
         foreach (var c in src.m_components)
         {
-            if (c.m_destroyed) continue;
+            if (c.m_engineDestroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
-            copy.SetEnabledSilently(c.Enabled);
+            copy.EngineSetEnabled(c.Enabled);
             o.Attach(copy);
             m_components[c] = copy;
             m_pairs.Add((c, copy));
@@ -52,7 +52,7 @@ internal sealed class ObjectCloner
 
     private void CopyFields(Component from, Component to)
     {
-        foreach (var f in from.m_info.CloneFields)
+        foreach (var f in from.m_engineInfo.CloneFields)
         {
             if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
             f.SetValue(to, Remap(f.GetValue(from)));

@@ -37,8 +37,8 @@ public sealed partial class SceneObject
 
     public static void Destroy(Component? component, float delay = 0)
     {
-        if (component?.m_object == null) return;
-        component.m_object.Device.Destroy(component, delay);
+        if (component?.m_engineObject == null) return;
+        component.m_engineObject.Device.Destroy(component, delay);
     }
 
     /// <summary>Marks the object's root to survive scene loads.</summary>

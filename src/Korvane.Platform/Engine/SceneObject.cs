@@ -116,7 +116,7 @@ public sealed partial class SceneObject
         if (m_activeInHierarchy)
         {
             using var scope = m_device.Dispatch();
-            c.BecameActive();
+            c.EngineBecameActive();
         }
     }
 
@@ -128,7 +128,7 @@ public sealed partial class SceneObject
         if (Transform is T t) return t;
         foreach (var c in m_components)
         {
-            if (!c.m_destroyed && c is T match) return match;
+            if (!c.m_engineDestroyed && c is T match) return match;
         }
         return null;
     }
@@ -137,7 +137,7 @@ public sealed partial class SceneObject
     {
         foreach (var c in m_components)
         {
-            if (!c.m_destroyed && type.IsInstanceOfType(c)) return c;
+            if (!c.m_engineDestroyed && type.IsInstanceOfType(c)) return c;
         }
         return null;
     }
@@ -192,7 +192,7 @@ public sealed partial class SceneObject
     {
         foreach (var c in m_components)
         {
-            if (!c.m_destroyed && c is T match) into.Add(match);
+            if (!c.m_engineDestroyed && c is T match) into.Add(match);
         }
     }
 
@@ -215,7 +215,7 @@ public sealed partial class SceneObject
             {
                 if (!m_activeInHierarchy) return; // a hook deactivated us again
                 var c = m_components[i];
-                if (!c.m_destroyed) c.BecameActive();
+                if (!c.m_engineDestroyed) c.EngineBecameActive();
             }
         }
         else
@@ -223,7 +223,7 @@ public sealed partial class SceneObject
             for (int i = 0; i < m_components.Count; i++)
             {
                 if (m_activeInHierarchy) return;
-                m_components[i].BecameInactive(stopRoutines: true);
+                m_components[i].EngineBecameInactive(stopRoutines: true);
             }
         }
         var children = Transform.m_children;
@@ -252,8 +252,8 @@ public sealed partial class SceneObject
         m_activeInHierarchy = false;
         for (int i = 0; i < m_components.Count; i++)
         {
-            if (was) m_components[i].BecameInactive(stopRoutines: true);
-            else m_components[i].StopRoutinesInternal();
+            if (was) m_components[i].EngineBecameInactive(stopRoutines: true);
+            else m_components[i].EngineStopRoutines();
         }
         var children = Transform.m_children;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.DeactivateTree();

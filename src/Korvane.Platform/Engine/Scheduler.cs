@@ -62,7 +62,7 @@ internal sealed class Scheduler
             return Coroutine.Finished();
         }
         var co = new Coroutine(owner, routine, method);
-        (owner.m_routines ??= []).Add(co);
+        (owner.m_engineRoutines ??= []).Add(co);
         m_routines.Add(co);
         co.Step(m_device.Time);
         return co;
@@ -111,17 +111,17 @@ internal sealed class Scheduler
         var owner = e.Owner;
         if (owner.IsDestroyed)
         {
-            owner.RemoveInvoke(e);
+            owner.EngineRemoveInvoke(e);
             return;
         }
-        if (!e.Repeating) owner.RemoveInvoke(e);
+        if (!e.Repeating) owner.EngineRemoveInvoke(e);
         try
         {
             e.Call(owner);
         }
         catch (Exception ex)
         {
-            owner.Report(ex, e.Method);
+            owner.EngineReport(ex, e.Method);
         }
         if (e.Repeating && !e.Cancelled && !owner.IsDestroyed)
         {

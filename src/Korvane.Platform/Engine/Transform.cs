@@ -34,6 +34,16 @@ public sealed class Transform
 
     public int ChildCount => m_children.Count;
 
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T? component) where T : class => SceneObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
     public IEnumerable<Transform> Children => m_children;
 
     public Transform GetChild(int index) => m_children[index];

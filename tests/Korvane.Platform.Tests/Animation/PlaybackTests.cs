@@ -287,4 +287,21 @@ public class PlaybackTests
         Assert.Equal(0f, a.GetFloat("Speed"));
         Assert.Null(a.GetBehaviour<RecordingBehaviour>());
     }
+
+    [Fact]
+    public void A_layer_without_a_default_state_waits_for_play_or_cross_fade()
+    {
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Idle", 1f);
+        c.BaseLayer.DefaultState = null;
+        using var d = AnimationTestKit.CreateDevice();
+        var a = d.AddAnimator(c);
+        a.Evaluate(0.1f);
+        Assert.False(a.GetCurrentStateInfo(0).IsValid);
+
+        a.CrossFade("Idle", 0.3f);
+        a.Evaluate(0.1f);
+        Assert.Equal("Idle", a.Current());
+        Assert.False(a.IsInTransition(0));
+    }
 }

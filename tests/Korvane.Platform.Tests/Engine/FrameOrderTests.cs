@@ -109,5 +109,5 @@ public class FrameOrderTests
 
     private sealed class Plain : Component;
 
-    private static ComponentHooks ComponentTypeInfoFor<T>() where T : Component, new() => new T().Hooks;
+    private static ComponentHooks ComponentTypeInfoFor<T>() where T : Component, new() => new T().EngineHooks;
 }
