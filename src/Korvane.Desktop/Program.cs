@@ -1,5 +1,6 @@
 using Korvane.Desktop.Backends;
 using Korvane.Desktop.Hosting;
+using Korvane.Desktop.Rendering;
 using Korvane.Platform.Engine;
 
 namespace Korvane.Desktop;
@@ -30,6 +31,8 @@ public static class Program
         }
 
         using var host = new DesktopHost(options, device);
+        // Declared after the host so its fonts and textures are released before the window closes.
+        using UiLayer? uiLayer = host.Draw != null ? new UiLayer(device) : null;
 
         // Input and audio backends (Backends/) attach to the device here; host.Window is null when headless.
         if (host.Window != null)
@@ -43,6 +46,7 @@ public static class Program
         {
             // Overlay painters run after the 3D pass, in this order: the UI painter goes here.
             draw.Overlays.Add(new DemoOverlayPainter(draw.Scene.Font));
+            draw.Overlays.Add(uiLayer!);
         }
 
         int code = host.Run(scene);

@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Korvane.Desktop.Rendering;
 
 /// <summary>
-/// The device's UI on the window: each frame it tells the UI the window size, hands typed characters and held-key
-/// repeats to the focused input field, and paints the draw list over the 3D picture. Needs an open window.
+/// The device's UI on the window, as the last overlay: each frame it tells the UI the window size, hands typed
+/// characters and held-key repeats to the focused input field, and paints the draw list over the 3D picture.
+/// Needs an open window.
 /// </summary>
-internal sealed class UiLayer : IDisposable
+internal sealed class UiLayer : IOverlayPainter, IDisposable
 {
     private readonly Device m_Device;
     private readonly UiPainter m_Painter = new();
@@ -18,18 +19,23 @@ internal sealed class UiLayer : IDisposable
     public UiLayer(Device device)
     {
         m_Device = device;
-        var ui = UiSystem.Of(device);
-        ui.TextMeasurer = m_Painter.Measurer;
-        ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        UiSystem.Of(device).TextMeasurer = m_Painter.Measurer;
     }
 
     public UiPainter Painter => m_Painter;
 
-    /// <summary>Call between BeginDrawing and EndDrawing, after the scene is drawn.</summary>
-    public void Draw()
+    public void Paint(OverlayContext context)
+    {
+        var targets = context.RenderTargets;
+        m_Painter.RenderTargets = t => targets.TryGetTexture(t, out var tex) ? tex : null;
+        Draw(context.ScreenWidth, context.ScreenHeight);
+    }
+
+    /// <summary>Paints the UI for a window of the given size; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(int screenWidth, int screenHeight)
     {
         var ui = UiSystem.Of(m_Device);
-        ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.ScreenSize = new Vector2(screenWidth, screenHeight);
         FeedKeyboard(ui.Events);
         m_Painter.Paint(ui.BuildDrawList(m_List));
     }

@@ -33,7 +33,7 @@ public class UiScreenshotTests
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 34, 46, 255));
-                layer.Draw();
+                layer.Draw(Width, Height);
                 if (frame == 1)
                 {
                     Rlgl.DrawRenderBatchActive();

@@ -145,3 +145,36 @@ public class EventRoutingTests
         Assert.False(ui.Events.IsPointerOverUI);
     }
 }
+
+public class DeviceInputTests
+{
+    [Fact]
+    public void TheDevicesMouseAndKeysDriveTheUiInTheFrame()
+    {
+        var input = new Korvane.Platform.Input.ScriptedInputBackend();
+        var device = new Korvane.Platform.Engine.Device(new Korvane.Platform.Engine.DeviceOptions
+        {
+            Clock = new Korvane.Platform.Engine.VirtualClock(),
+            InputBackend = input,
+        });
+        using var scope = device.Enter();
+        var canvas = UiFactory.CreateCanvas();
+        var field = UiFactory.CreateInputField(canvas.Transform, "Field");
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        var centre = EventSystem.CentreOf(field);
+
+        input.SetMousePosition(new Vector2(5, 5));
+        device.Step(0.016);
+        input.SetMousePosition(centre);
+        input.PressMouse(0);
+        device.Step(0.016);
+        input.ReleaseMouse(0);
+        device.Step(0.016);
+        Assert.True(field.IsFocused);
+        EventSystem.Current.TypeText("ok");
+        input.Tap(Korvane.Platform.Input.Key.Return);
+        device.Step(0.016);
+        Assert.Equal(new[] { "ok" }, ends);
+    }
+}

@@ -128,3 +128,20 @@ public class ScrollRectTests
         Assert.Equal(Vector2.Zero, scroll.Velocity);
     }
 }
+
+public class ScrollRectContentChangeTests
+{
+    [Fact]
+    public void ClearingTheRowsBringsTheContentBackIntoView()
+    {
+        using var ui = new UiFixture();
+        var scroll = UiFactory.CreateScrollView(ui.Root, "List");
+        var rows = Enumerable.Range(0, 12).Select(i => UiFactory.CreateButton(scroll.Content!.Transform, "R" + i, "R")).ToList();
+        ui.Ui.UpdateLayout();
+        scroll.VerticalNormalizedPosition = 0f;
+        Assert.True(scroll.Content!.AnchoredPosition.Y > 100);
+        foreach (var r in rows) Korvane.Platform.Engine.SceneObject.Destroy(r.SceneObject);
+        ui.Step(2);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 3);
+    }
+}

@@ -21,7 +21,11 @@ public sealed class EventSystem
     private bool m_HasPointer;
     private Vector2? m_InputPosition;
 
-    internal EventSystem(UiSystem ui) => m_Ui = ui;
+    internal EventSystem(UiSystem ui)
+    {
+        m_Ui = ui;
+        InputSource = ui.Device.Input;
+    }
 
     /// <summary>The current device's event system.</summary>
     public static EventSystem Current => UiSystem.Of(Device.Current).Events;
@@ -33,7 +37,7 @@ public sealed class EventSystem
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>The input the pointer and editing keys are read from each frame (none: only direct calls).</summary>
+    /// <summary>The input the pointer and editing keys are read from each frame: the device's (null: direct calls only).</summary>
     public InputManager? InputSource { get; set; }
 
     public Vector2 PointerPosition => m_LastPosition;
@@ -257,6 +261,7 @@ public sealed class EventSystem
 
     private void Execute<T>(SceneObject target, Action<T> call) where T : class
     {
+        if (target.IsDestroyed) return;
         foreach (var h in target.GetComponents<T>())
             if (h is Component { IsActiveAndEnabled: true })
                 Guard(() => call(h));

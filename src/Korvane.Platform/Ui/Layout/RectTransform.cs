@@ -26,7 +26,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The canvas this object draws on: the nearest canvas on it or above it.</summary>
+    /// <summary>The canvas this object draws on: the outermost canvas on it or above it.</summary>
     public Canvas? Canvas
     {
         get

@@ -102,7 +102,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             if (Inertia && m_HasPrev)
                 Velocity = Vector2.Lerp(Velocity, (pos - m_PrevPosition) / dt, Math.Clamp(dt * 10f, 0f, 1f));
         }
-        else if (Velocity != Vector2.Zero)
+        else if (Velocity == Vector2.Zero)
+        {
+            // Content that shrank (rows cleared) or a view that grew is brought back inside the bounds.
+            if (MovementType == ScrollMovementType.Clamped) SetContentPosition(pos);
+        }
+        else
         {
             if (!Inertia) Velocity = Vector2.Zero;
             else
