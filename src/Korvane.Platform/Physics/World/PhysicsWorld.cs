@@ -24,6 +24,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private WorldShape[] m_DynamicShapes = [];
     private bool m_TreeDirty;
     private int m_NextId;
+    private int m_CheckCursor;
+    private int[] m_SweepOrder = [];
+
+    private const int StaticChecksPerFrame = 512;
 
     public FrameStage Stage => FrameStage.Physics;
 
@@ -84,14 +88,18 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// Static geometry is not expected to move, but a moved piece must not stay invisible at its new place:
-    /// once a frame the placements are compared and the tree rebuilt when one differs.
+    /// each frame a slice of the placements is compared (all of them within a few frames on a large map),
+    /// and the tree is rebuilt when one differs.
     /// </summary>
     private void CheckStaticPlacements()
     {
-        if (m_TreeDirty)
+        int n = m_TreeColliders.Length;
+        if (m_TreeDirty || n == 0)
             return;
-        for (int i = 0; i < m_TreeColliders.Length; i++)
+        int count = Math.Min(n, StaticChecksPerFrame);
+        for (int k = 0; k < count; k++)
         {
+            int i = (m_CheckCursor + k) % n;
             var c = m_TreeColliders[i];
             if (c.IsDestroyed || !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
             {
@@ -99,6 +107,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 return;
             }
         }
+        m_CheckCursor = (m_CheckCursor + count) % n;
     }
 
     private void EnsureTree()
@@ -124,8 +133,9 @@ public sealed class PhysicsWorld : IFrameSystem
         _ => QueriesHitTriggers,
     };
 
+    // A collider destroyed during this frame stage stays registered until the engine removes it: skip it now.
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
-        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0;
+        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0 && !c.IsDestroyed;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -276,21 +286,48 @@ public sealed class PhysicsWorld : IFrameSystem
             m_Scratch.Sort();
             foreach (int k in m_Scratch)
                 Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+        }
+        // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
+        if (m_SweepOrder.Length < n)
+            m_SweepOrder = new int[m_DynamicShapes.Length];
+        for (int i = 0; i < n; i++)
+            m_SweepOrder[i] = i;
+        var shapes = m_DynamicShapes;
+        Array.Sort(m_SweepOrder, 0, n, Comparer<int>.Create((x, y) =>
+        {
+            int c = shapes[x].Bounds.Min.X.CompareTo(shapes[y].Bounds.Min.X);
+            return c != 0 ? c : x.CompareTo(y);
+        }));
+        for (int i = 0; i < n; i++)
+        {
+            int ia = m_SweepOrder[i];
+            float maxX = shapes[ia].Bounds.Max.X;
             for (int j = i + 1; j < n; j++)
-                Consider(a, sa, dynamics[j], m_DynamicShapes[j]);
+            {
+                int ib = m_SweepOrder[j];
+                if (shapes[ib].Bounds.Min.X > maxX)
+                    break;
+                // Keep each pair in registration order so that hooks are called in a stable order.
+                if (ia < ib)
+                    Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
+                else
+                    Consider(dynamics[ib], shapes[ib], dynamics[ia], shapes[ia]);
+            }
         }
         m_Contacts.EndAndDeliver();
     }
 
     private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
     {
+        if (!sa.Bounds.Overlaps(sb.Bounds))
+            return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         // A character reports what it bumps into through its own hit hook, not as collisions with the map.
         if (!trigger && ((a is CharacterController && b.IsStatic) || (b is CharacterController && a.IsStatic)))
             return;
         if (ReferenceEquals(RootOf(a.Transform), RootOf(b.Transform)))
             return; // parts of one body do not touch themselves
-        if (!sa.Bounds.Overlaps(sb.Bounds) || !ShapeTests.Overlap(sa, sb))
+        if (!ShapeTests.Overlap(sa, sb))
             return;
         m_Contacts.Touch(a, b, trigger);
     }
