@@ -84,7 +84,7 @@ public sealed class UdpClientTransport : IClientTransport
 
     public void Send(ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (m_Connected && m_Peer != null) m_Peer.Send(data, 0, UdpDelivery.Map(delivery));
+        if (m_Connected && m_Peer != null) m_Peer.Send(data, 0, UdpDelivery.Map(m_Peer, delivery, data.Length));
     }
 
     public void Flush()

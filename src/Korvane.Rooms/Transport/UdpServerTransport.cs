@@ -83,7 +83,7 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(delivery));
+        if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(peer, delivery, data.Length));
     }
 
     public void Flush()
