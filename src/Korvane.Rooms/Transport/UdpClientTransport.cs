@@ -22,6 +22,7 @@ public sealed class UdpClientTransport : IClientTransport
         {
             DisconnectTimeout = m_Options.DisconnectTimeoutMs,
             UpdateTime = m_Options.UpdateTimeMs,
+            UseNativeSockets = m_Options.NativeSockets,
             MaxConnectAttempts = m_Options.ConnectAttempts,
             ReconnectDelay = m_Options.ReconnectDelayMs,
             AutoRecycle = true,

@@ -28,6 +28,7 @@ public sealed class UdpServerTransport : IServerTransport
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UpdateTime = options.UpdateTimeMs,
+            UseNativeSockets = options.NativeSockets,
             AutoRecycle = true,
             IPv6Enabled = bind.AddressFamily == AddressFamily.InterNetworkV6,
         };
