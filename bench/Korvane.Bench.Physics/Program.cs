@@ -18,6 +18,15 @@ sw.Restart();
 PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitX, 1f);
 Console.WriteLine($"tree: first query (index build) {sw.Elapsed.TotalMilliseconds:F2} ms, {world.StaticCount} static colliders");
 
+sw.Restart();
+const int Rebuilds = 20;
+for (int i = 0; i < Rebuilds; i++)
+{
+    world.RebuildStatic();
+    PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitX, 1f);
+}
+Console.WriteLine($"tree: rebuild after a change {sw.Elapsed.TotalMilliseconds / Rebuilds:F2} ms");
+
 var rng = new Random(7);
 var rays = new (Vector3 Origin, Vector3 Dir)[4096];
 for (int i = 0; i < rays.Length; i++)

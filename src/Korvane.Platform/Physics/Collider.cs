@@ -56,6 +56,10 @@ public abstract class Collider : Component
     [field: NonSerialized]
     internal bool RegisteredStatic { get; set; }
 
+    /// <summary>Index in the world's static tree, or -1 when not in it.</summary>
+    [field: NonSerialized]
+    internal int TreeSlot { get; set; } = -1;
+
     internal abstract WorldShape GetWorldShape();
 
     /// <summary>Subclasses call this when a size, centre or flag changes, so static indexing follows.</summary>

@@ -151,6 +151,17 @@ public class PhysicsWorldTests
         b.Enabled = false;
         Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(a, hit.Collider);
+        Assert.DoesNotContain(b, PhysicsQueries.OverlapSphere(new Vector3(0, 0, 2), 1f));
+        b.Enabled = true; // back where it was
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Same(b, hit.Collider);
+        b.Enabled = false;
+        b.Transform.Position = new Vector3(0, 0, 1);
+        b.Enabled = true; // back somewhere else
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(0.5f, hit.Distance, 4);
+        Assert.Single(PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitZ, 1f));
+        b.Enabled = false;
         // A static object moved on purpose: found at its new place once the frame's check has run.
         a.Transform.Position = new Vector3(0, 0, 8);
         d.Step(0.02);

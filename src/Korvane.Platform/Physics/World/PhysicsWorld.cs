@@ -49,24 +49,27 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         c.Id = ++m_NextId;
         c.RegisteredStatic = c.IsStatic;
-        if (c.RegisteredStatic)
+        if (!c.RegisteredStatic)
         {
-            m_Static.Add(c);
-            m_TreeDirty = true;
-        }
-        else
             m_Dynamic.Add(c);
+            return;
+        }
+        m_Static.Add(c);
+        // A static collider switched off and on again where it was (a pickup taken and back) takes its old
+        // place in the tree; anything else waits for the next rebuild.
+        if (!IsTreeSlotOf(c) || m_TreeDirty || !c.GetWorldShape().SamePlacement(m_TreeShapes[c.TreeSlot]))
+            m_TreeDirty = true;
     }
 
     internal void Remove(Collider c)
     {
         if (c.Id == 0)
             return;
-        if (c.RegisteredStatic ? m_Static.Remove(c) : m_Dynamic.Remove(c))
-        {
-            if (c.RegisteredStatic)
-                m_TreeDirty = true;
-        }
+        // A removed static keeps its tree slot until the next rebuild; with Id 0 the slot counts as empty.
+        if (c.RegisteredStatic)
+            m_Static.Remove(c);
+        else
+            m_Dynamic.Remove(c);
         c.Id = 0;
     }
 
@@ -78,9 +81,20 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             Remove(c);
             Add(c);
+            m_TreeDirty = true;
         }
         else if (c.RegisteredStatic)
             m_TreeDirty = true;
+    }
+
+    private bool IsTreeSlotOf(Collider c) =>
+        c.TreeSlot >= 0 && c.TreeSlot < m_TreeColliders.Length && ReferenceEquals(m_TreeColliders[c.TreeSlot], c);
+
+    /// <summary>Whether tree item i is a registered static collider (not switched off since the build).</summary>
+    private bool Live(int i)
+    {
+        var c = m_TreeColliders[i];
+        return c.Id != 0 && c.RegisteredStatic && c.TreeSlot == i;
     }
 
     /// <summary>Re-reads every static collider's placement at the next query (after moving map geometry).</summary>
@@ -101,7 +115,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             int i = (m_CheckCursor + k) % n;
             var c = m_TreeColliders[i];
-            if (c.IsDestroyed || !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
+            if (Live(i) && !c.IsDestroyed && !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
             {
                 m_TreeDirty = true;
                 return;
@@ -112,14 +126,17 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void EnsureTree()
     {
-        if (!m_TreeDirty && m_TreeColliders.Length == m_Static.Count)
+        if (!m_TreeDirty)
             return;
         m_TreeDirty = false;
+        foreach (var old in m_TreeColliders)
+            old.TreeSlot = -1;
         m_TreeColliders = [.. m_Static];
         m_TreeShapes = new WorldShape[m_TreeColliders.Length];
         var bounds = new Aabb[m_TreeColliders.Length];
         for (int i = 0; i < m_TreeColliders.Length; i++)
         {
+            m_TreeColliders[i].TreeSlot = i;
             m_TreeShapes[i] = m_TreeColliders[i].GetWorldShape();
             bounds[i] = m_TreeShapes[i].Bounds;
         }
@@ -135,7 +152,14 @@ public sealed class PhysicsWorld : IFrameSystem
 
     // A collider destroyed during this frame stage stays registered until the engine removes it: skip it now.
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
-        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0 && !c.IsDestroyed;
+        c.Id != 0 && (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0 && !c.IsDestroyed;
+
+    /// <summary><see cref="Accepts"/> for tree item i, which must also still own its slot.</summary>
+    private static bool AcceptsItem(Collider[] colliders, int i, int layerMask, bool triggers)
+    {
+        var c = colliders[i];
+        return c.TreeSlot == i && c.RegisteredStatic && Accepts(c, layerMask, triggers);
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -212,7 +236,7 @@ public sealed class PhysicsWorld : IFrameSystem
         foreach (int i in m_Scratch)
         {
             var c = m_TreeColliders[i];
-            if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(m_TreeShapes[i], center, radius))
+            if (AcceptsItem(m_TreeColliders, i, layerMask, withTriggers) && ShapeTests.OverlapSphere(m_TreeShapes[i], center, radius))
                 result.Add(c);
         }
         foreach (var c in m_Dynamic)
@@ -232,9 +256,8 @@ public sealed class PhysicsWorld : IFrameSystem
         m_Tree.Query(region, m_Scratch);
         foreach (int i in m_Scratch)
         {
-            var c = m_TreeColliders[i];
-            if (Accepts(c, layerMask, false))
-                into.Add(new Blocker(m_TreeShapes[i], c));
+            if (AcceptsItem(m_TreeColliders, i, layerMask, false))
+                into.Add(new Blocker(m_TreeShapes[i], m_TreeColliders[i]));
         }
         var own = self.Transform;
         foreach (var c in m_Dynamic)
@@ -285,7 +308,10 @@ public sealed class PhysicsWorld : IFrameSystem
             m_Tree.Query(sa.Bounds, m_Scratch);
             m_Scratch.Sort();
             foreach (int k in m_Scratch)
-                Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+            {
+                if (Live(k) && !m_TreeColliders[k].IsDestroyed)
+                    Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+            }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
         if (m_SweepOrder.Length < n)
@@ -355,8 +381,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public float Visit(int item, float maxT)
         {
-            var c = colliders[item];
-            if (!Accepts(c, mask, triggers))
+            if (!AcceptsItem(colliders, item, mask, triggers))
                 return maxT;
             if (!shapes[item].Bounds.RayOverlap(o, Aabb.InverseDirection(d), maxT, out _))
                 return maxT;
@@ -378,7 +403,7 @@ public sealed class PhysicsWorld : IFrameSystem
         public float Visit(int item, float maxT)
         {
             var c = colliders[item];
-            if (Accepts(c, mask, triggers) && RayIntersect.Shape(shapes[item], o, d, out float t, out var n) && t <= maxT)
+            if (AcceptsItem(colliders, item, mask, triggers) && RayIntersect.Shape(shapes[item], o, d, out float t, out var n) && t <= maxT)
                 hits.Add(new RaycastHit(o + d * t, n, t, c));
             return maxT;
         }

@@ -159,8 +159,8 @@ public class ShippedDataTests
     {
         var s = LoadAll();
         Assert.Equal(GameProps.m_MapNames, s.m_Levels!.Select(l => l.m_Name));
-        Assert.Equal(new[] { 0, 1, 2, 3 }, s.m_Levels.Select(l => l.m_ContentIndex));
-        Assert.True(s.m_Levels.All(l => l.m_TrophyRequired >= 0));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, s.m_Levels!.Select(l => l.m_ContentIndex));
+        Assert.True(s.m_Levels!.All(l => l.m_TrophyRequired >= 0));
         Assert.True(Ascending(s.m_LevelValues!.Select(v => (float)v).ToList()));
         Assert.Equal(Enum.GetValues<ELocalNotification>(), s.m_LocalPushRewards!.Select(r => r.m_Type));
         Assert.Equal(21, s.m_DailyBonus!.Count);
