@@ -31,6 +31,13 @@ public static class DemoScene
         var soil = new Material(new Color(0.40f, 0.31f, 0.22f), null, "Soil");
         Box("Floor", new Vector3(0, -0.25f, 20), new Vector3(160, 0.5f, 160), 0f, soil, ground);
 
+        var shadow = new Material(new Color(0.04f, 0.07f, 0.04f, 0.6f), SoftDisc(), "Shadow") { Unlit = true };
+        Shadow(new Vector3(-2.2f, 0, 1.7f), 2.0f, new Vector2(3.0f, 2.8f), shadow);
+        Shadow(new Vector3(3.6f, 0, 4.2f), 2.2f, new Vector2(2.2f, 3.8f), shadow);
+        Shadow(new Vector3(2.1f, 0, 0.6f), 1.2f, new Vector2(1.4f, 1.4f), shadow);
+        Shadow(new Vector3(1.0f, 0, -1.2f), 0.7f, new Vector2(1.0f, 1.0f), shadow);
+        Shadow(new Vector3(0.1f, 0, 1.0f), 1.9f, new Vector2(1.3f, 1.3f), shadow);
+
         Texture2D planks = Planks();
         var crate = new Material(Color.White, planks, "Crate");
         var crateTop = new Material(new Color(0.85f, 0.80f, 0.72f), planks, "CrateTop");
@@ -104,6 +111,37 @@ public static class DemoScene
         shape.Size = size;
         shape.Material = sides;
         shape.SecondMaterial = caps;
+    }
+
+    /// <summary>A soft round blob on the ground under an object, so things stand on the floor instead of floating.</summary>
+    private static void Shadow(Vector3 foot, float height, Vector2 size, Material material)
+    {
+        // Pushed away from the sun by half the object's height, as a low afternoon sun would cast it.
+        Vector3 sun = Rendering.Lighting.Outdoor.SunDirection;
+        Vector3 away = new Vector3(sun.X, 0, sun.Z) / -sun.Y * height * 0.5f;
+        var obj = new SceneObject("Shadow");
+        obj.Transform.Position = foot + away + new Vector3(0, 0.01f, 0);
+        var shape = obj.AddComponent<PrimitiveRenderer>();
+        shape.Shape = PrimitiveShape.Plane;
+        shape.Size = new Vector3(size.X, 1, size.Y);
+        shape.Material = material;
+    }
+
+    private static Texture2D SoftDisc()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { Name = "SoftDisc" };
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
+            }
+        }
+        t.Apply();
+        return t;
     }
 
     private static Texture2D Checker(string name, Color a, Color b)

@@ -14,7 +14,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(int fps)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display?)");
@@ -22,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (back and pause), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // No vsync: the frame rate is the one asked for, paced by Raylib at the buffer swap.
         Raylib.SetTargetFPS(fps);
     }
 

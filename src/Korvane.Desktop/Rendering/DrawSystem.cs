@@ -20,7 +20,8 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
     {
         m_Scene = new SceneRenderer();
         m_IsLastFrame = isLastFrame;
-        m_ScreenshotPath = screenshotPath;
+        // Fixed now, so nothing that changes the working folder later moves the file.
+        m_ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
     }
 
     public FrameStage Stage => FrameStage.Draw;

@@ -12,6 +12,7 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public int Version;
+        public bool PointFilter;
         public int LastUsedFrame;
     }
 
@@ -36,7 +37,8 @@ public sealed class TextureCache : IDisposable
                 texture = Raylib.LoadTextureFromImage(image);
             }
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            entry = new Entry { Texture = texture, Version = source.Version };
+            Raylib.SetTextureFilter(texture, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            entry = new Entry { Texture = texture, Version = source.Version, PointFilter = source.PointFilter };
             m_Entries[source] = entry;
         }
         else if (entry.Version != source.Version)
@@ -44,7 +46,11 @@ public sealed class TextureCache : IDisposable
             Raylib.UpdateTexture(entry.Texture, source.Pixels);
             entry.Version = source.Version;
         }
-        Raylib.SetTextureFilter(entry.Texture, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (entry.PointFilter != source.PointFilter)
+        {
+            Raylib.SetTextureFilter(entry.Texture, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            entry.PointFilter = source.PointFilter;
+        }
         entry.LastUsedFrame = m_Frame;
         return entry.Texture;
     }

@@ -183,8 +183,9 @@ internal sealed class UiPainter : IDisposable
         {
             var tex = TextureOf(sprite);
             var c = ToColor(cmd.Tint);
-            Rlgl.SetTexture(tex.Id);
+            // Begin first: switching the batch to triangles resets its texture, so the texture is set after.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (int i = 1; i + 1 < poly.Count; i++)
                 foreach (var p in Ccw(poly[0], poly[i], poly[i + 1]))

@@ -12,6 +12,8 @@ public abstract class Collider : Component
 {
     private bool m_IsTrigger;
     private bool m_IsStatic;
+    // Registration state belongs to this instance: a cloned object registers afresh.
+    [NonSerialized]
     private PhysicsWorld? m_World;
 
     /// <summary>Triggers report overlaps (trigger hooks) and block nothing.</summary>
@@ -48,9 +50,15 @@ public abstract class Collider : Component
     internal virtual bool CanBeStatic => true;
 
     /// <summary>Identity within the world while registered (fresh on every registration).</summary>
+    [field: NonSerialized]
     internal int Id { get; set; }
 
+    [field: NonSerialized]
     internal bool RegisteredStatic { get; set; }
+
+    /// <summary>Index in the world's static tree, or -1 when not in it.</summary>
+    [field: NonSerialized]
+    internal int TreeSlot { get; set; } = -1;
 
     internal abstract WorldShape GetWorldShape();
 

@@ -150,6 +150,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             }
             Dispatch();
             RaiseControl();
+            m_Transport.Flush();
         }
         finally
         {

@@ -38,6 +38,8 @@ public sealed class PacketReader
 
     public byte ReadByte() => Take(1)[0];
 
+    public void Skip(int n) => Take(n);
+
     public bool ReadBool()
     {
         byte b = ReadByte();

@@ -126,6 +126,49 @@ public static class ValueCodec
         return a;
     }
 
+    /// <summary>Checks an argument list as <see cref="ReadArgs"/> would, without building it (the relay's hot path).</summary>
+    public static void SkipArgs(PacketReader r, RoomLimits limits)
+    {
+        int n = r.ReadCount(1);
+        if (n > limits.MaxArguments) throw new ProtocolException("too many arguments");
+        for (int i = 0; i < n; i++) Skip(r, limits);
+    }
+
+    private static void Skip(PacketReader r, RoomLimits limits)
+    {
+        var type = (WireType)r.ReadByte();
+        switch (type)
+        {
+            case WireType.Null: return;
+            case WireType.Bool: r.ReadBool(); return;
+            case WireType.Byte: r.Skip(1); return;
+            case WireType.Int16: r.Skip(2); return;
+            case WireType.Int32:
+            case WireType.Float: r.Skip(4); return;
+            case WireType.Double: r.Skip(8); return;
+            case WireType.Vector3: r.Skip(12); return;
+            case WireType.Quaternion: r.Skip(16); return;
+            case WireType.String:
+                if (r.ReadString().Length > limits.MaxStringLength) throw new ProtocolException("string too long");
+                return;
+            case WireType.ByteArray:
+            {
+                int n = r.ReadCount(1);
+                if (n > limits.MaxArrayLength) throw new ProtocolException("array too long");
+                r.Skip(n);
+                return;
+            }
+            case WireType.IntArray:
+            {
+                int n = r.ReadCount(4);
+                if (n > limits.MaxArrayLength) throw new ProtocolException("array too long");
+                r.Skip(n * 4);
+                return;
+            }
+            default: throw new ProtocolException("unknown value type");
+        }
+    }
+
     /// <summary>Typed equality for compare-and-set: same wire type and same value (arrays by content).</summary>
     public static bool ValueEquals(object? a, object? b)
     {

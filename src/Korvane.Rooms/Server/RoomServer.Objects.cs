@@ -75,7 +75,7 @@ public sealed partial class RoomServer
         var target = (RpcTarget)r.ReadByte();
         int targetActor = r.ReadInt32();
         int argsStart = r.Position;
-        ValueCodec.ReadArgs(r, m_Limits);
+        ValueCodec.SkipArgs(r, m_Limits);
         int argsEnd = r.Position;
         ExpectEnd(r);
         var room = s.Room;
@@ -132,7 +132,7 @@ public sealed partial class RoomServer
     {
         int viewId = r.ReadInt32();
         int argsStart = r.Position;
-        ValueCodec.ReadArgs(r, m_Limits);
+        ValueCodec.SkipArgs(r, m_Limits);
         int argsEnd = r.Position;
         ExpectEnd(r);
         var room = s.Room;

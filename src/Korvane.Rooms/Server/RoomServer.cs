@@ -40,7 +40,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     /// </summary>
     public static RoomServer StartUdp(System.Net.IPAddress bind, int port, RoomServerOptions? options = null)
     {
-        var server = new RoomServer(new UdpServerTransport(bind, port), options);
+        // Manual mode keeps receive, relay and send on the server's one loop thread.
+        var server = new RoomServer(new UdpServerTransport(bind, port, new UdpTransportOptions { ManualMode = true }), options);
         try
         {
             server.StartBackground();
@@ -101,6 +102,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (!m_Started) return;
         m_Transport.Poll(this);
         FlushLobbies();
+        m_Transport.Flush();
     }
 
     /// <summary>Closes every connection (clients see <see cref="DisconnectCause.ServerShutdown"/>) and stops.</summary>

@@ -9,6 +9,9 @@ public interface IClientTransport : IDisposable
 
     void Send(ReadOnlySpan<byte> data, Delivery delivery);
 
+    /// <summary>Pushes out what was queued by Send without waiting for the transport's own update beat.</summary>
+    void Flush();
+
     /// <summary>Closes the connection; no further events are raised for it.</summary>
     void Disconnect();
 }

@@ -13,6 +13,9 @@ public interface IServerTransport : IDisposable
 
     void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery);
 
+    /// <summary>Pushes out what was queued by Send without waiting for the transport's own update beat.</summary>
+    void Flush();
+
     /// <summary>Closes one connection, telling the peer the cause code.</summary>
     void Disconnect(int connection, ushort cause);
 

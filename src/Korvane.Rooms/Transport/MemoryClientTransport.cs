@@ -84,6 +84,8 @@ public sealed class MemoryClientTransport : IClientTransport
             m_Network.Clock.Now + m_Network.Latency + link.ExtraLatency);
     }
 
+    public void Flush() { }
+
     public void Disconnect()
     {
         m_ConnectFailAt = -1;

@@ -76,6 +76,8 @@ public sealed class MemoryServerTransport : IServerTransport
             m_Network.Clock.Now + m_Network.Latency + link.ExtraLatency);
     }
 
+    public void Flush() { }
+
     public void Disconnect(int connection, ushort cause)
     {
         if (!m_Links.Remove(connection, out var link)) return;

@@ -21,6 +21,7 @@ public sealed class UdpClientTransport : IClientTransport
         m_Manager = new NetManager(m_Listener)
         {
             DisconnectTimeout = m_Options.DisconnectTimeoutMs,
+            UpdateTime = m_Options.UpdateTimeMs,
             MaxConnectAttempts = m_Options.ConnectAttempts,
             ReconnectDelay = m_Options.ReconnectDelayMs,
             AutoRecycle = true,
@@ -84,6 +85,13 @@ public sealed class UdpClientTransport : IClientTransport
     public void Send(ReadOnlySpan<byte> data, Delivery delivery)
     {
         if (m_Connected && m_Peer != null) m_Peer.Send(data, 0, UdpDelivery.Map(delivery));
+    }
+
+    public void Flush()
+    {
+        if (!m_Manager.IsRunning || m_Peer == null) return;
+        if (m_Options.ManualMode) m_Manager.ManualUpdate(0);
+        else m_Manager.TriggerUpdate();
     }
 
     public void Disconnect()

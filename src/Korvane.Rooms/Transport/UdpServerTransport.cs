@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -13,16 +14,20 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly EventBasedNetListener m_Listener = new();
     private readonly NetManager m_Manager;
     private readonly Dictionary<int, NetPeer> m_Peers = new();
+    private readonly bool m_ManualMode;
     private IServerTransportHandler? m_Handler;
+    private long m_LastUpdate;
 
     public UdpServerTransport(IPAddress bind, int port, UdpTransportOptions? options = null)
     {
         options ??= new UdpTransportOptions();
+        m_ManualMode = options.ManualMode;
         m_Bind = bind;
         m_Port = port;
         m_Manager = new NetManager(m_Listener)
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
+            UpdateTime = options.UpdateTimeMs,
             AutoRecycle = true,
             IPv6Enabled = bind.AddressFamily == AddressFamily.InterNetworkV6,
         };
@@ -57,19 +62,35 @@ public sealed class UdpServerTransport : IServerTransport
     {
         if (m_Manager.IsRunning) return;
         bool v6 = m_Bind.AddressFamily == AddressFamily.InterNetworkV6;
-        if (!m_Manager.Start(v6 ? IPAddress.Any : m_Bind, v6 ? m_Bind : IPAddress.IPv6Loopback, m_Port))
-            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        var v4Address = v6 ? IPAddress.Any : m_Bind;
+        var v6Address = v6 ? m_Bind : IPAddress.IPv6Loopback;
+        bool ok = m_ManualMode ? m_Manager.StartInManualMode(v4Address, v6Address, m_Port) : m_Manager.Start(v4Address, v6Address, m_Port);
+        if (!ok) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        m_LastUpdate = Stopwatch.GetTimestamp();
     }
 
     public void Poll(IServerTransportHandler handler)
     {
         m_Handler = handler;
+        if (m_ManualMode && m_Manager.IsRunning)
+        {
+            long now = Stopwatch.GetTimestamp();
+            m_Manager.ManualUpdate((float)Stopwatch.GetElapsedTime(m_LastUpdate, now).TotalMilliseconds);
+            m_LastUpdate = now;
+        }
         m_Manager.PollEvents();
     }
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
         if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(delivery));
+    }
+
+    public void Flush()
+    {
+        if (!m_Manager.IsRunning) return;
+        if (m_ManualMode) m_Manager.ManualUpdate(0);
+        else m_Manager.TriggerUpdate();
     }
 
     public void Disconnect(int connection, ushort cause)

@@ -6,6 +6,9 @@ public sealed record UdpTransportOptions
     /// <summary>Silence after which a peer counts as gone.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
+    /// <summary>Beat of the library's own update thread (resends, acknowledgements, queued reliable sends).</summary>
+    public int UpdateTimeMs { get; init; } = 15;
+
     public int ConnectAttempts { get; init; } = 8;
     public int ReconnectDelayMs { get; init; } = 250;
 

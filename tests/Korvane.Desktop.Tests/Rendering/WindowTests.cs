@@ -43,6 +43,25 @@ public class WindowTests
         }
     }
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;
+        try
+        {
+            string png = Path.Combine(dir, "missing-folder", "frame.png");
+            DesktopProcess.Result r = DesktopProcess.Run(TimeSpan.FromSeconds(120),
+                "--frames", "2", "--screenshot", png, "--profile-dir", dir, "--scene", DemoScene.Name);
+            Assert.Equal(1, r.ExitCode);
+            Assert.False(File.Exists(png));
+            Assert.Contains("screenshot not saved", File.ReadAllText(Path.Combine(dir, "korvane.log")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static double Share(PngDecoder image, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
     {
         int hits = 0, total = 0;

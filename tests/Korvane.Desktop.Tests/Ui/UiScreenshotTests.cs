@@ -25,15 +25,23 @@ public class UiScreenshotTests
             var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
             using var scope = device.Enter();
             using var layer = new UiLayer(device);
+            using var targets = new RenderTargetCache();
             var scene = UiTestScene.Build();
             UiSystem.Of(device).UpdateLayout();
+
+            // Stand-in for a camera: the preview's target gets a red top half and a blue bottom half.
+            var rt = targets.Acquire(scene.PreviewTarget);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 70, 230, 255));
+            Raylib.DrawRectangle(0, 0, scene.PreviewTarget.Width, scene.PreviewTarget.Height / 2, new Raylib_cs.Color(230, 40, 40, 255));
+            Raylib.EndTextureMode();
 
             RImage shot = default;
             for (int frame = 0; frame < 2; frame++)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 34, 46, 255));
-                layer.Draw(Width, Height);
+                layer.Paint(new OverlayContext(device, Width, Height, targets));
                 if (frame == 1)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -76,6 +84,16 @@ public class UiScreenshotTests
                 var hp = Window(scene.Health);
                 AssertColor(shot, new Vector2(hp.X + hp.Width * 0.6f, hp.Y + hp.Height / 2), new Korvane.Platform.Color(0.3f, 0.85f, 0.4f));
                 AssertNotColor(shot, new Vector2(hp.X + hp.Width * 0.85f, hp.Y + hp.Height / 2), new Korvane.Platform.Color(0.3f, 0.85f, 0.4f));
+                // The preview shows the render target upright.
+                var preview = Window(scene.Preview);
+                AssertColor(shot, new Vector2(preview.Center.X, preview.Y + preview.Height * 0.2f), new Korvane.Platform.Color(230 / 255f, 40 / 255f, 40 / 255f));
+                AssertColor(shot, new Vector2(preview.Center.X, preview.Y + preview.Height * 0.8f), new Korvane.Platform.Color(40 / 255f, 70 / 255f, 230 / 255f));
+                // A radial fill of three quarters from the top, clockwise, leaves the top-left quarter empty.
+                var whole = Window(scene.Icon);
+                var part = Window(scene.RadialIcon);
+                Assert.True(Bluish(shot, new Vector2(whole.X + whole.Width * 0.38f, whole.Y + whole.Height * 0.38f)), "the icon is missing");
+                Assert.False(Bluish(shot, new Vector2(part.X + part.Width * 0.38f, part.Y + part.Height * 0.38f)), "the empty quarter is drawn");
+                Assert.True(Bluish(shot, new Vector2(part.X + part.Width * 0.38f, part.Y + part.Height * 0.62f)), "the filled part is missing");
                 // Text is drawn inside the title's rect: some pixels there are near white.
                 Assert.True(CountBright(shot, Window(scene.Title)) > 200, "the title shows no text");
                 Assert.True(CountBright(shot, Window(scene.NameField.TextComponent!)) > 50, "the input field shows no text");
@@ -107,6 +125,12 @@ public class UiScreenshotTests
         var (r, g, b, _) = unexpected.ToBytes();
         Assert.False(Math.Abs(c.R - r) <= 14 && Math.Abs(c.G - g) <= 14 && Math.Abs(c.B - b) <= 14,
             $"pixel at {at} is ({c.R},{c.G},{c.B}), which it should not be");
+    }
+
+    private static bool Bluish(RImage shot, Vector2 at)
+    {
+        var c = Raylib.GetImageColor(shot, (int)at.X, (int)at.Y);
+        return c.B > c.R + 60;
     }
 
     private static int CountBright(RImage shot, PRect r)

@@ -17,6 +17,10 @@ internal sealed class UiTestScene
     public Slider Slider = null!;
     public Image Health = null!;
     public Image Cooldown = null!;
+    public RawImage Preview = null!;
+    public Image Icon = null!;
+    public Image RadialIcon = null!;
+    public Korvane.Platform.Rendering.RenderTarget PreviewTarget = new(128, 96);
 
     public static UiTestScene Build()
     {
@@ -70,7 +74,31 @@ internal sealed class UiTestScene
         s.Cooldown.FillOrigin = 2;
         s.Cooldown.FillAmount = 0.6f;
         var badge = UiFactory.CreateImage(panel, "Badge", Sprite.CreateShape("Badge", SpriteShape.RoundedRectangle, new Color(0.85f, 0.2f, 0.25f), "NEW", cornerRadius: 10f));
-        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(124, -410), new Vector2(80, 40));
+        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(124, -412), new Vector2(80, 40));
+
+        // Generated pixel icons: one whole, one part-revealed by a radial fill.
+        var gem = Sprite.FromColors("Gem", 32, 32, (x, y) =>
+        {
+            float dx = x - 15.5f, dy = y - 15.5f;
+            bool inside = MathF.Abs(dx) + MathF.Abs(dy) < 15f;
+            return inside ? Color.Lerp(new Color(0.4f, 0.95f, 1f), new Color(0.1f, 0.3f, 0.9f), (y + x * 0.3f) / 40f) : Color.Clear;
+        });
+        s.Icon = UiFactory.CreateImage(panel, "Icon", gem);
+        s.Icon.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(36, -484), new Vector2(56, 56));
+        s.RadialIcon = UiFactory.CreateImage(panel, "RadialIcon", gem);
+        s.RadialIcon.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(112, -484), new Vector2(56, 56));
+        s.RadialIcon.Type = ImageType.Filled;
+        s.RadialIcon.FillMethod = FillMethod.Radial360;
+        s.RadialIcon.FillOrigin = 2;
+        s.RadialIcon.FillAmount = 0.75f;
+
+        // A 3D preview: a camera's render target shown in the menu.
+        var frame = UiFactory.CreatePanel(panel, "PreviewFrame", UiFactory.FieldColor, 8f);
+        frame.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(236, -396), new Vector2(184, 140));
+        var previewObj = UiFactory.CreateObject("Preview", frame.Transform);
+        previewObj.StretchFull(RectOffset.All(6));
+        s.Preview = previewObj.SceneObject.AddComponent<RawImage>();
+        s.Preview.Texture = s.PreviewTarget;
 
         s.PlayButton = UiFactory.CreateButton(panel, "PlayButton", "PLAY");
         s.PlayButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-40, 36), new Vector2(360, 64));

@@ -150,4 +150,38 @@ public class CharacterMotionTests
         Assert.Equal(CollisionFlags.None, m.Move(ref below, Spec, new Vector3(0, 3, 0), false));
         Assert.Equal(1f, below.Y, 3);
     }
+
+    [Fact]
+    public void Crosses_a_tiled_floor_and_walks_down_stairs_without_leaving_the_ground()
+    {
+        var m = new CharacterMotion();
+        // Twenty unit tiles side by side, then five stairs down of 0.2 each.
+        for (int i = 0; i < 20; i++)
+            m.Blockers.Add(new Blocker(WorldShape.Box(new Vector3(i, -0.5f, 0), Quaternion.Identity, new Vector3(0.5f, 0.5f, 3)), null));
+        for (int k = 1; k <= 5; k++)
+            m.Blockers.Add(new Blocker(WorldShape.Box(new Vector3(19f + k, -0.5f - 0.2f * k, 0), Quaternion.Identity, new Vector3(0.5f, 0.5f, 3)), null));
+        var c = new Vector3(0, Rest, 0);
+        bool grounded = true;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            var flags = m.Move(ref c, Spec, new Vector3(0.1f, -0.05f, 0), grounded);
+            grounded = flags.HasFlag(CollisionFlags.Below);
+            Assert.True(grounded, $"airborne at x {c.X}, y {c.Y}");
+            Assert.False(flags.HasFlag(CollisionFlags.Sides), $"caught on a seam at x {c.X}");
+        }
+        Assert.Equal(24f, c.X, 1);
+        Assert.Equal(Rest - 1f, c.Y, 2);
+    }
+
+    [Fact]
+    public void Stops_in_a_corner()
+    {
+        var m = WithFloor(
+            WorldShape.Box(new Vector3(3, 2, 0), Quaternion.Identity, new Vector3(1, 2, 10)),   // face at x = 2
+            WorldShape.Box(new Vector3(0, 2, 3), Quaternion.Identity, new Vector3(10, 2, 1)));  // face at z = 2
+        var c = new Vector3(0, Rest, 0);
+        Walk(m, ref c, new Vector3(0.1f, 0, 0.13f), 60);
+        Assert.Equal(2f - 0.51f, c.X, 2);
+        Assert.Equal(2f - 0.51f, c.Z, 2);
+    }
 }

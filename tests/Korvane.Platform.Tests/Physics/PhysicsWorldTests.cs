@@ -151,11 +151,30 @@ public class PhysicsWorldTests
         b.Enabled = false;
         Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(a, hit.Collider);
+        Assert.DoesNotContain(b, PhysicsQueries.OverlapSphere(new Vector3(0, 0, 2), 1f));
+        b.Enabled = true; // back where it was
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Same(b, hit.Collider);
+        b.Enabled = false;
+        b.Transform.Position = new Vector3(0, 0, 1);
+        b.Enabled = true; // back somewhere else
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(0.5f, hit.Distance, 4);
+        Assert.Single(PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitZ, 1f));
+        b.Enabled = false;
         // A static object moved on purpose: found at its new place once the frame's check has run.
         a.Transform.Position = new Vector3(0, 0, 8);
         d.Step(0.02);
         Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(6.5f, hit.Distance, 4);
+        // On a map larger than one frame's slice of checks it takes a few frames.
+        for (int i = 0; i < 1500; i++)
+            Box(new Vector3(100 + i, 0, 0), Vector3.One);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        a.Transform.Position = new Vector3(0, 0, 5);
+        d.RunFrames(3, 0.02);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
     }
 
     [Fact]
@@ -187,5 +206,39 @@ public class PhysicsWorldTests
 
         Assert.Equal([floor, ball], PhysicsQueries.OverlapSphere(new Vector3(0, 1, 0), 4.4f));
         Assert.Equal([floor, ball, pill], PhysicsQueries.OverlapSphere(new Vector3(0, 1, 0), 4.5f)); // touching counts
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cloned_collider_is_a_collider_of_its_own(bool isStatic)
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var original = Box(new Vector3(0, 0, 5), Vector3.One, isStatic);
+        var copy = SceneObject.Instantiate(original.SceneObject, new Vector3(0, 0, 10), Quaternion.Identity);
+        var copyBox = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal(2, PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitZ).Length);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit) && hit.Collider == original);
+        SceneObject.Destroy(original.SceneObject);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit)); // destroyed: skipped at once
+        Assert.Same(copyBox, hit.Collider);
+        d.Step(0.02);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Same(copyBox, hit.Collider);
+        Assert.Equal(1, isStatic ? PhysicsWorld.For(d).StaticCount : PhysicsWorld.For(d).DynamicCount);
+    }
+
+    [Fact]
+    public void Each_device_has_its_own_world()
+    {
+        using var a = TestDevice.Create();
+        using var b = TestDevice.Create();
+        using (a.Enter())
+            Box(new Vector3(0, 0, 5), Vector3.One);
+        using (b.Enter())
+            Assert.False(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ));
+        using (a.Enter())
+            Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ));
     }
 }

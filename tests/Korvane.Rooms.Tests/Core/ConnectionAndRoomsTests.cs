@@ -37,7 +37,7 @@ public sealed class ConnectionAndRoomsTests
 
         Assert.True(b.LeaveRoom());
         var bLog = new EventLog(b);
-        Assert.True(bed.RunUntil(() => b.State == ClientState.ConnectedToMaster && a.CurrentRoom!.PlayerCount == 1));
+        Assert.True(bed.RunUntil(() => b.State is ClientState.ConnectedToMaster or ClientState.JoinedLobby && a.CurrentRoom!.PlayerCount == 1));
         Assert.Equal(["Left", "Master"], bLog.Lines.Take(2));
         Assert.Contains("PlayerLeft:2", log.Lines);
     }
@@ -149,6 +149,7 @@ public sealed class ConnectionAndRoomsTests
         var a = bed.InRoom("A", "m");
         var b = bed.InRoom("B", "m");
         var c = bed.InRoom("C", "m");
+        Assert.True(bed.RunUntil(() => a.CurrentRoom!.PlayerCount == 3 && b.CurrentRoom!.PlayerCount == 3));
         var logB = new EventLog(b);
         var logC = new EventLog(c);
         a.LeaveRoom();

@@ -75,7 +75,7 @@ public sealed class PropertiesTests
         Assert.True(bed.RunUntil(() => b.CurrentRoom!.GetPlayer(1)!.CustomProperties.Count == 0));
 
         a.LeaveRoom();
-        bed.RunUntil(() => a.State == ClientState.ConnectedToMaster);
+        bed.RunUntil(() => !a.InRoom && a.State != ClientState.Leaving);
         a.SetLocalPlayerProperties(new Dictionary<string, object?> { ["x"] = 1 });
         a.ClearLocalPlayerProperties();
         Assert.Empty(a.LocalPlayer.CustomProperties);

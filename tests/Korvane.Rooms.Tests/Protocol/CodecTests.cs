@@ -53,3 +53,35 @@ public sealed class CodecTests
         Assert.True(ValueCodec.ValueEquals(new Vector3(1, 2, 3), new Vector3(1, 2, 3)));
     }
 }
+
+public sealed class SkipArgsTests
+{
+    [Fact]
+    public void Skipping_agrees_with_reading_on_valid_and_mutated_argument_lists()
+    {
+        var w = new PacketWriter();
+        ValueCodec.WriteArgs(w, [(byte)1, (short)2, 3, 4f, 5.0, true, "six", new byte[] { 7 }, new[] { 8 },
+            System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity, null]);
+        var valid = w.ToArray();
+        var limits = new RoomLimits { MaxStringLength = 8, MaxArrayLength = 8 };
+        var rng = new Random(7);
+        for (int i = 0; i < 3000; i++)
+        {
+            var bytes = (byte[])valid.Clone();
+            if (i > 0) for (int k = 0; k < 2; k++) bytes[rng.Next(bytes.Length)] = (byte)rng.Next(256);
+            int len = i % 3 == 0 ? rng.Next(bytes.Length + 1) : bytes.Length;
+            var read = new PacketReader(bytes, 0, len);
+            var skip = new PacketReader(bytes, 0, len);
+            bool readOk = Try(() => ValueCodec.ReadArgs(read, limits));
+            bool skipOk = Try(() => ValueCodec.SkipArgs(skip, limits));
+            Assert.Equal(readOk, skipOk);
+            if (readOk) Assert.Equal(read.Position, skip.Position);
+        }
+    }
+
+    private static bool Try(Action a)
+    {
+        try { a(); return true; }
+        catch (ProtocolException) { return false; }
+    }
+}

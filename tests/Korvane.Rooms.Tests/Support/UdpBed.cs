@@ -14,7 +14,7 @@ public sealed class UdpBed : RoomBed
     public UdpBed(RoomServerOptions? options = null)
     {
         var o = WithDefaults(options, line => { lock (ServerLog) ServerLog.Add(line); }) with { Clock = m_Clock };
-        Server = new RoomServer(new UdpServerTransport(IPAddress.Loopback, 0), o);
+        Server = new RoomServer(new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ManualMode = true }), o);
         Server.Start();
     }
 

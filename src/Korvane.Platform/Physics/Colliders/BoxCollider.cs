@@ -22,7 +22,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape GetWorldShape()
     {
-        var t = Transform;
-        return WorldShape.Box(t.TransformPoint(m_Center), t.Rotation, m_Size * t.LossyScale * 0.5f);
+        WorldPose.Of(Transform, m_Center, out var c, out var q, out var s);
+        return WorldShape.Box(c, q, m_Size * s * 0.5f);
     }
 }

@@ -39,8 +39,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape GetWorldShape()
     {
-        var t = Transform;
-        var s = Vector3.Abs(t.LossyScale);
+        WorldPose.Of(Transform, m_Center, out var c, out var rotation, out var scale);
+        var s = Vector3.Abs(scale);
         var (axis, along, across) = m_Direction switch
         {
             CapsuleDirection.X => (Vector3.UnitX, s.X, MathF.Max(s.Y, s.Z)),
@@ -49,8 +49,7 @@ public sealed class CapsuleCollider : Collider
         };
         float r = MathF.Abs(m_Radius) * across;
         float halfCore = MathF.Max(MathF.Abs(m_Height) * along * 0.5f - r, 0f);
-        var c = t.TransformPoint(m_Center);
-        var dir = Vector3.Normalize(Vector3.Transform(axis, t.Rotation)) * halfCore;
+        var dir = Vector3.Transform(axis, rotation) * halfCore;
         return WorldShape.Capsule(c - dir, c + dir, r);
     }
 }

@@ -26,8 +26,7 @@ public sealed class PlaneCollider : Collider
 
     internal override WorldShape GetWorldShape()
     {
-        var t = Transform;
-        var s = t.LossyScale;
-        return WorldShape.Plane(t.TransformPoint(m_Center), t.Rotation, new Vector2(m_Size.X * s.X, m_Size.Y * s.Z) * 0.5f);
+        WorldPose.Of(Transform, m_Center, out var c, out var q, out var s);
+        return WorldShape.Plane(c, q, new Vector2(m_Size.X * s.X, m_Size.Y * s.Z) * 0.5f);
     }
 }

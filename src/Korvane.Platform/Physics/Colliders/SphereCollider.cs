@@ -22,8 +22,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape GetWorldShape()
     {
-        var t = Transform;
-        var s = Vector3.Abs(t.LossyScale);
-        return WorldShape.Sphere(t.TransformPoint(m_Center), m_Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        WorldPose.Of(Transform, m_Center, out var c, out _, out var scale);
+        var s = Vector3.Abs(scale);
+        return WorldShape.Sphere(c, m_Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

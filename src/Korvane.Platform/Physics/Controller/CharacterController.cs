@@ -16,7 +16,6 @@ public sealed class CharacterController : Collider
     private float m_Height = 2f;
     private float m_Radius = 0.5f;
     private Vector3 m_Center;
-    private readonly List<MoveHit> m_Hits = [];
 
     public float Height
     {
@@ -73,23 +72,21 @@ public sealed class CharacterController : Collider
         world.GatherBlockers(CharacterMotion.Reach(center, spec, motion), this, CollisionMask, solver.Blockers);
         var flags = solver.Move(ref center, spec, motion, IsGrounded);
         // The solver's lists are shared by the device's controllers, and hooks may move other controllers.
-        m_Hits.Clear();
-        m_Hits.AddRange(solver.Hits);
+        var hits = solver.Hits.Count == 0 ? [] : solver.Hits.ToArray();
         Transform.Position += center - start;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
-        ReportHits(motion);
+        ReportHits(motion, hits);
         return flags;
     }
 
-    private void ReportHits(Vector3 motion)
+    private void ReportHits(Vector3 motion, MoveHit[] hits)
     {
-        if (m_Hits.Count == 0)
+        if (hits.Length == 0)
             return;
         float len = motion.Length();
         var dir = len > 0f ? motion / len : Vector3.Zero;
         var reported = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
-        var hits = m_Hits.ToArray();
         foreach (var h in hits)
         {
             if (h.Collider is not { } other || !reported.Add(other))
@@ -104,7 +101,14 @@ public sealed class CharacterController : Collider
 
     private CapsuleSpec Spec => new(MathF.Max(m_Height, 2f * MathF.Abs(m_Radius)), MathF.Abs(m_Radius), StepOffset, SlopeLimit, MathF.Max(SkinWidth, 0f));
 
-    private Vector3 WorldCenter => Transform.Position + Vector3.Transform(m_Center, Transform.Rotation);
+    private Vector3 WorldCenter
+    {
+        get
+        {
+            WorldPose.Of(Transform, Vector3.Zero, out var p, out var q, out _);
+            return p + Vector3.Transform(m_Center, q);
+        }
+    }
 
     internal override WorldShape GetWorldShape()
     {

@@ -5,7 +5,8 @@ namespace Korvane.Platform.Physics;
 /// <summary>
 /// The character controller's solver: moves an upright capsule through blocking shapes in three passes.
 /// Up (the upward part of the move, plus the step offset when walking on the ground), sideways (the
-/// horizontal part, sliding along what it meets), then down (the downward part, plus the step lift back).
+/// horizontal part, sliding along what it meets), then down (the downward part, plus the step lift back,
+/// plus up to one step further when walking on the ground, to follow stairs down).
 /// Walkable surfaces (no steeper than the slope limit) stop the down pass and are climbed by the side pass;
 /// steeper ones act as walls sideways and are slid down. A step that ends on a steep surface is undone.
 /// </summary>
@@ -74,7 +75,23 @@ internal sealed class CharacterMotion
         bool landedWalkable = false;
         Vector3 landing = default;
         float drop = down + raised;
-        if (drop > 0f)
+        if (lift > 0f)
+        {
+            // Walking on the ground also looks up to a step below, so that stairs down and the roll over an
+            // edge keep it grounded; finding no ground there, it falls only as far as the move asked.
+            var before = center;
+            var beforeFlags = flags;
+            int beforeHits = Hits.Count;
+            Slide(ref center, spec, new Vector3(0f, -(drop + lift), 0f), Pass.Down, ref flags, out landedWalkable, out landing);
+            if (!landedWalkable)
+            {
+                center = before;
+                flags = beforeFlags;
+                Hits.RemoveRange(beforeHits, Hits.Count - beforeHits);
+                Slide(ref center, spec, new Vector3(0f, -drop, 0f), Pass.Down, ref flags, out landedWalkable, out landing);
+            }
+        }
+        else if (drop > 0f)
             Slide(ref center, spec, new Vector3(0f, -drop, 0f), Pass.Down, ref flags, out landedWalkable, out landing);
 
         float startBottom = startY - spec.HalfCore - spec.Radius;

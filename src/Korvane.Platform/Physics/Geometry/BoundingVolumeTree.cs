@@ -19,6 +19,7 @@ internal sealed class BoundingVolumeTree
     private int[] m_NodeRight = [];
     private int[] m_Items = [];
     private Aabb[] m_ItemBounds = [];
+    private float[] m_Keys = [];
     private int m_NodeTotal;
 
     public int Count => m_Items.Length;
@@ -28,6 +29,7 @@ internal sealed class BoundingVolumeTree
         int n = bounds.Length;
         m_Items = new int[n];
         m_ItemBounds = bounds.ToArray();
+        m_Keys = new float[n];
         for (int i = 0; i < n; i++)
             m_Items[i] = i;
         int cap = Math.Max(1, 2 * n);
@@ -65,7 +67,9 @@ internal sealed class BoundingVolumeTree
             return node;
         }
         int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        Array.Sort(m_Items, start, count, Comparer<int>.Create((x, y) => centers[x][axis].CompareTo(centers[y][axis])));
+        for (int i = start; i < start + count; i++)
+            m_Keys[i] = centers[m_Items[i]][axis];
+        Array.Sort(m_Keys, m_Items, start, count);
         int half = count / 2;
         m_NodeCount[node] = 0;
         m_NodeStart[node] = BuildNode(bounds, centers, start, half);

@@ -24,6 +24,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private WorldShape[] m_DynamicShapes = [];
     private bool m_TreeDirty;
     private int m_NextId;
+    private int m_CheckCursor;
+    private int[] m_SweepOrder = [];
+    private float[] m_SweepKeys = [];
+
+    private const int StaticChecksPerFrame = 512;
 
     public FrameStage Stage => FrameStage.Physics;
 
@@ -45,24 +50,27 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         c.Id = ++m_NextId;
         c.RegisteredStatic = c.IsStatic;
-        if (c.RegisteredStatic)
+        if (!c.RegisteredStatic)
         {
-            m_Static.Add(c);
-            m_TreeDirty = true;
-        }
-        else
             m_Dynamic.Add(c);
+            return;
+        }
+        m_Static.Add(c);
+        // A static collider switched off and on again where it was (a pickup taken and back) takes its old
+        // place in the tree; anything else waits for the next rebuild.
+        if (!IsTreeSlotOf(c) || m_TreeDirty || !c.GetWorldShape().SamePlacement(m_TreeShapes[c.TreeSlot]))
+            m_TreeDirty = true;
     }
 
     internal void Remove(Collider c)
     {
         if (c.Id == 0)
             return;
-        if (c.RegisteredStatic ? m_Static.Remove(c) : m_Dynamic.Remove(c))
-        {
-            if (c.RegisteredStatic)
-                m_TreeDirty = true;
-        }
+        // A removed static keeps its tree slot until the next rebuild; with Id 0 the slot counts as empty.
+        if (c.RegisteredStatic)
+            m_Static.Remove(c);
+        else
+            m_Dynamic.Remove(c);
         c.Id = 0;
     }
 
@@ -74,9 +82,20 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             Remove(c);
             Add(c);
+            m_TreeDirty = true;
         }
         else if (c.RegisteredStatic)
             m_TreeDirty = true;
+    }
+
+    private bool IsTreeSlotOf(Collider c) =>
+        c.TreeSlot >= 0 && c.TreeSlot < m_TreeColliders.Length && ReferenceEquals(m_TreeColliders[c.TreeSlot], c);
+
+    /// <summary>Whether tree item i is a registered static collider (not switched off since the build).</summary>
+    private bool Live(int i)
+    {
+        var c = m_TreeColliders[i];
+        return c.Id != 0 && c.RegisteredStatic && c.TreeSlot == i;
     }
 
     /// <summary>Re-reads every static collider's placement at the next query (after moving map geometry).</summary>
@@ -84,33 +103,41 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// Static geometry is not expected to move, but a moved piece must not stay invisible at its new place:
-    /// once a frame the placements are compared and the tree rebuilt when one differs.
+    /// each frame a slice of the placements is compared (all of them within a few frames on a large map),
+    /// and the tree is rebuilt when one differs.
     /// </summary>
     private void CheckStaticPlacements()
     {
-        if (m_TreeDirty)
+        int n = m_TreeColliders.Length;
+        if (m_TreeDirty || n == 0)
             return;
-        for (int i = 0; i < m_TreeColliders.Length; i++)
+        int count = Math.Min(n, StaticChecksPerFrame);
+        for (int k = 0; k < count; k++)
         {
+            int i = (m_CheckCursor + k) % n;
             var c = m_TreeColliders[i];
-            if (c.IsDestroyed || !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
+            if (Live(i) && !c.IsDestroyed && !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
             {
                 m_TreeDirty = true;
                 return;
             }
         }
+        m_CheckCursor = (m_CheckCursor + count) % n;
     }
 
     private void EnsureTree()
     {
-        if (!m_TreeDirty && m_TreeColliders.Length == m_Static.Count)
+        if (!m_TreeDirty)
             return;
         m_TreeDirty = false;
+        foreach (var old in m_TreeColliders)
+            old.TreeSlot = -1;
         m_TreeColliders = [.. m_Static];
         m_TreeShapes = new WorldShape[m_TreeColliders.Length];
         var bounds = new Aabb[m_TreeColliders.Length];
         for (int i = 0; i < m_TreeColliders.Length; i++)
         {
+            m_TreeColliders[i].TreeSlot = i;
             m_TreeShapes[i] = m_TreeColliders[i].GetWorldShape();
             bounds[i] = m_TreeShapes[i].Bounds;
         }
@@ -124,8 +151,16 @@ public sealed class PhysicsWorld : IFrameSystem
         _ => QueriesHitTriggers,
     };
 
+    // A collider destroyed during this frame stage stays registered until the engine removes it: skip it now.
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
-        (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0;
+        c.Id != 0 && (triggers || !c.IsTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0 && !c.IsDestroyed;
+
+    /// <summary><see cref="Accepts"/> for tree item i, which must also still own its slot.</summary>
+    private static bool AcceptsItem(Collider[] colliders, int i, int layerMask, bool triggers)
+    {
+        var c = colliders[i];
+        return c.TreeSlot == i && c.RegisteredStatic && Accepts(c, layerMask, triggers);
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -202,7 +237,7 @@ public sealed class PhysicsWorld : IFrameSystem
         foreach (int i in m_Scratch)
         {
             var c = m_TreeColliders[i];
-            if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(m_TreeShapes[i], center, radius))
+            if (AcceptsItem(m_TreeColliders, i, layerMask, withTriggers) && ShapeTests.OverlapSphere(m_TreeShapes[i], center, radius))
                 result.Add(c);
         }
         foreach (var c in m_Dynamic)
@@ -222,9 +257,8 @@ public sealed class PhysicsWorld : IFrameSystem
         m_Tree.Query(region, m_Scratch);
         foreach (int i in m_Scratch)
         {
-            var c = m_TreeColliders[i];
-            if (Accepts(c, layerMask, false))
-                into.Add(new Blocker(m_TreeShapes[i], c));
+            if (AcceptsItem(m_TreeColliders, i, layerMask, false))
+                into.Add(new Blocker(m_TreeShapes[i], m_TreeColliders[i]));
         }
         var own = self.Transform;
         foreach (var c in m_Dynamic)
@@ -275,22 +309,54 @@ public sealed class PhysicsWorld : IFrameSystem
             m_Tree.Query(sa.Bounds, m_Scratch);
             m_Scratch.Sort();
             foreach (int k in m_Scratch)
-                Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+            {
+                if (Live(k) && !m_TreeColliders[k].IsDestroyed)
+                    Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+            }
+        }
+        // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
+        if (m_SweepOrder.Length < n)
+        {
+            m_SweepOrder = new int[m_DynamicShapes.Length];
+            m_SweepKeys = new float[m_DynamicShapes.Length];
+        }
+        var shapes = m_DynamicShapes;
+        for (int i = 0; i < n; i++)
+        {
+            m_SweepOrder[i] = i;
+            m_SweepKeys[i] = shapes[i].Bounds.Min.X;
+        }
+        Array.Sort(m_SweepKeys, m_SweepOrder, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            int ia = m_SweepOrder[i];
+            float maxX = shapes[ia].Bounds.Max.X;
             for (int j = i + 1; j < n; j++)
-                Consider(a, sa, dynamics[j], m_DynamicShapes[j]);
+            {
+                int ib = m_SweepOrder[j];
+                if (shapes[ib].Bounds.Min.X > maxX)
+                    break;
+                // Keep each pair in registration order so that hooks are called in a stable order.
+                if (ia < ib)
+                    Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
+                else
+                    Consider(dynamics[ib], shapes[ib], dynamics[ia], shapes[ia]);
+            }
         }
         m_Contacts.EndAndDeliver();
     }
 
     private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
     {
+        if (!sa.Bounds.Overlaps(sb.Bounds))
+            return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         // A character reports what it bumps into through its own hit hook, not as collisions with the map.
         if (!trigger && ((a is CharacterController && b.IsStatic) || (b is CharacterController && a.IsStatic)))
             return;
         if (ReferenceEquals(RootOf(a.Transform), RootOf(b.Transform)))
             return; // parts of one body do not touch themselves
-        if (!sa.Bounds.Overlaps(sb.Bounds) || !ShapeTests.Overlap(sa, sb))
+        if (!ShapeTests.Overlap(sa, sb))
             return;
         m_Contacts.Touch(a, b, trigger);
     }
@@ -318,8 +384,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public float Visit(int item, float maxT)
         {
-            var c = colliders[item];
-            if (!Accepts(c, mask, triggers))
+            if (!AcceptsItem(colliders, item, mask, triggers))
                 return maxT;
             if (!shapes[item].Bounds.RayOverlap(o, Aabb.InverseDirection(d), maxT, out _))
                 return maxT;
@@ -341,7 +406,7 @@ public sealed class PhysicsWorld : IFrameSystem
         public float Visit(int item, float maxT)
         {
             var c = colliders[item];
-            if (Accepts(c, mask, triggers) && RayIntersect.Shape(shapes[item], o, d, out float t, out var n) && t <= maxT)
+            if (AcceptsItem(colliders, item, mask, triggers) && RayIntersect.Shape(shapes[item], o, d, out float t, out var n) && t <= maxT)
                 hits.Add(new RaycastHit(o + d * t, n, t, c));
             return maxT;
         }

@@ -32,6 +32,13 @@ public sealed class Canvas : Component
         ? ConstantScale
         : RectMath.ScaleFactor(UiSystem.Of(Device).ScreenSize, ReferenceResolution, MatchWidthOrHeight);
 
+    /// <summary>
+    /// The camera a screen-space canvas is said to render with, and its distance in front of it. A canvas is
+    /// always drawn over the whole window after the 3D pass, so these only record the choice.
+    /// </summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+    public float PlaneDistance { get; set; } = 100f;
+
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     protected internal override void OnEnable() => UiSystem.Of(Device).Register(this);

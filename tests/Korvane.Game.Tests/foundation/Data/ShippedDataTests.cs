@@ -9,33 +9,9 @@ namespace Korvane.Game.Tests.Foundation.Data;
 /// </summary>
 public class ShippedDataTests
 {
-    private static readonly string Folder = FindDataFolder();
+    private static string Read(string file) => ShippedData.Read(file);
 
-    private static string FindDataFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "data", GameProps.m_GameDataLink);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("data/" + GameProps.m_GameDataLink + " not found above " + AppContext.BaseDirectory);
-    }
-
-    private static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
-
-    private static InventoryState LoadAll()
-    {
-        var s = new InventoryState();
-        void Ok(TableParseResult r) => Assert.True(r.Success, r.Message);
-        Ok(CharacterTableParser.Parse(s, Read(GameProps.CharactersFileName)));
-        Ok(WeaponTableParser.Parse(s, Read(GameProps.WeaponsFileName)));
-        Ok(MissionTableParser.Parse(s, Read(GameProps.MissionsFileName)));
-        Ok(GearTableParser.Parse(s, Read(GameProps.GearsFileName)));
-        Ok(SeasonListParser.Parse(s, SeasonGiftAsset.ReadText()));
-        Ok(TunablesParser.Parse(s, Read(GameProps.OtherFileName)));
-        Ok(SpecialOfferTableParser.Parse(s, Read(GameProps.SpecialOffersFileName)));
-        return s;
-    }
+    private static InventoryState LoadAll() => ShippedData.LoadAll();
 
     [Theory]
     [InlineData(GameProps.CharactersFileName)]
@@ -183,8 +159,8 @@ public class ShippedDataTests
     {
         var s = LoadAll();
         Assert.Equal(GameProps.m_MapNames, s.m_Levels!.Select(l => l.m_Name));
-        Assert.Equal(new[] { 0, 1, 2, 3 }, s.m_Levels.Select(l => l.m_ContentIndex));
-        Assert.True(s.m_Levels.All(l => l.m_TrophyRequired >= 0));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, s.m_Levels!.Select(l => l.m_ContentIndex));
+        Assert.True(s.m_Levels!.All(l => l.m_TrophyRequired >= 0));
         Assert.True(Ascending(s.m_LevelValues!.Select(v => (float)v).ToList()));
         Assert.Equal(Enum.GetValues<ELocalNotification>(), s.m_LocalPushRewards!.Select(r => r.m_Type));
         Assert.Equal(21, s.m_DailyBonus!.Count);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Bench.Rooms;
+
+/// <summary>One simulated player: joins its room, owns one object, streams 16 values and sends a few calls.</summary>
+internal sealed class Bot
+{
+    private const double RpcInterval = 0.5;
+    private readonly BenchState m_State;
+    private readonly IRoomClock m_Clock;
+    private readonly string m_Room;
+    private readonly int m_Port;
+    private double m_NextRpc;
+
+    public Bot(BenchState state, IRoomClock clock, string room, int port, int index)
+    {
+        m_State = state;
+        m_Clock = clock;
+        m_Room = room;
+        m_Port = port;
+        m_NextRpc = index % 10 * 0.05;
+        Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
+        {
+            AutoJoinLobby = false,
+            LocalPlayerName = "bot" + index,
+        };
+        Client.ConnectedToMaster += () => Client.JoinOrCreateRoom(m_Room, new RoomOptions { MaxPlayers = 12 });
+        Client.JoinedRoom += () => View = Client.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity);
+        Client.Disconnected += _ => Lost = true;
+        Client.SerializeView += OnSerialize;
+        Client.RpcReceived += OnRpc;
+    }
+
+    public RoomClient Client { get; }
+    public NetworkView? View { get; private set; }
+    public bool Lost { get; private set; }
+    public bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
+
+    // Counters and samples of the current window; read by the main thread only while nothing is sent.
+    public long StreamsSent, StreamsReceived, RpcsSent, RpcsReceived;
+    public readonly List<double> StreamLatency = new(4096);
+    public readonly List<double> RpcLatency = new(512);
+
+    public void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = m_Port, GameVersion = "bench" });
+
+    public void Reset()
+    {
+        StreamsSent = StreamsReceived = RpcsSent = RpcsReceived = 0;
+        StreamLatency.Clear();
+        RpcLatency.Clear();
+    }
+
+    public void Tick()
+    {
+        Client.Service();
+        if (!m_State.Sending || View == null || !Client.InRoom) return;
+        double now = m_Clock.Now;
+        if (now < m_NextRpc) return;
+        m_NextRpc = Math.Max(m_NextRpc + RpcInterval, now);
+        Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
+        RpcsSent++;
+    }
+
+    private void OnSerialize(NetworkView view, ViewStream stream)
+    {
+        if (stream.IsWriting)
+        {
+            if (!m_State.Sending || view != View) return;
+            for (int i = 0; i < 15; i++) stream.SendNext(i * 100);
+            stream.SendNext(m_Clock.Now);
+            StreamsSent++;
+            return;
+        }
+        for (int i = 0; i < 15; i++) stream.ReceiveNext();
+        if (stream.ReceiveNext() is double sent)
+        {
+            StreamsReceived++;
+            StreamLatency.Add(m_Clock.Now - sent);
+        }
+    }
+
+    private void OnRpc(RpcCall call)
+    {
+        if (call.Method != "Ping" || call.Arguments.Count == 0 || call.Arguments[0] is not double sent) return;
+        RpcsReceived++;
+        RpcLatency.Add(m_Clock.Now - sent);
+    }
+}

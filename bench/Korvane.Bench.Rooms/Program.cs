@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Bench.Rooms;
+
+/// <summary>
+/// Rooms of 12 bots over UDP on loopback: each bot streams 16 values 20 times a second and sends two remote
+/// calls a second. The room count grows until the p99 relay latency passes 20 ms or a message is lost.
+/// </summary>
+public static class Program
+{
+    private const int PlayersPerRoom = 12;
+    private const double LatencyLimitMs = 20;
+
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--serve")) return ServeMode.Run();
+
+        var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
+        double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
+        int threads = int.Parse(Arg(args, "--threads", Math.Max(4, Environment.ProcessorCount - 3).ToString(CultureInfo.InvariantCulture)));
+
+        using var server = new ServerProcess();
+        var state = new BenchState();
+        var clock = new SystemRoomClock();
+        var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
+        var bots = new List<Bot>();
+        Console.WriteLine($"room server pid child on port {server.Port}; {threads} bot threads; window {window} s");
+        Console.WriteLine("rooms clients held  relayed/s  stream p50/p99 ms  rpc p50/p99 ms  loss      server cpu us/msg  server cpu %");
+
+        int next = 0;
+        foreach (int rooms in steps)
+        {
+            while (bots.Count < rooms * PlayersPerRoom)
+            {
+                int room = bots.Count / PlayersPerRoom;
+                var bot = new Bot(state, clock, "bench-" + room, server.Port, bots.Count);
+                bots.Add(bot);
+                workers[next++ % workers.Count].Add(bot);
+            }
+            var ramp = Stopwatch.StartNew();
+            while (ramp.Elapsed.TotalSeconds < 60 && !AllReady(workers)) Thread.Sleep(50);
+            int held = CountReady(workers);
+
+            state.Sending = true;
+            Thread.Sleep(2000);
+            state.Sending = false;
+            Thread.Sleep(500);
+            foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
+            foreach (var w in workers) w.TakePassTimes();
+            var before = server.Stats();
+            state.Sending = true;
+            Thread.Sleep(TimeSpan.FromSeconds(window));
+            state.Sending = false;
+            var after = server.Stats();
+            var passes = workers.Select(w => w.TakePassTimes()).ToList();
+            Thread.Sleep(1000);
+
+            long sent = 0, received = 0, rpcSent = 0, rpcReceived = 0;
+            var streamLat = new List<double>();
+            var rpcLat = new List<double>();
+            foreach (var w in workers)
+            {
+                w.WithBots(list =>
+                {
+                    foreach (var b in list)
+                    {
+                        sent += b.StreamsSent; received += b.StreamsReceived;
+                        rpcSent += b.RpcsSent; rpcReceived += b.RpcsReceived;
+                        streamLat.AddRange(b.StreamLatency);
+                        rpcLat.AddRange(b.RpcLatency);
+                    }
+                });
+            }
+            streamLat.Sort();
+            rpcLat.Sort();
+            long expected = (sent + rpcSent) * (PlayersPerRoom - 1);
+            double loss = expected == 0 ? 1 : 1 - (double)(received + rpcReceived) / expected;
+            double relayed = (after.Out - before.Out) / window;
+            double cpuMs = after.CpuMs - before.CpuMs;
+            double usPerMsg = after.Out > before.Out ? cpuMs * 1000 / (after.Out - before.Out) : double.NaN;
+            double p99 = Math.Max(Percentiles.Ms(streamLat, 99), Percentiles.Ms(rpcLat, 99));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{rooms,5} {held,5}/{rooms * PlayersPerRoom,-6} {relayed,9:F0}  {Percentiles.Ms(streamLat, 50),6:F2} / {Percentiles.Ms(streamLat, 99),6:F2}   {Percentiles.Ms(rpcLat, 50),5:F2} / {Percentiles.Ms(rpcLat, 99),6:F2}  {loss * 100,7:F3}%  {usPerMsg,8:F2}           {cpuMs / 10 / window,6:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms"));
+            if (held < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
+            {
+                Console.WriteLine(held < rooms * PlayersPerRoom ? "stop: not every client could be held"
+                    : p99 > LatencyLimitMs ? $"stop: p99 relay latency above {LatencyLimitMs} ms" : "stop: messages were lost");
+                break;
+            }
+        }
+        state.Running = false;
+        foreach (var w in workers) w.Join();
+        return 0;
+    }
+
+    private static bool AllReady(List<BotWorker> workers)
+    {
+        bool all = true;
+        foreach (var w in workers) w.WithBots(list => { foreach (var b in list) if (!b.Ready) all = false; });
+        return all;
+    }
+
+    private static int CountReady(List<BotWorker> workers)
+    {
+        int n = 0;
+        foreach (var w in workers) w.WithBots(list => n += list.Count(b => b.Ready));
+        return n;
+    }
+
+    private static string Arg(string[] args, string name, string fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+    }
+}

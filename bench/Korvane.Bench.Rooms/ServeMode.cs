@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Korvane.Rooms.Server;
+
+namespace Korvane.Bench.Rooms;
+
+/// <summary>The child process: a UDP room server on loopback that answers STATS and QUIT on its input.</summary>
+internal static class ServeMode
+{
+    public static int Run()
+    {
+        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] });
+        Console.WriteLine("PORT " + server.LocalPort);
+        var self = Process.GetCurrentProcess();
+        string? line;
+        while ((line = Console.ReadLine()) != null && line != "QUIT")
+        {
+            if (line != "STATS") continue;
+            self.Refresh();
+            var (messagesIn, packetsOut) = server.Counters;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"STATS {packetsOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1}"));
+        }
+        return 0;
+    }
+}

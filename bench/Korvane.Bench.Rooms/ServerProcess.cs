@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Korvane.Bench.Rooms;
+
+/// <summary>The room server under test, in a child process of its own so that its CPU time is its own.</summary>
+internal sealed class ServerProcess : IDisposable
+{
+    private readonly Process m_Process;
+
+    public ServerProcess()
+    {
+        var self = Environment.ProcessPath!;
+        var dll = typeof(ServerProcess).Assembly.Location;
+        var start = new ProcessStartInfo(self)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
+        start.ArgumentList.Add("--serve");
+        m_Process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
+        var line = m_Process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
+        Port = int.Parse(line.Split(' ')[1]);
+    }
+
+    public int Port { get; }
+
+    /// <summary>Packets the server sent, messages it received and its CPU time in milliseconds.</summary>
+    public (long Out, long In, double CpuMs) Stats()
+    {
+        m_Process.StandardInput.WriteLine("STATS");
+        var parts = m_Process.StandardOutput.ReadLine()!.Split(' ');
+        return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            m_Process.StandardInput.WriteLine("QUIT");
+            if (!m_Process.WaitForExit(5000)) m_Process.Kill();
+        }
+        catch (InvalidOperationException) { }
+        m_Process.Dispose();
+    }
+}
