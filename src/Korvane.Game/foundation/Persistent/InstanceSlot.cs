@@ -13,7 +13,7 @@ public sealed class InstanceSlot<T> where T : Component
     /// <summary>The instance on the current device, or null.</summary>
     public static T? Current => Device.Current.State<InstanceSlot<T>>().Value;
 
-    public T? Value => m_Value is { SceneObject.IsDestroyed: false } v ? v : null;
+    public T? Value => m_Value is { IsDestroyed: false } v ? v : null;
 
     /// <summary>Takes the slot when it is free; false when another live instance holds it.</summary>
     public bool TryClaim(T candidate)
