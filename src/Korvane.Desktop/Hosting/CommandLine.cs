@@ -13,7 +13,7 @@ public static class CommandLine
           --headless            run without a window (same frame loop)
           --seconds S           quit after S seconds
           --frames N            quit after N frames
-          --screenshot PATH     save the last frame as a PNG, then quit
+          --screenshot PATH     save the last frame as a PNG, then quit (alone: after the first frame)
           --scene NAME          start in the scene NAME
           --profile-dir DIR     folder of the preference store and the log (default: ~/.config/korvane)
           --server HOST[:PORT]  room server to join instead of the embedded one

@@ -198,6 +198,44 @@ public class SchedulerTests
         Assert.True(t.FineRan);
     }
 
+    private sealed class SelfEnding : Component
+    {
+        public bool ZeroDelay;
+
+        protected internal override void Update()
+        {
+            if (ZeroDelay) return;
+            ZeroDelay = true;
+            Invoke(nameof(Soon), 0);
+        }
+
+        private void Soon() => Trace.Of(Device).Add($"soon@{Device.Time.FrameCount}");
+
+        private void End()
+        {
+            Trace.Of(Device).Add("end");
+            Destroy(SceneObject);
+        }
+
+        private void After() => Trace.Of(Device).Add("after");
+    }
+
+    [Fact]
+    public void A_call_that_destroys_its_own_object_cancels_the_calls_due_after_it()
+    {
+        var d = TestDevice.Create();
+        SelfEnding s;
+        using (d.Enter()) s = new SceneObject("s").AddComponent<SelfEnding>();
+        s.Invoke("End", 0.1f);
+        s.Invoke("After", 0.1f);
+        d.Step(0.1);
+        Assert.Equal(["soon@1", "end"], Trace.Of(d).Events);
+        Assert.True(s.IsDestroyed);
+        Assert.False(s.IsInvoking());
+        d.Step(0.1);
+        Assert.Equal(["soon@1", "end"], Trace.Of(d).Events);
+    }
+
     private sealed class Thrower : Component
     {
         public bool FineRan;

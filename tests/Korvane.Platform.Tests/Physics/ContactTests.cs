@@ -153,4 +153,24 @@ public class ContactTests
         d.Step(0.02);
         Assert.Equal(["trigger+Player"], pickupLog.Events);
     }
+
+    [Fact]
+    public void A_camera_collider_touching_a_character_reports_a_collision_on_both()
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var (cc, playerLog, _) = Walking(Vector3.Zero, 0f);
+        var cam = new SceneObject("Camera") { Layer = 10 };
+        cc.CollisionMask = ~(1 << 10); // the camera must not push the character about
+        cam.Transform.Position = new Vector3(0, 0.5f, -3);
+        cam.AddComponent<SphereCollider>().Radius = 0.2f;
+        var camLog = cam.AddComponent<ContactLog>();
+        d.Step(0.02);
+        cam.Transform.Position = new Vector3(0, 0.5f, -0.6f);
+        d.Step(0.02);
+        cc.Enabled = false; // a hidden character: the touch ends
+        d.Step(0.02);
+        Assert.Equal(["collision+Camera", "collision-Camera"], playerLog.Events);
+        Assert.Equal(["collision+Player", "collision-Player"], camLog.Events);
+    }
 }

@@ -228,4 +228,17 @@ public class PhysicsWorldTests
         Assert.Same(copyBox, hit.Collider);
         Assert.Equal(1, isStatic ? PhysicsWorld.For(d).StaticCount : PhysicsWorld.For(d).DynamicCount);
     }
+
+    [Fact]
+    public void Each_device_has_its_own_world()
+    {
+        using var a = TestDevice.Create();
+        using var b = TestDevice.Create();
+        using (a.Enter())
+            Box(new Vector3(0, 0, 5), Vector3.One);
+        using (b.Enter())
+            Assert.False(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ));
+        using (a.Enter())
+            Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ));
+    }
 }

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private int m_NextId;
     private int m_CheckCursor;
     private int[] m_SweepOrder = [];
+    private float[] m_SweepKeys = [];
 
     private const int StaticChecksPerFrame = 512;
 
@@ -315,15 +316,17 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
         if (m_SweepOrder.Length < n)
-            m_SweepOrder = new int[m_DynamicShapes.Length];
-        for (int i = 0; i < n; i++)
-            m_SweepOrder[i] = i;
-        var shapes = m_DynamicShapes;
-        Array.Sort(m_SweepOrder, 0, n, Comparer<int>.Create((x, y) =>
         {
-            int c = shapes[x].Bounds.Min.X.CompareTo(shapes[y].Bounds.Min.X);
-            return c != 0 ? c : x.CompareTo(y);
-        }));
+            m_SweepOrder = new int[m_DynamicShapes.Length];
+            m_SweepKeys = new float[m_DynamicShapes.Length];
+        }
+        var shapes = m_DynamicShapes;
+        for (int i = 0; i < n; i++)
+        {
+            m_SweepOrder[i] = i;
+            m_SweepKeys[i] = shapes[i].Bounds.Min.X;
+        }
+        Array.Sort(m_SweepKeys, m_SweepOrder, 0, n);
         for (int i = 0; i < n; i++)
         {
             int ia = m_SweepOrder[i];
