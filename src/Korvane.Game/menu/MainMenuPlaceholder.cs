@@ -16,7 +16,7 @@ public static class MainMenuPlaceholder
         var label = UiFactory.CreateText(card.Transform, "Label", "PLAYER", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter);
         label.Bold = true;
         label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(460, 28));
-        var name = UiFactory.CreateText(card.Transform, "PlayerName", ProfileView.PlayerName, 40f, Color.White, TextAnchor.MiddleCenter);
+        var name = UiFactory.CreateText(card.Transform, "PlayerName", PlayerName(), 40f, Color.White, TextAnchor.MiddleCenter);
         name.Bold = true;
         // A player's name is their own text, never markup.
         name.RichText = false;
@@ -25,4 +25,7 @@ public static class MainMenuPlaceholder
         var version = UiFactory.CreateText(card.Transform, "VersionLabel", ScreenLook.VersionLabel, 20f, UiFactory.AccentColor, TextAnchor.MiddleCenter);
         version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(460, 30));
     }
+
+    private static string PlayerName() =>
+        InventoryController.I.m_PlayerData?.m_PlayerName is { Length: > 0 } name ? name : InventoryController.DefaultPlayerName;
 }

@@ -88,7 +88,7 @@ public sealed class ConnectionController : Component
                 label.RichText = false;
                 label.Value = text;
             }
-            m_MainMenuButton?.SetActive(ProfileView.HasProfile);
+            m_MainMenuButton?.SetActive(InventoryController.I.m_PlayerData != null);
             m_InfoPanel.SetActive(true);
         }
         Device.Log.Error("Error occured: " + text);

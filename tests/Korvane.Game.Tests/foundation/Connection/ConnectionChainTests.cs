@@ -30,7 +30,7 @@ public sealed class ConnectionChainTests
         Assert.NotEmpty(inventory.m_SpecialOffersWeapons);
         Assert.NotNull(inventory.m_Season);
         Assert.NotNull(inventory.m_LevelValues);
-        Assert.True(ProfileView.HasProfile);
+        Assert.NotNull(inventory.m_PlayerData);
         Assert.NotNull(GameProps.I.m_DWQAchievement);
         Assert.NotNull(GameProps.I.m_Leaderboard_Kills);
         Assert.True(Platform.Shell.ApplicationShell.Of(rig.Device).NeverSleep);
