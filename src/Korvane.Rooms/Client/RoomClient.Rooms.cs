@@ -331,6 +331,7 @@ public sealed partial class RoomClient
         CurrentRoom = room;
         State = ClientState.Joined;
         m_NextSlot = 1;
+        m_RoomPhase = PhaseOf(room.Name);
         SendPropertiesChangedWhileJoining(propsOnServer ?? new Dictionary<string, object?>());
 
         void Announce()
@@ -347,6 +348,14 @@ public sealed partial class RoomClient
             StartSceneLoad(room.Scene);
         }
         else Announce();
+    }
+
+    /// <summary>A stable fraction 0..1 from the room name (FNV-1a), spreading rooms over the send interval.</summary>
+    private static double PhaseOf(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        return (h % 1000) / 1000.0;
     }
 
     /// <summary>The join carried the properties of that moment; what changed since then goes now.</summary>
