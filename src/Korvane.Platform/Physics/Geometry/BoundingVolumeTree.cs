@@ -4,7 +4,7 @@ namespace Korvane.Platform.Physics;
 
 /// <summary>
 /// A bounding-volume tree over fixed boxes (the static map geometry), built top-down by splitting at the
-/// median of the longest axis. Nodes live in flat arrays; leaves hold up to <see cref="LeafSize"/> items.
+/// median of the longest axis of the box centres. Nodes live in flat arrays; leaves hold up to <see cref="LeafSize"/> items.
 /// Rebuilt whole when the set changes: a map of a few thousand boxes builds in about a millisecond.
 /// </summary>
 internal sealed class BoundingVolumeTree
@@ -68,13 +68,49 @@ internal sealed class BoundingVolumeTree
         }
         int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         for (int i = start; i < start + count; i++)
-            m_Keys[i] = centers[m_Items[i]][axis];
-        Array.Sort(m_Keys, m_Items, start, count);
+        {
+            var c = centers[m_Items[i]];
+            m_Keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+        }
         int half = count / 2;
+        SelectMedian(start, start + count - 1, start + half);
         m_NodeCount[node] = 0;
         m_NodeStart[node] = BuildNode(bounds, centers, start, half);
         m_NodeRight[node] = BuildNode(bounds, centers, start + half, count - half);
         return node;
+    }
+
+    /// <summary>
+    /// Reorders m_Keys/m_Items in [lo, hi] so that position k holds the key it would hold if sorted, with
+    /// smaller-or-equal keys before it and greater-or-equal after (quickselect, middle pivot).
+    /// </summary>
+    private void SelectMedian(int lo, int hi, int k)
+    {
+        while (lo < hi)
+        {
+            float pivot = m_Keys[(lo + hi) >>> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (m_Keys[i] < pivot)
+                    i++;
+                while (m_Keys[j] > pivot)
+                    j--;
+                if (i <= j)
+                {
+                    (m_Keys[i], m_Keys[j]) = (m_Keys[j], m_Keys[i]);
+                    (m_Items[i], m_Items[j]) = (m_Items[j], m_Items[i]);
+                    i++;
+                    j--;
+                }
+            }
+            if (k <= j)
+                hi = j;
+            else if (k >= i)
+                lo = i;
+            else
+                return;
+        }
     }
 
     /// <summary>
