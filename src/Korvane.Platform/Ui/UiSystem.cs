@@ -123,42 +123,51 @@ public sealed class UiSystem : IFrameSystem
         {
             float f = canvas.ScaleFactor;
             var root = new Rect(0, 0, ScreenSize.X / f, ScreenSize.Y / f);
-            WalkNode(canvas.Transform, root, UiSpace.Uniform(f), null, true, visitor);
+            WalkNode(canvas.Transform, root, UiSpace.Uniform(f), null, 1f, true, true, visitor);
         }
     }
 
-    private static void WalkNode(Transform t, Rect parentUnit, UiSpace parentSpace, Rect? clip, bool isRoot, IVisitor visitor)
+    private static void WalkNode(Transform t, Rect parentUnit, UiSpace parentSpace, Rect? clip, float alpha, bool blocks,
+        bool isRoot, IVisitor visitor)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var rt = obj.GetComponent<RectTransform>();
         var (unit, space) = isRoot || rt == null ? (parentUnit, parentSpace) : rt.Child(parentUnit, parentSpace);
         var screen = space.Apply(unit);
+        foreach (var group in obj.GetComponents<CanvasGroup>())
+        {
+            if (!group.Enabled) continue;
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
         foreach (var g in obj.GetComponents<Graphic>())
-            if (g.Enabled) visitor.Graphic(g, screen, space, clip);
+            if (g.Enabled) visitor.Graphic(g, screen, space, clip, alpha, blocks);
         bool masked = obj.GetComponent<RectMask>() is { Enabled: true };
         if (masked)
         {
             clip = clip is { } c ? c.Intersect(screen) : screen;
             visitor.PushClip(clip.Value);
         }
-        foreach (var child in t.Children.ToArray()) WalkNode(child, unit, space, clip, false, visitor);
+        foreach (var child in t.Children.ToArray()) WalkNode(child, unit, space, clip, alpha, blocks, false, visitor);
         if (masked) visitor.PopClip();
     }
 
     private interface IVisitor
     {
-        void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip);
+        void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip, float alpha, bool blocks);
         void PushClip(Rect screen);
         void PopClip();
     }
 
     private sealed class DrawVisitor(UiDrawContext ctx) : IVisitor
     {
-        public void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip)
+        public void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip, float alpha, bool blocks)
         {
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) return;
+            if (alpha <= 0f) return;
             ctx.Scale = space.Scale.X;
+            ctx.Alpha = alpha;
             g.Populate(ctx, screen);
         }
 
@@ -171,9 +180,9 @@ public sealed class UiSystem : IFrameSystem
     {
         public readonly List<Graphic> Hits = new();
 
-        public void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip)
+        public void Graphic(Graphic g, Rect screen, UiSpace space, Rect? clip, float alpha, bool blocks)
         {
-            if (!g.RaycastTarget || !screen.Contains(point)) return;
+            if (!blocks || !g.RaycastTarget || !screen.Contains(point)) return;
             if (clip is { } c && !c.Contains(point)) return;
             Hits.Add(g);
         }

@@ -178,3 +178,32 @@ public class DeviceInputTests
         Assert.Equal(new[] { "ok" }, ends);
     }
 }
+
+public class CanvasGroupTests
+{
+    [Fact]
+    public void AGroupFadesItsSubtreeAndCanLetThePointerThrough()
+    {
+        using var ui = new UiFixture();
+        var (_, below) = ui.Button("Below", 100, 100);
+        var panel = UiFactory.CreateObject("Panel", ui.Root);
+        panel.StretchFull();
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+        var (top, onTop) = ui.Button("Top", 100, 100, parent: panel.Transform);
+
+        group.Alpha = 0.5f;
+        var tint = ui.Ui.BuildDrawList().Commands.OfType<DrawSpriteCommand>().Last().Tint;
+        Assert.Equal(top.TargetGraphic!.Color.A * 0.5f, tint.A, 3);
+
+        group.Interactable = false;          // still in the way, but does nothing
+        ui.Events.Click(new Vector2(150, 130));
+        Assert.Equal((0, 0), (below(), onTop()));
+
+        group.BlocksRaycasts = false;        // the pointer passes through to what is beneath
+        ui.Events.Click(new Vector2(150, 130));
+        Assert.Equal((1, 0), (below(), onTop()));
+
+        group.Alpha = 0f;
+        Assert.DoesNotContain(ui.Ui.BuildDrawList().Commands.OfType<DrawTextCommand>(), t => t.Text == "Top");
+    }
+}

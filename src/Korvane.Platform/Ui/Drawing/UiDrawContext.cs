@@ -16,6 +16,12 @@ public sealed class UiDrawContext
     public ITextMeasurer Measurer { get; }
     /// <summary>Pixels per canvas unit for the graphic being drawn (canvas scale times local scales).</summary>
     public float Scale { get; internal set; } = 1f;
+    /// <summary>Opacity of the canvas groups above the graphic being drawn, to multiply into its colours.</summary>
+    public float Alpha { get; internal set; } = 1f;
+
+    /// <summary>A colour faded by the canvas groups above the graphic.</summary>
+    public Color Fade(Color c) => Alpha >= 1f ? c : c.WithAlpha(c.A * Alpha);
+
     /// <summary>Unscaled seconds since start, for blinking carets.</summary>
     public double Time { get; }
 

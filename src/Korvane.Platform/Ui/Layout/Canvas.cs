@@ -17,7 +17,7 @@ public sealed class Canvas : Component
         set
         {
             m_SortOrder = value;
-            UiSystem.Of(Device).CanvasOrderChanged();
+            if (AttachedObject != null) UiSystem.Of(Device).CanvasOrderChanged();
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class Image : Graphic
 
     protected internal override void Populate(UiDrawContext context, Rect screenRect)
     {
-        var color = DrawColor;
+        var color = context.Fade(DrawColor);
         if (color.A <= 0f) return;
         var r = context.ToWindow(screenRect);
         var poly = Type == ImageType.Filled ? FillGeometry.Polygon(r, FillMethod, m_FillAmount, FillOrigin, FillClockwise) : null;

@@ -9,7 +9,7 @@ public sealed class RawImage : Graphic
 
     protected internal override void Populate(UiDrawContext context, Rect screenRect)
     {
-        var color = DrawColor;
+        var color = context.Fade(DrawColor);
         if (color.A <= 0f) return;
         var r = context.ToWindow(screenRect);
         if (Texture is { } target) context.List.Add(new DrawRenderTargetCommand(r, target, color));

@@ -40,8 +40,8 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
-    /// <summary>Interactable, enabled and on an active object.</summary>
-    public bool IsInteractable() => m_Interactable && IsActiveAndEnabled;
+    /// <summary>Interactable, enabled, on an active object, and not inside a canvas group that turns interaction off.</summary>
+    public bool IsInteractable() => m_Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     public void OnPointerEnter(PointerEventData eventData)
     {
@@ -82,7 +82,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     protected void UpdateVisual()
     {
-        if (SceneObject is null) return;
+        if (AttachedObject is null) return;
         if (TargetGraphic is not { } g) return;
         g.StateTint = !m_Interactable ? Colors.Disabled
             : IsPressed && IsHovered ? Colors.Pressed

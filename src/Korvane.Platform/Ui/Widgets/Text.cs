@@ -52,8 +52,9 @@ public sealed class Text : Graphic
         var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing);
         foreach (var run in placed)
         {
-            if (run.Color.A <= 0f) continue;
-            context.List.Add(new DrawTextCommand(new(r.X + run.X, r.Y + run.Y), run.Text, run.Size, run.Color, run.Bold));
+            var color = context.Fade(run.Color);
+            if (color.A <= 0f) continue;
+            context.List.Add(new DrawTextCommand(new(r.X + run.X, r.Y + run.Y), run.Text, run.Size, color, run.Bold));
         }
         if (CaretIndex >= 0 && (context.Time * 2.0) % 2.0 < 1.0)
             AddCaret(context, r, placed);
@@ -80,6 +81,6 @@ public sealed class Text : Graphic
         }
         float w = MathF.Max(1f, 2f * context.Scale);
         context.List.Add(new DrawSpriteCommand(new Rect(r.X + x0 + prefix, r.Y + y0 + lineH * 0.1f, w, lineH * 0.8f),
-            null, Color.WithAlpha(Color.A), null, context.Scale));
+            null, context.Fade(Color), null, context.Scale));
     }
 }
