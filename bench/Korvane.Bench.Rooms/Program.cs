@@ -26,7 +26,7 @@ public static class Program
         var clock = new SystemRoomClock();
         var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
         var bots = new List<Bot>();
-        Console.WriteLine($"room server pid child on port {server.Port}; {threads} bot threads; window {window} s");
+        Console.WriteLine($"room server (child process) on udp port {server.Port}; {threads} bot threads; window {window} s");
         Console.WriteLine("rooms clients held  relayed/s  stream p50/p99 ms  rpc p50/p99 ms  loss      server cpu us/msg  server cpu %");
 
         int next = 0;

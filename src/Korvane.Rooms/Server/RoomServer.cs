@@ -174,9 +174,11 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         {
             Violation(s, ex.Message);
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or OverflowException or IndexOutOfRangeException or KeyNotFoundException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Violation(s, "internal: " + ex.Message);
+            // A fault of ours must cost this one packet, never the loop or another client's session.
+            Log($"Internal error on a packet from {s}: {ex.GetType().Name}: {ex.Message}");
+            Violation(s, "internal error");
         }
     }
 

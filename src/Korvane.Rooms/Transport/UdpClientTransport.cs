@@ -22,6 +22,7 @@ public sealed class UdpClientTransport : IClientTransport
         {
             DisconnectTimeout = m_Options.DisconnectTimeoutMs,
             UpdateTime = m_Options.UpdateTimeMs,
+            UseNativeSockets = m_Options.NativeSockets,
             MaxConnectAttempts = m_Options.ConnectAttempts,
             ReconnectDelay = m_Options.ReconnectDelayMs,
             AutoRecycle = true,
@@ -84,7 +85,7 @@ public sealed class UdpClientTransport : IClientTransport
 
     public void Send(ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (m_Connected && m_Peer != null) m_Peer.Send(data, 0, UdpDelivery.Map(delivery));
+        if (m_Connected && m_Peer != null) m_Peer.Send(data, 0, UdpDelivery.Map(m_Peer, delivery, data.Length));
     }
 
     public void Flush()

@@ -4,8 +4,14 @@ namespace Korvane.Rooms.Transport;
 
 internal static class UdpDelivery
 {
-    public static DeliveryMethod Map(Delivery delivery) =>
-        delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable;
+    /// <summary>
+    /// The library method for a delivery. An unreliable packet too big for one datagram goes reliable instead,
+    /// since the library would refuse it.
+    /// </summary>
+    public static DeliveryMethod Map(LiteNetPeer peer, Delivery delivery, int length) =>
+        delivery == Delivery.Reliable || length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
+            ? DeliveryMethod.ReliableOrdered
+            : DeliveryMethod.Unreliable;
 
     public static byte[] CauseBytes(ushort cause) => [(byte)cause, (byte)(cause >> 8)];
 

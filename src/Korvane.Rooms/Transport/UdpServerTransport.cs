@@ -28,6 +28,7 @@ public sealed class UdpServerTransport : IServerTransport
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UpdateTime = options.UpdateTimeMs,
+            UseNativeSockets = options.NativeSockets,
             AutoRecycle = true,
             IPv6Enabled = bind.AddressFamily == AddressFamily.InterNetworkV6,
         };
@@ -83,7 +84,7 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(delivery));
+        if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(peer, delivery, data.Length));
     }
 
     public void Flush()

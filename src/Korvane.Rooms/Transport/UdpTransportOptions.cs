@@ -9,6 +9,9 @@ public sealed record UdpTransportOptions
     /// <summary>Beat of the library's own update thread (resends, acknowledgements, queued reliable sends).</summary>
     public int UpdateTimeMs { get; init; } = 15;
 
+    /// <summary>Direct socket calls where the platform allows them: less work per datagram.</summary>
+    public bool NativeSockets { get; init; } = true;
+
     public int ConnectAttempts { get; init; } = 8;
     public int ReconnectDelayMs { get; init; } = 250;
 

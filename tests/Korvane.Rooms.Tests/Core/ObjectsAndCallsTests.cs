@@ -245,3 +245,28 @@ public sealed class ObjectsAndCallsTests
         Assert.Equal(["Rpc:7:OnPickup:1"], logC.Lines);
     }
 }
+
+public sealed class LargeTrafficTests
+{
+    [Theory]
+    [InlineData(RoomBed.Transport_Memory)]
+    [InlineData(RoomBed.Transport_Udp)]
+    public void Streams_and_calls_larger_than_one_datagram_still_arrive(string transport)
+    {
+        using var bed = RoomBed.Create(transport);
+        var a = bed.InRoom("A", "big");
+        var b = bed.InRoom("B", "big");
+        var view = a.Instantiate("Box", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
+        var blob = Enumerable.Range(0, 3000).Select(i => (byte)i).ToArray();
+        a.SerializeView += (_, s) => { if (s.IsWriting) s.SendNext(blob); };
+        byte[]? streamed = null;
+        RpcCall? called = null;
+        b.SerializeView += (_, s) => { if (s.IsReading) streamed = s.ReceiveNext() as byte[]; };
+        b.RpcReceived += c => called = c;
+        Assert.True(bed.RunUntil(() => b.GetView(view.ViewId) != null));
+        a.Rpc(view, "Big", RpcTarget.Others, blob);
+        Assert.True(bed.RunUntil(() => streamed != null && called != null));
+        Assert.Equal(blob, streamed);
+        Assert.Equal(blob, (byte[])called!.Arguments[0]!);
+    }
+}
