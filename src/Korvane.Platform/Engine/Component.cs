@@ -137,7 +137,7 @@ public abstract partial class Component
 
     // ---- life cycle, driven by the object and the device ----
 
-    internal void Attach(SceneObject owner) => m_engineObject = owner;
+    internal void EngineAttach(SceneObject owner) => m_engineObject = owner;
 
     internal void EngineSetEnabled(bool value) => m_enabled = value;
 
@@ -170,7 +170,7 @@ public abstract partial class Component
     }
 
     /// <summary>Final removal: disable, destroy hook, drop scheduled work.</summary>
-    internal void DestroyNow()
+    internal void EngineDestroyNow()
     {
         if (m_engineRemoved) return;
         m_engineDestroyed = true;

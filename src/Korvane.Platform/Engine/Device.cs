@@ -643,7 +643,7 @@ public sealed partial class Device : IDisposable
                         break;
                     case Component c:
                         if (c.m_engineObject is { m_removed: false } owner) owner.RemoveComponentNow(c);
-                        else c.DestroyNow();
+                        else c.EngineDestroyNow();
                         break;
                 }
             }

@@ -110,7 +110,7 @@ public sealed partial class SceneObject
     internal void Attach(Component c)
     {
         if (m_destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object \"{m_name}\"");
-        c.Attach(this);
+        c.EngineAttach(this);
         m_components.Add(c);
         m_device.RegisterComponent(c);
         if (m_activeInHierarchy)
@@ -264,7 +264,7 @@ public sealed partial class SceneObject
         for (int i = 0; i < m_components.Count; i++)
         {
             var c = m_components[i];
-            c.DestroyNow();
+            c.EngineDestroyNow();
             m_device.UnregisterComponent(c);
         }
         var children = Transform.m_children;
@@ -275,7 +275,7 @@ public sealed partial class SceneObject
 
     internal void RemoveComponentNow(Component c)
     {
-        c.DestroyNow();
+        c.EngineDestroyNow();
         m_components.Remove(c);
         m_device.UnregisterComponent(c);
     }
