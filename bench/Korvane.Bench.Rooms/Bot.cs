@@ -55,13 +55,18 @@ internal sealed class Bot
 
     public void Tick()
     {
+        // Like a game frame: calls made during the frame go out with the next service.
+        if (m_State.Sending && View != null && Client.InRoom)
+        {
+            double now = m_Clock.Now;
+            if (now >= m_NextRpc)
+            {
+                m_NextRpc = Math.Max(m_NextRpc + RpcInterval, now);
+                Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
+                RpcsSent++;
+            }
+        }
         Client.Service();
-        if (!m_State.Sending || View == null || !Client.InRoom) return;
-        double now = m_Clock.Now;
-        if (now < m_NextRpc) return;
-        m_NextRpc = Math.Max(m_NextRpc + RpcInterval, now);
-        Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
-        RpcsSent++;
     }
 
     private void OnSerialize(NetworkView view, ViewStream stream)

@@ -1,7 +1,9 @@
 using Korvane.Desktop.Backends;
 using Korvane.Desktop.Hosting;
 using Korvane.Desktop.Rendering;
+using Korvane.Game;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Shell;
 
 namespace Korvane.Desktop;
 
@@ -21,6 +23,8 @@ public static class Program
         Directory.CreateDirectory(profile);
         var device = new Device(new DeviceOptions { ProfileDirectory = profile });
 
+        using var servers = EmbeddedServers.Start(options, device);
+        ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
         string scene = options.Scene ?? StartScene(device);
         if (!device.Scenes.Contains(scene))
@@ -59,6 +63,7 @@ public static class Program
     private static void RegisterScenes(Device device)
     {
         DemoScene.Register(device.Scenes);
+        GameScenes.RegisterAll(device);
     }
 
     /// <summary>The game starts in "Connection" once it exists; until then in the demonstration scene.</summary>

@@ -15,6 +15,7 @@ public sealed partial class RoomClient
     private readonly List<NetworkView> m_TickViews = new();
     private int m_PendingCount;
     private int m_NextSlot = 1;
+    private double m_RoomPhase;
     private double m_NextSend;
 
     /// <summary>A networked object made by another player (late joiners get one per existing object).</summary>
@@ -222,13 +223,26 @@ public sealed partial class RoomClient
         SerializeView?.Invoke(view, m_ReadStream);
     }
 
+    /// <summary>
+    /// Send ticks sit on a grid of the shared clock with a phase per room, so the members of a room send together
+    /// and the server can merge what it relays to each of them into one datagram.
+    /// </summary>
+    private double NextSendTime(double now)
+    {
+        double interval = 1.0 / SendRate;
+        if (!m_HasOffset) return now + interval;
+        double shared = ServerTime;
+        double phase = m_RoomPhase * interval;
+        double next = (Math.Floor((shared - phase) / interval) + 1) * interval + phase;
+        return now + (next - shared);
+    }
+
     private void TickStreams()
     {
         if (State != ClientState.Joined || SendRate <= 0) return;
         double now = m_Clock.Now;
         if (now < m_NextSend) return;
-        double interval = 1.0 / SendRate;
-        m_NextSend = Math.Max(m_NextSend + interval, now);
+        m_NextSend = NextSendTime(now);
         if (SerializeView == null) return;
         m_TickViews.Clear();
         foreach (var v in m_Views.Values) if (v.IsMine) m_TickViews.Add(v);

@@ -307,6 +307,7 @@ public sealed partial class RoomClient
         room.Scene = r.ReadString();
         int nPlayers = r.ReadCount(7);
         var players = new List<RoomPlayer>(nPlayers);
+        Dictionary<string, object?>? propsOnServer = null;
         for (int i = 0; i < nPlayers; i++)
         {
             int actor = r.ReadInt32();
@@ -315,6 +316,7 @@ public sealed partial class RoomClient
             if (actor == localActor)
             {
                 players.Add(LocalPlayer);
+                propsOnServer = props;
                 continue;
             }
             var p = new RoomPlayer(this, actor, name, isLocal: false);
@@ -329,6 +331,8 @@ public sealed partial class RoomClient
         CurrentRoom = room;
         State = ClientState.Joined;
         m_NextSlot = 1;
+        m_RoomPhase = PhaseOf(room.Name);
+        SendPropertiesChangedWhileJoining(propsOnServer ?? new Dictionary<string, object?>());
 
         void Announce()
         {
@@ -344,6 +348,29 @@ public sealed partial class RoomClient
             StartSceneLoad(room.Scene);
         }
         else Announce();
+    }
+
+    /// <summary>A stable fraction 0..1 from the room name (FNV-1a), spreading rooms over the send interval.</summary>
+    private static double PhaseOf(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        return (h % 1000) / 1000.0;
+    }
+
+    /// <summary>The join carried the properties of that moment; what changed since then goes now.</summary>
+    private void SendPropertiesChangedWhileJoining(Dictionary<string, object?> onServer)
+    {
+        var diff = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (k, v) in LocalPlayer.m_Properties)
+            if (!onServer.TryGetValue(k, out var s) || !ValueCodec.ValueEquals(s, v)) diff[k] = v;
+        foreach (var k in onServer.Keys)
+            if (!LocalPlayer.m_Properties.ContainsKey(k)) diff[k] = null;
+        if (diff.Count == 0) return;
+        var w = Begin(MessageType.SetPlayerProps);
+        w.WriteInt32(LocalPlayer.ActorNumber);
+        ValueCodec.WriteTable(w, diff);
+        SendPacket(w, Delivery.Reliable);
     }
 
     private void OnRoomLeft()

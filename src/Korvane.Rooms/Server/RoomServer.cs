@@ -78,19 +78,28 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         Log($"Room server listening on port {m_Transport.LocalPort}");
     }
 
-    /// <summary>Runs <see cref="Service"/> on a background thread until <see cref="Stop"/>.</summary>
-    public void StartBackground(int idleMilliseconds = 1)
+    /// <summary>
+    /// Runs <see cref="Service"/> on a background thread until <see cref="Stop"/>, one pass every
+    /// <see cref="RoomServerOptions.PassInterval"/>: what arrives in one interval goes out merged per client.
+    /// </summary>
+    public void StartBackground()
     {
         Start();
         if (m_Thread != null) return;
         m_StopRequested = false;
+        var interval = TimeSpan.FromSeconds(Math.Max(0.001, m_Options.PassInterval));
         m_Thread = new Thread(() =>
         {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            var next = TimeSpan.Zero;
             while (!m_StopRequested)
             {
                 try { Service(); }
                 catch (Exception ex) { Log("Room server loop error: " + ex.Message); }
-                Thread.Sleep(idleMilliseconds);
+                next += interval;
+                var wait = next - sw.Elapsed;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+                else next = sw.Elapsed;
             }
         }) { IsBackground = true, Name = "RoomServer" };
         m_Thread.Start();

@@ -40,6 +40,12 @@ public sealed record RoomServerOptions
     /// <summary>Malformed packets tolerated per client before it is disconnected.</summary>
     public int MaxViolations { get; init; } = 20;
 
+    /// <summary>
+    /// Seconds between passes of the background loop. Longer passes merge more messages per datagram (less work
+    /// per message), at the cost of up to this much extra relay delay.
+    /// </summary>
+    public double PassInterval { get; init; } = 0.004;
+
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;
 

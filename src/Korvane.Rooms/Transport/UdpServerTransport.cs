@@ -31,6 +31,7 @@ public sealed class UdpServerTransport : IServerTransport
             UseNativeSockets = options.NativeSockets,
             AutoRecycle = true,
             IPv6Enabled = bind.AddressFamily == AddressFamily.InterNetworkV6,
+            MaxPacketPerManualReceive = 65536,
         };
         m_Listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomProtocol.ConnectionKey);
         m_Listener.PeerConnectedEvent += peer =>

@@ -142,3 +142,22 @@ public class InputFieldTests
         Assert.Equal("", field.Text);
     }
 }
+
+public class InputFieldDisplayTests
+{
+    [Fact]
+    public void ALongLineSlidesSoTheCaretStaysInTheField()
+    {
+        using var ui = new UiFixture();
+        var field = UiFactory.CreateInputField(ui.Root, "Chat");
+        field.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 48));
+        ui.Events.Click(field);
+        ui.Events.TypeText(new string('w', 60));
+        var text = field.TextComponent!.GetComponent<RectTransform>()!.WindowRect;
+        var caret = ui.Ui.BuildDrawList().Commands.OfType<DrawSpriteCommand>().Last();
+        Assert.InRange(caret.Rect.XMax, text.X, text.XMax + 0.01f);
+        ui.Events.KeyDown(EditKey.Home);
+        var atStart = ui.Ui.BuildDrawList().Commands.OfType<DrawSpriteCommand>().Last();
+        Assert.Equal(text.X, atStart.Rect.X, 2);
+    }
+}

@@ -149,3 +149,20 @@ public sealed class PropertiesTests
         Assert.Equal("Cargo", a.CurrentRoom!.CustomProperties["MN"]);
     }
 }
+
+public sealed class JoiningPropertiesTests
+{
+    [Fact]
+    public void Own_properties_changed_while_joining_still_reach_the_room()
+    {
+        using var bed = new MemoryBed();
+        var a = bed.InRoom("A", "j");
+        var b = bed.Connected("B");
+        b.SetLocalPlayerProperties(new Dictionary<string, object?> { ["CharacterID"] = 1, ["Old"] = 1 });
+        b.JoinOrCreateRoom("j", new RoomOptions());
+        b.SetLocalPlayerProperties(new Dictionary<string, object?> { ["CharacterID"] = 2, ["Old"] = null });
+        Assert.True(bed.RunUntil(() => b.InRoom));
+        Assert.True(bed.RunUntil(() => a.CurrentRoom!.GetPlayer(b.LocalPlayer.ActorNumber)?.CustomProperties.GetValueOrDefault("CharacterID") is 2));
+        Assert.False(a.CurrentRoom!.GetPlayer(b.LocalPlayer.ActorNumber)!.CustomProperties.ContainsKey("Old"));
+    }
+}

@@ -25,6 +25,7 @@ public sealed class Text : Graphic
 
     /// <summary>Character index of a caret to draw, or -1 (set by an input field while it edits this label).</summary>
     internal int CaretIndex = -1;
+    private float m_CaretScroll;
 
     /// <summary>The runs the value breaks into at a pixel scale (sizes and colours resolved).</summary>
     public List<TextRun> GetRuns(float scale = 1f)
@@ -50,18 +51,30 @@ public sealed class Text : Graphic
         var r = context.ToWindow(screenRect);
         var runs = GetRuns(context.Scale);
         var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing);
+        Rect? caret = CaretIndex >= 0 ? CaretRect(context, r, placed) : null;
+        // While editing, the line slides left so the caret stays inside the rect.
+        if (caret is { } c)
+        {
+            float x = c.X - m_CaretScroll;
+            if (x + c.Width > r.Width) m_CaretScroll = c.X + c.Width - r.Width;
+            else if (x < 0) m_CaretScroll = c.X;
+            m_CaretScroll = MathF.Max(0f, m_CaretScroll);
+        }
+        else m_CaretScroll = 0f;
+
         foreach (var run in placed)
         {
             var color = context.Fade(run.Color);
             if (color.A <= 0f) continue;
-            context.List.Add(new DrawTextCommand(new(r.X + run.X, r.Y + run.Y), run.Text, run.Size, color, run.Bold));
+            context.List.Add(new DrawTextCommand(new(r.X + run.X - m_CaretScroll, r.Y + run.Y), run.Text, run.Size, color, run.Bold));
         }
-        if (CaretIndex >= 0 && (context.Time * 2.0) % 2.0 < 1.0)
-            AddCaret(context, r, placed);
+        if (caret is { } cr && (context.Time * 2.0) % 2.0 < 1.0)
+            context.List.Add(new DrawSpriteCommand(new Rect(r.X + cr.X - m_CaretScroll, r.Y + cr.Y, cr.Width, cr.Height),
+                null, context.Fade(Color), null, context.Scale));
     }
 
-    // Input fields are one plain line: the caret sits after the measured prefix of that line.
-    private void AddCaret(UiDrawContext context, Rect r, List<PlacedRun> placed)
+    // Input fields are one plain line: the caret sits after the measured prefix of that line (relative to the rect).
+    private Rect CaretRect(UiDrawContext context, Rect r, List<PlacedRun> placed)
     {
         float size = FontSize * context.Scale;
         float lineH = context.Measurer.LineHeight(size);
@@ -80,7 +93,6 @@ public sealed class Text : Graphic
             y0 = row switch { 0 => 0, 1 => (r.Height - lineH) / 2f, _ => r.Height - lineH };
         }
         float w = MathF.Max(1f, 2f * context.Scale);
-        context.List.Add(new DrawSpriteCommand(new Rect(r.X + x0 + prefix, r.Y + y0 + lineH * 0.1f, w, lineH * 0.8f),
-            null, context.Fade(Color), null, context.Scale));
+        return new Rect(x0 + prefix, y0 + lineH * 0.1f, w, lineH * 0.8f);
     }
 }

@@ -1,0 +1,10 @@
+namespace Korvane.Game.Foundation;
+
+/// <summary>The device's asset holder and whether its catalogue was made.</summary>
+public sealed class ResourcesHelperState
+{
+    public ResourcesHelper? instance;
+    public bool m_Initialized;
+    /// <summary>The catalogue made once for the device; a replacement holder adopts it.</summary>
+    public ItemContainer? m_Container;
+}

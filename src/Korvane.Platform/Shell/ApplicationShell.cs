@@ -1,0 +1,35 @@
+using Korvane.Platform.Engine;
+
+namespace Korvane.Platform.Shell;
+
+/// <summary>
+/// What the game asks of the operating system around it: keep the screen awake, open a web page. The host
+/// fills in <see cref="UrlOpener"/>; headless and in tests the request is only remembered.
+/// </summary>
+public sealed class ApplicationShell
+{
+    /// <summary>This device's shell.</summary>
+    public static ApplicationShell Of(Device device) => device.State<ApplicationShell>();
+
+    /// <summary>The screen should never dim or sleep while the game runs.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Opens an address in the system's browser; null when the host offers none.</summary>
+    public Action<Uri>? UrlOpener { get; set; }
+
+    /// <summary>The last address handed to <see cref="OpenUrl"/>, for the host's log and for tests.</summary>
+    public Uri? LastOpenedUrl { get; private set; }
+
+    /// <summary>
+    /// Opens a web page. Only absolute http and https addresses are passed on, so a configured value can never
+    /// make the host start a program or open a local file.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        LastOpenedUrl = uri;
+        UrlOpener?.Invoke(uri);
+        return true;
+    }
+}
