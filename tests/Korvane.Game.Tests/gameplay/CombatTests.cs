@@ -65,6 +65,7 @@ public sealed class CombatTests
         foreach (var d in new[] { a, c })
             Assert.Equal((0f, 0f), (d.CopyOf(b).Health, d.CopyOf(b).Armor));
         Assert.True(b.Player!.IsDead);
+        string icon = a.In(() => ResourcesHelper.Instance.m_ContainerInstance!.GetWeaponIngameSprite(Weapon).Name);
         foreach (var d in bed.Devices)
         {
             var killer = d == a ? a.Player! : d.CopyOf(a);
@@ -72,7 +73,7 @@ public sealed class CombatTests
             Assert.Equal((1, 15, 0), (killer.KillCount, killer.PointCount, killer.DeathCount));
             Assert.Equal((0, 1), (victim.KillCount, victim.DeathCount));
             Assert.Equal((1, 0), (d.Mode.GetTeamScore(1), d.Mode.GetTeamScore(2)));
-            Assert.Equal(["SetKiller A B - 1"], d.Canvas.CallsStarting("SetKiller "));
+            Assert.Equal([$"SetKiller A B {icon} 1"], d.Canvas.CallsStarting("SetKiller "));
         }
         Assert.Equal(["SetKillInfo 1"], a.Canvas.CallsStarting("SetKillInfo"));
         Assert.Equal(["SetPointToUI 15 0 0 False"], a.Canvas.CallsStarting("SetPointToUI"));
@@ -136,7 +137,7 @@ public sealed class CombatTests
 
         bed.Run(2.8);
         Assert.False(b.Player.PC!.m_IsProtected);
-        Assert.True(c.CopyOf(b).BodyRenderer!.Enabled);
+        Assert.True(c.CopyOf(b).TPSMeshEnabled());
         a.Hit(b, 30f, Weapon);
         bed.Run(0.2);
         Assert.Equal(95f, b.Player.Health);
