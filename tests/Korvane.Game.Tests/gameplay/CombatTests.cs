@@ -224,4 +224,23 @@ public sealed class CombatTests
         Assert.Equal((0, 0), (c.Mode.GetTeamScore(1), c.Mode.GetTeamScore(2)));
         foreach (var d in bed.Devices) Assert.Empty(d.Canvas.CallsStarting("SetKiller "));
     }
+
+    [Fact]
+    public void Over_udp_a_hit_and_a_kill_reach_every_device()
+    {
+        using var bed = new MatchBed(udp: true);
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1);
+        Assert.True(bed.RunUntil(() => b.Connection.Find(a.ViewId) != null));
+        b.Spawn(2);
+        Assert.True(bed.RunUntil(() => a.Connection.Find(b.ViewId) is { } v && v.GetComponent<NetPlayer>()!.TeamMember == 2));
+        a.Hit(b, 30f, Weapon);
+        Assert.True(bed.RunUntil(() => b.Player!.Health == 120f));
+        a.Hit(b, 150f, Strong);
+        Assert.True(bed.RunUntil(() => a.CopyOf(b).DeathCount == 1 && a.Player!.PointCount == 15));
+        Assert.Equal(0f, a.CopyOf(b).Health);
+        Assert.True(bed.RunUntil(() => b.CopyOf(a).KillCount == 1));
+        Assert.True(bed.RunUntil(() => a.In(() => a.Mode.GetTeamScore(1)) == 1));
+    }
 }
