@@ -3,7 +3,10 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Foundation;
 
-/// <summary>Switches every audio source of an ambience object (and below it) on or off at once.</summary>
+/// <summary>
+/// Switches every audio source of an ambience object (and below it) on or off at once. Scenes build those
+/// sources disabled, so an ambience sounds only once this switches it on with effects allowed.
+/// </summary>
 public sealed class EnvironmentSoundController : Component
 {
     /// <summary>Starts every source, through its sound controller when it has one; with effects off nothing changes.</summary>
