@@ -37,6 +37,9 @@ public sealed record RoomServerOptions
     /// <summary>Messages per second per client; a client above it is flooding and is disconnected.</summary>
     public int MaxMessagesPerSecond { get; init; } = 600;
 
+    /// <summary>Seconds a new connection may stay silent before its hello.</summary>
+    public double HelloTimeout { get; init; } = 10;
+
     /// <summary>Malformed packets tolerated per client before it is disconnected.</summary>
     public int MaxViolations { get; init; } = 20;
 
