@@ -47,7 +47,7 @@ public sealed record RoomServerOptions
     /// Seconds between passes of the background loop. Longer passes merge more messages per datagram (less work
     /// per message), at the cost of up to this much extra relay delay.
     /// </summary>
-    public double PassInterval { get; init; } = 0.004;
+    public double PassInterval { get; init; } = 0.003;
 
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;
