@@ -352,7 +352,7 @@ public sealed partial class RoomClient
         if (AutomaticallySyncScene && room.Scene.Length > 0)
         {
             // The room's state is in place; the join itself is announced once the scene lets dispatch run again.
-            m_Queue.AddFirst(new Inbound { Local = Announce });
+            m_Queue.AddFirst(new InboundQueue.Item { Local = Announce });
             StartSceneLoad(room.Scene);
         }
         else Announce();
