@@ -19,7 +19,7 @@ public static class Program
 
         var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
         double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
-        int threads = int.Parse(Arg(args, "--threads", Math.Max(4, Environment.ProcessorCount - 3).ToString(CultureInfo.InvariantCulture)));
+        int threads = int.Parse(Arg(args, "--threads", Math.Max(4, Environment.ProcessorCount / 2 - 1).ToString(CultureInfo.InvariantCulture)));
 
         using var server = new ServerProcess();
         var state = new BenchState();
