@@ -8,7 +8,7 @@ public sealed class DemoMotion : Component
 {
     public Transform? Spinner;
 
-    protected override void Start() => InvokeRepeating(nameof(Burst), 0.05f, 1.1f);
+    protected override void Start() => InvokeRepeating(nameof(Burst), 0.2f, 1.1f);
 
     protected override void Update() => Spinner?.Rotate(new System.Numerics.Vector3(0, 90f * Device.Time.DeltaTime, 0));
 

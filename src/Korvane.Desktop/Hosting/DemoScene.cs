@@ -7,13 +7,19 @@ namespace Korvane.Desktop.Hosting;
 
 /// <summary>
 /// A small yard to prove the drawing paths until the game's own start scene exists: a floor, crates, a
-/// barrel, a ball, a capsule figure, a 3D sign and a spark burst, seen by one camera.
+/// barrel, a ball, a capsule figure, a 3D sign and a spark burst, seen by the main camera, a map camera drawn
+/// over its corner, and a portrait camera drawing into a render target that the overlay shows.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
 
     public static readonly Color Sky = new(0.53f, 0.72f, 0.91f);
+
+    /// <summary>Where the map camera draws: the top-right corner, in 0..1 of the window from the top-left.</summary>
+    public static readonly Rect MapViewport = new(0.80f, 0.03f, 0.17f, 0.28f);
+
+    public const string PortraitCameraName = "Portrait Camera";
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -25,6 +31,16 @@ public static class DemoScene
         camera.FieldOfView = 55f;
         cameraObject.Transform.Position = new Vector3(2.2f, 3.4f, -8.5f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1.1f, 1.5f));
+
+        // Drawn after the main camera, over its corner, keeping the picture around it.
+        var mapObject = new SceneObject("Map Camera");
+        Camera map = mapObject.AddComponent<Camera>();
+        map.Depth = 1;
+        map.ClearMode = CameraClearMode.DepthOnly;
+        map.Viewport = MapViewport;
+        map.FieldOfView = 40f;
+        mapObject.Transform.Position = new Vector3(0.5f, 16f, 1.8f);
+        mapObject.Transform.LookAt(new Vector3(0.5f, 0f, 1.8f), Vector3.UnitZ);
 
         Texture2D grass = Checker("Grass", new Color(0.36f, 0.55f, 0.30f), new Color(0.32f, 0.50f, 0.27f));
         var ground = new Material(Color.White, grass, "Ground") { TextureScale = new Vector2(48, 48) };
@@ -77,6 +93,17 @@ public static class DemoScene
         visorShape.Size = new Vector3(0.55f, 0.18f, 0.2f);
         visorShape.Material = new Material(new Color(0.10f, 0.12f, 0.16f));
 
+        // A 3D preview: this camera draws into a picture, not the window; the overlay shows it in a frame.
+        var portraitObject = new SceneObject(PortraitCameraName);
+        Camera portrait = portraitObject.AddComponent<Camera>();
+        portrait.TargetTexture = new RenderTarget(256, 256);
+        portrait.BackgroundColor = new Color(0.17f, 0.21f, 0.30f);
+        portrait.FieldOfView = 40f;
+        portrait.Depth = -1;
+        Vector3 face = figure.Transform.Position + figure.Transform.Forward * 3.6f + new Vector3(0, 0.6f, 0);
+        portraitObject.Transform.Position = face;
+        portraitObject.Transform.LookAt(figure.Transform.Position + new Vector3(0, 0.1f, 0));
+
         var sign = new SceneObject("Sign");
         sign.Transform.Position = new Vector3(0, 3.6f, 6f);
         var text = sign.AddComponent<TextMesh>();
@@ -88,6 +115,7 @@ public static class DemoScene
         sparks.Transform.Position = new Vector3(1.0f, 0.8f, -1.2f);
         sparks.Transform.Rotation = MathUtil.FromEuler(new Vector3(-90f, 0, 0));
         var burst = sparks.AddComponent<ParticleBurst>();
+        burst.PlayOnAwake = false; // DemoMotion throws the bursts
         burst.Count = 28;
         burst.SpreadAngle = 35f;
         burst.MinSpeed = 2f;

@@ -95,7 +95,7 @@ public sealed partial class RoomClient
     {
         if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
         foreach (var a in args) if (!ValueCodec.IsValidType(a)) return false;
-        bool runHere = target is RpcTarget.All or RpcTarget.AllBuffered || (target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
+        bool runHere = target is RpcTarget.All or RpcTarget.AllBuffered or RpcTarget.AllBufferedLatest || (target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
         bool sendOut = !(target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
         if (sendOut)
         {

@@ -9,4 +9,9 @@ public enum RpcTarget : byte
     Player = 3,
     AllBuffered = 4,
     OthersBuffered = 5,
+    /// <summary>
+    /// Like AllBuffered, but the buffer keeps only the sender's latest call of this method on this view, so a
+    /// late joiner replays the current state (the weapon in hand) rather than its whole history.
+    /// </summary>
+    AllBufferedLatest = 6,
 }

@@ -5,5 +5,6 @@ internal sealed class BufferedCall
 {
     public required int Sender { get; init; }
     public required int ViewId { get; init; }
+    public string Method { get; init; } = "";
     public required byte[] Packet { get; init; }
 }

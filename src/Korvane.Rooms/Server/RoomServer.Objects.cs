@@ -80,7 +80,7 @@ public sealed partial class RoomServer
         ExpectEnd(r);
         var room = s.Room;
         if (room == null) return;
-        if (target > RpcTarget.OthersBuffered) throw new ProtocolException("bad target");
+        if (target > RpcTarget.AllBufferedLatest) throw new ProtocolException("bad target");
         if (method.Length == 0 || method.Length > m_Options.MaxMethodNameLength) throw new ProtocolException("bad method name");
         if (s.Rpcs.Hit(m_Clock.Now) > m_Options.MaxRpcPerSecond)
         {
@@ -107,8 +107,12 @@ public sealed partial class RoomServer
                 break;
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
+            case RpcTarget.AllBufferedLatest:
+                // Only the sender's own earlier call is replaced: nobody can push another player's call out.
+                if (target == RpcTarget.AllBufferedLatest)
+                    room.Buffered.RemoveAll(c => c.Sender == s.Actor && c.ViewId == viewId && c.Method == method);
                 if (room.Buffered.Count < m_Options.MaxBufferedCallsPerRoom)
-                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Packet = w.ToArray() });
+                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Method = method, Packet = w.ToArray() });
                 else
                     Refuse(s, RoomErrorCode.Refused, "buffer of the room is full; call relayed, not buffered");
                 Broadcast(room, w, Delivery.Reliable, except: s);

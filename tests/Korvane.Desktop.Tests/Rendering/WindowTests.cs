@@ -26,9 +26,22 @@ public class WindowTests
                 colours.Add((image.Pixels[i] >> 4) << 8 | (image.Pixels[i + 1] >> 4) << 4 | image.Pixels[i + 2] >> 4);
             Assert.True(colours.Count >= 24, $"only {colours.Count} distinct colours");
 
-            // The 3D pass: sky at the top right, grass on the ground at the bottom.
-            Assert.True(Share(image, 1100, 1270, 10, 60, p => p.B > p.R + 40 && p.B > 150) > 0.9, "no sky");
-            Assert.True(Share(image, 100, 1180, 660, 710, p => p.G > p.R + 20 && p.G > p.B + 20) > 0.5, "no grass");
+            // The main camera: sky at the top, grass on the ground at the bottom.
+            Func<(byte R, byte G, byte B, byte A), bool> grass = p => p.G > p.R + 20 && p.G > p.B + 20;
+            Assert.True(Share(image, 600, 1000, 10, 60, p => p.B > p.R + 40 && p.B > 150) > 0.9, "no sky");
+            Assert.True(Share(image, 300, 1180, 660, 710, grass) > 0.5, "no grass");
+
+            // The map camera looks down over the top-right corner, where the main camera shows only sky.
+            Platform.Rect map = DemoScene.MapViewport;
+            int mx = (int)(map.X * image.Width), my = (int)(map.Y * image.Height);
+            int mw = (int)(map.Width * image.Width), mh = (int)(map.Height * image.Height);
+            Assert.True(Share(image, mx + 10, mx + mw - 10, my + 10, my + mh - 10, grass) > 0.6, "map viewport not drawn where asked");
+
+            // The portrait camera's render target, shown by the overlay at the bottom left: the teal figure on a dark sky.
+            int px = DemoOverlayPainter.PortraitX, size = DemoOverlayPainter.PortraitSize;
+            int py = image.Height - size - DemoOverlayPainter.PortraitMargin;
+            Assert.True(Share(image, px, px + size, py, py + size, p => p.G > p.R + 60 && p.B > p.R + 60 && p.G > 90) > 0.05, "no figure in the portrait");
+            Assert.True(Share(image, px, px + size, py, py + size / 3, p => p.R < 70 && p.G < 80 && p.B < 110 && p.B > p.R) > 0.2, "no portrait background");
 
             // The overlay text: light glyph strokes on the dark panel behind the line.
             int x0 = DemoOverlayPainter.PanelX + 8, y0 = DemoOverlayPainter.PanelY + 8;

@@ -207,3 +207,22 @@ public class CanvasGroupTests
         Assert.DoesNotContain(ui.Ui.BuildDrawList().Commands.OfType<DrawTextCommand>(), t => t.Text == "Top");
     }
 }
+
+public class EventTriggerTests
+{
+    [Fact]
+    public void AHeldControlSeesPressAndReleaseEvenWhenTheReleaseIsElsewhere()
+    {
+        using var ui = new UiFixture();
+        var fire = UiFactory.CreateImage(ui.Root, "Fire");
+        fire.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(80, 80));
+        var trigger = fire.SceneObject.AddComponent<EventTrigger>();
+        var held = new List<bool>();
+        trigger.PointerDown.AddListener(_ => held.Add(true));
+        trigger.PointerUp.AddListener(_ => held.Add(false));
+        ui.Events.PointerDown(new Vector2(140, 140));
+        ui.Events.PointerMove(new Vector2(145, 142));
+        ui.Events.PointerUp(new Vector2(600, 600));
+        Assert.Equal(new[] { true, false }, held);
+    }
+}

@@ -96,6 +96,36 @@ public sealed class ObjectsAndCallsTests
         Assert.False(copy.IsMine);
     }
 
+    [Fact]
+    public void A_latest_only_call_replaces_the_senders_earlier_one_of_that_method_on_that_view()
+    {
+        using var bed = new MemoryBed();
+        var a = bed.InRoom("A", "latest");
+        var b = bed.InRoom("B", "latest");
+        var va = a.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity)!;
+        Assert.True(bed.RunUntil(() => b.GetView(va.ViewId) != null));
+        int seenByA = 0, seenByB = 0;
+        a.RpcReceived += _ => seenByA++;
+        b.RpcReceived += _ => seenByB++;
+        a.Rpc(va, "ShowTPSMesh", RpcTarget.AllBuffered, (byte)1);
+        a.Rpc(va, "ChangeWeapon", RpcTarget.AllBufferedLatest, (byte)10);
+        a.Rpc(va, "ChangeWeapon", RpcTarget.AllBufferedLatest, (byte)5);
+        // Another player's call of the same name on that view is its own entry and cannot displace the owner's.
+        b.Rpc(b.GetView(va.ViewId)!, "ChangeWeapon", RpcTarget.AllBufferedLatest, (byte)99);
+        a.Rpc(va, "ChangeWeapon", RpcTarget.AllBufferedLatest, (byte)12);
+        Assert.True(bed.RunUntil(() => seenByB == 5 && seenByA == 5));
+
+        var c = bed.NewClient();
+        var args = new List<string>();
+        c.RpcReceived += call => args.Add($"{call.Method}:{call.SenderActor}:{call.Arguments[0]}");
+        c.Connect(bed.Settings);
+        Assert.True(bed.RunUntil(() => c.InLobby));
+        c.JoinOrCreateRoom("latest", new RoomOptions());
+        Assert.True(bed.RunUntil(() => args.Count == 3));
+        bed.Run(0.1);
+        Assert.Equal(["ShowTPSMesh:1:1", "ChangeWeapon:2:99", "ChangeWeapon:1:12"], args);
+    }
+
     [Theory]
     [InlineData(RoomBed.Transport_Memory)]
     [InlineData(RoomBed.Transport_Udp)]

@@ -194,8 +194,10 @@ public sealed class ConnectionController : Component
         ShowProgress(step, what);
         var request = WebRequest.Get(GameProps.GetTableLink(file));
         yield return request;
-        if (request.IsSuccess)
-            Device.Log.Info(logPrefix + request.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters");
+        // The answer is logged by its size, not its text: a whole table in one log line helps nobody.
+        Device.Log.Info(logPrefix + (request.IsSuccess
+            ? request.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters"
+            : request.Error));
         if (!Succeeded(request, allowEmpty: false))
         {
             ShowInfoMenu(ConnectionMessage);

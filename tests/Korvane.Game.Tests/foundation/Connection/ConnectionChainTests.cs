@@ -249,4 +249,24 @@ public sealed class ConnectionChainTests
         Assert.Equal(available, rig.Device.State<GamePropsState>().m_SecondAnalyticsAvailable);
         Assert.Equal(!available, rig.Messages.Any(m => m.EndsWith(": " + status, StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task The_main_menu_shows_the_saved_name_as_plain_text_and_the_version()
+    {
+        await using var rig = await StartupRig.StartAsync();
+        Assert.Equal(Outcome.MainMenu, rig.RunConnection());
+        using (rig.Device.Enter())
+        {
+            InventoryController.I.m_PlayerData!.m_PlayerName = "<b>Ana</b>";
+            InventoryController.Save();
+        }
+
+        Assert.Equal(Outcome.MainMenu, rig.RunConnection());
+
+        using var _ = rig.Device.Enter();
+        var name = SceneObject.Find("PlayerName")!.GetComponent<Platform.Ui.Text>()!;
+        Assert.Equal("<b>Ana</b>", name.Value);
+        Assert.False(name.RichText);
+        Assert.Equal("Version 2.8", SceneObject.Find("VersionLabel")!.GetComponent<Platform.Ui.Text>()!.Value);
+    }
 }

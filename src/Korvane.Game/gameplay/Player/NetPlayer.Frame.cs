@@ -1,0 +1,115 @@
+using System.Numerics;
+using Korvane.Game.Session;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Game.Gameplay;
+
+// Each frame: the owner checks the end of the round and smooths its aim; a remote copy turns the streamed
+// values into animation.
+public sealed partial class NetPlayer
+{
+    /// <summary>Seconds a device keeps playing after the round ran out before it ends its own match.</summary>
+    public const float RoundEndGrace = 5f;
+
+    protected override void Update()
+    {
+        var nv = netView;
+        if (nv?.View == null) return;
+        if (nv.IsMine)
+        {
+            if (CheckRoundEnd()) return;
+            OwnerAnimation();
+        }
+        else RemoteAnimation();
+    }
+
+    /// <summary>True when this frame ended the local player's match.</summary>
+    private bool CheckRoundEnd()
+    {
+        var mode = GameModeManager.CurrentGamemode;
+        if (mode == null) return false;
+        bool finished = mode.IsRoundFinished();
+        if (finished && !mode.HasRoundStarted())
+        {
+            CheckForPrize(false);
+            return true;
+        }
+        if (!finished)
+        {
+            m_TimeAfterRoundEnd = 0f;
+            return false;
+        }
+        m_TimeAfterRoundEnd += Device.Time.DeltaTime;
+        if (m_TimeAfterRoundEnd <= RoundEndGrace) return false;
+        CheckForPrize(false);
+        return true;
+    }
+
+    private void OwnerAnimation()
+    {
+        var a = PC?.m_ThirdPersonAnim;
+        if (a == null || !a.IsReady) return;
+        if (a.GetBool("IsDying") || a.GetBool("IsDancing"))
+        {
+            a.SetFloat("AimAngle", 0f);
+            if (PC!.m_AimBone != null) PC.m_AimBone.LocalEulerAngles = Vector3.Zero;
+            return;
+        }
+        float aim = AdjustAimAngle();
+        a.SetFloat("AimAngle", MathUtil.Lerp(a.GetFloat("AimAngle"), aim, 0.1f));
+        if (PC!.m_AimBone != null) PC.m_AimBone.LocalEulerAngles = new Vector3(0f, 0f, -aim);
+    }
+
+    private void RemoteAnimation()
+    {
+        var a = PC?.m_ThirdPersonAnim;
+        if (a == null || !a.IsReady) return;
+        if (a.ApplyRootMotion != isRootMotion) a.ApplyRootMotion = isRootMotion;
+        a.SetFloat("Speed", speed);
+        float smoothed = MathUtil.Lerp(a.GetFloat("AimAngle"), aimAngle, 0.1f);
+        a.SetFloat("AimAngle", smoothed);
+        if (PC!.m_AimBone != null) PC.m_AimBone.LocalEulerAngles = new Vector3(0f, 0f, -MathUtil.Lerp(smoothed, aimAngle, 0.1f));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.FromEuler(new Vector3(0f, yAngle, 0f)), 0.1f);
+        a.SetInt("WeaponType", weaponID);
+        a.SetFloat("WeaponTypeMove", weaponID);
+        a.SetBool("IsReloading", isReloading);
+        a.SetBool("IsFiring", isFiring);
+        a.SetFloat("PlaySpeed", playSpeed);
+        a.SetFloat("InputHorizontal", inputHorizontal);
+        a.SetFloat("InputVertical", inputVertical);
+        a.SetBool("IsHit", isHit);
+        a.SetBool("IsJumping", isJumping);
+        a.SetBool("IsDying", isDying);
+        a.SetBool("IsDancing", isDancing);
+        a.SetFloat("DeathType", deathType);
+        a.SetFloat("DanceType", danceType);
+        if (isDancing)
+        {
+            a.ApplyRootMotion = true;
+            PC.SetWeaponMeshHidden(true);
+        }
+        else if (!isDying) StandStraight(a);
+        if (isDying) a.ApplyRootMotion = true;
+        else if (!isDancing) StandStraight(a);
+    }
+
+    private void StandStraight(Platform.Animation.Animator a)
+    {
+        a.ApplyRootMotion = true;
+        PC!.SetWeaponMeshHidden(false);
+        a.Transform.LocalPosition = Vector3.Zero;
+        a.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Puts the body model back in place when an animation has moved it off.</summary>
+    public void ResetRootSettings()
+    {
+        var body = PC?.m_ThirdPersonAnim?.Transform;
+        if (body == null) return;
+        if (body.LocalPosition.Length() >= 0.1f || body.LocalEulerAngles.Length() >= 0.1f)
+        {
+            body.LocalPosition = Vector3.Zero;
+            body.LocalRotation = Quaternion.Identity;
+        }
+    }
+}

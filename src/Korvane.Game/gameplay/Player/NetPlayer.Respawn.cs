@@ -1,0 +1,124 @@
+using System.Collections;
+using Korvane.Game.Session;
+using Korvane.Platform.Engine;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Game.Gameplay;
+
+// Respawn with spawn protection, the end of the round for the player object, the team-change order and
+// leaving the room.
+public sealed partial class NetPlayer
+{
+    public const string OnRespawnCall = "OnRespawn";
+    public const string ChangeTeamCall = "ChangeTeam";
+
+    /// <summary>Blink steps after a respawn: 30 steps of 0.1 s of protection.</summary>
+    public const int ProtectionSteps = 29;
+    public const float BlinkStep = 0.1f;
+
+    /// <summary>Called by the interface's respawn and team change on the owner: a new life for everybody.</summary>
+    public void Respawn()
+    {
+        if (netView?.IsMine != true) return;
+        m_KillCountPerLife = 0;
+        netView.RPC(OnRespawnCall, RpcTarget.All);
+    }
+
+    [NetRpc(OwnerOnly = true)]
+    public void OnRespawn()
+    {
+        m_DeathCreditOpen = false;
+        if (netView?.IsMine == true && PC != null)
+        {
+            m_IsDead = false;
+            PC.m_KillCamera?.SetActive(false);
+            PC.m_Camera?.SceneObject.SetActive(true);
+            PC.Respawn();
+            var point = GameModeManager.CurrentGamemode?.GetSpawnPoint(TeamMember);
+            if (point != null)
+            {
+                Transform.Position = point.Position;
+                Transform.LocalRotation = point.LocalRotation;
+            }
+            SetDeathAnim(false, 0f);
+        }
+        if (PC != null) PC.m_IsProtected = true;
+        m_Health = FullHealth;
+        StopCoroutine(nameof(Blink));
+        StartCoroutine(nameof(Blink), ProtectionSteps);
+    }
+
+    /// <summary>One blink step; remote copies flash the body while the protection lasts, then show it.</summary>
+    private IEnumerator Blink(int n)
+    {
+        var body = BodyRenderer;
+        bool remote = netView?.IsMine != true;
+        if (remote && body != null)
+        {
+            body.Enabled = !body.Enabled;
+            ShowBodyParts(body.Enabled);
+        }
+        if (n > 0)
+        {
+            yield return new WaitForSecondsRealtime(BlinkStep);
+            StartCoroutine(nameof(Blink), n - 1);
+            yield break;
+        }
+        if (PC != null) PC.m_IsProtected = false;
+        if (body != null)
+        {
+            body.Enabled = true;
+            ShowBodyParts(true);
+        }
+    }
+
+    private void ShowBodyParts(bool visible)
+    {
+        if (PC == null) return;
+        PC.SetWeaponModelsVisible(visible);
+        PC.m_HeadGearParent?.SetActive(visible);
+        PC.m_BodyGearParent?.SetActive(visible);
+    }
+
+    /// <summary>The master's team balance moves this player: the owner's interface takes it from here.</summary>
+    [NetRpc(MasterOnly = true)]
+    public void ChangeTeam()
+    {
+        if (netView?.IsMine != true) return;
+        PC?.PlayerCanvas?.ChangeTeam();
+    }
+
+    /// <summary>The owner's match is over: rewards through the lobby, then the object goes for everybody.</summary>
+    public void CheckForPrize(bool _ShouldDisconnect)
+    {
+        var nv = netView;
+        if (nv?.IsMine != true) return;
+        var lobby = SceneObject.FindWithTag(LobbyCanvasController.LobbyCanvasTag)?.GetComponent<LobbyCanvasController>();
+        if (lobby?.m_LobbyCamera is { ActiveSelf: true }) return;
+        MissionsController.Instance?.CheckMissions();
+        var mode = GameModeManager.CurrentGamemode;
+        lobby?.CheckPrize(KillCount, DeathCount, PointCount, TeamMember, mode?.GetTeamScore(1) ?? 0, mode?.GetTeamScore(2) ?? 0, _ShouldDisconnect);
+        lobby?.EnableLobbyCanvas();
+        if (nv.Connection == null || !nv.Connection.Destroy(nv)) SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Leaves the room by the player's choice or the idle kick.</summary>
+    public void LeaveRoom()
+    {
+        if (PC?.PlayerCanvas is { } canvas)
+        {
+            canvas.SceneObject.SetActive(false);
+            canvas.m_CanvasCamera?.SceneObject.SetActive(false);
+            SceneObject.FindWithTag(LobbyCanvasController.LobbyCanvasTag)?.GetComponent<LobbyCanvasController>()?.EnableLobbyCameraOnLeave();
+        }
+        var client = netView?.Connection?.Client;
+        if (client == null) return;
+        client.LeaveRoom();
+        client.ClearLocalPlayerProperties();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (PC?.PlayerCanvas != null && PC.m_Owner == this && PC.PlayerCanvas.m_Owner == this) PC.OnClean();
+    }
+}

@@ -1,0 +1,55 @@
+using Korvane.Platform.Engine;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Game.Session;
+
+/// <summary>
+/// Ties a scene object to its networked object on the room service: the view id, the owner and whether this
+/// device owns it. Remote calls and stream ticks of the view reach the components of this object and its
+/// children through it.
+/// </summary>
+public sealed class NetView : Component
+{
+    private RoomConnection? m_Connection;
+
+    /// <summary>The room service's view; null until the object is bound (or once the room is gone).</summary>
+    public NetworkView? View { get; private set; }
+
+    public int ViewId => View?.ViewId ?? 0;
+    public int OwnerActor => View?.OwnerActor ?? 0;
+    public RoomPlayer? Owner => View?.Owner;
+    public bool IsMine => View?.IsMine == true;
+    public RoomConnection? Connection => m_Connection;
+
+    internal void Bind(RoomConnection connection, NetworkView view)
+    {
+        m_Connection = connection;
+        View = view;
+    }
+
+    internal void Unbind() => View = null;
+
+    /// <summary>Calls a marked method by name on every copy in the target group; false when not sent.</summary>
+    public bool RPC(string method, RpcTarget target, params object?[] args)
+    {
+        var client = m_Connection?.Client;
+        return View != null && client != null && client.Rpc(View, method, target, args);
+    }
+
+    /// <summary>Calls a marked method by name on one player's copy.</summary>
+    public bool RPC(string method, RoomPlayer player, params object?[] args)
+    {
+        var client = m_Connection?.Client;
+        return View != null && client != null && client.RpcToPlayer(View, method, player.ActorNumber, args);
+    }
+
+    /// <summary>The networked components on this object and under it, in hierarchy order.</summary>
+    internal IEnumerable<Component> Receivers()
+    {
+        foreach (var c in SceneObject.GetComponentsInChildren<Component>(includeInactive: true))
+            if (c != this) yield return c;
+    }
+
+    protected override void OnDestroy() => m_Connection?.Forget(this);
+}

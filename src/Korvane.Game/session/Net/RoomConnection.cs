@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Reflection;
+using Korvane.Platform.Engine;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Game.Session;
+
+/// <summary>
+/// The device's link to the room service: pumps the client at the delivery stage of every frame and turns
+/// what arrives into scene changes: networked objects built from the device's templates, remote calls run
+/// on the marked methods of their components, stream values handed to those components. While the client
+/// holds its dispatch (a scene is loading) nothing of this runs.
+/// </summary>
+public sealed class RoomConnection : IFrameSystem
+{
+    private readonly Device m_Device;
+    private readonly Dictionary<int, NetView> m_Objects = new();
+    private readonly List<NetView> m_Scratch = new();
+
+    private RoomConnection(Device device, RoomClient client)
+    {
+        m_Device = device;
+        Client = client;
+        client.ObjectInstantiated += OnRemoteInstantiated;
+        client.ObjectDestroyed += OnRemoteDestroyed;
+        client.RpcReceived += OnRpc;
+        client.SerializeView += OnSerialize;
+        client.SceneLoadRequested += OnSceneLoadRequested;
+        client.LeftRoom += OnLeftRoom;
+        client.Disconnected += _ => OnLeftRoom();
+    }
+
+    public RoomClient Client { get; }
+
+    public FrameStage Stage => FrameStage.Deliver;
+
+    /// <summary>The connection of the current device, or null when it has none.</summary>
+    public static RoomConnection? Current => Device.HasCurrent ? Device.Current.GetSystem<RoomConnection>() : null;
+
+    /// <summary>Gives the device its connection over the given client (one per device).</summary>
+    public static RoomConnection Attach(Device device, RoomClient client)
+    {
+        var existing = device.GetSystem<RoomConnection>();
+        if (existing != null)
+        {
+            if (existing.Client == client) return existing;
+            throw new InvalidOperationException("the device already has a room connection");
+        }
+        var c = new RoomConnection(device, client);
+        device.AddSystem(c);
+        return c;
+    }
+
+    public void Tick(Device device) => Client.Service();
+
+    public IReadOnlyCollection<NetView> Objects => m_Objects.Values;
+
+    public NetView? Find(int viewId) => m_Objects.GetValueOrDefault(viewId);
+
+    /// <summary>
+    /// Creates a networked object owned by this device from a registered template; null when not in a room,
+    /// the template is unknown here, or the service refuses it.
+    /// </summary>
+    public SceneObject? Instantiate(string template, Vector3 position, Quaternion rotation)
+    {
+        if (!m_Device.Templates.Contains(template))
+        {
+            m_Device.Log.Warning("Error occured: no template named \"" + template + "\"");
+            return null;
+        }
+        var view = Client.Instantiate(template, position, rotation);
+        return view == null ? null : Build(view);
+    }
+
+    /// <summary>Destroys a networked object for everybody (its owner or the master only).</summary>
+    public bool Destroy(NetView view)
+    {
+        if (view.View == null || !Client.Destroy(view.View)) return false;
+        Remove(view);
+        return true;
+    }
+
+    internal void Forget(NetView view)
+    {
+        if (view.ViewId != 0 && m_Objects.TryGetValue(view.ViewId, out var known) && known == view) m_Objects.Remove(view.ViewId);
+    }
+
+    private SceneObject? Build(NetworkView view)
+    {
+        SceneObject obj;
+        using (m_Device.Enter())
+            obj = SceneObject.Instantiate(view.TemplateName, view.Position, view.Rotation);
+        var netView = obj.GetComponent<NetView>() ?? obj.AddComponent<NetView>();
+        netView.Bind(this, view);
+        m_Objects[view.ViewId] = netView;
+        foreach (var c in netView.Receivers())
+            if (c is NetBehaviour nb) nb.OnNetworkInstantiate();
+        return obj;
+    }
+
+    private void Remove(NetView view)
+    {
+        m_Objects.Remove(view.ViewId);
+        view.Unbind();
+        if (!view.SceneObject.IsDestroyed) SceneObject.Destroy(view.SceneObject);
+    }
+
+    private void OnRemoteInstantiated(NetworkView view)
+    {
+        // A name that this build has no template for is someone else's business, never a crash.
+        if (!m_Device.Templates.Contains(view.TemplateName))
+        {
+            m_Device.Log.Warning("Error occured: no template named \"" + view.TemplateName + "\" for " + view);
+            return;
+        }
+        Build(view);
+    }
+
+    private void OnRemoteDestroyed(NetworkView view)
+    {
+        if (m_Objects.TryGetValue(view.ViewId, out var nv)) Remove(nv);
+    }
+
+    private void OnLeftRoom()
+    {
+        m_Scratch.Clear();
+        m_Scratch.AddRange(m_Objects.Values);
+        foreach (var nv in m_Scratch) Remove(nv);
+    }
+
+    private void OnSceneLoadRequested(string scene)
+    {
+        if (!m_Device.Scenes.Contains(scene))
+        {
+            m_Device.Log.Warning("Error occured: the room asks for the unknown scene \"" + scene + "\"");
+            return;
+        }
+        m_Device.Scenes.LoadScene(scene);
+    }
+
+    private void OnRpc(RpcCall call)
+    {
+        if (!m_Objects.TryGetValue(call.View.ViewId, out var nv) || nv.IsDestroyed) return;
+        var info = new NetMessageInfo(call.SenderActor, call.Sender, call.ServerTime, nv);
+        if (!Allowed(nv, call, out var rule, out var entry, out var target))
+        {
+            if (rule != null) m_Device.Log.Warning($"Refused call \"{call.Method}\" on view {nv.ViewId} from actor {call.SenderActor}");
+            return;
+        }
+        var args = NetRpcTable.Bind(entry!, call.Arguments, info);
+        if (args == null)
+        {
+            m_Device.Log.Warning($"Refused call \"{call.Method}\" on view {nv.ViewId}: its arguments do not fit");
+            return;
+        }
+        try
+        {
+            using (m_Device.Enter())
+                entry!.Method.Invoke(target, args);
+        }
+        catch (TargetInvocationException e)
+        {
+            // A handler's fault ends that call only; the frame goes on.
+            m_Device.Log.Error("Error occured: " + call.Method + ": " + (e.InnerException ?? e).Message);
+        }
+    }
+
+    private bool Allowed(NetView nv, RpcCall call, out NetRpcAttribute? rule, out NetRpcTable.Entry? entry, out Component? target)
+    {
+        rule = null;
+        entry = null;
+        target = null;
+        foreach (var c in nv.Receivers())
+        {
+            var e = NetRpcTable.Get(c.GetType()).Find(call.Method);
+            if (e == null) continue;
+            entry = e;
+            target = c;
+            rule = e.Rule;
+            break;
+        }
+        if (entry == null || rule == null) return false;
+        // The sender is the actor the server stamped, never a value from the payload.
+        int master = Client.CurrentRoom?.MasterActor ?? -1;
+        int owner = call.View.IsSceneView ? master : call.View.OwnerActor;
+        if (rule.OwnerOnly && call.SenderActor != owner) return false;
+        if (rule.MasterOnly && call.SenderActor != master) return false;
+        return true;
+    }
+
+    private void OnSerialize(NetworkView view, ViewStream stream)
+    {
+        if (!m_Objects.TryGetValue(view.ViewId, out var nv) || nv.IsDestroyed) return;
+        using (m_Device.Enter())
+        {
+            foreach (var c in nv.Receivers())
+                if (c is NetBehaviour nb) nb.OnSerializeView(stream);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Game.Session;
+
+/// <summary>
+/// Stand-in for the in-match interface until it is built: every call the match makes is recorded as one
+/// line in <see cref="m_Calls"/>, and the few calls that drive the match on (respawning) do what the
+/// interface will do.
+/// </summary>
+public sealed class PlayerCanvasController : Component
+{
+    public readonly List<string> m_Calls = new();
+
+    /// <summary>The local player this interface belongs to.</summary>
+    public NetPlayer? m_Owner;
+
+    public Camera? m_CanvasCamera;
+    public bool m_InGameMenuShown = true;
+
+    public IEnumerable<string> CallsStarting(string prefix) => m_Calls.Where(c => c.StartsWith(prefix, StringComparison.Ordinal));
+
+    private void Record(string line) => m_Calls.Add(line);
+
+    private static string Text(byte[]? ascii) => ascii == null ? "" : Encoding.ASCII.GetString(ascii);
+
+    private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
+
+    public void SetTeamColor() => Record("SetTeamColor " + (m_Owner?.TeamMember ?? 0));
+    public void ShowHitDir(float _Angle) => Record("ShowHitDir " + N(_Angle));
+    public void ShowHit() => Record("ShowHit");
+
+    public void HideInGameMenu()
+    {
+        m_InGameMenuShown = false;
+        Record("HideInGameMenu");
+    }
+
+    public void ShowInGameMenu()
+    {
+        m_InGameMenuShown = true;
+        Record("ShowInGameMenu");
+    }
+
+    public void SetCanvasCamera(Camera? _Camera)
+    {
+        m_CanvasCamera = _Camera;
+        Record("SetCanvasCamera " + (_Camera?.SceneObject.Name ?? "none"));
+    }
+
+    public void SetKillInfo(int _Count) => Record("SetKillInfo " + _Count);
+
+    public void SetPointToUI(int point, int bonusPoint, byte isHeadShot, bool isFlag) =>
+        Record($"SetPointToUI {point} {bonusPoint} {isHeadShot} {isFlag}");
+
+    public void SetKiller(byte[] _Killer, byte[] _Killed, Sprite? _Wp, byte _KillerTeam) =>
+        Record($"SetKiller {Text(_Killer)} {Text(_Killed)} {_Wp?.Name ?? "-"} {_KillerTeam}");
+
+    public void ShowDieMenu(byte[] _KillerName, int _WeaponID, int _WeaponUpgrade, int _SkinID, int _Rank, int _Trophies,
+        int _TrophyRank, int _CharacterID, int _CharacterSkinID, int _IsVIP) =>
+        Record($"ShowDieMenu {Text(_KillerName)} {_WeaponID} {_WeaponUpgrade} {_SkinID} {_Rank} {_Trophies} {_TrophyRank} {_CharacterID} {_CharacterSkinID} {_IsVIP}");
+
+    /// <summary>The killer has gone: the interface respawns its player at once.</summary>
+    public void UnhandledRespawn()
+    {
+        Record("UnhandledRespawn");
+        m_Owner?.Respawn();
+    }
+
+    public void ClearWeaponInfo() => Record("ClearWeaponInfo");
+    public void ChangeTeam() => Record("ChangeTeam");
+    public void OnClean() => Record("OnClean");
+
+    // What the weapons report to the interface.
+    public void SetWeaponUI(Sprite? _image, WeaponType _WeaponType, int _WeaponID) => Record($"SetWeaponUI {_WeaponType} {_WeaponID}");
+    public void ChangeWeaponAmmoStatus(string _AmmoStatus, WeaponType _WeaponIndex) => Record($"ChangeWeaponAmmoStatus {_AmmoStatus} {_WeaponIndex}");
+    public void SetWeaponInfo(int _ID, float _ClearTime) => Record($"SetWeaponInfo {_ID} {N(_ClearTime)}");
+    public void SetSightScale(float scale) => Record("SetSightScale " + N(scale));
+
+    /// <summary>The hit marker, started by name.</summary>
+    public IEnumerator ShowEnemyHit()
+    {
+        Record("ShowEnemyHit");
+        yield break;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Korvane.Game.Gameplay;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Game.Tests.Gameplay.Weapons;
+
+/// <summary>An in-match interface that only records what the weapons asked of it.</summary>
+internal sealed class RecordingWeaponCanvas : IWeaponCanvas
+{
+    public readonly List<(string Text, int Type)> AmmoTexts = new();
+    public readonly List<(int Id, float ClearTime)> Infos = new();
+    public readonly List<(int Type, int Id)> SlotIcons = new();
+    public readonly List<Vector3> SightScales = new();
+    public readonly List<int> HighlightedSlots = new();
+    public int[] Slots = { -1, -1, -1, 0 };
+    public int SightBlockHidden;
+
+    public string? LastAmmoText => AmmoTexts.Count == 0 ? null : AmmoTexts[^1].Text;
+
+    public void SetWeaponUI(Sprite? _image, int _WeaponType, int _WeaponID) => SlotIcons.Add((_WeaponType, _WeaponID));
+
+    public void ChangeWeaponAmmoStatus(string _AmmoStatus, int _WeaponIndex) => AmmoTexts.Add((_AmmoStatus, _WeaponIndex));
+
+    public void SetWeaponInfo(int _ID, float _ClearTime) => Infos.Add((_ID, _ClearTime));
+
+    public void SetSightScale(Vector3 scale) => SightScales.Add(scale);
+
+    public void ChangeWeaponUI(int slot) => HighlightedSlots.Add(slot);
+
+    public int[] GetCurrentWeapons() => (int[])Slots.Clone();
+
+    public void HideSightBlock() => SightBlockHidden++;
+}
+
+/// <summary>A player's controller as far as the weapons see it: counts the recoil kicks and shot cancels.</summary>
+internal sealed class RecordingWeaponUser : IWeaponUser
+{
+    public RecordingWeaponCanvas Canvas { get; } = new();
+    public WeaponController? Holder;
+    public int Recoils;
+    public int Cancels;
+    public bool Zoom = true;
+
+    public IWeaponCanvas? WeaponCanvas => Canvas;
+
+    public void PlayCameraRecoil() => Recoils++;
+
+    public void CancelFire()
+    {
+        Cancels++;
+        Holder?.CurrentWeapon?.CancelFire();
+    }
+
+    public void ClearZoom() => Zoom = false;
+}

@@ -1,0 +1,115 @@
+using Korvane.Game.Foundation;
+using Korvane.Game.Session;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Server;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Game.Tests.Session.Support;
+
+/// <summary>
+/// One room server and several game devices in one process over the in-memory network, all on one manual
+/// clock: every device frame and every server pass happens in a fixed order, so a match replays exactly.
+/// </summary>
+internal sealed class MatchBed : IDisposable
+{
+    public const string Map = "Cargo";
+    public const string RoomName = "match";
+    public const double Frame = 0.02;
+
+    private readonly List<MatchDevice> m_Devices = new();
+
+    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f)
+    {
+        Type = type;
+        RoundTime = roundTime;
+        Clock = new ManualRoomClock(100);
+        Network = new MemoryNetwork(Clock, 7);
+        Server = new RoomServer(Network.CreateServer(), new RoomServerOptions
+        {
+            Clock = Clock,
+            ClockBase = 1_700_000_000,
+            AllowedTemplates = [NetPlayerTemplateName + "*", ProbeTemplate],
+            MaxRpcPerSecond = 1000,
+            MaxMessagesPerSecond = 5000,
+        });
+        Server.Start();
+    }
+
+    public const string NetPlayerTemplateName = "NetPlayer_";
+    public const string ProbeTemplate = "Probe";
+
+    public GameType Type { get; }
+    public float RoundTime { get; }
+    public ManualRoomClock Clock { get; }
+    public MemoryNetwork Network { get; }
+    public RoomServer Server { get; }
+    public IReadOnlyList<MatchDevice> Devices => m_Devices;
+
+    public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = 5055, AppId = "korvane", GameVersion = "2.8" };
+
+    /// <summary>The room's properties at creation, typed as the room service carries them.</summary>
+    public Dictionary<string, object?> RoomProperties() => new(StringComparer.Ordinal)
+    {
+        [RoomProperty.Map] = Map,
+        [RoomProperty.Mode] = (int)Type,
+        [RoomProperty.RedScore] = 0,
+        [RoomProperty.BlueScore] = 0,
+        [RoomProperty.RoundTime] = RoundTime,
+        [RoomProperty.StartTime] = -1.0,
+        [RoomProperty.RoomLevel] = -1.0f,
+    };
+
+    /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
+    public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null)
+    {
+        var d = new MatchDevice(this, name, m_Devices.Count + 1);
+        m_Devices.Add(d);
+        beforeJoin?.Invoke(d);
+        d.Client.Connect(Settings);
+        if (!RunUntil(() => d.Client.InLobby)) throw new Xunit.Sdk.XunitException(name + " did not reach the lobby");
+        d.Client.AutomaticallySyncScene = true;
+        d.Client.CreatedRoom += () => d.Client.LoadScene(Map);
+        d.Client.JoinOrCreateRoom(RoomName, new RoomOptions
+        {
+            MaxPlayers = 12,
+            CustomProperties = RoomProperties(),
+            LobbyProperties = [RoomProperty.Map, RoomProperty.Mode],
+        });
+        if (!RunUntil(() => d.Client.InRoom && d.InMapScene && d.Client.IsMessageQueueRunning))
+            throw new Xunit.Sdk.XunitException(name + " did not reach the map scene");
+        Run(0.1);
+        return d;
+    }
+
+    /// <summary>One pass: the server, then each device's frame, all after the same clock step.</summary>
+    public void Step(double dt = Frame)
+    {
+        Clock.Advance(dt);
+        Server.Service();
+        foreach (var d in m_Devices.ToList())
+            if (!d.IsDisposed) d.Device.Step(dt);
+    }
+
+    public void Run(double seconds, double dt = Frame)
+    {
+        int n = (int)Math.Round(seconds / dt);
+        for (int i = 0; i < n; i++) Step(dt);
+    }
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 5)
+    {
+        int n = (int)(maxSeconds / Frame);
+        for (int i = 0; i < n; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in m_Devices) d.Dispose();
+        Server.Stop();
+    }
+}

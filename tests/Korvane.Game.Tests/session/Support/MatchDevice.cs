@@ -1,0 +1,132 @@
+using System.Numerics;
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Game.Session;
+using Korvane.Game.Tests.Foundation.Profile;
+using Korvane.Platform.Engine;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Game.Tests.Session.Support;
+
+/// <summary>One game device of a match bed: its own profile, tables, templates, map scene and room client.</summary>
+internal sealed class MatchDevice : IDisposable
+{
+    private readonly MatchBed m_Bed;
+
+    public MatchDevice(MatchBed bed, string name, int seed)
+    {
+        m_Bed = bed;
+        Name = name;
+        Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false });
+        Client = new RoomClient(bed.Network.CreateClient(), bed.Clock) { LocalPlayerName = name };
+        using (Device.Enter())
+        {
+            ProfileDevice.LoadShippedTables();
+            InventoryController.LoadDefaultPlayer();
+            Profile.m_PlayerName = name;
+            NetPlayerTemplate.Register(Device);
+            Device.Scenes.Register(MatchBed.Map, BuildMap);
+            Connection = RoomConnection.Attach(Device, Client);
+        }
+    }
+
+    public string Name { get; }
+    public Device Device { get; }
+    public RoomClient Client { get; }
+    public RoomConnection Connection { get; }
+    public bool IsDisposed { get; private set; }
+    public PlayerData Profile => In(() => InventoryController.I.m_PlayerData!);
+
+    public bool InMapScene => Device.Scenes.ActiveSceneName == MatchBed.Map;
+
+    /// <summary>This device's own player object, once spawned.</summary>
+    public NetPlayer? Player { get; private set; }
+
+    public int ViewId => Player?.netView?.ViewId ?? 0;
+
+    public PlayerCanvasController Canvas => Player?.PC?.PlayerCanvas ?? throw new InvalidOperationException(Name + " has no interface");
+
+    public GameModeManager Manager => In(() => GameModeManager.Instance!);
+
+    public GameMode Mode => In(() => GameModeManager.CurrentGamemode!);
+
+    public LobbyCanvasController Lobby => In(() => SceneObject.FindWithTag(LobbyCanvasController.LobbyCanvasTag)!.GetComponent<LobbyCanvasController>()!);
+
+    public T In<T>(Func<T> f)
+    {
+        using (Device.Enter()) return f();
+    }
+
+    public void In(Action f)
+    {
+        using (Device.Enter()) f();
+    }
+
+    /// <summary>This device's copy of another device's player.</summary>
+    public NetPlayer CopyOf(MatchDevice owner) =>
+        Connection.Find(owner.ViewId)?.GetComponent<NetPlayer>() ?? throw new InvalidOperationException($"{Name} has no copy of {owner.Name}");
+
+    /// <summary>What the spawner does: set up the mode, create the networked player, place it, set its team.</summary>
+    public NetPlayer Spawn(int team)
+    {
+        In(() =>
+        {
+            Lobby.m_LobbyCamera!.SetActive(false);
+            GameModeManager.Instance!.InitiateSelectedGamemode();
+            var obj = Connection.Instantiate(NetPlayerTemplate.NameFor(Profile.m_CharacterID), Vector3.Zero, Quaternion.Identity)!;
+            var point = GameModeManager.CurrentGamemode!.GetSpawnPoint(team)!;
+            obj.Transform.Position = point.Position;
+            obj.Transform.LocalRotation = point.LocalRotation;
+            Player = obj.GetComponent<NetPlayer>()!;
+            Player.TeamMember = team;
+        });
+        return Player!;
+    }
+
+    /// <summary>Sends a remote call from this device on another device's player object.</summary>
+    public bool Send(MatchDevice target, string method, params object?[] args) =>
+        In(() => Connection.Find(target.ViewId)!.RPC(method, RpcTarget.All, args));
+
+    /// <summary>Sends the hit the shot would send: damage in hundredths, this device's view as the shooter.</summary>
+    public bool Hit(MatchDevice victim, float damage, int weapon = 0, bool headShot = false, int shooterView = 0) =>
+        Send(victim, NetPlayer.TakeDamageCall, DamagePayload(damage, shooterView == 0 ? ViewId : shooterView, weapon, headShot));
+
+    public static object?[] DamagePayload(float damage, int shooterView, int weapon, bool headShot) =>
+    [
+        GameProps.FloatToInt(damage), shooterView, (byte)weapon, (byte)0, (byte)0, (byte)(headShot ? 1 : 0),
+        (byte)255, (byte)255, (byte)255, (byte)0, (byte)0, (byte)0,
+    ];
+
+    private void BuildMap(Device device)
+    {
+        Transform Point(string name, float x, float z, float yaw = 0)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = new Vector3(x, 0, z);
+            o.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, yaw, 0));
+            return o.Transform;
+        }
+        var red = new[] { Point("Red0", -20, 0, 90), Point("Red1", -20, 4, 90) };
+        var blue = new[] { Point("Blue0", 20, 0, 270), Point("Blue1", 20, 4, 270) };
+        var any = new[] { Point("Any0", 0, 10), Point("Any1", 0, -10), Point("Any2", 10, 10) };
+        var lobbyCamera = new SceneObject("Main Camera");
+        var lobby = new SceneObject("LobbyCanvas") { Tag = LobbyCanvasController.LobbyCanvasTag };
+        lobby.AddComponent<LobbyCanvasController>().m_LobbyCamera = lobbyCamera;
+        var modes = new SceneObject("GameModes");
+        var tdm = modes.AddComponent<GM_TDM>();
+        tdm.RedSpawnPoint = red;
+        tdm.BlueSpawnPoint = blue;
+        modes.AddComponent<GM_DM>().SpawnPoints = any;
+        modes.AddComponent<GM_PSYCHO>().SpawnPoints = any;
+        modes.AddComponent<GameModeManager>();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Client.Dispose();
+        Device.Dispose();
+    }
+}
