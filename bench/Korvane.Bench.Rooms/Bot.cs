@@ -13,6 +13,7 @@ internal sealed class Bot
     private readonly IRoomClock m_Clock;
     private readonly string m_Room;
     private readonly int m_Port;
+    private readonly double m_RpcPhase;
     private double m_NextRpc;
 
     public Bot(BenchState state, IRoomClock clock, string room, int port, int index)
@@ -21,7 +22,8 @@ internal sealed class Bot
         m_Clock = clock;
         m_Room = room;
         m_Port = port;
-        m_NextRpc = index % 10 * 0.05;
+        // Players do not fire their calls in step; spread them over the interval.
+        m_RpcPhase = index * 0.0373 % RpcInterval;
         Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
         {
             AutoJoinLobby = false,
@@ -61,7 +63,7 @@ internal sealed class Bot
             double now = m_Clock.Now;
             if (now >= m_NextRpc)
             {
-                m_NextRpc = Math.Max(m_NextRpc + RpcInterval, now);
+                m_NextRpc = (Math.Floor((now - m_RpcPhase) / RpcInterval) + 1) * RpcInterval + m_RpcPhase;
                 Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
                 RpcsSent++;
             }

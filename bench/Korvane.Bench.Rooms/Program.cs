@@ -19,7 +19,7 @@ public static class Program
 
         var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
         double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
-        int threads = int.Parse(Arg(args, "--threads", Math.Max(4, Environment.ProcessorCount - 3).ToString(CultureInfo.InvariantCulture)));
+        int threads = int.Parse(Arg(args, "--threads", Math.Max(4, Environment.ProcessorCount / 2 - 1).ToString(CultureInfo.InvariantCulture)));
 
         using var server = new ServerProcess();
         var state = new BenchState();
@@ -50,11 +50,15 @@ public static class Program
             foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
             foreach (var w in workers) w.TakePassTimes();
             var before = server.Stats();
+            var pause0 = GC.GetTotalPauseDuration();
+            int gc0 = GC.CollectionCount(0);
             state.Sending = true;
             Thread.Sleep(TimeSpan.FromSeconds(window));
             state.Sending = false;
             var after = server.Stats();
             var passes = workers.Select(w => w.TakePassTimes()).ToList();
+            var pause = GC.GetTotalPauseDuration() - pause0;
+            int gcs = GC.CollectionCount(0) - gc0;
             Thread.Sleep(1000);
 
             long sent = 0, received = 0, rpcSent = 0, rpcReceived = 0;
@@ -84,7 +88,7 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{rooms,5} {held,5}/{rooms * PlayersPerRoom,-6} {relayed,9:F0}  {Percentiles.Ms(streamLat, 50),6:F2} / {Percentiles.Ms(streamLat, 99),6:F2}   {Percentiles.Ms(rpcLat, 50),5:F2} / {Percentiles.Ms(rpcLat, 99),6:F2}  {loss * 100,7:F3}%  {usPerMsg,8:F2}           {cpuMs / 10 / window,6:F1}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms"));
+                $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms; bot process GC: {gcs} collections, {pause.TotalMilliseconds:F0} ms paused"));
             if (held < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
             {
                 Console.WriteLine(held < rooms * PlayersPerRoom ? "stop: not every client could be held"

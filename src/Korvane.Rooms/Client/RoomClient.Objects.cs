@@ -9,7 +9,7 @@ public sealed partial class RoomClient
 {
     private const int MaxPendingCalls = 4096;
     private readonly Dictionary<int, NetworkView> m_Views = new();
-    private readonly Dictionary<int, List<Inbound>> m_PendingCalls = new();
+    private readonly Dictionary<int, List<InboundQueue.Item>> m_PendingCalls = new();
     private readonly ViewStream m_WriteStream = new();
     private readonly ViewStream m_ReadStream = new();
     private readonly List<NetworkView> m_TickViews = new();
@@ -200,8 +200,8 @@ public sealed partial class RoomClient
             // Scene views appear when the scene makes them; the call waits for that.
             if (ViewIds.IsSceneView(viewId) && m_PendingCount < MaxPendingCalls)
             {
-                if (!m_PendingCalls.TryGetValue(viewId, out var list)) m_PendingCalls[viewId] = list = new List<Inbound>();
-                list.Add(new Inbound { Packet = packet });
+                if (!m_PendingCalls.TryGetValue(viewId, out var list)) m_PendingCalls[viewId] = list = new List<InboundQueue.Item>();
+                list.Add(new InboundQueue.Item { Packet = packet });
                 m_PendingCount++;
             }
             return;

@@ -12,6 +12,7 @@ public sealed partial class RoomClient
     /// <summary>The lobby's cached room list: full on joining the lobby, then kept up to date.</summary>
     public IReadOnlyCollection<RoomInfo> RoomList => m_RoomList.Values;
 
+    /// <summary>Joins the default lobby, whose room list then arrives and stays current.</summary>
     public bool JoinLobby()
     {
         if (State != ClientState.ConnectedToMaster) return false;
@@ -19,17 +20,23 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Joins the named room, creating it with the options when it does not exist. False when the request cannot be
+    /// sent (not on the master or in the lobby, or a property of an unsupported type); the outcome is an event.
+    /// </summary>
     public bool JoinOrCreateRoom(string name, RoomOptions options) => Enter(EnterMode.JoinOrCreate, name, options);
 
+    /// <summary>Creates the named room; fails (<see cref="CreateRoomFailed"/>) when the name is taken.</summary>
     public bool CreateRoom(string name, RoomOptions options) => Enter(EnterMode.Create, name, options);
 
+    /// <summary>Joins an existing room; fails (<see cref="JoinRoomFailed"/>) when missing, full or closed.</summary>
     public bool JoinRoom(string name) => Enter(EnterMode.Join, name, new RoomOptions());
 
     private bool Enter(EnterMode mode, string name, RoomOptions options)
     {
         if (State is not (ClientState.ConnectedToMaster or ClientState.JoinedLobby)) return false;
         foreach (var v in options.CustomProperties.Values)
-            if (!ValueCodec.IsValidType(v)) throw new ArgumentException("unsupported room property type");
+            if (!ValueCodec.IsValidType(v)) return false;
         var w = Begin(MessageType.EnterRoom);
         w.WriteByte((byte)mode);
         w.WriteString(name ?? "");
@@ -53,6 +60,7 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>Leaves the room; <see cref="LeftRoom"/> and then <see cref="ConnectedToMaster"/> follow.</summary>
     public bool LeaveRoom()
     {
         if (State != ClientState.Joined) return false;
@@ -344,7 +352,7 @@ public sealed partial class RoomClient
         if (AutomaticallySyncScene && room.Scene.Length > 0)
         {
             // The room's state is in place; the join itself is announced once the scene lets dispatch run again.
-            m_Queue.AddFirst(new Inbound { Local = Announce });
+            m_Queue.AddFirst(new InboundQueue.Item { Local = Announce });
             StartSceneLoad(room.Scene);
         }
         else Announce();

@@ -11,16 +11,10 @@ namespace Korvane.Rooms.Client;
 /// </summary>
 public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 {
-    private sealed class Inbound
-    {
-        public byte[]? Packet;
-        public Action? Local;
-    }
-
     private readonly IClientTransport m_Transport;
     private readonly IRoomClock m_Clock;
     private readonly PacketWriter m_Writer = new(256);
-    private readonly LinkedList<Inbound> m_Queue = new();
+    private readonly InboundQueue m_Queue = new();
     private readonly Queue<Action> m_Control = new();
     private RoomClientSettings m_Settings = new();
     private bool m_ReachedMaster;
@@ -165,10 +159,9 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 
     private void Dispatch()
     {
-        while (IsMessageQueueRunning && m_Queue.First != null)
+        while (IsMessageQueueRunning && m_Queue.Count > 0)
         {
-            var item = m_Queue.First.Value;
-            m_Queue.RemoveFirst();
+            var item = m_Queue.RemoveFirst();
             if (item.Local != null)
             {
                 item.Local();
@@ -209,7 +202,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         m_RoomList.Clear();
     }
 
-    private void Enqueue(Action local) => m_Queue.AddLast(new Inbound { Local = local });
+    private void Enqueue(Action local) => m_Queue.AddLast(new InboundQueue.Item { Local = local });
 
     void IClientTransportHandler.OnConnected()
     {
@@ -233,7 +226,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             catch (ProtocolException) { Fail(DisconnectCause.InternalReceiveException); }
             return;
         }
-        m_Queue.AddLast(new Inbound { Packet = data.AsSpan(offset, length).ToArray() });
+        m_Queue.AddLast(new InboundQueue.Item { Packet = data.AsSpan(offset, length).ToArray() });
     }
 
     void IClientTransportHandler.OnDisconnected(TransportDisconnectReason reason, ushort remoteCause)

@@ -64,10 +64,10 @@ public static class ValueCodec
                 var s = r.ReadString();
                 if (s.Length > limits.MaxStringLength) throw new ProtocolException("string too long");
                 return s;
-            case WireType.Bool: return r.ReadBool();
-            case WireType.Byte: return r.ReadByte();
+            case WireType.Bool: return BoxedValues.Bool(r.ReadBool());
+            case WireType.Byte: return BoxedValues.Byte(r.ReadByte());
             case WireType.Int16: return r.ReadInt16();
-            case WireType.Int32: return r.ReadInt32();
+            case WireType.Int32: return BoxedValues.Int(r.ReadInt32());
             case WireType.Float: return r.ReadFloat();
             case WireType.Double: return r.ReadDouble();
             case WireType.ByteArray:

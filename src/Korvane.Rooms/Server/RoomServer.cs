@@ -110,8 +110,29 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     {
         if (!m_Started) return;
         m_Transport.Poll(this);
+        DropSilentConnections();
         FlushLobbies();
         m_Transport.Flush();
+    }
+
+    private double m_NextSilentCheck;
+    private readonly List<ServerSession> m_Silent = new();
+
+    /// <summary>A connection that never says hello holds a slot for nothing; it is closed after a while.</summary>
+    private void DropSilentConnections()
+    {
+        double now = m_Clock.Now;
+        if (now < m_NextSilentCheck) return;
+        m_NextSilentCheck = now + 1;
+        m_Silent.Clear();
+        foreach (var s in m_Sessions.Values)
+            if (s.State == SessionState.AwaitHello && now - s.ConnectedAt > m_Options.HelloTimeout) m_Silent.Add(s);
+        foreach (var s in m_Silent)
+        {
+            m_Sessions.Remove(s.Connection);
+            s.State = SessionState.Closed;
+            m_Transport.Disconnect(s.Connection, (ushort)DisconnectCause.ProtocolViolation);
+        }
     }
 
     /// <summary>Closes every connection (clients see <see cref="DisconnectCause.ServerShutdown"/>) and stops.</summary>
@@ -137,7 +158,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     void IServerTransportHandler.OnConnected(int connection)
     {
-        m_Sessions[connection] = new ServerSession(connection);
+        m_Sessions[connection] = new ServerSession(connection, m_Clock.Now);
     }
 
     void IServerTransportHandler.OnDisconnected(int connection, TransportDisconnectReason reason)

@@ -37,6 +37,9 @@ public sealed record RoomServerOptions
     /// <summary>Messages per second per client; a client above it is flooding and is disconnected.</summary>
     public int MaxMessagesPerSecond { get; init; } = 600;
 
+    /// <summary>Seconds a new connection may stay silent before its hello.</summary>
+    public double HelloTimeout { get; init; } = 10;
+
     /// <summary>Malformed packets tolerated per client before it is disconnected.</summary>
     public int MaxViolations { get; init; } = 20;
 
@@ -44,7 +47,7 @@ public sealed record RoomServerOptions
     /// Seconds between passes of the background loop. Longer passes merge more messages per datagram (less work
     /// per message), at the cost of up to this much extra relay delay.
     /// </summary>
-    public double PassInterval { get; init; } = 0.004;
+    public double PassInterval { get; init; } = 0.003;
 
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;

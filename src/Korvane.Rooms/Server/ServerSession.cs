@@ -3,9 +3,14 @@ namespace Korvane.Rooms.Server;
 /// <summary>One connected client as the server sees it.</summary>
 internal sealed class ServerSession
 {
-    public ServerSession(int connection) => Connection = connection;
+    public ServerSession(int connection, double connectedAt)
+    {
+        Connection = connection;
+        ConnectedAt = connectedAt;
+    }
 
     public int Connection { get; }
+    public double ConnectedAt { get; }
     public SessionState State { get; set; } = SessionState.AwaitHello;
     public string Namespace { get; set; } = "";
     public string Name { get; set; } = "";

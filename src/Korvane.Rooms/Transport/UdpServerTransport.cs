@@ -90,9 +90,9 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Flush()
     {
-        if (!m_Manager.IsRunning) return;
-        if (m_ManualMode) m_Manager.ManualUpdate(0);
-        else m_Manager.TriggerUpdate();
+        // In manual mode the next Poll sends: one library update per pass instead of two, since each visits
+        // every peer.
+        if (m_Manager.IsRunning && !m_ManualMode) m_Manager.TriggerUpdate();
     }
 
     public void Disconnect(int connection, ushort cause)

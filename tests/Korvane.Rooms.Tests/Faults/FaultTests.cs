@@ -155,6 +155,31 @@ public sealed class FaultTests
         Assert.True(c.InRoom);
     }
 
+    [Fact]
+    public void A_connection_that_never_says_hello_is_closed()
+    {
+        using var bed = new MemoryBed(new Korvane.Rooms.Server.RoomServerOptions { HelloTimeout = 2 });
+        var silent = bed.Network.CreateClient();
+        silent.Connect("127.0.0.1", 5055);
+        var handler = new RecordingHandler();
+        for (int i = 0; i < 800 && handler.Closed == null; i++)
+        {
+            bed.Clock.Advance(MemoryBed.Step);
+            bed.Pump();
+            silent.Poll(handler);
+        }
+        Assert.Equal(TransportDisconnectReason.RemoteClose, handler.Closed);
+        Assert.Equal(0, bed.Server.ClientCount);
+    }
+
+    private sealed class RecordingHandler : IClientTransportHandler
+    {
+        public TransportDisconnectReason? Closed;
+        public void OnConnected() { }
+        public void OnData(byte[] data, int offset, int length) { }
+        public void OnDisconnected(TransportDisconnectReason reason, ushort remoteCause) => Closed = reason;
+    }
+
     private static List<byte[]> ValidPackets(int viewId)
     {
         var list = new List<byte[]>();

@@ -1,13 +1,17 @@
 using Korvane.Platform.Audio;
+using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Content;
 
 /// <summary>
-/// Every sound of the game, synthesized once per device when the sound service is built: music, interface
-/// clicks, shop sounds, announcer stings as short tone figures, weapon sounds, the hit marker and counters.
+/// Every sound of the game, synthesized once per device (<see cref="Current"/>): music, interface clicks, shop
+/// sounds, announcer stings as short tone figures, weapon sounds, the hit marker and counters.
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>The current device's sounds, made on first use and shared by the sound service and the weapons.</summary>
+    public static SoundBank Current => Device.Current.State<SoundBank>();
+
     private static readonly Envelope Blip = new(0.002f, 0.02f, 0.5f, 0.02f);
     private static readonly Envelope Tone = new(0.01f, 0.05f, 0.7f, 0.08f);
     private static readonly Envelope Snap = new(0.001f, 0.04f, 0.15f, 0.04f);

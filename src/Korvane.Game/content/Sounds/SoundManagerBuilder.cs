@@ -19,7 +19,7 @@ public static class SoundManagerBuilder
     public static SoundManager Build()
     {
         if (SoundManager.Instance is { } existing) return existing;
-        var bank = new SoundBank();
+        var bank = SoundBank.Current;
         // Built inactive so the service wakes up with every reference in place.
         var root = new SceneObject(SoundManager.ObjectName);
         root.SetActive(false);

@@ -1,0 +1,49 @@
+using Korvane.Game.Content;
+using Korvane.Platform.Audio;
+using Korvane.Platform.Engine;
+
+namespace Korvane.Game.Tests.Content;
+
+public class SoundBankTests
+{
+    private static IEnumerable<AudioClip> All(SoundBank b) =>
+        typeof(SoundBank).GetProperties()
+            .SelectMany(p => p.GetValue(b) switch { AudioClip c => new[] { c }, AudioClip[] a => a, _ => Array.Empty<AudioClip>() });
+
+    [Fact]
+    public void EveryClipIsAudibleAndWithinRange()
+    {
+        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var _ = device.Enter();
+        var bank = SoundBank.Current;
+        Assert.Same(bank, SoundBank.Current);
+        var clips = All(bank).ToList();
+        Assert.True(clips.Count > 40);
+        foreach (var clip in clips)
+        {
+            Assert.True(clip.Length > 0.02f, clip.Name);
+            var peak = 0f;
+            foreach (var s in clip.Samples)
+            {
+                Assert.True(float.IsFinite(s) && s >= -1f && s <= 1f, clip.Name);
+                peak = Math.Max(peak, Math.Abs(s));
+            }
+            Assert.True(peak > 0.02f, clip.Name + " is silent");
+        }
+        // Pools that a play draws from hold different sounds.
+        foreach (var pool in new[] { bank.KillCount, bank.CountDown, bank.MatchWonVoices, bank.FirstKillVoices, bank.Shots, bank.Reloads })
+            Assert.Equal(pool.Length, pool.Select(c => Convert.ToBase64String(System.Runtime.InteropServices.MemoryMarshal.AsBytes(c.Samples).ToArray())).Distinct().Count());
+        Assert.Equal(6, bank.KillCount.Length);
+        Assert.Equal(10, bank.CountDown.Length);
+    }
+
+    [Fact]
+    public void MenuLoopPointFallsAfterItsIntroAndWellBeforeItsEnd()
+    {
+        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var _ = device.Enter();
+        var bank = SoundBank.Current;
+        Assert.InRange(bank.MenuLoopStart, 1f, bank.MenuMusic.Length - 5f);
+        Assert.True(bank.MatchIntro.Length > 1f && bank.MatchLoop.Length > bank.MatchIntro.Length);
+    }
+}
