@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.Game.Session;
 
 namespace Korvane.Game.Gameplay;
 
@@ -8,7 +7,6 @@ namespace Korvane.Game.Gameplay;
 public sealed partial class PlayerController : IWeaponUser
 {
     private WeaponController? m_WeaponController;
-    private PlayerCanvasWeapons? m_WeaponCanvas;
 
     /// <summary>The weapon holder on the same object.</summary>
     public WeaponController? WeaponController
@@ -20,16 +18,7 @@ public sealed partial class PlayerController : IWeaponUser
         }
     }
 
-    IWeaponCanvas? IWeaponUser.WeaponCanvas
-    {
-        get
-        {
-            var canvas = PlayerCanvas;
-            if (canvas == null || canvas.IsDestroyed) return null;
-            if (m_WeaponCanvas?.Canvas != canvas) m_WeaponCanvas = new PlayerCanvasWeapons(canvas);
-            return m_WeaponCanvas;
-        }
-    }
+    IWeaponCanvas? IWeaponUser.WeaponCanvas => PlayerCanvas is { IsDestroyed: false } canvas ? canvas : null;
 
     void IWeaponUser.ClearZoom() => m_isZoom = false;
 

@@ -31,7 +31,7 @@ public sealed class WeaponSwitchTests
         var loadout = a.Profile.m_WeaponIDs!;
         Assert.Equal(loadout[2], Holder(a, a).m_CurrentWeaponID);
         Assert.Equal(loadout[2], Holder(b, a).m_CurrentWeaponID);
-        Assert.Equal(loadout.Select(id => $"SetWeaponUI {WeaponRack.TypeOf(a.In(() => InventoryController.I.m_Weapons[id].m_WeaponName), id)} {id}"),
+        Assert.Equal(loadout.Select(id => $"SetWeaponUI {(int)WeaponRack.TypeOf(a.In(() => InventoryController.I.m_Weapons[id].m_WeaponName), id)} {id}"),
             a.Canvas.CallsStarting("SetWeaponUI"));
         var primary = Holder(a, a).CurrentWeapon!;
         Assert.True(primary.SceneObject.ActiveSelf);
