@@ -65,6 +65,7 @@ public sealed class CombatTests
         foreach (var d in new[] { a, c })
             Assert.Equal((0f, 0f), (d.CopyOf(b).Health, d.CopyOf(b).Armor));
         Assert.True(b.Player!.IsDead);
+        string icon = a.In(() => ResourcesHelper.Instance.m_ContainerInstance!.GetWeaponIngameSprite(Weapon).Name);
         foreach (var d in bed.Devices)
         {
             var killer = d == a ? a.Player! : d.CopyOf(a);
@@ -72,7 +73,7 @@ public sealed class CombatTests
             Assert.Equal((1, 15, 0), (killer.KillCount, killer.PointCount, killer.DeathCount));
             Assert.Equal((0, 1), (victim.KillCount, victim.DeathCount));
             Assert.Equal((1, 0), (d.Mode.GetTeamScore(1), d.Mode.GetTeamScore(2)));
-            Assert.Equal(["SetKiller A B - 1"], d.Canvas.CallsStarting("SetKiller "));
+            Assert.Equal([$"SetKiller A B {icon} 1"], d.Canvas.CallsStarting("SetKiller "));
         }
         Assert.Equal(["SetKillInfo 1"], a.Canvas.CallsStarting("SetKillInfo"));
         Assert.Equal(["SetPointToUI 15 0 0 False"], a.Canvas.CallsStarting("SetPointToUI"));
@@ -136,7 +137,7 @@ public sealed class CombatTests
 
         bed.Run(2.8);
         Assert.False(b.Player.PC!.m_IsProtected);
-        Assert.True(c.CopyOf(b).BodyRenderer!.Enabled);
+        Assert.True(c.CopyOf(b).TPSMeshEnabled());
         a.Hit(b, 30f, Weapon);
         bed.Run(0.2);
         Assert.Equal(95f, b.Player.Health);
@@ -222,5 +223,24 @@ public sealed class CombatTests
         Assert.Equal(1, c.CopyOf(b).DeathCount);
         Assert.Equal((0, 0), (c.Mode.GetTeamScore(1), c.Mode.GetTeamScore(2)));
         foreach (var d in bed.Devices) Assert.Empty(d.Canvas.CallsStarting("SetKiller "));
+    }
+
+    [Fact]
+    public void Over_udp_a_hit_and_a_kill_reach_every_device()
+    {
+        using var bed = new MatchBed(udp: true);
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1);
+        Assert.True(bed.RunUntil(() => b.Connection.Find(a.ViewId) != null));
+        b.Spawn(2);
+        Assert.True(bed.RunUntil(() => a.Connection.Find(b.ViewId) is { } v && v.GetComponent<NetPlayer>()!.TeamMember == 2));
+        a.Hit(b, 30f, Weapon);
+        Assert.True(bed.RunUntil(() => b.Player!.Health == 120f));
+        a.Hit(b, 150f, Strong);
+        Assert.True(bed.RunUntil(() => a.CopyOf(b).DeathCount == 1 && a.Player!.PointCount == 15));
+        Assert.Equal(0f, a.CopyOf(b).Health);
+        Assert.True(bed.RunUntil(() => b.CopyOf(a).KillCount == 1));
+        Assert.True(bed.RunUntil(() => a.In(() => a.Mode.GetTeamScore(1)) == 1));
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class NetPlayer
         victim.m_DeathCreditOpen = false;
 
         if (_KillerID == nv.ViewId && victim != this) CreditKill(_WeaponID, _IsHeadShot);
-        PC?.PlayerCanvas?.SetKiller(_KillerName, _KilledName, null, _KillerTeam);
+        PC?.PlayerCanvas?.SetKiller(_KillerName, _KilledName, ResourcesHelper.Instance.m_ContainerInstance?.GetWeaponIngameSprite(_WeaponID), _KillerTeam);
     }
 
     private void CreditKill(byte weapon, byte headShot)
@@ -195,7 +195,7 @@ public sealed partial class NetPlayer
         var pc = PC;
         if (pc?.m_ThirdPersonAnim == null || pc.m_HeadGearParent == null || pc.m_BodyGearParent == null) return;
         bool visible = GameProps.I.m_CameraType == CameraType.FPS || !_Hide;
-        if (BodyRenderer is { } body) body.Enabled = visible;
+        SetBodyEnabled(visible);
         pc.SetWeaponModelsVisible(visible);
         pc.m_HeadGearParent.SetActive(visible);
         pc.m_BodyGearParent.SetActive(visible);

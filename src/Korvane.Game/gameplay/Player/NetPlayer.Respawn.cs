@@ -51,12 +51,13 @@ public sealed partial class NetPlayer
     /// <summary>One blink step; remote copies flash the body while the protection lasts, then show it.</summary>
     private IEnumerator Blink(int n)
     {
-        var body = BodyRenderer;
+        bool hasBody = BodyRenderers.Count > 0;
         bool remote = netView?.IsMine != true;
-        if (remote && body != null)
+        if (remote && hasBody)
         {
-            body.Enabled = !body.Enabled;
-            ShowBodyParts(body.Enabled);
+            bool shown = !TPSMeshEnabled();
+            SetBodyEnabled(shown);
+            ShowBodyParts(shown);
         }
         if (n > 0)
         {
@@ -65,9 +66,9 @@ public sealed partial class NetPlayer
             yield break;
         }
         if (PC != null) PC.m_IsProtected = false;
-        if (body != null)
+        if (hasBody)
         {
-            body.Enabled = true;
+            SetBodyEnabled(true);
             ShowBodyParts(true);
         }
     }

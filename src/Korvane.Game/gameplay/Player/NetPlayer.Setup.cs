@@ -24,7 +24,7 @@ public sealed partial class NetPlayer
 
         CharacterID = p?.m_CharacterID ?? 0;
         CharacterSkinID = p?.m_CharacterSkinID ?? 0;
-        if (BodyRenderer is { } body) body.Material = CharacterSkinMaterial.For(CharacterID, CharacterSkinID);
+        ApplySkin(CharacterID, CharacterSkinID);
         m_Health = FullHealth;
         KillCount = 0;
         PointCount = 0;
@@ -59,7 +59,7 @@ public sealed partial class NetPlayer
     public void ShowTPSMesh(byte _CharacterID, byte _SkinID, short headGear, short bodyGear, short footGear)
     {
         if (Transform.ChildCount > 1) Transform.GetChild(1).SceneObject.SetActive(true);
-        if (BodyRenderer is { } body) body.Material = CharacterSkinMaterial.For(_CharacterID, _SkinID);
+        ApplySkin(_CharacterID, _SkinID);
         if (PC == null) return;
         ShowGear(PC.m_HeadGearParent, headGear);
         ShowGear(PC.m_BodyGearParent, bodyGear);

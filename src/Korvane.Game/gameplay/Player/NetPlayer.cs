@@ -1,4 +1,6 @@
+using Korvane.Game.Content;
 using Korvane.Game.Foundation;
+using Korvane.Platform.Animation;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
@@ -44,19 +46,57 @@ public sealed partial class NetPlayer : NetBehaviour
         if (PC != null) PC.m_Owner ??= this;
     }
 
-    /// <summary>The skinned body: the renderer on the first child of the body animator's object.</summary>
-    internal Renderer? BodyRenderer
+    /// <summary>The character model: the first child of the body animator's object.</summary>
+    internal CharacterModel? Model
     {
         get
         {
             var anim = PC?.m_ThirdPersonAnim;
             if (anim == null || anim.Transform.ChildCount == 0) return null;
-            return anim.Transform.GetChild(0).SceneObject.GetComponent<Renderer>();
+            return anim.Transform.GetChild(0).SceneObject.GetComponent<CharacterModel>();
         }
     }
 
-    /// <summary>Whether the body renderer is enabled; false without a controller.</summary>
-    public bool TPSMeshEnabled() => BodyRenderer?.Enabled == true;
+    private List<Renderer>? m_BodyRenderers;
+
+    /// <summary>
+    /// The renderers of the body itself: every part of the model except the gear, which its holders show, and
+    /// the weapons, which the weapon holder shows.
+    /// </summary>
+    internal IReadOnlyList<Renderer> BodyRenderers
+    {
+        get
+        {
+            if (m_BodyRenderers != null) return m_BodyRenderers;
+            var model = Model;
+            if (model == null) return [];
+            var skip = new HashSet<Transform> { model.m_HeadGearHolder, model.m_BodyGearHolder, model.m_LeftFootGearHolder, model.m_RightFootGearHolder };
+            if (model.GetComponent<HumanoidRig>()?[HumanoidJoint.WeaponHolder] is { } weapons) skip.Add(weapons);
+            bool Skipped(Transform t)
+            {
+                for (var p = t; p != null && p != model.Transform; p = p.Parent) if (skip.Contains(p)) return true;
+                return false;
+            }
+            return m_BodyRenderers = model.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => !Skipped(r.Transform)).ToList();
+        }
+    }
+
+    /// <summary>Whether the body is drawn; false without a controller.</summary>
+    public bool TPSMeshEnabled() => BodyRenderers.Count > 0 && BodyRenderers[0].Enabled;
+
+    internal void SetBodyEnabled(bool enabled)
+    {
+        foreach (var r in BodyRenderers) r.Enabled = enabled;
+    }
+
+    /// <summary>Dresses the body in a character skin from the catalogue.</summary>
+    internal void ApplySkin(int characterId, int skinId)
+    {
+        var model = Model;
+        if (model == null) return;
+        var catalogue = ResourcesHelper.Instance.m_ContainerInstance;
+        if (catalogue != null) model.SetSkin(catalogue.GetCharacterSkin(characterId, skinId));
+    }
 
     private RoomConnection? Connection => netView?.Connection;
 

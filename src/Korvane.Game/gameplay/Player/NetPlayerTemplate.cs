@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Game.Content;
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
 using Korvane.Platform;
@@ -14,8 +15,8 @@ namespace Korvane.Game.Gameplay;
 /// Builds the player object from primitives, one template per character ("NetPlayer_" and the character's
 /// index). The layout the character relies on:
 /// child 0 the owner's rig (view camera with the interface camera as its first child), inactive until the
-/// owner's set-up; child 1 the third-person body (animator, its first child the body mesh, the joints with
-/// the hit boxes, the head's named "Hat_jnt", and the gear holders), inactive until dressed; child 2 the
+/// owner's set-up; child 1 the third-person body (the animator, its first child the character model with the
+/// hit boxes, the head's being "Hat_jnt", and the gear holders), inactive until dressed; child 2 the
 /// kill camera (a camera on its first child looking at the player).
 /// </summary>
 public static partial class NetPlayerTemplate
@@ -71,17 +72,12 @@ public static partial class NetPlayerTemplate
         Child("InterfaceCamera", viewCam.Transform, Vector3.Zero).AddComponent<Camera>().Depth = 1;
         rig.SetActive(false);
 
-        // Child 1: the body.
+        // Child 1: the body: the animator's object, whose first child is the character model.
         var body = Child("Body", root.Transform, Vector3.Zero);
         var anim = body.AddComponent<Animator>();
         anim.Controller = controller;
-        var mesh = Child("BodyMesh", body.Transform, Vector3.Zero);
-        var meshRenderer = mesh.AddComponent<PrimitiveRenderer>();
-        meshRenderer.Shape = PrimitiveShape.Capsule;
-        meshRenderer.Size = new Vector3(0.5f, 1.6f, 0.5f);
-        meshRenderer.Center = new Vector3(0, 0.85f, 0);
-        meshRenderer.Material = CharacterSkinMaterial.For(characterId, 0);
-        var humanoid = HumanoidRigBuilder.Build("Rig", body.Transform);
+        var model = CharacterModelBuilder.Build(characterId, 0, body.Transform);
+        var humanoid = model.GetComponent<HumanoidRig>()!;
 
         var kill = Child("KillCamera", root.Transform, Vector3.Zero);
         Child("KillCam", kill.Transform, new Vector3(0, 2.2f, -3f)).AddComponent<Camera>();
@@ -98,17 +94,17 @@ public static partial class NetPlayerTemplate
         var tag = Child("NameTag", root.Transform, new Vector3(0, 2.1f, 0));
         pc.m_PlayerName = tag.AddComponent<TextMesh>();
 
-        HitBox(pc, humanoid[HumanoidJoint.Chest], "Body_jnt", box: new Vector3(0.45f, 0.6f, 0.3f));
-        HitBox(pc, humanoid[HumanoidJoint.Hips], "Hips_jnt", box: new Vector3(0.4f, 0.3f, 0.3f));
-        HitBox(pc, humanoid[HumanoidJoint.LeftUpperLeg], "LegL_jnt", box: new Vector3(0.16f, 0.85f, 0.16f), center: new Vector3(0, -0.4f, 0));
-        HitBox(pc, humanoid[HumanoidJoint.RightUpperLeg], "LegR_jnt", box: new Vector3(0.16f, 0.85f, 0.16f), center: new Vector3(0, -0.4f, 0));
-        HitBox(pc, humanoid[HumanoidJoint.Head], HitCollider.HeadName, radius: 0.14f, center: new Vector3(0, 0.1f, 0));
+        HitBox(pc, humanoid[HumanoidJoint.Chest], "Body_jnt", box: new Vector3(0.42f, 0.5f, 0.26f), center: new Vector3(0, 0.04f, 0));
+        HitBox(pc, humanoid[HumanoidJoint.Hips], "Hips_jnt", box: new Vector3(0.34f, 0.26f, 0.22f));
+        HitBox(pc, humanoid[HumanoidJoint.LeftUpperLeg], "LegL_jnt", box: new Vector3(0.16f, 0.9f, 0.16f), center: new Vector3(0, -0.4f, 0));
+        HitBox(pc, humanoid[HumanoidJoint.RightUpperLeg], "LegR_jnt", box: new Vector3(0.16f, 0.9f, 0.16f), center: new Vector3(0, -0.4f, 0));
+        // The head's hit box is the model's head object itself, so a hit there is known by its name.
+        HitBox(pc, model.m_Head, null, radius: 0.15f);
 
-        var inv = InventoryController.I;
-        pc.m_HeadGearParent = GearHolder(humanoid[HumanoidJoint.HeadGearHolder], "HeadGears", inv.m_HeadGears.Count, new Vector3(0.3f, 0.12f, 0.3f));
-        pc.m_BodyGearParent = GearHolder(humanoid[HumanoidJoint.BodyGearHolder], "BodyGears", inv.m_BodyGears.Count, new Vector3(0.5f, 0.5f, 0.35f));
-        pc.m_FootLGearParent = GearHolder(humanoid[HumanoidJoint.LeftFootGearHolder], "FootGears", inv.m_FootGears.Count, new Vector3(0.14f, 0.1f, 0.28f));
-        pc.m_FootRGearParent = GearHolder(humanoid[HumanoidJoint.RightFootGearHolder], "FootGears", inv.m_FootGears.Count, new Vector3(0.14f, 0.1f, 0.28f));
+        pc.m_HeadGearParent = model.m_HeadGearHolder.SceneObject;
+        pc.m_BodyGearParent = model.m_BodyGearHolder.SceneObject;
+        pc.m_FootLGearParent = model.m_LeftFootGearHolder.SceneObject;
+        pc.m_FootRGearParent = model.m_RightFootGearHolder.SceneObject;
         body.SetActive(false);
 
         AddWeapons(root, pc);
@@ -126,10 +122,11 @@ public static partial class NetPlayerTemplate
         return o;
     }
 
-    private static void HitBox(PlayerController pc, Transform? joint, string name, Vector3? box = null, float radius = 0, Vector3 center = default)
+    // A hit box on its own child of a joint, or (without a name) on the given object itself.
+    private static void HitBox(PlayerController pc, Transform? joint, string? name, Vector3? box = null, float radius = 0, Vector3 center = default)
     {
         if (joint == null) return;
-        var o = Child(name, joint, Vector3.Zero);
+        var o = name == null ? joint.SceneObject : Child(name, joint, Vector3.Zero);
         o.Tag = HitCollider.HitCollisionTag;
         if (box is { } size)
         {
@@ -144,23 +141,6 @@ public static partial class NetPlayerTemplate
             c.Center = center;
         }
         o.AddComponent<HitCollider>().PC = pc;
-    }
-
-    // One inactive child per gear index under a holder two levels below its joint (the head is the
-    // grandparent of the head-gear holder, which first-person view scales away).
-    private static SceneObject? GearHolder(Transform? joint, string name, int count, Vector3 size)
-    {
-        if (joint == null) return null;
-        var holder = Child(name, joint, Vector3.Zero);
-        for (int i = 0; i < count; i++)
-        {
-            var g = Child(name + "_" + i, holder.Transform, Vector3.Zero);
-            var r = g.AddComponent<PrimitiveRenderer>();
-            r.Size = size;
-            r.Material = new Material(new Color(0.2f + 0.05f * (i % 10), 0.3f, 0.35f), name: name + "_" + i);
-            g.SetActive(false);
-        }
-        return holder;
     }
 
     /// <summary>The index of a named layer, defined in the first free slot from 8 when missing.</summary>

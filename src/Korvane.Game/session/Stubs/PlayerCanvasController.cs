@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
@@ -14,7 +15,7 @@ namespace Korvane.Game.Session;
 /// line in <see cref="m_Calls"/>, and the few calls that drive the match on (respawning) do what the
 /// interface will do.
 /// </summary>
-public sealed class PlayerCanvasController : Component
+public sealed class PlayerCanvasController : Component, IWeaponCanvas
 {
     public readonly List<string> m_Calls = new();
 
@@ -78,10 +79,23 @@ public sealed class PlayerCanvasController : Component
     public void OnClean() => Record("OnClean");
 
     // What the weapons report to the interface.
-    public void SetWeaponUI(Sprite? _image, WeaponType _WeaponType, int _WeaponID) => Record($"SetWeaponUI {_WeaponType} {_WeaponID}");
-    public void ChangeWeaponAmmoStatus(string _AmmoStatus, WeaponType _WeaponIndex) => Record($"ChangeWeaponAmmoStatus {_AmmoStatus} {_WeaponIndex}");
+    private readonly int[] m_SlotWeapons = { -1, -1, -1, -1 };
+
+    public void SetWeaponUI(Sprite? _image, int _WeaponType, int _WeaponID)
+    {
+        m_SlotWeapons[SlotOf(_WeaponType)] = _WeaponID;
+        Record($"SetWeaponUI {_WeaponType} {_WeaponID}");
+    }
+
+    public void ChangeWeaponAmmoStatus(string _AmmoStatus, int _WeaponIndex) => Record($"ChangeWeaponAmmoStatus {_AmmoStatus} {_WeaponIndex}");
     public void SetWeaponInfo(int _ID, float _ClearTime) => Record($"SetWeaponInfo {_ID} {N(_ClearTime)}");
-    public void SetSightScale(float scale) => Record("SetSightScale " + N(scale));
+    public void SetSightScale(Vector3 scale) => Record($"SetSightScale {N(scale.X)} {N(scale.Y)} {N(scale.Z)}");
+    public void ChangeWeaponUI(int slot) => Record("ChangeWeaponUI " + slot);
+    public int[] GetCurrentWeapons() => (int[])m_SlotWeapons.Clone();
+    public void HideSightBlock() => Record("HideSightBlock");
+
+    // Melee classes take slot 0, secondaries slot 1, everything heavier slot 2.
+    private static int SlotOf(int weaponType) => weaponType <= (int)WeaponType.Slasher ? 0 : weaponType == (int)WeaponType.Secondary ? 1 : 2;
 
     /// <summary>The hit marker, started by name.</summary>
     public IEnumerator ShowEnemyHit()

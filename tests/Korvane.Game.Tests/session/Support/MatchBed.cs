@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Net;
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
 using Korvane.Rooms.Client;
@@ -18,15 +20,20 @@ internal sealed class MatchBed : IDisposable
 
     private readonly List<MatchDevice> m_Devices = new();
 
-    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f)
+    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false)
     {
         Type = type;
         RoundTime = roundTime;
+        Udp = udp;
         Clock = new ManualRoomClock(100);
         Network = new MemoryNetwork(Clock, 7);
-        Server = new RoomServer(Network.CreateServer(), new RoomServerOptions
+        RoomClock = udp ? new SystemRoomClock() : Clock;
+        IServerTransport transport = udp
+            ? new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ManualMode = true })
+            : Network.CreateServer();
+        Server = new RoomServer(transport, new RoomServerOptions
         {
-            Clock = Clock,
+            Clock = RoomClock,
             ClockBase = 1_700_000_000,
             AllowedTemplates = [NetPlayerTemplateName + "*", ProbeTemplate],
             MaxRpcPerSecond = 1000,
@@ -43,9 +50,15 @@ internal sealed class MatchBed : IDisposable
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
     public RoomServer Server { get; }
+
+    /// <summary>Over real UDP on 127.0.0.1 with the real clock, instead of the in-memory network.</summary>
+    public bool Udp { get; }
+    public IRoomClock RoomClock { get; }
+
+    public IClientTransport NewClientTransport() => Udp ? new UdpClientTransport() : Network.CreateClient();
     public IReadOnlyList<MatchDevice> Devices => m_Devices;
 
-    public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = 5055, AppId = "korvane", GameVersion = "2.8" };
+    public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
 
     /// <summary>The room's properties at creation, typed as the room service carries them.</summary>
     public Dictionary<string, object?> RoomProperties() => new(StringComparer.Ordinal)
@@ -84,7 +97,8 @@ internal sealed class MatchBed : IDisposable
     /// <summary>One pass: the server, then each device's frame, all after the same clock step.</summary>
     public void Step(double dt = Frame)
     {
-        Clock.Advance(dt);
+        if (Udp) Thread.Sleep(1);
+        else Clock.Advance(dt);
         Server.Service();
         foreach (var d in m_Devices.ToList())
             if (!d.IsDisposed) d.Device.Step(dt);
@@ -99,7 +113,8 @@ internal sealed class MatchBed : IDisposable
     public bool RunUntil(Func<bool> condition, double maxSeconds = 5)
     {
         int n = (int)(maxSeconds / Frame);
-        for (int i = 0; i < n; i++)
+        var real = Stopwatch.StartNew();
+        for (int i = 0; i < n || (Udp && real.Elapsed.TotalSeconds < maxSeconds); i++)
         {
             if (condition()) return true;
             Step();

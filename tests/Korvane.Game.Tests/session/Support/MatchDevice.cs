@@ -19,7 +19,7 @@ internal sealed class MatchDevice : IDisposable
         m_Bed = bed;
         Name = name;
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false });
-        Client = new RoomClient(bed.Network.CreateClient(), bed.Clock) { LocalPlayerName = name };
+        Client = new RoomClient(bed.NewClientTransport(), bed.RoomClock) { LocalPlayerName = name };
         using (Device.Enter())
         {
             ProfileDevice.LoadShippedTables();
