@@ -128,7 +128,9 @@ public sealed class NetPlayerStateTests
         });
         bed.Run(0.3);
         int firstStream = events.FindIndex(e => e.StartsWith("stream", StringComparison.Ordinal));
-        Assert.Equal([$"ShowTPSMesh {a.ViewId}", $"ShowTPSMesh {b.ViewId}"], events.Take(firstStream));
+        // Each player's dressing, then the one weapon in hand (the room keeps only the latest switch).
+        Assert.Equal([$"ShowTPSMesh {a.ViewId}", $"ChangeWeapon {a.ViewId}", $"ShowTPSMesh {b.ViewId}", $"ChangeWeapon {b.ViewId}"],
+            events.Take(firstStream));
         Assert.DoesNotContain(events, e => e.EndsWith("dressed=False", StringComparison.Ordinal));
         Assert.True(late.CopyOf(a).PC!.m_HeadGearParent!.Transform.GetChild(2).SceneObject.ActiveSelf);
     }

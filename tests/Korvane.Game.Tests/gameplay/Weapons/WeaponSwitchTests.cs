@@ -1,0 +1,206 @@
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Game.Tests.Session.Support;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Game.Tests.Gameplay.Weapons;
+
+/// <summary>Arming, switching and the buffered "ChangeWeapon" across devices of one room.</summary>
+public sealed class WeaponSwitchTests
+{
+    private static WeaponController Holder(MatchDevice d, MatchDevice owner) =>
+        (d == owner ? owner.Player! : d.CopyOf(owner)).PC!.WeaponController!;
+
+    private static (MatchBed bed, MatchDevice a, MatchDevice b) Pair(GameType type = GameType.TeamFight)
+    {
+        var bed = new MatchBed(type);
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1);
+        bed.Run(0.2);
+        b.Spawn(2);
+        bed.Run(0.4);
+        return (bed, a, b);
+    }
+
+    [Fact]
+    public void The_owner_arms_its_loadout_and_every_device_draws_its_primary()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        var loadout = a.Profile.m_WeaponIDs!;
+        Assert.Equal(loadout[2], Holder(a, a).m_CurrentWeaponID);
+        Assert.Equal(loadout[2], Holder(b, a).m_CurrentWeaponID);
+        Assert.Equal(loadout.Select(id => $"SetWeaponUI {(int)WeaponRack.TypeOf(a.In(() => InventoryController.I.m_Weapons[id].m_WeaponName), id)} {id}"),
+            a.Canvas.CallsStarting("SetWeaponUI"));
+        var primary = Holder(a, a).CurrentWeapon!;
+        Assert.True(primary.SceneObject.ActiveSelf);
+        Assert.Equal($"{primary.AmmoInClip}/{primary.m_AllAmmoCount}", primary.AmmoText());
+        // The remote copy shows the weapon without arming it.
+        Assert.Null(Holder(b, a).CurrentWeapon!.m_Owner);
+    }
+
+    [Fact]
+    public void A_late_joiner_replays_only_the_weapon_in_hand_with_its_skin()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        var loadout = a.Profile.m_WeaponIDs!;
+        a.In(() => a.Profile.m_WeaponSkinIDs![0] = 1);
+        foreach (var id in new[] { loadout[0], loadout[1], loadout[0] })
+        {
+            a.In(() => a.Player!.PC!.SwitchWeapon(id));
+            bed.Run(0.3);
+        }
+        Assert.Equal(loadout[0], Holder(b, a).m_CurrentWeaponID);
+
+        var calls = new List<string>();
+        var late = bed.Join("L", d => d.Client.RpcReceived += call =>
+        {
+            if (call.Method == WeaponController.ChangeWeaponCall && call.View.ViewId == a.ViewId)
+                calls.Add($"{call.Arguments[0]} {call.Arguments[1]}");
+        });
+        bed.Run(0.3);
+        Assert.Equal([$"{loadout[0]} 1"], calls);
+        var copy = Holder(late, a);
+        Assert.Equal((loadout[0], 1), (copy.m_CurrentWeaponID, copy.m_CurrentSkinID));
+    }
+
+    [Fact]
+    public void Selecting_the_weapon_in_hand_sends_nothing()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        int seen = 0;
+        b.Client.RpcReceived += call => { if (call.Method == WeaponController.ChangeWeaponCall) seen++; };
+        a.In(() => a.Player!.PC!.SwitchWeapon(Holder(a, a).m_CurrentWeaponID));
+        bed.Run(0.3);
+        Assert.Equal(0, seen);
+    }
+
+    [Theory]
+    [InlineData(200, 0)]
+    [InlineData(0, 250)]
+    public void An_out_of_range_switch_from_the_owner_changes_nothing(int weapon, int skin)
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        int before = Holder(b, a).m_CurrentWeaponID;
+        a.In(() => a.Player!.netView!.RPC(WeaponController.ChangeWeaponCall, RpcTarget.AllBuffered, (byte)weapon, (byte)skin));
+        bed.Run(0.3);
+        Assert.Equal(before, Holder(a, a).m_CurrentWeaponID);
+        Assert.Equal(before, Holder(b, a).m_CurrentWeaponID);
+        Assert.True(Holder(a, a).CurrentWeapon!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_switch_sent_by_another_player_on_the_owners_view_changes_nothing()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        int before = Holder(a, a).m_CurrentWeaponID;
+        int melee = a.Profile.m_WeaponIDs![0];
+        b.Send(a, WeaponController.ChangeWeaponCall, (byte)melee, (byte)0);
+        b.In(() => b.CopyOf(a).netView!.RPC(WeaponController.ChangeWeaponCall, RpcTarget.AllBufferedLatest, (byte)melee, (byte)0));
+        bed.Run(0.3);
+        Assert.Equal(before, Holder(a, a).m_CurrentWeaponID);
+        Assert.Equal(before, Holder(b, a).m_CurrentWeaponID);
+        var late = bed.Join("L");
+        bed.Run(0.3);
+        Assert.Equal(before, Holder(late, a).m_CurrentWeaponID);
+    }
+
+    [Fact]
+    public void Switching_during_a_reload_moves_no_bullets_and_during_a_shot_ends_it()
+    {
+        var (bed, a, _) = Pair();
+        using var __ = bed;
+        var holder = Holder(a, a);
+        var primary = holder.CurrentWeapon!;
+        a.In(() =>
+        {
+            primary.m_DefAmmoInClip = 3;
+            holder.Reload();
+        });
+        Assert.True(primary.m_IsReloading);
+        int reserve = primary.m_DefAllAmmoCount;
+        a.In(() => a.Player!.PC!.SwitchWeapon(a.Profile.m_WeaponIDs![1]));
+        bed.Run(primary.ReloadDelay + 0.3);
+        Assert.Equal((3, reserve, false), (primary.DefAmmoInClip, primary.m_DefAllAmmoCount, primary.m_IsReloading));
+        Assert.False(primary.SceneObject.ActiveSelf);
+
+        var secondary = holder.CurrentWeapon!;
+        a.In(() => Assert.True(holder.Fire(null)));
+        Assert.True(secondary.m_IsFiring);
+        a.In(() => a.Player!.PC!.SwitchWeapon(a.Profile.m_WeaponIDs![2]));
+        Assert.False(secondary.m_IsFiring);
+        Assert.False(secondary.IsInvoking(WeaponBase.EndFireCall));
+    }
+
+    [Fact]
+    public void An_empty_clip_reloads_on_fire_and_an_empty_reserve_clicks_on_every_device()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        var holder = Holder(a, a);
+        var w = holder.CurrentWeapon!;
+        var heard = new List<string>();
+        b.Client.RpcReceived += call => { if (call.View.ViewId == a.ViewId) heard.Add(call.Method); };
+        a.In(() => w.m_DefAmmoInClip = 0);
+        Assert.False(a.In(() => holder.Fire(null)));
+        Assert.True(w.m_IsReloading);
+        bed.Run(w.ReloadDelay + 0.2);
+        Assert.Equal(w.AmmoInClip, w.DefAmmoInClip);
+
+        a.In(() => (w.m_DefAmmoInClip, w.m_DefAllAmmoCount) = (0, 0));
+        Assert.False(a.In(() => holder.Fire(null)));
+        bed.Run(0.2);
+        Assert.Equal([WeaponController.PlayReloadSoundCall, WeaponController.PlayEmptyFireRPCCall], heard);
+    }
+
+    [Fact]
+    public void A_psycho_player_gets_one_random_weapon_at_step_zero_and_the_fallback_when_dry()
+    {
+        var (bed, a, b) = Pair(GameType.Psycho);
+        using var _ = bed;
+        var holder = Holder(a, a);
+        int id = holder.m_CurrentWeaponID;
+        Assert.Equal(id, Holder(b, a).m_CurrentWeaponID);
+        var w = holder.CurrentWeapon!;
+        Assert.Equal(new int[7], a.In(() => w.UpgradeLevels()));
+        Assert.Single(a.Canvas.CallsStarting("SetWeaponUI"));
+        a.In(() => holder.ResetForPsychoMode());
+        bed.Run(0.3);
+        Assert.Equal(WeaponController.PsychoFallbackWeaponID, Holder(b, a).m_CurrentWeaponID);
+    }
+
+    [Fact]
+    public void Psycho_levels_are_zero_even_for_a_fully_upgraded_weapon()
+    {
+        var (bed, a, _) = Pair(GameType.Psycho);
+        using var __ = bed;
+        var w = Holder(a, a).CurrentWeapon!;
+        a.In(() =>
+        {
+            a.Profile.m_WeaponUpgrades![w.m_weaponID].m_Owned = new[] { 10, 10, 10, 10, 10, 10, 10 };
+            w.Init(-1, -1);
+            Assert.Equal(InventoryController.I.m_Weapons[w.m_weaponID].m_BaseDamage[0], w.Damage);
+        });
+    }
+
+    [Fact]
+    public void The_skin_rule_takes_the_equipped_skin_then_a_random_owned_one_then_zero()
+    {
+        using var d = new WeaponDevice();
+        var p = d.Profile;
+        p.m_WeaponIDs = new() { 1, 6, 11 };
+        p.m_WeaponSkinIDs = new() { 0, 2, 3 };
+        p.m_BoughtWeapons = new() { 1, 6, 11, 12, 13 };
+        p.m_BoughtWeaponSkins = new() { new SkinContainer { m_Owner = 12, m_Owned = new() { 4 } }, new SkinContainer { m_Owner = 13 } };
+        Assert.Equal((2, 3), (d.Holder.SkinRule(6), d.Holder.SkinRule(11)));
+        Assert.Equal(4, d.Holder.SkinRule(12));
+        Assert.Equal(0, d.Holder.SkinRule(13));
+        Assert.Equal(0, d.Holder.SkinRule(14));
+        Assert.Equal((2, 0), (WeaponController.LoadoutSkin(6), WeaponController.LoadoutSkin(12)));
+    }
+}
