@@ -50,12 +50,14 @@ public static class Program
             foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
             foreach (var w in workers) w.TakePassTimes();
             var before = server.Stats();
+            var udp0 = UdpCounters.Read();
             var pause0 = GC.GetTotalPauseDuration();
             int gc0 = GC.CollectionCount(0);
             state.Sending = true;
             Thread.Sleep(TimeSpan.FromSeconds(window));
             state.Sending = false;
             var after = server.Stats();
+            var udp = UdpCounters.Read() - udp0;
             var passes = workers.Select(w => w.TakePassTimes()).ToList();
             var pause = GC.GetTotalPauseDuration() - pause0;
             int gcs = GC.CollectionCount(0) - gc0;
@@ -89,6 +91,8 @@ public static class Program
                 $"{rooms,5} {held,5}/{rooms * PlayersPerRoom,-6} {relayed,9:F0}  {Percentiles.Ms(streamLat, 50),6:F2} / {Percentiles.Ms(streamLat, 99),6:F2}   {Percentiles.Ms(rpcLat, 50),5:F2} / {Percentiles.Ms(rpcLat, 99),6:F2}  {loss * 100,7:F3}%  {usPerMsg,8:F2}           {cpuMs / 10 / window,6:F1}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms; bot process GC: {gcs} collections, {pause.TotalMilliseconds:F0} ms paused"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"      server packets/s {(after.Packets - before.Packets) / window:F0}; udp (whole machine): {udp.Out / window:F0} datagrams/s sent, {udp.In / window:F0} received, {udp.RcvbufErrors} dropped for a full receive buffer; server user/system cpu {after.UserMs - before.UserMs:F0}/{after.CpuMs - before.CpuMs - (after.UserMs - before.UserMs):F0} ms"));
             if (held < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
             {
                 Console.WriteLine(held < rooms * PlayersPerRoom ? "stop: not every client could be held"

@@ -18,9 +18,9 @@ internal static class ServeMode
         {
             if (line != "STATS") continue;
             self.Refresh();
-            var (messagesIn, packetsOut) = server.Counters;
+            var (messagesIn, messagesOut, packetsOut) = server.Counters;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"STATS {packetsOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1}"));
+                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut}"));
         }
         return 0;
     }

@@ -26,12 +26,13 @@ internal sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    /// <summary>Packets the server sent, messages it received and its CPU time in milliseconds.</summary>
-    public (long Out, long In, double CpuMs) Stats()
+    /// <summary>Packets the server sent, messages it received, its CPU time and the user-mode part of it (in milliseconds), and the packets it handed to the transport.</summary>
+    public (long Out, long In, double CpuMs, double UserMs, long Packets) Stats()
     {
         m_Process.StandardInput.WriteLine("STATS");
         var parts = m_Process.StandardOutput.ReadLine()!.Split(' ');
-        return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture));
+        return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture),
+            double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]));
     }
 
     public void Dispose()

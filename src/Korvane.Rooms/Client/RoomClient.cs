@@ -219,6 +219,30 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     void IClientTransportHandler.OnData(byte[] data, int offset, int length)
     {
         if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
+        if (length > 0 && data[offset] == (byte)MessageType.Batch)
+        {
+            // The server sends what one of its passes has for us as one packet; each part counts as its own.
+            int end = offset + length, p = offset + 1;
+            while (p < end)
+            {
+                int n = end - p < 2 ? -1 : data[p] | data[p + 1] << 8;
+                p += 2;
+                if (n <= 0 || n > end - p || data[p] == (byte)MessageType.Batch)
+                {
+                    Fail(DisconnectCause.InternalReceiveException);
+                    return;
+                }
+                Receive(data, p, n);
+                if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
+                p += n;
+            }
+            return;
+        }
+        Receive(data, offset, length);
+    }
+
+    private void Receive(byte[] data, int offset, int length)
+    {
         if (length > 0 && data[offset] == (byte)MessageType.Pong)
         {
             // The clock keeps itself in step even while dispatch is held.

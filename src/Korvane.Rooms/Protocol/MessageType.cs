@@ -39,4 +39,7 @@ public enum MessageType : byte
     InstantiateRefused = 81,
     Notice = 82,
     PlayerNameChanged = 83,
+
+    /// <summary>Several server messages in one packet, each with a 16-bit length; never nested.</summary>
+    Batch = 84,
 }

@@ -17,10 +17,11 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private readonly Dictionary<int, ServerSession> m_Sessions = new();
     private readonly Dictionary<string, ServerRoom> m_Rooms = new(StringComparer.Ordinal);
     private readonly PacketWriter m_Writer = new(256);
-    private readonly object m_StatsLock = new();
+    private readonly List<ServerSession> m_Queued = new();
     private double m_ClockBase;
     private bool m_Started;
     private long m_MessagesIn;
+    private long m_MessagesOut;
     private long m_PacketsOut;
     private Thread? m_Thread;
     private volatile bool m_StopRequested;
@@ -62,11 +63,12 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public int ClientCount => m_Sessions.Count;
     public int RoomCount => m_Rooms.Count;
 
-    /// <summary>Messages received and packets sent since start (safe to read from another thread).</summary>
-    public (long MessagesIn, long PacketsOut) Counters
-    {
-        get { lock (m_StatsLock) return (m_MessagesIn, m_PacketsOut); }
-    }
+    /// <summary>
+    /// Messages received, messages sent (one per recipient) and packets handed to the transport since start (safe
+    /// to read from another thread).
+    /// </summary>
+    public (long MessagesIn, long MessagesOut, long PacketsOut) Counters =>
+        (Interlocked.Read(ref m_MessagesIn), Interlocked.Read(ref m_MessagesOut), Interlocked.Read(ref m_PacketsOut));
 
     /// <summary>Starts listening; throws when the transport cannot bind.</summary>
     public void Start()
@@ -112,7 +114,47 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         m_Transport.Poll(this);
         DropSilentConnections();
         FlushLobbies();
+        FlushQueued();
         m_Transport.Flush();
+    }
+
+    /// <summary>
+    /// Hands every client's gathered messages of this pass to the transport; unreliable ones may wait a pass for
+    /// the rest of their tick (see <see cref="RoomServerOptions.UnreliableHoldPasses"/>).
+    /// </summary>
+    private void FlushQueued()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_Queued.Count; i++)
+        {
+            var s = m_Queued[i];
+            bool reliable = !s.ReliableOut.IsEmpty;
+            FlushBatch(s, s.ReliableOut, Delivery.Reliable);
+            if (!s.UnreliableOut.IsEmpty && !reliable && s.State != SessionState.Closed
+                && s.UnreliableHeld < m_Options.UnreliableHoldPasses)
+            {
+                s.UnreliableHeld++;
+                m_Queued[kept++] = s;
+                continue;
+            }
+            FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
+            s.UnreliableHeld = 0;
+            s.Queued = false;
+        }
+        m_Queued.RemoveRange(kept, m_Queued.Count - kept);
+    }
+
+    private void FlushBatch(ServerSession s, OutboundBatch batch, Delivery delivery)
+    {
+        if (batch.IsEmpty) return;
+        if (s.State != SessionState.Closed) TransportSend(s, batch.Packet, delivery);
+        batch.Clear();
+    }
+
+    private void TransportSend(ServerSession s, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        m_Transport.Send(s.Connection, packet, delivery);
+        Interlocked.Increment(ref m_PacketsOut);
     }
 
     private double m_NextSilentCheck;
@@ -180,6 +222,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     {
         Log($"Player {s} cut off: {why}");
         m_Sessions.Remove(s.Connection);
+        // What was queued for the client (a notice of why, say) leaves before the disconnect.
+        FlushBatch(s, s.ReliableOut, Delivery.Reliable);
+        FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
         CloseSession(s);
         m_Transport.Disconnect(s.Connection, (ushort)cause);
     }
@@ -187,7 +232,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     void IServerTransportHandler.OnData(int connection, byte[] data, int offset, int length)
     {
         if (!m_Sessions.TryGetValue(connection, out var s) || s.State == SessionState.Closed) return;
-        lock (m_StatsLock) m_MessagesIn++;
+        Interlocked.Increment(ref m_MessagesIn);
         double now = m_Clock.Now;
         if (s.Messages.Hit(now) > m_Options.MaxMessagesPerSecond)
         {
@@ -278,6 +323,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         w.WriteDouble(clientTime);
         w.WriteDouble(ServerTime);
         Send(s, w, Delivery.Unreliable);
+        // The clock estimate wants the answer at once, not held for the next stream tick.
+        s.UnreliableHeld = m_Options.UnreliableHoldPasses;
     }
 
     private void OnSetName(ServerSession s, PacketReader r)
@@ -311,8 +358,34 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     private void SendRaw(ServerSession s, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        m_Transport.Send(s.Connection, packet, delivery);
-        lock (m_StatsLock) m_PacketsOut++;
+        Queue(s, packet, delivery);
+        Interlocked.Increment(ref m_MessagesOut);
+    }
+
+    /// <summary>
+    /// Adds a message to what the client gets at the end of the pass, in order per delivery. A message too big
+    /// for a batch goes out at once, after what was queued before it.
+    /// </summary>
+    private void Queue(ServerSession s, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        var batch = delivery == Delivery.Reliable ? s.ReliableOut : s.UnreliableOut;
+        if (!batch.IsEmpty && !batch.Fits(packet.Length)) FlushBatch(s, batch, delivery);
+        if (batch.IsEmpty)
+        {
+            int limit = m_Transport.MaxPacketSize(s.Connection, delivery);
+            if (!OutboundBatch.CanHold(packet.Length, limit))
+            {
+                TransportSend(s, packet, delivery);
+                return;
+            }
+            batch.Start(limit);
+            if (!s.Queued)
+            {
+                s.Queued = true;
+                m_Queued.Add(s);
+            }
+        }
+        batch.Add(packet);
     }
 
     private void Broadcast(ServerRoom room, PacketWriter w, Delivery delivery, ServerSession? except = null) =>
@@ -324,9 +397,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         foreach (var p in room.Players)
         {
             if (p == except) continue;
-            m_Transport.Send(p.Connection, packet, delivery);
+            Queue(p, packet, delivery);
             n++;
         }
-        lock (m_StatsLock) m_PacketsOut += n;
+        Interlocked.Add(ref m_MessagesOut, n);
     }
 }

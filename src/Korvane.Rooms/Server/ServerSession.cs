@@ -23,5 +23,11 @@ internal sealed class ServerSession
     public int Violations { get; set; }
     public int RefusalsLogged { get; set; }
 
+    // What this pass sends to the client, per delivery; Queued marks it for the end-of-pass flush.
+    public OutboundBatch ReliableOut { get; } = new();
+    public OutboundBatch UnreliableOut { get; } = new();
+    public bool Queued { get; set; }
+    public int UnreliableHeld { get; set; }
+
     public override string ToString() => $"#{Connection} \"{Name}\"";
 }

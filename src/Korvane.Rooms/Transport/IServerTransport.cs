@@ -13,6 +13,9 @@ public interface IServerTransport : IDisposable
 
     void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery);
 
+    /// <summary>Largest packet that goes out on this connection as one datagram (what the server batches up to).</summary>
+    int MaxPacketSize(int connection, Delivery delivery);
+
     /// <summary>Pushes out what was queued by Send without waiting for the transport's own update beat.</summary>
     void Flush();
 

@@ -76,6 +76,9 @@ public sealed class MemoryServerTransport : IServerTransport
             m_Network.Clock.Now + m_Network.Latency + link.ExtraLatency);
     }
 
+    /// <summary>The size of a typical UDP datagram, so that batching works here as it does over UDP.</summary>
+    public int MaxPacketSize(int connection, Delivery delivery) => 1200;
+
     public void Flush() { }
 
     public void Disconnect(int connection, ushort cause)

@@ -27,6 +27,7 @@ public sealed class UdpClientTransport : IClientTransport
             ReconnectDelay = m_Options.ReconnectDelayMs,
             AutoRecycle = true,
             IPv6Enabled = false,
+            MtuOverride = m_Options.Mtu,
         };
         m_Listener.PeerConnectedEvent += peer =>
         {

@@ -32,6 +32,10 @@ public sealed class UdpServerTransport : IServerTransport
             AutoRecycle = true,
             IPv6Enabled = bind.AddressFamily == AddressFamily.InterNetworkV6,
             MaxPacketPerManualReceive = 65536,
+            // In manual mode the library runs on the server's own thread, so its events can be raised right where
+            // a datagram is read: no event queue, no lock and no pooled event per message.
+            UnsyncedEvents = options.ManualMode,
+            MtuOverride = options.Mtu,
         };
         m_Listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomProtocol.ConnectionKey);
         m_Listener.PeerConnectedEvent += peer =>
@@ -87,6 +91,11 @@ public sealed class UdpServerTransport : IServerTransport
     {
         if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(peer, delivery, data.Length));
     }
+
+    public int MaxPacketSize(int connection, Delivery delivery) =>
+        m_Peers.TryGetValue(connection, out var peer)
+            ? peer.GetMaxSinglePacketSize(delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable)
+            : 0;
 
     public void Flush()
     {
