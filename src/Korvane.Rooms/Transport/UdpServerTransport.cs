@@ -99,9 +99,17 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Flush()
     {
-        // In manual mode the next Poll sends: one library update per pass instead of two, since each visits
-        // every peer.
-        if (m_Manager.IsRunning && !m_ManualMode) m_Manager.TriggerUpdate();
+        if (!m_Manager.IsRunning) return;
+        if (!m_ManualMode)
+        {
+            m_Manager.TriggerUpdate();
+            return;
+        }
+        // The pass's relays leave now rather than after the loop's pause; a second visit of every peer per pass
+        // costs far less than the datagrams themselves. What it reads is handled inside, sent next pass.
+        long now = Stopwatch.GetTimestamp();
+        m_Manager.ManualUpdate((float)Stopwatch.GetElapsedTime(m_LastUpdate, now).TotalMilliseconds);
+        m_LastUpdate = now;
     }
 
     public void Disconnect(int connection, ushort cause)
