@@ -105,7 +105,7 @@ public sealed class NetPlayerStateTests
     }
 
     [Fact]
-    public void A_late_joiner_dresses_everyone_in_order_before_any_stream_value()
+    public void A_late_joiner_dresses_everyone_and_draws_their_current_weapon_before_any_stream_value()
     {
         using var bed = new MatchBed();
         var a = bed.Join("A");
@@ -114,7 +114,17 @@ public sealed class NetPlayerStateTests
         bed.Run(0.2);
         var b = bed.Join("B");
         b.Spawn(2);
-        bed.Run(0.5);
+        bed.Run(1.5);
+        // A goes through its slots; only the weapon in hand at the end matters to a newcomer.
+        var loadout = a.Profile.m_WeaponIDs!;
+        foreach (int w in new[] { loadout[0], loadout[1], loadout[0] })
+        {
+            a.In(() => a.Player!.PC!.SwitchWeapon(w));
+            bed.Run(1.5);
+        }
+        int inHandA = a.Player!.PC!.WeaponController!.m_CurrentWeaponID;
+        int inHandB = b.Player!.PC!.WeaponController!.m_CurrentWeaponID;
+        Assert.Equal(loadout[0], inHandA);
 
         var events = new List<string>();
         var late = bed.Join("L", d =>
@@ -122,16 +132,23 @@ public sealed class NetPlayerStateTests
             d.Client.RpcReceived += call => events.Add($"{call.Method} {call.View.ViewId}");
             d.Client.SerializeView += (view, _) =>
             {
-                var copy = d.Connection.Find(view.ViewId)!.GetComponent<Korvane.Game.Gameplay.NetPlayer>()!;
+                var copy = d.Connection.Find(view.ViewId)!.GetComponent<NetPlayer>()!;
                 events.Add($"stream {view.ViewId} dressed={copy.PC!.m_ThirdPersonAnim!.SceneObject.ActiveSelf}");
             };
         });
         bed.Run(0.3);
         int firstStream = events.FindIndex(e => e.StartsWith("stream", StringComparison.Ordinal));
-        // Each player's dressing, then the one weapon in hand (the room keeps only the latest switch).
-        Assert.Equal([$"ShowTPSMesh {a.ViewId}", $"ChangeWeapon {a.ViewId}", $"ShowTPSMesh {b.ViewId}", $"ChangeWeapon {b.ViewId}"],
-            events.Take(firstStream));
+        var before = events.Take(firstStream).ToList();
+        foreach (var owner in new[] { a, b })
+        {
+            Assert.Single(before, $"ShowTPSMesh {owner.ViewId}");
+            Assert.Single(before, $"ChangeWeapon {owner.ViewId}");
+            Assert.True(before.IndexOf($"ShowTPSMesh {owner.ViewId}") < before.IndexOf($"ChangeWeapon {owner.ViewId}"));
+        }
+        Assert.True(before.IndexOf($"ShowTPSMesh {a.ViewId}") < before.IndexOf($"ShowTPSMesh {b.ViewId}"));
         Assert.DoesNotContain(events, e => e.EndsWith("dressed=False", StringComparison.Ordinal));
         Assert.True(late.CopyOf(a).PC!.m_HeadGearParent!.Transform.GetChild(2).SceneObject.ActiveSelf);
+        Assert.Equal(inHandA, late.CopyOf(a).PC!.WeaponController!.m_CurrentWeaponID);
+        Assert.Equal(inHandB, late.CopyOf(b).PC!.WeaponController!.m_CurrentWeaponID);
     }
 }

@@ -120,6 +120,10 @@ public sealed partial class NetPlayer
 
     protected override void OnDestroy()
     {
-        if (PC?.PlayerCanvas != null && PC.m_Owner == this && PC.PlayerCanvas.m_Owner == this) PC.OnClean();
+        if (PC?.PlayerCanvas == null || PC.PlayerCanvas.m_Owner != this) return;
+        // The owner's own character is gone: the pointer is the menus' again.
+        Device.Input.LockState = Platform.Input.CursorLockMode.None;
+        Device.Input.CursorVisible = true;
+        PC.OnClean();
     }
 }

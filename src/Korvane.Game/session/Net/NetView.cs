@@ -44,12 +44,41 @@ public sealed class NetView : Component
         return View != null && client != null && client.RpcToPlayer(View, method, player.ActorNumber, args);
     }
 
-    /// <summary>The networked components on this object and under it, in hierarchy order.</summary>
-    internal IEnumerable<Component> Receivers()
+    // Which component takes each call name, found on first use; a component that goes away is looked up again.
+    private readonly Dictionary<string, (Component Target, NetRpcTable.Entry Entry)> m_Handlers = new(StringComparer.Ordinal);
+    private readonly List<NetBehaviour> m_StreamReceivers = new();
+
+    /// <summary>The marked method of that name on this object or under it, and the component that has it.</summary>
+    internal bool FindHandler(string method, out Component? target, out NetRpcTable.Entry? entry)
     {
+        if (m_Handlers.TryGetValue(method, out var known) && !known.Target.IsDestroyed)
+        {
+            (target, entry) = known;
+            return true;
+        }
+        m_Handlers.Remove(method);
         foreach (var c in SceneObject.GetComponentsInChildren<Component>(includeInactive: true))
-            if (c != this) yield return c;
+        {
+            var e = NetRpcTable.Get(c.GetType()).Find(method);
+            if (e == null) continue;
+            m_Handlers[method] = (c, e);
+            (target, entry) = (c, e);
+            return true;
+        }
+        (target, entry) = (null, null);
+        return false;
     }
+
+    /// <summary>The networked components of this object itself: they write and read its stream.</summary>
+    internal List<NetBehaviour> StreamReceivers()
+    {
+        m_StreamReceivers.Clear();
+        foreach (var c in SceneObject.GetComponents<NetBehaviour>()) m_StreamReceivers.Add(c);
+        return m_StreamReceivers;
+    }
+
+    /// <summary>Every networked component on this object and under it.</summary>
+    internal NetBehaviour[] AllBehaviours() => SceneObject.GetComponentsInChildren<NetBehaviour>(includeInactive: true);
 
     protected override void OnDestroy() => m_Connection?.Forget(this);
 }

@@ -94,8 +94,7 @@ public sealed class RoomConnection : IFrameSystem
         var netView = obj.GetComponent<NetView>() ?? obj.AddComponent<NetView>();
         netView.Bind(this, view);
         m_Objects[view.ViewId] = netView;
-        foreach (var c in netView.Receivers())
-            if (c is NetBehaviour nb) nb.OnNetworkInstantiate();
+        foreach (var nb in netView.AllBehaviours()) nb.OnNetworkInstantiate();
         return obj;
     }
 
@@ -169,18 +168,8 @@ public sealed class RoomConnection : IFrameSystem
     private bool Allowed(NetView nv, RpcCall call, out NetRpcAttribute? rule, out NetRpcTable.Entry? entry, out Component? target)
     {
         rule = null;
-        entry = null;
-        target = null;
-        foreach (var c in nv.Receivers())
-        {
-            var e = NetRpcTable.Get(c.GetType()).Find(call.Method);
-            if (e == null) continue;
-            entry = e;
-            target = c;
-            rule = e.Rule;
-            break;
-        }
-        if (entry == null || rule == null) return false;
+        if (!nv.FindHandler(call.Method, out target, out entry)) return false;
+        rule = entry!.Rule;
         // The sender is the actor the server stamped, never a value from the payload.
         int master = Client.CurrentRoom?.MasterActor ?? -1;
         int owner = call.View.IsSceneView ? master : call.View.OwnerActor;
@@ -194,8 +183,7 @@ public sealed class RoomConnection : IFrameSystem
         if (!m_Objects.TryGetValue(view.ViewId, out var nv) || nv.IsDestroyed) return;
         using (m_Device.Enter())
         {
-            foreach (var c in nv.Receivers())
-                if (c is NetBehaviour nb) nb.OnSerializeView(stream);
+            foreach (var nb in nv.StreamReceivers()) nb.OnSerializeView(stream);
         }
     }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Platform.Engine;
+using Korvane.Rooms.Protocol;
+
+namespace Korvane.Bench.Match;
+
+/// <summary>
+/// Drives a player's own character like a busy player: runs in a circle, keeps its body animator moving, and
+/// fires at a random living opponent ten times a second with the payload a hit sends; respawns after dying.
+/// </summary>
+public sealed class BenchFighter : Component
+{
+    public const float ShotInterval = 0.1f;
+    public const int Weapon = 0;
+
+    private NetPlayer? m_Player;
+    private float m_Angle;
+    private float m_NextShot;
+    private float m_DeadFor;
+    private readonly List<NetPlayer> m_Targets = new();
+
+    protected override void Start()
+    {
+        m_Player = GetComponent<NetPlayer>();
+        m_Angle = Device.Random.NextSingle() * 360f;
+    }
+
+    protected override void Update()
+    {
+        var p = m_Player;
+        if (p?.netView?.IsMine != true || p.PC == null) return;
+        float dt = Device.Time.DeltaTime;
+        if (p.IsDead)
+        {
+            m_DeadFor += dt;
+            if (m_DeadFor > 2.5f)
+            {
+                m_DeadFor = 0;
+                p.Respawn();
+            }
+            return;
+        }
+        m_Angle = (m_Angle + 45f * dt) % 360f;
+        var t = Transform;
+        var heading = MathUtil.FromEuler(new Vector3(0, m_Angle, 0));
+        t.Position += Vector3.Transform(Vector3.UnitZ, heading) * 3.5f * dt;
+        t.Rotation = heading;
+        var a = p.PC.m_ThirdPersonAnim;
+        if (a != null && a.IsReady)
+        {
+            a.SetFloat("Speed", 3.5f);
+            a.SetFloat("InputVertical", 1f);
+            a.SetBool("IsFiring", true);
+            a.SetInt("WeaponType", 4);
+        }
+        m_NextShot -= dt;
+        if (m_NextShot > 0) return;
+        m_NextShot += ShotInterval;
+        m_Targets.Clear();
+        foreach (var nv in p.netView.Connection!.Objects)
+            if (nv.GetComponent<NetPlayer>() is { } o && o != p && o.Health > 0 && o.TeamMember != p.TeamMember) m_Targets.Add(o);
+        var targets = m_Targets;
+        if (targets.Count == 0) return;
+        var victim = targets[Device.Random.Next(targets.Count)];
+        victim.netView!.RPC(NetPlayer.TakeDamageCall, RpcTarget.All,
+            GameProps.FloatToInt(20f), p.netView.ViewId, (byte)Weapon, (byte)0, (byte)0, (byte)(Device.Random.Next(5) == 0 ? 1 : 0),
+            (byte)255, (byte)255, (byte)255, (byte)0, (byte)0, (byte)0);
+    }
+}
