@@ -33,6 +33,9 @@ public partial class WeaponController : NetBehaviour
     /// <summary>The match's game type when no game mode is present (tests, tools); the mode wins when there is one.</summary>
     public GameType? m_GameType;
 
+    /// <summary>Whether a weapon gets its models, sounds and effects when first drawn (the player template's weapons do).</summary>
+    public bool m_DressOnDraw;
+
     private bool m_Armed;
 
     public int OldWeaponID => m_OldWeaponID;

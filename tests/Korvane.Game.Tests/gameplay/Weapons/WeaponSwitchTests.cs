@@ -67,6 +67,37 @@ public sealed class WeaponSwitchTests
     }
 
     [Fact]
+    public void Every_copy_shows_the_weapon_in_hand_with_the_two_materials_of_its_skin()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        var loadout = a.Profile.m_WeaponIDs!;
+        a.In(() => a.Profile.m_WeaponSkinIDs![0] = 1);
+        a.In(() => a.Player!.PC!.SwitchWeapon(loadout[0]));
+        bed.Run(0.3);
+
+        var remote = Holder(b, a);
+        var shown = remote.CurrentWeapon!;
+        Assert.True(shown.ThirdPersonWeaponMesh!.ActiveSelf);
+        Assert.False(shown.SceneObject.ActiveSelf);
+        Assert.False(remote.WeaponAt(loadout[2])!.ThirdPersonWeaponMesh!.ActiveSelf);
+        var model = shown.ThirdPersonWeaponMesh.GetComponent<Korvane.Game.Content.WeaponModel>()!;
+        b.In(() =>
+        {
+            var catalogue = ResourcesHelper.Instance.m_ContainerInstance!;
+            Assert.Same(catalogue.GetWeaponSkinID1(loadout[0], 1), model.m_FirstSurface[0].Material);
+            Assert.Same(catalogue.GetWeaponSkinID2(loadout[0], 1), model.m_SecondSurface[0].Material);
+        });
+
+        var own = Holder(a, a).CurrentWeapon!;
+        Assert.True(own.SceneObject.ActiveSelf);
+        Assert.False(own.ThirdPersonWeaponMesh!.ActiveSelf);
+        Assert.False(Holder(a, a).WeaponAt(loadout[2])!.SceneObject.ActiveSelf);
+        // Weapons nobody drew have no models yet.
+        Assert.Null(remote.WeaponAt(loadout[1])!.ThirdPersonWeaponMesh);
+    }
+
+    [Fact]
     public void Selecting_the_weapon_in_hand_sends_nothing()
     {
         var (bed, a, b) = Pair();
