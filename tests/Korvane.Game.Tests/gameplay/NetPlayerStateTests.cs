@@ -99,6 +99,13 @@ public sealed class NetPlayerStateTests
         Assert.False(c.isReloading || c.isDying || c.isDancing || c.isHit);
         Assert.Equal(-0.56f, c.inputVertical, 3);
         Assert.Equal(3f, c.deathType, 3);
+        // The position follows the character's values and the copy moves to it.
+        a.In(() => a.Player!.Transform.Position = new System.Numerics.Vector3(-19f, 0, 1.5f));
+        bed.Run(0.5);
+        Assert.True(System.Numerics.Vector3.Distance(new(-19f, 0, 1.5f), c.Transform.Position) < 0.01f);
+        a.In(() => a.Player!.Transform.Position = new System.Numerics.Vector3(30f, 0, 0));
+        bed.Run(0.1);
+        Assert.Equal(30f, c.Transform.Position.X, 3);
         // The remote copy's animator takes the streamed values.
         Assert.Equal(4, c.PC!.m_ThirdPersonAnim!.GetInt("WeaponType"));
         Assert.Equal(12.35f, c.PC.m_ThirdPersonAnim.GetFloat("Speed"), 3);

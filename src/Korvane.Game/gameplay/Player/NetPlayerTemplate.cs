@@ -85,6 +85,8 @@ public static partial class NetPlayerTemplate
 
         var pc = root.AddComponent<PlayerController>();
         root.AddComponent<NetPlayer>();
+        // After the character, so its position follows the character's values on the stream.
+        root.AddComponent<NetTransform>();
         pc.m_Camera = camera;
         pc.m_KillCamera = kill;
         pc.m_ThirdPersonAnim = anim;
