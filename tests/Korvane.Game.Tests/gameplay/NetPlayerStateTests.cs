@@ -112,6 +112,35 @@ public sealed class NetPlayerStateTests
     }
 
     [Fact]
+    public void A_dying_owner_snaps_its_animator_aim_to_0_but_streams_the_cameras_and_a_hidden_body_streams_zeros()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1);
+        bed.Run(0.2);
+        a.In(() =>
+        {
+            var pc = a.Player!.PC!;
+            pc.m_Camera!.Transform.Rotation = Platform.Engine.MathUtil.FromEuler(new System.Numerics.Vector3(-20f, 0, 0));
+            pc.m_ThirdPersonAnim!.SetBool("IsDying", true);
+            pc.m_ThirdPersonAnim.SetFloat("Speed", 2f);
+        });
+        bed.Run(0.3);
+        Assert.Equal(0f, a.Player!.PC!.m_ThirdPersonAnim!.GetFloat("AimAngle"));
+        Assert.Equal(20f, b.CopyOf(a).aimAngle, 2);
+        Assert.True(b.CopyOf(a).isDying);
+        Assert.Equal(2f, b.CopyOf(a).speed, 2);
+
+        // With its body switched off the owner's animator is not ready: the animator's values go as 0 and false.
+        a.In(() => a.Player.PC.m_ThirdPersonAnim.SceneObject.SetActive(false));
+        bed.Run(0.3);
+        Assert.False(b.CopyOf(a).isDying);
+        Assert.Equal(0f, b.CopyOf(a).speed);
+        Assert.Equal(20f, b.CopyOf(a).aimAngle, 2);
+    }
+
+    [Fact]
     public void A_late_joiner_dresses_everyone_and_draws_their_current_weapon_before_any_stream_value()
     {
         using var bed = new MatchBed();
