@@ -156,6 +156,30 @@ public sealed class WeaponSwitchTests
     }
 
     [Fact]
+    public void A_shot_plays_the_first_person_effects_on_the_owner_and_the_remote_ones_elsewhere()
+    {
+        using var bed = new MatchBed();
+        // Devices whose sound service has made its clips.
+        void Sound(MatchDevice d) => d.In(() => _ = Korvane.Game.Content.SoundBank.Current);
+        var a = bed.Join("A", Sound);
+        var b = bed.Join("B", Sound);
+        a.Spawn(1);
+        bed.Run(0.2);
+        b.Spawn(2);
+        bed.Run(0.4);
+        var own = Holder(a, a).CurrentWeapon!;
+        var copy = Holder(b, a).CurrentWeapon!;
+        a.In(() => Assert.True(Holder(a, a).Fire(null)));
+        Assert.True(own.m_PLCFireAudioSource!.IsPlaying);
+        Assert.False(own.m_RPCFireAudioSource!.IsPlaying);
+        Assert.True(own.PS_PLCMuzzleFlash!.IsPlaying);
+        Assert.False(copy.m_RPCFireAudioSource!.IsPlaying);
+        Assert.True(bed.RunUntil(() => copy.m_RPCFireAudioSource.IsPlaying, 0.2));
+        Assert.False(copy.m_PLCFireAudioSource!.IsPlaying);
+        Assert.True(copy.PS_PLCMuzzleFlash!.IsPlaying);
+    }
+
+    [Fact]
     public void Selecting_the_weapon_in_hand_sends_nothing()
     {
         var (bed, a, b) = Pair();
