@@ -80,7 +80,10 @@ public static partial class NetPlayerTemplate
         var humanoid = model.GetComponent<HumanoidRig>()!;
 
         var kill = Child("KillCamera", root.Transform, Vector3.Zero);
-        Child("KillCam", kill.Transform, new Vector3(0, 2.2f, -3f)).AddComponent<Camera>();
+        // Behind and above the player, looking down at it.
+        var killCam = Child("KillCam", kill.Transform, new Vector3(0, 2.2f, -3f));
+        killCam.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(20f, 0, 0));
+        killCam.AddComponent<Camera>();
         kill.SetActive(false);
 
         var pc = root.AddComponent<PlayerController>();
