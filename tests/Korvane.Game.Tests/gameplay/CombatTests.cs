@@ -243,4 +243,30 @@ public sealed class CombatTests
         Assert.True(bed.RunUntil(() => b.CopyOf(a).KillCount == 1));
         Assert.True(bed.RunUntil(() => a.In(() => a.Mode.GetTeamScore(1)) == 1));
     }
+
+    [Theory]
+    [InlineData(0f, 10f, 180f)]
+    [InlineData(0f, -10f, 0f)]
+    [InlineData(10f, 0f, 90f)]
+    [InlineData(-10f, 0f, -90f)]
+    public void Hit_direction_is_180_ahead_0_behind_and_90_to_the_right(float x, float z, float degrees)
+    {
+        var v = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(x, 0, z));
+        float angle = NetPlayer.AngleOffAroundAxis(v, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitY) * NetPlayer.Rad2Deg;
+        Assert.Equal(degrees, Math.Abs(degrees) == 180f ? Math.Abs(angle) : angle, 3);
+    }
+
+    [Fact]
+    public void A_hit_that_does_not_kill_plays_the_hit_pose_for_a_moment()
+    {
+        var (bed, a, b, _) = Match();
+        using var _bed = bed;
+        a.Hit(b, 10f, Weapon);
+        bed.Run(0.06);
+        Assert.True(b.Player!.isHit);
+        Assert.True(b.Player.PC!.m_ThirdPersonAnim!.GetBool("IsHit"));
+        bed.Run(0.3);
+        Assert.False(b.Player.isHit);
+        Assert.False(b.Player.PC.m_ThirdPersonAnim.GetBool("IsHit"));
+    }
 }

@@ -107,4 +107,23 @@ public sealed class ForgedCallTests
         Assert.Equal(15, a.Player!.PointCount);
         Assert.All(bed.Devices, d => Assert.Single(d.Canvas.CallsStarting("SetKiller ")));
     }
+
+    [Fact]
+    public void A_kill_report_with_a_name_no_player_can_have_is_dropped_and_leaves_the_report_open()
+    {
+        var (bed, _, b, _) = Match();
+        using var _bed = bed;
+        // A death whose killer is unknown here: the victim sends no report of its own, so the test plays it.
+        const int killer = 987_654;
+        b.Send(b, NetPlayer.OnHealthChangedCall, killer, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0);
+        bed.Run(0.3);
+        foreach (var t in bed.Devices)
+            b.Send(t, NetPlayer.SetKillerToUICall, new byte[NetPlayer.MaxNameBytes + 1], "B"u8.ToArray(), (byte)0, killer, (byte)1, (byte)0);
+        bed.Run(0.3);
+        Assert.All(bed.Devices, d => Assert.Empty(d.Canvas.CallsStarting("SetKiller ")));
+        foreach (var t in bed.Devices)
+            b.Send(t, NetPlayer.SetKillerToUICall, "X"u8.ToArray(), "B"u8.ToArray(), (byte)0, killer, (byte)1, (byte)0);
+        bed.Run(0.3);
+        Assert.All(bed.Devices, d => Assert.Single(d.Canvas.CallsStarting("SetKiller X B")));
+    }
 }

@@ -99,13 +99,49 @@ public sealed class NetPlayerStateTests
         Assert.False(c.isReloading || c.isDying || c.isDancing || c.isHit);
         Assert.Equal(-0.56f, c.inputVertical, 3);
         Assert.Equal(3f, c.deathType, 3);
+        // The position follows the character's values and the copy moves to it.
+        a.In(() => a.Player!.Transform.Position = new System.Numerics.Vector3(-19f, 0, 1.5f));
+        bed.Run(0.5);
+        Assert.True(System.Numerics.Vector3.Distance(new(-19f, 0, 1.5f), c.Transform.Position) < 0.01f);
+        a.In(() => a.Player!.Transform.Position = new System.Numerics.Vector3(30f, 0, 0));
+        bed.Run(0.1);
+        Assert.Equal(30f, c.Transform.Position.X, 3);
         // The remote copy's animator takes the streamed values.
         Assert.Equal(4, c.PC!.m_ThirdPersonAnim!.GetInt("WeaponType"));
         Assert.Equal(12.35f, c.PC.m_ThirdPersonAnim.GetFloat("Speed"), 3);
     }
 
     [Fact]
-    public void A_late_joiner_dresses_everyone_in_order_before_any_stream_value()
+    public void A_dying_owner_snaps_its_animator_aim_to_0_but_streams_the_cameras_and_a_hidden_body_streams_zeros()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1);
+        bed.Run(0.2);
+        a.In(() =>
+        {
+            var pc = a.Player!.PC!;
+            pc.m_Camera!.Transform.Rotation = Platform.Engine.MathUtil.FromEuler(new System.Numerics.Vector3(-20f, 0, 0));
+            pc.m_ThirdPersonAnim!.SetBool("IsDying", true);
+            pc.m_ThirdPersonAnim.SetFloat("Speed", 2f);
+        });
+        bed.Run(0.3);
+        Assert.Equal(0f, a.Player!.PC!.m_ThirdPersonAnim!.GetFloat("AimAngle"));
+        Assert.Equal(20f, b.CopyOf(a).aimAngle, 2);
+        Assert.True(b.CopyOf(a).isDying);
+        Assert.Equal(2f, b.CopyOf(a).speed, 2);
+
+        // With its body switched off the owner's animator is not ready: the animator's values go as 0 and false.
+        a.In(() => a.Player.PC.m_ThirdPersonAnim.SceneObject.SetActive(false));
+        bed.Run(0.3);
+        Assert.False(b.CopyOf(a).isDying);
+        Assert.Equal(0f, b.CopyOf(a).speed);
+        Assert.Equal(20f, b.CopyOf(a).aimAngle, 2);
+    }
+
+    [Fact]
+    public void A_late_joiner_dresses_everyone_and_draws_their_current_weapon_before_any_stream_value()
     {
         using var bed = new MatchBed();
         var a = bed.Join("A");
@@ -114,7 +150,17 @@ public sealed class NetPlayerStateTests
         bed.Run(0.2);
         var b = bed.Join("B");
         b.Spawn(2);
-        bed.Run(0.5);
+        bed.Run(1.5);
+        // A goes through its slots; only the weapon in hand at the end matters to a newcomer.
+        var loadout = a.Profile.m_WeaponIDs!;
+        foreach (int w in new[] { loadout[0], loadout[1], loadout[0] })
+        {
+            a.In(() => a.Player!.PC!.SwitchWeapon(w));
+            bed.Run(1.5);
+        }
+        int inHandA = a.Player!.PC!.WeaponController!.m_CurrentWeaponID;
+        int inHandB = b.Player!.PC!.WeaponController!.m_CurrentWeaponID;
+        Assert.Equal(loadout[0], inHandA);
 
         var events = new List<string>();
         var late = bed.Join("L", d =>
@@ -122,16 +168,23 @@ public sealed class NetPlayerStateTests
             d.Client.RpcReceived += call => events.Add($"{call.Method} {call.View.ViewId}");
             d.Client.SerializeView += (view, _) =>
             {
-                var copy = d.Connection.Find(view.ViewId)!.GetComponent<Korvane.Game.Gameplay.NetPlayer>()!;
+                var copy = d.Connection.Find(view.ViewId)!.GetComponent<NetPlayer>()!;
                 events.Add($"stream {view.ViewId} dressed={copy.PC!.m_ThirdPersonAnim!.SceneObject.ActiveSelf}");
             };
         });
         bed.Run(0.3);
         int firstStream = events.FindIndex(e => e.StartsWith("stream", StringComparison.Ordinal));
-        // Each player's dressing, then the one weapon in hand (the room keeps only the latest switch).
-        Assert.Equal([$"ShowTPSMesh {a.ViewId}", $"ChangeWeapon {a.ViewId}", $"ShowTPSMesh {b.ViewId}", $"ChangeWeapon {b.ViewId}"],
-            events.Take(firstStream));
+        var before = events.Take(firstStream).ToList();
+        foreach (var owner in new[] { a, b })
+        {
+            Assert.Single(before, $"ShowTPSMesh {owner.ViewId}");
+            Assert.Single(before, $"ChangeWeapon {owner.ViewId}");
+            Assert.True(before.IndexOf($"ShowTPSMesh {owner.ViewId}") < before.IndexOf($"ChangeWeapon {owner.ViewId}"));
+        }
+        Assert.True(before.IndexOf($"ShowTPSMesh {a.ViewId}") < before.IndexOf($"ShowTPSMesh {b.ViewId}"));
         Assert.DoesNotContain(events, e => e.EndsWith("dressed=False", StringComparison.Ordinal));
         Assert.True(late.CopyOf(a).PC!.m_HeadGearParent!.Transform.GetChild(2).SceneObject.ActiveSelf);
+        Assert.Equal(inHandA, late.CopyOf(a).PC!.WeaponController!.m_CurrentWeaponID);
+        Assert.Equal(inHandB, late.CopyOf(b).PC!.WeaponController!.m_CurrentWeaponID);
     }
 }

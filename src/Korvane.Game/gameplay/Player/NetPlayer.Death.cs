@@ -17,6 +17,9 @@ public sealed partial class NetPlayer
     public const int HeadShotPoints = 25;
     public const int MaxStreakBonus = 8;
 
+    /// <summary>Longest name a kill report may carry: room-service names are far shorter.</summary>
+    public const int MaxNameBytes = 64;
+
     // This copy's death as its owner announced it: the killer it named, and whether the kill credit that
     // follows is still to come. One credit per announced death is accepted.
     private int m_LastKillerID;
@@ -89,7 +92,7 @@ public sealed partial class NetPlayer
         // Only the victim's device reports its own death, once, naming the killer its death named.
         var victim = AllPlayers().FirstOrDefault(p => p.netView!.OwnerActor == info.SenderActor && p.m_DeathCreditOpen);
         if (victim == null || victim.m_LastKillerID != _KillerID) return;
-        if (_WeaponID >= InventoryController.I.m_Weapons.Count) return;
+        if (_WeaponID >= InventoryController.I.m_Weapons.Count || _KillerName.Length > MaxNameBytes || _KilledName.Length > MaxNameBytes) return;
         victim.m_DeathCreditOpen = false;
 
         if (_KillerID == nv.ViewId && victim != this) CreditKill(_WeaponID, _IsHeadShot);

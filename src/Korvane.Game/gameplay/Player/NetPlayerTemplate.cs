@@ -80,11 +80,16 @@ public static partial class NetPlayerTemplate
         var humanoid = model.GetComponent<HumanoidRig>()!;
 
         var kill = Child("KillCamera", root.Transform, Vector3.Zero);
-        Child("KillCam", kill.Transform, new Vector3(0, 2.2f, -3f)).AddComponent<Camera>();
+        // Behind and above the player, looking down at it.
+        var killCam = Child("KillCam", kill.Transform, new Vector3(0, 2.2f, -3f));
+        killCam.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(20f, 0, 0));
+        killCam.AddComponent<Camera>();
         kill.SetActive(false);
 
         var pc = root.AddComponent<PlayerController>();
         root.AddComponent<NetPlayer>();
+        // After the character, so its position follows the character's values on the stream.
+        root.AddComponent<NetTransform>();
         pc.m_Camera = camera;
         pc.m_KillCamera = kill;
         pc.m_ThirdPersonAnim = anim;

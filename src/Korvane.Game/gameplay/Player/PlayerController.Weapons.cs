@@ -27,6 +27,9 @@ public sealed partial class PlayerController : IWeaponUser
 
     public void ReloadButtonClicked() => WeaponController?.Reload();
 
+    /// <summary>The fire control: while held, the owner fires every frame its weapon allows.</summary>
+    public void FireButtonClicked(bool hasClicked) => m_IsFireButtonDown = hasClicked;
+
     /// <summary>A weapon button: the spread pattern starts over with the new weapon.</summary>
     public void SwitchWeapon(int ID)
     {

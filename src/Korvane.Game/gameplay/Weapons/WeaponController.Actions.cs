@@ -124,6 +124,8 @@ public partial class WeaponController
             Device.Log.Warning($"Ignored \"{ChangeWeaponCall}\" to weapon {nextWeapon} skin {nextSkin}");
             return;
         }
+        // Models are built the first time a weapon is drawn: a player carries every weapon but uses three.
+        if (m_DressOnDraw && !WeaponDressing.IsDressed(next)) WeaponDressing.Dress(next);
         bool owner = IsOwner;
         var current = CurrentWeapon;
         if (current != null)
@@ -185,8 +187,9 @@ public partial class WeaponController
         return false;
     }
 
-    // The two skin materials of the weapon model; the asset catalogue supplies them when it is present.
-    partial void ApplyWeaponSkin(WeaponBase weapon, int skin);
-
-    private void ApplySkin(WeaponBase weapon, int skin) => ApplyWeaponSkin(weapon, skin);
+    // The weapon's models take the two materials of the skin; a weapon built without models has none to dress.
+    private static void ApplySkin(WeaponBase weapon, int skin)
+    {
+        if (WeaponDressing.IsDressed(weapon)) WeaponDressing.ApplySkin(weapon, skin);
+    }
 }

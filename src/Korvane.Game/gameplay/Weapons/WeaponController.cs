@@ -33,6 +33,9 @@ public partial class WeaponController : NetBehaviour
     /// <summary>The match's game type when no game mode is present (tests, tools); the mode wins when there is one.</summary>
     public GameType? m_GameType;
 
+    /// <summary>Whether a weapon gets its models, sounds and effects when first drawn (the player template's weapons do).</summary>
+    public bool m_DressOnDraw;
+
     private bool m_Armed;
 
     public int OldWeaponID => m_OldWeaponID;
@@ -76,6 +79,8 @@ public partial class WeaponController : NetBehaviour
             ids = new List<int> { id };
             skins = new List<int> { SkinRule(id) };
         }
+        // A loadout id the weapon table does not reach is held to the table, so the player is never unarmed.
+        for (int i = 0; i < ids.Count; i++) ids[i] = ClampToTable(ids[i]);
         foreach (var id in ids) SetUp(id);
         int slot = IsPsycho ? 0 : 2;
         SendChangeWeapon(At(ids, slot), At(skins, slot));
@@ -137,6 +142,12 @@ public partial class WeaponController : NetBehaviour
     {
         int rows = Math.Min(InventoryController.I.m_Weapons.Count, m_Weapons.Length);
         return rows <= 0 ? PsychoFallbackWeaponID : Device.Random.Next(rows);
+    }
+
+    private int ClampToTable(int id)
+    {
+        int rows = Math.Min(InventoryController.I.m_Weapons.Count, m_Weapons.Length);
+        return rows <= 0 ? id : Math.Clamp(id, 0, rows - 1);
     }
 
     private static int At(List<int> list, int i) => i < list.Count ? list[i] : -1;

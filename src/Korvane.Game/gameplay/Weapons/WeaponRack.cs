@@ -11,12 +11,16 @@ public static class WeaponRack
 {
     public const string RackName = "Weapons";
 
-    /// <summary>Adds the rack and a holder to <paramref name="player"/> (or fills the holder it already has).</summary>
-    public static WeaponController Equip(SceneObject player)
+    /// <summary>
+    /// Adds the rack and a holder to <paramref name="player"/> (or fills the holder it already has). The rack
+    /// hangs under <paramref name="hand"/> when given; <paramref name="dress"/> gives every weapon its models,
+    /// sounds and effects.
+    /// </summary>
+    public static WeaponController Equip(SceneObject player, Transform? hand = null, bool dress = false)
     {
         var holder = player.GetComponent<WeaponController>() ?? player.AddComponent<WeaponController>();
         var rack = new SceneObject(RackName);
-        rack.Transform.SetParent(player.Transform, false);
+        rack.Transform.SetParent(hand ?? player.Transform, false);
         var weapons = InventoryController.I.m_Weapons;
         // The holder always has room for the weapon it starts with, even with a short table.
         var slots = new WeaponBase?[Math.Max(weapons.Count, WeaponController.InitialWeaponID + 1)];
@@ -31,6 +35,7 @@ public static class WeaponRack
             w.m_weaponID = id;
             w.m_WeaponType = type;
             w.m_WeaponName = name;
+            if (dress) WeaponDressing.Dress(w);
             slots[id] = w;
         }
         holder.m_Weapons = slots;

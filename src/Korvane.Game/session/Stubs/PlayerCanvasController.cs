@@ -76,7 +76,12 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
 
     public void ClearWeaponInfo() => Record("ClearWeaponInfo");
     public void ChangeTeam() => Record("ChangeTeam");
-    public void OnClean() => Record("OnClean");
+    /// <summary>Its player's object is gone: the interface goes with it.</summary>
+    public void OnClean()
+    {
+        Record("OnClean");
+        SceneObject.Destroy(SceneObject);
+    }
 
     // What the weapons report to the interface.
     private readonly int[] m_SlotWeapons = { -1, -1, -1, -1 };

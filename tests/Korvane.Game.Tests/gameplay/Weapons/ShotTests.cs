@@ -29,6 +29,10 @@ public sealed class ShotTests : IDisposable
         m_Bed.Run(0.2);
         C.Spawn(2);
         m_Bed.Run(0.4);
+        // Spawn points are drawn at random; the test wants B and C apart, B straight ahead of A.
+        A.In(() => A.Player!.Transform.Position = new Vector3(-20, 0, 0));
+        B.In(() => B.Player!.Transform.Position = new Vector3(20, 0, 0));
+        C.In(() => C.Player!.Transform.Position = new Vector3(20, 0, 8));
         // Positions are not part of the player's stream: each copy is put where its owner stands.
         foreach (var d in m_Bed.Devices)
             foreach (var o in m_Bed.Devices)

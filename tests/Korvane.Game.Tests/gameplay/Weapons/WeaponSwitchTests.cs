@@ -67,6 +67,119 @@ public sealed class WeaponSwitchTests
     }
 
     [Fact]
+    public void Every_copy_shows_the_weapon_in_hand_with_the_two_materials_of_its_skin()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        var loadout = a.Profile.m_WeaponIDs!;
+        a.In(() => a.Profile.m_WeaponSkinIDs![0] = 1);
+        a.In(() => a.Player!.PC!.SwitchWeapon(loadout[0]));
+        bed.Run(0.3);
+
+        var remote = Holder(b, a);
+        var shown = remote.CurrentWeapon!;
+        Assert.True(shown.ThirdPersonWeaponMesh!.ActiveSelf);
+        Assert.False(shown.SceneObject.ActiveSelf);
+        Assert.False(remote.WeaponAt(loadout[2])!.ThirdPersonWeaponMesh!.ActiveSelf);
+        var model = shown.ThirdPersonWeaponMesh.GetComponent<Korvane.Game.Content.WeaponModel>()!;
+        b.In(() =>
+        {
+            var catalogue = ResourcesHelper.Instance.m_ContainerInstance!;
+            Assert.Same(catalogue.GetWeaponSkinID1(loadout[0], 1), model.m_FirstSurface[0].Material);
+            Assert.Same(catalogue.GetWeaponSkinID2(loadout[0], 1), model.m_SecondSurface[0].Material);
+        });
+
+        var own = Holder(a, a).CurrentWeapon!;
+        Assert.True(own.SceneObject.ActiveSelf);
+        Assert.False(own.ThirdPersonWeaponMesh!.ActiveSelf);
+        Assert.False(Holder(a, a).WeaponAt(loadout[2])!.SceneObject.ActiveSelf);
+        // Weapons nobody drew have no models yet.
+        Assert.Null(remote.WeaponAt(loadout[1])!.ThirdPersonWeaponMesh);
+    }
+
+    [Fact]
+    public void A_held_fire_button_fires_once_per_fire_delay_and_stops_when_released()
+    {
+        var (bed, a, _) = Pair();
+        using var __ = bed;
+        var w = Holder(a, a).CurrentWeapon!;
+        a.In(() => (w.m_DefAmmoInClip, w.m_ClipCapacity) = (1000, 1000));
+        a.In(() => a.Player!.PC!.FireButtonClicked(true));
+        bed.Run(1.0);
+        int spent = 1000 - w.DefAmmoInClip;
+        Assert.InRange(spent, (int)(1.0 / (w.FireDelay + 2 * MatchBed.Frame)) - 1, (int)Math.Ceiling(1.0 / w.FireDelay) + 1);
+        a.In(() => a.Player!.PC!.FireButtonClicked(false));
+        bed.Run(0.5);
+        int after = w.DefAmmoInClip;
+        bed.Run(1.0);
+        Assert.Equal(after, w.DefAmmoInClip);
+    }
+
+    [Fact]
+    public void A_respawn_refills_every_slotted_weapon_and_draws_the_primary()
+    {
+        var (bed, a, b) = Pair();
+        using var _ = bed;
+        var loadout = b.Profile.m_WeaponIDs!;
+        var holder = Holder(b, b);
+        b.In(() => b.Player!.PC!.SwitchWeapon(loadout[1]));
+        bed.Run(0.3);
+        b.In(() =>
+        {
+            foreach (var id in loadout) (holder.WeaponAt(id)!.m_DefAmmoInClip, holder.WeaponAt(id)!.m_DefAllAmmoCount) = (0, 1);
+        });
+        a.Hit(b, 150f, 10, headShot: true);
+        bed.Run(2.5);
+        Assert.True(b.Player!.IsDead);
+        b.In(() => b.Player!.Respawn());
+        bed.Run(0.3);
+        foreach (var id in loadout)
+        {
+            var w = holder.WeaponAt(id)!;
+            Assert.Equal((w.AmmoInClip, w.m_AllAmmoCount), (w.DefAmmoInClip, w.m_DefAllAmmoCount));
+        }
+        Assert.Equal(loadout[2], holder.m_CurrentWeaponID);
+        Assert.Equal(loadout[2], Holder(a, b).m_CurrentWeaponID);
+    }
+
+    [Fact]
+    public void A_loadout_id_beyond_the_table_is_held_to_it()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("A");
+        int last = a.In(() => InventoryController.I.m_Weapons.Count - 1);
+        a.In(() => a.Profile.m_WeaponIDs = new() { 0, 6, 99 });
+        a.Spawn(1);
+        bed.Run(0.4);
+        Assert.Equal(last, Holder(a, a).m_CurrentWeaponID);
+        Assert.Equal(["SetWeaponUI 1 0", "SetWeaponUI 3 6", $"SetWeaponUI 4 {last}"], a.Canvas.CallsStarting("SetWeaponUI"));
+    }
+
+    [Fact]
+    public void A_shot_plays_the_first_person_effects_on_the_owner_and_the_remote_ones_elsewhere()
+    {
+        using var bed = new MatchBed();
+        // Devices whose sound service has made its clips.
+        void Sound(MatchDevice d) => d.In(() => _ = Korvane.Game.Content.SoundBank.Current);
+        var a = bed.Join("A", Sound);
+        var b = bed.Join("B", Sound);
+        a.Spawn(1);
+        bed.Run(0.2);
+        b.Spawn(2);
+        bed.Run(0.4);
+        var own = Holder(a, a).CurrentWeapon!;
+        var copy = Holder(b, a).CurrentWeapon!;
+        a.In(() => Assert.True(Holder(a, a).Fire(null)));
+        Assert.True(own.m_PLCFireAudioSource!.IsPlaying);
+        Assert.False(own.m_RPCFireAudioSource!.IsPlaying);
+        Assert.True(own.PS_PLCMuzzleFlash!.IsPlaying);
+        Assert.False(copy.m_RPCFireAudioSource!.IsPlaying);
+        Assert.True(bed.RunUntil(() => copy.m_RPCFireAudioSource.IsPlaying, 0.2));
+        Assert.False(copy.m_PLCFireAudioSource!.IsPlaying);
+        Assert.True(copy.PS_PLCMuzzleFlash!.IsPlaying);
+    }
+
+    [Fact]
     public void Selecting_the_weapon_in_hand_sends_nothing()
     {
         var (bed, a, b) = Pair();
