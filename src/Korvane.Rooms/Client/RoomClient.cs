@@ -229,7 +229,8 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
                 p += 2;
                 if (n <= 0 || n > end - p || data[p] == (byte)MessageType.Batch)
                 {
-                    Fail(DisconnectCause.InternalReceiveException);
+                    // A broken part counts where it stands: what came before it is still handled first.
+                    Enqueue(() => Fail(DisconnectCause.InternalReceiveException));
                     return;
                 }
                 Receive(data, p, n);

@@ -208,8 +208,12 @@ public sealed class FaultTests
         public void OnDisconnected(TransportDisconnectReason reason, ushort remoteCause) { }
     }
 
-    [Fact]
-    public void A_malformed_packet_from_the_server_ends_the_connection_with_cause_1039()
+    [Theory]
+    [InlineData("room list cut short")]
+    [InlineData("batch part longer than the packet")]
+    [InlineData("batch part of length 0")]
+    [InlineData("batch inside a batch")]
+    public void A_malformed_packet_from_the_server_ends_the_connection_with_cause_1039(string fault)
     {
         var clock = new ManualRoomClock();
         var net = new MemoryNetwork(clock);
@@ -218,7 +222,7 @@ public sealed class FaultTests
         var client = new RoomClient(net.CreateClient(), clock);
         var log = new EventLog(client);
         client.Connect(new RoomClientSettings());
-        var handler = new GarbageServer(fake);
+        var handler = new GarbageServer(fake, fault);
         for (int i = 0; i < 100 && client.State != ClientState.Disconnected; i++)
         {
             clock.Advance(0.01);
@@ -228,21 +232,43 @@ public sealed class FaultTests
         Assert.Equal(["Connected", "Master", "Lobby", "Lost:1039", "Disconnected:1039"], log.Lines);
     }
 
-    /// <summary>Answers the hello properly, then sends a truncated room-list packet.</summary>
-    private sealed class GarbageServer(MemoryServerTransport transport) : Korvane.Rooms.Transport.IServerTransportHandler
+    /// <summary>
+    /// Answers the hello properly (as one batch when the fault is about batches, so that a good batch is read
+    /// too), then sends the faulty packet.
+    /// </summary>
+    private sealed class GarbageServer(MemoryServerTransport transport, string fault) : Korvane.Rooms.Transport.IServerTransportHandler
     {
         public void OnConnected(int connection) { }
         public void OnDisconnected(int connection, TransportDisconnectReason reason) { }
         public void OnData(int connection, byte[] data, int offset, int length)
         {
             if (data[offset] != (byte)MessageType.Hello) return;
-            var w = new PacketWriter();
-            w.WriteByte((byte)MessageType.Welcome);
-            w.WriteUInt16(RoomProtocol.Version);
-            w.WriteDouble(1e9);
-            transport.Send(connection, w.Span, Delivery.Reliable);
-            transport.Send(connection, [(byte)MessageType.LobbyJoined], Delivery.Reliable);
-            transport.Send(connection, [(byte)MessageType.RoomList, 1, 5, 0], Delivery.Reliable);
+            var welcome = new PacketWriter();
+            welcome.WriteByte((byte)MessageType.Welcome);
+            welcome.WriteUInt16(RoomProtocol.Version);
+            welcome.WriteDouble(1e9);
+            byte[] lobby = [(byte)MessageType.LobbyJoined];
+            if (fault == "room list cut short")
+            {
+                transport.Send(connection, welcome.Span, Delivery.Reliable);
+                transport.Send(connection, lobby, Delivery.Reliable);
+                transport.Send(connection, [(byte)MessageType.RoomList, 1, 5, 0], Delivery.Reliable);
+                return;
+            }
+            var batch = new PacketWriter();
+            batch.WriteByte((byte)MessageType.Batch);
+            batch.WriteUInt16((ushort)welcome.Length);
+            batch.WriteBytes(welcome.Span);
+            batch.WriteUInt16(1);
+            batch.WriteBytes(lobby);
+            transport.Send(connection, batch.Span, Delivery.Reliable);
+            byte[] bad = fault switch
+            {
+                "batch part longer than the packet" => [(byte)MessageType.Batch, 1, 0, (byte)MessageType.LobbyJoined, 9, 0, 1],
+                "batch part of length 0" => [(byte)MessageType.Batch, 0, 0],
+                _ => [(byte)MessageType.Batch, 4, 0, (byte)MessageType.Batch, 1, 0, (byte)MessageType.LobbyJoined],
+            };
+            transport.Send(connection, bad, Delivery.Reliable);
         }
     }
 }
