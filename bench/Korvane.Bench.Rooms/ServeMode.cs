@@ -20,7 +20,7 @@ internal static class ServeMode
             self.Refresh();
             var (messagesIn, messagesOut, packetsOut) = server.Counters;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut}"));
+                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)}"));
         }
         return 0;
     }

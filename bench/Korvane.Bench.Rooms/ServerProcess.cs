@@ -17,6 +17,10 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // The bots want the server collector; the room server runs with the default (workstation) one, as it
+        // does in src/Korvane.Server.
+        start.Environment["DOTNET_gcServer"] = "0";
+        start.Environment.Remove("DOTNET_GCgen0size");
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--serve");
         m_Process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
@@ -26,13 +30,14 @@ internal sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    /// <summary>Packets the server sent, messages it received, its CPU time and the user-mode part of it (in milliseconds), and the packets it handed to the transport.</summary>
-    public (long Out, long In, double CpuMs, double UserMs, long Packets) Stats()
+    /// <summary>Packets the server sent, messages it received, its CPU time and the user-mode part of it (in milliseconds), the packets it handed to the transport and its collections.</summary>
+    public (long Out, long In, double CpuMs, double UserMs, long Packets, int Gcs, double GcPauseMs, bool ServerGc) Stats()
     {
         m_Process.StandardInput.WriteLine("STATS");
         var parts = m_Process.StandardOutput.ReadLine()!.Split(' ');
         return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture),
-            double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]));
+            double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]),
+            int.Parse(parts[6]), double.Parse(parts[7], System.Globalization.CultureInfo.InvariantCulture), parts[8] == "1");
     }
 
     public void Dispose()

@@ -118,30 +118,16 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         m_Transport.Flush();
     }
 
-    /// <summary>
-    /// Hands every client's gathered messages of this pass to the transport; unreliable ones may wait a pass for
-    /// the rest of their tick (see <see cref="RoomServerOptions.UnreliableHoldPasses"/>).
-    /// </summary>
+    /// <summary>Hands every client's gathered messages of this pass to the transport.</summary>
     private void FlushQueued()
     {
-        int kept = 0;
-        for (int i = 0; i < m_Queued.Count; i++)
+        foreach (var s in m_Queued)
         {
-            var s = m_Queued[i];
-            bool reliable = !s.ReliableOut.IsEmpty;
             FlushBatch(s, s.ReliableOut, Delivery.Reliable);
-            if (!s.UnreliableOut.IsEmpty && !reliable && s.State != SessionState.Closed
-                && s.UnreliableHeld < m_Options.UnreliableHoldPasses)
-            {
-                s.UnreliableHeld++;
-                m_Queued[kept++] = s;
-                continue;
-            }
             FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
-            s.UnreliableHeld = 0;
             s.Queued = false;
         }
-        m_Queued.RemoveRange(kept, m_Queued.Count - kept);
+        m_Queued.Clear();
     }
 
     private void FlushBatch(ServerSession s, OutboundBatch batch, Delivery delivery)
@@ -323,8 +309,6 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         w.WriteDouble(clientTime);
         w.WriteDouble(ServerTime);
         Send(s, w, Delivery.Unreliable);
-        // The clock estimate wants the answer at once, not held for the next stream tick.
-        s.UnreliableHeld = m_Options.UnreliableHoldPasses;
     }
 
     private void OnSetName(ServerSession s, PacketReader r)

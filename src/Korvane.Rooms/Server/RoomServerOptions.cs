@@ -49,12 +49,6 @@ public sealed record RoomServerOptions
     /// </summary>
     public double PassInterval { get; init; } = 0.003;
 
-    /// <summary>
-    /// Passes that unreliable messages (streams) for a client may wait for the rest of their send tick, so that a
-    /// tick whose streams arrive over two passes still leaves as one datagram. They go at once with a reliable one.
-    /// </summary>
-    public int UnreliableHoldPasses { get; init; } = 1;
-
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;
 

@@ -27,7 +27,6 @@ internal sealed class ServerSession
     public OutboundBatch ReliableOut { get; } = new();
     public OutboundBatch UnreliableOut { get; } = new();
     public bool Queued { get; set; }
-    public int UnreliableHeld { get; set; }
 
     public override string ToString() => $"#{Connection} \"{Name}\"";
 }
