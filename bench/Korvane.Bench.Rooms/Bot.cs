@@ -57,15 +57,20 @@ internal sealed class Bot
 
     public void Tick()
     {
-        // Like a game frame: calls made during the frame go out with the next service.
-        if (m_State.Sending && View != null && Client.InRoom)
+        // Like a game frame: calls made during the frame go out with the next service. The schedule keeps running
+        // while nothing is sent, so that when sending starts each bot is on its own phase: a slot missed during the
+        // pause would otherwise make every bot fire at once, and that burst was the calls' p99.
+        if (View != null && Client.InRoom)
         {
             double now = m_Clock.Now;
             if (now >= m_NextRpc)
             {
                 m_NextRpc = (Math.Floor((now - m_RpcPhase) / RpcInterval) + 1) * RpcInterval + m_RpcPhase;
-                Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
-                RpcsSent++;
+                if (m_State.Sending)
+                {
+                    Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
+                    RpcsSent++;
+                }
             }
         }
         Client.Service();
