@@ -8,19 +8,15 @@ namespace Korvane.Desktop.Rendering;
 /// The GPU render textures behind the scene's <see cref="RenderTarget"/>s. Cameras draw into them; UI painters
 /// read them with <see cref="TryGetTexture"/> to show a 3D preview.
 /// </summary>
-public sealed class RenderTargetCache : IDisposable
+public sealed class RenderTargetCache() : FrameAgedCache<RenderTarget, RenderTargetCache.Entry>(300)
 {
-    private const int UnusedFramesBeforeUnload = 300;
-
-    private sealed class Entry
+    public sealed class Entry : Slot
     {
         public RenderTexture2D Texture;
-        public int LastUsedFrame;
         public bool Drawn;
     }
 
-    private readonly Dictionary<RenderTarget, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
-    private int m_Frame;
+    protected override void Unload(Entry entry) => Raylib.UnloadRenderTexture(entry.Texture);
 
     /// <summary>The render texture a camera draws into, created on first use.</summary>
     public RenderTexture2D Acquire(RenderTarget target)
@@ -50,25 +46,5 @@ public sealed class RenderTargetCache : IDisposable
         }
         texture = default;
         return false;
-    }
-
-    public void EndFrame()
-    {
-        m_Frame++;
-        foreach (var (key, entry) in m_Entries.ToList())
-        {
-            if (m_Frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
-            {
-                Raylib.UnloadRenderTexture(entry.Texture);
-                m_Entries.Remove(key);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (Entry e in m_Entries.Values)
-            Raylib.UnloadRenderTexture(e.Texture);
-        m_Entries.Clear();
     }
 }

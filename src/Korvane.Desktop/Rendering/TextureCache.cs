@@ -4,20 +4,16 @@ using PlatformTexture = Korvane.Platform.Rendering.Texture2D;
 namespace Korvane.Desktop.Rendering;
 
 /// <summary>GPU copies of generated textures, re-uploaded when their version moves, dropped when unused for a while.</summary>
-public sealed class TextureCache : IDisposable
+public sealed class TextureCache() : FrameAgedCache<PlatformTexture, TextureCache.Entry>(600)
 {
-    private const int UnusedFramesBeforeUnload = 600;
-
-    private sealed class Entry
+    public sealed class Entry : Slot
     {
         public Texture2D Texture;
         public int Version;
         public bool PointFilter;
-        public int LastUsedFrame;
     }
 
-    private readonly Dictionary<PlatformTexture, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
-    private int m_Frame;
+    protected override void Unload(Entry entry) => Raylib.UnloadTexture(entry.Texture);
 
     public unsafe Texture2D Get(PlatformTexture source)
     {
@@ -53,26 +49,5 @@ public sealed class TextureCache : IDisposable
         }
         entry.LastUsedFrame = m_Frame;
         return entry.Texture;
-    }
-
-    /// <summary>Called once a frame: unloads textures nothing drew for a while.</summary>
-    public void EndFrame()
-    {
-        m_Frame++;
-        foreach (var (key, entry) in m_Entries.ToList())
-        {
-            if (m_Frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
-            {
-                Raylib.UnloadTexture(entry.Texture);
-                m_Entries.Remove(key);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (Entry e in m_Entries.Values)
-            Raylib.UnloadTexture(e.Texture);
-        m_Entries.Clear();
     }
 }
