@@ -15,18 +15,20 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Contains("--serve")) return ServeMode.Run();
+        if (args.Contains("--serve")) return ServeMode.Run(int.Parse(Arg(args, "--serve", "1"), CultureInfo.InvariantCulture));
 
         var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
         double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
         int threads = int.Parse(Arg(args, "--threads", Math.Max(4, Environment.ProcessorCount / 2 - 1).ToString(CultureInfo.InvariantCulture)));
 
-        using var server = new ServerProcess();
+        // The server reads the port as a dedicated server on this machine would, unless told otherwise.
+        int sockets = int.Parse(Arg(args, "--sockets", UdpTransportOptions.DedicatedServerSockets.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+        using var server = new ServerProcess(sockets);
         var state = new BenchState();
         var clock = new SystemRoomClock();
         var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
         var bots = new List<Bot>();
-        Console.WriteLine($"room server (child process) on udp port {server.Port}; {threads} bot threads; window {window} s");
+        Console.WriteLine($"room server (child process) on udp port {server.Port} ({sockets} sockets); {threads} bot threads; window {window} s");
         Console.WriteLine("rooms clients held  relayed/s  stream p50/p99 ms  rpc p50/p99 ms  loss      server cpu us/msg  server cpu %");
 
         int next = 0;
@@ -93,6 +95,7 @@ public static class Program
                 $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms; bot process GC: {gcs} collections, {pause.TotalMilliseconds:F0} ms paused"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"      server packets/s {(after.Packets - before.Packets) / window:F0}; udp (whole machine): {udp.Out / window:F0} datagrams/s sent, {udp.In / window:F0} received, {udp.RcvbufErrors} dropped for a full receive buffer; server user/system cpu {after.UserMs - before.UserMs:F0}/{after.CpuMs - before.CpuMs - (after.UserMs - before.UserMs):F0} ms; server {(after.ServerGc ? "server" : "workstation")} GC: {after.Gcs - before.Gcs} collections, {after.GcPauseMs - before.GcPauseMs:F0} ms paused"));
+            Console.WriteLine("      server threads (% of one core): " + BusiestThreads(before.Threads, after.Threads, window));
             if (held < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
             {
                 Console.WriteLine(held < rooms * PlayersPerRoom ? "stop: not every client could be held"
@@ -103,6 +106,17 @@ public static class Program
         state.Running = false;
         foreach (var w in workers) w.Join();
         return 0;
+    }
+
+    /// <summary>The server's threads that used more than 1 % of a core in the window, busiest first.</summary>
+    private static string BusiestThreads(Dictionary<string, double> before, Dictionary<string, double> after, double window)
+    {
+        var busy = after
+            .Select(kv => (Name: kv.Key, Percent: (kv.Value - before.GetValueOrDefault(kv.Key)) / 10 / window))
+            .Where(t => t.Percent >= 1)
+            .OrderByDescending(t => t.Percent)
+            .Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Name} {t.Percent:F0}"));
+        return string.Join(", ", busy);
     }
 
     private static bool AllReady(List<BotWorker> workers)

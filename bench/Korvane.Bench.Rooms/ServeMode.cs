@@ -2,15 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using Korvane.Rooms.Server;
+using Korvane.Rooms.Transport;
 
 namespace Korvane.Bench.Rooms;
 
 /// <summary>The child process: a UDP room server on loopback that answers STATS and QUIT on its input.</summary>
 internal static class ServeMode
 {
-    public static int Run()
+    public static int Run(int sockets)
     {
-        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] });
+        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] },
+            new UdpTransportOptions { ServerSockets = sockets });
         Console.WriteLine("PORT " + server.LocalPort);
         var self = Process.GetCurrentProcess();
         string? line;
@@ -20,7 +22,7 @@ internal static class ServeMode
             self.Refresh();
             var (messagesIn, messagesOut, packetsOut) = server.Counters;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)}"));
+                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)} {ThreadTimes.Format(ThreadTimes.Read())}"));
         }
         return 0;
     }

@@ -7,7 +7,7 @@ internal sealed class ServerProcess : IDisposable
 {
     private readonly Process m_Process;
 
-    public ServerProcess()
+    public ServerProcess(int sockets)
     {
         var self = Environment.ProcessPath!;
         var dll = typeof(ServerProcess).Assembly.Location;
@@ -23,6 +23,7 @@ internal sealed class ServerProcess : IDisposable
         start.Environment.Remove("DOTNET_GCgen0size");
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--serve");
+        start.ArgumentList.Add(sockets.ToString(System.Globalization.CultureInfo.InvariantCulture));
         m_Process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
         var line = m_Process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
         Port = int.Parse(line.Split(' ')[1]);
@@ -30,14 +31,19 @@ internal sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    /// <summary>Packets the server sent, messages it received, its CPU time and the user-mode part of it (in milliseconds), the packets it handed to the transport and its collections.</summary>
-    public (long Out, long In, double CpuMs, double UserMs, long Packets, int Gcs, double GcPauseMs, bool ServerGc) Stats()
+    /// <summary>
+    /// Messages the server sent, messages it received, its CPU time and the user-mode part of it (in milliseconds),
+    /// the packets it handed to the transport, its collections and its CPU time per thread name.
+    /// </summary>
+    public (long Out, long In, double CpuMs, double UserMs, long Packets, int Gcs, double GcPauseMs, bool ServerGc,
+        Dictionary<string, double> Threads) Stats()
     {
         m_Process.StandardInput.WriteLine("STATS");
         var parts = m_Process.StandardOutput.ReadLine()!.Split(' ');
         return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture),
             double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]),
-            int.Parse(parts[6]), double.Parse(parts[7], System.Globalization.CultureInfo.InvariantCulture), parts[8] == "1");
+            int.Parse(parts[6]), double.Parse(parts[7], System.Globalization.CultureInfo.InvariantCulture), parts[8] == "1",
+            ThreadTimes.Parse(parts.Length > 9 ? parts[9] : ""));
     }
 
     public void Dispose()

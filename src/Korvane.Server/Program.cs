@@ -1,3 +1,4 @@
+using Korvane.Rooms.Transport;
 using Korvane.Server.RoomHost;
 using Korvane.Server.WebData;
 
@@ -33,7 +34,8 @@ public static class Program
             return 1;
         }
 
-        using var rooms = RoomServerHost.TryStart(options.Bind, options.RoomsPort, Log);
+        using var rooms = RoomServerHost.TryStart(options.Bind, options.RoomsPort, Log,
+            sockets: UdpTransportOptions.DedicatedServerSockets);
         if (rooms == null) return 1;
 
         try { await Task.Delay(Timeout.Infinite, stop.Token); }

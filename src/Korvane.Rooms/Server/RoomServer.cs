@@ -39,10 +39,11 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     /// Starts a UDP room server on a background thread. Throws <see cref="System.Net.Sockets.SocketException"/>
     /// when the port is taken (the desktop program then connects to the server already there).
     /// </summary>
-    public static RoomServer StartUdp(System.Net.IPAddress bind, int port, RoomServerOptions? options = null)
+    public static RoomServer StartUdp(System.Net.IPAddress bind, int port, RoomServerOptions? options = null,
+        UdpTransportOptions? transport = null)
     {
-        // Manual mode keeps receive, relay and send on the server's one loop thread.
-        var server = new RoomServer(new UdpServerTransport(bind, port, new UdpTransportOptions { ManualMode = true }), options);
+        // The room logic runs on the loop thread; datagrams are read and written on the transport's own threads.
+        var server = new RoomServer(new UdpServerTransport(bind, port, transport), options);
         try
         {
             server.StartBackground();
@@ -100,8 +101,10 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
                 catch (Exception ex) { Log("Room server loop error: " + ex.Message); }
                 next += interval;
                 var wait = next - sw.Elapsed;
-                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-                else next = sw.Elapsed;
+                // A pass that ran late starts the next at once and the beat restarts from now. Thread.Sleep counts
+                // whole milliseconds and treats less than one as a bare yield, which would make a 1 ms beat spin.
+                if (wait <= TimeSpan.Zero) next = sw.Elapsed;
+                else Thread.Sleep(Math.Max(1, (int)Math.Ceiling(wait.TotalMilliseconds)));
             }
         }) { IsBackground = true, Name = "RoomServer" };
         m_Thread.Start();

@@ -44,10 +44,10 @@ public sealed record RoomServerOptions
     public int MaxViolations { get; init; } = 20;
 
     /// <summary>
-    /// Seconds between passes of the background loop. Longer passes merge more messages per datagram (less work
-    /// per message), at the cost of up to this much extra relay delay.
+    /// Seconds between passes of the background loop (1 ms at least). Longer passes merge more messages per
+    /// datagram (less work per message), at the cost of up to this much extra relay delay.
     /// </summary>
-    public double PassInterval { get; init; } = 0.003;
+    public double PassInterval { get; init; } = 0.002;
 
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;

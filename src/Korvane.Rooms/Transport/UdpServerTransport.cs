@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -6,90 +5,84 @@ using Korvane.Rooms.Protocol;
 
 namespace Korvane.Rooms.Transport;
 
-/// <summary>Server end of the UDP transport (LiteNetLib). Events are only raised inside <see cref="Poll"/>.</summary>
+/// <summary>
+/// Server end of the UDP transport (LiteNetLib). The library runs on threads of its own: per socket one reads
+/// datagrams (acknowledgements, ordering, reassembly) and one sends and resends. Its events queue up and are
+/// raised only inside <see cref="Poll"/>, on the caller's thread, so the room logic stays on one thread while
+/// the per-datagram work, which is most of a busy server's time, runs on other cores.
+/// <para>
+/// With <see cref="UdpTransportOptions.ServerSockets"/> above 1 (Linux only), several sockets share the port
+/// (SO_REUSEPORT): the kernel keeps each client on the socket its address hashes to, so every socket serves a
+/// share of the clients with its own pair of threads.
+/// </para>
+/// </summary>
 public sealed class UdpServerTransport : IServerTransport
 {
     private readonly IPAddress m_Bind;
     private readonly int m_Port;
-    private readonly EventBasedNetListener m_Listener = new();
-    private readonly NetManager m_Manager;
+    private readonly PortSocket[] m_Sockets;
     private readonly Dictionary<int, NetPeer> m_Peers = new();
-    private readonly bool m_ManualMode;
     private IServerTransportHandler? m_Handler;
-    private long m_LastUpdate;
+    private bool m_Running;
 
     public UdpServerTransport(IPAddress bind, int port, UdpTransportOptions? options = null)
     {
         options ??= new UdpTransportOptions();
-        m_ManualMode = options.ManualMode;
         m_Bind = bind;
         m_Port = port;
-        m_Manager = new NetManager(m_Listener)
-        {
-            DisconnectTimeout = options.DisconnectTimeoutMs,
-            UpdateTime = options.UpdateTimeMs,
-            UseNativeSockets = options.NativeSockets,
-            AutoRecycle = true,
-            IPv6Enabled = bind.AddressFamily == AddressFamily.InterNetworkV6,
-            MaxPacketPerManualReceive = 65536,
-            // In manual mode the library runs on the server's own thread, so its events can be raised right where
-            // a datagram is read: no event queue, no lock and no pooled event per message.
-            UnsyncedEvents = options.ManualMode,
-            MtuOverride = options.Mtu,
-        };
-        m_Listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomProtocol.ConnectionKey);
-        m_Listener.PeerConnectedEvent += peer =>
-        {
-            m_Peers[peer.Id] = peer;
-            m_Handler?.OnConnected(peer.Id);
-        };
-        m_Listener.PeerDisconnectedEvent += (peer, info) =>
-        {
-            if (!m_Peers.Remove(peer.Id)) return;
-            var reason = info.Reason switch
-            {
-                DisconnectReason.Timeout => TransportDisconnectReason.Timeout,
-                DisconnectReason.RemoteConnectionClose => TransportDisconnectReason.RemoteClose,
-                DisconnectReason.DisconnectPeerCalled => TransportDisconnectReason.LocalClose,
-                _ => TransportDisconnectReason.NetworkError,
-            };
-            m_Handler?.OnDisconnected(peer.Id, reason);
-        };
-        m_Listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
-        {
-            if (m_Peers.ContainsKey(peer.Id))
-                m_Handler?.OnData(peer.Id, reader.RawData, reader.Position, reader.AvailableBytes);
-        };
+        int count = OperatingSystem.IsLinux() ? Math.Max(1, options.ServerSockets) : 1;
+        m_Sockets = new PortSocket[count];
+        for (int i = 0; i < count; i++) m_Sockets[i] = new PortSocket(this, i, options, shared: count > 1);
     }
 
-    public int LocalPort => m_Manager.IsRunning ? m_Manager.LocalPort : m_Port;
+    /// <summary>How many sockets read the port (1 unless several were asked for on Linux).</summary>
+    public int SocketCount => m_Sockets.Length;
+
+    public int LocalPort => m_Running ? m_Sockets[0].Manager.LocalPort : m_Port;
 
     public void Start()
     {
-        if (m_Manager.IsRunning) return;
+        if (m_Running) return;
         bool v6 = m_Bind.AddressFamily == AddressFamily.InterNetworkV6;
         var v4Address = v6 ? IPAddress.Any : m_Bind;
         var v6Address = v6 ? m_Bind : IPAddress.IPv6Loopback;
-        bool ok = m_ManualMode ? m_Manager.StartInManualMode(v4Address, v6Address, m_Port) : m_Manager.Start(v4Address, v6Address, m_Port);
-        if (!ok) throw new SocketException((int)SocketError.AddressAlreadyInUse);
-        m_LastUpdate = Stopwatch.GetTimestamp();
+        // Sockets that share a port would share it with anybody else's too (another copy of the server run by the
+        // same user): the port must be free before the first of them binds.
+        if (m_Sockets.Length > 1 && m_Port != 0) EnsurePortFree(m_Bind, m_Port);
+        int port = m_Port;
+        try
+        {
+            foreach (var socket in m_Sockets)
+            {
+                if (!socket.Manager.Start(v4Address, v6Address, port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+                port = socket.Manager.LocalPort;
+            }
+        }
+        catch
+        {
+            foreach (var socket in m_Sockets) if (socket.Manager.IsRunning) socket.Manager.Stop(false);
+            throw;
+        }
+        m_Running = true;
+    }
+
+    private static void EnsurePortFree(IPAddress bind, int port)
+    {
+        using var probe = new Socket(bind.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(bind, port));
     }
 
     public void Poll(IServerTransportHandler handler)
     {
         m_Handler = handler;
-        if (m_ManualMode && m_Manager.IsRunning)
-        {
-            long now = Stopwatch.GetTimestamp();
-            m_Manager.ManualUpdate((float)Stopwatch.GetElapsedTime(m_LastUpdate, now).TotalMilliseconds);
-            m_LastUpdate = now;
-        }
-        m_Manager.PollEvents();
+        foreach (var socket in m_Sockets) socket.Manager.PollEvents();
     }
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (m_Peers.TryGetValue(connection, out var peer)) peer.Send(data, 0, UdpDelivery.Map(peer, delivery, data.Length));
+        if (!m_Peers.TryGetValue(connection, out var peer)) return;
+        peer.Send(data, 0, UdpDelivery.Map(peer, delivery, data.Length));
+        m_Sockets[SocketOf(connection)].SentSinceFlush = true;
     }
 
     public int MaxPacketSize(int connection, Delivery delivery) =>
@@ -97,33 +90,95 @@ public sealed class UdpServerTransport : IServerTransport
             ? peer.GetMaxSinglePacketSize(delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable)
             : 0;
 
+    /// <summary>
+    /// Wakes the send thread of every socket this pass queued on, so that its datagrams leave now rather than on
+    /// the library's next beat. A socket that sent nothing is left asleep: an idle server stays idle.
+    /// </summary>
     public void Flush()
     {
-        if (!m_Manager.IsRunning) return;
-        if (!m_ManualMode)
+        if (!m_Running) return;
+        foreach (var socket in m_Sockets)
         {
-            m_Manager.TriggerUpdate();
-            return;
+            if (!socket.SentSinceFlush) continue;
+            socket.SentSinceFlush = false;
+            socket.Manager.TriggerUpdate();
         }
-        // The pass's relays leave now rather than after the loop's pause; a second visit of every peer per pass
-        // costs far less than the datagrams themselves. What it reads is handled inside, sent next pass.
-        long now = Stopwatch.GetTimestamp();
-        m_Manager.ManualUpdate((float)Stopwatch.GetElapsedTime(m_LastUpdate, now).TotalMilliseconds);
-        m_LastUpdate = now;
     }
 
     public void Disconnect(int connection, ushort cause)
     {
-        if (m_Peers.Remove(connection, out var peer)) m_Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
+        if (m_Peers.Remove(connection, out var peer))
+            m_Sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
     }
 
     public void Stop(ushort cause)
     {
-        if (!m_Manager.IsRunning) return;
-        foreach (var peer in m_Peers.Values.ToList()) m_Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
+        if (!m_Running) return;
+        m_Running = false;
+        foreach (var (connection, peer) in m_Peers.ToList())
+            m_Sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
         m_Peers.Clear();
-        m_Manager.Stop(true);
+        foreach (var socket in m_Sockets) socket.Manager.Stop(true);
     }
 
     public void Dispose() => Stop(0);
+
+    // A connection number names its socket and the library's peer id there (ids are per socket and reused).
+    private int ConnectionOf(int socket, NetPeer peer) => peer.Id * m_Sockets.Length + socket;
+
+    internal int SocketOf(int connection) => connection % m_Sockets.Length;
+
+    /// <summary>The open connections (read on the server's thread).</summary>
+    internal IReadOnlyCollection<int> Connections => m_Peers.Keys;
+
+    /// <summary>One socket on the port with the library's manager, listener and threads behind it.</summary>
+    private sealed class PortSocket
+    {
+        public PortSocket(UdpServerTransport owner, int index, UdpTransportOptions options, bool shared)
+        {
+            var listener = new EventBasedNetListener();
+            Manager = new NetManager(listener)
+            {
+                DisconnectTimeout = options.DisconnectTimeoutMs,
+                UpdateTime = options.UpdateTimeMs,
+                UseNativeSockets = options.NativeSockets,
+                AutoRecycle = true,
+                IPv6Enabled = owner.m_Bind.AddressFamily == AddressFamily.InterNetworkV6,
+                MtuOverride = options.Mtu,
+                // On Linux this sets SO_REUSEPORT as well, which spreads clients over the sockets of the port.
+                ReuseAddress = shared,
+            };
+            listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomProtocol.ConnectionKey);
+            listener.PeerConnectedEvent += peer =>
+            {
+                int connection = owner.ConnectionOf(index, peer);
+                owner.m_Peers[connection] = peer;
+                owner.m_Handler?.OnConnected(connection);
+            };
+            listener.PeerDisconnectedEvent += (peer, info) =>
+            {
+                int connection = owner.ConnectionOf(index, peer);
+                if (!owner.m_Peers.Remove(connection)) return;
+                var reason = info.Reason switch
+                {
+                    DisconnectReason.Timeout => TransportDisconnectReason.Timeout,
+                    DisconnectReason.RemoteConnectionClose => TransportDisconnectReason.RemoteClose,
+                    DisconnectReason.DisconnectPeerCalled => TransportDisconnectReason.LocalClose,
+                    _ => TransportDisconnectReason.NetworkError,
+                };
+                owner.m_Handler?.OnDisconnected(connection, reason);
+            };
+            listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
+            {
+                int connection = owner.ConnectionOf(index, peer);
+                if (owner.m_Peers.ContainsKey(connection))
+                    owner.m_Handler?.OnData(connection, reader.RawData, reader.Position, reader.AvailableBytes);
+            };
+        }
+
+        public NetManager Manager { get; }
+
+        /// <summary>Whether this pass queued anything on this socket (touched only on the server's thread).</summary>
+        public bool SentSinceFlush { get; set; }
+    }
 }

@@ -19,12 +19,23 @@ public sealed record UdpTransportOptions
     /// </summary>
     public int Mtu { get; init; } = 1232 - 68;
 
+    /// <summary>
+    /// Server only: sockets that read the port, each with its own receive and send thread (Linux only; elsewhere
+    /// one). A busy server's time goes to those threads, so more sockets carry more clients; an embedded server
+    /// for a few players needs one.
+    /// </summary>
+    public int ServerSockets { get; init; } = 1;
+
+    /// <summary>Sockets for a dedicated server on this machine: one per four cores, at most four.</summary>
+    public static int DedicatedServerSockets => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     public int ConnectAttempts { get; init; } = 8;
     public int ReconnectDelayMs { get; init; } = 250;
 
     /// <summary>
-    /// Receive and update only inside Poll, on the caller's thread, instead of on the library's own thread
-    /// (the benchmark runs hundreds of clients this way).
+    /// Client only: receive and update inside Poll, on the caller's thread, instead of on the library's own
+    /// threads (the benchmark runs hundreds of clients this way). The server always uses the library's threads,
+    /// which is what spreads its per-datagram work over more than one core.
     /// </summary>
     public bool ManualMode { get; init; }
 }

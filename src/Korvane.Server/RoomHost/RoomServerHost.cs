@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Korvane.Rooms.Server;
+using Korvane.Rooms.Transport;
 
 namespace Korvane.Server.RoomHost;
 
@@ -17,13 +18,18 @@ public sealed class RoomServerHost : IDisposable
     public int Port => m_Server.LocalPort;
     public RoomServer Server => m_Server;
 
-    /// <summary>Starts listening on the address and port; null (with the reason logged) when that fails.</summary>
-    public static RoomServerHost? TryStart(IPAddress bind, int port, Action<string> log, IReadOnlyList<string>? templates = null)
+    /// <summary>
+    /// Starts listening on the address and port; null (with the reason logged) when that fails. A dedicated server
+    /// reads the port with several sockets (<see cref="UdpTransportOptions.DedicatedServerSockets"/>); the one
+    /// embedded in the game, for a few players, with one.
+    /// </summary>
+    public static RoomServerHost? TryStart(IPAddress bind, int port, Action<string> log, IReadOnlyList<string>? templates = null,
+        int sockets = 1)
     {
         var options = new RoomServerOptions { AllowedTemplates = templates ?? DefaultTemplates, Log = log };
         try
         {
-            return new RoomServerHost(RoomServer.StartUdp(bind, port, options));
+            return new RoomServerHost(RoomServer.StartUdp(bind, port, options, new UdpTransportOptions { ServerSockets = sockets }));
         }
         catch (SocketException ex)
         {

@@ -6,17 +6,24 @@ using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Tests.Support;
 
-/// <summary>Server and clients over real UDP on 127.0.0.1, pumped on the test thread with bounded real time.</summary>
+/// <summary>
+/// Server and clients over real UDP on 127.0.0.1, pumped on the test thread with bounded real time. The server
+/// reads its port with several sockets, as a dedicated server does, so clients of one room sit on different ones.
+/// </summary>
 public sealed class UdpBed : RoomBed
 {
+    public const int ServerSockets = 3;
     private readonly SystemRoomClock m_Clock = new();
 
     public UdpBed(RoomServerOptions? options = null)
     {
         var o = WithDefaults(options, line => { lock (ServerLog) ServerLog.Add(line); }) with { Clock = m_Clock };
-        Server = new RoomServer(new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ManualMode = true }), o);
+        Transport = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ServerSockets = ServerSockets });
+        Server = new RoomServer(Transport, o);
         Server.Start();
     }
+
+    public UdpServerTransport Transport { get; }
 
     public override RoomServer Server { get; }
     public override RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Server.LocalPort, AppId = "korvane", GameVersion = "2.8" };

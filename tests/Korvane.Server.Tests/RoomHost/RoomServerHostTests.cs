@@ -8,12 +8,14 @@ namespace Korvane.Server.Tests.RoomHost;
 
 public sealed class RoomServerHostTests
 {
-    [Fact]
-    public void Host_serves_rooms_over_udp_and_logs_players_joining_and_leaving()
+    [Theory]
+    [InlineData(1)] // embedded in the game
+    [InlineData(3)] // dedicated: several sockets on the port
+    public void Host_serves_rooms_over_udp_and_logs_players_joining_and_leaving(int sockets)
     {
         var lines = new List<string>();
         void Log(string l) { lock (lines) lines.Add(l); }
-        using var host = RoomServerHost.TryStart(IPAddress.Loopback, 0, Log);
+        using var host = RoomServerHost.TryStart(IPAddress.Loopback, 0, Log, sockets: sockets);
         Assert.NotNull(host);
 
         using var client = new RoomClient(new UdpClientTransport());

@@ -29,7 +29,7 @@ internal sealed class MatchBed : IDisposable
         Network = new MemoryNetwork(Clock, 7);
         RoomClock = udp ? new SystemRoomClock() : Clock;
         IServerTransport transport = udp
-            ? new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ManualMode = true })
+            ? new UdpServerTransport(IPAddress.Loopback, 0)
             : Network.CreateServer();
         Server = new RoomServer(transport, new RoomServerOptions
         {
