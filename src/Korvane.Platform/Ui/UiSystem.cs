@@ -78,7 +78,7 @@ public sealed class UiSystem : IFrameSystem
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         foreach (var group in obj.GetComponents<LayoutGroup>())
             if (group.Enabled) group.Apply();
-        foreach (var child in t.Children) LayoutTree(child);
+        for (int i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i));
     }
 
     /// <summary>Fills <paramref name="into"/> (or a new list) with this frame's UI, back to front.</summary>
@@ -108,7 +108,8 @@ public sealed class UiSystem : IFrameSystem
 
     private IEnumerable<Canvas> RootCanvases()
     {
-        foreach (var c in Canvases.ToArray())
+        // A canvas enabled meanwhile replaces the ordered list rather than changing it, so no copy is needed.
+        foreach (var c in Canvases)
         {
             if (c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled) continue;
             // A canvas inside another one is drawn as part of it.
@@ -149,7 +150,7 @@ public sealed class UiSystem : IFrameSystem
             clip = clip is { } c ? c.Intersect(screen) : screen;
             visitor.PushClip(clip.Value);
         }
-        foreach (var child in t.Children.ToArray()) WalkNode(child, unit, space, clip, alpha, blocks, false, visitor);
+        for (int i = 0; i < t.ChildCount; i++) WalkNode(t.GetChild(i), unit, space, clip, alpha, blocks, false, visitor);
         if (masked) visitor.PopClip();
     }
 
