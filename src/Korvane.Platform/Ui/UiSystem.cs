@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
 
 namespace Korvane.Platform.Ui;
 
@@ -27,8 +28,21 @@ public sealed class UiSystem : IFrameSystem
     public FrameStage Stage => FrameStage.Input;
     public int Order => 100;
 
-    /// <summary>Window size in pixels; the desktop host sets it every frame, headless runs keep 1280×720.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>Window size in pixels, kept in the device's screen state: the desktop host sets it every frame, headless runs keep 1280×720.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var screen = Device.State<ScreenState>();
+            return new Vector2(screen.Width, screen.Height);
+        }
+        set
+        {
+            var screen = Device.State<ScreenState>();
+            screen.Width = (int)value.X;
+            screen.Height = (int)value.Y;
+        }
+    }
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
