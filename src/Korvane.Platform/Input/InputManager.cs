@@ -18,8 +18,8 @@ public sealed class InputManager : IFrameSystem
     private readonly Action<string> m_Report;
     private InputSample m_Current = new();
     private InputSample m_Previous = new();
-    private readonly Dictionary<string, bool> m_ButtonNow = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> m_ButtonBefore = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> m_ButtonNow = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> m_ButtonBefore = new(StringComparer.Ordinal);
     private readonly List<Touch> m_Touches = new();
     private readonly List<TrackedTouch> m_Tracked = new();
     // This frame's touch points, reused so that sampling allocates nothing per frame.
@@ -97,9 +97,7 @@ public sealed class InputManager : IFrameSystem
         m_Backend.Sample(m_Current);
         SampleCount++;
 
-        m_ButtonBefore.Clear();
-        foreach (var (name, held) in m_ButtonNow) m_ButtonBefore[name] = held;
-        m_ButtonNow.Clear();
+        (m_ButtonBefore, m_ButtonNow) = (m_ButtonNow, m_ButtonBefore);
         foreach (var binding in m_Bindings.Values)
             m_ButtonNow[binding.Name] = MathF.Abs(Evaluate(binding, m_Current)) >= InputBindings.ButtonPressPoint;
 
