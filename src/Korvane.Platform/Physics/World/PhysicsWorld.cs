@@ -263,29 +263,12 @@ public sealed class PhysicsWorld : IFrameSystem
         var own = self.Transform;
         foreach (var c in m_Dynamic)
         {
-            if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || IsUnder(c.Transform, own))
+            if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || c.Transform.IsChildOf(own))
                 continue;
             var s = c.GetWorldShape();
             if (s.Bounds.Overlaps(region))
                 into.Add(new Blocker(s, c));
         }
-    }
-
-    private static Transform RootOf(Transform t)
-    {
-        while (t.Parent is { } p)
-            t = p;
-        return t;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (Transform? p = t; p != null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, root))
-                return true;
-        }
-        return false;
     }
 
     /// <summary>The contact pass: finds which pairs touch now and calls enter and exit hooks for the changes.</summary>
@@ -354,7 +337,7 @@ public sealed class PhysicsWorld : IFrameSystem
         // A character reports what it bumps into through its own hit hook, not as collisions with the map.
         if (!trigger && ((a is CharacterController && b.IsStatic) || (b is CharacterController && a.IsStatic)))
             return;
-        if (ReferenceEquals(RootOf(a.Transform), RootOf(b.Transform)))
+        if (ReferenceEquals(a.Transform.Root, b.Transform.Root))
             return; // parts of one body do not touch themselves
         if (!ShapeTests.Overlap(sa, sb))
             return;
