@@ -279,8 +279,8 @@ public sealed class PhysicsWorld : IFrameSystem
         int n = m_Dynamic.Count;
         if (m_DynamicShapes.Length < n)
             m_DynamicShapes = new WorldShape[Math.Max(n, m_DynamicShapes.Length * 2)];
-        // A copy: hooks may enable, disable or destroy colliders while contacts are delivered.
-        var dynamics = m_Dynamic.ToArray();
+        // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
+        var dynamics = m_Dynamic;
         for (int i = 0; i < n; i++)
             m_DynamicShapes[i] = dynamics[i].GetWorldShape();
         m_Contacts.Begin();
