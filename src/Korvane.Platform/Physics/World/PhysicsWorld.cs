@@ -364,12 +364,13 @@ public sealed class PhysicsWorld : IFrameSystem
         public int Item;
         public float Distance;
         public Vector3 Normal;
+        private readonly Vector3 m_InvDir = Aabb.InverseDirection(d);
 
         public float Visit(int item, float maxT)
         {
             if (!AcceptsItem(colliders, item, mask, triggers))
                 return maxT;
-            if (!shapes[item].Bounds.RayOverlap(o, Aabb.InverseDirection(d), maxT, out _))
+            if (!shapes[item].Bounds.RayOverlap(o, m_InvDir, maxT, out _))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;
