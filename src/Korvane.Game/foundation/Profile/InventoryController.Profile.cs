@@ -149,21 +149,21 @@ public static partial class InventoryController
         var characters = s.m_DefaultCharacters;
         p.m_CharacterID = characters is { Count: > 0 } ? characters[device.Random.Next(characters.Count)] : 0;
         p.m_CharacterSkinID = s.m_DefaultCharacterSkins is { Count: > 0 } skins ? skins[0] : 0;
-        p.m_WeaponIDs = CopyOf(s.m_DefaulEquipedtWeapons);
+        p.m_WeaponIDs = ProfileCopy.Of(s.m_DefaulEquipedtWeapons);
         p.m_WeaponUpgrades = ProfileCopy.Of(s.m_DefaultWeaponUpgrades);
         AddMissingWeaponUpgrades(p);
         p.m_WeaponSkinIDs = new() { 0, 0, 0 };
-        p.m_BoughtWeapons = CopyOf(s.m_DefaultOwnedWeapons);
+        p.m_BoughtWeapons = ProfileCopy.Of(s.m_DefaultOwnedWeapons);
         p.m_BoughtWeaponSkins = ProfileCopy.Of(s.m_DefaultBoughtWeaponSkins);
         p.m_BoughtDances = new() { 0 };
         p.m_BoughtCharacterSkins = ProfileCopy.Of(s.m_DefaultBoughtCharacterSkins);
-        p.m_BoughtCharacters = CopyOf(s.m_DefaultCharacters);
+        p.m_BoughtCharacters = ProfileCopy.Of(s.m_DefaultCharacters);
         p.m_BoughtSpecialOffers = new();
         p.m_PlayerName = DefaultPlayerName;
         p.m_GemsCount = s._DefGems;
-        p.m_CurrentCharacters = CopyOf(s.m_DefaultCharacters);
-        p.m_CurrentCharacterSkins = CopyOf(s.m_DefaultCharacterSkins);
-        p.m_CurrentWeaponSkins = CopyOf(s.m_DefaultWeaponSkins);
+        p.m_CurrentCharacters = ProfileCopy.Of(s.m_DefaultCharacters);
+        p.m_CurrentCharacterSkins = ProfileCopy.Of(s.m_DefaultCharacterSkins);
+        p.m_CurrentWeaponSkins = ProfileCopy.Of(s.m_DefaultWeaponSkins);
         p.m_CurrentDances = new() { -1, -1, -1 };
         p.m_CurrentCostums = new() { -1, -1, -1 };
         p.m_HeadGear = new();
@@ -261,6 +261,4 @@ public static partial class InventoryController
             free.m_Owner = owner;
         }
     }
-
-    private static List<int> CopyOf(List<int>? source) => source == null ? new() : new List<int>(source);
 }
