@@ -94,7 +94,16 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
 
     public void ChangeWeaponAmmoStatus(string _AmmoStatus, int _WeaponIndex) => Record($"ChangeWeaponAmmoStatus {_AmmoStatus} {_WeaponIndex}");
     public void SetWeaponInfo(int _ID, float _ClearTime) => Record($"SetWeaponInfo {_ID} {N(_ClearTime)}");
-    public void SetSightScale(Vector3 scale) => Record($"SetSightScale {N(scale.X)} {N(scale.Y)} {N(scale.Z)}");
+    /// <summary>The crosshair scale last shown.</summary>
+    public Vector3 m_SightScale = Vector3.One;
+
+    // The current weapon sends its scale every frame; only a change is a line, or the record would grow all match.
+    public void SetSightScale(Vector3 scale)
+    {
+        if (scale == m_SightScale) return;
+        m_SightScale = scale;
+        Record($"SetSightScale {N(scale.X)} {N(scale.Y)} {N(scale.Z)}");
+    }
     public void ChangeWeaponUI(int slot) => Record("ChangeWeaponUI " + slot);
     public int[] GetCurrentWeapons() => (int[])m_SlotWeapons.Clone();
     public void HideSightBlock() => Record("HideSightBlock");
