@@ -88,7 +88,7 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
 
     public void SetWeaponUI(Sprite? _image, int _WeaponType, int _WeaponID)
     {
-        m_SlotWeapons[SlotOf(_WeaponType)] = _WeaponID;
+        m_SlotWeapons[WeaponController.SlotOf((WeaponType)_WeaponType)] = _WeaponID;
         Record($"SetWeaponUI {_WeaponType} {_WeaponID}");
     }
 
@@ -107,9 +107,6 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
     public void ChangeWeaponUI(int slot) => Record("ChangeWeaponUI " + slot);
     public int[] GetCurrentWeapons() => (int[])m_SlotWeapons.Clone();
     public void HideSightBlock() => Record("HideSightBlock");
-
-    // Melee classes take slot 0, secondaries slot 1, everything heavier slot 2.
-    private static int SlotOf(int weaponType) => weaponType <= (int)WeaponType.Slasher ? 0 : weaponType == (int)WeaponType.Secondary ? 1 : 2;
 
     /// <summary>The hit marker, started by name.</summary>
     public IEnumerator ShowEnemyHit()
