@@ -37,16 +37,13 @@ public sealed partial class PlayerController : IWeaponUser
         WeaponController?.SwitchWeapon(ID);
     }
 
-    partial void ResetWeapons() => WeaponController?.Reset();
-
-    partial void HasWeaponHolder(ref bool has) => has = WeaponController != null;
-
-    // Every weapon model hangs under the parent object of the first weapon.
-    partial void ShowWeaponModels(bool visible)
+    /// <summary>Shows or hides the parent object of all weapon models: every model hangs under the first weapon's parent.</summary>
+    internal void SetWeaponModelsVisible(bool visible)
     {
         var first = WeaponController?.m_Weapons.FirstOrDefault(w => w != null);
         first?.Transform.Parent?.SceneObject.SetActive(visible);
     }
 
-    partial void HideWeaponMesh(bool hide) => WeaponController?.HideWeaponMesh(hide);
+    /// <summary>Hides or shows the current weapon's third-person mesh (dance pose of a remote copy).</summary>
+    internal void SetWeaponMeshHidden(bool hide) => WeaponController?.HideWeaponMesh(hide);
 }

@@ -97,7 +97,7 @@ public sealed partial class PlayerController : Component
         PlayerCanvas?.ClearWeaponInfo();
         m_IsFireButtonDown = false;
         m_isZoom = false;
-        ResetWeapons();
+        WeaponController?.Reset();
         PlayerCanvas?.SetCanvasCamera(InterfaceCamera(m_Camera));
         PlayerCanvas?.ShowInGameMenu();
     }
@@ -112,24 +112,4 @@ public sealed partial class PlayerController : Component
 
     /// <summary>The owner's object is gone: the interface cleans up.</summary>
     public void OnClean() => PlayerCanvas?.OnClean();
-
-    /// <summary>Whether the weapon holder is present (the death and camera steps need it).</summary>
-    internal bool HasWeapons()
-    {
-        bool has = false;
-        HasWeaponHolder(ref has);
-        return has;
-    }
-
-    /// <summary>Shows or hides the parent object of all weapon models.</summary>
-    internal void SetWeaponModelsVisible(bool visible) => ShowWeaponModels(visible);
-
-    /// <summary>Hides or shows the current weapon's third-person mesh (dance pose of a remote copy).</summary>
-    internal void SetWeaponMeshHidden(bool hide) => HideWeaponMesh(hide);
-
-    // Implemented by the weapon part of this class; without it these do nothing.
-    partial void ResetWeapons();
-    partial void HasWeaponHolder(ref bool has);
-    partial void ShowWeaponModels(bool visible);
-    partial void HideWeaponMesh(bool hide);
 }
