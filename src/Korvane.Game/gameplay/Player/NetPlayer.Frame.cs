@@ -89,8 +89,8 @@ public sealed partial class NetPlayer
             PC.SetWeaponMeshHidden(true);
         }
         else if (!isDying) StandStraight(a);
+        // A body neither dancing nor dying has just been stood straight; the death pose needs root motion only.
         if (isDying) a.ApplyRootMotion = true;
-        else if (!isDancing) StandStraight(a);
     }
 
     private void StandStraight(Platform.Animation.Animator a)
