@@ -46,7 +46,6 @@ public sealed class NetView : Component
 
     // Which component takes each call name, found on first use; a component that goes away is looked up again.
     private readonly Dictionary<string, (Component Target, NetRpcTable.Entry Entry)> m_Handlers = new(StringComparer.Ordinal);
-    private readonly List<NetBehaviour> m_StreamReceivers = new();
 
     /// <summary>The marked method of that name on this object or under it, and the component that has it.</summary>
     internal bool FindHandler(string method, out Component? target, out NetRpcTable.Entry? entry)
@@ -70,12 +69,7 @@ public sealed class NetView : Component
     }
 
     /// <summary>The networked components of this object itself: they write and read its stream.</summary>
-    internal List<NetBehaviour> StreamReceivers()
-    {
-        m_StreamReceivers.Clear();
-        foreach (var c in SceneObject.GetComponents<NetBehaviour>()) m_StreamReceivers.Add(c);
-        return m_StreamReceivers;
-    }
+    internal NetBehaviour[] StreamReceivers() => SceneObject.GetComponents<NetBehaviour>();
 
     /// <summary>Every networked component on this object and under it.</summary>
     internal NetBehaviour[] AllBehaviours() => SceneObject.GetComponentsInChildren<NetBehaviour>(includeInactive: true);
