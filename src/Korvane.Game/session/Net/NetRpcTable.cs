@@ -35,8 +35,6 @@ internal sealed class NetRpcTable
 
     public static NetRpcTable Get(Type type) => s_byType.GetOrAdd(type, static t => new NetRpcTable(t));
 
-    public bool IsEmpty => m_entries.Count == 0;
-
     public Entry? Find(string method) => m_entries.GetValueOrDefault(method);
 
     /// <summary>The invocation arguments, or null when the received values do not fit the method.</summary>
