@@ -112,12 +112,9 @@ public static partial class NetPlayerTemplate
         pc.m_FootRGearParent = model.m_RightFootGearHolder.SceneObject;
         body.SetActive(false);
 
-        AddWeapons(root, pc);
+        AddWeapons(root, pc, humanoid[HumanoidJoint.WeaponHolder]);
         return root;
     }
-
-    // The weapon part adds the weapon holder and its weapons; without it the character is unarmed.
-    static partial void AddWeapons(SceneObject root, PlayerController pc);
 
     private static SceneObject Child(string name, Transform parent, Vector3 localPosition)
     {
