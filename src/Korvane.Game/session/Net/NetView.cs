@@ -68,8 +68,14 @@ public sealed class NetView : Component
         return false;
     }
 
-    /// <summary>The networked components of this object itself: they write and read its stream.</summary>
-    internal NetBehaviour[] StreamReceivers() => SceneObject.GetComponents<NetBehaviour>();
+    /// <summary>Hands a stream tick to the networked components of this object itself, in the order they were added.</summary>
+    internal void Serialize(ViewStream stream)
+    {
+        // Ticks come many times a second for every object: walk the live list by index rather than copy it.
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is NetBehaviour { IsDestroyed: false } nb) nb.OnSerializeView(stream);
+    }
 
     /// <summary>Every networked component on this object and under it.</summary>
     internal NetBehaviour[] AllBehaviours() => SceneObject.GetComponentsInChildren<NetBehaviour>(includeInactive: true);

@@ -182,8 +182,6 @@ public sealed class RoomConnection : IFrameSystem
     {
         if (!m_Objects.TryGetValue(view.ViewId, out var nv) || nv.IsDestroyed) return;
         using (m_Device.Enter())
-        {
-            foreach (var nb in nv.StreamReceivers()) nb.OnSerializeView(stream);
-        }
+            nv.Serialize(stream);
     }
 }
