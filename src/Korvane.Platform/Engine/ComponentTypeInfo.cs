@@ -22,7 +22,6 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
-        Type = type;
         Hooks = FindHooks(type);
         m_calls = new Dictionary<string, Lazy<Action<Component>>>(StringComparer.Ordinal);
         m_engineRoutines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
@@ -47,8 +46,6 @@ internal sealed class ComponentTypeInfo
         }
         CloneFields = fields.ToArray();
     }
-
-    public Type Type { get; }
 
     public ComponentHooks Hooks { get; }
 

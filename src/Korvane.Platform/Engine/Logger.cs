@@ -51,14 +51,15 @@ public sealed class Logger : IDisposable
     {
         var line = new LogLine(level, message, m_frame(), DateTime.UtcNow);
         m_lines.Add(line);
+        string? text = m_console || m_file != null ? line.ToString() : null;
         if (m_console)
         {
-            if (level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
-            else Console.Error.WriteLine(line.ToString());
+            if (level == LogLevel.Info) Console.Out.WriteLine(text);
+            else Console.Error.WriteLine(text);
         }
         try
         {
-            m_file?.WriteLine(line.ToString());
+            m_file?.WriteLine(text);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {

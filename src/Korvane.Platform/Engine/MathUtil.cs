@@ -86,6 +86,25 @@ public static class MathUtil
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The shortest rotation that turns direction <paramref name="from"/> into <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        from = Vector3.Normalize(from);
+        to = Vector3.Normalize(to);
+        float dot = Vector3.Dot(from, to);
+        if (dot > 0.999999f) return Quaternion.Identity;
+        if (dot < -0.999999f)
+        {
+            // Opposite directions: half a turn about any axis perpendicular to them.
+            var axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, 1 + dot));
+    }
+
     /// <summary>Angle in degrees between two directions.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {

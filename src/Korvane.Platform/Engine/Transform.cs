@@ -203,13 +203,13 @@ public sealed class Transform
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
-        set => Rotation = FromToRotation(Vector3.UnitX, value);
+        set => Rotation = MathUtil.FromToRotation(Vector3.UnitX, value);
     }
 
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = FromToRotation(Vector3.UnitY, value);
+        set => Rotation = MathUtil.FromToRotation(Vector3.UnitY, value);
     }
 
     /// <summary>Local-to-world matrix (System.Numerics row-vector convention: Vector3.Transform(p, m)).</summary>
@@ -290,23 +290,6 @@ public sealed class Transform
     }
 
     public override string ToString() => Name;
-
-    private static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        if (to.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        from = Vector3.Normalize(from);
-        to = Vector3.Normalize(to);
-        float dot = Vector3.Dot(from, to);
-        if (dot > 0.999999f) return Quaternion.Identity;
-        if (dot < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var c = Vector3.Cross(from, to);
-        return Quaternion.Normalize(new Quaternion(c, 1 + dot));
-    }
 
     private static Quaternion Normalized(Quaternion q)
     {

@@ -18,10 +18,12 @@ public sealed class InputManager : IFrameSystem
     private readonly Action<string> m_Report;
     private InputSample m_Current = new();
     private InputSample m_Previous = new();
-    private readonly Dictionary<string, bool> m_ButtonNow = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> m_ButtonBefore = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> m_ButtonNow = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> m_ButtonBefore = new(StringComparer.Ordinal);
     private readonly List<Touch> m_Touches = new();
     private readonly List<TrackedTouch> m_Tracked = new();
+    // This frame's touch points, reused so that sampling allocates nothing per frame.
+    private readonly List<(int Id, Vector2 Position)> m_Points = new();
     private IInputBackend m_Backend;
     private CursorLockMode m_LockState;
     private bool m_CursorVisible = true;
@@ -95,9 +97,7 @@ public sealed class InputManager : IFrameSystem
         m_Backend.Sample(m_Current);
         SampleCount++;
 
-        m_ButtonBefore.Clear();
-        foreach (var (name, held) in m_ButtonNow) m_ButtonBefore[name] = held;
-        m_ButtonNow.Clear();
+        (m_ButtonBefore, m_ButtonNow) = (m_ButtonNow, m_ButtonBefore);
         foreach (var binding in m_Bindings.Values)
             m_ButtonNow[binding.Name] = MathF.Abs(Evaluate(binding, m_Current)) >= InputBindings.ButtonPressPoint;
 
@@ -215,7 +215,8 @@ public sealed class InputManager : IFrameSystem
 
     private void UpdateTouches(double time)
     {
-        var points = new List<(int Id, Vector2 Position)>(m_Current.Touches.Count + 1);
+        var points = m_Points;
+        points.Clear();
         foreach (var (id, position) in m_Current.Touches) points.Add((id, position));
         if (MouseAsTouch && m_Current.MouseButtons.Contains(0) && !m_Current.Touches.ContainsKey(MouseFingerId))
             points.Add((MouseFingerId, m_Current.MousePosition));
@@ -224,7 +225,7 @@ public sealed class InputManager : IFrameSystem
         m_Tracked.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         foreach (var tracked in m_Tracked)
         {
-            var found = points.FindIndex(p => p.Id == tracked.Id);
+            var found = IndexOf(points, tracked.Id);
             if (found < 0)
             {
                 tracked.Phase = TouchPhase.Ended;
@@ -249,11 +250,20 @@ public sealed class InputManager : IFrameSystem
                 tracked.DeltaTime = (float)(time - tracked.LastChange);
             }
         }
-        foreach (var (id, position) in points.OrderBy(p => p.Id))
+        // Ids are unique (the mouse only joins when no finger has its id), so sorting in place gives the same order.
+        if (points.Count > 1) points.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var (id, position) in points)
             m_Tracked.Add(new TrackedTouch { Id = id, Position = position, LastChange = time, Phase = TouchPhase.Began });
 
         m_Touches.Clear();
         foreach (var t in m_Tracked) m_Touches.Add(new Touch(t.Id, t.Position, t.Delta, t.DeltaTime, t.Phase));
+    }
+
+    private static int IndexOf(List<(int Id, Vector2 Position)> points, int id)
+    {
+        for (var i = 0; i < points.Count; i++)
+            if (points[i].Id == id) return i;
+        return -1;
     }
 
     private sealed class TrackedTouch

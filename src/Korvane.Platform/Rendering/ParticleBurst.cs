@@ -34,23 +34,22 @@ public sealed class ParticleBurst : Component
     [NonSerialized] private readonly List<Particle> m_Particles = [];
     [NonSerialized] private bool m_PendingPlay;
 
-    public IReadOnlyList<Particle> Particles => Live();
+    public IReadOnlyList<Particle> Particles => m_Particles;
 
     /// <summary>True while any particle is alive.</summary>
-    public bool IsPlaying => Live().Count > 0;
+    public bool IsPlaying => m_Particles.Count > 0;
 
     public void Play() => Emit(Count);
 
     public void Emit(int count)
     {
-        List<Particle> live = Live();
         Vector3 origin = Transform.Position;
         Vector3 forward = Transform.Forward;
         Random random = Device.Random;
         for (int i = 0; i < count; i++)
         {
             float speed = MinSpeed + (MaxSpeed - MinSpeed) * (float)random.NextDouble();
-            live.Add(new Particle
+            m_Particles.Add(new Particle
             {
                 Position = origin,
                 Velocity = RandomDirectionInCone(random, forward, SpreadAngle) * speed,
@@ -60,7 +59,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
-    public void Clear() => Live().Clear();
+    public void Clear() => m_Particles.Clear();
 
     public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * p.Progress;
 
@@ -75,7 +74,7 @@ public sealed class ParticleBurst : Component
     protected internal override void Update()
     {
         float dt = Device.Time.DeltaTime;
-        List<Particle> live = Live();
+        List<Particle> live = m_Particles;
         if (m_PendingPlay)
         {
             // Deferred to the first frame so an instance placed right after creation bursts where it was placed.
@@ -99,8 +98,6 @@ public sealed class ParticleBurst : Component
             live[i] = p;
         }
     }
-
-    private List<Particle> Live() => m_Particles;
 
     /// <summary>A unit vector within halfAngle degrees of axis, uniform over the spherical cap.</summary>
     internal static Vector3 RandomDirectionInCone(Random random, Vector3 axis, float halfAngleDegrees)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Rendering;
 
 namespace Korvane.Platform.Ui;
 
@@ -27,8 +28,21 @@ public sealed class UiSystem : IFrameSystem
     public FrameStage Stage => FrameStage.Input;
     public int Order => 100;
 
-    /// <summary>Window size in pixels; the desktop host sets it every frame, headless runs keep 1280×720.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>Window size in pixels, kept in the device's screen state: the desktop host sets it every frame, headless runs keep 1280×720.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var screen = Device.State<ScreenState>();
+            return new Vector2(screen.Width, screen.Height);
+        }
+        set
+        {
+            var screen = Device.State<ScreenState>();
+            screen.Width = (int)value.X;
+            screen.Height = (int)value.Y;
+        }
+    }
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
@@ -78,7 +92,7 @@ public sealed class UiSystem : IFrameSystem
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         foreach (var group in obj.GetComponents<LayoutGroup>())
             if (group.Enabled) group.Apply();
-        foreach (var child in t.Children) LayoutTree(child);
+        for (int i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i));
     }
 
     /// <summary>Fills <paramref name="into"/> (or a new list) with this frame's UI, back to front.</summary>
@@ -108,7 +122,8 @@ public sealed class UiSystem : IFrameSystem
 
     private IEnumerable<Canvas> RootCanvases()
     {
-        foreach (var c in Canvases.ToArray())
+        // A canvas enabled meanwhile replaces the ordered list rather than changing it, so no copy is needed.
+        foreach (var c in Canvases)
         {
             if (c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled) continue;
             // A canvas inside another one is drawn as part of it.
@@ -149,7 +164,7 @@ public sealed class UiSystem : IFrameSystem
             clip = clip is { } c ? c.Intersect(screen) : screen;
             visitor.PushClip(clip.Value);
         }
-        foreach (var child in t.Children.ToArray()) WalkNode(child, unit, space, clip, alpha, blocks, false, visitor);
+        for (int i = 0; i < t.ChildCount; i++) WalkNode(t.GetChild(i), unit, space, clip, alpha, blocks, false, visitor);
         if (masked) visitor.PopClip();
     }
 

@@ -54,6 +54,19 @@ public class ProceduralPoseTests
         Assert.Throws<ArgumentOutOfRangeException>(() => HumanoidRigBuilder.Build(height: 0f));
     }
 
+    [Theory]
+    [InlineData(HumanoidJoint.Hips, true)]
+    [InlineData(HumanoidJoint.RightFoot, true)]
+    [InlineData(HumanoidJoint.Aim, false)]
+    [InlineData((HumanoidJoint)(-1), false)]
+    public void Only_the_posed_joints_take_a_rotation(HumanoidJoint joint, bool posed)
+    {
+        Assert.Equal(posed, HumanoidJoints.IsPosed(joint));
+        var pose = new HumanoidPose();
+        pose.Rotate(joint, 10f, 0f, 0f);
+        Assert.Equal(posed, pose.IsSet(joint));
+    }
+
     [Fact]
     public void Aim_joint_turned_by_minus_the_aim_angle_about_z_tilts_the_upper_body_up()
     {

@@ -90,6 +90,24 @@ public class TransformTests
         Near(V(ex, ey, ez), t.Forward);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1, 1, 0, 0)]
+    [InlineData(0, 1, 0, 0, 3, 0)] // the same direction at another length: no turn
+    [InlineData(1, 0, 0, -1, 0, 0)] // opposite: half a turn
+    [InlineData(0, 0, -1, 0, 0, 1)]
+    [InlineData(0, 1, 0, 1, 1, 0)]
+    public void FromToRotation_turns_one_direction_into_the_other(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        var q = MathUtil.FromToRotation(V(fx, fy, fz), V(tx, ty, tz));
+        Near(Vector3.Normalize(V(tx, ty, tz)), Vector3.Transform(V(fx, fy, fz), q));
+        Assert.Equal(Quaternion.Identity, MathUtil.FromToRotation(Vector3.Zero, V(tx, ty, tz)));
+
+        using var d = TestDevice.Create();
+        var t = Make(d);
+        t.Up = V(tx, ty, tz);
+        Near(Vector3.Normalize(V(tx, ty, tz)), t.Up);
+    }
+
     [Fact]
     public void Rotate_by_euler_and_Translate_in_own_axes()
     {

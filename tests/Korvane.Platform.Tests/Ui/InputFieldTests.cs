@@ -131,6 +131,21 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void HidingAFocusedFieldEndsItsEdit()
+    {
+        var (ui, field, _, ends) = Make();
+        using var _ui = ui;
+        ui.Events.Click(field);
+        ui.Events.TypeText("gg");
+        field.SceneObject.SetActive(false);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "gg" }, ends);
+        field.SceneObject.SetActive(true);
+        Assert.Null(ui.Events.FocusedField());
+        Assert.DoesNotContain(ui.Ui.BuildDrawList().Commands.OfType<DrawSpriteCommand>(), s => s.Rect.Width <= 2f);
+    }
+
+    [Fact]
     public void NonInteractableFieldTakesNoFocus()
     {
         var (ui, field, _, _) = Make();

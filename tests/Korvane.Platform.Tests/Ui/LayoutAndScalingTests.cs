@@ -34,6 +34,17 @@ public class LayoutAndScalingTests
     }
 
     [Fact]
+    public void TheUiAndTheScreenShareOneWindowSize()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        Assert.Equal((1920, 1080), (Korvane.Platform.Rendering.Screen.Width, Korvane.Platform.Rendering.Screen.Height));
+        var screen = ui.Device.State<Korvane.Platform.Rendering.ScreenState>();
+        screen.Width = 1024;
+        screen.Height = 768;
+        Assert.Equal(new Vector2(1024, 768), ui.Ui.ScreenSize);
+    }
+
+    [Fact]
     public void ChildrenFollowTheirParentAndItsScale()
     {
         using var ui = new UiFixture();

@@ -175,22 +175,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> into <paramref name="to"/>.</summary>
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        var a = Vector3.Normalize(from);
-        var b = Vector3.Normalize(to);
-        float d = Vector3.Dot(a, b);
-        if (d > 0.999999f) return Quaternion.Identity;
-        if (d < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, a);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var c = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + d));
-    }
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to) => MathUtil.FromToRotation(from, to);
 
     /// <summary>Half of the shots kick the view camera, at a speed that fits the fire delay.</summary>
     public void PlayCameraRecoil()

@@ -12,7 +12,7 @@ public static class HumanoidJoints
     /// <summary>The fixed frame above the aim joint, turned so that the aim joint's local Z axis is the body's right.</summary>
     public const string AimFrameName = "AimFrame";
 
-    public static bool IsPosed(HumanoidJoint joint) => (int)joint < PosedCount;
+    public static bool IsPosed(HumanoidJoint joint) => (uint)joint < PosedCount;
 
     /// <summary>The name of the joint's scene object.</summary>
     public static string NameOf(HumanoidJoint joint) => joint switch

@@ -28,14 +28,14 @@ public sealed class HumanoidPose
 
     public bool HasHipsOffset => _hipsSet;
 
-    public bool IsSet(HumanoidJoint joint) => IsPosed(joint) && _set[(int)joint];
+    public bool IsSet(HumanoidJoint joint) => HumanoidJoints.IsPosed(joint) && _set[(int)joint];
 
     /// <summary>The joint's rotation relative to its bind pose (identity when unset).</summary>
-    public Quaternion Rotation(HumanoidJoint joint) => IsPosed(joint) ? _rotations[(int)joint] : Quaternion.Identity;
+    public Quaternion Rotation(HumanoidJoint joint) => HumanoidJoints.IsPosed(joint) ? _rotations[(int)joint] : Quaternion.Identity;
 
     public void SetRotation(HumanoidJoint joint, Quaternion rotation)
     {
-        if (!IsPosed(joint))
+        if (!HumanoidJoints.IsPosed(joint))
             return;
         _rotations[(int)joint] = Quaternion.Normalize(rotation);
         _set[(int)joint] = true;
@@ -99,6 +99,4 @@ public sealed class HumanoidPose
             _hipsSet = true;
         }
     }
-
-    private static bool IsPosed(HumanoidJoint joint) => (uint)joint < HumanoidJoints.PosedCount;
 }

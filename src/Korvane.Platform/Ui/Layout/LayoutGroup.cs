@@ -59,9 +59,10 @@ public abstract class LayoutGroup : Component
     protected void ResizeTo(float? width, float? height)
     {
         var rt = RectTransform;
-        var size = rt.Size;
+        var current = rt.Size;
+        var size = current;
         if (width is float w && MathF.Abs(w - size.X) > 0.001f) size.X = w;
         if (height is float h && MathF.Abs(h - size.Y) > 0.001f) size.Y = h;
-        if (size != rt.Size) rt.SetSize(size);
+        if (size != current) rt.SetSize(size);
     }
 }

@@ -39,7 +39,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Size in canvas units.</summary>
-    public Vector2 Size => new(Resolve().Unit.Width, Resolve().Unit.Height);
+    public Vector2 Size
+    {
+        get
+        {
+            var unit = Resolve().Unit;
+            return new(unit.Width, unit.Height);
+        }
+    }
 
     /// <summary>The rect in the canvas's units, relative to the canvas's bottom-left (ignores local scale).</summary>
     public Rect CanvasRect => Resolve().Unit;

@@ -77,7 +77,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!IsFocused) return;
         var events = EventSystem.Of(Device);
         if (events.SelectedObject == SceneObject) events.SetSelectedGameObject(null);
-        else EndEdit();
+        // A field being disabled no longer receives its deselect call, so the edit is ended here as well.
+        EndEdit();
     }
 
     public override void OnSelect(BaseEventData eventData) => BeginEdit();
