@@ -87,20 +87,9 @@ public static partial class InventoryController
         s.m_PlayerData = p;
         if (p.m_PlayerName != null && GameProps.IsStringOnlySpaces(p.m_PlayerName)) p.m_PlayerName = DefaultPlayerName;
 
-        s.m_LiveCoins = p.m_CoinsCount;
-        s.m_LiveGems = p.m_GemsCount;
-        s.m_LivePlayerXP = p.m_PlayerXP;
-        s.m_LivePlayerTrophies = p.m_PlayerTrophies;
-        s.m_LivePlayerTrophyRank = p.m_PlayerTrophyRank;
-
         if (string.IsNullOrEmpty(p.m_Loots)) p.m_Loots = "0";
         // A count that is not a number (edited by hand) reads as no boxes rather than stopping the load.
-        s.m_CommonBox = int.TryParse(p.m_Loots, NumberStyles.Integer, CultureInfo.InvariantCulture, out var boxes) ? boxes : 0;
-        s.m_EpicBox = 0;
-        s.m_LegendaryBox = 0;
-        s.m_CommonKey = 0;
-        s.m_EpicKey = 0;
-        s.m_LegendaryKey = 0;
+        TakeCounters(s, p, int.TryParse(p.m_Loots, NumberStyles.Integer, CultureInfo.InvariantCulture, out var boxes) ? boxes : 0);
 
         if (device.Prefs.GetInt(CleanKey, 0) != CleanDone)
         {
@@ -130,6 +119,23 @@ public static partial class InventoryController
         if (p.GetCurrentCharacterSkins().Count < characters) AddMissingCurrentCharacterSkins();
         if (p.GetBoughtWeaponSkins().Count < weapons) AddMissingBoughtWeaponSkins();
         if (p.GetBoughtCharacterSkins().Count < characters) AddMissingBoughtCharacterSkins();
+    }
+
+    // The live counters take the profile's stored values; of the box and key counters only the common
+    // boxes are stored, the others start at 0 on every load.
+    private static void TakeCounters(InventoryState s, PlayerData p, int commonBoxes)
+    {
+        s.m_LiveCoins = p.m_CoinsCount;
+        s.m_LiveGems = p.m_GemsCount;
+        s.m_LivePlayerXP = p.m_PlayerXP;
+        s.m_LivePlayerTrophies = p.m_PlayerTrophies;
+        s.m_LivePlayerTrophyRank = p.m_PlayerTrophyRank;
+        s.m_CommonBox = commonBoxes;
+        s.m_EpicBox = 0;
+        s.m_LegendaryBox = 0;
+        s.m_CommonKey = 0;
+        s.m_EpicKey = 0;
+        s.m_LegendaryKey = 0;
     }
 
     // Entry i of the upgrades belongs to weapon i, so a weapon added to the table needs a container too.
@@ -178,18 +184,8 @@ public static partial class InventoryController
         p.m_PlayerTrophies = s._DefTrophies;
         s.m_PlayerData = p;
 
-        s.m_LiveCoins = p.m_CoinsCount;
-        s.m_LiveGems = p.m_GemsCount;
-        s.m_LivePlayerXP = p.m_PlayerXP;
-        s.m_LivePlayerTrophies = p.m_PlayerTrophies;
-        s.m_LivePlayerTrophyRank = p.m_PlayerTrophyRank;
         // A new profile has no boxes and no booster, whatever a replaced one left in the live counters.
-        s.m_CommonBox = 0;
-        s.m_EpicBox = 0;
-        s.m_LegendaryBox = 0;
-        s.m_CommonKey = 0;
-        s.m_EpicKey = 0;
-        s.m_LegendaryKey = 0;
+        TakeCounters(s, p, 0);
         s.m_BoosterMP = 0;
 
         p.m_IsTouchInput = device.Input.TouchSupported;
