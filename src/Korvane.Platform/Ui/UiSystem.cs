@@ -20,7 +20,10 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>The device's UI, created on first use.</summary>
-    public static UiSystem Of(Device device) => device.GetOrAddSystem(() => new UiSystem(device));
+    public static UiSystem Of(Device device) => device.GetSystem<UiSystem>() ?? Create(device);
+
+    // Kept out of Of: a capturing lambda there is allocated on every call, and Of runs several times per rect a frame.
+    private static UiSystem Create(Device device) => device.GetOrAddSystem(() => new UiSystem(device));
 
     public Device Device { get; }
     public EventSystem Events { get; }
