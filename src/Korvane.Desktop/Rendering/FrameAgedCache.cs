@@ -25,7 +25,8 @@ public abstract class FrameAgedCache<TKey, TEntry> : IDisposable
     public void EndFrame()
     {
         m_Frame++;
-        foreach (var (key, entry) in m_Entries.ToList())
+        // Removing while enumerating is allowed for a dictionary, so no copy of the entries is made each frame.
+        foreach (var (key, entry) in m_Entries)
         {
             if (m_Frame - entry.LastUsedFrame > m_UnusedFramesBeforeUnload)
             {

@@ -78,9 +78,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!obj.ActiveInHierarchy)
                 continue;
-            foreach (Component c in obj.GetComponents<Component>())
+            // The object's own list, indexed (no fresh array or enumerator per object per frame); the cases
+            // below skip destroyed components.
+            IReadOnlyList<Component> components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case PrimitiveRenderer r when r.IsVisible:
                         m_Renderers.Add(r);
@@ -88,7 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     case TextMesh t when t.IsVisible:
                         m_Texts.Add(t);
                         break;
-                    case ParticleBurst b when b.Enabled && b.Particles.Count > 0:
+                    case ParticleBurst b when b.Enabled && !b.IsDestroyed && b.Particles.Count > 0:
                         m_Bursts.Add(b);
                         break;
                 }

@@ -201,10 +201,9 @@ internal sealed class UiPainter : IDisposable
         if (sprite?.Shape == SpriteShape.Ellipse)
         {
             // A round cooldown: the same sweep, on the ellipse instead of the rect's border.
-            float a0 = AngleOf(poly[1] - r.Center), a1 = AngleOf(poly[^1] - r.Center);
+            float a0 = AngleOf(poly[1] - r.Center);
             float sweep = SweepBetween(poly, r.Center);
             DrawFan(EllipsePoints(r, a0, a0 + sweep), ToColor(color));
-            _ = a1;
             return;
         }
         DrawFan(poly.ToArray(), ToColor(color));

@@ -43,21 +43,8 @@ public sealed class Animator : Component
 
     public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? Array.Empty<AnimatorParameter>();
 
-    /// <summary>
-    /// The running copy, made from the controller on first use. A copy made by cloning the object shares the
-    /// original's fields, so the owner check gives the clone its own.
-    /// </summary>
-    private AnimatorPlayback? Playback
-    {
-        get
-        {
-            if (_controller is null)
-                return null;
-            if (_playback is null || !ReferenceEquals(_playback.Owner, this) || !ReferenceEquals(_playback.Controller, _controller))
-                _playback = new AnimatorPlayback(this, _controller);
-            return _playback;
-        }
-    }
+    /// <summary>The running copy, made from the controller on first use (and again after a new controller or a rebind).</summary>
+    private AnimatorPlayback? Playback => _controller is null ? null : _playback ??= new AnimatorPlayback(this, _controller);
 
     public bool HasParameter(string name) => _controller?.FindParameter(name) is not null;
 

@@ -14,7 +14,7 @@ internal sealed class AnimatorLayerPlayback
         public bool Entered { get; set; }
     }
 
-    /// <summary>A jump (Duration below 0) or a cross-fade asked for by code; NaN time means "unless it already plays".</summary>
+    /// <summary>A jump (Duration below 0) or a cross-fade asked for by code; a NaN or negative infinite time (the default) means "unless it already plays".</summary>
     private readonly record struct Request(AnimatorState State, float NormalizedTime, float Duration);
 
     private readonly AnimatorPlayback _owner;

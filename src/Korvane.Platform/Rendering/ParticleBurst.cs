@@ -102,7 +102,7 @@ public sealed class ParticleBurst : Component
     /// <summary>A unit vector within halfAngle degrees of axis, uniform over the spherical cap.</summary>
     internal static Vector3 RandomDirectionInCone(Random random, Vector3 axis, float halfAngleDegrees)
     {
-        float half = Math.Clamp(halfAngleDegrees, 0f, 180f) * MathF.PI / 180f;
+        float half = Math.Clamp(halfAngleDegrees, 0f, 180f) * MathUtil.Deg2Rad;
         float cosMin = MathF.Cos(half);
         float z = 1f - (float)random.NextDouble() * (1f - cosMin);
         float phi = (float)random.NextDouble() * 2f * MathF.PI;

@@ -7,8 +7,8 @@ namespace Korvane.Platform.Storage;
 /// <summary>
 /// Text, integer and float values by key, kept in memory and written by <see cref="Save"/> as one JSON file in the
 /// profile folder. The file is written whole to a temporary file and then renamed over the old one, so a crash
-/// mid-write leaves the previous file intact. A file that cannot be read is moved aside (never overwritten) and
-/// the store starts empty. Without a folder the store lives in memory only (tests, tools).
+/// mid-write leaves the previous file intact. A file that cannot be read is moved aside (never overwritten: while
+/// it cannot be moved, saves fail) and the store starts empty. Without a folder the store lives in memory only (tests, tools).
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -23,6 +23,9 @@ public sealed class PreferenceStore
     private readonly Action<string> m_Report;
     private readonly Func<DateTime> m_UtcNow;
     private readonly Func<string, Stream> m_OpenTemp;
+    // An unreadable file that could not be moved aside is still where saves write: until it can be moved, no save
+    // may replace it.
+    private bool m_UnreadFileInPlace;
 
     /// <summary>Opens the store of <paramref name="directory"/> (null: in memory only).</summary>
     /// <param name="report">Where problems with the file are reported (the device log's error line).</param>
@@ -114,6 +117,16 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
+        if (m_UnreadFileInPlace && File.Exists(FilePath))
+        {
+            if (!TryMoveAside(FilePath, out var aside, out var error))
+            {
+                m_Report($"Preferences not saved: the unreadable file {FilePath} still cannot be moved aside ({error})");
+                return false;
+            }
+            m_Report($"Preferences file {FilePath} kept as {aside}");
+        }
+        m_UnreadFileInPlace = false;
         var temp = FilePath + TempSuffix;
         try
         {
@@ -171,17 +184,31 @@ public sealed class PreferenceStore
 
     private void SetAside(string path, string reason)
     {
+        if (TryMoveAside(path, out var aside, out var error))
+        {
+            m_Report($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting empty");
+            return;
+        }
+        m_UnreadFileInPlace = true;
+        m_Report($"Preferences file {path} could not be read ({reason}) nor moved aside ({error}); starting empty, " +
+            "and it is not overwritten until it can be moved aside");
+    }
+
+    private bool TryMoveAside(string path, out string aside, out string? error)
+    {
         var stamp = m_UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.{stamp}.bad";
+        aside = $"{path}.{stamp}.bad";
         for (var n = 1; File.Exists(aside); n++) aside = $"{path}.{stamp}-{n}.bad";
         try
         {
             File.Move(path, aside);
-            m_Report($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting empty");
+            error = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_Report($"Preferences file {path} could not be read ({reason}) nor moved aside ({e.Message}); starting empty");
+            error = e.Message;
+            return false;
         }
     }
 

@@ -20,7 +20,10 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>The device's UI, created on first use.</summary>
-    public static UiSystem Of(Device device) => device.GetOrAddSystem(() => new UiSystem(device));
+    public static UiSystem Of(Device device) => device.GetSystem<UiSystem>() ?? Create(device);
+
+    // Kept out of Of: a capturing lambda there is allocated on every call, and Of runs several times per rect a frame.
+    private static UiSystem Create(Device device) => device.GetOrAddSystem(() => new UiSystem(device));
 
     public Device Device { get; }
     public EventSystem Events { get; }
@@ -90,8 +93,10 @@ public sealed class UiSystem : IFrameSystem
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var group in obj.GetComponents<LayoutGroup>())
-            if (group.Enabled) group.Apply();
+        // The component list is read in place: these walks run several times a frame over every UI object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup { Enabled: true, IsDestroyed: false } group) group.Apply();
         for (int i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i));
     }
 
@@ -150,14 +155,15 @@ public sealed class UiSystem : IFrameSystem
         var rt = obj.GetComponent<RectTransform>();
         var (unit, space) = isRoot || rt == null ? (parentUnit, parentSpace) : rt.Child(parentUnit, parentSpace);
         var screen = space.Apply(unit);
-        foreach (var group in obj.GetComponents<CanvasGroup>())
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!group.Enabled) continue;
+            if (components[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } group) continue;
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        foreach (var g in obj.GetComponents<Graphic>())
-            if (g.Enabled) visitor.Graphic(g, screen, space, clip, alpha, blocks);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g) visitor.Graphic(g, screen, space, clip, alpha, blocks);
         bool masked = obj.GetComponent<RectMask>() is { Enabled: true };
         if (masked)
         {

@@ -1,4 +1,5 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Tests.Foundation.Data;
 
 namespace Korvane.Game.Tests.Content;
 
@@ -7,22 +8,10 @@ internal static class ShippedTables
 {
     public static void Load()
     {
-        var folder = Folder();
-        string Read(string f) => File.ReadAllText(Path.Combine(folder, f));
         void Ok(TableParseResult r) => Assert.True(r.Success, r.Message);
-        Ok(InventoryController.CreateCharactersFromData(Read(GameProps.CharactersFileName)));
-        Ok(InventoryController.CreateWeaponsFromData(Read(GameProps.WeaponsFileName)));
-        Ok(InventoryController.CreateGearsFromData(Read(GameProps.GearsFileName)));
-        Ok(InventoryController.CreateOtherData(Read(GameProps.OtherFileName)));
-    }
-
-    private static string Folder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "data", GameProps.m_GameDataLink);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("data/" + GameProps.m_GameDataLink);
+        Ok(InventoryController.CreateCharactersFromData(ShippedData.Read(GameProps.CharactersFileName)));
+        Ok(InventoryController.CreateWeaponsFromData(ShippedData.Read(GameProps.WeaponsFileName)));
+        Ok(InventoryController.CreateGearsFromData(ShippedData.Read(GameProps.GearsFileName)));
+        Ok(InventoryController.CreateOtherData(ShippedData.Read(GameProps.OtherFileName)));
     }
 }

@@ -143,6 +143,36 @@ public class ContactTests
         Assert.Empty(logA.Events);
     }
 
+    /// <summary>A pickup that is taken by the first one to touch it: its object switches itself off.</summary>
+    private sealed class TakenOnTouch : Component
+    {
+        public int Taken;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Taken++;
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_hook_that_switches_its_collider_off_ends_the_other_contacts_cleanly()
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var (box, _) = Pickup(Vector3.Zero);
+        box.Size = new Vector3(6, 1, 1);
+        var taken = box.SceneObject.AddComponent<TakenOnTouch>();
+        var (_, first, _) = Walking(new Vector3(-2, 0, 0), 0f);
+        var (_, second, _) = Walking(new Vector3(2, 0, 0), 0f);
+        d.Step(0.02);
+        d.Step(0.02);
+        d.Step(0.02);
+        Assert.Equal(1, taken.Taken);
+        Assert.Equal(["trigger+Pickup", "trigger-Pickup"], first.Events);
+        Assert.Equal(["trigger+Pickup", "trigger-Pickup"], second.Events);
+    }
+
     [Fact]
     public void Contacts_arrive_in_the_same_frame_after_the_move()
     {

@@ -136,6 +136,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_corrupt_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        Directory.CreateDirectory(m_Dir);
+        File.WriteAllText(FilePath, "player's file");
+        // A folder where the set-aside copy would go makes the move fail.
+        var aside = FilePath + ".20261226T054049Z.bad";
+        Directory.CreateDirectory(aside);
+
+        var s = Open();
+        Assert.Empty(s.Keys);
+        s.SetInt("fresh", 1);
+        Assert.False(s.Save());
+        Assert.Equal("player's file", File.ReadAllText(FilePath));
+        Assert.Contains(m_Reports, r => r.StartsWith("Preferences not saved", StringComparison.Ordinal));
+
+        // Once the move works, the file is kept aside first and the values are saved.
+        Directory.Delete(aside);
+        Assert.True(s.Save());
+        Assert.Equal("player's file", File.ReadAllText(aside));
+        Assert.Equal(1, Open().GetInt("fresh"));
+    }
+
+    [Fact]
     public void A_second_corrupt_file_does_not_replace_the_first_one_kept_aside()
     {
         Directory.CreateDirectory(m_Dir);

@@ -68,9 +68,6 @@ public static class SkinPalette
         return Color.Lerp(c, Color.White.WithAlpha(c.A), t);
     }
 
-    /// <summary>Perceived brightness 0..1, to pick a readable label colour.</summary>
-    public static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-
     public static Color Hsv(float h, float s, float v)
     {
         h = Fraction(h) * 6f;

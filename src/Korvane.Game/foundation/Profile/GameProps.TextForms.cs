@@ -17,17 +17,7 @@ public static partial class GameProps
 
     public static List<string> StringToStringList(string? text) => string.IsNullOrEmpty(text) ? new() : text.Split(',').ToList();
 
-    public static string SkinListToString(List<SkinContainer>? list)
-    {
-        var b = new StringBuilder();
-        foreach (var c in list ?? new())
-        {
-            if (c == null) continue;
-            b.Append('\n').Append(c.m_Owner.ToString(CultureInfo.InvariantCulture));
-            foreach (var v in c.m_Owned ?? new()) b.Append(',').Append(v.ToString(CultureInfo.InvariantCulture));
-        }
-        return b.ToString();
-    }
+    public static string SkinListToString(List<SkinContainer>? list) => OwnerLines(list, c => c.m_Owner, c => c.m_Owned);
 
     public static List<SkinContainer> StringToSkinList(string? text)
     {
@@ -66,17 +56,7 @@ public static partial class GameProps
         return list;
     }
 
-    public static string WeaponUpgradeListToString(List<UpgradeContainer>? list)
-    {
-        var b = new StringBuilder();
-        foreach (var c in list ?? new())
-        {
-            if (c == null) continue;
-            b.Append('\n').Append(c.m_Owner.ToString(CultureInfo.InvariantCulture));
-            foreach (var v in c.m_Owned ?? Array.Empty<int>()) b.Append(',').Append(v.ToString(CultureInfo.InvariantCulture));
-        }
-        return b.ToString();
-    }
+    public static string WeaponUpgradeListToString(List<UpgradeContainer>? list) => OwnerLines(list, c => c.m_Owner, c => c.m_Owned);
 
     /// <summary>One container per line: the owner, then up to seven levels (missing ones 0).</summary>
     public static List<UpgradeContainer> StringToWeaponUpgradeList(string? text)
@@ -89,6 +69,19 @@ public static partial class GameProps
             list.Add(c);
         }
         return list;
+    }
+
+    // One line per container: the owner, then its values.
+    private static string OwnerLines<T>(List<T>? list, Func<T, int> owner, Func<T, IEnumerable<int>?> values) where T : class
+    {
+        var b = new StringBuilder();
+        foreach (var c in list ?? new())
+        {
+            if (c == null) continue;
+            b.Append('\n').Append(owner(c).ToString(CultureInfo.InvariantCulture));
+            foreach (var v in values(c) ?? Array.Empty<int>()) b.Append(',').Append(v.ToString(CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
     }
 
     // The cells of each non-empty line; the cells are positional, so a line with a cell that is not an
@@ -109,7 +102,7 @@ public static partial class GameProps
     {
         var list = new List<int>();
         foreach (var cell in cells)
-            if (int.TryParse(cell.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) list.Add(v);
+            if (TryInt(cell, out var v)) list.Add(v);
         return list;
     }
 }

@@ -87,20 +87,9 @@ public static partial class InventoryController
         s.m_PlayerData = p;
         if (p.m_PlayerName != null && GameProps.IsStringOnlySpaces(p.m_PlayerName)) p.m_PlayerName = DefaultPlayerName;
 
-        s.m_LiveCoins = p.m_CoinsCount;
-        s.m_LiveGems = p.m_GemsCount;
-        s.m_LivePlayerXP = p.m_PlayerXP;
-        s.m_LivePlayerTrophies = p.m_PlayerTrophies;
-        s.m_LivePlayerTrophyRank = p.m_PlayerTrophyRank;
-
         if (string.IsNullOrEmpty(p.m_Loots)) p.m_Loots = "0";
         // A count that is not a number (edited by hand) reads as no boxes rather than stopping the load.
-        s.m_CommonBox = int.TryParse(p.m_Loots, NumberStyles.Integer, CultureInfo.InvariantCulture, out var boxes) ? boxes : 0;
-        s.m_EpicBox = 0;
-        s.m_LegendaryBox = 0;
-        s.m_CommonKey = 0;
-        s.m_EpicKey = 0;
-        s.m_LegendaryKey = 0;
+        TakeCounters(s, p, int.TryParse(p.m_Loots, NumberStyles.Integer, CultureInfo.InvariantCulture, out var boxes) ? boxes : 0);
 
         if (device.Prefs.GetInt(CleanKey, 0) != CleanDone)
         {
@@ -132,6 +121,23 @@ public static partial class InventoryController
         if (p.GetBoughtCharacterSkins().Count < characters) AddMissingBoughtCharacterSkins();
     }
 
+    // The live counters take the profile's stored values; of the box and key counters only the common
+    // boxes are stored, the others start at 0 on every load.
+    private static void TakeCounters(InventoryState s, PlayerData p, int commonBoxes)
+    {
+        s.m_LiveCoins = p.m_CoinsCount;
+        s.m_LiveGems = p.m_GemsCount;
+        s.m_LivePlayerXP = p.m_PlayerXP;
+        s.m_LivePlayerTrophies = p.m_PlayerTrophies;
+        s.m_LivePlayerTrophyRank = p.m_PlayerTrophyRank;
+        s.m_CommonBox = commonBoxes;
+        s.m_EpicBox = 0;
+        s.m_LegendaryBox = 0;
+        s.m_CommonKey = 0;
+        s.m_EpicKey = 0;
+        s.m_LegendaryKey = 0;
+    }
+
     // Entry i of the upgrades belongs to weapon i, so a weapon added to the table needs a container too.
     private static void AddMissingWeaponUpgrades(PlayerData p)
     {
@@ -149,21 +155,21 @@ public static partial class InventoryController
         var characters = s.m_DefaultCharacters;
         p.m_CharacterID = characters is { Count: > 0 } ? characters[device.Random.Next(characters.Count)] : 0;
         p.m_CharacterSkinID = s.m_DefaultCharacterSkins is { Count: > 0 } skins ? skins[0] : 0;
-        p.m_WeaponIDs = CopyOf(s.m_DefaulEquipedtWeapons);
+        p.m_WeaponIDs = ProfileCopy.Of(s.m_DefaulEquipedtWeapons);
         p.m_WeaponUpgrades = ProfileCopy.Of(s.m_DefaultWeaponUpgrades);
         AddMissingWeaponUpgrades(p);
         p.m_WeaponSkinIDs = new() { 0, 0, 0 };
-        p.m_BoughtWeapons = CopyOf(s.m_DefaultOwnedWeapons);
+        p.m_BoughtWeapons = ProfileCopy.Of(s.m_DefaultOwnedWeapons);
         p.m_BoughtWeaponSkins = ProfileCopy.Of(s.m_DefaultBoughtWeaponSkins);
         p.m_BoughtDances = new() { 0 };
         p.m_BoughtCharacterSkins = ProfileCopy.Of(s.m_DefaultBoughtCharacterSkins);
-        p.m_BoughtCharacters = CopyOf(s.m_DefaultCharacters);
+        p.m_BoughtCharacters = ProfileCopy.Of(s.m_DefaultCharacters);
         p.m_BoughtSpecialOffers = new();
         p.m_PlayerName = DefaultPlayerName;
         p.m_GemsCount = s._DefGems;
-        p.m_CurrentCharacters = CopyOf(s.m_DefaultCharacters);
-        p.m_CurrentCharacterSkins = CopyOf(s.m_DefaultCharacterSkins);
-        p.m_CurrentWeaponSkins = CopyOf(s.m_DefaultWeaponSkins);
+        p.m_CurrentCharacters = ProfileCopy.Of(s.m_DefaultCharacters);
+        p.m_CurrentCharacterSkins = ProfileCopy.Of(s.m_DefaultCharacterSkins);
+        p.m_CurrentWeaponSkins = ProfileCopy.Of(s.m_DefaultWeaponSkins);
         p.m_CurrentDances = new() { -1, -1, -1 };
         p.m_CurrentCostums = new() { -1, -1, -1 };
         p.m_HeadGear = new();
@@ -178,18 +184,8 @@ public static partial class InventoryController
         p.m_PlayerTrophies = s._DefTrophies;
         s.m_PlayerData = p;
 
-        s.m_LiveCoins = p.m_CoinsCount;
-        s.m_LiveGems = p.m_GemsCount;
-        s.m_LivePlayerXP = p.m_PlayerXP;
-        s.m_LivePlayerTrophies = p.m_PlayerTrophies;
-        s.m_LivePlayerTrophyRank = p.m_PlayerTrophyRank;
         // A new profile has no boxes and no booster, whatever a replaced one left in the live counters.
-        s.m_CommonBox = 0;
-        s.m_EpicBox = 0;
-        s.m_LegendaryBox = 0;
-        s.m_CommonKey = 0;
-        s.m_EpicKey = 0;
-        s.m_LegendaryKey = 0;
+        TakeCounters(s, p, 0);
         s.m_BoosterMP = 0;
 
         p.m_IsTouchInput = device.Input.TouchSupported;
@@ -261,6 +257,4 @@ public static partial class InventoryController
             free.m_Owner = owner;
         }
     }
-
-    private static List<int> CopyOf(List<int>? source) => source == null ? new() : new List<int>(source);
 }

@@ -114,9 +114,9 @@ public sealed class PlayerData
 
     public List<string> GetBoostActivateTime() => BoostActivateTime ??= Enumerable.Repeat("", 6).ToList();
 
-    public List<int> GetCurrentCharacterSkins() => m_CurrentCharacterSkins ??= CopyOf(InventoryController.I.m_DefaultCharacterSkins);
+    public List<int> GetCurrentCharacterSkins() => m_CurrentCharacterSkins ??= ProfileCopy.Of(InventoryController.I.m_DefaultCharacterSkins);
 
-    public List<int> GetCurrentWeaponSkins() => m_CurrentWeaponSkins ??= CopyOf(InventoryController.I.m_DefaultWeaponSkins);
+    public List<int> GetCurrentWeaponSkins() => m_CurrentWeaponSkins ??= ProfileCopy.Of(InventoryController.I.m_DefaultWeaponSkins);
 
     // The defaults are deep-copied: a skin bought into the profile must never land in the default loadout.
     public List<SkinContainer> GetBoughtCharacterSkins() =>
@@ -127,7 +127,7 @@ public sealed class PlayerData
 
     public List<int> GetCurrentDances() => m_CurrentDances ??= new() { -1 };
 
-    public List<int> GetCurrentCharacters() => m_CurrentCharacters ??= CopyOf(InventoryController.I.m_DefaultCharacters);
+    public List<int> GetCurrentCharacters() => m_CurrentCharacters ??= ProfileCopy.Of(InventoryController.I.m_DefaultCharacters);
 
     public List<int> GetCurrentCostums() => m_CurrentCostums ??= new() { -1, -1, -1 };
 
@@ -152,6 +152,4 @@ public sealed class PlayerData
         m_SeasonStats.Add(added);
         return added;
     }
-
-    private static List<int> CopyOf(List<int>? source) => source == null ? new() : new List<int>(source);
 }

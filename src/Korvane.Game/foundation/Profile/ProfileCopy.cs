@@ -6,6 +6,8 @@ namespace Korvane.Game.Foundation;
 /// </summary>
 internal static class ProfileCopy
 {
+    public static List<int> Of(List<int>? source) => source == null ? new() : new List<int>(source);
+
     public static SkinContainer Of(SkinContainer source) =>
         new() { m_Owner = source.m_Owner, m_Owned = source.m_Owned == null ? new() : new List<int>(source.m_Owned) };
 

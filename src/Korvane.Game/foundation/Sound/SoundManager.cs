@@ -57,14 +57,7 @@ public sealed class SoundManager : Component
     public AudioClip? m_CounterEnd;
 
     /// <summary>The current device's sound service, or null when there is none.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            var state = Device.Current.State<SoundManagerState>();
-            return state.Instance is { SceneObject.IsDestroyed: false } live ? live : null;
-        }
-    }
+    public static SoundManager? Instance => InstanceSlot<SoundManager>.Current;
 
     /// <summary>The device's sound service, built with its synthesized clips the first time.</summary>
     public static SoundManager GetOrCreate() => Instance ?? SoundManagerBuilder.Build();
@@ -75,25 +68,19 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        var state = Device.State<SoundManagerState>();
-        if (state.Instance is { SceneObject.IsDestroyed: false } other && !ReferenceEquals(other, this))
+        if (!Device.State<InstanceSlot<SoundManager>>().TryClaim(this))
         {
             // The service is one per device: a second copy (a scene that carries one too) removes itself.
             Device.Log.Warning("SoundManager: a sound service already exists; the new copy is removed");
             SceneObject.Destroy(SceneObject);
             return;
         }
-        state.Instance = this;
         SceneObject.Name = ObjectName;
         // Marked at once rather than at the first frame, so a scene load asked for in the same frame keeps it.
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        var state = Device.State<SoundManagerState>();
-        if (ReferenceEquals(state.Instance, this)) state.Instance = null;
-    }
+    protected override void OnDestroy() => Device.State<InstanceSlot<SoundManager>>().Release(this);
 
     public float PlayButtonClick() => Click(m_ButtonClickClip);
 

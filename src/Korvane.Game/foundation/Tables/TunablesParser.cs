@@ -240,67 +240,58 @@ internal static class TunablesParser
 
     private static void ReadCashLoots(TableRow row, List<Action<InventoryState>> commit)
     {
-        var loots = new List<CashLoot>(row.Count);
-        for (var c = 0; c < row.Count; c++)
+        var loots = Entries(row, (parts, c) =>
         {
-            var parts = Parts(row, c, 3, "value/weight/type");
-            loots.Add(new CashLoot
+            if (parts.Length < 3) throw row.Fail(c, $"{TableText.Quote(row.Cells[c])} is not value/weight/type");
+            return new CashLoot
             {
                 m_Value = row.ParseInt(parts[0], c, "value"),
                 m_LootWeight = row.ParseInt(parts[1], c, "weight"),
                 m_Type = row.ParseDefined<LootType>(parts[2], c, "type"),
-            });
-        }
+            };
+        });
         commit.Add(s => s.m_CashLoots = loots);
     }
 
     private static void ReadLevels(TableRow row, List<Action<InventoryState>> commit)
     {
-        var levels = new List<Level>(row.Count);
-        for (var c = 0; c < row.Count; c++)
+        var levels = Entries(row, (parts, c) =>
         {
-            var parts = row.Cells[c].Split('/');
             var level = new Level
             {
                 m_Name = parts[0],
-                m_TrophyRequired = parts.Length > 1 ? row.ParseInt(parts[1], c, "trophies") : -1,
-                m_ContentIndex = parts.Length > 2 ? row.ParseInt(parts[2], c, "content index") : -1,
+                m_TrophyRequired = OptionalInt(row, parts, 1, c, "trophies", -1),
+                m_ContentIndex = OptionalInt(row, parts, 2, c, "content index", -1),
             };
             // Negative content means "no map" to the menus; anything else must name a map.
             if (level.m_ContentIndex >= GameProps.m_MapNames.Length)
                 throw row.Fail(c, $"content index {level.m_ContentIndex} names no map ({GameProps.m_MapNames.Length} maps)");
-            levels.Add(level);
-        }
+            return level;
+        });
         commit.Add(s => s.m_Levels = levels);
     }
 
     private static void ReadLocalPushRewards(TableRow row, List<Action<InventoryState>> commit)
     {
-        var rewards = new List<LocalPushReward>(row.Count);
-        for (var c = 0; c < row.Count; c++)
+        var rewards = Entries(row, (parts, c) => new LocalPushReward
         {
-            var parts = row.Cells[c].Split('/');
-            var r = new LocalPushReward { m_Type = row.ParseName<ELocalNotification>(parts[0], c, "kind") };
-            if (parts.Length > 1) r.m_CashReward = row.ParseInt(parts[1], c, "cash");
-            if (parts.Length > 2) r.m_TrophieReward = row.ParseInt(parts[2], c, "trophies");
-            if (parts.Length > 3) r.m_LootReward = row.ParseInt(parts[3], c, "loot");
-            rewards.Add(r);
-        }
+            m_Type = row.ParseName<ELocalNotification>(parts[0], c, "kind"),
+            m_CashReward = OptionalInt(row, parts, 1, c, "cash", 0),
+            m_TrophieReward = OptionalInt(row, parts, 2, c, "trophies", 0),
+            m_LootReward = OptionalInt(row, parts, 3, c, "loot", 0),
+        });
         commit.Add(s => s.m_LocalPushRewards = rewards);
     }
 
     private static void ReadDailyBonus(TableRow row, List<Action<InventoryState>> commit)
     {
-        var days = new List<DailyBonus>(row.Count);
-        for (var c = 0; c < row.Count; c++)
+        var days = Entries(row, (parts, c) => new DailyBonus
         {
-            var parts = row.Cells[c].Split('/');
-            var d = new DailyBonus { m_Type = row.ParseName<ELocalNotificationPrizeType>(parts[0], c, "kind") };
-            if (parts.Length > 1) d.m_CoinAmount = row.ParseInt(parts[1], c, "coins");
-            if (parts.Length > 2) d.m_TrophyAmount = row.ParseInt(parts[2], c, "trophies");
-            if (parts.Length > 3) d.m_LootAmount = row.ParseInt(parts[3], c, "loot");
-            days.Add(d);
-        }
+            m_Type = row.ParseName<ELocalNotificationPrizeType>(parts[0], c, "kind"),
+            m_CoinAmount = OptionalInt(row, parts, 1, c, "coins", 0),
+            m_TrophyAmount = OptionalInt(row, parts, 2, c, "trophies", 0),
+            m_LootAmount = OptionalInt(row, parts, 3, c, "loot", 0),
+        });
         commit.Add(s => s.m_DailyBonus = days);
     }
 
@@ -329,10 +320,15 @@ internal static class TunablesParser
         commit.Add(s => { s.m_CoinPrize = coin; s.m_GemPrize = gem; s.m_AdShowCount = adShows; });
     }
 
-    private static string[] Parts(TableRow row, int cell, int count, string form)
+    // Lines 17 to 20 hold one entry per cell, its parts separated by "/".
+    private static List<T> Entries<T>(TableRow row, Func<string[], int, T> read)
     {
-        var parts = row.Cells[cell].Split('/');
-        if (parts.Length < count) throw row.Fail(cell, $"{TableText.Quote(row.Cells[cell])} is not {form}");
-        return parts;
+        var entries = new List<T>(row.Count);
+        for (var c = 0; c < row.Count; c++) entries.Add(read(row.Cells[c].Split('/'), c));
+        return entries;
     }
+
+    // A part the entry leaves out reads as the fallback.
+    private static int OptionalInt(TableRow row, string[] parts, int part, int cell, string what, int fallback) =>
+        parts.Length > part ? row.ParseInt(parts[part], cell, what) : fallback;
 }

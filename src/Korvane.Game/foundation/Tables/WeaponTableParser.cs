@@ -11,9 +11,11 @@ internal static class WeaponTableParser
     public const int Steps = 11;
     public const int Tracks = 7;
 
-    // First cell of each stat ladder, by track, and of the price ladder each track pairs with.
+    // First cell of each stat ladder, by track, and which of the four price ladders (from cell 84 on) each
+    // track pairs with.
     private static readonly int[] LadderStart = { 1, 15, 26, 37, 48, 59, 70 };
-    private static readonly int[] PriceStart = { 84, 95, 106, 117, 117, 117, 117 };
+    private static readonly int[] PriceLadder = { 0, 1, 2, 3, 3, 3, 3 };
+    private const int FirstPriceCell = 84;
 
     public static TableParseResult Parse(InventoryState state, string? text)
     {
@@ -70,14 +72,14 @@ internal static class WeaponTableParser
         for (var p = 0; p < 4; p++)
         {
             prices[p] = new int[Steps];
-            for (var j = 0; j < Steps; j++) prices[p][j] = row.Int(84 + 11 * p + j);
+            for (var j = 0; j < Steps; j++) prices[p][j] = row.Int(FirstPriceCell + Steps * p + j);
         }
         w.m_ExtraInfo = row.Cell(128);
 
         List<float>[] ladders = { w.m_BaseDamage, w.m_FireDelay, w.m_LoadingTime, w.m_Spread, w.m_SpreadDelta, w.m_Recoil, w.m_RecoilDelta };
         for (var k = 0; k < Tracks; k++)
         {
-            var track = prices[(PriceStart[k] - 84) / 11];
+            var track = prices[PriceLadder[k]];
             for (var j = 0; j < Steps; j++)
                 w.m_Upgrades[k].m_Values.Add(new SingleWeaponUpgrade { m_Price = track[j], m_Currency = MoneyType.Coin, m_Value = ladders[k][j] });
         }

@@ -12,6 +12,7 @@ internal sealed class ContactTracker
     private Dictionary<(int, int), Contact> m_Previous = [];
     private Dictionary<(int, int), Contact> m_Current = [];
     private readonly List<Contact> m_Entered = [];
+    private readonly List<Contact> m_Exited = [];
 
     private readonly record struct Contact(Collider A, Collider B, bool Trigger);
 
@@ -33,20 +34,20 @@ internal sealed class ContactTracker
 
     public void EndAndDeliver()
     {
-        var exited = new List<Contact>();
+        m_Exited.Clear();
         foreach (var (key, contact) in m_Previous)
         {
             if (!m_Current.TryGetValue(key, out var now) || now.Trigger != contact.Trigger)
-                exited.Add(contact);
+                m_Exited.Add(contact);
         }
         (m_Previous, m_Current) = (m_Current, m_Previous);
-        var entered = m_Entered.ToArray();
-        foreach (var c in exited)
+        // Hooks may switch colliders on and off, which only changes the world's lists, never these two.
+        foreach (var c in m_Exited)
         {
             Deliver(c.A, c.B, c.Trigger, false);
             Deliver(c.B, c.A, c.Trigger, false);
         }
-        foreach (var c in entered)
+        foreach (var c in m_Entered)
         {
             Deliver(c.A, c.B, c.Trigger, true);
             Deliver(c.B, c.A, c.Trigger, true);

@@ -263,29 +263,12 @@ public sealed class PhysicsWorld : IFrameSystem
         var own = self.Transform;
         foreach (var c in m_Dynamic)
         {
-            if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || IsUnder(c.Transform, own))
+            if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || c.Transform.IsChildOf(own))
                 continue;
             var s = c.GetWorldShape();
             if (s.Bounds.Overlaps(region))
                 into.Add(new Blocker(s, c));
         }
-    }
-
-    private static Transform RootOf(Transform t)
-    {
-        while (t.Parent is { } p)
-            t = p;
-        return t;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (Transform? p = t; p != null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, root))
-                return true;
-        }
-        return false;
     }
 
     /// <summary>The contact pass: finds which pairs touch now and calls enter and exit hooks for the changes.</summary>
@@ -296,8 +279,8 @@ public sealed class PhysicsWorld : IFrameSystem
         int n = m_Dynamic.Count;
         if (m_DynamicShapes.Length < n)
             m_DynamicShapes = new WorldShape[Math.Max(n, m_DynamicShapes.Length * 2)];
-        // A copy: hooks may enable, disable or destroy colliders while contacts are delivered.
-        var dynamics = m_Dynamic.ToArray();
+        // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
+        var dynamics = m_Dynamic;
         for (int i = 0; i < n; i++)
             m_DynamicShapes[i] = dynamics[i].GetWorldShape();
         m_Contacts.Begin();
@@ -354,7 +337,7 @@ public sealed class PhysicsWorld : IFrameSystem
         // A character reports what it bumps into through its own hit hook, not as collisions with the map.
         if (!trigger && ((a is CharacterController && b.IsStatic) || (b is CharacterController && a.IsStatic)))
             return;
-        if (ReferenceEquals(RootOf(a.Transform), RootOf(b.Transform)))
+        if (ReferenceEquals(a.Transform.Root, b.Transform.Root))
             return; // parts of one body do not touch themselves
         if (!ShapeTests.Overlap(sa, sb))
             return;
@@ -381,12 +364,13 @@ public sealed class PhysicsWorld : IFrameSystem
         public int Item;
         public float Distance;
         public Vector3 Normal;
+        private readonly Vector3 m_InvDir = Aabb.InverseDirection(d);
 
         public float Visit(int item, float maxT)
         {
             if (!AcceptsItem(colliders, item, mask, triggers))
                 return maxT;
-            if (!shapes[item].Bounds.RayOverlap(o, Aabb.InverseDirection(d), maxT, out _))
+            if (!shapes[item].Bounds.RayOverlap(o, m_InvDir, maxT, out _))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;

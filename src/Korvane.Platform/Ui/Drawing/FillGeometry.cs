@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Ui;
 
@@ -45,7 +46,7 @@ public static class FillGeometry
         var c = r.Center;
         var angles = new List<float> { 0f };
         // The rect's corners, as offsets from the start angle along the sweep, so the wedge keeps them exactly.
-        float cornerAngle = MathF.Atan2(r.Height / 2f, r.Width / 2f) * 180f / MathF.PI;
+        float cornerAngle = MathF.Atan2(r.Height / 2f, r.Width / 2f) * MathUtil.Rad2Deg;
         foreach (float corner in new[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle })
         {
             float off = ((corner - start) * (clockwise ? 1f : -1f) % 360f + 360f) % 360f;
@@ -56,7 +57,7 @@ public static class FillGeometry
         var pts = new List<Vector2> { c };
         foreach (float off in angles)
         {
-            float a = (start + off * (clockwise ? 1f : -1f)) * MathF.PI / 180f;
+            float a = (start + off * (clockwise ? 1f : -1f)) * MathUtil.Deg2Rad;
             pts.Add(OnRect(r, c, new Vector2(MathF.Cos(a), MathF.Sin(a))));
         }
         return pts;

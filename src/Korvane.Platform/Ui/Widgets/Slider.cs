@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvane.Platform.Ui;
 
 /// <summary>A value between a minimum and a maximum, set by pressing or dragging along the slider.</summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Slider : Selectable, IDragHandler
 {
     private float m_Value, m_Min, m_Max = 1f;
     private UiEvent<float> m_OnValueChanged = new();
@@ -62,8 +62,6 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         base.OnPointerDown(eventData);
         if (IsInteractable()) SetFromPointer(eventData.Position);
     }
-
-    public void OnBeginDrag(PointerEventData eventData) { }
 
     public void OnDrag(PointerEventData eventData)
     {

@@ -19,10 +19,12 @@ internal static class ShippedData
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
 
-    /// <summary>Every table in start-up order; each must read.</summary>
-    public static InventoryState LoadAll()
+    /// <summary>Every table in start-up order, into a fresh state; each must read.</summary>
+    public static InventoryState LoadAll() => LoadInto(new InventoryState());
+
+    /// <summary>Every table in start-up order, into <paramref name="s"/>; each must read.</summary>
+    public static InventoryState LoadInto(InventoryState s)
     {
-        var s = new InventoryState();
         void Ok(TableParseResult r) => Assert.True(r.Success, r.Message);
         Ok(CharacterTableParser.Parse(s, Read(GameProps.CharactersFileName)));
         Ok(WeaponTableParser.Parse(s, Read(GameProps.WeaponsFileName)));

@@ -1,4 +1,5 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Tests.Foundation.Data;
 using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Tests.Foundation.Profile;
@@ -9,8 +10,6 @@ namespace Korvane.Game.Tests.Foundation.Profile;
 /// </summary>
 internal sealed class ProfileDevice : IDisposable
 {
-    public static readonly string DataFolder = FindDataFolder();
-
     private readonly IDisposable m_Scope;
 
     public ProfileDevice(bool loadTables = true, string? profileDirectory = null, int seed = 1)
@@ -31,29 +30,7 @@ internal sealed class ProfileDevice : IDisposable
     public bool Logged(LogLevel level, string fragment) =>
         Device.Log.Lines.Any(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public static void LoadShippedTables()
-    {
-        void Ok(TableParseResult r) => Assert.True(r.Success, r.Message);
-        Ok(InventoryController.CreateCharactersFromData(Read(GameProps.CharactersFileName)));
-        Ok(InventoryController.CreateWeaponsFromData(Read(GameProps.WeaponsFileName)));
-        Ok(InventoryController.CreateMissionsFromData(Read(GameProps.MissionsFileName)));
-        Ok(InventoryController.CreateGearsFromData(Read(GameProps.GearsFileName)));
-        Ok(InventoryController.CreateSeasonFromData(SeasonGiftAsset.ReadText()));
-        Ok(InventoryController.CreateOtherData(Read(GameProps.OtherFileName)));
-        Ok(InventoryController.CreateSpecialOffersFromData(Read(GameProps.SpecialOffersFileName)));
-    }
-
-    private static string Read(string file) => File.ReadAllText(Path.Combine(DataFolder, file));
-
-    private static string FindDataFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "data", GameProps.m_GameDataLink);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("data/" + GameProps.m_GameDataLink + " not found above " + AppContext.BaseDirectory);
-    }
+    public static void LoadShippedTables() => ShippedData.LoadInto(InventoryController.I);
 
     public void Dispose()
     {

@@ -20,8 +20,10 @@ public class ProfileLoadTests
     {
         using var d = new ProfileDevice();
         var s = d.State;
+        (s.m_CommonBox, s.m_EpicBox, s.m_LegendaryKey, s.m_BoosterMP) = (4, 5, 1, 9);
         InventoryController.Load();
         var p = d.Player;
+        Assert.Equal((0, 0, 0, 0), (s.m_CommonBox, s.m_EpicBox, s.m_LegendaryKey, s.m_BoosterMP));
 
         Assert.Equal(Enumerable.Range(0, s.m_Characters.Count), p.m_BoughtCharacters!);
         Assert.Equal(Enumerable.Range(0, s.m_Weapons.Count), p.m_BoughtWeapons!);

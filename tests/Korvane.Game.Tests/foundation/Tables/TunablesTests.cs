@@ -100,6 +100,16 @@ public class TunablesTests
     }
 
     [Fact]
+    public void Reward_entries_without_parts_read_zero()
+    {
+        var s = Read(TableFixtures.OtherWith(19, "FreeCoin,Day2/7").Replace("coin/100/0/0,trophy/0/10/0,loot/0/0/1", "loot,coin/3/4"));
+        Assert.Equal(new[] { (ELocalNotification.FreeCoin, 0, 0, 0), (ELocalNotification.Day2, 7, 0, 0) },
+            s.m_LocalPushRewards!.Select(r => (r.m_Type, r.m_CashReward, r.m_TrophieReward, r.m_LootReward)));
+        Assert.Equal(new[] { (ELocalNotificationPrizeType.loot, 0, 0, 0), (ELocalNotificationPrizeType.coin, 3, 4, 0) },
+            s.m_DailyBonus!.Select(d => (d.m_Type, d.m_CoinAmount, d.m_TrophyAmount, d.m_LootAmount)));
+    }
+
+    [Fact]
     public void Pickup_lines_without_a_bonus_keep_the_default()
     {
         var s = Read(TableFixtures.OtherWith(1, "Ammo"));

@@ -1,7 +1,0 @@
-namespace Korvane.Game.Foundation;
-
-/// <summary>The device's one sound service.</summary>
-public sealed class SoundManagerState
-{
-    public SoundManager? Instance;
-}
