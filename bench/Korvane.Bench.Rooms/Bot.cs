@@ -31,14 +31,12 @@ internal sealed class Bot
         };
         Client.ConnectedToMaster += () => Client.JoinOrCreateRoom(m_Room, new RoomOptions { MaxPlayers = 12 });
         Client.JoinedRoom += () => View = Client.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity);
-        Client.Disconnected += _ => Lost = true;
         Client.SerializeView += OnSerialize;
         Client.RpcReceived += OnRpc;
     }
 
     public RoomClient Client { get; }
     public NetworkView? View { get; private set; }
-    public bool Lost { get; private set; }
     public bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
 
     // Counters and samples of the current window; read by the main thread only while nothing is sent.

@@ -19,8 +19,6 @@ public sealed class EmbeddedServers : IDisposable
     private WebDataServer? m_Web;
     private RoomServerHost? m_Rooms;
 
-    public string? WebBaseAddress { get; private set; }
-
     /// <summary>Starts what is needed and sets the device's addresses; the device must be current.</summary>
     public static EmbeddedServers Start(LaunchOptions options, Device device)
     {
@@ -66,7 +64,6 @@ public sealed class EmbeddedServers : IDisposable
         var props = device.State<GamePropsState>();
         props.m_ServerBaseAddress = address;
         props.m_TableBaseAddress = address;
-        WebBaseAddress = address;
     }
 
     private void StartRooms(LaunchOptions options, Device device)

@@ -13,7 +13,6 @@ public sealed class RenderTargetCache() : FrameAgedCache<RenderTarget, RenderTar
     public sealed class Entry : Slot
     {
         public RenderTexture2D Texture;
-        public bool Drawn;
     }
 
     protected override void Unload(Entry entry) => Raylib.UnloadRenderTexture(entry.Texture);
@@ -28,17 +27,16 @@ public sealed class RenderTargetCache() : FrameAgedCache<RenderTarget, RenderTar
             m_Entries[target] = entry;
         }
         entry.LastUsedFrame = m_Frame;
-        entry.Drawn = true;
         return entry.Texture;
     }
 
     /// <summary>
-    /// The picture of a target that some camera has drawn into. Render textures are stored bottom-up: draw with
-    /// a negative source height to show them upright.
+    /// The picture of a target that some camera has drawn into (entries exist only once a camera acquired one).
+    /// Render textures are stored bottom-up: draw with a negative source height to show them upright.
     /// </summary>
     public bool TryGetTexture(RenderTarget target, out Texture2D texture)
     {
-        if (m_Entries.TryGetValue(target, out Entry? entry) && entry.Drawn)
+        if (m_Entries.TryGetValue(target, out Entry? entry))
         {
             entry.LastUsedFrame = m_Frame;
             texture = entry.Texture.Texture;

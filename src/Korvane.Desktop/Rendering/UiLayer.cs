@@ -22,8 +22,6 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
         UiSystem.Of(device).TextMeasurer = m_Painter.Measurer;
     }
 
-    public UiPainter Painter => m_Painter;
-
     public void Paint(OverlayContext context)
     {
         var targets = context.RenderTargets;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Korvane.Rooms.Protocol;
 
@@ -66,8 +67,8 @@ public sealed class PacketReader
     {
         int n = ReadUInt16();
         var bytes = Take(n);
-        try { return new UTF8Encoding(false, true).GetString(bytes); }
-        catch (ArgumentException) { throw new ProtocolException("bad text"); }
+        if (!Utf8.IsValid(bytes)) throw new ProtocolException("bad text");
+        return Encoding.UTF8.GetString(bytes);
     }
 
     public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());

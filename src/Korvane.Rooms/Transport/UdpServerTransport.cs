@@ -46,10 +46,10 @@ public sealed class UdpServerTransport : IServerTransport
         bool v6 = m_Bind.AddressFamily == AddressFamily.InterNetworkV6;
         var v4Address = v6 ? IPAddress.Any : m_Bind;
         var v6Address = v6 ? m_Bind : IPAddress.IPv6Loopback;
-        // Sockets that share a port would share it with anybody else's too (another copy of the server run by the
-        // same user): the port must be free before the first of them binds.
-        if (m_Sockets.Length > 1 && m_Port != 0) EnsurePortFree(m_Bind, m_Port);
-        int port = m_Port;
+        // Sockets that share a port would share it with anybody else's too (another copy of the server): the port
+        // must be free before the first of them binds. Asked for any port, the kernel would hand sharing sockets
+        // one that other sharing sockets hold, so a plain socket picks it.
+        int port = m_Sockets.Length > 1 ? FreePort(m_Bind, m_Port) : m_Port;
         try
         {
             foreach (var socket in m_Sockets)
@@ -66,10 +66,12 @@ public sealed class UdpServerTransport : IServerTransport
         m_Running = true;
     }
 
-    private static void EnsurePortFree(IPAddress bind, int port)
+    /// <summary>The port if nobody holds it, for 0 one that nobody holds; throws when the port is taken.</summary>
+    private static int FreePort(IPAddress bind, int port)
     {
         using var probe = new Socket(bind.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         probe.Bind(new IPEndPoint(bind, port));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 
     public void Poll(IServerTransportHandler handler)

@@ -26,6 +26,8 @@ public sealed class CodecTests
     [InlineData(new byte[] { 2, 7 })]                 // bool that is neither 0 nor 1
     [InlineData(new byte[] { 42 })]                   // unknown type
     [InlineData(new byte[] { 1, 2, 0, 0xC3, 0x28 })]  // invalid UTF-8
+    [InlineData(new byte[] { 1, 2, 0, 0xC0, 0x80 })]  // overlong UTF-8 for U+0000
+    [InlineData(new byte[] { 1, 3, 0, 0xED, 0xA0, 0x80 })]  // UTF-8 of a lone surrogate
     public void Lying_or_invalid_values_are_refused(byte[] bytes)
     {
         Assert.Throws<ProtocolException>(() => ValueCodec.Read(new PacketReader(bytes), new RoomLimits()));

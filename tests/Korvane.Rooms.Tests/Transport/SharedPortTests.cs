@@ -61,6 +61,22 @@ public sealed class SharedPortTests
     }
 
     [Fact]
+    public void Servers_that_ask_for_any_port_each_get_one_of_their_own()
+    {
+        var options = new UdpTransportOptions { ServerSockets = 2 };
+        using var first = new UdpServerTransport(IPAddress.Loopback, 0, options);
+        first.Start();
+        // The kernel's pick of a free port passes over ports that sharing sockets hold: a second server could land
+        // on the first one's port and take a share of its clients.
+        for (int i = 0; i < 2; i++)
+        {
+            using var other = new UdpServerTransport(IPAddress.Loopback, 0, options);
+            other.Start();
+            Assert.NotEqual(first.LocalPort, other.LocalPort);
+        }
+    }
+
+    [Fact]
     public void Stopping_closes_every_socket_so_the_port_can_be_taken_again()
     {
         int port;
