@@ -1,5 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
+using Korvane.Game.Progression;
 using Korvane.Game.Session;
 using Korvane.Game.Tests.Session.Support;
 
@@ -99,6 +100,8 @@ public sealed class CombatTests
         using var _bed = bed;
         var g = a.In(() => new Platform.Engine.SceneObject("Services").AddComponent<GameServicesController>());
         g.m_IsSignedIn = true;
+        var checks = new List<string>();
+        g.AchievementChecked += (type, value) => checks.Add($"CheckForAchievments {type} {value}");
         a.Hit(b, 150f, Strong, headShot: true);
         bed.Run(0.3);
         Assert.True(b.Player!.IsDead);
@@ -106,7 +109,7 @@ public sealed class CombatTests
         Assert.Equal(25, a.Player!.PointCount);
         Assert.Equal(["SetPointToUI 25 0 1 False"], a.Canvas.CallsStarting("SetPointToUI"));
         Assert.Equal(1, a.Profile.GetCurrentSeasonStats().m_Headshots);
-        Assert.Equal(["CheckForAchievments eagleEye 1", "CheckForAchievments headhunter 1", "CheckForAchievments killCount 1"], g.m_Calls);
+        Assert.Equal(["CheckForAchievments eagleEye 1", "CheckForAchievments headhunter 1", "CheckForAchievments killCount 1"], checks);
     }
 
     [Fact]

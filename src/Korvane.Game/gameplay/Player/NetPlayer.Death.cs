@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Korvane.Game.Foundation;
+using Korvane.Game.Progression;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Protocol;
