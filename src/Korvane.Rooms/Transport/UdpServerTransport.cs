@@ -120,7 +120,8 @@ public sealed class UdpServerTransport : IServerTransport
         foreach (var (connection, peer) in m_Peers.ToList())
             m_Sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
         m_Peers.Clear();
-        foreach (var socket in m_Sockets) socket.Manager.Stop(true);
+        // Each socket's receive thread ends only on its read time-out (a good part of a second): wait for all at once.
+        Parallel.ForEach(m_Sockets, socket => socket.Manager.Stop(true));
     }
 
     public void Dispose() => Stop(0);
