@@ -98,7 +98,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             while (!m_StopRequested)
             {
                 try { Service(); }
-                catch (Exception ex) { Log("Room server loop error: " + ex.Message); }
+                catch (Exception ex) { Log($"Room server loop error: {ex}"); }
                 next += interval;
                 var wait = next - sw.Elapsed;
                 // A pass that ran late starts the next at once and the beat restarts from now. Thread.Sleep counts
@@ -241,7 +241,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A fault of ours must cost this one packet, never the loop or another client's session.
-            Log($"Internal error on a packet from {s}: {ex.GetType().Name}: {ex.Message}");
+            Log($"Internal error on a packet from {s}: {ex}");
             Violation(s, "internal error");
         }
     }
