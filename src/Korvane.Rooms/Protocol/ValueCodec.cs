@@ -134,6 +134,14 @@ public static class ValueCodec
         for (int i = 0; i < n; i++) Skip(r, limits);
     }
 
+    /// <summary>An argument list checked as <see cref="SkipArgs"/> does, as the bytes it was encoded in.</summary>
+    public static ReadOnlySpan<byte> TakeArgs(PacketReader r, RoomLimits limits)
+    {
+        int start = r.Position;
+        SkipArgs(r, limits);
+        return r.Slice(start, r.Position - start);
+    }
+
     private static void Skip(PacketReader r, RoomLimits limits)
     {
         var type = (WireType)r.ReadByte();

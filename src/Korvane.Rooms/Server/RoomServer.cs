@@ -1,4 +1,5 @@
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Server;
@@ -275,70 +276,63 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         }
     }
 
-    private static void ExpectEnd(PacketReader r)
-    {
-        if (!r.AtEnd) throw new ProtocolException("trailing bytes");
-    }
-
     private void OnHello(ServerSession s, PacketReader r)
     {
         if (s.State != SessionState.AwaitHello) throw new ProtocolException("second hello");
-        ushort version = r.ReadUInt16();
-        string app = r.ReadString();
-        string gameVersion = r.ReadString();
-        string name = r.ReadString();
-        ExpectEnd(r);
-        if (version != RoomProtocol.Version)
+        var hello = HelloMessage.Read(r);
+        r.ExpectEnd();
+        if (hello.Version != RoomProtocol.Version)
         {
-            Kick(s, DisconnectCause.ProtocolMismatch, $"protocol {version}");
+            Kick(s, DisconnectCause.ProtocolMismatch, $"protocol {hello.Version}");
             return;
         }
-        if (app.Length > 64 || gameVersion.Length > 64) throw new ProtocolException("application id too long");
-        s.Namespace = app + "\n" + gameVersion;
-        s.Name = NameSanitizer.Clean(name, m_Options.MaxNameLength);
+        if (hello.AppId.Length > 64 || hello.GameVersion.Length > 64) throw new ProtocolException("application id too long");
+        s.Namespace = hello.AppId + "\n" + hello.GameVersion;
+        s.Name = NameSanitizer.Clean(hello.Name, m_Options.MaxNameLength);
         s.State = SessionState.Master;
         Log($"Player {s} connected");
-        var w = Begin(MessageType.Welcome);
-        w.WriteUInt16(RoomProtocol.Version);
-        w.WriteDouble(ServerTime);
-        Send(s, w, Delivery.Reliable);
+        Send(s, new WelcomeMessage(RoomProtocol.Version, ServerTime), Delivery.Reliable);
     }
 
     private void OnPing(ServerSession s, PacketReader r)
     {
-        double clientTime = r.ReadDouble();
-        ExpectEnd(r);
-        var w = Begin(MessageType.Pong);
-        w.WriteDouble(clientTime);
-        w.WriteDouble(ServerTime);
-        Send(s, w, Delivery.Unreliable);
+        var ping = PingMessage.Read(r);
+        r.ExpectEnd();
+        Send(s, new PongMessage(ping.ClientTime, ServerTime), Delivery.Unreliable);
     }
 
     private void OnSetName(ServerSession s, PacketReader r)
     {
-        string name = NameSanitizer.Clean(r.ReadString(), m_Options.MaxNameLength);
-        ExpectEnd(r);
-        s.Name = name;
+        var m = SetNameMessage.Read(r);
+        r.ExpectEnd();
+        s.Name = NameSanitizer.Clean(m.Name, m_Options.MaxNameLength);
         if (s.Room == null) return;
-        var w = Begin(MessageType.PlayerNameChanged);
-        w.WriteInt32(s.Actor);
-        w.WriteString(name);
-        Broadcast(s.Room, w, Delivery.Reliable, except: s);
+        Broadcast(s.Room, new PlayerNameChangedMessage(s.Actor, s.Name), Delivery.Reliable, except: s);
     }
 
-    private void Notice(ServerSession s, RoomErrorCode code, string message)
-    {
-        var w = Begin(MessageType.Notice);
-        w.WriteInt16((short)code);
-        w.WriteString(message);
-        Send(s, w, Delivery.Reliable);
-    }
+    private void Notice(ServerSession s, RoomErrorCode code, string message) =>
+        Send(s, new NoticeMessage(code, message), Delivery.Reliable);
 
-    private PacketWriter Begin(MessageType type)
+    /// <summary>The shared writer, emptied, for the message about to go out.</summary>
+    private PacketWriter Writer()
     {
         m_Writer.Reset();
-        m_Writer.WriteByte((byte)type);
         return m_Writer;
+    }
+
+    private void Send<T>(ServerSession s, in T message, Delivery delivery) where T : struct, IRoomMessage
+    {
+        var w = Writer();
+        message.Write(w);
+        Send(s, w, delivery);
+    }
+
+    private void Broadcast<T>(ServerRoom room, in T message, Delivery delivery, ServerSession? except = null)
+        where T : struct, IRoomMessage
+    {
+        var w = Writer();
+        message.Write(w);
+        Broadcast(room, w, delivery, except);
     }
 
     private void Send(ServerSession s, PacketWriter w, Delivery delivery) => SendRaw(s, w.Span, delivery);
@@ -360,7 +354,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (batch.IsEmpty)
         {
             int limit = m_Transport.MaxPacketSize(s.Connection, delivery);
-            if (!OutboundBatch.CanHold(packet.Length, limit))
+            if (!BatchFrame.CanHold(packet.Length, limit))
             {
                 TransportSend(s, packet, delivery);
                 return;
