@@ -11,7 +11,9 @@ internal static class ServeMode
 {
     public static int Run(int sockets)
     {
-        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] },
+        // Every bot connects from loopback: the per-address cap would refuse all but the first few.
+        var options = new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"], MaxConnectionsPerAddress = int.MaxValue };
+        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options,
             new UdpTransportOptions { ServerSockets = sockets });
         Console.WriteLine("PORT " + server.LocalPort);
         var self = Process.GetCurrentProcess();

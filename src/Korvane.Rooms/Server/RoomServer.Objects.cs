@@ -55,7 +55,7 @@ public sealed partial class RoomServer
             Refuse(s, RoomErrorCode.Refused, $"destroy of view {viewId}");
             return;
         }
-        room.Buffered.RemoveAll(c => c.ViewId == viewId);
+        room.RemoveBuffered(c => c.ViewId == viewId);
         Broadcast(room, new DestroyedMessage(viewId), Delivery.Reliable, except: s);
     }
 
@@ -118,9 +118,10 @@ public sealed partial class RoomServer
     private bool Buffer(ServerSession s, ServerRoom room, RpcMessage m, PacketWriter relay)
     {
         if (m.Target == RpcTarget.AllBufferedLatest)
-            room.Buffered.RemoveAll(c => c.Sender == s.Actor && c.ViewId == m.ViewId && c.Method == m.Method);
+            room.RemoveBuffered(c => c.Sender == s.Actor && c.ViewId == m.ViewId && c.Method == m.Method);
         if (room.Buffered.Count >= m_Options.MaxBufferedCallsPerRoom) return false;
-        room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = m.ViewId, Method = m.Method, Packet = relay.ToArray() });
+        if (room.BufferedBytes + relay.Length > m_Options.MaxBufferedBytesPerRoom) return false;
+        room.AddBuffered(new BufferedCall { Sender = s.Actor, ViewId = m.ViewId, Method = m.Method, Packet = relay.ToArray() });
         return true;
     }
 

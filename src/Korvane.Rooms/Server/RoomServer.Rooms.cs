@@ -63,7 +63,9 @@ public sealed partial class RoomServer
         r.ExpectEnd();
         bool create = m.Mode != EnterMode.Join;
         string name = NameSanitizer.Clean(m.Name, m_Options.MaxNameLength);
-        var (code, why) = EntryError(s, m, name);
+        var (code, why) = s.RoomEntries.TryTake(m_Clock.Now)
+            ? EntryError(s, m, name)
+            : (RoomErrorCode.RateLimited, "Too many room entries; try again in a moment");
         if (code == RoomErrorCode.None)
         {
             m_Rooms.TryGetValue(RoomKey(s.Namespace, name), out var room);
@@ -99,6 +101,7 @@ public sealed partial class RoomServer
     private (RoomErrorCode, string?) CreationError(EnterRoomMessage m)
     {
         if (m.Mode == EnterMode.Join) return (RoomErrorCode.RoomNotFound, "No room with that name");
+        if (m_Rooms.Count >= m_Options.MaxRooms) return (RoomErrorCode.ServerBusy, "The server holds all the rooms it can; try again later");
         if (m.MaxPlayers > m_Options.MaxPlayersPerRoom) return (RoomErrorCode.InvalidOptions, "Too many players");
         if (m.Properties.Count > m_Options.MaxPropertiesPerRoom || m.Schema.Count > m_Options.MaxPropertiesPerRoom)
             return (RoomErrorCode.InvalidOptions, "Too many properties");
@@ -129,7 +132,7 @@ public sealed partial class RoomServer
         s.InLobby = false;
         s.State = SessionState.Room;
         s.Room = room;
-        s.Actor = room.NextActor++;
+        s.Actor = room.TakeActorNumber(m_Options.MaxActorNumber);
         s.Properties.Clear();
         foreach (var (k, v) in playerProps) if (v != null) s.Properties[k] = v;
         room.Players.Add(s);
@@ -170,7 +173,7 @@ public sealed partial class RoomServer
         s.Properties.Clear();
         room.Views.RemoveAll(v => v.Owner == actor);
         foreach (var id in room.ViewsById.Where(kv => kv.Value.Owner == actor).Select(kv => kv.Key).ToList()) room.ViewsById.Remove(id);
-        room.Buffered.RemoveAll(c => c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor);
+        room.RemoveBuffered(c => c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor);
         Log($"Player {s} left room \"{room.Name}\" ({room.Players.Count} in room)");
 
         if (room.Players.Count == 0)

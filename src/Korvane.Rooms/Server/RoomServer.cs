@@ -17,6 +17,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private readonly TemplateAllowList m_Templates;
     private readonly Dictionary<int, ServerSession> m_Sessions = new();
     private readonly Dictionary<string, ServerRoom> m_Rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> m_PerAddress = new(StringComparer.Ordinal);
+    private readonly RateWindow m_RefusedConnections = new();
     private readonly PacketWriter m_Writer = new(256);
     private readonly List<ServerSession> m_Queued = new();
     private double m_ClockBase;
@@ -44,6 +46,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         UdpTransportOptions? transport = null)
     {
         // The room logic runs on the loop thread; datagrams are read and written on the transport's own threads.
+        // The library's own lines go to the server's log unless the transport was given a log of its own.
+        transport ??= new UdpTransportOptions();
+        if (transport.Log == null) transport = transport with { Log = options?.Log };
         var server = new RoomServer(new UdpServerTransport(bind, port, transport), options);
         try
         {
@@ -71,6 +76,25 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     /// </summary>
     public (long MessagesIn, long MessagesOut, long PacketsOut) Counters =>
         (Interlocked.Read(ref m_MessagesIn), Interlocked.Read(ref m_MessagesOut), Interlocked.Read(ref m_PacketsOut));
+
+    /// <summary>What the server holds for its sessions and rooms (read on the server's thread).</summary>
+    public ServerFootprint Footprint
+    {
+        get
+        {
+            int views = 0, calls = 0;
+            long bytes = 0, maxBytes = 0;
+            foreach (var room in m_Rooms.Values)
+            {
+                views += room.Views.Count;
+                calls += room.Buffered.Count;
+                bytes += room.BufferedBytes;
+                maxBytes = Math.Max(maxBytes, room.BufferedBytes);
+            }
+            return new ServerFootprint(m_Sessions.Count, m_PerAddress.Count, m_Rooms.Count, m_DirtyRooms.Count, m_Queued.Count,
+                views, calls, bytes, maxBytes);
+        }
+    }
 
     /// <summary>Starts listening; throws when the transport cannot bind.</summary>
     public void Start()
@@ -161,7 +185,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             if (s.State == SessionState.AwaitHello && now - s.ConnectedAt > m_Options.HelloTimeout) m_Silent.Add(s);
         foreach (var s in m_Silent)
         {
-            m_Sessions.Remove(s.Connection);
+            Forget(s);
             s.State = SessionState.Closed;
             m_Transport.Disconnect(s.Connection, (ushort)DisconnectCause.ProtocolViolation);
         }
@@ -179,7 +203,10 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (!m_Started) return;
         m_Transport.Stop((ushort)DisconnectCause.ServerShutdown);
         m_Sessions.Clear();
+        m_PerAddress.Clear();
         m_Rooms.Clear();
+        m_DirtyRooms.Clear();
+        m_Queued.Clear();
         m_Started = false;
         Log("Room server stopped");
     }
@@ -190,12 +217,33 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     void IServerTransportHandler.OnConnected(int connection)
     {
-        m_Sessions[connection] = new ServerSession(connection, m_Clock.Now);
+        string address = m_Transport.AddressOf(connection);
+        int open = m_PerAddress.GetValueOrDefault(address);
+        if (open >= m_Options.MaxConnectionsPerAddress)
+        {
+            // Logged for the first few only: a flood of connects must not become a flood of lines.
+            if (m_RefusedConnections.Hit(m_Clock.Now) <= 5) Log($"Refused a connection from {address}: {open} open from there");
+            m_Transport.Disconnect(connection, (ushort)DisconnectCause.ConnectionRejected);
+            return;
+        }
+        m_PerAddress[address] = open + 1;
+        var entries = new TokenBucket(m_Options.RoomEntryBurst, m_Options.RoomEntriesPerSecond);
+        m_Sessions[connection] = new ServerSession(connection, m_Clock.Now, address, entries);
+    }
+
+    /// <summary>Drops a session from the server's books (its room is left by the caller).</summary>
+    private void Forget(ServerSession s)
+    {
+        if (!m_Sessions.Remove(s.Connection)) return;
+        int open = m_PerAddress.GetValueOrDefault(s.Address) - 1;
+        if (open > 0) m_PerAddress[s.Address] = open;
+        else m_PerAddress.Remove(s.Address);
     }
 
     void IServerTransportHandler.OnDisconnected(int connection, TransportDisconnectReason reason)
     {
-        if (!m_Sessions.Remove(connection, out var s)) return;
+        if (!m_Sessions.TryGetValue(connection, out var s)) return;
+        Forget(s);
         if (s.State != SessionState.AwaitHello)
             Log($"Player {s} disconnected ({(reason == TransportDisconnectReason.Timeout ? "time-out" : reason.ToString())})");
         CloseSession(s);
@@ -211,7 +259,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private void Kick(ServerSession s, DisconnectCause cause, string why)
     {
         Log($"Player {s} cut off: {why}");
-        m_Sessions.Remove(s.Connection);
+        Forget(s);
         // What was queued for the client (a notice of why, say) leaves before the disconnect.
         FlushBatch(s, s.ReliableOut, Delivery.Reliable);
         FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);

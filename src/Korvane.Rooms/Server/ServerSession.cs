@@ -3,14 +3,20 @@ namespace Korvane.Rooms.Server;
 /// <summary>One connected client as the server sees it.</summary>
 internal sealed class ServerSession
 {
-    public ServerSession(int connection, double connectedAt)
+    public ServerSession(int connection, double connectedAt, string address, TokenBucket roomEntries)
     {
         Connection = connection;
         ConnectedAt = connectedAt;
+        Address = address;
+        RoomEntries = roomEntries;
     }
 
     public int Connection { get; }
     public double ConnectedAt { get; }
+    public string Address { get; }
+
+    /// <summary>What is left of the connection's allowance of room entries.</summary>
+    public TokenBucket RoomEntries { get; }
     public SessionState State { get; set; } = SessionState.AwaitHello;
     public string Namespace { get; set; } = "";
     public string Name { get; set; } = "";

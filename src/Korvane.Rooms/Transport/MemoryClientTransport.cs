@@ -8,7 +8,14 @@ public sealed class MemoryClientTransport : IClientTransport
     private double m_ConnectFailAt = -1;
     private bool m_Connected;
 
-    internal MemoryClientTransport(MemoryNetwork network) => m_Network = network;
+    internal MemoryClientTransport(MemoryNetwork network, string address)
+    {
+        m_Network = network;
+        Address = address;
+    }
+
+    /// <summary>The address this client connects from, as the server sees it.</summary>
+    public string Address { get; }
 
     /// <summary>The current link, for tests that cut it or slow it down.</summary>
     public MemoryLink? Link { get; private set; }

@@ -35,7 +35,7 @@ public sealed class MemoryNetwork
 
     public MemoryServerTransport CreateServer(string host = "127.0.0.1", int port = RoomProtocol.DefaultPort) => new(this, host, port);
 
-    public MemoryClientTransport CreateClient() => new(this);
+    public MemoryClientTransport CreateClient(string address = "127.0.0.1") => new(this, address);
 
     internal long NextSequence() => ++m_Sequence;
 

@@ -22,6 +22,8 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly int m_Port;
     private readonly PortSocket[] m_Sockets;
     private readonly Dictionary<int, NetPeer> m_Peers = new();
+    private readonly LibraryLog m_LibraryLog;
+    private readonly Action<string>? m_Log;
     private IServerTransportHandler? m_Handler;
     private bool m_Running;
 
@@ -30,6 +32,8 @@ public sealed class UdpServerTransport : IServerTransport
         options ??= new UdpTransportOptions();
         m_Bind = bind;
         m_Port = port;
+        m_Log = options.Log;
+        m_LibraryLog = new LibraryLog(new SystemRoomClock(), options.LogLinesPerSecond);
         int count = OperatingSystem.IsLinux() ? Math.Max(1, options.ServerSockets) : 1;
         m_Sockets = new PortSocket[count];
         for (int i = 0; i < count; i++) m_Sockets[i] = new PortSocket(this, i, options, shared: count > 1);
@@ -43,15 +47,17 @@ public sealed class UdpServerTransport : IServerTransport
     public void Start()
     {
         if (m_Running) return;
+        // Installed before binding, so that even a refused bind reaches our log and not the console.
+        m_LibraryLog.Install();
         bool v6 = m_Bind.AddressFamily == AddressFamily.InterNetworkV6;
         var v4Address = v6 ? IPAddress.Any : m_Bind;
         var v6Address = v6 ? m_Bind : IPAddress.IPv6Loopback;
         // Sockets that share a port would share it with anybody else's too (another copy of the server): the port
         // must be free before the first of them binds. Asked for any port, the kernel would hand sharing sockets
         // one that other sharing sockets hold, so a plain socket picks it.
-        int port = m_Sockets.Length > 1 ? FreePort(m_Bind, m_Port) : m_Port;
         try
         {
+            int port = m_Sockets.Length > 1 ? FreePort(m_Bind, m_Port) : m_Port;
             foreach (var socket in m_Sockets)
             {
                 if (!socket.Manager.Start(v4Address, v6Address, port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
@@ -61,6 +67,8 @@ public sealed class UdpServerTransport : IServerTransport
         catch
         {
             foreach (var socket in m_Sockets) if (socket.Manager.IsRunning) socket.Manager.Stop(false);
+            m_LibraryLog.Drain(m_Log);
+            m_LibraryLog.Uninstall();
             throw;
         }
         m_Running = true;
@@ -78,6 +86,7 @@ public sealed class UdpServerTransport : IServerTransport
     {
         m_Handler = handler;
         foreach (var socket in m_Sockets) socket.Manager.PollEvents();
+        m_LibraryLog.Drain(m_Log);
     }
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
@@ -122,6 +131,8 @@ public sealed class UdpServerTransport : IServerTransport
         m_Peers.Clear();
         // Each socket's receive thread ends only on its read time-out (a good part of a second): wait for all at once.
         Parallel.ForEach(m_Sockets, socket => socket.Manager.Stop(true));
+        m_LibraryLog.Drain(m_Log);
+        m_LibraryLog.Uninstall();
     }
 
     public void Dispose() => Stop(0);
@@ -130,6 +141,12 @@ public sealed class UdpServerTransport : IServerTransport
     private int ConnectionOf(int socket, NetPeer peer) => peer.Id * m_Sockets.Length + socket;
 
     internal int SocketOf(int connection) => connection % m_Sockets.Length;
+
+    /// <summary>The library's log as this transport keeps it.</summary>
+    internal LibraryLog LibraryLog => m_LibraryLog;
+
+    public string AddressOf(int connection) =>
+        m_Peers.TryGetValue(connection, out var peer) ? peer.Address.ToString() : "";
 
     /// <summary>The open connections (read on the server's thread).</summary>
     internal IReadOnlyCollection<int> Connections => m_Peers.Keys;
