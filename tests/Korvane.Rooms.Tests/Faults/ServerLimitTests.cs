@@ -57,21 +57,29 @@ public sealed class ServerLimitTests
         Assert.True(bed.RunUntil(() => churner.InRoom));
     }
 
-    [Fact]
-    public void A_room_keeps_buffered_calls_up_to_its_byte_cap_and_still_relays_the_rest()
+    [Theory]
+    [InlineData("bytes")]
+    [InlineData("calls")]
+    public void A_room_keeps_buffered_calls_up_to_its_cap_and_still_relays_the_rest(string cap)
     {
-        using var bed = new MemoryBed(new RoomServerOptions { MaxBufferedBytesPerRoom = 2000 });
+        using var bed = new MemoryBed(cap == "bytes"
+            ? new RoomServerOptions { MaxBufferedBytesPerRoom = 2000 }
+            : new RoomServerOptions { MaxBufferedCallsPerRoom = 3 });
         var a = bed.InRoom("A", "buf");
         var b = bed.InRoom("B", "buf");
         var view = a.Instantiate("Box", Vector3.Zero, Quaternion.Identity)!;
         bed.Run(0.1);
         var refusals = new EventLog(a);
-        int relayed = 0;
-        b.RpcReceived += _ => relayed++;
+        var relayed = new List<string>();
+        b.RpcReceived += call => relayed.Add(call.Method);
+        var bLog = new EventLog(b);
         for (int i = 0; i < 5; i++) a.Rpc(view, "Paint", RpcTarget.AllBuffered, new byte[500]);
         bed.Run(0.1);
-        Assert.Equal(5, relayed);
+        // The others get every call, never the sender's refusal notice in its place.
+        Assert.Equal(Enumerable.Repeat("Paint", 5), relayed);
+        Assert.Empty(bLog.Starting("Refused"));
         Assert.Equal(2, refusals.Starting("Refused").Count());
+        Assert.Equal(3, bed.Server.Footprint.BufferedCalls);
         Assert.InRange(bed.Server.Footprint.BufferedBytes, 1500, 2000);
 
         var late = bed.Connected("Late");
