@@ -40,7 +40,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task RootAnswersOkAndFilesAreServedByteForByte()
+    public async Task Root_answers_OK_and_files_are_served_byte_for_byte()
     {
         Assert.Equal(HttpStatusCode.OK, (await Get("")).Code);
         Assert.Equal((HttpStatusCode.OK, "2.8"), await Get("QRVGameDataV26/TarnVersionAndroid.txt"));
@@ -49,7 +49,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task StatusIsReadOnEveryRequest()
+    public async Task Status_is_read_on_every_request()
     {
         Assert.Equal("", (await Get("QRVGameDataV26/Status.txt")).Body);
         File.WriteAllText(Path.Combine(DataFolder, "Status.txt"), "Server maintenance");
@@ -59,7 +59,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TimeScriptAnswersCurrentUtcTimeInRoundTripForm()
+    public async Task The_time_script_answers_the_current_UTC_time_in_round_trip_form()
     {
         var before = DateTime.UtcNow.AddSeconds(-2);
         var (code, body) = await Get("QRVGameDataV26/GetTime.php");
@@ -87,7 +87,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task RawTraversalOverTheWireIsRefused()
+    public async Task Raw_traversal_over_the_wire_is_refused()
     {
         // HttpClient normalises "..", so send the request line by hand.
         using var tcp = new System.Net.Sockets.TcpClient();
@@ -101,7 +101,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AMissingDataRootFailsToStart()
+    public async Task A_missing_data_root_fails_to_start()
     {
         var server = new WebDataServer(Path.Combine(_root, "nope"));
         await Assert.ThrowsAsync<DirectoryNotFoundException>(() => server.StartAsync());
