@@ -47,7 +47,7 @@ public sealed class SceneManager
         _pending = null;
         var build = _builders[name];
 
-        _device.DestroySceneObjectsForLoad();
+        _device.Objects.DestroySceneObjectsForLoad();
         ActiveSceneName = name;
         try
         {
@@ -57,8 +57,8 @@ public sealed class SceneManager
         {
             _device.Log.Error($"Building scene \"{name}\" failed: {ex}");
         }
-        _device.FlushDestroyed();
-        _device.NotifySceneLoaded(name);
+        _device.Objects.FlushDestroyed();
+        _device.Objects.NotifySceneLoaded(name);
         try
         {
             SceneLoaded?.Invoke(name);
