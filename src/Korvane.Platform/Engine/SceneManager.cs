@@ -46,6 +46,7 @@ public sealed class SceneManager
         if (m_pending is not { } name) return;
         m_pending = null;
         var build = m_builders[name];
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         m_device.DestroySceneObjectsForLoad();
         ActiveSceneName = name;
@@ -67,5 +68,8 @@ public sealed class SceneManager
         {
             m_device.Log.Error($"Scene-loaded handler failed: {ex}");
         }
+        // The road of scenes, for whoever reads the log after a problem.
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        m_device.Log.Info($"Scene \"{name}\" loaded in {took.TotalMilliseconds:0} ms");
     }
 }
