@@ -46,6 +46,7 @@ public sealed class SceneManager
         if (_pending is not { } name) return;
         _pending = null;
         var build = _builders[name];
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         _device.Objects.DestroySceneObjectsForLoad();
         ActiveSceneName = name;
@@ -67,5 +68,8 @@ public sealed class SceneManager
         {
             _device.Log.Error($"Scene-loaded handler failed: {ex}");
         }
+        // The road of scenes, for whoever reads the log after a problem.
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        _device.Log.Info($"Scene \"{name}\" loaded in {took.TotalMilliseconds:0} ms");
     }
 }
