@@ -9,15 +9,15 @@ namespace Korvane.Rooms.Client;
 public sealed partial class RoomClient
 {
     private const int MaxPendingCalls = 4096;
-    private readonly Dictionary<int, NetworkView> m_Views = new();
-    private readonly Dictionary<int, List<InboundQueue.Item>> m_PendingCalls = new();
-    private readonly ViewStream m_WriteStream = new();
-    private readonly ViewStream m_ReadStream = new();
-    private readonly List<NetworkView> m_TickViews = new();
-    private int m_PendingCount;
-    private int m_NextSlot = 1;
-    private double m_RoomPhase;
-    private double m_NextSend;
+    private readonly Dictionary<int, NetworkView> _views = new();
+    private readonly Dictionary<int, List<InboundQueue.Item>> _pendingCalls = new();
+    private readonly ViewStream _writeStream = new();
+    private readonly ViewStream _readStream = new();
+    private readonly List<NetworkView> _tickViews = new();
+    private int _pendingCount;
+    private int _nextSlot = 1;
+    private double _roomPhase;
+    private double _nextSend;
 
     /// <summary>A networked object made by another player (late joiners get one per existing object).</summary>
     public event Action<NetworkView>? ObjectInstantiated;
@@ -33,9 +33,9 @@ public sealed partial class RoomClient
     /// <summary>The room's scene is to be loaded; dispatch is held until the scene sets it running again.</summary>
     public event Action<string>? SceneLoadRequested;
 
-    public IReadOnlyCollection<NetworkView> Views => m_Views.Values;
+    public IReadOnlyCollection<NetworkView> Views => _views.Values;
 
-    public NetworkView? GetView(int viewId) => m_Views.GetValueOrDefault(viewId);
+    public NetworkView? GetView(int viewId) => _views.GetValueOrDefault(viewId);
 
     /// <summary>Creates a networked object owned by this client; null outside a room.</summary>
     public NetworkView? Instantiate(string template, Vector3 position, Quaternion rotation)
@@ -44,14 +44,14 @@ public sealed partial class RoomClient
         int viewId = 0;
         for (int i = 0; i < ViewIds.PerActor - 1; i++)
         {
-            int slot = m_NextSlot;
-            m_NextSlot = m_NextSlot % (ViewIds.PerActor - 1) + 1;
+            int slot = _nextSlot;
+            _nextSlot = _nextSlot % (ViewIds.PerActor - 1) + 1;
             int id = LocalPlayer.ActorNumber * ViewIds.PerActor + slot;
-            if (!m_Views.ContainsKey(id)) { viewId = id; break; }
+            if (!_views.ContainsKey(id)) { viewId = id; break; }
         }
         if (viewId == 0) return null;
         var view = new NetworkView(this, viewId, LocalPlayer.ActorNumber, template, position, rotation);
-        m_Views[viewId] = view;
+        _views[viewId] = view;
         SendMessage(new InstantiateMessage(viewId, template, position, rotation), Delivery.Reliable);
         return view;
     }
@@ -60,9 +60,9 @@ public sealed partial class RoomClient
     public NetworkView? RegisterSceneView(int viewId)
     {
         if (!ViewIds.IsSceneView(viewId) || State != ClientState.Joined) return null;
-        if (m_Views.TryGetValue(viewId, out var existing)) return existing;
+        if (_views.TryGetValue(viewId, out var existing)) return existing;
         var view = new NetworkView(this, viewId, 0, "", Vector3.Zero, Quaternion.Identity);
-        m_Views[viewId] = view;
+        _views[viewId] = view;
         ReleasePending(viewId);
         return view;
     }
@@ -70,7 +70,7 @@ public sealed partial class RoomClient
     /// <summary>Destroys a networked object everywhere; only its owner or the master may.</summary>
     public bool Destroy(NetworkView view)
     {
-        if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId)) return false;
+        if (State != ClientState.Joined || !_views.ContainsKey(view.ViewId)) return false;
         if (!view.IsMine && !LocalPlayer.IsMasterClient) return false;
         RemoveView(view.ViewId);
         SendMessage(new DestroyMessage(view.ViewId), Delivery.Reliable);
@@ -87,7 +87,7 @@ public sealed partial class RoomClient
 
     private bool SendRpc(NetworkView view, string method, RpcTarget target, int actor, object?[] args)
     {
-        if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
+        if (State != ClientState.Joined || !_views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
         foreach (var a in args) if (!ValueCodec.IsValidType(a)) return false;
         bool runHere = target is RpcTarget.All or RpcTarget.AllBuffered or RpcTarget.AllBufferedLatest || (target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
         bool sendOut = !(target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
@@ -122,7 +122,7 @@ public sealed partial class RoomClient
             SendMessage(new SetSceneMessage(scene), Delivery.Reliable);
         }
         IsMessageQueueRunning = false;
-        m_Control.Enqueue(() => SceneLoadRequested?.Invoke(scene));
+        _control.Enqueue(() => SceneLoadRequested?.Invoke(scene));
         return true;
     }
 
@@ -140,37 +140,37 @@ public sealed partial class RoomClient
 
     private void RemoveView(int viewId)
     {
-        m_Views.Remove(viewId);
-        if (m_PendingCalls.Remove(viewId, out var list)) m_PendingCount -= list.Count;
+        _views.Remove(viewId);
+        if (_pendingCalls.Remove(viewId, out var list)) _pendingCount -= list.Count;
     }
 
     private void ReleasePending(int viewId)
     {
-        if (!m_PendingCalls.Remove(viewId, out var list)) return;
-        m_PendingCount -= list.Count;
+        if (!_pendingCalls.Remove(viewId, out var list)) return;
+        _pendingCount -= list.Count;
         // They arrived before anything still queued, so they go first, in their own order.
-        for (int i = list.Count - 1; i >= 0; i--) m_Queue.AddFirst(list[i]);
+        for (int i = list.Count - 1; i >= 0; i--) _queue.AddFirst(list[i]);
     }
 
     private void OnInstantiated(InstantiatedMessage m)
     {
-        if (m_Views.ContainsKey(m.ViewId)) return;
+        if (_views.ContainsKey(m.ViewId)) return;
         var view = new NetworkView(this, m.ViewId, m.Owner, m.Template, m.Position, m.Rotation);
-        m_Views[m.ViewId] = view;
+        _views[m.ViewId] = view;
         ObjectInstantiated?.Invoke(view);
         ReleasePending(m.ViewId);
     }
 
     private void OnDestroyed(int viewId)
     {
-        if (!m_Views.TryGetValue(viewId, out var view)) return;
+        if (!_views.TryGetValue(viewId, out var view)) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
     }
 
     private void OnInstantiateRefused(int viewId)
     {
-        if (!m_Views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
+        if (!_views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
     }
@@ -178,14 +178,14 @@ public sealed partial class RoomClient
     private void OnRpcRelay(Room room, RpcRelayMessage m, object?[] args, byte[] packet)
     {
         int viewId = m.ViewId;
-        if (!m_Views.TryGetValue(viewId, out var view))
+        if (!_views.TryGetValue(viewId, out var view))
         {
             // Scene views appear when the scene makes them; the call waits for that.
-            if (ViewIds.IsSceneView(viewId) && m_PendingCount < MaxPendingCalls)
+            if (ViewIds.IsSceneView(viewId) && _pendingCount < MaxPendingCalls)
             {
-                if (!m_PendingCalls.TryGetValue(viewId, out var list)) m_PendingCalls[viewId] = list = new List<InboundQueue.Item>();
+                if (!_pendingCalls.TryGetValue(viewId, out var list)) _pendingCalls[viewId] = list = new List<InboundQueue.Item>();
                 list.Add(new InboundQueue.Item { Packet = packet });
-                m_PendingCount++;
+                _pendingCount++;
             }
             return;
         }
@@ -197,10 +197,10 @@ public sealed partial class RoomClient
 
     private void OnStreamRelay(Room room, StreamRelayMessage m, object?[] values)
     {
-        if (!m_Views.TryGetValue(m.ViewId, out var view)) return;
+        if (!_views.TryGetValue(m.ViewId, out var view)) return;
         if (view.IsSceneView ? m.Sender != room.MasterActor : m.Sender != view.OwnerActor) return;
-        m_ReadStream.BeginRead(values);
-        SerializeView?.Invoke(view, m_ReadStream);
+        _readStream.BeginRead(values);
+        SerializeView?.Invoke(view, _readStream);
     }
 
     /// <summary>
@@ -210,9 +210,9 @@ public sealed partial class RoomClient
     private double NextSendTime(double now)
     {
         double interval = 1.0 / SendRate;
-        if (!m_HasOffset) return now + interval;
+        if (!_hasOffset) return now + interval;
         double shared = ServerTime;
-        double phase = m_RoomPhase * interval;
+        double phase = _roomPhase * interval;
         double next = (Math.Floor((shared - phase) / interval) + 1) * interval + phase;
         return now + (next - shared);
     }
@@ -220,20 +220,20 @@ public sealed partial class RoomClient
     private void TickStreams()
     {
         if (State != ClientState.Joined || SendRate <= 0) return;
-        double now = m_Clock.Now;
-        if (now < m_NextSend) return;
-        m_NextSend = NextSendTime(now);
+        double now = _clock.Now;
+        if (now < _nextSend) return;
+        _nextSend = NextSendTime(now);
         if (SerializeView == null) return;
-        m_TickViews.Clear();
-        foreach (var v in m_Views.Values) if (v.IsMine) m_TickViews.Add(v);
-        foreach (var view in m_TickViews)
+        _tickViews.Clear();
+        foreach (var v in _views.Values) if (v.IsMine) _tickViews.Add(v);
+        foreach (var view in _tickViews)
         {
             if (State != ClientState.Joined) return;
-            m_WriteStream.BeginWrite();
-            SerializeView?.Invoke(view, m_WriteStream);
-            if (m_WriteStream.Count == 0) continue;
+            _writeStream.BeginWrite();
+            SerializeView?.Invoke(view, _writeStream);
+            if (_writeStream.Count == 0) continue;
             var w = Writer();
-            new StreamMessage(view.ViewId).Write(w, m_WriteStream.Values);
+            new StreamMessage(view.ViewId).Write(w, _writeStream.Values);
             SendPacket(w, Delivery.Unreliable);
         }
     }

@@ -7,11 +7,11 @@ namespace Korvane.Rooms.Client;
 // Lobby, room list, entering and leaving rooms, room and player properties.
 public sealed partial class RoomClient
 {
-    private readonly Dictionary<string, RoomInfo> m_RoomList = new(StringComparer.Ordinal);
-    private ClientState m_StateBeforeJoin;
+    private readonly Dictionary<string, RoomInfo> _roomList = new(StringComparer.Ordinal);
+    private ClientState _stateBeforeJoin;
 
     /// <summary>The lobby's cached room list: full on joining the lobby, then kept up to date.</summary>
-    public IReadOnlyCollection<RoomInfo> RoomList => m_RoomList.Values;
+    public IReadOnlyCollection<RoomInfo> RoomList => _roomList.Values;
 
     /// <summary>Joins the default lobby, whose room list then arrives and stays current.</summary>
     public bool JoinLobby()
@@ -39,8 +39,8 @@ public sealed partial class RoomClient
         foreach (var v in options.CustomProperties.Values)
             if (!ValueCodec.IsValidType(v)) return false;
         SendMessage(new EnterRoomMessage(mode, name ?? "", options.MaxPlayers, options.IsOpen, options.IsVisible,
-            options.CustomProperties, options.LobbyProperties, options.Schema, LocalPlayer.m_Properties), Delivery.Reliable);
-        m_StateBeforeJoin = State;
+            options.CustomProperties, options.LobbyProperties, options.Schema, LocalPlayer._properties), Delivery.Reliable);
+        _stateBeforeJoin = State;
         State = ClientState.Joining;
         return true;
     }
@@ -65,7 +65,7 @@ public sealed partial class RoomClient
         if (State != ClientState.Joined || room == null || properties.Count == 0) return false;
         foreach (var (k, v) in properties)
         {
-            if (!ValueCodec.IsValidType(v) || PropertyRules.RoomChangeError(room.m_Schema, k, v) != null) return false;
+            if (!ValueCodec.IsValidType(v) || PropertyRules.RoomChangeError(room._schema, k, v) != null) return false;
         }
         if (expected != null)
             foreach (var v in expected.Values)
@@ -76,7 +76,7 @@ public sealed partial class RoomClient
         if (expected == null)
         {
             var changed = new Dictionary<string, object?>(properties, StringComparer.Ordinal);
-            Apply(room.m_Properties, changed);
+            Apply(room._properties, changed);
             Enqueue(() => { if (CurrentRoom == room) RoomPropertiesUpdated?.Invoke(changed); });
         }
         return true;
@@ -88,7 +88,7 @@ public sealed partial class RoomClient
         if (properties.Count == 0) return false;
         foreach (var v in properties.Values) if (!ValueCodec.IsValidType(v)) return false;
         var changed = new Dictionary<string, object?>(properties, StringComparer.Ordinal);
-        Apply(LocalPlayer.m_Properties, changed);
+        Apply(LocalPlayer._properties, changed);
         SendLocalProperties(changed);
         return true;
     }
@@ -96,9 +96,9 @@ public sealed partial class RoomClient
     /// <summary>Removes every property of the local player, in a room or out of one.</summary>
     public void ClearLocalPlayerProperties()
     {
-        if (LocalPlayer.m_Properties.Count == 0) return;
-        var changed = LocalPlayer.m_Properties.Keys.ToDictionary(k => k, _ => (object?)null, StringComparer.Ordinal);
-        LocalPlayer.m_Properties.Clear();
+        if (LocalPlayer._properties.Count == 0) return;
+        var changed = LocalPlayer._properties.Keys.ToDictionary(k => k, _ => (object?)null, StringComparer.Ordinal);
+        LocalPlayer._properties.Clear();
         SendLocalProperties(changed);
     }
 
@@ -123,9 +123,9 @@ public sealed partial class RoomClient
     {
         CurrentRoom = null;
         LocalPlayer.ActorNumber = 0;
-        m_Views.Clear();
-        m_PendingCalls.Clear();
-        m_PendingCount = 0;
+        _views.Clear();
+        _pendingCalls.Clear();
+        _pendingCount = 0;
     }
 
     private void OnLobbyJoined()
@@ -137,7 +137,7 @@ public sealed partial class RoomClient
 
     private void OnRoomPropsChanged(Room room, RoomPropsChangedMessage m)
     {
-        Apply(room.m_Properties, m.Properties);
+        Apply(room._properties, m.Properties);
         RoomPropertiesUpdated?.Invoke(m.Properties);
     }
 
@@ -145,7 +145,7 @@ public sealed partial class RoomClient
     {
         var player = room.GetPlayer(m.Actor);
         if (player == null || player.IsLocal) return;
-        Apply(player.m_Properties, m.Properties);
+        Apply(player._properties, m.Properties);
         PlayerPropertiesUpdated?.Invoke(player, m.Properties);
     }
 
@@ -160,7 +160,7 @@ public sealed partial class RoomClient
         if (State != ClientState.Connecting) return;
         if (welcome.Version != RoomProtocol.Version) { Fail(DisconnectCause.ProtocolMismatch); return; }
         OnWelcomeClock(welcome.ServerTime);
-        m_ReachedMaster = true;
+        _reachedMaster = true;
         ReachMaster();
     }
 
@@ -179,19 +179,19 @@ public sealed partial class RoomClient
             RemovedFromList = e.Removed, CustomProperties = e.Properties,
         });
         if (State != ClientState.JoinedLobby) return;
-        if (m.Full) m_RoomList.Clear();
+        if (m.Full) _roomList.Clear();
         foreach (var e in entries)
         {
-            if (e.RemovedFromList) m_RoomList.Remove(e.Name);
-            else m_RoomList[e.Name] = e;
+            if (e.RemovedFromList) _roomList.Remove(e.Name);
+            else _roomList[e.Name] = e;
         }
-        RoomListUpdated?.Invoke(m_RoomList.Values.ToList());
+        RoomListUpdated?.Invoke(_roomList.Values.ToList());
     }
 
     private void OnEnterFailed(EnterFailedMessage m)
     {
         if (State != ClientState.Joining) return;
-        State = m_StateBeforeJoin;
+        State = _stateBeforeJoin;
         if (m.Create) CreateRoomFailed?.Invoke(m.Code, m.Text);
         else JoinRoomFailed?.Invoke(m.Code, m.Text);
     }
@@ -199,8 +199,8 @@ public sealed partial class RoomClient
     private void OnRoomEntered(RoomEnteredMessage m)
     {
         var room = new Room(m.Name) { MaxPlayers = m.MaxPlayers, IsOpen = m.IsOpen, IsVisible = m.IsVisible, LobbyProperties = m.LobbyKeys };
-        foreach (var (k, spec) in m.Schema) room.m_Schema[k] = spec;
-        Apply(room.m_Properties, m.Properties);
+        foreach (var (k, spec) in m.Schema) room._schema[k] = spec;
+        Apply(room._properties, m.Properties);
         room.MasterActor = m.MasterActor;
         room.Scene = m.Scene;
         int localActor = m.LocalActor;
@@ -216,18 +216,18 @@ public sealed partial class RoomClient
                 continue;
             }
             var p = new RoomPlayer(this, member.Actor, member.Name, isLocal: false);
-            Apply(p.m_Properties, member.Properties);
+            Apply(p._properties, member.Properties);
             players.Add(p);
         }
         if (State != ClientState.Joining) return;
         ClearRoom();
-        m_RoomList.Clear();
+        _roomList.Clear();
         LocalPlayer.ActorNumber = localActor;
-        room.m_Players.AddRange(players);
+        room._players.AddRange(players);
         CurrentRoom = room;
         State = ClientState.Joined;
-        m_NextSlot = 1;
-        m_RoomPhase = PhaseOf(room.Name);
+        _nextSlot = 1;
+        _roomPhase = PhaseOf(room.Name);
         SendPropertiesChangedWhileJoining(propsOnServer ?? new Dictionary<string, object?>());
 
         void Announce()
@@ -240,7 +240,7 @@ public sealed partial class RoomClient
         if (AutomaticallySyncScene && room.Scene.Length > 0)
         {
             // The room's state is in place; the join itself is announced once the scene lets dispatch run again.
-            m_Queue.AddFirst(new InboundQueue.Item { Local = Announce });
+            _queue.AddFirst(new InboundQueue.Item { Local = Announce });
             StartSceneLoad(room.Scene);
         }
         else Announce();
@@ -258,10 +258,10 @@ public sealed partial class RoomClient
     private void SendPropertiesChangedWhileJoining(IReadOnlyDictionary<string, object?> onServer)
     {
         var diff = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (k, v) in LocalPlayer.m_Properties)
+        foreach (var (k, v) in LocalPlayer._properties)
             if (!onServer.TryGetValue(k, out var s) || !ValueCodec.ValueEquals(s, v)) diff[k] = v;
         foreach (var k in onServer.Keys)
-            if (!LocalPlayer.m_Properties.ContainsKey(k)) diff[k] = null;
+            if (!LocalPlayer._properties.ContainsKey(k)) diff[k] = null;
         if (diff.Count == 0) return;
         SendMessage(new SetPlayerPropsMessage(LocalPlayer.ActorNumber, diff), Delivery.Reliable);
     }
@@ -278,8 +278,8 @@ public sealed partial class RoomClient
     {
         if (room.GetPlayer(member.Actor) != null) return;
         var p = new RoomPlayer(this, member.Actor, member.Name, isLocal: false);
-        Apply(p.m_Properties, member.Properties);
-        room.m_Players.Add(p);
+        Apply(p._properties, member.Properties);
+        room._players.Add(p);
         PlayerEntered?.Invoke(p);
     }
 
@@ -287,13 +287,13 @@ public sealed partial class RoomClient
     {
         var p = room.GetPlayer(actor);
         if (p == null || p.IsLocal) return;
-        foreach (var view in m_Views.Values.Where(v => v.OwnerActor == actor).ToList())
+        foreach (var view in _views.Values.Where(v => v.OwnerActor == actor).ToList())
         {
             RemoveView(view.ViewId);
             ObjectDestroyed?.Invoke(view);
             if (CurrentRoom != room) return;
         }
-        room.m_Players.Remove(p);
+        room._players.Remove(p);
         PlayerLeft?.Invoke(p);
     }
 

@@ -10,34 +10,34 @@ namespace Korvane.Rooms.Server;
 /// </summary>
 internal sealed class OutboundBatch
 {
-    private readonly PacketWriter m_Writer = new(1024);
-    private int m_Count;
-    private int m_Limit;
+    private readonly PacketWriter _writer = new(1024);
+    private int _count;
+    private int _limit;
 
-    public bool IsEmpty => m_Count == 0;
+    public bool IsEmpty => _count == 0;
 
     /// <summary>Whether a message of this length still fits under the packet size the batch was started with.</summary>
-    public bool Fits(int length) => m_Writer.Length + BatchFrame.LengthSize + length <= m_Limit;
+    public bool Fits(int length) => _writer.Length + BatchFrame.LengthSize + length <= _limit;
 
     public void Start(int limit)
     {
-        m_Writer.Reset();
-        BatchFrame.WriteHeader(m_Writer);
-        m_Limit = limit;
+        _writer.Reset();
+        BatchFrame.WriteHeader(_writer);
+        _limit = limit;
     }
 
     public void Add(ReadOnlySpan<byte> message)
     {
-        BatchFrame.WritePart(m_Writer, message);
-        m_Count++;
+        BatchFrame.WritePart(_writer, message);
+        _count++;
     }
 
     public ReadOnlySpan<byte> Packet =>
-        m_Count == 1 ? m_Writer.Span[(BatchFrame.HeaderSize + BatchFrame.LengthSize)..] : m_Writer.Span;
+        _count == 1 ? _writer.Span[(BatchFrame.HeaderSize + BatchFrame.LengthSize)..] : _writer.Span;
 
     public void Clear()
     {
-        m_Writer.Reset();
-        m_Count = 0;
+        _writer.Reset();
+        _count = 0;
     }
 }

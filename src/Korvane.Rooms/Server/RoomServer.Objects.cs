@@ -31,10 +31,10 @@ public sealed partial class RoomServer
 
     private string? InstantiateError(ServerSession s, ServerRoom room, InstantiateMessage m)
     {
-        if (!m_Templates.Allows(m.Template)) return $"template \"{m.Template}\" is not allowed";
+        if (!_templates.Allows(m.Template)) return $"template \"{m.Template}\" is not allowed";
         if (!ViewIds.IsValid(m.ViewId) || ViewIds.OwnerOf(m.ViewId) != s.Actor) return $"view id {m.ViewId} is not actor {s.Actor}'s";
         if (room.ViewsById.ContainsKey(m.ViewId)) return $"view id {m.ViewId} is in use";
-        if (room.CountViews(s.Actor) >= m_Options.MaxObjectsPerPlayer) return "too many objects";
+        if (room.CountViews(s.Actor) >= _options.MaxObjectsPerPlayer) return "too many objects";
         return null;
     }
 
@@ -62,13 +62,13 @@ public sealed partial class RoomServer
     private void OnRpc(ServerSession s, PacketReader r)
     {
         var m = RpcMessage.Read(r);
-        var args = ValueCodec.TakeArgs(r, m_Limits);
+        var args = ValueCodec.TakeArgs(r, _limits);
         r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
         if (m.Target > RpcTarget.AllBufferedLatest) throw new ProtocolException("bad target");
-        if (m.Method.Length == 0 || m.Method.Length > m_Options.MaxMethodNameLength) throw new ProtocolException("bad method name");
-        if (s.Rpcs.Hit(m_Clock.Now) > m_Options.MaxRpcPerSecond)
+        if (m.Method.Length == 0 || m.Method.Length > _options.MaxMethodNameLength) throw new ProtocolException("bad method name");
+        if (s.Rpcs.Hit(_clock.Now) > _options.MaxRpcPerSecond)
         {
             Refuse(s, RoomErrorCode.RateLimited, "remote calls over the rate limit");
             return;
@@ -119,8 +119,8 @@ public sealed partial class RoomServer
     {
         if (m.Target == RpcTarget.AllBufferedLatest)
             room.RemoveBuffered(c => c.Sender == s.Actor && c.ViewId == m.ViewId && c.Method == m.Method);
-        if (room.Buffered.Count >= m_Options.MaxBufferedCallsPerRoom) return false;
-        if (room.BufferedBytes + relay.Length > m_Options.MaxBufferedBytesPerRoom) return false;
+        if (room.Buffered.Count >= _options.MaxBufferedCallsPerRoom) return false;
+        if (room.BufferedBytes + relay.Length > _options.MaxBufferedBytesPerRoom) return false;
         room.AddBuffered(new BufferedCall { Sender = s.Actor, ViewId = m.ViewId, Method = m.Method, Packet = relay.ToArray() });
         return true;
     }
@@ -128,7 +128,7 @@ public sealed partial class RoomServer
     private void OnStream(ServerSession s, PacketReader r)
     {
         int viewId = StreamMessage.Read(r).ViewId;
-        var values = ValueCodec.TakeArgs(r, m_Limits);
+        var values = ValueCodec.TakeArgs(r, _limits);
         r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
@@ -152,7 +152,7 @@ public sealed partial class RoomServer
         var room = s.Room;
         if (room == null) return;
         if (room.MasterActor != s.Actor) { Refuse(s, RoomErrorCode.Refused, "only the master sets the scene"); return; }
-        if (scene.Length > m_Options.MaxNameLength * 4) throw new ProtocolException("scene name too long");
+        if (scene.Length > _options.MaxNameLength * 4) throw new ProtocolException("scene name too long");
         room.Scene = scene;
         Broadcast(room, new SceneChangedMessage(scene), Delivery.Reliable, except: s);
     }

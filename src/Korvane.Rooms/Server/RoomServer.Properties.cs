@@ -9,7 +9,7 @@ public sealed partial class RoomServer
 {
     private void OnSetRoomProps(ServerSession s, PacketReader r)
     {
-        var m = SetRoomPropsMessage.Read(r, m_Limits);
+        var m = SetRoomPropsMessage.Read(r, _limits);
         r.ExpectEnd();
         var room = s.Room;
         if (room == null) { Notice(s, RoomErrorCode.InvalidRequest, "Not in a room"); return; }
@@ -42,7 +42,7 @@ public sealed partial class RoomServer
 
     private string? RoomPropsError(ServerRoom room, SetRoomPropsMessage m)
     {
-        if (m.Properties.Count > m_Options.MaxPropertiesPerUpdate || (m.Expected?.Count ?? 0) > m_Options.MaxPropertiesPerUpdate)
+        if (m.Properties.Count > _options.MaxPropertiesPerUpdate || (m.Expected?.Count ?? 0) > _options.MaxPropertiesPerUpdate)
             return $"room property update of {m.Properties.Count} keys";
         foreach (var (k, v) in m.Properties)
         {
@@ -50,12 +50,12 @@ public sealed partial class RoomServer
             if (why != null) return why;
         }
         int newKeys = m.Properties.Count(kv => kv.Value != null && !room.Properties.ContainsKey(kv.Key));
-        return room.Properties.Count + newKeys > m_Options.MaxPropertiesPerRoom ? "too many room properties" : null;
+        return room.Properties.Count + newKeys > _options.MaxPropertiesPerRoom ? "too many room properties" : null;
     }
 
     private void OnSetPlayerProps(ServerSession s, PacketReader r)
     {
-        var m = SetPlayerPropsMessage.Read(r, m_Limits);
+        var m = SetPlayerPropsMessage.Read(r, _limits);
         r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
@@ -72,9 +72,9 @@ public sealed partial class RoomServer
     private string? PlayerPropsError(ServerSession s, SetPlayerPropsMessage m)
     {
         if (m.Actor != s.Actor) return $"actor {s.Actor} may not set the properties of actor {m.Actor}";
-        if (m.Properties.Count > m_Options.MaxPropertiesPerUpdate) return $"player property update of {m.Properties.Count} keys";
+        if (m.Properties.Count > _options.MaxPropertiesPerUpdate) return $"player property update of {m.Properties.Count} keys";
         int newKeys = m.Properties.Count(kv => kv.Value != null && !s.Properties.ContainsKey(kv.Key));
-        return s.Properties.Count + newKeys > m_Options.MaxPropertiesPerPlayer ? "too many player properties" : null;
+        return s.Properties.Count + newKeys > _options.MaxPropertiesPerPlayer ? "too many player properties" : null;
     }
 
     /// <summary>Drops a message that breaks a rule, logs it and tells the sender.</summary>

@@ -7,8 +7,8 @@ namespace Korvane.Rooms.Server;
 // Lobby membership, entering and leaving rooms, master election.
 public sealed partial class RoomServer
 {
-    private readonly HashSet<ServerRoom> m_DirtyRooms = new();
-    private double m_NextLobbyFlush;
+    private readonly HashSet<ServerRoom> _dirtyRooms = new();
+    private double _nextLobbyFlush;
 
     private static string RoomKey(string ns, string name) => ns + "\n" + name;
 
@@ -19,7 +19,7 @@ public sealed partial class RoomServer
         s.State = SessionState.Lobby;
         Send(s, new SignalMessage(MessageType.LobbyJoined), Delivery.Reliable);
         var listed = new List<RoomListEntry>();
-        foreach (var room in m_Rooms.Values)
+        foreach (var room in _rooms.Values)
             if (room.Namespace == s.Namespace && room.IsListed) listed.Add(ListEntryOf(room));
         Send(s, new RoomListMessage(true, listed), Delivery.Reliable);
     }
@@ -34,41 +34,41 @@ public sealed partial class RoomServer
         return new RoomListEntry(room.Name, room.Players.Count, room.MaxPlayers, room.IsOpen, room.IsVisible, removed, visible);
     }
 
-    private void MarkListChanged(ServerRoom room) => m_DirtyRooms.Add(room);
+    private void MarkListChanged(ServerRoom room) => _dirtyRooms.Add(room);
 
     private void FlushLobbies()
     {
-        if (m_DirtyRooms.Count == 0) return;
-        double now = m_Clock.Now;
-        if (now < m_NextLobbyFlush) return;
-        m_NextLobbyFlush = now + m_Options.LobbyUpdateInterval;
-        foreach (var group in m_DirtyRooms.GroupBy(r => r.Namespace))
+        if (_dirtyRooms.Count == 0) return;
+        double now = _clock.Now;
+        if (now < _nextLobbyFlush) return;
+        _nextLobbyFlush = now + _options.LobbyUpdateInterval;
+        foreach (var group in _dirtyRooms.GroupBy(r => r.Namespace))
         {
-            var members = m_Sessions.Values.Where(x => x.InLobby && x.Namespace == group.Key).ToList();
+            var members = _sessions.Values.Where(x => x.InLobby && x.Namespace == group.Key).ToList();
             if (members.Count == 0) continue;
             // A removed room whose name was taken again in the same pass would hide the new one.
-            var rooms = group.Where(r => !r.Removed || !m_Rooms.ContainsKey(RoomKey(r.Namespace, r.Name)))
+            var rooms = group.Where(r => !r.Removed || !_rooms.ContainsKey(RoomKey(r.Namespace, r.Name)))
                 .Select(ListEntryOf).ToList();
             var w = Writer();
             new RoomListMessage(false, rooms).Write(w);
             foreach (var m in members) Send(m, w, Delivery.Reliable);
         }
-        m_DirtyRooms.Clear();
+        _dirtyRooms.Clear();
     }
 
     /// <summary>Decodes an entry request, checks it against the server's rules, then admits the player.</summary>
     private void OnEnterRoom(ServerSession s, PacketReader r)
     {
-        var m = EnterRoomMessage.Read(r, m_Limits);
+        var m = EnterRoomMessage.Read(r, _limits);
         r.ExpectEnd();
         bool create = m.Mode != EnterMode.Join;
-        string name = NameSanitizer.Clean(m.Name, m_Options.MaxNameLength);
-        var (code, why) = s.RoomEntries.TryTake(m_Clock.Now)
+        string name = NameSanitizer.Clean(m.Name, _options.MaxNameLength);
+        var (code, why) = s.RoomEntries.TryTake(_clock.Now)
             ? EntryError(s, m, name)
             : (RoomErrorCode.RateLimited, "Too many room entries; try again in a moment");
         if (code == RoomErrorCode.None)
         {
-            m_Rooms.TryGetValue(RoomKey(s.Namespace, name), out var room);
+            _rooms.TryGetValue(RoomKey(s.Namespace, name), out var room);
             (code, why) = room == null ? CreationError(m) : JoinError(m, room);
             if (code == RoomErrorCode.None)
             {
@@ -86,7 +86,7 @@ public sealed partial class RoomServer
     {
         if (s.State is not (SessionState.Master or SessionState.Lobby)) return (RoomErrorCode.InvalidRequest, "Not on the master");
         if (name.Length == 0) return (RoomErrorCode.InvalidOptions, "Room name is empty");
-        if (m.PlayerProperties.Count > m_Options.MaxPropertiesPerPlayer) return (RoomErrorCode.InvalidOptions, "Too many player properties");
+        if (m.PlayerProperties.Count > _options.MaxPropertiesPerPlayer) return (RoomErrorCode.InvalidOptions, "Too many player properties");
         return (RoomErrorCode.None, null);
     }
 
@@ -94,16 +94,16 @@ public sealed partial class RoomServer
     {
         if (m.Mode == EnterMode.Create) return (RoomErrorCode.RoomExists, "A room with that name exists");
         if (!room.IsOpen) return (RoomErrorCode.RoomClosed, "The room is closed");
-        if (room.IsFull || room.Players.Count >= m_Options.MaxPlayersPerRoom) return (RoomErrorCode.RoomFull, "The room is full");
+        if (room.IsFull || room.Players.Count >= _options.MaxPlayersPerRoom) return (RoomErrorCode.RoomFull, "The room is full");
         return (RoomErrorCode.None, null);
     }
 
     private (RoomErrorCode, string?) CreationError(EnterRoomMessage m)
     {
         if (m.Mode == EnterMode.Join) return (RoomErrorCode.RoomNotFound, "No room with that name");
-        if (m_Rooms.Count >= m_Options.MaxRooms) return (RoomErrorCode.ServerBusy, "The server holds all the rooms it can; try again later");
-        if (m.MaxPlayers > m_Options.MaxPlayersPerRoom) return (RoomErrorCode.InvalidOptions, "Too many players");
-        if (m.Properties.Count > m_Options.MaxPropertiesPerRoom || m.Schema.Count > m_Options.MaxPropertiesPerRoom)
+        if (_rooms.Count >= _options.MaxRooms) return (RoomErrorCode.ServerBusy, "The server holds all the rooms it can; try again later");
+        if (m.MaxPlayers > _options.MaxPlayersPerRoom) return (RoomErrorCode.InvalidOptions, "Too many players");
+        if (m.Properties.Count > _options.MaxPropertiesPerRoom || m.Schema.Count > _options.MaxPropertiesPerRoom)
             return (RoomErrorCode.InvalidOptions, "Too many properties");
         foreach (var (k, v) in m.Properties)
             if (!PropertyRules.MatchesSchema(m.Schema, k, v)) return (RoomErrorCode.InvalidOptions, $"Property {k} has the wrong type");
@@ -120,8 +120,8 @@ public sealed partial class RoomServer
             room.Properties[k] = v;
             if (!room.Schema.ContainsKey(k) && ValueCodec.TryGetType(v, out var t)) room.Schema[k] = new PropertySpec(t);
         }
-        room.LobbyKeys.AddRange(m.LobbyKeys.Distinct(StringComparer.Ordinal).Take(m_Options.MaxPropertiesPerRoom));
-        m_Rooms[RoomKey(room.Namespace, name)] = room;
+        room.LobbyKeys.AddRange(m.LobbyKeys.Distinct(StringComparer.Ordinal).Take(_options.MaxPropertiesPerRoom));
+        _rooms[RoomKey(room.Namespace, name)] = room;
         Log($"Room \"{name}\" created by {s}");
         return room;
     }
@@ -132,7 +132,7 @@ public sealed partial class RoomServer
         s.InLobby = false;
         s.State = SessionState.Room;
         s.Room = room;
-        s.Actor = room.TakeActorNumber(m_Options.MaxActorNumber);
+        s.Actor = room.TakeActorNumber(_options.MaxActorNumber);
         s.Properties.Clear();
         foreach (var (k, v) in playerProps) if (v != null) s.Properties[k] = v;
         room.Players.Add(s);
@@ -179,7 +179,7 @@ public sealed partial class RoomServer
         if (room.Players.Count == 0)
         {
             room.Removed = true;
-            m_Rooms.Remove(RoomKey(room.Namespace, room.Name));
+            _rooms.Remove(RoomKey(room.Namespace, room.Name));
             Log($"Room \"{room.Name}\" closed");
             MarkListChanged(room);
             return;

@@ -5,8 +5,8 @@ namespace Korvane.Rooms.Server;
 /// <summary>One room on the server: its settings, properties, members, objects and buffered calls.</summary>
 internal sealed class ServerRoom
 {
-    private readonly List<BufferedCall> m_Buffered = new();
-    private int m_NextActor = 1;
+    private readonly List<BufferedCall> _buffered = new();
+    private int _nextActor = 1;
 
     public required string Name { get; init; }
     public required string Namespace { get; init; }
@@ -24,7 +24,7 @@ internal sealed class ServerRoom
     public bool Removed { get; set; }
 
     /// <summary>Buffered calls in the order they were made, and the bytes they hold.</summary>
-    public IReadOnlyList<BufferedCall> Buffered => m_Buffered;
+    public IReadOnlyList<BufferedCall> Buffered => _buffered;
     public long BufferedBytes { get; private set; }
 
     public bool IsFull => MaxPlayers > 0 && Players.Count >= MaxPlayers;
@@ -39,8 +39,8 @@ internal sealed class ServerRoom
     {
         while (true)
         {
-            int actor = m_NextActor;
-            m_NextActor = actor >= max ? 1 : actor + 1;
+            int actor = _nextActor;
+            _nextActor = actor >= max ? 1 : actor + 1;
             if (Find(actor) == null) return actor;
         }
     }
@@ -66,17 +66,17 @@ internal sealed class ServerRoom
 
     public void AddBuffered(BufferedCall call)
     {
-        m_Buffered.Add(call);
+        _buffered.Add(call);
         BufferedBytes += call.Packet.Length;
     }
 
     public void RemoveBuffered(Predicate<BufferedCall> match)
     {
-        for (int i = m_Buffered.Count - 1; i >= 0; i--)
+        for (int i = _buffered.Count - 1; i >= 0; i--)
         {
-            if (!match(m_Buffered[i])) continue;
-            BufferedBytes -= m_Buffered[i].Packet.Length;
-            m_Buffered.RemoveAt(i);
+            if (!match(_buffered[i])) continue;
+            BufferedBytes -= _buffered[i].Packet.Length;
+            _buffered.RemoveAt(i);
         }
     }
 }

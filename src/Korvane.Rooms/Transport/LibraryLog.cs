@@ -16,21 +16,21 @@ namespace Korvane.Rooms.Transport;
 public sealed class LibraryLog : INetLogger
 {
     private const int MaxQueued = 256;
-    private readonly object m_Lock = new();
-    private readonly Queue<string> m_Lines = new();
-    private readonly IRoomClock m_Clock;
-    private readonly int m_LinesPerSecond;
-    private double m_WindowStart = double.NegativeInfinity;
-    private int m_InWindow;
-    private long m_Pending;
-    private INetLogger? m_Previous;
-    private bool m_Installed;
-    private bool m_Closed;
+    private readonly object _lock = new();
+    private readonly Queue<string> _lines = new();
+    private readonly IRoomClock _clock;
+    private readonly int _linesPerSecond;
+    private double _windowStart = double.NegativeInfinity;
+    private int _inWindow;
+    private long _pending;
+    private INetLogger? _previous;
+    private bool _installed;
+    private bool _closed;
 
     public LibraryLog(IRoomClock clock, int linesPerSecond)
     {
-        m_Clock = clock;
-        m_LinesPerSecond = Math.Max(1, linesPerSecond);
+        _clock = clock;
+        _linesPerSecond = Math.Max(1, linesPerSecond);
     }
 
     /// <summary>Lines the library wrote, and how many of them were left out, since this log was made.</summary>
@@ -40,12 +40,12 @@ public sealed class LibraryLog : INetLogger
     /// <summary>Makes this the library's logger.</summary>
     public void Install()
     {
-        lock (m_Lock)
+        lock (_lock)
         {
-            if (m_Installed) return;
-            m_Previous = NetDebug.Logger;
+            if (_installed) return;
+            _previous = NetDebug.Logger;
             NetDebug.Logger = this;
-            m_Installed = true;
+            _installed = true;
         }
     }
 
@@ -55,23 +55,23 @@ public sealed class LibraryLog : INetLogger
     /// </summary>
     public void Uninstall()
     {
-        lock (m_Lock)
+        lock (_lock)
         {
-            if (!m_Installed) return;
-            m_Installed = false;
-            m_Closed = true;
-            m_Lines.Clear();
-            if (NetDebug.Logger == this) NetDebug.Logger = m_Previous;
+            if (!_installed) return;
+            _installed = false;
+            _closed = true;
+            _lines.Clear();
+            if (NetDebug.Logger == this) NetDebug.Logger = _previous;
         }
     }
 
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
         INetLogger? next;
-        lock (m_Lock)
+        lock (_lock)
         {
-            next = m_Previous;
-            if (!m_Closed) Keep(level, str, args);
+            next = _previous;
+            if (!_closed) Keep(level, str, args);
         }
         next?.WriteNet(level, str, args);
     }
@@ -80,25 +80,25 @@ public sealed class LibraryLog : INetLogger
     {
         Seen++;
         RollWindow();
-        if (++m_InWindow > m_LinesPerSecond || m_Lines.Count >= MaxQueued)
+        if (++_inWindow > _linesPerSecond || _lines.Count >= MaxQueued)
         {
-            m_Pending++;
+            _pending++;
             Suppressed++;
             return;
         }
-        m_Lines.Enqueue($"Transport ({level}): {Format(str, args)}");
+        _lines.Enqueue($"Transport ({level}): {Format(str, args)}");
     }
 
     /// <summary>Hands the kept lines to the sink, in order, with a count of what was left out once a second is over.</summary>
     public void Drain(Action<string>? sink)
     {
         string[] lines;
-        lock (m_Lock)
+        lock (_lock)
         {
             RollWindow();
-            if (m_Lines.Count == 0) return;
-            lines = m_Lines.ToArray();
-            m_Lines.Clear();
+            if (_lines.Count == 0) return;
+            lines = _lines.ToArray();
+            _lines.Clear();
         }
         if (sink == null) return;
         foreach (var line in lines) sink(line);
@@ -106,13 +106,13 @@ public sealed class LibraryLog : INetLogger
 
     private void RollWindow()
     {
-        double now = m_Clock.Now;
-        if (now - m_WindowStart < 1) return;
-        m_WindowStart = now;
-        m_InWindow = 0;
-        if (m_Pending == 0) return;
-        m_Lines.Enqueue($"Transport: {m_Pending} more lines left out");
-        m_Pending = 0;
+        double now = _clock.Now;
+        if (now - _windowStart < 1) return;
+        _windowStart = now;
+        _inWindow = 0;
+        if (_pending == 0) return;
+        _lines.Enqueue($"Transport: {_pending} more lines left out");
+        _pending = 0;
     }
 
     private static string Format(string str, object[] args)

@@ -9,12 +9,12 @@ namespace Korvane.Rooms.Tests.Faults;
 /// <summary>A client that speaks for someone else or breaks the room's rules is refused by the server.</summary>
 public sealed class ForgedTrafficTests : IDisposable
 {
-    private readonly MemoryBed m_Bed = new();
-    private readonly RoomClient m_Master;
-    private readonly RoomClient m_Victim;
-    private readonly RoomClient m_Forger;
-    private readonly NetworkView m_VictimView;
-    private readonly RawPeer m_Watcher;
+    private readonly MemoryBed _bed = new();
+    private readonly RoomClient _master;
+    private readonly RoomClient _victim;
+    private readonly RoomClient _forger;
+    private readonly NetworkView _victimView;
+    private readonly RawPeer _watcher;
 
     public ForgedTrafficTests()
     {
@@ -25,28 +25,28 @@ public sealed class ForgedTrafficTests : IDisposable
             Schema = new Dictionary<string, PropertySpec> { ["MN"] = new(WireType.String, true), ["MD"] = new(WireType.Int32, true) },
             LobbyProperties = ["MN", "MD"],
         };
-        m_Master = m_Bed.InRoom("Master", "forge", options);
-        m_Victim = m_Bed.InRoom("Victim", "forge");
-        m_Forger = m_Bed.InRoom("Forger", "forge");
-        m_VictimView = m_Victim.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity)!;
-        m_Victim.SetLocalPlayerProperties(new Dictionary<string, object?> { ["KillCount"] = 1 });
-        m_Bed.Run(0.1);
+        _master = _bed.InRoom("Master", "forge", options);
+        _victim = _bed.InRoom("Victim", "forge");
+        _forger = _bed.InRoom("Forger", "forge");
+        _victimView = _victim.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity)!;
+        _victim.SetLocalPlayerProperties(new Dictionary<string, object?> { ["KillCount"] = 1 });
+        _bed.Run(0.1);
         // Sees what the server relays, before any client-side check could hide it.
-        m_Watcher = new RawPeer(m_Bed);
-        m_Watcher.EnterRoom("forge");
-        m_Bed.Run(0.1);
+        _watcher = new RawPeer(_bed);
+        _watcher.EnterRoom("forge");
+        _bed.Run(0.1);
     }
 
-    public void Dispose() => m_Bed.Dispose();
+    public void Dispose() => _bed.Dispose();
 
-    private void Forge(Action<PacketWriter> build) => Forge(m_Forger, build);
+    private void Forge(Action<PacketWriter> build) => Forge(_forger, build);
 
     private void Forge(RoomClient sender, Action<PacketWriter> build)
     {
         var w = new PacketWriter();
         build(w);
         sender.SendRaw(w.Span);
-        m_Bed.Run(0.1);
+        _bed.Run(0.1);
     }
 
     private static Dictionary<string, object?> Keys(string prefix, int n) =>
@@ -74,44 +74,44 @@ public sealed class ForgedTrafficTests : IDisposable
     [InlineData("a player property string of 513 characters", false, true)]
     public void Forged_or_oversized_requests_never_reach_the_others(string request, bool relayed, bool refused)
     {
-        int actor = m_Forger.LocalPlayer.ActorNumber;
+        int actor = _forger.LocalPlayer.ActorNumber;
         if (request == "a 65th player property")
         {
-            m_Forger.SetLocalPlayerProperties(Keys("a", 32));
-            m_Forger.SetLocalPlayerProperties(Keys("b", 32));
-            m_Bed.Run(0.1);
+            _forger.SetLocalPlayerProperties(Keys("a", 32));
+            _forger.SetLocalPlayerProperties(Keys("b", 32));
+            _bed.Run(0.1);
         }
-        m_Watcher.Messages.Clear();
+        _watcher.Messages.Clear();
         (RoomClient sender, IRoomMessage message, MessageType watched) = request switch
         {
-            "the master streams a scene view" => (m_Master, Stream(5), MessageType.StreamRelay),
-            "the master calls on a scene view" => (m_Master, Call(5, "Open"), MessageType.RpcRelay),
-            "a stream on another player's view" => (m_Forger, Stream(m_VictimView.ViewId), MessageType.StreamRelay),
-            "the master streams view 10000" => (m_Master, Stream(10000), MessageType.StreamRelay),
-            "the master streams view -5" => (m_Master, Stream(-5), MessageType.StreamRelay),
-            "the master calls on view 10000" => (m_Master, Call(10000, "Open"), MessageType.RpcRelay),
-            "the master calls on view -5" => (m_Master, Call(-5, "Open"), MessageType.RpcRelay),
-            "the master destroys view 10000" => (m_Master, new DestroyMessage(10000), MessageType.Destroyed),
-            "the master destroys view -5" => (m_Master, new DestroyMessage(-5), MessageType.Destroyed),
+            "the master streams a scene view" => (_master, Stream(5), MessageType.StreamRelay),
+            "the master calls on a scene view" => (_master, Call(5, "Open"), MessageType.RpcRelay),
+            "a stream on another player's view" => (_forger, Stream(_victimView.ViewId), MessageType.StreamRelay),
+            "the master streams view 10000" => (_master, Stream(10000), MessageType.StreamRelay),
+            "the master streams view -5" => (_master, Stream(-5), MessageType.StreamRelay),
+            "the master calls on view 10000" => (_master, Call(10000, "Open"), MessageType.RpcRelay),
+            "the master calls on view -5" => (_master, Call(-5, "Open"), MessageType.RpcRelay),
+            "the master destroys view 10000" => (_master, new DestroyMessage(10000), MessageType.Destroyed),
+            "the master destroys view -5" => (_master, new DestroyMessage(-5), MessageType.Destroyed),
             "an object under the id actor x 10000" =>
-                (m_Forger, new InstantiateMessage(actor * ViewIds.PerActor, "Box", Vector3.Zero, Quaternion.Identity), MessageType.Instantiated),
-            "a call with an unknown target" => (m_Forger, Call(m_VictimView.ViewId, "Hit", (RpcTarget)7), MessageType.RpcRelay),
-            "a call with an empty method name" => (m_Forger, Call(m_VictimView.ViewId, ""), MessageType.RpcRelay),
-            "a call with a method name of 65 characters" => (m_Forger, Call(m_VictimView.ViewId, new string('m', 65)), MessageType.RpcRelay),
-            "a scene name of 129 characters" => (m_Master, new SetSceneMessage(new string('s', 129)), MessageType.SceneChanged),
-            "a stream with a trailing byte" => (m_Master, new Trailing(Stream(5)), MessageType.StreamRelay),
-            "33 room properties in one update" => (m_Forger, new SetRoomPropsMessage(Keys("r", 33), null), MessageType.RoomPropsChanged),
-            "33 player properties in one update" => (m_Forger, new SetPlayerPropsMessage(actor, Keys("p", 33)), MessageType.PlayerPropsChanged),
-            "a 65th player property" => (m_Forger, new SetPlayerPropsMessage(actor, Keys("c", 1)), MessageType.PlayerPropsChanged),
-            _ => (m_Forger, new SetPlayerPropsMessage(actor, new Dictionary<string, object?> { ["Name"] = new string('n', 513) }),
+                (_forger, new InstantiateMessage(actor * ViewIds.PerActor, "Box", Vector3.Zero, Quaternion.Identity), MessageType.Instantiated),
+            "a call with an unknown target" => (_forger, Call(_victimView.ViewId, "Hit", (RpcTarget)7), MessageType.RpcRelay),
+            "a call with an empty method name" => (_forger, Call(_victimView.ViewId, ""), MessageType.RpcRelay),
+            "a call with a method name of 65 characters" => (_forger, Call(_victimView.ViewId, new string('m', 65)), MessageType.RpcRelay),
+            "a scene name of 129 characters" => (_master, new SetSceneMessage(new string('s', 129)), MessageType.SceneChanged),
+            "a stream with a trailing byte" => (_master, new Trailing(Stream(5)), MessageType.StreamRelay),
+            "33 room properties in one update" => (_forger, new SetRoomPropsMessage(Keys("r", 33), null), MessageType.RoomPropsChanged),
+            "33 player properties in one update" => (_forger, new SetPlayerPropsMessage(actor, Keys("p", 33)), MessageType.PlayerPropsChanged),
+            "a 65th player property" => (_forger, new SetPlayerPropsMessage(actor, Keys("c", 1)), MessageType.PlayerPropsChanged),
+            _ => (_forger, new SetPlayerPropsMessage(actor, new Dictionary<string, object?> { ["Name"] = new string('n', 513) }),
                 MessageType.PlayerPropsChanged),
         };
-        int logged = m_Bed.ServerLog.Count;
+        int logged = _bed.ServerLog.Count;
         Forge(sender, message.Write);
-        Assert.Equal(relayed ? 1 : 0, m_Watcher.Count(watched));
+        Assert.Equal(relayed ? 1 : 0, _watcher.Count(watched));
         // A refusal is on record (a call on a missing object is dropped quietly: it may just have gone).
-        Assert.Equal(refused, m_Bed.ServerLog.Skip(logged).Any(l => l.StartsWith("Refused from") || l.StartsWith("Dropped packet from")));
-        Assert.True(m_Master.InRoom && m_Victim.InRoom && m_Forger.InRoom);
+        Assert.Equal(refused, _bed.ServerLog.Skip(logged).Any(l => l.StartsWith("Refused from") || l.StartsWith("Dropped packet from")));
+        Assert.True(_master.InRoom && _victim.InRoom && _forger.InRoom);
     }
 
     private static IRoomMessage Stream(int viewId) => new Encoded(w => new StreamMessage(viewId).Write(w, [1, 2f]));
@@ -131,7 +131,7 @@ public sealed class ForgedTrafficTests : IDisposable
         public void Write(PacketWriter w) { Inner.Write(w); w.WriteByte(0); }
     }
 
-    private RoomPlayer VictimAsSeenBy(RoomClient c) => c.CurrentRoom!.GetPlayer(m_Victim.LocalPlayer.ActorNumber)!;
+    private RoomPlayer VictimAsSeenBy(RoomClient c) => c.CurrentRoom!.GetPlayer(_victim.LocalPlayer.ActorNumber)!;
 
     [Fact]
     public void Setting_another_players_properties_is_refused()
@@ -139,34 +139,34 @@ public sealed class ForgedTrafficTests : IDisposable
         Forge(w =>
         {
             w.WriteByte((byte)MessageType.SetPlayerProps);
-            w.WriteInt32(m_Victim.LocalPlayer.ActorNumber);
+            w.WriteInt32(_victim.LocalPlayer.ActorNumber);
             ValueCodec.WriteTable(w, new Dictionary<string, object?> { ["KillCount"] = 99 });
         });
-        Assert.Equal(1, VictimAsSeenBy(m_Master).CustomProperties["KillCount"]);
-        Assert.Equal(1, m_Victim.LocalPlayer.CustomProperties["KillCount"]);
-        var late = m_Bed.InRoom("Late", "forge");
+        Assert.Equal(1, VictimAsSeenBy(_master).CustomProperties["KillCount"]);
+        Assert.Equal(1, _victim.LocalPlayer.CustomProperties["KillCount"]);
+        var late = _bed.InRoom("Late", "forge");
         Assert.Equal(1, VictimAsSeenBy(late).CustomProperties["KillCount"]);
-        Assert.Contains(m_Bed.ServerLog, l => l.Contains("may not set the properties"));
+        Assert.Contains(_bed.ServerLog, l => l.Contains("may not set the properties"));
     }
 
     [Fact]
     public void Streaming_or_destroying_another_players_view_is_refused()
     {
         int reads = 0;
-        m_Master.SerializeView += (_, s) => { if (s.IsReading) reads++; };
+        _master.SerializeView += (_, s) => { if (s.IsReading) reads++; };
         Forge(w =>
         {
             w.WriteByte((byte)MessageType.Stream);
-            w.WriteInt32(m_VictimView.ViewId);
+            w.WriteInt32(_victimView.ViewId);
             ValueCodec.WriteArgs(w, [1, 2, 3]);
         });
         Assert.Equal(0, reads);
 
-        Assert.False(m_Forger.Destroy(m_Forger.GetView(m_VictimView.ViewId)!));
-        Forge(w => { w.WriteByte((byte)MessageType.Destroy); w.WriteInt32(m_VictimView.ViewId); });
-        Assert.NotNull(m_Master.GetView(m_VictimView.ViewId));
-        Assert.NotNull(m_Victim.GetView(m_VictimView.ViewId));
-        Assert.Contains(m_Bed.ServerLog, l => l.Contains("destroy of view") || l.Contains("is not actor"));
+        Assert.False(_forger.Destroy(_forger.GetView(_victimView.ViewId)!));
+        Forge(w => { w.WriteByte((byte)MessageType.Destroy); w.WriteInt32(_victimView.ViewId); });
+        Assert.NotNull(_master.GetView(_victimView.ViewId));
+        Assert.NotNull(_victim.GetView(_victimView.ViewId));
+        Assert.Contains(_bed.ServerLog, l => l.Contains("destroy of view") || l.Contains("is not actor"));
     }
 
     [Theory]
@@ -176,35 +176,35 @@ public sealed class ForgedTrafficTests : IDisposable
     public void Fixed_wrong_typed_or_unknown_room_properties_are_refused(string key, string why)
     {
         object value = key == "ST" ? 5 : "Oil Rig";
-        Assert.False(m_Forger.SetRoomProperties(new Dictionary<string, object?> { [key] = value }), why);
+        Assert.False(_forger.SetRoomProperties(new Dictionary<string, object?> { [key] = value }), why);
         Forge(w =>
         {
             w.WriteByte((byte)MessageType.SetRoomProps);
             ValueCodec.WriteTable(w, new Dictionary<string, object?> { [key] = value });
             w.WriteBool(false);
         });
-        Assert.Equal("Cargo", m_Master.CurrentRoom!.CustomProperties["MN"]);
-        Assert.Equal(-1.0, m_Master.CurrentRoom.CustomProperties["ST"]);
-        Assert.False(m_Master.CurrentRoom.CustomProperties.ContainsKey("ZZ"));
+        Assert.Equal("Cargo", _master.CurrentRoom!.CustomProperties["MN"]);
+        Assert.Equal(-1.0, _master.CurrentRoom.CustomProperties["ST"]);
+        Assert.False(_master.CurrentRoom.CustomProperties.ContainsKey("ZZ"));
     }
 
     [Fact]
     public void Instantiating_a_template_outside_the_allow_list_is_refused_and_undone_locally()
     {
-        var log = new EventLog(m_Forger);
-        var masterLog = new EventLog(m_Master);
-        var view = m_Forger.Instantiate("Nuke", Vector3.Zero, Quaternion.Identity)!;
-        m_Bed.Run(0.1);
+        var log = new EventLog(_forger);
+        var masterLog = new EventLog(_master);
+        var view = _forger.Instantiate("Nuke", Vector3.Zero, Quaternion.Identity)!;
+        _bed.Run(0.1);
         Assert.Equal([$"Refused:{RoomErrorCode.Refused}", $"Destroyed:{view.ViewId}"], log.Lines);
-        Assert.Null(m_Forger.GetView(view.ViewId));
+        Assert.Null(_forger.GetView(view.ViewId));
         Assert.Empty(masterLog.Lines);
     }
 
     [Fact]
     public void Instantiating_under_another_actors_view_id_is_refused()
     {
-        var masterLog = new EventLog(m_Master);
-        int stolen = m_Victim.LocalPlayer.ActorNumber * ViewIds.PerActor + 50;
+        var masterLog = new EventLog(_master);
+        int stolen = _victim.LocalPlayer.ActorNumber * ViewIds.PerActor + 50;
         Forge(w =>
         {
             w.WriteByte((byte)MessageType.Instantiate);
@@ -220,17 +220,17 @@ public sealed class ForgedTrafficTests : IDisposable
     public void A_non_master_cannot_record_the_scene()
     {
         Forge(w => { w.WriteByte((byte)MessageType.SetScene); w.WriteString("Evil"); });
-        Assert.Equal("", m_Master.CurrentRoom!.Scene);
-        Assert.Equal("", m_Victim.CurrentRoom!.Scene);
+        Assert.Equal("", _master.CurrentRoom!.Scene);
+        Assert.Equal("", _victim.CurrentRoom!.Scene);
     }
 
     [Fact]
     public void The_sender_of_a_call_is_the_real_one()
     {
         RpcCall? got = null;
-        m_Master.RpcReceived += c => got = c;
-        m_Forger.Rpc(m_Forger.GetView(m_VictimView.ViewId)!, "TakeDamage", RpcTarget.Others, 1000);
-        m_Bed.Run(0.1);
-        Assert.Equal(m_Forger.LocalPlayer.ActorNumber, got!.SenderActor);
+        _master.RpcReceived += c => got = c;
+        _forger.Rpc(_forger.GetView(_victimView.ViewId)!, "TakeDamage", RpcTarget.Others, 1000);
+        _bed.Run(0.1);
+        Assert.Equal(_forger.LocalPlayer.ActorNumber, got!.SenderActor);
     }
 }

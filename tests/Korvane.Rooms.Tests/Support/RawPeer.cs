@@ -10,12 +10,12 @@ namespace Korvane.Rooms.Tests.Support;
 /// </summary>
 public sealed class RawPeer : IClientTransportHandler
 {
-    private readonly MemoryBed m_Bed;
-    private readonly PacketWriter m_Writer = new();
+    private readonly MemoryBed _bed;
+    private readonly PacketWriter _writer = new();
 
     public RawPeer(MemoryBed bed, string address = "127.0.0.1")
     {
-        m_Bed = bed;
+        _bed = bed;
         Transport = bed.Network.CreateClient(address);
         bed.AddPoller(() => Transport.Poll(this));
         Transport.Connect("127.0.0.1", RoomProtocol.DefaultPort);
@@ -32,9 +32,9 @@ public sealed class RawPeer : IClientTransportHandler
 
     public void Send(IRoomMessage message)
     {
-        m_Writer.Reset();
-        message.Write(m_Writer);
-        Send(m_Writer.Span);
+        _writer.Reset();
+        message.Write(_writer);
+        Send(_writer.Span);
     }
 
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery = Delivery.Reliable) => Transport.Send(packet, delivery);
@@ -45,7 +45,7 @@ public sealed class RawPeer : IClientTransportHandler
         Send(new HelloMessage(RoomProtocol.Version, "korvane", "2.8", "Raw"));
         Send(new EnterRoomMessage(EnterMode.JoinOrCreate, room, 12, true, true, new Dictionary<string, object?>(), [],
             new Dictionary<string, PropertySpec>(), new Dictionary<string, object?>()));
-        if (!m_Bed.RunUntil(() => Count(MessageType.RoomEntered) > 0)) throw new Xunit.Sdk.XunitException("the raw peer did not enter " + room);
+        if (!_bed.RunUntil(() => Count(MessageType.RoomEntered) > 0)) throw new Xunit.Sdk.XunitException("the raw peer did not enter " + room);
     }
 
     void IClientTransportHandler.OnConnected() => IsConnected = true;

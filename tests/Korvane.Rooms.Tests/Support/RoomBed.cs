@@ -6,7 +6,7 @@ namespace Korvane.Rooms.Tests.Support;
 /// <summary>A room server and its clients in one test, pumped on one thread.</summary>
 public abstract class RoomBed : IDisposable
 {
-    protected readonly List<RoomClient> m_Clients = new();
+    protected readonly List<RoomClient> _clients = new();
 
     public const string Transport_Memory = "memory";
     public const string Transport_Udp = "udp";
@@ -26,16 +26,16 @@ public abstract class RoomBed : IDisposable
     /// <summary>Pumps for a while (simulated time in memory, real time over UDP).</summary>
     public abstract void Run(double seconds);
 
-    private readonly List<Action> m_Pollers = new();
+    private readonly List<Action> _pollers = new();
 
     /// <summary>Something else to pump with the clients (a raw peer's transport).</summary>
-    public void AddPoller(Action poll) => m_Pollers.Add(poll);
+    public void AddPoller(Action poll) => _pollers.Add(poll);
 
     public void Pump()
     {
         Server.Service();
-        foreach (var c in m_Clients.ToList()) c.Service();
-        foreach (var p in m_Pollers) p();
+        foreach (var c in _clients.ToList()) c.Service();
+        foreach (var p in _pollers) p();
     }
 
     protected static RoomServerOptions WithDefaults(RoomServerOptions? options, Action<string> log) =>
@@ -66,7 +66,7 @@ public abstract class RoomBed : IDisposable
 
     public virtual void Dispose()
     {
-        foreach (var c in m_Clients) c.Dispose();
+        foreach (var c in _clients) c.Dispose();
         Server.Stop();
     }
 }
