@@ -6,7 +6,7 @@ using Korvane.Rooms.Transport;
 namespace Korvane.Bench.Rooms;
 
 /// <summary>One simulated player: joins its room, owns one object, streams 16 values and sends a few calls.</summary>
-internal sealed class Bot
+internal sealed class Bot : IBenchBot
 {
     private const double RpcInterval = 0.5;
     private readonly BenchState _state;
@@ -40,9 +40,14 @@ internal sealed class Bot
     public bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
 
     // Counters and samples of the current window; read by the main thread only while nothing is sent.
-    public long StreamsSent, StreamsReceived, RpcsSent, RpcsReceived;
-    public readonly List<double> StreamLatency = new(4096);
-    public readonly List<double> RpcLatency = new(512);
+    public long StreamsSent { get; private set; }
+    public long StreamsReceived { get; private set; }
+    public long RpcsSent { get; private set; }
+    public long RpcsReceived { get; private set; }
+    public List<double> StreamLatency { get; } = new(4096);
+    public List<double> RpcLatency { get; } = new(512);
+
+    public void Dispose() => Client.Dispose();
 
     public void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = _port, GameVersion = "bench" });
 

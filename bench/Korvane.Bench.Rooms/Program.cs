@@ -6,7 +6,8 @@ namespace Korvane.Bench.Rooms;
 
 /// <summary>
 /// Rooms of 12 bots over UDP on loopback: each bot streams 16 values 20 times a second and sends two remote
-/// calls a second. The room count grows until the p99 relay latency passes 20 ms or a message is lost.
+/// calls a second. The room count grows until the p99 relay latency passes 20 ms or a message is lost. Then the
+/// same steps run against a bare relay on the same library (unless --no-relay), the reference for our figures.
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--serve")) return ServeMode.Run(int.Parse(Arg(args, "--serve", "1"), CultureInfo.InvariantCulture));
+        if (args.Contains("--relay")) return RelayServeMode.Run();
 
         var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
         double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
@@ -23,12 +25,23 @@ public static class Program
 
         // The server reads the port as a dedicated server on this machine would, unless told otherwise.
         int sockets = int.Parse(Arg(args, "--sockets", UdpTransportOptions.DedicatedServerSockets.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
-        using var server = new ServerProcess(sockets);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Environment.ProcessorCount} cores, .NET {Environment.Version}, load average {File.ReadAllText("/proc/loadavg").Trim()}"));
+        Series(relay: false, steps, window, threads, sockets);
+        if (!args.Contains("--no-relay")) Series(relay: true, steps, window, threads, sockets);
+        return 0;
+    }
+
+    private static void Series(bool relay, List<int> steps, double window, int threads, int sockets)
+    {
+        using var server = new ServerProcess(sockets, relay);
         var state = new BenchState();
         var clock = new SystemRoomClock();
         var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
-        var bots = new List<Bot>();
-        Console.WriteLine($"room server (child process) on udp port {server.Port} ({sockets} sockets); {threads} bot threads; window {window} s");
+        var bots = new List<IBenchBot>();
+        Console.WriteLine(relay
+            ? $"reference: bare relay (child process, one manager) on udp port {server.Port}; {threads} bot threads; window {window} s"
+            : $"room server (child process) on udp port {server.Port} ({sockets} sockets); {threads} bot threads; window {window} s");
         Console.WriteLine("rooms clients held  relayed/s  stream p50/p99 ms  rpc p50/p99 ms  loss      server cpu us/msg  server cpu %");
 
         int next = 0;
@@ -37,7 +50,9 @@ public static class Program
             while (bots.Count < rooms * PlayersPerRoom)
             {
                 int room = bots.Count / PlayersPerRoom;
-                var bot = new Bot(state, clock, "bench-" + room, server.Port, bots.Count);
+                IBenchBot bot = relay
+                    ? new RelayBot(state, clock, room, server.Port, bots.Count)
+                    : new Bot(state, clock, "bench-" + room, server.Port, bots.Count);
                 bots.Add(bot);
                 workers[next++ % workers.Count].Add(bot);
             }
@@ -105,7 +120,7 @@ public static class Program
         }
         state.Running = false;
         foreach (var w in workers) w.Join();
-        return 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average {File.ReadAllText("/proc/loadavg").Trim()}"));
     }
 
     /// <summary>The server's threads that used more than 1 % of a core in the window, busiest first.</summary>
