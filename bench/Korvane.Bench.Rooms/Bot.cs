@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Transport;
@@ -15,6 +16,8 @@ internal sealed class Bot : IBenchBot
     private readonly int _port;
     private readonly double _rpcPhase;
     private double _nextRpc;
+    private readonly object _rpcTime = 0.0;
+    private readonly object?[] _rpcArgs;
 
     public Bot(BenchState state, IRoomClock clock, string room, int port, int index)
     {
@@ -24,6 +27,7 @@ internal sealed class Bot : IBenchBot
         _port = port;
         // Players do not fire their calls in step; spread them over the interval.
         _rpcPhase = index * 0.0373 % RpcInterval;
+        _rpcArgs = [_rpcTime, (byte)1, 42];
         Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
         {
             AutoJoinLobby = false,
@@ -71,7 +75,8 @@ internal sealed class Bot : IBenchBot
                 _nextRpc = (Math.Floor((now - _rpcPhase) / RpcInterval) + 1) * RpcInterval + _rpcPhase;
                 if (_state.Sending)
                 {
-                    Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
+                    Unsafe.Unbox<double>(_rpcTime) = now;
+                    Client.Rpc(View, "Ping", RpcTarget.Others, _rpcArgs);
                     RpcsSent++;
                 }
             }
@@ -84,18 +89,26 @@ internal sealed class Bot : IBenchBot
         if (stream.IsWriting)
         {
             if (!_state.Sending || view != View) return;
-            for (int i = 0; i < 15; i++) stream.SendNext(i * 100);
-            stream.SendNext(_clock.Now);
+            for (int i = 0; i < 13; i++) stream.SendNext(_state.Boxes[i * 100]);
+            // The send time in microseconds as three 12-bit parts: small ints cost no box on either end.
+            long us = Micros(_clock.Now);
+            for (int part = 0; part < 3; part++) stream.SendNext(_state.Boxes[(int)(us >> (12 * part)) & 0xFFF]);
             StreamsSent++;
             return;
         }
-        for (int i = 0; i < 15; i++) stream.ReceiveNext();
-        if (stream.ReceiveNext() is double sent)
+        for (int i = 0; i < 13; i++) stream.ReceiveNext();
+        long sent = 0;
+        for (int part = 0; part < 3; part++)
         {
-            StreamsReceived++;
-            StreamLatency.Add(_clock.Now - sent);
+            if (stream.ReceiveNext() is not int bits) return;
+            sent |= (long)bits << (12 * part);
         }
+        StreamsReceived++;
+        // The parts hold 36 bits (about 69 s); the difference is taken modulo that.
+        StreamLatency.Add(((Micros(_clock.Now) - sent) & ((1L << 36) - 1)) / 1e6);
     }
+
+    private static long Micros(double seconds) => (long)(seconds * 1e6);
 
     private void OnRpc(RpcCall call)
     {

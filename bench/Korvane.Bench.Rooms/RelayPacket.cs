@@ -12,8 +12,8 @@ internal static class RelayPacket
     public const byte Stream = 2;
     public const byte Call = 3;
 
-    // The room client's stream message of 15 ints and a double, and its call "Ping"(double, byte, int).
-    public const int StreamSize = 91;
+    // The room client's stream message of 16 small ints, and its call "Ping"(double, byte, int).
+    public const int StreamSize = 87;
     public const int CallSize = 34;
 
     public static byte[] NewJoin(int room)

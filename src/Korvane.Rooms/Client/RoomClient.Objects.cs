@@ -175,7 +175,7 @@ public sealed partial class RoomClient
         ObjectDestroyed?.Invoke(view);
     }
 
-    private void OnRpcRelay(Room room, RpcRelayMessage m, object?[] args, byte[] packet)
+    private void OnRpcRelay(Room room, RpcRelayMessage m, object?[] args, byte[] packet, int length)
     {
         int viewId = m.ViewId;
         if (!_views.TryGetValue(viewId, out var view))
@@ -184,8 +184,9 @@ public sealed partial class RoomClient
             if (ViewIds.IsSceneView(viewId) && _pendingCount < MaxPendingCalls)
             {
                 if (!_pendingCalls.TryGetValue(viewId, out var list)) _pendingCalls[viewId] = list = new List<InboundQueue.Item>();
-                list.Add(new InboundQueue.Item { Packet = packet });
+                list.Add(new InboundQueue.Item { Packet = packet, Length = length });
                 _pendingCount++;
+                _packetKept = true;
             }
             return;
         }
@@ -195,11 +196,12 @@ public sealed partial class RoomClient
         });
     }
 
-    private void OnStreamRelay(Room room, StreamRelayMessage m, object?[] values)
+    private void OnStreamRelay(Room room, StreamRelayMessage m, PacketReader values)
     {
+        // Read (and checked) before anything else, as every message is.
+        _readStream.BeginRead(values, RoomLimits.Client);
         if (!_views.TryGetValue(m.ViewId, out var view)) return;
         if (view.IsSceneView ? m.Sender != room.MasterActor : m.Sender != view.OwnerActor) return;
-        _readStream.BeginRead(values);
         SerializeView?.Invoke(view, _readStream);
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
@@ -20,6 +21,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     private RoomClientSettings _settings = new();
     private bool _reachedMaster;
     private bool _inService;
+    private bool _packetKept;
 
     public RoomClient(IClientTransport transport, IRoomClock? clock = null)
     {
@@ -168,13 +170,16 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             }
             try
             {
-                HandlePacket(item.Packet!);
+                _packetKept = false;
+                HandlePacket(item.Packet!, item.Length);
             }
             catch (ProtocolException)
             {
                 Fail(DisconnectCause.InternalReceiveException);
                 return;
             }
+            // Back to the pool unless a call waiting for its view holds on to it.
+            if (!_packetKept) ArrayPool<byte>.Shared.Return(item.Packet!);
         }
     }
 
@@ -242,7 +247,9 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             catch (ProtocolException) { Fail(DisconnectCause.InternalReceiveException); }
             return;
         }
-        _queue.AddLast(new InboundQueue.Item { Packet = data.AsSpan(offset, length).ToArray() });
+        var copy = ArrayPool<byte>.Shared.Rent(length);
+        data.AsSpan(offset, length).CopyTo(copy);
+        _queue.AddLast(new InboundQueue.Item { Packet = copy, Length = length });
     }
 
     void IClientTransportHandler.OnDisconnected(TransportDisconnectReason reason, ushort remoteCause)
@@ -277,9 +284,9 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     private void SendPacket(PacketWriter w, Delivery delivery) => _transport.Send(w.Span, delivery);
 
     /// <summary>Handles one message from the server, in the order it came.</summary>
-    private void HandlePacket(byte[] packet)
+    private void HandlePacket(byte[] packet, int length)
     {
-        var r = new PacketReader(packet);
+        var r = new PacketReader(packet, 0, length);
         var type = (MessageType)r.ReadByte();
         var limits = RoomLimits.Client;
         switch (type)
@@ -311,8 +318,8 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             case MessageType.Instantiated: OnInstantiated(InstantiatedMessage.Read(r)); break;
             case MessageType.Destroyed: OnDestroyed(DestroyedMessage.Read(r).ViewId); break;
             case MessageType.InstantiateRefused: OnInstantiateRefused(InstantiateRefusedMessage.Read(r).ViewId); break;
-            case MessageType.RpcRelay: OnRpcRelay(room, RpcRelayMessage.Read(r), ValueCodec.ReadArgs(r, limits), packet); break;
-            case MessageType.StreamRelay: OnStreamRelay(room, StreamRelayMessage.Read(r), ValueCodec.ReadArgs(r, limits)); break;
+            case MessageType.RpcRelay: OnRpcRelay(room, RpcRelayMessage.Read(r), ValueCodec.ReadArgs(r, limits), packet, length); break;
+            case MessageType.StreamRelay: OnStreamRelay(room, StreamRelayMessage.Read(r), r); break;
             case MessageType.SceneChanged: OnSceneChanged(room, SceneChangedMessage.Read(r).Scene); break;
             default: throw new ProtocolException($"unknown message {(byte)type}");
         }

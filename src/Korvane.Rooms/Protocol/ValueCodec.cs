@@ -126,6 +126,15 @@ public static class ValueCodec
         return a;
     }
 
+    /// <summary>Reads an argument list into a list the caller reuses (a stream tick's values), emptying it first.</summary>
+    public static void ReadArgsInto(PacketReader r, RoomLimits limits, List<object?> into)
+    {
+        int n = r.ReadCount(1);
+        if (n > limits.MaxArguments) throw new ProtocolException("too many arguments");
+        into.Clear();
+        for (int i = 0; i < n; i++) into.Add(Read(r, limits));
+    }
+
     /// <summary>Checks an argument list as <see cref="ReadArgs"/> would, without building it (the relay's hot path).</summary>
     public static void SkipArgs(PacketReader r, RoomLimits limits)
     {
