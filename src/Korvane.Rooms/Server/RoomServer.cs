@@ -92,7 +92,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
                 maxBytes = Math.Max(maxBytes, room.BufferedBytes);
             }
             return new ServerFootprint(_sessions.Count, _perAddress.Count, _rooms.Count, _dirtyRooms.Count, _queued.Count,
-                views, calls, bytes, maxBytes);
+                views, calls, bytes, maxBytes, DeferredCount());
         }
     }
 
@@ -139,6 +139,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void Service()
     {
         if (!_started) return;
+        RunDeferred();
         _transport.Poll(this);
         DropSilentConnections();
         FlushLobbies();
@@ -207,6 +208,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         _rooms.Clear();
         _dirtyRooms.Clear();
         _queued.Clear();
+        _waiting.Clear();
         _started = false;
         Log("Room server stopped");
     }
@@ -277,6 +279,11 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             Kick(s, DisconnectCause.Flooding, "too many messages");
             return;
         }
+        if (!Defer(s, data, offset, length)) Dispatch(s, data, offset, length);
+    }
+
+    private void Dispatch(ServerSession s, byte[] data, int offset, int length)
+    {
         try
         {
             if (length > _options.MaxMessageSize) throw new ProtocolException($"message of {length} bytes");

@@ -53,6 +53,12 @@ public sealed record RoomServerOptions
 
     public double RoomEntriesPerSecond { get; init; } = 2;
 
+    /// <summary>
+    /// Room entries handled in one pass; more wait for the next passes, in arrival order (with whatever their senders
+    /// sent after them), so that a burst of joins does not hold up the rooms already playing.
+    /// </summary>
+    public int MaxRoomEntriesPerPass { get; init; } = 32;
+
     /// <summary>Highest actor number handed out before numbering starts again (view ids must fit in 32 bits).</summary>
     internal int MaxActorNumber { get; init; } = ViewIds.MaxActor;
 

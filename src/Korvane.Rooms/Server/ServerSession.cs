@@ -34,5 +34,8 @@ internal sealed class ServerSession
     public OutboundBatch UnreliableOut { get; } = new();
     public bool Queued { get; set; }
 
+    /// <summary>Messages that wait behind a room entry the server paced to a later pass, in arrival order.</summary>
+    public Queue<byte[]> Deferred { get; } = new();
+
     public override string ToString() => $"#{Connection} \"{Name}\"";
 }

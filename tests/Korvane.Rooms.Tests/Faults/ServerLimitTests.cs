@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Numerics;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Server;
 using Korvane.Rooms.Tests.Support;
 using Korvane.Rooms.Transport;
@@ -88,6 +89,36 @@ public sealed class ServerLimitTests
         late.JoinRoom("buf");
         bed.Run(0.1);
         Assert.Equal(3, replayed);
+    }
+
+    [Fact]
+    public void A_burst_of_room_entries_is_admitted_a_few_per_pass_in_arrival_order_with_what_followed_each()
+    {
+        using var bed = new MemoryBed(new RoomServerOptions { MaxRoomEntriesPerPass = 2 });
+        var host = bed.InRoom("Host", "burst");
+        var joiners = Enumerable.Range(0, 5).Select(i => bed.Connected("J" + i)).ToList();
+        var w = new PacketWriter();
+        for (int i = 0; i < joiners.Count; i++)
+        {
+            joiners[i].JoinRoom("burst");
+            // Sent right behind the entry: it must wait with it, not overtake it (out of a room it is refused).
+            w.Reset();
+            new SetRoomPropsMessage(new Dictionary<string, object?> { ["J" + i] = i }, null).Write(w);
+            joiners[i].SendRaw(w.Span);
+        }
+        foreach (var j in joiners) j.Service();
+        var waiting = new List<int>();
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bed.Clock.Advance(bed.Network.Latency);
+            bed.Server.Service();
+            waiting.Add(bed.Server.Footprint.DeferredMessages);
+        }
+        Assert.Equal([6, 2, 0, 0], waiting);
+        bed.Run(0.2);
+        Assert.True(joiners.All(j => j.InRoom));
+        Assert.Equal(Enumerable.Range(2, 5), joiners.Select(j => j.LocalPlayer.ActorNumber));
+        Assert.Equal(["J0", "J1", "J2", "J3", "J4"], host.CurrentRoom!.CustomProperties.Keys.Order());
     }
 
     [Fact]
