@@ -21,6 +21,9 @@ internal sealed class BotWorker
 
     public void Add(IBenchBot bot) => _incoming.Enqueue(bot);
 
+    /// <summary>Whether every bot handed to this worker has been started.</summary>
+    public bool AllStarted => _incoming.IsEmpty;
+
     /// <summary>Longest and mean pass over the bots since the last call, in milliseconds.</summary>
     public (double Max, double Mean) TakePassTimes()
     {

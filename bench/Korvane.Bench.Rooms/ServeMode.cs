@@ -9,10 +9,13 @@ namespace Korvane.Bench.Rooms;
 /// <summary>The child process: a UDP room server on loopback that answers STATS and QUIT on its input.</summary>
 internal static class ServeMode
 {
-    public static int Run(int sockets)
+    /// <summary>Serves until QUIT; <paramref name="entriesPerPass"/> above 0 replaces the server's pace of room entries.</summary>
+    public static int Run(int sockets, int entriesPerPass)
     {
-        // Every bot connects from loopback: the per-address cap would refuse all but the first few.
+        // Every bot connects from loopback: the per-address cap would refuse all but the first few, and the
+        // allowance of room entries is per connection, not per address, so it stays as it is.
         var options = new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"], MaxConnectionsPerAddress = int.MaxValue };
+        if (entriesPerPass > 0) options = options with { MaxRoomEntriesPerPass = entriesPerPass };
         using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options,
             new UdpTransportOptions { ServerSockets = sockets });
         Console.WriteLine("PORT " + server.LocalPort);

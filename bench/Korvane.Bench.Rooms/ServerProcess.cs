@@ -10,7 +10,7 @@ internal sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    public ServerProcess(int sockets, bool relay = false)
+    public ServerProcess(int sockets, bool relay = false, int entriesPerPass = 0)
     {
         var self = Environment.ProcessPath!;
         var dll = typeof(ServerProcess).Assembly.Location;
@@ -27,6 +27,8 @@ internal sealed class ServerProcess : IDisposable
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
         start.ArgumentList.Add(relay ? "--relay" : "--serve");
         start.ArgumentList.Add(sockets.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("--entries-per-pass");
+        start.ArgumentList.Add(entriesPerPass.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
         var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
         Port = int.Parse(line.Split(' ')[1]);
