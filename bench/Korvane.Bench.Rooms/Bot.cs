@@ -7,7 +7,7 @@ using Korvane.Rooms.Transport;
 namespace Korvane.Bench.Rooms;
 
 /// <summary>One simulated player: joins its room, owns one object, streams 16 values and sends a few calls.</summary>
-internal sealed class Bot : IBenchBot
+internal sealed class Bot : BenchBot
 {
     private const double RpcInterval = 0.5;
     private readonly BenchState _state;
@@ -41,28 +41,14 @@ internal sealed class Bot : IBenchBot
 
     public RoomClient Client { get; }
     public NetworkView? View { get; private set; }
-    public bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
+    public override bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
 
-    // Counters and samples of the current window; read by the main thread only while nothing is sent.
-    public long StreamsSent { get; private set; }
-    public long StreamsReceived { get; private set; }
-    public long RpcsSent { get; private set; }
-    public long RpcsReceived { get; private set; }
-    public List<double> StreamLatency { get; } = new(4096);
-    public List<double> RpcLatency { get; } = new(512);
 
-    public void Dispose() => Client.Dispose();
+    public override void Dispose() => Client.Dispose();
 
-    public void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = _port, GameVersion = "bench" });
+    public override void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = _port, GameVersion = "bench" });
 
-    public void Reset()
-    {
-        StreamsSent = StreamsReceived = RpcsSent = RpcsReceived = 0;
-        StreamLatency.Clear();
-        RpcLatency.Clear();
-    }
-
-    public void Tick()
+    public override void Tick()
     {
         // Like a game frame: calls made during the frame go out with the next service. The schedule keeps running
         // while nothing is sent, so that when sending starts each bot is on its own phase: a slot missed during the

@@ -7,8 +7,8 @@ namespace Korvane.Bench.Rooms;
 internal sealed class BotWorker
 {
     private readonly BenchState _state;
-    private readonly List<IBenchBot> _bots = new();
-    private readonly ConcurrentQueue<IBenchBot> _incoming = new();
+    private readonly List<BenchBot> _bots = new();
+    private readonly ConcurrentQueue<BenchBot> _incoming = new();
     private readonly Thread _thread;
     private readonly object _lock = new();
 
@@ -19,7 +19,7 @@ internal sealed class BotWorker
         _thread.Start();
     }
 
-    public void Add(IBenchBot bot) => _incoming.Enqueue(bot);
+    public void Add(BenchBot bot) => _incoming.Enqueue(bot);
 
     /// <summary>Whether every bot handed to this worker has been started.</summary>
     public bool AllStarted => _incoming.IsEmpty;
@@ -40,7 +40,7 @@ internal sealed class BotWorker
     private long _passes;
 
     /// <summary>Runs an action on this worker's bots while the worker is paused between passes.</summary>
-    public void WithBots(Action<IReadOnlyList<IBenchBot>> action)
+    public void WithBots(Action<IReadOnlyList<BenchBot>> action)
     {
         lock (_lock) action(_bots);
     }

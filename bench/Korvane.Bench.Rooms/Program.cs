@@ -44,7 +44,7 @@ public static class Program
         var state = new BenchState();
         var clock = new SystemRoomClock();
         var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
-        var bots = new List<IBenchBot>();
+        var bots = new List<BenchBot>();
         Console.WriteLine(relay
             ? $"reference: bare relay (child process, one manager) on udp port {server.Port}; {threads} bot threads; window {window} s"
             : $"room server (child process) on udp port {server.Port} ({sockets} sockets); {threads} bot threads; window {window} s");
@@ -56,7 +56,7 @@ public static class Program
             while (bots.Count < rooms * PlayersPerRoom)
             {
                 int room = bots.Count / PlayersPerRoom;
-                IBenchBot bot = relay
+                BenchBot bot = relay
                     ? new RelayBot(state, clock, room, server.Port, bots.Count)
                     : new Bot(state, clock, "bench-" + room, server.Port, bots.Count);
                 bots.Add(bot);
@@ -121,10 +121,10 @@ public static class Program
     /// The rooms already playing go on while <paramref name="rooms"/> more rooms' clients join all at once; only
     /// the playing rooms are measured, from the moment the burst starts.
     /// </summary>
-    private static void Burst(List<BotWorker> workers, BenchState state, List<IBenchBot> bots, Action<int> addBots, int rooms,
+    private static void Burst(List<BotWorker> workers, BenchState state, List<BenchBot> bots, Action<int> addBots, int rooms,
         double window)
     {
-        var playing = new HashSet<IBenchBot>(bots);
+        var playing = new HashSet<BenchBot>(bots);
         foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
         state.Sending = true;
         var sw = Stopwatch.StartNew();
@@ -140,7 +140,7 @@ public static class Program
     }
 
     /// <summary>The latency samples (sorted) and the loss of the bots the filter picks.</summary>
-    private static (List<double> Stream, List<double> Rpc, double Loss) Collect(List<BotWorker> workers, Func<IBenchBot, bool> pick)
+    private static (List<double> Stream, List<double> Rpc, double Loss) Collect(List<BotWorker> workers, Func<BenchBot, bool> pick)
     {
         long sent = 0, received = 0, rpcSent = 0, rpcReceived = 0;
         var streamLat = new List<double>();

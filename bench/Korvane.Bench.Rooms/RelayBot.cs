@@ -6,7 +6,7 @@ namespace Korvane.Bench.Rooms;
 /// A player of the bare relay, of the same load shape as <see cref="Bot"/>: over the same client transport, it
 /// streams on its room's grid at 20 a second and sends two reliable calls a second, with packets of the same sizes.
 /// </summary>
-internal sealed class RelayBot : IBenchBot, IClientTransportHandler
+internal sealed class RelayBot : BenchBot, IClientTransportHandler
 {
     private const double StreamInterval = 1.0 / 20;
     private const double RpcInterval = 0.5;
@@ -38,24 +38,11 @@ internal sealed class RelayBot : IBenchBot, IClientTransportHandler
         _rpcPhase = index * 0.0373 % RpcInterval;
     }
 
-    public bool Ready => _joined;
-    public long StreamsSent { get; private set; }
-    public long StreamsReceived { get; private set; }
-    public long RpcsSent { get; private set; }
-    public long RpcsReceived { get; private set; }
-    public List<double> StreamLatency { get; } = new(4096);
-    public List<double> RpcLatency { get; } = new(512);
+    public override bool Ready => _joined;
 
-    public void Start() => _transport.Connect("127.0.0.1", _port);
+    public override void Start() => _transport.Connect("127.0.0.1", _port);
 
-    public void Reset()
-    {
-        StreamsSent = StreamsReceived = RpcsSent = RpcsReceived = 0;
-        StreamLatency.Clear();
-        RpcLatency.Clear();
-    }
-
-    public void Tick()
+    public override void Tick()
     {
         _transport.Poll(this);
         if (_connected && !_joined)
@@ -112,5 +99,5 @@ internal sealed class RelayBot : IBenchBot, IClientTransportHandler
 
     void IClientTransportHandler.OnDisconnected(TransportDisconnectReason reason, ushort remoteCause) => _connected = false;
 
-    public void Dispose() => _transport.Dispose();
+    public override void Dispose() => _transport.Dispose();
 }

@@ -73,10 +73,9 @@ internal static class RelayServeMode
         while ((line = Console.ReadLine()) != null && line != "QUIT")
         {
             if (line != "STATS") continue;
-            self.Refresh();
             long messagesOut = Interlocked.Read(ref counts[1]);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"STATS {messagesOut} {Interlocked.Read(ref counts[0])} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {messagesOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)} {ThreadTimes.Format(ThreadTimes.Read())}"));
+            // Every message goes out as a datagram of its own: packets are messages.
+            Console.WriteLine(StatsLine.Format(self, messagesOut, Interlocked.Read(ref counts[0]), messagesOut));
         }
         manager.Stop(true);
         return 0;

@@ -24,10 +24,8 @@ internal static class ServeMode
         while ((line = Console.ReadLine()) != null && line != "QUIT")
         {
             if (line != "STATS") continue;
-            self.Refresh();
             var (messagesIn, messagesOut, packetsOut) = server.Counters;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)} {ThreadTimes.Format(ThreadTimes.Read())}"));
+            Console.WriteLine(StatsLine.Format(self, messagesOut, messagesIn, packetsOut));
         }
         return 0;
     }
