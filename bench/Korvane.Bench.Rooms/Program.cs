@@ -20,6 +20,12 @@ public static class Program
             return ServeMode.Run(int.Parse(Arg(args, "--serve", "1"), CultureInfo.InvariantCulture),
                 int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture));
         if (args.Contains("--relay")) return RelayServeMode.Run();
+        if (args.Contains("--memory-burst"))
+        {
+            MemoryBurst.Run(int.Parse(Arg(args, "--memory-burst", "100"), CultureInfo.InvariantCulture),
+                int.Parse(Arg(args, "--burst", "100"), CultureInfo.InvariantCulture));
+            return 0;
+        }
 
         var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
         double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
