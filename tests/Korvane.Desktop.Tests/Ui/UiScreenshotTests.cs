@@ -22,7 +22,7 @@ public class UiScreenshotTests
         Raylib.InitWindow(Width, Height, "Korvane UI test");
         try
         {
-            var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+            using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
             using var scope = device.Enter();
             using var layer = new UiLayer(device);
             using var targets = new RenderTargetCache();

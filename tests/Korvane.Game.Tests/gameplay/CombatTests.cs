@@ -2,7 +2,6 @@ using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Progression;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Gameplay;
 

@@ -1,5 +1,4 @@
 using Korvane.Game.Gameplay;
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Gameplay;
 

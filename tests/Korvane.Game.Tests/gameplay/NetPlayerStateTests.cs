@@ -1,6 +1,5 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Gameplay;
 

@@ -1,6 +1,5 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Session;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Session.Support;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Protocol;
 

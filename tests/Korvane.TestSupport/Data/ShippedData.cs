@@ -1,9 +1,9 @@
 using Korvane.Game.Foundation;
 
-namespace Korvane.Game.Tests.Foundation.Data;
+namespace Korvane.TestSupport;
 
 /// <summary>The repository's data folder and the shipped season list, read with the game's parsers.</summary>
-internal static class ShippedData
+public static class ShippedData
 {
     public static readonly string Folder = FindDataFolder();
 
@@ -25,7 +25,10 @@ internal static class ShippedData
     /// <summary>Every table in start-up order, into <paramref name="s"/>; each must read.</summary>
     public static InventoryState LoadInto(InventoryState s)
     {
-        void Ok(TableParseResult r) => Assert.True(r.Success, r.Message);
+        void Ok(TableParseResult r)
+        {
+            if (!r.Success) throw new InvalidDataException(r.Message);
+        }
         Ok(CharacterTableParser.Parse(s, Read(GameProps.CharactersFileName)));
         Ok(WeaponTableParser.Parse(s, Read(GameProps.WeaponsFileName)));
         Ok(MissionTableParser.Parse(s, Read(GameProps.MissionsFileName)));

@@ -2,15 +2,14 @@ using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Foundation.Profile;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 
-namespace Korvane.Game.Tests.Session.Support;
+namespace Korvane.TestSupport;
 
 /// <summary>One game device of a match bed: its own profile, tables, templates, map scene and room client.</summary>
-internal sealed class MatchDevice : IDisposable
+public sealed class MatchDevice : IDisposable
 {
     private readonly MatchBed _bed;
 
@@ -22,7 +21,7 @@ internal sealed class MatchDevice : IDisposable
         Client = new RoomClient(bed.NewClientTransport(), bed.RoomClock) { LocalPlayerName = name };
         using (Device.Enter())
         {
-            ProfileDevice.LoadShippedTables();
+            ShippedData.LoadInto(InventoryController.I);
             InventoryController.LoadDefaultPlayer();
             Profile.m_PlayerName = name;
             NetPlayerTemplate.Register(Device);

@@ -6,13 +6,13 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Server;
 using Korvane.Rooms.Transport;
 
-namespace Korvane.Game.Tests.Session.Support;
+namespace Korvane.TestSupport;
 
 /// <summary>
 /// One room server and several game devices in one process over the in-memory network, all on one manual
 /// clock: every device frame and every server pass happens in a fixed order, so a match replays exactly.
 /// </summary>
-internal sealed class MatchBed : IDisposable
+public sealed class MatchBed : IDisposable
 {
     public const string Map = "Cargo";
     public const string RoomName = "match";
@@ -20,13 +20,13 @@ internal sealed class MatchBed : IDisposable
 
     private readonly List<MatchDevice> _devices = new();
 
-    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false)
+    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false, int networkSeed = 7)
     {
         Type = type;
         RoundTime = roundTime;
         Udp = udp;
         Clock = new ManualRoomClock(100);
-        Network = new MemoryNetwork(Clock, 7);
+        Network = new MemoryNetwork(Clock, networkSeed);
         RoomClock = udp ? new SystemRoomClock() : Clock;
         IServerTransport transport = udp
             ? new UdpServerTransport(IPAddress.Loopback, 0)
@@ -61,35 +61,21 @@ internal sealed class MatchBed : IDisposable
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
 
     /// <summary>The room's properties at creation, typed as the room service carries them.</summary>
-    public Dictionary<string, object?> RoomProperties() => new(StringComparer.Ordinal)
-    {
-        [RoomProperty.Map] = Map,
-        [RoomProperty.Mode] = (int)Type,
-        [RoomProperty.RedScore] = 0,
-        [RoomProperty.BlueScore] = 0,
-        [RoomProperty.RoundTime] = RoundTime,
-        [RoomProperty.StartTime] = -1.0,
-        [RoomProperty.RoomLevel] = -1.0f,
-    };
+    public Dictionary<string, object?> RoomProperties() => MatchRoomOptions.Properties(Map, Type, RoundTime);
 
     /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
-    public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null)
+    public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null, int? seed = null)
     {
-        var d = new MatchDevice(this, name, _devices.Count + 1);
+        var d = new MatchDevice(this, name, seed ?? _devices.Count + 1);
         _devices.Add(d);
         beforeJoin?.Invoke(d);
         d.Client.Connect(Settings);
-        if (!RunUntil(() => d.Client.InLobby)) throw new Xunit.Sdk.XunitException(name + " did not reach the lobby");
+        if (!RunUntil(() => d.Client.InLobby)) throw new MatchBedException(name + " did not reach the lobby");
         d.Client.AutomaticallySyncScene = true;
         d.Client.CreatedRoom += () => d.Client.LoadScene(Map);
-        d.Client.JoinOrCreateRoom(RoomName, new RoomOptions
-        {
-            MaxPlayers = 12,
-            CustomProperties = RoomProperties(),
-            LobbyProperties = [RoomProperty.Map, RoomProperty.Mode],
-        });
+        d.Client.JoinOrCreateRoom(RoomName, MatchRoomOptions.Create(Map, Type, RoundTime));
         if (!RunUntil(() => d.Client.InRoom && d.InMapScene && d.Client.IsMessageQueueRunning))
-            throw new Xunit.Sdk.XunitException(name + " did not reach the map scene");
+            throw new MatchBedException(name + " did not reach the map scene");
         Run(0.1);
         return d;
     }
@@ -100,8 +86,8 @@ internal sealed class MatchBed : IDisposable
         if (Udp) Thread.Sleep(1);
         else Clock.Advance(dt);
         Server.Service();
-        foreach (var d in _devices.ToList())
-            if (!d.IsDisposed) d.Device.Step(dt);
+        for (int i = 0; i < _devices.Count; i++)
+            if (!_devices[i].IsDisposed) _devices[i].Device.Step(dt);
     }
 
     public void Run(double seconds, double dt = Frame)
