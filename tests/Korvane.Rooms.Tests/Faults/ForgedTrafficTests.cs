@@ -19,8 +19,11 @@ public sealed class ForgedTrafficTests : IDisposable
         var options = new RoomOptions
         {
             MaxPlayers = 12,
-            CustomProperties = new Dictionary<string, object?> { ["MN"] = "Cargo", ["MD"] = 0, ["ST"] = -1.0 },
-            Schema = new Dictionary<string, PropertySpec> { ["MN"] = new(WireType.String, true), ["MD"] = new(WireType.Int32, true) },
+            CustomProperties = new Dictionary<string, object?> { ["MN"] = "Cargo", ["MD"] = 0, ["ST"] = -1.0, ["RL"] = -1.0f },
+            Schema = new Dictionary<string, PropertySpec>
+            {
+                ["MN"] = new(WireType.String, true), ["MD"] = new(WireType.Int32, true), ["RL"] = new(WireType.Float, MasterOnly: true),
+            },
             LobbyProperties = ["MN", "MD"],
         };
         m_Master = m_Bed.InRoom("Master", "forge", options);
@@ -96,6 +99,27 @@ public sealed class ForgedTrafficTests : IDisposable
         Assert.Equal("Cargo", m_Master.CurrentRoom!.CustomProperties["MN"]);
         Assert.Equal(-1.0, m_Master.CurrentRoom.CustomProperties["ST"]);
         Assert.False(m_Master.CurrentRoom.CustomProperties.ContainsKey("ZZ"));
+    }
+
+    [Fact]
+    public void A_key_only_the_master_writes_is_refused_from_anybody_else_and_taken_from_the_master()
+    {
+        Assert.False(m_Forger.SetRoomProperties(new Dictionary<string, object?> { ["RL"] = 9f }));
+        Forge(w =>
+        {
+            w.WriteByte((byte)MessageType.SetRoomProps);
+            ValueCodec.WriteTable(w, new Dictionary<string, object?> { ["RL"] = 9f });
+            w.WriteBool(false);
+        });
+        Assert.Equal(-1.0f, m_Master.CurrentRoom!.CustomProperties["RL"]);
+        Assert.Equal(-1.0f, m_Victim.CurrentRoom!.CustomProperties["RL"]);
+        Assert.Contains(m_Bed.ServerLog, l => l.Contains("is the master's to write"));
+
+        // Late joiners learn the rule with the schema, and the master's own write goes through.
+        Assert.True(m_Victim.CurrentRoom.Schema["RL"].MasterOnly);
+        Assert.True(m_Master.SetRoomProperties(new Dictionary<string, object?> { ["RL"] = 3f }));
+        m_Bed.Run(0.1);
+        Assert.Equal(3f, m_Victim.CurrentRoom.CustomProperties["RL"]);
     }
 
     [Fact]
