@@ -108,7 +108,7 @@ public static class MainMenuScene
         var icon = UiFactory.CreateImage(price.Transform, "CoinIcon", MenuLook.Coin());
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(26, 26));
         if (forced) price.SceneObject.SetActive(false);
-        else confirm.GetComponentInChildren<Text>()!.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(0, 110, 0, 0));
+        else confirm.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.Stretch(Vector2.Zero, Vector2.One, new RectOffset(0, 110, 0, 0));
         confirm.SceneObject.SetActive(false);
         if (!forced)
             UiFactory.CreateButton(buttons, "CloseButton", "CLOSE", MenuLook.Secondary).OnClick.AddListener(() => menu.CloseNameChange(field));
