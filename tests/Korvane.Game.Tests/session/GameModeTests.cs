@@ -109,8 +109,8 @@ public sealed class GameModeTests
         using var bed = new MatchBed(roundTime: 30f);
         var a = bed.Join("A");
         var b = bed.Join("B");
-        // The master has not spawned and its modes are switched off, so nobody resets the round.
-        a.In(() => { foreach (var m in a.Manager.m_Gamemodes) m!.Enabled = false; });
+        // The master's manager is switched off, so nobody resets the round.
+        a.In(() => a.Manager.Enabled = false);
         b.Spawn(2);
         bed.Run(30.2);
         Assert.Equal((true, true), Round(b));
