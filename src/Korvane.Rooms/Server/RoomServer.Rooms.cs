@@ -83,9 +83,9 @@ public sealed partial class RoomServer
         {
             string key = r.ReadString();
             var type = (WireType)r.ReadByte();
-            bool isFixed = r.ReadBool();
+            byte flags = r.ReadByte();
             if (type is WireType.Null or > WireType.Quaternion) throw new ProtocolException("bad schema type");
-            schema[key] = new PropertySpec(type, isFixed);
+            schema[key] = PropertySpec.FromWire(type, flags);
         }
         var playerProps = ValueCodec.ReadTable(r, _limits);
         ExpectEnd(r);
@@ -188,7 +188,7 @@ public sealed partial class RoomServer
         {
             w.WriteString(k);
             w.WriteByte((byte)spec.Type);
-            w.WriteBool(spec.Fixed);
+            w.WriteByte(spec.Flags);
         }
         ValueCodec.WriteTable(w, room.Properties);
         w.WriteInt32(s.Actor);

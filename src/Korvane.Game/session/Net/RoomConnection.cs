@@ -35,6 +35,12 @@ public sealed class RoomConnection : IFrameSystem
 
     public RoomClient Client { get; }
 
+    /// <summary>
+    /// Turns the scene a room asks for into the scene to load, or null to refuse it; without it any registered
+    /// scene loads. A refused load lets dispatch run again, so the join reaches the scene the device is in.
+    /// </summary>
+    public Func<string, string?>? SceneFilter { get; set; }
+
     public FrameStage Stage => FrameStage.Deliver;
 
     /// <summary>The connection of the current device, or null when it has none.</summary>
@@ -149,12 +155,14 @@ public sealed class RoomConnection : IFrameSystem
 
     private void OnSceneLoadRequested(string scene)
     {
-        if (!m_Device.Scenes.Contains(scene))
+        string? target = SceneFilter != null ? SceneFilter(scene) : scene;
+        if (target == null || !m_Device.Scenes.Contains(target))
         {
             m_Device.Log.Warning("Error occured: the room asks for the unknown scene \"" + scene + "\"");
+            Client.IsMessageQueueRunning = true;
             return;
         }
-        m_Device.Scenes.LoadScene(scene);
+        m_Device.Scenes.LoadScene(target);
     }
 
     private void OnRpc(RpcCall call)

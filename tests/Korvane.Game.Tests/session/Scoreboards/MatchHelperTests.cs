@@ -45,23 +45,22 @@ public sealed class MatchHelperTests
         }
     }
 
-    public static TheoryData<Dictionary<string, object?>?, bool, string?, int> Rooms => new()
+    public static TheoryData<Dictionary<string, object?>, bool, string, int> Rooms => new()
     {
         { new() { ["MN"] = "Cargo", ["MD"] = 1 }, true, "Cargo", 1 },
-        { new() { ["MN"] = "Cargo" }, false, "Cargo", 0 },
-        { new() { ["MN"] = "Cargo", ["MD"] = "1" }, false, "Cargo", 0 },
-        { new() { ["MN"] = 5, ["MD"] = 1 }, false, null, 1 },
-        { null, false, null, 0 },
+        { new() { ["MN"] = "Cargo" }, false, "Cargo", -1 },
+        { new() { ["MN"] = "Cargo", ["MD"] = "1" }, false, "Cargo", -1 },
+        { new() { ["MN"] = 5, ["MD"] = 1 }, false, "", 1 },
     };
 
     [Theory]
     [MemberData(nameof(Rooms))]
-    public void A_listed_rooms_map_and_type_or_false_when_unreadable(Dictionary<string, object?>? table, bool ok, string? map, int type)
+    public void A_listed_rooms_map_and_type_or_false_when_unreadable(Dictionary<string, object?> table, bool ok, string map, int type)
     {
-        Assert.Equal(ok, GameProps.GetValueFromHashTable(table, out var m, out var t));
-        Assert.Equal((map, type), (m, t));
-        Assert.False(GameProps.IsWeeklyRoom(table));
+        Assert.Equal(ok, GameProps.GetValueFromHashTable(table, out var m, out var t, out bool weekly, out bool royale));
+        Assert.Equal((map, type, false, false), (m, t, weekly, royale));
         Assert.True(GameProps.IsBattleRoyale(new Dictionary<string, object?> { ["IBR"] = true }));
+        Assert.False(GameProps.IsWeeklyRoom(new Dictionary<string, object?> { ["IW"] = 1 }));
     }
 
     [Fact]

@@ -4,6 +4,6 @@ namespace Korvane.Game.Foundation;
 
 public sealed partial class GamePropsState
 {
-    /// <summary>The record of the last finished match, for the result scene; null when the room was left without one.</summary>
+    /// <summary>The last finished match's result, for the result scene; null when the match gave none.</summary>
     public MatchResultHelper? m_MatchResultHelper;
 }
