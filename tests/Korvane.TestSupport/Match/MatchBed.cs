@@ -60,8 +60,8 @@ public sealed class MatchBed : IDisposable
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
 
-    /// <summary>The room's properties at creation, typed as the room service carries them.</summary>
-    public Dictionary<string, object?> RoomProperties() => MatchRoomOptions.Properties(Map, Type, RoundTime);
+    /// <summary>The options the match room is created with, as the game's room connector makes them.</summary>
+    public RoomOptions RoomOptions() => MatchRoomOptions.Build(Map, (int)Type, RoundTime, 12);
 
     /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
     public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null, int? seed = null)
@@ -73,7 +73,7 @@ public sealed class MatchBed : IDisposable
         if (!RunUntil(() => d.Client.InLobby)) throw new MatchBedException(name + " did not reach the lobby");
         d.Client.AutomaticallySyncScene = true;
         d.Client.CreatedRoom += () => d.Client.LoadScene(Map);
-        d.Client.JoinOrCreateRoom(RoomName, MatchRoomOptions.Create(Map, Type, RoundTime));
+        d.Client.JoinOrCreateRoom(RoomName, RoomOptions());
         if (!RunUntil(() => d.Client.InRoom && d.InMapScene && d.Client.IsMessageQueueRunning))
             throw new MatchBedException(name + " did not reach the map scene");
         Run(0.1);
