@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Ui;
 
-namespace Korvane.Desktop.Tests.Ui;
+namespace Korvane.Desktop.Tests.Rendering;
 
 /// <summary>A menu-like screen with one of each common widget, for looking at and for the screenshot test.</summary>
 internal sealed class UiTestScene

@@ -2,7 +2,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Tests.Support;
 
-namespace Korvane.Rooms.Tests.Core;
+namespace Korvane.Rooms.Tests.Server;
 
 /// <summary>Connect, lobby, create, join and leave; run over both transports.</summary>
 public sealed class ConnectionAndRoomsTests

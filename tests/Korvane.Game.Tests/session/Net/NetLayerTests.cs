@@ -3,7 +3,7 @@ using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Protocol;
 
-namespace Korvane.Game.Tests.Session;
+namespace Korvane.Game.Tests.Session.Net;
 
 /// <summary>Networked objects from templates, remote calls to marked methods only, and the sender rules.</summary>
 public sealed class NetLayerTests

@@ -3,7 +3,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Tests.Support;
 
-namespace Korvane.Rooms.Tests.Core;
+namespace Korvane.Rooms.Tests.Server;
 
 /// <summary>Scene hand-off, held dispatch during a scene load, and the shared clock.</summary>
 public sealed class SceneAndDispatchTests

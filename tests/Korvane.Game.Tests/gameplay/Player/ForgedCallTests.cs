@@ -1,6 +1,6 @@
 using Korvane.Game.Gameplay;
 
-namespace Korvane.Game.Tests.Gameplay;
+namespace Korvane.Game.Tests.Gameplay.Player;
 
 /// <summary>Calls a bystander forges on other players' objects change nothing anywhere.</summary>
 public sealed class ForgedCallTests

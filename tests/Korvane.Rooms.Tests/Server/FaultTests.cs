@@ -4,7 +4,7 @@ using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Tests.Support;
 using Korvane.Rooms.Transport;
 
-namespace Korvane.Rooms.Tests.Faults;
+namespace Korvane.Rooms.Tests.Server;
 
 /// <summary>Time-outs, server stop, bad packets, floods: the server keeps serving and causes are reported.</summary>
 public sealed class FaultTests

@@ -3,7 +3,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Tests.Support;
 
-namespace Korvane.Rooms.Tests.Core;
+namespace Korvane.Rooms.Tests.Server;
 
 /// <summary>Room and player properties: typed round trips, local visibility, compare-and-set.</summary>
 public sealed class PropertiesTests

@@ -1,6 +1,6 @@
 using Korvane.Game.Foundation;
 
-namespace Korvane.Game.Tests.Foundation;
+namespace Korvane.Game.Tests.Foundation.Config;
 
 public class GamePropsHelperTests
 {

@@ -6,7 +6,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Transport;
 
-namespace Korvane.Game.Tests.Session;
+namespace Korvane.Game.Tests.Session.Connector;
 
 /// <summary>Where the connector takes the player after each event of the room service and each of its flags.</summary>
 public sealed class ConnectorRouteTests

@@ -3,7 +3,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Tests.Support;
 
-namespace Korvane.Rooms.Tests.Core;
+namespace Korvane.Rooms.Tests.Server;
 
 /// <summary>Networked objects, remote calls with buffering, streams and scene views.</summary>
 public sealed class ObjectsAndCallsTests

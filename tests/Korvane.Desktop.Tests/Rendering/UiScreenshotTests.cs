@@ -6,7 +6,7 @@ using Raylib_cs;
 using PRect = Korvane.Platform.Rect;
 using RImage = Raylib_cs.Image;
 
-namespace Korvane.Desktop.Tests.Ui;
+namespace Korvane.Desktop.Tests.Rendering;
 
 [Collection("Window")]
 public class UiScreenshotTests

@@ -3,7 +3,7 @@ using Korvane.Game.Gameplay;
 using Korvane.Game.Progression;
 using Korvane.Game.Session;
 
-namespace Korvane.Game.Tests.Gameplay;
+namespace Korvane.Game.Tests.Gameplay.Player;
 
 /// <summary>Damage on the victim's device, the death spreading to all, the kill credit on the killer's device, and respawn.</summary>
 public sealed class CombatTests

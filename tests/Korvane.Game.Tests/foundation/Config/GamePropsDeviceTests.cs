@@ -1,7 +1,7 @@
 using Korvane.Game.Foundation;
 using Korvane.Platform.Engine;
 
-namespace Korvane.Game.Tests.Foundation;
+namespace Korvane.Game.Tests.Foundation.Config;
 
 public class GamePropsDeviceTests
 {

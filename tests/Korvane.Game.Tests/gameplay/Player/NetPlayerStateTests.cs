@@ -1,7 +1,7 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 
-namespace Korvane.Game.Tests.Gameplay;
+namespace Korvane.Game.Tests.Gameplay.Player;
 
 /// <summary>The player properties, the dressing and the stream, seen from the owner and from other devices.</summary>
 public sealed class NetPlayerStateTests

@@ -1,7 +1,7 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
 
-namespace Korvane.Game.Tests.Session;
+namespace Korvane.Game.Tests.Session.GameModes;
 
 /// <summary>Round states from "ST" and the shared clock, the master's reset, team scores and spawn points.</summary>
 public sealed class GameModeTests

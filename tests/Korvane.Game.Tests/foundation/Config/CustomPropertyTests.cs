@@ -4,7 +4,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Server;
 using Korvane.Rooms.Transport;
 
-namespace Korvane.Game.Tests.Foundation;
+namespace Korvane.Game.Tests.Foundation.Config;
 
 /// <summary>Player properties read and written through a view, with two players in one in-memory room.</summary>
 public sealed class CustomPropertyTests : IDisposable

@@ -3,7 +3,7 @@ using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Tests.Support;
 
-namespace Korvane.Rooms.Tests.Faults;
+namespace Korvane.Rooms.Tests.Server;
 
 /// <summary>A client that speaks for someone else or breaks the room's rules is refused by the server.</summary>
 public sealed class ForgedTrafficTests : IDisposable

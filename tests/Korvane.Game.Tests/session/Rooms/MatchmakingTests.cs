@@ -2,7 +2,7 @@ using Korvane.Game.Foundation;
 using Korvane.Game.Session;
 using Korvane.Rooms.Client;
 
-namespace Korvane.Game.Tests.Session;
+namespace Korvane.Game.Tests.Session.Rooms;
 
 /// <summary>Which listed rooms matchmaking may put a player into, and the helpers it reads them with.</summary>
 public sealed class MatchmakingTests
