@@ -19,7 +19,7 @@ public sealed class DeviceTime
     /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Game seconds since the previous frame (scaled, at most <see cref="MaximumDeltaTime"/>).</summary>
+    /// <summary>Game seconds since the previous frame (the real step, at most <see cref="MaximumDeltaTime"/>, scaled).</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Real seconds since the previous frame.</summary>
@@ -56,7 +56,7 @@ public sealed class DeviceTime
         UnscaledTime = now;
         Time += scaled;
         UnscaledDeltaTime = (float)dt;
-        DeltaTime = (float)Math.Min(scaled, MaximumDeltaTime);
+        DeltaTime = (float)(Math.Min(dt, MaximumDeltaTime) * m_timeScale);
         FrameCount++;
     }
 }

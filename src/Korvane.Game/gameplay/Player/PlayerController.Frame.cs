@@ -10,7 +10,8 @@ namespace Korvane.Game.Gameplay;
 // (pause, chat, hidden): no new input, only falling goes on. Normal: input, movement, keys and the shot.
 public sealed partial class PlayerController
 {
-    public const float IdleKickTime = 30f;
+    /// <summary>Seconds without any activity before the player is taken out of the room.</summary>
+    public float m_IdleKickTime = 30f;
 
     /// <summary>Whether the interface's chat menu is open.</summary>
     public bool IsChatOpen => PlayerCanvas is { IsDestroyed: false } c && c.m_UIContainer.m_ChatMenu is { ActiveSelf: true };
@@ -48,10 +49,10 @@ public sealed partial class PlayerController
 
     private void CheckIdle(InputManager input, Vector2 stick)
     {
-        if (InputActivity.IsActive(input, stick)) m_NoInputTime = IdleKickTime;
+        if (InputActivity.IsActive(input, stick)) m_NoInputTime = m_IdleKickTime;
         m_NoInputTime -= Device.Time.DeltaTime;
         if (m_NoInputTime > 0f) return;
-        m_NoInputTime = IdleKickTime;
+        m_NoInputTime = m_IdleKickTime;
         if (MultiplayerConnector.Instance is { } connector)
         {
             connector.m_OnMinimize = false;

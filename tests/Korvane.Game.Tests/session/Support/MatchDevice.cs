@@ -67,8 +67,11 @@ internal sealed class MatchDevice : IDisposable
     public NetPlayer CopyOf(MatchDevice owner) =>
         Connection.Find(owner.ViewId)?.GetComponent<NetPlayer>() ?? throw new InvalidOperationException($"{Name} has no copy of {owner.Name}");
 
-    /// <summary>What the spawner does: set up the mode, create the networked player, place it, set its team.</summary>
-    public NetPlayer Spawn(int team)
+    /// <summary>
+    /// What the spawner does: set up the mode, create the networked player, place it, set its team. A test's
+    /// player touches no input, so it is kept from the idle kick unless the test asks for it.
+    /// </summary>
+    public NetPlayer Spawn(int team, bool idleKick = false)
     {
         In(() =>
         {
@@ -80,6 +83,7 @@ internal sealed class MatchDevice : IDisposable
             obj.Transform.LocalRotation = point.LocalRotation;
             Player = obj.GetComponent<NetPlayer>()!;
             Player.TeamMember = team;
+            if (!idleKick) Player.PC!.m_NoInputTime = Player.PC.m_IdleKickTime = float.PositiveInfinity;
         });
         return Player!;
     }
@@ -110,6 +114,10 @@ internal sealed class MatchDevice : IDisposable
         var red = new[] { Point("Red0", -20, 0, 90), Point("Red1", -20, 4, 90) };
         var blue = new[] { Point("Blue0", 20, 0, 270), Point("Blue1", 20, 4, 270) };
         var any = new[] { Point("Any0", 0, 10), Point("Any1", 0, -10), Point("Any2", 10, 10) };
+        // A floor under the whole yard, so that players stand rather than fall.
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(200, 1, 200);
         var lobbyCamera = new SceneObject("Main Camera");
         var lobby = new SceneObject("LobbyCanvas") { Tag = LobbyCanvasController.LobbyCanvasTag };
         lobby.AddComponent<LobbyCanvasController>().m_LobbyCamera = lobbyCamera;
