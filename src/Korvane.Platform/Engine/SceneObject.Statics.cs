@@ -37,14 +37,14 @@ public sealed partial class SceneObject
 
     public static void Destroy(Component? component, float delay = 0)
     {
-        if (component?.m_engineObject == null) return;
-        component.m_engineObject.Device.Destroy(component, delay);
+        if (component?._engineObject == null) return;
+        component._engineObject.Device.Destroy(component, delay);
     }
 
     /// <summary>Marks the object's root to survive scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        obj.Transform.Root.SceneObject.m_dontDestroy = true;
+        obj.Transform.Root.SceneObject._dontDestroy = true;
     }
 }

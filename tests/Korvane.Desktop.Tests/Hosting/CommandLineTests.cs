@@ -5,7 +5,7 @@ namespace Korvane.Desktop.Tests.Hosting;
 public class CommandLineTests
 {
     [Fact]
-    public void NoFlagsGiveDefaults()
+    public void No_flags_give_defaults()
     {
         LaunchOptions o = Parse();
         Assert.False(o.Headless);
@@ -19,7 +19,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryFlagIsRead()
+    public void Every_flag_is_read()
     {
         LaunchOptions o = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--scene", "MainMenu",
             "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30");
@@ -35,7 +35,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ValuesMayFollowAnEqualsSign()
+    public void Values_may_follow_an_equals_sign()
     {
         LaunchOptions o = Parse("--frames=12", "--screenshot=/tmp/a b.png");
         Assert.Equal(12, o.Frames);
@@ -97,7 +97,7 @@ public class CommandLineTests
         Assert.Equal(last, Parse(args).IsLastFrame(framesRun, seconds));
 
     [Fact]
-    public void ProfileDirectoryDefaultsToTheUserConfigFolder()
+    public void Profile_directory_defaults_to_the_user_config_folder()
     {
         string dir = Parse().ResolveProfileDirectory();
         Assert.Equal("korvane", Path.GetFileName(dir));
@@ -106,7 +106,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void UsageNamesEveryFlag()
+    public void Usage_names_every_flag()
     {
         foreach (string flag in new[] { "--headless", "--seconds", "--frames", "--screenshot", "--scene", "--profile-dir", "--server", "--data-url", "--fps" })
             Assert.Contains(flag, CommandLine.Usage);

@@ -9,7 +9,7 @@ namespace Korvane.Game.Tests.Content;
 public class ModelBuilderTests
 {
     [Fact]
-    public void CharacterHasTheNamedHeadPosedByTheRigAndGearPerIndex()
+    public void Character_has_the_named_head_posed_by_the_rig_and_gear_per_index()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();

@@ -12,11 +12,11 @@ namespace Korvane.Game.Tests.Session.Support;
 /// <summary>One game device of a match bed: its own profile, tables, templates, map scene and room client.</summary>
 internal sealed class MatchDevice : IDisposable
 {
-    private readonly MatchBed m_Bed;
+    private readonly MatchBed _bed;
 
     public MatchDevice(MatchBed bed, string name, int seed)
     {
-        m_Bed = bed;
+        _bed = bed;
         Name = name;
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false });
         Client = new RoomClient(bed.NewClientTransport(), bed.RoomClock) { LocalPlayerName = name };
