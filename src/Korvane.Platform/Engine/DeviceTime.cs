@@ -56,7 +56,7 @@ public sealed class DeviceTime
         UnscaledTime = now;
         Time += scaled;
         UnscaledDeltaTime = (float)dt;
-        DeltaTime = (float)(Math.Min(dt, MaximumDeltaTime) * m_timeScale);
+        DeltaTime = (float)(Math.Min(dt, MaximumDeltaTime) * _timeScale);
         FrameCount++;
     }
 }
