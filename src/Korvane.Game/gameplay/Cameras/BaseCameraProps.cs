@@ -63,7 +63,8 @@ public abstract class BaseCameraProps : Component
     {
         if (m_Owner?.PC?.m_HeadGearParent?.Transform.Parent?.Parent is { } head)
             head.LocalScale = ShowsHead ? Vector3.One : Vector3.Zero;
-        var cam = GetComponentInChildren<Camera>();
+        // The rig's children may still be switching on when the rig is: look among inactive ones too.
+        var cam = GetComponentInChildren<Camera>(includeInactive: true);
         m_Cam = cam?.Transform;
         if (cam != null)
         {
