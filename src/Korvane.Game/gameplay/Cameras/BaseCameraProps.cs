@@ -45,6 +45,9 @@ public abstract class BaseCameraProps : Component
     // The player whose body the camera hid, shown again on the camera's exit, destruction or reset.
     private NetPlayer? m_HiddenPlayer;
 
+    // After a reset the camera takes its place at once rather than gliding there from the pivot.
+    private bool m_PlaceAtOnce;
+
     public abstract void CameraUpdater();
 
     public abstract void CustomCollision();
@@ -98,6 +101,7 @@ public abstract class BaseCameraProps : Component
             t.LocalRotation = Quaternion.Identity;
         }
         m_RotY = 0f;
+        m_PlaceAtOnce = true;
         ShowHiddenPlayer();
         m_Owner?.OnCameraCollision(false);
     }
@@ -140,12 +144,12 @@ public abstract class BaseCameraProps : Component
         var w = b + Vector3.UnitY * DistanceUp + m_Cam.Forward * maxDistance + m_Cam.Right * DistanceRight;
         camPosition = camMask = w;
         var (low, high) = Heights(b);
-        if (CameraLinecast(low, high, CamOcclusion, out var hit, ignoreHitBoxes: false))
+        if (CameraLinecast(low, high, CamOcclusion, out var hit))
         {
             camPosition = hit.Point + hit.Normal * WallOffset;
             m_IsColliding = true;
         }
-        else if (CameraLinecast(low, w, CamOcclusion, out hit, ignoreHitBoxes: false))
+        else if (CameraLinecast(low, w, CamOcclusion, out hit))
         {
             var p = hit.Point + hit.Normal * WallOffset;
             camPosition = new Vector3(p.X, w.Y, p.Z);
@@ -159,7 +163,7 @@ public abstract class BaseCameraProps : Component
     {
         var weapon = m_Owner?.PC?.WeaponController?.CurrentWeapon;
         if (weapon?.PS_PLCMuzzleFlash is not { } flash) return;
-        bool blocked = !m_IsColliding && CameraLinecast(camMask, flash.Transform.Position, m_SightOclusion, out _, ignoreHitBoxes: true);
+        bool blocked = !m_IsColliding && CameraLinecast(camMask, flash.Transform.Position, m_SightOclusion, out _);
         weapon.m_SightBlocked = blocked;
         m_Owner?.PC?.PlayerCanvas?.SetSightBlock(blocked);
     }
@@ -170,12 +174,14 @@ public abstract class BaseCameraProps : Component
         var cam = m_Cam!;
         float now = Vector3.DistanceSquared(cam.Position, focus);
         float wanted = Vector3.DistanceSquared(camPosition, focus);
-        if (wanted < now) cam.Position = camPosition;
+        if (wanted < now || m_PlaceAtOnce) cam.Position = camPosition;
         else cam.Position = MathUtil.Lerp(cam.Position, camPosition, Device.Time.DeltaTime * m_Smooth * 0.5f);
+        m_PlaceAtOnce = false;
     }
 
-    // The first hit on the way that is not part of the player itself (nor, when asked, any player's hit box).
-    private bool CameraLinecast(Vector3 from, Vector3 to, int mask, out RaycastHit first, bool ignoreHitBoxes)
+    // The first hit on the way that is not part of the player itself nor any player's hit box: other players
+    // do not push the camera in; it passes into them and hides their bodies instead.
+    private bool CameraLinecast(Vector3 from, Vector3 to, int mask, out RaycastHit first)
     {
         var d = to - from;
         float length = d.Length();
@@ -185,7 +191,7 @@ public abstract class BaseCameraProps : Component
         foreach (var hit in Physics.RaycastAll(from, d / length, length, mask))
         {
             if (root != null && hit.Transform.IsChildOf(root)) continue;
-            if (ignoreHitBoxes && hit.Tag == HitCollider.HitCollisionTag) continue;
+            if (hit.Tag == HitCollider.HitCollisionTag) continue;
             first = hit;
             return true;
         }
