@@ -51,7 +51,7 @@ public sealed partial class RoomClient
         {
             w.WriteString(k);
             w.WriteByte((byte)spec.Type);
-            w.WriteBool(spec.Fixed);
+            w.WriteByte(spec.Flags);
         }
         ValueCodec.WriteTable(w, LocalPlayer._properties);
         SendPacket(w, Delivery.Reliable);
@@ -83,7 +83,7 @@ public sealed partial class RoomClient
             if (!ValueCodec.TryGetType(v, out var t)) return false;
             if (room._schema.TryGetValue(k, out var spec))
             {
-                if (spec.Fixed || (v != null && t != spec.Type)) return false;
+                if (spec.Fixed || (spec.MasterOnly && !LocalPlayer.IsMasterClient) || (v != null && t != spec.Type)) return false;
             }
             else if (room._schema.Count > 0) return false;
         }
@@ -306,8 +306,7 @@ public sealed partial class RoomClient
         {
             string k = r.ReadString();
             var type = (WireType)r.ReadByte();
-            bool isFixed = r.ReadBool();
-            room._schema[k] = new PropertySpec(type, isFixed);
+            room._schema[k] = PropertySpec.FromWire(type, r.ReadByte());
         }
         Apply(room._properties, ValueCodec.ReadTable(r, RoomLimits.Client));
         int localActor = r.ReadInt32();

@@ -80,7 +80,7 @@ public sealed partial class RoomServer
         ExpectEnd(r);
         var room = s.Room;
         if (room == null) return;
-        if (target > RpcTarget.AllBufferedLatest) throw new ProtocolException("bad target");
+        if (target > RpcTarget.AllViaServerBufferedLatest) throw new ProtocolException("bad target");
         if (method.Length == 0 || method.Length > _options.MaxMethodNameLength) throw new ProtocolException("bad method name");
         if (s.Rpcs.Hit(_clock.Now) > _options.MaxRpcPerSecond)
         {
@@ -108,14 +108,17 @@ public sealed partial class RoomServer
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
             case RpcTarget.AllBufferedLatest:
+            case RpcTarget.AllViaServerBufferedLatest:
                 // Only the sender's own earlier call is replaced: nobody can push another player's call out.
-                if (target == RpcTarget.AllBufferedLatest)
-                    room.Buffered.RemoveAll(c => c.Sender == s.Actor && c.ViewId == viewId && c.Method == method);
+                // A scene view belongs to nobody, so there the latest call of anyone stands for the view's state.
+                bool anySender = target == RpcTarget.AllViaServerBufferedLatest && ViewIds.IsSceneView(viewId);
+                if (target is RpcTarget.AllBufferedLatest or RpcTarget.AllViaServerBufferedLatest)
+                    room.Buffered.RemoveAll(c => (anySender || c.Sender == s.Actor) && c.ViewId == viewId && c.Method == method);
                 if (room.Buffered.Count < _options.MaxBufferedCallsPerRoom)
-                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Method = method, Packet = w.ToArray() });
+                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Method = method, Packet = w.ToArray(), Shared = anySender });
                 else
                     Refuse(s, RoomErrorCode.Refused, "buffer of the room is full; call relayed, not buffered");
-                Broadcast(room, w, Delivery.Reliable, except: s);
+                Broadcast(room, w, Delivery.Reliable, except: target == RpcTarget.AllViaServerBufferedLatest ? null : s);
                 break;
             case RpcTarget.MasterClient:
             {

@@ -25,6 +25,11 @@ public sealed partial class RoomServer
             if (room.Schema.TryGetValue(k, out var spec))
             {
                 if (spec.Fixed) { Refuse(s, RoomErrorCode.Refused, $"room property {k} is fixed"); return; }
+                if (spec.MasterOnly && room.MasterActor != s.Actor)
+                {
+                    Refuse(s, RoomErrorCode.Refused, $"room property {k} is the master's to write");
+                    return;
+                }
                 if (v != null && ValueCodec.TryGetType(v, out var t) && t != spec.Type)
                 {
                     Refuse(s, RoomErrorCode.Refused, $"room property {k} must be {spec.Type}, not {t}");

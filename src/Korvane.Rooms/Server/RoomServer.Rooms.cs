@@ -83,9 +83,9 @@ public sealed partial class RoomServer
         {
             string key = r.ReadString();
             var type = (WireType)r.ReadByte();
-            bool isFixed = r.ReadBool();
+            byte flags = r.ReadByte();
             if (type is WireType.Null or > WireType.Quaternion) throw new ProtocolException("bad schema type");
-            schema[key] = new PropertySpec(type, isFixed);
+            schema[key] = PropertySpec.FromWire(type, flags);
         }
         var playerProps = ValueCodec.ReadTable(r, _limits);
         ExpectEnd(r);
@@ -188,7 +188,7 @@ public sealed partial class RoomServer
         {
             w.WriteString(k);
             w.WriteByte((byte)spec.Type);
-            w.WriteBool(spec.Fixed);
+            w.WriteByte(spec.Flags);
         }
         ValueCodec.WriteTable(w, room.Properties);
         w.WriteInt32(s.Actor);
@@ -224,7 +224,7 @@ public sealed partial class RoomServer
         s.Properties.Clear();
         room.Views.RemoveAll(v => v.Owner == actor);
         foreach (var id in room.ViewsById.Where(kv => kv.Value.Owner == actor).Select(kv => kv.Key).ToList()) room.ViewsById.Remove(id);
-        room.Buffered.RemoveAll(c => c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor);
+        room.Buffered.RemoveAll(c => !c.Shared && (c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor));
         Log($"Player {s} left room \"{room.Name}\" ({room.Players.Count} in room)");
 
         if (room.Players.Count == 0)

@@ -19,8 +19,11 @@ public sealed class ForgedTrafficTests : IDisposable
         var options = new RoomOptions
         {
             MaxPlayers = 12,
-            CustomProperties = new Dictionary<string, object?> { ["MN"] = "Cargo", ["MD"] = 0, ["ST"] = -1.0 },
-            Schema = new Dictionary<string, PropertySpec> { ["MN"] = new(WireType.String, true), ["MD"] = new(WireType.Int32, true) },
+            CustomProperties = new Dictionary<string, object?> { ["MN"] = "Cargo", ["MD"] = 0, ["ST"] = -1.0, ["RL"] = -1.0f },
+            Schema = new Dictionary<string, PropertySpec>
+            {
+                ["MN"] = new(WireType.String, true), ["MD"] = new(WireType.Int32, true), ["RL"] = new(WireType.Float, MasterOnly: true),
+            },
             LobbyProperties = ["MN", "MD"],
         };
         _master = _bed.InRoom("Master", "forge", options);
@@ -96,6 +99,27 @@ public sealed class ForgedTrafficTests : IDisposable
         Assert.Equal("Cargo", _master.CurrentRoom!.CustomProperties["MN"]);
         Assert.Equal(-1.0, _master.CurrentRoom.CustomProperties["ST"]);
         Assert.False(_master.CurrentRoom.CustomProperties.ContainsKey("ZZ"));
+    }
+
+    [Fact]
+    public void A_key_only_the_master_writes_is_refused_from_anybody_else_and_taken_from_the_master()
+    {
+        Assert.False(_forger.SetRoomProperties(new Dictionary<string, object?> { ["RL"] = 9f }));
+        Forge(w =>
+        {
+            w.WriteByte((byte)MessageType.SetRoomProps);
+            ValueCodec.WriteTable(w, new Dictionary<string, object?> { ["RL"] = 9f });
+            w.WriteBool(false);
+        });
+        Assert.Equal(-1.0f, _master.CurrentRoom!.CustomProperties["RL"]);
+        Assert.Equal(-1.0f, _victim.CurrentRoom!.CustomProperties["RL"]);
+        Assert.Contains(_bed.ServerLog, l => l.Contains("is the master's to write"));
+
+        // Late joiners learn the rule with the schema, and the master's own write goes through.
+        Assert.True(_victim.CurrentRoom.Schema["RL"].MasterOnly);
+        Assert.True(_master.SetRoomProperties(new Dictionary<string, object?> { ["RL"] = 3f }));
+        _bed.Run(0.1);
+        Assert.Equal(3f, _victim.CurrentRoom.CustomProperties["RL"]);
     }
 
     [Fact]

@@ -7,12 +7,11 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Gameplay;
 
-// The small behaviours of the character: the dance pose, footsteps, chat lines, notices, capture points and
+// The small behaviours of the character: the dance pose, footsteps, chat lines, capture points and
 // the visibility switch.
 public sealed partial class NetPlayer
 {
     public const string ChatTextRecivedCall = "ChatTextRecived";
-    public const string SetJoinServerTeamCall = "SetJoinServerTeam";
     public const string FlagCaptureCall = "FlagCapture";
 
     /// <summary>Longest chat line accepted, in bytes.</summary>
@@ -91,14 +90,6 @@ public sealed partial class NetPlayer
         string line = Encoding.ASCII.GetString(msg);
         foreach (var p in AllPlayers())
             if (p.netView!.IsMine && p.PC?.PlayerCanvas is { IsDestroyed: false } canvas) canvas.AddChatText(line);
-    }
-
-    /// <summary>A join, leave or team-change notice for the local player's interface.</summary>
-    [NetRpc]
-    public void SetJoinServerTeam(byte[] _Player, bool _Left, bool _Joined, bool _Changed, byte _Team)
-    {
-        if (netView?.IsMine != true || _Player.Length > MaxNameBytes) return;
-        PC?.PlayerCanvas?.SetJoinServerTeam(_Player, _Left, _Joined, _Changed, _Team);
     }
 
     /// <summary>Points for a captured point (nothing sends it in this game).</summary>

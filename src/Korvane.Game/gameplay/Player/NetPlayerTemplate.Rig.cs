@@ -67,11 +67,11 @@ public static partial class NetPlayerTemplate
     private static void AddPose(SceneObject body, int danceKinds)
     {
         var pose = body.AddComponent<ProceduralPose>();
-        var map = PoseMap.CreateHumanoid();
+        var map = CharacterPoses.CreateMap();
         // The arms stop aiming while the body dances or dies.
-        map.SetFallback(1, static (in PoseSample s, HumanoidPose p) =>
+        map.SetFallback(CharacterPoses.UpperBodyLayer, static (in PoseSample s, HumanoidPose p) =>
         {
-            if (!s.Bool("IsDancing") && !s.Bool("IsDying")) HumanoidPoses.Aim(s, p);
+            if (!s.Bool("IsDancing") && !s.Bool("IsDying")) CharacterPoses.WeaponAim(s, p);
         });
         DanceStates.MapPoses(map, danceKinds);
         pose.Map = map;

@@ -192,9 +192,6 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
 
     public void AddChatText(string msg) => Record("AddChatText " + msg);
 
-    public void SetJoinServerTeam(byte[] _Player, bool _Left, bool _Joined, bool _Changed, byte _Team) =>
-        Record($"SetJoinServerTeam {Text(_Player)} {_Left} {_Joined} {_Changed} {_Team}");
-
     /// <summary>The hit marker, started by name.</summary>
     public IEnumerator ShowEnemyHit()
     {
