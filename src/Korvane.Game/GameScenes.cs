@@ -1,4 +1,6 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Game.Gameplay.Maps;
 using Korvane.Game.Menu;
 using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
@@ -20,5 +22,6 @@ public static class GameScenes
 
         device.Scenes.Register(Connection, ConnectionScene.Build);
         device.Scenes.Register(MainMenu, MainMenuPlaceholder.Build);
+        MapScene.RegisterAll(device);
     }
 }

@@ -24,6 +24,15 @@ public static class MainMenuPlaceholder
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(480, 56));
         var version = UiFactory.CreateText(card.Transform, "VersionLabel", ScreenLook.VersionLabel, 20f, UiFactory.AccentColor, TextAnchor.MiddleCenter);
         version.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(460, 30));
+
+        // Why the player was sent back here (a map that would not load), shown once.
+        if (device.State<MenuNotice>().Take() is { } notice)
+        {
+            var panel = ScreenLook.CreatePanel(canvas.Transform, "NoticePanel", new Vector2(620, 90), new Vector2(0, 90));
+            var text = UiFactory.CreateText(panel.Transform, "NoticeText", notice, 22f, Color.White, TextAnchor.MiddleCenter);
+            text.RichText = false;
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 70));
+        }
     }
 
     private static string PlayerName() =>
