@@ -105,25 +105,39 @@ public static class MapGeometry
         c.IsStatic = true;
     }
 
-    /// <summary>The drawn steps: blocks standing on the floor, each a riser higher than the last.</summary>
+    /// <summary>The drawn stairs: a tread for each riser and a stringer along each side, open beneath like steel stairs.</summary>
     private static void Stairs(MapSolid s, MapSurfaces surfaces)
     {
         if (!s.Visible) return;
         float width = s.Size.X, rise = s.Size.Y, run = s.Size.Z;
         int steps = Math.Max(1, (int)MathF.Ceiling(rise / StepRise));
         float h = rise / steps, d = run / steps;
+        float tread = MathF.Min(0.1f, h);
         var yaw = MathUtil.FromEuler(new Vector3(0, s.Euler.Y, 0));
         for (int i = 0; i < steps; i++)
         {
-            float top = (i + 1) * h;
-            var local = new Vector3(0, top * 0.5f, -run * 0.5f + (i + 0.5f) * d);
-            var obj = new SceneObject(s.Name + " step " + i);
-            obj.Transform.Position = s.Position + Vector3.Transform(local, yaw);
-            obj.Transform.Rotation = yaw;
-            var r = obj.AddComponent<PrimitiveRenderer>();
-            r.Size = new Vector3(width, top, d);
-            (r.Material, r.SecondMaterial) = surfaces.For(s.Material, r.Size);
+            var local = new Vector3(0, (i + 1) * h - tread * 0.5f, -run * 0.5f + (i + 0.5f) * d);
+            Drawn(s.Name + " step " + i, s.Position + Vector3.Transform(local, yaw), yaw, new Vector3(width, tread, d), s.Material, surfaces);
         }
+        float length = MathF.Sqrt(rise * rise + run * run);
+        float pitch = MathF.Atan2(rise, run) * 180f / MathF.PI;
+        var tilt = MathUtil.FromEuler(new Vector3(-pitch, s.Euler.Y, 0));
+        foreach (float side in new[] { -0.5f, 0.5f })
+        {
+            var local = new Vector3(side * (width + 0.08f), rise * 0.5f, 0);
+            Drawn(s.Name + " stringer", s.Position + Vector3.Transform(local, yaw) - Vector3.Transform(Vector3.UnitY, tilt) * 0.1f, tilt,
+                new Vector3(0.08f, 0.3f, length), s.Material, surfaces);
+        }
+    }
+
+    private static void Drawn(string name, Vector3 position, Quaternion rotation, Vector3 size, string material, MapSurfaces surfaces)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        var r = obj.AddComponent<PrimitiveRenderer>();
+        r.Size = size;
+        (r.Material, r.SecondMaterial) = surfaces.For(material, size);
     }
 
     private static SceneObject Object(Device device, MapSolid s, Vector3 position, Quaternion rotation)
