@@ -20,8 +20,9 @@ public sealed class MatchBed : IDisposable
 
     private readonly List<MatchDevice> _devices = new();
 
-    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false, int networkSeed = 7)
+    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false, int maxPlayers = 12, int networkSeed = 7)
     {
+        MaxPlayers = maxPlayers;
         Type = type;
         RoundTime = roundTime;
         Udp = udp;
@@ -46,6 +47,7 @@ public sealed class MatchBed : IDisposable
     public const string ProbeTemplate = "Probe";
 
     public GameType Type { get; }
+    public int MaxPlayers { get; }
     public float RoundTime { get; }
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
@@ -60,9 +62,6 @@ public sealed class MatchBed : IDisposable
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
 
-    /// <summary>The options the match room is created with, as the game's room connector makes them.</summary>
-    public RoomOptions RoomOptions() => MatchRoomOptions.Build(Map, (int)Type, RoundTime, 12);
-
     /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
     public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null, int? seed = null)
     {
@@ -73,7 +72,7 @@ public sealed class MatchBed : IDisposable
         if (!RunUntil(() => d.Client.InLobby)) throw new MatchBedException(name + " did not reach the lobby");
         d.Client.AutomaticallySyncScene = true;
         d.Client.CreatedRoom += () => d.Client.LoadScene(Map);
-        d.Client.JoinOrCreateRoom(RoomName, RoomOptions());
+        d.Client.JoinOrCreateRoom(RoomName, MatchRoomOptions.Build(Map, (int)Type, RoundTime, MaxPlayers));
         if (!RunUntil(() => d.Client.InRoom && d.InMapScene && d.Client.IsMessageQueueRunning))
             throw new MatchBedException(name + " did not reach the map scene");
         Run(0.1);
