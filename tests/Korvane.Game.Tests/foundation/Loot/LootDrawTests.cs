@@ -1,7 +1,8 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Tests.Foundation.Profile;
 using Korvane.Platform.Engine;
 
-namespace Korvane.Game.Tests.Foundation.Profile;
+namespace Korvane.Game.Tests.Foundation.Loot;
 
 /// <summary>The weighted draws, the loot pick and the sort.</summary>
 public class LootDrawTests

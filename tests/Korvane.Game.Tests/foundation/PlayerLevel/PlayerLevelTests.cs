@@ -1,6 +1,7 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Tests.Foundation.Profile;
 
-namespace Korvane.Game.Tests.Foundation.Profile;
+namespace Korvane.Game.Tests.Foundation.PlayerLevel;
 
 /// <summary>The level rule: how many experience thresholds the player has reached.</summary>
 public class PlayerLevelTests
