@@ -18,10 +18,11 @@ internal sealed class MatchBed : IDisposable
     public const string RoomName = "match";
     public const double Frame = 0.02;
 
-    private readonly List<MatchDevice> m_Devices = new();
+    private readonly List<MatchDevice> _devices = new();
 
-    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false)
+    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false, int maxPlayers = 12)
     {
+        MaxPlayers = maxPlayers;
         Type = type;
         RoundTime = roundTime;
         Udp = udp;
@@ -46,6 +47,7 @@ internal sealed class MatchBed : IDisposable
     public const string ProbeTemplate = "Probe";
 
     public GameType Type { get; }
+    public int MaxPlayers { get; }
     public float RoundTime { get; }
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
@@ -56,38 +58,21 @@ internal sealed class MatchBed : IDisposable
     public IRoomClock RoomClock { get; }
 
     public IClientTransport NewClientTransport() => Udp ? new UdpClientTransport() : Network.CreateClient();
-    public IReadOnlyList<MatchDevice> Devices => m_Devices;
+    public IReadOnlyList<MatchDevice> Devices => _devices;
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
-
-    /// <summary>The room's properties at creation, typed as the room service carries them.</summary>
-    public Dictionary<string, object?> RoomProperties() => new(StringComparer.Ordinal)
-    {
-        [RoomProperty.Map] = Map,
-        [RoomProperty.Mode] = (int)Type,
-        [RoomProperty.RedScore] = 0,
-        [RoomProperty.BlueScore] = 0,
-        [RoomProperty.RoundTime] = RoundTime,
-        [RoomProperty.StartTime] = -1.0,
-        [RoomProperty.RoomLevel] = -1.0f,
-    };
 
     /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
     public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null)
     {
-        var d = new MatchDevice(this, name, m_Devices.Count + 1);
-        m_Devices.Add(d);
+        var d = new MatchDevice(this, name, _devices.Count + 1);
+        _devices.Add(d);
         beforeJoin?.Invoke(d);
         d.Client.Connect(Settings);
         if (!RunUntil(() => d.Client.InLobby)) throw new Xunit.Sdk.XunitException(name + " did not reach the lobby");
         d.Client.AutomaticallySyncScene = true;
         d.Client.CreatedRoom += () => d.Client.LoadScene(Map);
-        d.Client.JoinOrCreateRoom(RoomName, new RoomOptions
-        {
-            MaxPlayers = 12,
-            CustomProperties = RoomProperties(),
-            LobbyProperties = [RoomProperty.Map, RoomProperty.Mode],
-        });
+        d.Client.JoinOrCreateRoom(RoomName, MatchRoomOptions.Build(Map, (int)Type, RoundTime, MaxPlayers));
         if (!RunUntil(() => d.Client.InRoom && d.InMapScene && d.Client.IsMessageQueueRunning))
             throw new Xunit.Sdk.XunitException(name + " did not reach the map scene");
         Run(0.1);
@@ -100,7 +85,7 @@ internal sealed class MatchBed : IDisposable
         if (Udp) Thread.Sleep(1);
         else Clock.Advance(dt);
         Server.Service();
-        foreach (var d in m_Devices.ToList())
+        foreach (var d in _devices.ToList())
             if (!d.IsDisposed) d.Device.Step(dt);
     }
 
@@ -124,7 +109,7 @@ internal sealed class MatchBed : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in m_Devices) d.Dispose();
+        foreach (var d in _devices) d.Dispose();
         Server.Stop();
     }
 }
