@@ -44,6 +44,7 @@ public abstract class BaseCameraProps : Component
 
     // The player whose body the camera hid, shown again on the camera's exit, destruction or reset.
     private NetPlayer? m_HiddenPlayer;
+    private int m_HiddenTouches;
 
     // After a reset the camera takes its place at once rather than gliding there from the pivot.
     private bool m_PlaceAtOnce;
@@ -201,11 +202,18 @@ public abstract class BaseCameraProps : Component
     /// <summary>The camera's collider started touching something (relayed from the camera's object).</summary>
     public void CameraTouched(Collider other)
     {
-        if (m_IsInsideCharacter || m_Owner?.netView?.IsMine != true) return;
+        if (m_Owner?.netView?.IsMine != true) return;
         var player = PlayerOf(other);
         if (player == null) return;
+        // A body has several colliders (its capsule, its hit boxes): it stays hidden until the last is left.
+        if (m_IsInsideCharacter)
+        {
+            if (player == m_HiddenPlayer) m_HiddenTouches++;
+            return;
+        }
         player.OnCameraCollision(true);
         m_HiddenPlayer = player;
+        m_HiddenTouches = 1;
         m_IsInsideCharacter = true;
     }
 
@@ -213,13 +221,14 @@ public abstract class BaseCameraProps : Component
     public void CameraLeft(Collider other)
     {
         if (!m_IsInsideCharacter || PlayerOf(other) is not { } player || player != m_HiddenPlayer) return;
-        ShowHiddenPlayer();
+        if (--m_HiddenTouches <= 0) ShowHiddenPlayer();
     }
 
     private void ShowHiddenPlayer()
     {
         if (m_HiddenPlayer is { IsDestroyed: false } p) p.OnCameraCollision(false);
         m_HiddenPlayer = null;
+        m_HiddenTouches = 0;
         m_IsInsideCharacter = false;
     }
 
