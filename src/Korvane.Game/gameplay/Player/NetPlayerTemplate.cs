@@ -59,7 +59,8 @@ public static partial class NetPlayerTemplate
     public static SceneObject Build(int characterId, AnimatorController controller)
     {
         var device = Device.Current;
-        var root = new SceneObject(NameFor(characterId));
+        // Tagged so pickups and the camera know a player's body when they touch it.
+        var root = new SceneObject(NameFor(characterId)) { Tag = PickupBase.NetPlayerTag };
         root.Layer = EnsureLayer(device, CharControllerLayer);
         var cc = root.AddComponent<CharacterController>();
         cc.Height = 1.8f;

@@ -29,9 +29,12 @@ internal sealed class MatchDevice : IDisposable
             Profile.m_PlayerName = name;
             NetPlayerTemplate.Register(Device);
             Device.Scenes.Register(MatchBed.Map, BuildMap);
+            Device.Scenes.Register(MatchResultSceneName, _ => { });
             Connection = RoomConnection.Attach(Device, Client);
         }
     }
+
+    public const string MatchResultSceneName = "MatchResult";
 
     public string Name { get; }
     public Device Device { get; }
