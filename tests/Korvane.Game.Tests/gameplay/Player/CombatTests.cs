@@ -55,6 +55,22 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void Names_outside_ascii_reach_every_kill_feed_as_typed()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("Zoë");
+        var b = bed.Join("Ōkami");
+        a.Spawn(1);
+        bed.Run(0.2);
+        b.Spawn(2);
+        bed.Run(0.3);
+        for (int i = 0; i < 5; i++) a.Hit(b, 30f, Weapon);
+        bed.Run(0.5);
+        foreach (var d in bed.Devices)
+            Assert.StartsWith("SetKiller Zoë Ōkami ", Assert.Single(d.Canvas.CallsStarting("SetKiller ")));
+    }
+
+    [Fact]
     public void A_kill_spreads_once_credits_the_killer_counts_the_death_and_scores_for_the_team()
     {
         var (bed, a, b, c) = Match();
