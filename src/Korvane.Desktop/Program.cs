@@ -28,6 +28,7 @@ public static class Program
         using var servers = EmbeddedServers.Start(options, device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
+        if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
         string scene = options.Scene ?? StartScene(device);
         // A map named on the command line is reached through the start-up chain, then dropped into directly.
         if (GameProps.m_MapNames.Contains(scene))

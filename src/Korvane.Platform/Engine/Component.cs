@@ -155,7 +155,7 @@ public abstract partial class Component
             if (!_engineStarted && !_engineStartQueued)
             {
                 _engineStartQueued = true;
-                _engineObject.Device.QueueStart(this);
+                _engineObject.Device.Objects.QueueStart(this);
             }
             if (_engineInfo.Has(ComponentHooks.OnEnable)) Safe(ComponentHooks.OnEnable);
         }

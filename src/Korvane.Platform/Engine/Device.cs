@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvane.Platform.Engine;
 
 /// <summary>
@@ -15,18 +13,8 @@ public sealed partial class Device : IDisposable
     private readonly Dictionary<Type, object> _states = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly IFrameSystem[][] _stageSystems;
-    private readonly List<SceneObject?> _objects = [];
-    private readonly List<Component?> _updates = [];
-    private readonly List<Component?> _lateUpdates = [];
-    private readonly List<Component> _pendingStarts = [];
-    private readonly List<object> _pendingDestroy = [];
-    private readonly List<SceneObject> _held = [];
-    private int _objectHoles;
-    private int _componentHoles;
-    private int _holdDepth;
     private int _dispatchDepth;
     private bool _inFrame;
-    private bool _flushing;
     private bool _disposed;
 
     public Device(DeviceOptions? options = null)
@@ -41,6 +29,7 @@ public sealed partial class Device : IDisposable
         Templates = new TemplateRegistry();
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler(this);
+        Objects = new ObjectRegistry(this);
         _stageSystems = new IFrameSystem[Enum.GetValues<FrameStage>().Length][];
         for (int i = 0; i < _stageSystems.Length; i++) _stageSystems[i] = [];
 
@@ -79,6 +68,9 @@ public sealed partial class Device : IDisposable
     public SceneManager Scenes { get; }
 
     internal Scheduler Scheduler { get; }
+
+    /// <summary>The device's objects: registration, hook lists, find, instantiate and destroy.</summary>
+    internal ObjectRegistry Objects { get; }
 
     public bool IsPaused { get; private set; }
 
@@ -133,7 +125,7 @@ public sealed partial class Device : IDisposable
 
         public void Dispose()
         {
-            if (--_device._dispatchDepth == 0 && !_device._inFrame) _device.FlushDestroyed();
+            if (--_device._dispatchDepth == 0 && !_device._inFrame) _device.Objects.FlushDestroyed();
             _current = _previous;
         }
     }
@@ -169,7 +161,7 @@ public sealed partial class Device : IDisposable
         _dispatchDepth++;
         try
         {
-            FlushDestroyed();
+            Objects.FlushDestroyed();
             // 1. time
             Time.Advance();
             Scenes.ProcessPendingLoad();
@@ -177,21 +169,21 @@ public sealed partial class Device : IDisposable
             Tick(FrameStage.Input);
             Tick(FrameStage.Deliver);
             // 3. start hooks, per-frame hooks, contacts
-            RunStarts();
-            FlushDestroyed();
-            RunUpdates();
-            FlushDestroyed();
+            Objects.RunStarts();
+            Objects.FlushDestroyed();
+            Objects.RunUpdates();
+            Objects.FlushDestroyed();
             Tick(FrameStage.Physics);
             // 4. delayed calls and routines
             Scheduler.RunDue();
-            FlushDestroyed();
+            Objects.FlushDestroyed();
             // 5. late hooks, animation
-            RunLateUpdates();
-            FlushDestroyed();
+            Objects.RunLateUpdates();
+            Objects.FlushDestroyed();
             Tick(FrameStage.Animation);
             // 6. drawing
             Tick(FrameStage.Draw);
-            Compact();
+            Objects.Compact();
         }
         finally
         {
@@ -215,66 +207,7 @@ public sealed partial class Device : IDisposable
                 Log.Error($"Exception in {system.GetType().Name} ({stage}): {ex}");
             }
         }
-        FlushDestroyed();
-    }
-
-    private void RunStarts()
-    {
-        int n = _pendingStarts.Count;
-        if (n == 0) return;
-        for (int i = 0; i < n; i++) _pendingStarts[i].EngineRunStart();
-        _pendingStarts.RemoveRange(0, n);
-    }
-
-    private void RunUpdates()
-    {
-        var list = _updates;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (c != null && c._engineLive && c._engineStarted && !c.IsDestroyed) c.EngineRunUpdate();
-        }
-    }
-
-    private void RunLateUpdates()
-    {
-        var list = _lateUpdates;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (c != null && c._engineLive && c._engineStarted && !c.IsDestroyed) c.EngineRunLateUpdate();
-        }
-    }
-
-    private void Compact()
-    {
-        if (_componentHoles > 0)
-        {
-            _componentHoles = 0;
-            Squeeze(_updates, static (c, i) => c._engineUpdateSlot = i);
-            Squeeze(_lateUpdates, static (c, i) => c._engineLateSlot = i);
-        }
-        if (_objectHoles > 0)
-        {
-            _objectHoles = 0;
-            Squeeze(_objects, static (o, i) => o._slot = i);
-        }
-    }
-
-    private static void Squeeze<T>(List<T?> list, Action<T, int> setSlot) where T : class
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var item = list[r];
-            if (item == null) continue;
-            list[w] = item;
-            setSlot(item, w);
-            w++;
-        }
-        list.RemoveRange(w, list.Count - w);
+        Objects.FlushDestroyed();
     }
 
     // ---- per-device state ----
@@ -363,17 +296,7 @@ public sealed partial class Device : IDisposable
     {
         IsPaused = paused;
         using var scope = Dispatch();
-        int n = _objects.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var o = _objects[i];
-            if (o == null || o._destroyed || !o._activeInHierarchy) continue;
-            var comps = o._components;
-            for (int j = 0; j < comps.Count; j++)
-            {
-                if (comps[j].IsActiveAndEnabled) comps[j].EngineRunApplicationPause(paused);
-            }
-        }
+        Objects.ForEachActiveComponent(c => c.EngineRunApplicationPause(paused));
         try
         {
             ApplicationPause?.Invoke(paused);
@@ -387,307 +310,14 @@ public sealed partial class Device : IDisposable
     // ---- objects ----
 
     /// <summary>Every live object (roots and children) in creation order.</summary>
-    public IEnumerable<SceneObject> AllObjects
-    {
-        get
-        {
-            for (int i = 0; i < _objects.Count; i++)
-            {
-                var o = _objects[i];
-                if (o != null && !o._destroyed) yield return o;
-            }
-        }
-    }
+    public IEnumerable<SceneObject> AllObjects => Objects.All;
 
     public IEnumerable<SceneObject> RootObjects => AllObjects.Where(o => o.Transform.Parent == null);
 
-    public int ObjectCount => _objects.Count - _objectHoles;
+    public int ObjectCount => Objects.Count;
 
-    internal void RegisterObject(SceneObject o)
-    {
-        o._slot = _objects.Count;
-        _objects.Add(o);
-        if (_holdDepth > 0)
-        {
-            o._held = true;
-            _held.Add(o);
-        }
-    }
-
-    internal void UnregisterObject(SceneObject o)
-    {
-        if (o._slot < 0) return;
-        _objects[o._slot] = null;
-        o._slot = -1;
-        _objectHoles++;
-    }
-
-    internal void RegisterComponent(Component c)
-    {
-        if (c._engineInfo.Has(ComponentHooks.Update))
-        {
-            c._engineUpdateSlot = _updates.Count;
-            _updates.Add(c);
-        }
-        if (c._engineInfo.Has(ComponentHooks.LateUpdate))
-        {
-            c._engineLateSlot = _lateUpdates.Count;
-            _lateUpdates.Add(c);
-        }
-    }
-
-    internal void UnregisterComponent(Component c)
-    {
-        if (c._engineUpdateSlot >= 0)
-        {
-            _updates[c._engineUpdateSlot] = null;
-            c._engineUpdateSlot = -1;
-            _componentHoles++;
-        }
-        if (c._engineLateSlot >= 0)
-        {
-            _lateUpdates[c._engineLateSlot] = null;
-            c._engineLateSlot = -1;
-            _componentHoles++;
-        }
-    }
-
-    internal void QueueStart(Component c) => _pendingStarts.Add(c);
-
-    internal int RootIndexOf(SceneObject o)
-    {
-        int index = 0;
-        foreach (var x in _objects)
-        {
-            if (x == null || x.Transform.Parent != null || x._destroyed) continue;
-            if (x == o) return index;
-            index++;
-        }
-        return -1;
-    }
-
-    internal SceneObject? Find(string name)
-    {
-        if (name.Contains('/'))
-        {
-            var path = name.TrimStart('/');
-            int cut = path.IndexOf('/');
-            string rootName = cut < 0 ? path : path[..cut];
-            string rest = cut < 0 ? "" : path[(cut + 1)..];
-            foreach (var o in _objects)
-            {
-                if (o == null || o._destroyed || o.Transform.Parent != null || o.Name != rootName) continue;
-                var t = o.Transform.Find(rest);
-                if (t != null && t.SceneObject._activeInHierarchy) return t.SceneObject;
-            }
-            return null;
-        }
-        foreach (var o in _objects)
-        {
-            if (o != null && !o._destroyed && o._activeInHierarchy && o.Name == name) return o;
-        }
-        return null;
-    }
-
-    internal SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-        {
-            if (o != null && !o._destroyed && o._activeInHierarchy && o.Tag == tag) return o;
-        }
-        return null;
-    }
-
-    internal SceneObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in _objects)
-        {
-            if (o != null && !o._destroyed && o._activeInHierarchy && o.Tag == tag) list.Add(o);
-        }
-        return list.ToArray();
-    }
-
-    internal T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var o in _objects)
-        {
-            if (o == null || o._destroyed || !o._activeInHierarchy) continue;
-            foreach (var c in o._components)
-            {
-                if (!c._engineDestroyed && c is T match) return match;
-            }
-        }
-        return null;
-    }
-
-    internal T[] FindObjectsOfType<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var o in _objects)
-        {
-            if (o == null || o._destroyed || !o._activeInHierarchy) continue;
-            foreach (var c in o._components)
-            {
-                if (!c._engineDestroyed && c is T match) list.Add(match);
-            }
-        }
-        return list.ToArray();
-    }
-
-    // ---- instantiate ----
-
-    internal SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
-    {
-        if (original._removed) throw new InvalidOperationException($"Cannot clone destroyed object \"{original.Name}\"");
-        using var scope = Dispatch();
-        _holdDepth++;
-        SceneObject clone;
-        try
-        {
-            clone = ObjectCloner.Clone(this, original);
-            clone.Name = original.Name + "(Clone)";
-            Place(clone, position, rotation, parent);
-        }
-        finally
-        {
-            EndHold();
-        }
-        return clone;
-    }
-
-    internal SceneObject Instantiate(string templateName, Vector3 position, Quaternion rotation, Transform? parent)
-    {
-        var build = Templates.Get(templateName);
-        using var scope = Dispatch();
-        // New objects wait, inactive, until placed, so their Awake/OnEnable see the final pose.
-        _holdDepth++;
-        SceneObject built;
-        try
-        {
-            built = build() ?? throw new InvalidOperationException($"Template \"{templateName}\" built nothing");
-            Place(built, position, rotation, parent);
-        }
-        finally
-        {
-            EndHold();
-        }
-        return built;
-    }
-
-    private static void Place(SceneObject o, Vector3 position, Quaternion rotation, Transform? parent)
-    {
-        if (parent != null) o.Transform.SetParent(parent, worldPositionStays: false);
-        o.Transform.Position = position;
-        o.Transform.Rotation = rotation;
-    }
-
-    private void EndHold()
-    {
-        if (--_holdDepth > 0) return;
-        var released = _held.ToArray();
-        _held.Clear();
-        foreach (var o in released) o._held = false;
-        foreach (var o in released)
-        {
-            if (!o._removed) o.RefreshActive(o.Transform.Parent?.SceneObject._activeInHierarchy ?? true);
-        }
-    }
-
-    // ---- destroy ----
-
-    internal void Destroy(SceneObject o, float delay)
-    {
-        if (o._removed) return;
-        if (delay > 0)
-        {
-            Scheduler.ScheduleDestroy(o, delay);
-            return;
-        }
-        if (o._destroyed) return;
-        o.MarkDestroyed();
-        _pendingDestroy.Add(o);
-        if (!_inFrame && _dispatchDepth == 0) FlushDestroyed();
-    }
-
-    internal void Destroy(Component c, float delay)
-    {
-        if (c._engineRemoved) return;
-        if (delay > 0)
-        {
-            Scheduler.ScheduleDestroy(c, delay);
-            return;
-        }
-        if (c._engineDestroyed) return;
-        c._engineDestroyed = true;
-        _pendingDestroy.Add(c);
-        if (!_inFrame && _dispatchDepth == 0) FlushDestroyed();
-    }
-
-    /// <summary>Carries out pending destruction (end of a frame stage, or the end of an outside call).</summary>
-    internal void FlushDestroyed()
-    {
-        if (_flushing || _pendingDestroy.Count == 0) return;
-        _flushing = true;
-        var prev = _current;
-        _current = this;
-        _dispatchDepth++;
-        try
-        {
-            for (int i = 0; i < _pendingDestroy.Count; i++)
-            {
-                switch (_pendingDestroy[i])
-                {
-                    case SceneObject o:
-                        o.DestroyNow();
-                        break;
-                    case Component c:
-                        if (c._engineObject is { _removed: false } owner) owner.RemoveComponentNow(c);
-                        else c.EngineDestroyNow();
-                        break;
-                }
-            }
-            _pendingDestroy.Clear();
-        }
-        finally
-        {
-            _dispatchDepth--;
-            _flushing = false;
-            _current = prev;
-        }
-    }
-
-    internal void DestroySceneObjectsForLoad()
-    {
-        int n = _objects.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var o = _objects[i];
-            if (o == null || o._removed || o._dontDestroy || o.Transform.Parent != null) continue;
-            if (!o._destroyed)
-            {
-                o.MarkDestroyed();
-                _pendingDestroy.Add(o);
-            }
-        }
-        FlushDestroyed();
-    }
-
-    internal void NotifySceneLoaded(string scene)
-    {
-        int n = _objects.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var o = _objects[i];
-            if (o == null || o._destroyed || !o._activeInHierarchy) continue;
-            var comps = o._components;
-            for (int j = 0; j < comps.Count; j++)
-            {
-                if (comps[j].IsActiveAndEnabled) comps[j].EngineRunSceneLoaded(scene);
-            }
-        }
-        FlushDestroyed();
-    }
+    /// <summary>True while destruction must wait: inside a frame or an outside call into hooks.</summary>
+    internal bool DefersDestroy => _inFrame || _dispatchDepth > 0;
 
     public void Dispose()
     {

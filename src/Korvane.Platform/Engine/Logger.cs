@@ -33,7 +33,7 @@ public sealed class Logger : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // A log that cannot be opened must not stop the game; say so once on the console.
-                Console.Error.WriteLine($"Log file not available in {profileDirectory}: {ex.Message}");
+                Console.Error.WriteLine($"Log file not available in {profileDirectory}: {ex}");
             }
         }
     }

@@ -48,7 +48,7 @@ public sealed class SceneManager
         var build = _builders[name];
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        _device.DestroySceneObjectsForLoad();
+        _device.Objects.DestroySceneObjectsForLoad();
         ActiveSceneName = name;
         try
         {
@@ -58,8 +58,8 @@ public sealed class SceneManager
         {
             _device.Log.Error($"Building scene \"{name}\" failed: {ex}");
         }
-        _device.FlushDestroyed();
-        _device.NotifySceneLoaded(name);
+        _device.Objects.FlushDestroyed();
+        _device.Objects.NotifySceneLoaded(name);
         try
         {
             SceneLoaded?.Invoke(name);

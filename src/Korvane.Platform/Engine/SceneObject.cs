@@ -32,7 +32,7 @@ public sealed partial class SceneObject
         _name = name ?? "Object";
         _activeSelf = activeSelf;
         Transform = new Transform(this);
-        device.RegisterObject(this);
+        device.Objects.RegisterObject(this);
         _activeInHierarchy = _activeSelf && !_held;
     }
 
@@ -112,7 +112,7 @@ public sealed partial class SceneObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object \"{_name}\"");
         c.EngineAttach(this);
         _components.Add(c);
-        _device.RegisterComponent(c);
+        _device.Objects.RegisterComponent(c);
         if (_activeInHierarchy)
         {
             using var scope = _device.Dispatch();
@@ -265,18 +265,18 @@ public sealed partial class SceneObject
         {
             var c = _components[i];
             c.EngineDestroyNow();
-            _device.UnregisterComponent(c);
+            _device.Objects.UnregisterComponent(c);
         }
         var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.DestroyTree();
         _removed = true;
-        _device.UnregisterObject(this);
+        _device.Objects.UnregisterObject(this);
     }
 
     internal void RemoveComponentNow(Component c)
     {
         c.EngineDestroyNow();
         _components.Remove(c);
-        _device.UnregisterComponent(c);
+        _device.Objects.UnregisterComponent(c);
     }
 }

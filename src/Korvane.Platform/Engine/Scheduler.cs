@@ -144,8 +144,8 @@ internal sealed class Scheduler
         {
             switch (target)
             {
-                case SceneObject o: _device.Destroy(o, 0); break;
-                case Component c: _device.Destroy(c, 0); break;
+                case SceneObject o: _device.Objects.Destroy(o, 0); break;
+                case Component c: _device.Objects.Destroy(c, 0); break;
             }
         }
     }

@@ -120,7 +120,7 @@ public sealed class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Device.RootIndexOf(SceneObject);
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Device.Objects.RootIndexOf(SceneObject);
 
     public void SetSiblingIndex(int index)
     {

@@ -151,7 +151,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             TryDelete(temp);
-            _report($"Preferences could not be saved to {FilePath}: {e.Message}");
+            _report($"Preferences could not be saved to {FilePath}: {e}");
             return false;
         }
     }
@@ -173,7 +173,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Whatever makes the file unreadable, it is kept for inspection rather than overwritten by the next save.
-            SetAside(path, e.Message);
+            SetAside(path, e.ToString());
             return;
         }
 
@@ -207,7 +207,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = e.Message;
+            error = e.ToString();
             return false;
         }
     }

@@ -152,7 +152,8 @@ public sealed class ConnectorRouteTests
     }
 
     private static object GetTransport(RoomClient client) =>
-        typeof(RoomClient).GetField("_transport", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(client)!;
+        typeof(RoomClient).GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+            .Single(f => f.FieldType == typeof(IClientTransport)).GetValue(client)!;
 
     [Theory]
     [InlineData(true, false, MainMenuController.MinimizeMessage)]

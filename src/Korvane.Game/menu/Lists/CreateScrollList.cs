@@ -37,8 +37,8 @@ public sealed class CreateScrollList : Component
 
     public void UpdateLevelList(SceneObject row, bool locked, bool selected, int trophies)
     {
+        // The row's button keeps the lock it was made with; the refresh redraws only.
         Place(row);
-        row.GetComponent<LevelButton>()?.Init(row.GetComponent<LevelButton>()!.m_ID, locked);
         ApplyLevel(row, locked, selected, trophies);
     }
 

@@ -41,7 +41,7 @@ public static class MainMenuScene
         var shortInfo = UiFactory.CreatePanel(root, "ShortInfoPanel");
         shortInfo.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(340, 56));
         MenuLook.Animate(shortInfo, "ShortInfo", startOpen: false);
-        var shortName = MenuLook.Label(shortInfo.Transform, "PlayerName", "", 22f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 40), bold: true);
+        var shortName = MenuLook.Label(shortInfo.Transform, "ShortPlayerName", "", 22f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 40), bold: true);
         shortName.RichText = false;
         shortName.Wrap = false;
         var coins = UiFactory.CreatePanel(root, "CoinInfoPanel");

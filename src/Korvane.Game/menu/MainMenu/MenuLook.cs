@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Platform;
+using Korvane.Game.Content;
 using Korvane.Platform.Animation;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
@@ -56,7 +57,7 @@ internal static class MenuLook
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        Animate(root, PanelControllerFactory.SettingsPrefix, startOpen: false);
+        Animate(root, SettingsPanelController.Prefix, startOpen: false);
         root.SceneObject.SetActive(false);
         return (root.SceneObject, content, row.Transform);
     }

@@ -1,3 +1,4 @@
+using Korvane.Game.Content;
 using Korvane.Platform.Animation;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
@@ -10,7 +11,7 @@ namespace Korvane.Game.Menu;
 /// </summary>
 public sealed class PanelFader : Component
 {
-    public string m_Prefix = PanelControllerFactory.SettingsPrefix;
+    public string m_Prefix = SettingsPanelController.Prefix;
 
     protected override void LateUpdate()
     {

@@ -202,7 +202,7 @@ public sealed class RoomConnection : IFrameSystem
         catch (TargetInvocationException e)
         {
             // A handler's fault ends that call only; the frame goes on.
-            m_Device.Log.Error("Error occured: " + call.Method + ": " + (e.InnerException ?? e).Message);
+            m_Device.Log.Error("Error occured: " + call.Method + ": " + (e.InnerException ?? e));
         }
     }
 

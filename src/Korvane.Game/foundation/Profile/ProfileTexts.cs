@@ -1,12 +1,12 @@
 using System.Globalization;
-using Korvane.Platform.Engine;
-using Korvane.Platform.Ui;
 
 namespace Korvane.Game.Foundation;
 
-// Readers of the profile's date and reward texts, and small links and platform tests. The texts come from
-// a stored document, so an empty or malformed one reads as nothing instead of throwing.
-public static partial class GameProps
+/// <summary>
+/// Readers of the profile's date and reward texts. The texts come from a stored document, so an empty or
+/// malformed one reads as nothing instead of throwing.
+/// </summary>
+public static class ProfileTexts
 {
     /// <summary>"year/month" of the profile's quoted date text; empty when it has no such parts.</summary>
     public static string GetCustomDateTime()
@@ -49,27 +49,6 @@ public static partial class GameProps
     public static void GetWeeeklyReward(out int a, out int b, out int c) =>
         ThreeNumbers(InventoryController.I.m_PlayerData?.m_WeeklyReward, out a, out b, out c);
 
-    public static string GetUpdateLink() => I.m_PlayStoreLink;
-
-    public static string GetVersionLink() => m_AndroidVersionLink;
-
-    public static string GetCloudLink() => "";
-
-    public static bool IsWindowsMobile() => false;
-
-    /// <summary>Whether a touch that just began, or else the mouse pointer, is over an interface element.</summary>
-    public static bool IsOverUI()
-    {
-        var device = Device.Current;
-        var events = EventSystem.Of(device);
-        if (device.Input.TouchCount > 0)
-        {
-            var touch = device.Input.GetTouch(0);
-            if (touch.Phase == Korvane.Platform.Input.TouchPhase.Began && events.IsPointerOverUIAt(touch.Position)) return true;
-        }
-        return events.IsPointerOverUI;
-    }
-
     // The part after a leading double quote (a date copied with its JSON quotes), or the whole text.
     private static string AfterQuote(string text)
     {
@@ -77,7 +56,8 @@ public static partial class GameProps
         return pieces.Length > 1 ? pieces[1] : pieces[0];
     }
 
-    private static bool TryInt(string text, out int value) =>
+    // A whole number in invariant form, spaces around it allowed; the profile text forms read cells with it too.
+    internal static bool TryInt(string text, out int value) =>
         int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     private static void ThreeNumbers(string? text, out int a, out int b, out int c)

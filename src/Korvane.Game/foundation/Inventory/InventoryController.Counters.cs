@@ -4,7 +4,7 @@ namespace Korvane.Game.Foundation;
 public static partial class InventoryController
 {
     /// <summary>The player level of the current experience.</summary>
-    public static int GetPlayerLevel() => GameProps.GetPlayerLevel(I.m_LivePlayerXP);
+    public static int GetPlayerLevel() => PlayerLevelRule.LevelOf(I.m_LivePlayerXP);
 
     public static int GetPlayerTrophies() => I.m_LivePlayerTrophies;
 

@@ -1,13 +1,14 @@
 namespace Korvane.Game.Foundation;
 
-public static partial class GameProps
+/// <summary>The player level rule: how many experience thresholds of the tables an amount of experience has reached.</summary>
+public static class PlayerLevelRule
 {
     /// <summary>
     /// The level of <paramref name="xp"/>: how many experience thresholds it has reached. Below the first
     /// threshold that is 0; at or past the last it is the top level, the number of thresholds. Without a
     /// threshold list (not yet loaded, or empty) every player is level 0.
     /// </summary>
-    public static int GetPlayerLevel(int xp)
+    public static int LevelOf(int xp)
     {
         var thresholds = InventoryController.I.m_LevelValues;
         if (thresholds == null) return 0;
@@ -16,7 +17,4 @@ public static partial class GameProps
             if (t <= xp) level++;
         return level;
     }
-
-    /// <summary>The level of the current experience.</summary>
-    public static int GetPlayerLevel() => GetPlayerLevel(InventoryController.I.m_LivePlayerXP);
 }

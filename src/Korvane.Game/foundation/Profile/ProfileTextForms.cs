@@ -6,7 +6,7 @@ namespace Korvane.Game.Foundation;
 // Text forms of the web profile record's lists. Absent or empty input gives the empty text or an empty list.
 // The list writers start every entry with a line feed; the readers skip empty lines, so what a writer
 // produces reads back. Text from outside never throws: a cell that is not an integer is left out.
-public static partial class GameProps
+public static class ProfileTextForms
 {
     public static string ListToString(List<int>? list) =>
         list == null ? "" : string.Join(",", list.Select(v => v.ToString(CultureInfo.InvariantCulture)));
@@ -102,7 +102,7 @@ public static partial class GameProps
     {
         var list = new List<int>();
         foreach (var cell in cells)
-            if (TryInt(cell, out var v)) list.Add(v);
+            if (ProfileTexts.TryInt(cell, out var v)) list.Add(v);
         return list;
     }
 }

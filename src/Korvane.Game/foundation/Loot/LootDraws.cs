@@ -3,8 +3,8 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Foundation;
 
-// The weighted draws of the loot system, and the loot pick built on them.
-public static partial class GameProps
+/// <summary>The weighted draws of the loot system, and the loot pick built on them.</summary>
+public static class LootDraws
 {
     public const string NegativeWeightMessage = "You can't have negative weight on an item. Reseting item's weight to 0.";
     public const string NothingPickedMessage = "Item couldn't be picked... Be sure that all of your active loot drop tables have assigned at least one item!";
@@ -112,27 +112,5 @@ public static partial class GameProps
         for (var i = 0; i < skins.Count; i++)
             if (skins[i].m_Owner == owner && skins[i].m_LocalIndex != exceptLocalIndex) candidates.Add(i);
         return candidates.Count == 0 ? -1 : candidates[random.Next(candidates.Count)];
-    }
-
-    /// <summary>Sorts elements[left … right] ascending in place.</summary>
-    public static void Quicksort(int[] elements, int left, int right)
-    {
-        if (left >= right) return;
-        var i = left;
-        var j = right;
-        var pivot = elements[(left + right) / 2];
-        while (i <= j)
-        {
-            while (elements[i] < pivot) i++;
-            while (elements[j] > pivot) j--;
-            if (i <= j)
-            {
-                (elements[i], elements[j]) = (elements[j], elements[i]);
-                i++;
-                j--;
-            }
-        }
-        if (left < j) Quicksort(elements, left, j);
-        if (i < right) Quicksort(elements, i, right);
     }
 }

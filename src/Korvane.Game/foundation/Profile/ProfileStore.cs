@@ -4,9 +4,11 @@ using Korvane.Platform.Json;
 
 namespace Korvane.Game.Foundation;
 
-// The saved profile: one JSON document under "Save" in the device's preference store, loaded once per visit
-// of the start-up scene and written whole after every change.
-public static partial class InventoryController
+/// <summary>
+/// The saved profile: one JSON document under "Save" in the device's preference store, loaded once per visit
+/// of the start-up scene and written whole after every change.
+/// </summary>
+public static class ProfileStore
 {
     /// <summary>Preference key of the profile document.</summary>
     public const string SaveKey = "Save";
@@ -20,7 +22,7 @@ public static partial class InventoryController
     /// <summary>Copies the live counters into the profile and writes the whole document to storage.</summary>
     public static void Save()
     {
-        var s = I;
+        var s = InventoryController.I;
         var p = s.m_PlayerData;
         if (p == null) return;
         p.m_CoinsCount = s.m_LiveCoins;
@@ -61,7 +63,7 @@ public static partial class InventoryController
             LoadDefaultPlayer();
             return;
         }
-        Repair(device, loaded);
+        ProfileRepair.Repair(device, loaded);
     }
 
     // A document that cannot be read is the player's only copy: it is kept under a key of its own before
@@ -81,49 +83,9 @@ public static partial class InventoryController
         device.Log.Error($"The saved profile could not be read ({error}); kept as \"{key}\", starting with a new profile");
     }
 
-    private static void Repair(Device device, PlayerData p)
-    {
-        var s = I;
-        s.m_PlayerData = p;
-        if (p.m_PlayerName != null && GameProps.IsStringOnlySpaces(p.m_PlayerName)) p.m_PlayerName = DefaultPlayerName;
-
-        if (string.IsNullOrEmpty(p.m_Loots)) p.m_Loots = "0";
-        // A count that is not a number (edited by hand) reads as no boxes rather than stopping the load.
-        TakeCounters(s, p, int.TryParse(p.m_Loots, NumberStyles.Integer, CultureInfo.InvariantCulture, out var boxes) ? boxes : 0);
-
-        if (device.Prefs.GetInt(CleanKey, 0) != CleanDone)
-        {
-            device.Prefs.SetInt(CleanKey, CleanDone);
-            p.m_DailyMission = null;
-            device.Log.Warning("Cleaning Daily Missions");
-        }
-
-        if (p.m_WeaponUpgrades == null || p.m_WeaponUpgrades.Count == 0)
-            p.m_WeaponUpgrades = ProfileCopy.Of(s.m_DefaultWeaponUpgrades);
-        AddMissingWeaponUpgrades(p);
-
-        s.m_BoosterMP = p.m_BoosterMP;
-
-        var defaultCharacters = s.m_DefaultCharacters ?? new List<int>();
-        if (p.m_BoughtCharacters == null || p.m_BoughtCharacters.Count < defaultCharacters.Count)
-            p.m_BoughtCharacters = new List<int>(defaultCharacters);
-        var defaultWeapons = s.m_DefaultOwnedWeapons ?? new List<int>();
-        if (p.m_BoughtWeapons == null || p.m_BoughtWeapons.Count < defaultWeapons.Count)
-            p.m_BoughtWeapons = new List<int>(defaultWeapons);
-
-        p.m_BoughtSpecialOffers ??= new();
-
-        var weapons = s.m_Weapons.Count;
-        var characters = s.m_Characters.Count;
-        if (p.GetCurrentWeaponSkins().Count < weapons) AddMissingCurrentWeaponSkins();
-        if (p.GetCurrentCharacterSkins().Count < characters) AddMissingCurrentCharacterSkins();
-        if (p.GetBoughtWeaponSkins().Count < weapons) AddMissingBoughtWeaponSkins();
-        if (p.GetBoughtCharacterSkins().Count < characters) AddMissingBoughtCharacterSkins();
-    }
-
     // The live counters take the profile's stored values; of the box and key counters only the common
     // boxes are stored, the others start at 0 on every load.
-    private static void TakeCounters(InventoryState s, PlayerData p, int commonBoxes)
+    internal static void TakeCounters(InventoryState s, PlayerData p, int commonBoxes)
     {
         s.m_LiveCoins = p.m_CoinsCount;
         s.m_LiveGems = p.m_GemsCount;
@@ -138,18 +100,11 @@ public static partial class InventoryController
         s.m_LegendaryKey = 0;
     }
 
-    // Entry i of the upgrades belongs to weapon i, so a weapon added to the table needs a container too.
-    private static void AddMissingWeaponUpgrades(PlayerData p)
-    {
-        var upgrades = p.m_WeaponUpgrades ??= new();
-        while (upgrades.Count < I.m_Weapons.Count) upgrades.Add(new UpgradeContainer());
-    }
-
     /// <summary>Builds and saves a new profile from the default loadout of the tunables.</summary>
     public static void LoadDefaultPlayer()
     {
         var device = Device.Current;
-        var s = I;
+        var s = InventoryController.I;
         var p = new PlayerData();
         p.m_DailyBonusCount = 0;
         var characters = s.m_DefaultCharacters;
@@ -157,7 +112,7 @@ public static partial class InventoryController
         p.m_CharacterSkinID = s.m_DefaultCharacterSkins is { Count: > 0 } skins ? skins[0] : 0;
         p.m_WeaponIDs = ProfileCopy.Of(s.m_DefaulEquipedtWeapons);
         p.m_WeaponUpgrades = ProfileCopy.Of(s.m_DefaultWeaponUpgrades);
-        AddMissingWeaponUpgrades(p);
+        ProfileRepair.AddMissingWeaponUpgrades(p);
         p.m_WeaponSkinIDs = new() { 0, 0, 0 };
         p.m_BoughtWeapons = ProfileCopy.Of(s.m_DefaultOwnedWeapons);
         p.m_BoughtWeaponSkins = ProfileCopy.Of(s.m_DefaultBoughtWeaponSkins);
@@ -197,64 +152,5 @@ public static partial class InventoryController
         // A new profile has no contract slots to reset, so its next start must not wipe the ones it fills.
         device.Prefs.SetInt(CleanKey, CleanDone);
         Save();
-    }
-
-    /// <summary>Appends skin 0 to the selected weapon skins until every weapon has one, then saves.</summary>
-    public static void AddMissingCurrentWeaponSkins()
-    {
-        var p = I.m_PlayerData;
-        if (p == null) return;
-        var list = p.GetCurrentWeaponSkins();
-        while (list.Count < I.m_Weapons.Count) list.Add(0);
-        Save();
-    }
-
-    /// <summary>Appends skin 0 to the selected character skins until every character has one, then saves.</summary>
-    public static void AddMissingCurrentCharacterSkins()
-    {
-        var p = I.m_PlayerData;
-        if (p == null) return;
-        var list = p.GetCurrentCharacterSkins();
-        while (list.Count < I.m_Characters.Count) list.Add(0);
-        Save();
-    }
-
-    /// <summary>Gives every weapon an owned-skin container, then hands unclaimed owners to unassigned containers.</summary>
-    public static void AddMissingBoughtWeaponSkins()
-    {
-        var p = I.m_PlayerData;
-        if (p == null) return;
-        AddMissingSkinContainers(p.GetBoughtWeaponSkins(), I.m_Weapons.Count, I.m_DefaultBoughtWeaponSkins);
-        Save();
-    }
-
-    /// <summary>The same as <see cref="AddMissingBoughtWeaponSkins"/> for the characters.</summary>
-    public static void AddMissingBoughtCharacterSkins()
-    {
-        var p = I.m_PlayerData;
-        if (p == null) return;
-        AddMissingSkinContainers(p.GetBoughtCharacterSkins(), I.m_Characters.Count, I.m_DefaultBoughtCharacterSkins);
-        Save();
-    }
-
-    private static void AddMissingSkinContainers(List<SkinContainer> owned, int count, List<SkinContainer>? defaults)
-    {
-        while (owned.Count < count) owned.Add(new SkinContainer { m_Owned = { 0 } });
-
-        var carried = new HashSet<int>();
-        foreach (var c in owned)
-            if (c != null) carried.Add(c.m_Owner);
-        var missing = new List<int>();
-        foreach (var d in defaults ?? new List<SkinContainer>())
-        {
-            if (d == null || d.m_Owner < 0 || d.m_Owner >= count) continue;
-            if (!carried.Contains(d.m_Owner) && !missing.Contains(d.m_Owner)) missing.Add(d.m_Owner);
-        }
-        foreach (var owner in missing)
-        {
-            var free = owned.Find(c => c != null && c.m_Owner < 0);
-            if (free == null) continue;
-            free.m_Owner = owner;
-        }
     }
 }

@@ -2,7 +2,8 @@ using Korvane.Game.Menu;
 
 namespace Korvane.Game.Foundation;
 
-public static partial class GameProps
+/// <summary>The season gifts a trophy rank grants.</summary>
+public static class SeasonGifts
 {
     /// <summary>Extra coins a coin gift pays when its skin was owned already.</summary>
     public const int SeasonGiftDuplicateBonus = 25;
