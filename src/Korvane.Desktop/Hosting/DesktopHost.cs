@@ -47,7 +47,7 @@ public sealed class DesktopHost : IDisposable
         {
             Device.Step();
             _framesRun++;
-            if (Window?.CloseRequested == true)
+            if (Window?.CloseRequested == true || Platform.Shell.ApplicationShell.Of(Device).QuitRequested)
                 break;
             if (_options.IsLastFrame(_framesRun, Device.Time.UnscaledTime))
                 break;

@@ -65,7 +65,7 @@ public sealed partial class RoomClient
         if (State != ClientState.Joined || room == null || properties.Count == 0) return false;
         foreach (var (k, v) in properties)
         {
-            if (!ValueCodec.IsValidType(v) || PropertyRules.RoomChangeError(room._schema, k, v) != null) return false;
+            if (!ValueCodec.IsValidType(v) || PropertyRules.RoomChangeError(room._schema, k, v, LocalPlayer.IsMasterClient) != null) return false;
         }
         if (expected != null)
             foreach (var v in expected.Values)

@@ -66,7 +66,7 @@ public sealed partial class RoomServer
         r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
-        if (m.Target > RpcTarget.AllBufferedLatest) throw new ProtocolException("bad target");
+        if (m.Target > RpcTarget.AllViaServerBufferedLatest) throw new ProtocolException("bad target");
         if (m.Method.Length == 0 || m.Method.Length > _options.MaxMethodNameLength) throw new ProtocolException("bad method name");
         if (s.Rpcs.Hit(_clock.Now) > _options.MaxRpcPerSecond)
         {
@@ -92,9 +92,11 @@ public sealed partial class RoomServer
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
             case RpcTarget.AllBufferedLatest:
+            case RpcTarget.AllViaServerBufferedLatest:
             {
                 bool buffered = Buffer(s, room, m, relay);
-                Broadcast(room, relay, Delivery.Reliable, except: s);
+                // A call via the server runs on the sender too, in the order the server relays it.
+                Broadcast(room, relay, Delivery.Reliable, except: m.Target == RpcTarget.AllViaServerBufferedLatest ? null : s);
                 // The notice goes through the shared writer, so only once the relay has left it.
                 if (!buffered) Refuse(s, RoomErrorCode.Refused, "buffer of the room is full; call relayed, not buffered");
                 break;
@@ -114,14 +116,22 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Keeps a call for late joiners (false when the room's buffer is full); only the sender's own earlier call is ever replaced.</summary>
+    /// <summary>
+    /// Keeps a call for late joiners (false when the room's buffer is full). A latest-only call replaces the
+    /// sender's own earlier one, so nobody can push another player's call out; on a scene view, which belongs to
+    /// nobody, a call via the server replaces anyone's, since the latest stands for the view's state.
+    /// </summary>
     private bool Buffer(ServerSession s, ServerRoom room, RpcMessage m, PacketWriter relay)
     {
-        if (m.Target == RpcTarget.AllBufferedLatest)
-            room.RemoveBuffered(c => c.Sender == s.Actor && c.ViewId == m.ViewId && c.Method == m.Method);
+        bool anySender = m.Target == RpcTarget.AllViaServerBufferedLatest && ViewIds.IsSceneView(m.ViewId);
+        if (m.Target is RpcTarget.AllBufferedLatest or RpcTarget.AllViaServerBufferedLatest)
+            room.RemoveBuffered(c => (anySender || c.Sender == s.Actor) && c.ViewId == m.ViewId && c.Method == m.Method);
         if (room.Buffered.Count >= _options.MaxBufferedCallsPerRoom) return false;
         if (room.BufferedBytes + relay.Length > _options.MaxBufferedBytesPerRoom) return false;
-        room.AddBuffered(new BufferedCall { Sender = s.Actor, ViewId = m.ViewId, Method = m.Method, Packet = relay.ToArray() });
+        room.AddBuffered(new BufferedCall
+        {
+            Sender = s.Actor, ViewId = m.ViewId, Method = m.Method, Packet = relay.ToArray(), Shared = anySender,
+        });
         return true;
     }
 

@@ -14,7 +14,7 @@ public sealed partial class RoomServer
         var room = s.Room;
         if (room == null) { Notice(s, RoomErrorCode.InvalidRequest, "Not in a room"); return; }
         if (m.Properties.Count == 0) return;
-        string? why = RoomPropsError(room, m);
+        string? why = RoomPropsError(s, room, m);
         if (why != null) { Refuse(s, RoomErrorCode.Refused, why); return; }
         if (m.Expected != null)
         {
@@ -40,13 +40,13 @@ public sealed partial class RoomServer
         if (listed) MarkListChanged(room);
     }
 
-    private string? RoomPropsError(ServerRoom room, SetRoomPropsMessage m)
+    private string? RoomPropsError(ServerSession s, ServerRoom room, SetRoomPropsMessage m)
     {
         if (m.Properties.Count > _options.MaxPropertiesPerUpdate || (m.Expected?.Count ?? 0) > _options.MaxPropertiesPerUpdate)
             return $"room property update of {m.Properties.Count} keys";
         foreach (var (k, v) in m.Properties)
         {
-            string? why = PropertyRules.RoomChangeError(room.Schema, k, v);
+            string? why = PropertyRules.RoomChangeError(room.Schema, k, v, byMaster: room.MasterActor == s.Actor);
             if (why != null) return why;
         }
         int newKeys = m.Properties.Count(kv => kv.Value != null && !room.Properties.ContainsKey(kv.Key));

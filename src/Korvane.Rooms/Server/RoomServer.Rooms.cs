@@ -173,7 +173,7 @@ public sealed partial class RoomServer
         s.Properties.Clear();
         room.Views.RemoveAll(v => v.Owner == actor);
         foreach (var id in room.ViewsById.Where(kv => kv.Value.Owner == actor).Select(kv => kv.Key).ToList()) room.ViewsById.Remove(id);
-        room.RemoveBuffered(c => c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor);
+        room.RemoveBuffered(c => !c.Shared && (c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor));
         Log($"Player {s} left room \"{room.Name}\" ({room.Players.Count} in room)");
 
         if (room.Players.Count == 0)

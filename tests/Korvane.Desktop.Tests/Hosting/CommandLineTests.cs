@@ -22,7 +22,7 @@ public class CommandLineTests
     public void Every_flag_is_read()
     {
         LaunchOptions o = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--scene", "MainMenu",
-            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30");
+            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30", "--autoplay", "join");
         Assert.True(o.Headless);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(30, o.Frames);
@@ -32,6 +32,9 @@ public class CommandLineTests
         Assert.Equal(6000, o.ServerPort);
         Assert.Equal(new Uri("http://127.0.0.1:8080/data/"), o.DataUrl);
         Assert.Equal(30, o.Fps);
+        Assert.Equal(Korvane.Game.Session.AutoPlayRole.Join, o.AutoPlay);
+        Assert.Null(Parse().AutoPlay);
+        Assert.Equal(Korvane.Game.Session.AutoPlayRole.Host, Parse("--autoplay=host").AutoPlay);
     }
 
     [Fact]
@@ -77,6 +80,8 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--scene", "")]
+    [InlineData("--autoplay", "both")]
+    [InlineData("--autoplay")]
     public void BadCommandLinesAreRefused(params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);

@@ -24,7 +24,7 @@ public static class RoomSchemaCodec
         {
             w.WriteString(k);
             w.WriteByte((byte)spec.Type);
-            w.WriteBool(spec.Fixed);
+            w.WriteByte(spec.Flags);
         }
     }
 
@@ -36,9 +36,9 @@ public static class RoomSchemaCodec
         {
             string key = r.ReadString();
             var type = (WireType)r.ReadByte();
-            bool isFixed = r.ReadBool();
+            byte flags = r.ReadByte();
             if (type is WireType.Null or > WireType.Quaternion) throw new ProtocolException("bad schema type");
-            schema[key] = new PropertySpec(type, isFixed);
+            schema[key] = PropertySpec.FromWire(type, flags);
         }
         return schema;
     }

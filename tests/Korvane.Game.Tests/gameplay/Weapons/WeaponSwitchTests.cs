@@ -1,6 +1,5 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
-using Korvane.Game.Tests.Session.Support;
 using Korvane.Rooms.Protocol;
 
 namespace Korvane.Game.Tests.Gameplay.Weapons;
@@ -258,7 +257,7 @@ public sealed class WeaponSwitchTests
         var holder = Holder(a, a);
         var w = holder.CurrentWeapon!;
         var heard = new List<string>();
-        b.Client.RpcReceived += call => { if (call.View.ViewId == a.ViewId) heard.Add(call.Method); };
+        b.Client.RpcReceived += call => { if (call.View.ViewId == a.ViewId && call.Method != NetPlayer.SetJoinServerTeamCall) heard.Add(call.Method); };
         a.In(() => w.m_DefAmmoInClip = 0);
         Assert.False(a.In(() => holder.Fire(null)));
         Assert.True(w.m_IsReloading);
