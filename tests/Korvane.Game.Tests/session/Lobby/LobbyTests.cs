@@ -171,9 +171,9 @@ public sealed class LobbyTests
 
     private sealed class NoticeFeed : Component, IJoinNoticeFeed
     {
-        public readonly List<(string Name, bool Left, bool Joined, bool Changed, int Team)> m_Notices = new();
+        public readonly List<(string Name, bool Left, bool Joined, bool Changed, int Team)> Notices = new();
 
-        public void OnJoinNotice(string name, bool left, bool joined, bool changedTeam, int team) => m_Notices.Add((name, left, joined, changedTeam, team));
+        public void OnJoinNotice(string name, bool left, bool joined, bool changedTeam, int team) => Notices.Add((name, left, joined, changedTeam, team));
     }
 
     [Fact]
@@ -187,13 +187,13 @@ public sealed class LobbyTests
         var b = bed.Join("B");
         b.Spawn(2);
         bed.Run(1.5);
-        Assert.Equal([("B", false, true, false, 2)], feed.m_Notices);
+        Assert.Equal([("B", false, true, false, 2)], feed.Notices);
 
         // The name in the call is not trusted: the notice names whoever the server says sent it.
         b.Send(a, NetPlayer.SetJoinServerTeamCall, Encoding.UTF8.GetBytes("A"), (byte)1, (byte)0, (byte)0, (byte)1);
         bed.Run(0.3);
-        Assert.Equal(("B", true, false, false, 1), feed.m_Notices[^1]);
-        Assert.Equal(2, feed.m_Notices.Count);
+        Assert.Equal(("B", true, false, false, 1), feed.Notices[^1]);
+        Assert.Equal(2, feed.Notices.Count);
     }
 
     [Fact]
