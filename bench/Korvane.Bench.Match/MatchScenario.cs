@@ -20,9 +20,19 @@ public sealed class MatchScenario : IDisposable
     private readonly RoomServer _server;
     private readonly List<(Device Device, RoomClient Client, RoomConnection Connection)> _devices = new();
     private readonly Dictionary<string, string> _tables;
+    private readonly string _map;
+    private readonly Action<Device> _registerMap;
+    private readonly Func<int, Vector3?>? _place;
 
-    public MatchScenario(int devices)
+    /// <summary>
+    /// A match on the given map scene, registered on each device by <paramref name="registerMap"/> (by default a
+    /// bare one); <paramref name="place"/> may put player i somewhere other than its team's spawn point.
+    /// </summary>
+    public MatchScenario(int devices, string map = Map, Action<Device>? registerMap = null, Func<int, Vector3?>? place = null)
     {
+        _map = map;
+        _registerMap = registerMap ?? (d => d.Scenes.Register(Map, BuildMap));
+        _place = place;
         _tables = LoadTables();
         _network = new MemoryNetwork(_clock, 11);
         _server = new RoomServer(_network.CreateServer(), new RoomServerOptions
@@ -53,6 +63,14 @@ public sealed class MatchScenario : IDisposable
         foreach (var d in _devices) d.Device.Step(Frame);
     }
 
+    /// <summary>One pass in which the first device does not step, so its own frame can be stepped (and timed) alone.</summary>
+    public void StepOthers()
+    {
+        _clock.Advance(Frame);
+        _server.Service();
+        for (int i = 1; i < _devices.Count; i++) _devices[i].Device.Step(Frame);
+    }
+
     private void Join(string name, int index)
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 500 + index, LogToConsole = false });
@@ -67,12 +85,12 @@ public sealed class MatchScenario : IDisposable
             InventoryController.LoadDefaultPlayer();
             InventoryController.I.m_PlayerData!.m_PlayerName = name;
             NetPlayerTemplate.Register(device);
-            device.Scenes.Register(Map, BuildMap);
+            _registerMap(device);
             connection = RoomConnection.Attach(device, client);
         }
         _devices.Add((device, client, connection));
         client.AutomaticallySyncScene = true;
-        client.CreatedRoom += () => client.LoadScene(Map);
+        client.CreatedRoom += () => client.LoadScene(_map);
         client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = 5055, GameVersion = "2.8" });
         RunUntil(() => client.InLobby);
         client.JoinOrCreateRoom("bench", new RoomOptions
@@ -80,11 +98,11 @@ public sealed class MatchScenario : IDisposable
             MaxPlayers = 12,
             CustomProperties = new Dictionary<string, object?>
             {
-                [RoomProperty.Map] = Map, [RoomProperty.Mode] = (int)GameType.TeamFight, [RoomProperty.RedScore] = 0,
+                [RoomProperty.Map] = _map, [RoomProperty.Mode] = (int)GameType.TeamFight, [RoomProperty.RedScore] = 0,
                 [RoomProperty.BlueScore] = 0, [RoomProperty.RoundTime] = 600f, [RoomProperty.StartTime] = -1.0, [RoomProperty.RoomLevel] = -1f,
             },
         });
-        RunUntil(() => client.InRoom && device.Scenes.ActiveSceneName == Map && client.IsMessageQueueRunning);
+        RunUntil(() => client.InRoom && device.Scenes.ActiveSceneName == _map && client.IsMessageQueueRunning);
         for (int i = 0; i < 10; i++) Step();
         using (device.Enter())
         {
@@ -92,7 +110,7 @@ public sealed class MatchScenario : IDisposable
             int team = 1 + index % 2;
             var obj = connection.Instantiate(NetPlayerTemplate.NameFor(InventoryController.I.m_PlayerData!.m_CharacterID), Vector3.Zero, Quaternion.Identity)!;
             var point = GameModeManager.CurrentGamemode!.GetSpawnPoint(team)!;
-            obj.Transform.Position = point.Position;
+            obj.Transform.Position = _place?.Invoke(index) ?? point.Position;
             obj.GetComponent<NetPlayer>()!.TeamMember = team;
             obj.AddComponent<BenchFighter>();
         }
