@@ -30,7 +30,7 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
 
     private void Record(string line) => m_Calls.Add(line);
 
-    private static string Text(byte[]? ascii) => ascii == null ? "" : Encoding.ASCII.GetString(ascii);
+    private static string Text(byte[]? utf8) => utf8 == null ? "" : Encoding.UTF8.GetString(utf8);
 
     private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
 
