@@ -8,6 +8,7 @@ using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay.Maps;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
+using Korvane.TestSupport;
 
 // Each map drawn in the window with twelve players running and firing in view: one room of twelve devices
 // on the in-memory network, the first of them drawing through a camera that watches the group. Reports the
@@ -29,7 +30,8 @@ foreach (string map in maps)
     var red = description.RedSpawns[0].Position;
     var blue = description.BlueSpawns[0].Position;
     var spot = new Vector3((red.X + blue.X) * 0.5f, red.Y, (red.Z + blue.Z) * 0.5f);
-    using var match = new MatchScenario(Players, map, device => MapScene.RegisterAll(device), i =>
+    // The bed's room plays its one map scene; here that scene lays out this map.
+    using var match = new MatchScenario(Players, d => d.Device.Scenes.Register(MatchBed.Map, device => MapScene.Lay(device, description)), i =>
         spot + new Vector3(MathF.Cos(i * MathF.Tau / Players), 0, MathF.Sin(i * MathF.Tau / Players)) * 5f);
     var viewer = match.Devices.First();
     using var draw = new DrawSystem(() => false, null);
