@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? ServerPort { get; init; }
     public Uri? DataUrl { get; init; }
     public int Fps { get; init; } = DefaultFps;
+    public int WindowWidth { get; init; } = RaylibWindow.Width;
+    public int WindowHeight { get; init; } = RaylibWindow.Height;
     /// <summary>Developer aid: the menu and a little of the fight played by script.</summary>
     public Game.Session.AutoPlayRole? AutoPlay { get; init; }
 
