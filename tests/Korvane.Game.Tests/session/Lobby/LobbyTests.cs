@@ -202,11 +202,14 @@ public sealed class LobbyTests
         using var bed = new MatchBed(roundTime: 60f);
         var a = bed.Join("A");
         var b = bed.Join("B");
-        // Both spawn before either start reaches the server.
+        var refused = new List<RoomErrorCode>();
+        b.Client.OperationRefused += (code, message) => { if (message.Contains(" ST ", StringComparison.Ordinal)) refused.Add(code); };
+        // Both spawn before either start reaches the server: the second start is refused, not written over the first.
         a.Spawn(1);
         b.Spawn(2);
         Assert.True(b.In(() => b.Mode.HasRoundStarted()));
         bed.Run(0.5);
+        Assert.Equal([RoomErrorCode.CompareFailed], refused);
         Assert.Equal(St(a), St(b));
         a.In(() => a.Mode.IncreaseTeamScore(1));
         bed.Run(0.5);
