@@ -59,6 +59,7 @@ public sealed partial class MainMenuController : Component
         SetPlayerName();
         CheckForDWQInfo();
         CheckForDisconnectInfo();
+        StartProgression();
     }
 
     protected override void OnDestroy() => Device.State<InstanceSlot<MainMenuController>>().Release(this);
