@@ -15,6 +15,8 @@ public sealed partial class MainMenuController
     public string m_Time = "";
     public bool m_ShowNewSeasonScreen;
     public SeasonInfoController? m_SeasonInfoController;
+    /// <summary>The menu's copy of the contracts panel.</summary>
+    public MissionsUI? m_Contracts;
 
     private void StartProgression()
     {

@@ -54,6 +54,14 @@ public static class MainMenuScene
         coinIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(32, 32));
         var coinText = MenuLook.Label(coins.Transform, "Coins", "0", 24f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(140, 40), bold: true);
 
+        // The timed progression: the day's contracts on the left, the season on the right.
+        var contracts = Progression.ContractsPanel.Build(root, pauseMenu: false);
+        contracts.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, -60), Progression.ContractsPanel.Size);
+        var season = Progression.SeasonWidget.Build(root);
+        season.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 40), Progression.SeasonWidget.Size);
+        menu.m_SeasonInfoController = season;
+        menu.m_Contracts = contracts;
+
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
 
         // Full-screen loading.
