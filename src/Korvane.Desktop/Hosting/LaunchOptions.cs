@@ -4,7 +4,6 @@ namespace Korvane.Desktop.Hosting;
 public sealed record LaunchOptions
 {
     public const int DefaultFps = 60;
-    public const int DefaultServerPort = 5055;
 
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
