@@ -9,9 +9,19 @@ public static class DesktopProcess
 
     public static Result Run(TimeSpan timeout, params string[] args)
     {
+        using Running running = Start(args);
+        int? code = running.WaitForExit(timeout);
+        if (code == null)
+            throw new TimeoutException($"Korvane did not finish within {timeout.TotalSeconds} s: {running.Stderr}");
+        return new Result(code.Value, running.Stdout, running.Stderr);
+    }
+
+    /// <summary>Starts the program and returns at once; the output is collected as it comes.</summary>
+    public static Running Start(params string[] args)
+    {
         string dll = FindProgram();
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool needsDisplay = !args.Contains("--headless");
+        bool needsDisplay = !args.Contains("--headless") && !args.Contains("--help");
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             // No display: give the program its own virtual one.
@@ -26,18 +36,101 @@ public static class DesktopProcess
         }
         foreach (string a in args)
             start.ArgumentList.Add(a);
+        return new Running(Process.Start(start) ?? throw new InvalidOperationException("could not start the program"));
+    }
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+    /// <summary>A started program: its output so far, signals, and its end.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process m_Process;
+        private readonly System.Text.StringBuilder m_Out = new(), m_Err = new();
+
+        internal Running(Process process)
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"Korvane did not finish within {timeout.TotalSeconds} s: {stderr.Result}");
+            m_Process = process;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (m_Out) m_Out.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (m_Err) m_Err.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+
+        public string Stdout { get { lock (m_Out) return m_Out.ToString(); } }
+        public string Stderr { get { lock (m_Err) return m_Err.ToString(); } }
+
+        /// <summary>Waits until the standard output holds <paramref name="text"/>; false if the program ended or time ran out first.</summary>
+        public bool WaitForOutput(string text, TimeSpan timeout)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < timeout)
+            {
+                if (Stdout.Contains(text)) return true;
+                if (m_Process.HasExited) return Stdout.Contains(text);
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+
+        /// <summary>Sends a signal ("TERM", "INT") to the game itself (under xvfb-run it is a child of the wrapper).</summary>
+        public void Signal(string name)
+        {
+            int pid = GamePid();
+            using var kill = Process.Start("kill", ["-" + name, pid.ToString()]);
+            kill.WaitForExit();
+        }
+
+        private int GamePid()
+        {
+            if (m_Process.StartInfo.FileName == "dotnet") return m_Process.Id;
+            // xvfb-run starts Xvfb and the program; the program's command line names Korvane.dll.
+            foreach (string dir in Directory.EnumerateDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+                try
+                {
+                    string cmd = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' ');
+                    if (cmd.Contains("Korvane.dll") && IsDescendant(pid)) return pid;
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+            throw new InvalidOperationException("the game process was not found under xvfb-run");
+        }
+
+        private bool IsDescendant(int pid)
+        {
+            for (int p = pid; p > 1;)
+            {
+                if (p == m_Process.Id) return true;
+                string stat = File.ReadAllText($"/proc/{p}/stat");
+                // Field 4 (after the name in parentheses) is the parent's id.
+                string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                p = int.Parse(rest[1]);
+            }
+            return false;
+        }
+
+        /// <summary>The exit code, or null when the program still runs after the timeout (it is then killed).</summary>
+        public int? WaitForExit(TimeSpan timeout)
+        {
+            if (!m_Process.WaitForExit(timeout))
+            {
+                m_Process.Kill(entireProcessTree: true);
+                m_Process.WaitForExit();
+                return null;
+            }
+            m_Process.WaitForExit();
+            return m_Process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!m_Process.HasExited)
+            {
+                m_Process.Kill(entireProcessTree: true);
+                m_Process.WaitForExit();
+            }
+            m_Process.Dispose();
+        }
     }
 
     /// <summary>The program built next to this test (same configuration), found from the repository root.</summary>

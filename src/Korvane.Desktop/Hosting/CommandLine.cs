@@ -10,6 +10,7 @@ public static class CommandLine
     public const string Usage =
         """
         usage: Korvane [flags]
+          --help                print this text
           --headless            run without a window (same frame loop)
           --seconds S           quit after S seconds
           --frames N            quit after N frames
@@ -35,6 +36,9 @@ public static class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
+
+            if (name is "--help" or "-h" && inline == null)
+                return new CommandLineResult(null, null, HelpAsked: true);
 
             if (name == "--headless")
             {

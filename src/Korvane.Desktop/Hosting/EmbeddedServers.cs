@@ -77,7 +77,8 @@ public sealed class EmbeddedServers : IDisposable
             return;
         }
         // A taken port means another copy of the game on this machine already hosts rooms: join that one.
-        m_Rooms = RoomServerHost.TryStart(IPAddress.Loopback, port, Report);
+        if (RoomServerHost.IsPortFree(IPAddress.Loopback, port))
+            m_Rooms = RoomServerHost.TryStart(IPAddress.Loopback, port, Report);
         if (m_Rooms == null)
             device.Log.Info($"Room server port {port} is taken; joining the room server already running there");
         network.m_RoomServerHost = IPAddress.Loopback.ToString();

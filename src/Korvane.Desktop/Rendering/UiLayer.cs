@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Desktop.Backends;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 using Raylib_cs;
@@ -15,10 +16,14 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
     private readonly Device m_Device;
     private readonly UiPainter m_Painter = new();
     private readonly UiDrawList m_List = new();
+    private readonly RaylibInputBackend? m_Input;
+    private readonly List<EditKey> m_Repeats = new();
 
-    public UiLayer(Device device)
+    /// <param name="input">Where typed text and key repeats queue between frames (null: no keyboard).</param>
+    public UiLayer(Device device, RaylibInputBackend? input)
     {
         m_Device = device;
+        m_Input = input;
         UiSystem.Of(device).TextMeasurer = m_Painter.Measurer;
     }
 
@@ -39,23 +44,15 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
     }
 
     // The first press of an editing key arrives through the device's input; only its repeats come from here.
-    private static void FeedKeyboard(EventSystem events)
+    private void FeedKeyboard(EventSystem events)
     {
-        var typed = new System.Text.StringBuilder();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
-        if (typed.Length > 0) events.TypeText(typed.ToString());
-        foreach (var (key, edit) in RepeatKeys)
-            if (Raylib.IsKeyPressedRepeat(key)) events.KeyDown(edit);
+        if (m_Input == null) return;
+        string typed = m_Input.TakeTyped();
+        if (typed.Length > 0) events.TypeText(typed);
+        m_Repeats.Clear();
+        m_Input.TakeRepeats(m_Repeats);
+        foreach (var edit in m_Repeats) events.KeyDown(edit);
     }
-
-    private static readonly (KeyboardKey, EditKey)[] RepeatKeys =
-    {
-        (KeyboardKey.Backspace, EditKey.Backspace),
-        (KeyboardKey.Delete, EditKey.Delete),
-        (KeyboardKey.Left, EditKey.Left),
-        (KeyboardKey.Right, EditKey.Right),
-    };
 
     public void Dispose() => m_Painter.Dispose();
 }

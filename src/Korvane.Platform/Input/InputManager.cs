@@ -134,6 +134,11 @@ public sealed class InputManager : IFrameSystem
 
     public Vector2 MousePosition => m_Current.MousePosition;
 
+    /// <summary>This frame's presses and releases in order, when the backend queues them (<see cref="ReportsButtonEvents"/>).</summary>
+    public IReadOnlyList<MouseButtonEvent> MouseButtonEvents => m_Current.MouseButtonEvents;
+
+    public bool ReportsButtonEvents => m_Current.ReportsButtonEvents;
+
     public Vector2 MouseDelta => m_Current.MouseDelta;
 
     public Vector2 MouseScrollDelta => m_Current.Scroll;

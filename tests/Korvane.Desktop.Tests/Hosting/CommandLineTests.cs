@@ -56,7 +56,6 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--bogus")]
-    [InlineData("-h")]
     [InlineData("frames")]
     [InlineData("--frames")]                       // value missing
     [InlineData("--frames", "0")]
@@ -117,5 +116,16 @@ public class CommandLineTests
         CommandLineResult r = CommandLine.Parse(args);
         Assert.True(r.Ok, r.Error);
         return r.Options!;
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "3", "--help")]
+    public void HelpIsAskedForNotRefused(params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.True(r.HelpAsked);
+        Assert.Null(r.Error);
     }
 }
