@@ -28,6 +28,7 @@ public static class Program
         using var stop = new StopSignals();
         using var device = new Device(new DeviceOptions { ProfileDirectory = profile });
         LogRunStart(device, args, profile);
+        SaveFailureNotice.Attach(device);
 
         using var servers = EmbeddedServers.Start(options, device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
@@ -55,7 +56,7 @@ public static class Program
         // closes; the embedded servers stop as this method returns.
         if (device.Prefs.IsDirty) device.Prefs.Save();
         device.Audio.Dispose();
-        device.Log.Info($"Korvane exits with {code}");
+        device.Log.Info($"Korvane exits with {code} after {host.FramesRun} frames in {device.Time.UnscaledTime:0.0} s");
         return code;
     }
 

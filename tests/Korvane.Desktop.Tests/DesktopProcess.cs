@@ -21,7 +21,7 @@ public static class DesktopProcess
     {
         string dll = FindProgram();
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool needsDisplay = !args.Contains("--headless") && !args.Contains("--help");
+        bool needsDisplay = !args.Intersect(["--headless", "--help", "-h"]).Any();
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             // No display: give the program its own virtual one.

@@ -8,8 +8,8 @@ public class ProgramTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--frames", "x")]
+    [InlineData("--headless", "--bogus")]
+    [InlineData("--headless", "--frames", "x")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
     public void BadArgumentsPrintUsageAndExitWithTwo(params string[] args)
     {
