@@ -14,7 +14,7 @@ namespace Korvane.Desktop.Rendering;
 internal sealed class UiLayer : IOverlayPainter, IDisposable
 {
     private readonly Device m_Device;
-    private readonly UiPainter m_Painter = new();
+    private readonly UiPainter m_Painter;
     private readonly UiDrawList m_List = new();
     private readonly RaylibInputBackend? m_Input;
     private readonly List<EditKey> m_Repeats = new();
@@ -24,6 +24,7 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
     {
         m_Device = device;
         m_Input = input;
+        m_Painter = new UiPainter(device.Log.Warning);
         UiSystem.Of(device).TextMeasurer = m_Painter.Measurer;
     }
 

@@ -16,13 +16,18 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private readonly UiFontCache m_Fonts = new();
+    private readonly UiFontCache m_Fonts;
     private readonly ConditionalWeakTable<Sprite, TextureHolder> m_Textures = new();
     private readonly List<TextureHolder> m_AllTextures = new();
     private readonly Stack<PRect> m_Clips = new();
     private int m_ScreenW, m_ScreenH;
 
-    public UiPainter() => Measurer = new UiTextMeasurer(m_Fonts);
+    /// <param name="log">Where a character that no font can draw is reported (once each).</param>
+    public UiPainter(Action<string>? log = null)
+    {
+        m_Fonts = new UiFontCache(log);
+        Measurer = new UiTextMeasurer(m_Fonts);
+    }
 
     /// <summary>Give this to the device's UI so that layout measures with the real fonts.</summary>
     public ITextMeasurer Measurer { get; }
@@ -168,10 +173,9 @@ internal sealed class UiPainter : IDisposable
             size *= 0.85f;
         }
         int px = UiFontCache.PixelSize(size);
-        var font = m_Fonts.Get(px, true);
-        var extent = Raylib.MeasureTextEx(font, label, px, m_Fonts.Spacing(px));
+        var extent = m_Fonts.Measure(label, px, true);
         var pos = new Vector2(MathF.Round(r.X + (r.Width - extent.X) / 2), MathF.Round(r.Y + (r.Height - extent.Y) / 2));
-        Raylib.DrawTextEx(font, label, pos, px, m_Fonts.Spacing(px), ToColor(color));
+        m_Fonts.Draw(label, pos, px, true, ToColor(color));
     }
 
     private void DrawRadial(DrawSpriteCommand cmd, IReadOnlyList<Vector2> poly)
@@ -212,10 +216,9 @@ internal sealed class UiPainter : IDisposable
     private void DrawText(DrawTextCommand cmd)
     {
         int px = UiFontCache.PixelSize(cmd.FontSize);
-        var font = m_Fonts.Get(px, cmd.Bold);
         float lineH = px * 1.2f;
         var pos = new Vector2(MathF.Round(cmd.Position.X), MathF.Round(cmd.Position.Y + (lineH - px) / 2f));
-        Raylib.DrawTextEx(font, cmd.Text, pos, px, m_Fonts.Spacing(px), ToColor(cmd.Color));
+        m_Fonts.Draw(cmd.Text, pos, px, cmd.Bold, ToColor(cmd.Color));
     }
 
     private void DrawRenderTarget(DrawRenderTargetCommand cmd)
