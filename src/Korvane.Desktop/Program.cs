@@ -33,6 +33,7 @@ public static class Program
         using var servers = EmbeddedServers.Start(options, device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
+        if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
         string scene = options.Scene ?? GameScenes.Connection;
         if (!device.Scenes.Contains(scene))
             return Refuse($"unknown scene: {scene} (scenes: {string.Join(", ", device.Scenes.Names.Order(StringComparer.Ordinal))})");

@@ -42,20 +42,20 @@ public static class DesktopProcess
     /// <summary>A started program: its output so far, signals, and its end.</summary>
     public sealed class Running : IDisposable
     {
-        private readonly Process m_Process;
-        private readonly System.Text.StringBuilder m_Out = new(), m_Err = new();
+        private readonly Process _process;
+        private readonly System.Text.StringBuilder _out = new(), _err = new();
 
         internal Running(Process process)
         {
-            m_Process = process;
-            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (m_Out) m_Out.AppendLine(e.Data); };
-            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (m_Err) m_Err.AppendLine(e.Data); };
+            _process = process;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
         }
 
-        public string Stdout { get { lock (m_Out) return m_Out.ToString(); } }
-        public string Stderr { get { lock (m_Err) return m_Err.ToString(); } }
+        public string Stdout { get { lock (_out) return _out.ToString(); } }
+        public string Stderr { get { lock (_err) return _err.ToString(); } }
 
         /// <summary>Waits until the standard output holds <paramref name="text"/>; false if the program ended or time ran out first.</summary>
         public bool WaitForOutput(string text, TimeSpan timeout)
@@ -64,7 +64,7 @@ public static class DesktopProcess
             while (clock.Elapsed < timeout)
             {
                 if (Stdout.Contains(text)) return true;
-                if (m_Process.HasExited) return Stdout.Contains(text);
+                if (_process.HasExited) return Stdout.Contains(text);
                 Thread.Sleep(50);
             }
             return false;
@@ -80,7 +80,7 @@ public static class DesktopProcess
 
         private int GamePid()
         {
-            if (m_Process.StartInfo.FileName == "dotnet") return m_Process.Id;
+            if (_process.StartInfo.FileName == "dotnet") return _process.Id;
             // xvfb-run starts Xvfb and the program; the program's command line names Korvane.dll.
             foreach (string dir in Directory.EnumerateDirectories("/proc"))
             {
@@ -100,7 +100,7 @@ public static class DesktopProcess
         {
             for (int p = pid; p > 1;)
             {
-                if (p == m_Process.Id) return true;
+                if (p == _process.Id) return true;
                 string stat = File.ReadAllText($"/proc/{p}/stat");
                 // Field 4 (after the name in parentheses) is the parent's id.
                 string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
@@ -112,24 +112,24 @@ public static class DesktopProcess
         /// <summary>The exit code, or null when the program still runs after the timeout (it is then killed).</summary>
         public int? WaitForExit(TimeSpan timeout)
         {
-            if (!m_Process.WaitForExit(timeout))
+            if (!_process.WaitForExit(timeout))
             {
-                m_Process.Kill(entireProcessTree: true);
-                m_Process.WaitForExit();
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
                 return null;
             }
-            m_Process.WaitForExit();
-            return m_Process.ExitCode;
+            _process.WaitForExit();
+            return _process.ExitCode;
         }
 
         public void Dispose()
         {
-            if (!m_Process.HasExited)
+            if (!_process.HasExited)
             {
-                m_Process.Kill(entireProcessTree: true);
-                m_Process.WaitForExit();
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
             }
-            m_Process.Dispose();
+            _process.Dispose();
         }
     }
 

@@ -21,12 +21,12 @@ internal sealed class RaylibInputBackend : IInputBackend
     private const int MaxGamepads = 4;
     private const int MouseButtonCount = 3;
 
-    private readonly List<MouseButtonEvent> m_ButtonEvents = new();
-    private readonly HashSet<KeyboardKey> m_KeysPressed = new();
-    private readonly List<EditKey> m_Repeats = new();
-    private readonly System.Text.StringBuilder m_Typed = new();
-    private Vector2 m_MouseDelta;
-    private Vector2 m_Wheel;
+    private readonly List<MouseButtonEvent> _buttonEvents = new();
+    private readonly HashSet<KeyboardKey> _keysPressed = new();
+    private readonly List<EditKey> _repeats = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _mouseDelta;
+    private Vector2 _wheel;
 
     /// <summary>Editing keys whose held-key repeats go to the focused input field.</summary>
     private static readonly ImmutableArray<(KeyboardKey Key, EditKey Edit)> RepeatKeys =
@@ -45,17 +45,17 @@ internal sealed class RaylibInputBackend : IInputBackend
         for (var b = 0; b < MouseButtonCount; b++)
         {
             var button = (MouseButton)b;
-            if (Raylib.IsMouseButtonPressed(button)) m_ButtonEvents.Add(new MouseButtonEvent(b, true, position));
-            if (Raylib.IsMouseButtonReleased(button)) m_ButtonEvents.Add(new MouseButtonEvent(b, false, position));
+            if (Raylib.IsMouseButtonPressed(button)) _buttonEvents.Add(new MouseButtonEvent(b, true, position));
+            if (Raylib.IsMouseButtonReleased(button)) _buttonEvents.Add(new MouseButtonEvent(b, false, position));
         }
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) m_KeysPressed.Add((KeyboardKey)k);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127 && c <= 0x10FFFF && c is < 0xD800 or > 0xDFFF) m_Typed.Append(char.ConvertFromUtf32(c));
+            if (c >= 32 && c != 127 && c <= 0x10FFFF && c is < 0xD800 or > 0xDFFF) _typed.Append(char.ConvertFromUtf32(c));
         foreach (var (key, edit) in RepeatKeys)
-            if (Raylib.IsKeyPressedRepeat(key)) m_Repeats.Add(edit);
+            if (Raylib.IsKeyPressedRepeat(key)) _repeats.Add(edit);
         var delta = Raylib.GetMouseDelta();
-        m_MouseDelta += new Vector2(delta.X, -delta.Y);
-        m_Wheel += Raylib.GetMouseWheelMoveV();
+        _mouseDelta += new Vector2(delta.X, -delta.Y);
+        _wheel += Raylib.GetMouseWheelMoveV();
     }
 
     /// <summary>Polls the window again (between frames) and captures what it brought.</summary>
@@ -68,17 +68,17 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <summary>Text typed since the last call.</summary>
     public string TakeTyped()
     {
-        if (m_Typed.Length == 0) return "";
-        var text = m_Typed.ToString();
-        m_Typed.Clear();
+        if (_typed.Length == 0) return "";
+        var text = _typed.ToString();
+        _typed.Clear();
         return text;
     }
 
     /// <summary>Held-key repeats of the editing keys since the last call, in order.</summary>
     public void TakeRepeats(List<EditKey> into)
     {
-        into.AddRange(m_Repeats);
-        m_Repeats.Clear();
+        into.AddRange(_repeats);
+        _repeats.Clear();
     }
 
     private static readonly ImmutableArray<Key> AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToImmutableArray();
@@ -93,22 +93,22 @@ internal sealed class RaylibInputBackend : IInputBackend
         {
             var k = ToRaylib(key);
             // A key pressed and released between two frames still counts as held for one frame.
-            if (Raylib.IsKeyDown(k) || m_KeysPressed.Contains(k)) sample.Keys.Add(key);
+            if (Raylib.IsKeyDown(k) || _keysPressed.Contains(k)) sample.Keys.Add(key);
         }
-        m_KeysPressed.Clear();
+        _keysPressed.Clear();
 
         for (var b = 0; b < MouseButtonCount; b++)
         {
             if (Raylib.IsMouseButtonDown((MouseButton)b) || PressedSinceLastSample(b)) sample.MouseButtons.Add(b);
         }
-        sample.MouseButtonEvents.AddRange(m_ButtonEvents);
+        sample.MouseButtonEvents.AddRange(_buttonEvents);
         sample.ReportsButtonEvents = true;
-        m_ButtonEvents.Clear();
+        _buttonEvents.Clear();
         sample.MousePosition = ToBottomLeft(Raylib.GetMousePosition(), height);
-        sample.MouseDelta = m_MouseDelta;
-        sample.Scroll = m_Wheel;
-        m_MouseDelta = Vector2.Zero;
-        m_Wheel = Vector2.Zero;
+        sample.MouseDelta = _mouseDelta;
+        sample.Scroll = _wheel;
+        _mouseDelta = Vector2.Zero;
+        _wheel = Vector2.Zero;
 
         // The desktop has no touch screen: Raylib's simulated touch is the mouse, which the manager handles itself.
         sample.TouchSupported = false;
@@ -133,7 +133,7 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     private bool PressedSinceLastSample(int button)
     {
-        foreach (var e in m_ButtonEvents)
+        foreach (var e in _buttonEvents)
             if (e.Button == button && e.Down) return true;
         return false;
     }

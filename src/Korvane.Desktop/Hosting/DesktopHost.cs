@@ -1,6 +1,7 @@
 using Korvane.Desktop.Backends;
 using Korvane.Desktop.Rendering;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Shell;
 using Korvane.Server.Hosting;
 
 namespace Korvane.Desktop.Hosting;
@@ -12,27 +13,27 @@ namespace Korvane.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly LaunchOptions m_Options;
-    private readonly StopSignals? m_Stop;
-    private readonly FramePacer m_Pacer;
-    private readonly WindowPause m_Pause;
-    private readonly RaylibInputBackend? m_Input;
-    private int m_FramesRun;
+    private readonly LaunchOptions _options;
+    private readonly StopSignals? _stop;
+    private readonly FramePacer _pacer;
+    private readonly WindowPause _pause;
+    private readonly RaylibInputBackend? _input;
+    private int _framesRun;
 
     public DesktopHost(LaunchOptions options, Device device, StopSignals? stop = null)
     {
-        m_Options = options;
-        m_Stop = stop;
-        m_Pacer = new FramePacer(options.Fps);
-        m_Pause = new WindowPause(device);
+        _options = options;
+        _stop = stop;
+        _pacer = new FramePacer(options.Fps);
+        _pause = new WindowPause(device);
         Device = device;
         if (!options.Headless)
         {
             Window = new RaylibWindow();
-            Draw = new DrawSystem(() => options.IsLastFrame(m_FramesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
+            Draw = new DrawSystem(() => options.IsLastFrame(_framesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
             device.AddSystem(Draw);
-            m_Input = new RaylibInputBackend();
-            device.Input.Backend = m_Input;
+            _input = new RaylibInputBackend();
+            device.Input.Backend = _input;
         }
     }
 
@@ -45,9 +46,9 @@ public sealed class DesktopHost : IDisposable
     public DrawSystem? Draw { get; }
 
     /// <summary>The window's keyboard and mouse; null when headless.</summary>
-    internal RaylibInputBackend? Input => m_Input;
+    internal RaylibInputBackend? Input => _input;
 
-    public int FramesRun => m_FramesRun;
+    public int FramesRun => _framesRun;
 
     /// <summary>Loads the start scene and runs; returns the process exit code.</summary>
     public int Run(string startScene)
@@ -59,20 +60,21 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             Device.Step();
-            m_FramesRun++;
-            if (m_Stop?.Signal is { } signal) { why = signal.ToString(); break; }
+            _framesRun++;
+            if (_stop?.Signal is { } signal) { why = signal.ToString(); break; }
             if (Window?.CloseRequested == true) { why = "window closed"; break; }
-            if (m_Options.IsLastFrame(m_FramesRun, Device.Time.UnscaledTime)) { why = "run limit reached"; break; }
+            if (ApplicationShell.Of(Device).QuitRequested) { why = "the game asked to quit"; break; }
+            if (_options.IsLastFrame(_framesRun, Device.Time.UnscaledTime)) { why = "run limit reached"; break; }
             if (Window != null)
-                m_Pause.Update(Window.IsMinimized);
+                _pause.Update(Window.IsMinimized);
             WaitForNextFrame();
         }
-        m_Pause.Quit(why);
+        _pause.Quit(why);
 
-        if (m_Options.ScreenshotPath != null && Draw != null && !Draw.ScreenshotSaved)
+        if (_options.ScreenshotPath != null && Draw != null && !Draw.ScreenshotSaved)
         {
             string reason = Draw.ScreenshotError ?? "the window closed before the last frame";
-            Device.Log.Error($"Error occured: screenshot not saved to {m_Options.ScreenshotPath}: {reason}");
+            Device.Log.Error($"Error occured: screenshot not saved to {_options.ScreenshotPath}: {reason}");
             return 1;
         }
         return 0;
@@ -80,14 +82,14 @@ public sealed class DesktopHost : IDisposable
 
     private void WaitForNextFrame()
     {
-        if (m_Input == null)
+        if (_input == null)
         {
-            m_Pacer.Wait();
+            _pacer.Wait();
             return;
         }
         // The buffer swap ending the frame polled the window once; read that, then poll again while waiting.
-        m_Input.Capture();
-        m_Pacer.Wait(m_Input.PollAndCapture);
+        _input.Capture();
+        _pacer.Wait(_input.PollAndCapture);
     }
 
     public void Dispose()

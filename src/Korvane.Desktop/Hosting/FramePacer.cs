@@ -19,50 +19,50 @@ public sealed class FramePacer
     // A shorter sleep is not worth asking for: the system would round it to its own tick anyway.
     private const double MinimumSleep = 0.0002;
 
-    private readonly double m_Period;
-    private readonly Func<double> m_Now;
-    private readonly Action<double> m_Sleep;
-    private double m_Due = double.NaN;
+    private readonly double _period;
+    private readonly Func<double> _now;
+    private readonly Action<double> _sleep;
+    private double _due = double.NaN;
 
     /// <param name="now">Seconds on a monotonic clock (default: a stopwatch).</param>
     /// <param name="sleep">Sleeps about that many seconds; 0 means yield the rest of the time slice.</param>
     public FramePacer(int fps, Func<double>? now = null, Action<double>? sleep = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(fps, 1);
-        m_Period = 1.0 / fps;
+        _period = 1.0 / fps;
         if (now == null)
         {
             var clock = Stopwatch.StartNew();
             now = () => clock.Elapsed.TotalSeconds;
         }
-        m_Now = now;
-        m_Sleep = sleep ?? (s =>
+        _now = now;
+        _sleep = sleep ?? (s =>
         {
             if (s > 0) Thread.Sleep(TimeSpan.FromSeconds(s));
             else Thread.Yield();
         });
     }
 
-    public double Period => m_Period;
+    public double Period => _period;
 
     /// <summary>Returns when the next frame is due; <paramref name="whileWaiting"/> runs at least once per sleep slice.</summary>
     public void Wait(Action? whileWaiting = null)
     {
-        double now = m_Now();
-        m_Due = double.IsNaN(m_Due) ? now + m_Period : m_Due + m_Period;
-        if (now - m_Due > m_Period)
+        double now = _now();
+        _due = double.IsNaN(_due) ? now + _period : _due + _period;
+        if (now - _due > _period)
         {
-            m_Due = now;
+            _due = now;
             return;
         }
         while (true)
         {
             whileWaiting?.Invoke();
-            double left = m_Due - m_Now();
+            double left = _due - _now();
             if (left <= 0)
                 return;
             double sleep = left - YieldMargin;
-            m_Sleep(sleep >= MinimumSleep ? Math.Min(sleep, SleepSlice) : 0);
+            _sleep(sleep >= MinimumSleep ? Math.Min(sleep, SleepSlice) : 0);
         }
     }
 }

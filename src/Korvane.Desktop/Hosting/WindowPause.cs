@@ -9,14 +9,14 @@ namespace Korvane.Desktop.Hosting;
 /// </summary>
 public sealed class WindowPause(Device device)
 {
-    private bool m_Minimised;
+    private bool _minimised;
 
     /// <summary>Called once a frame with the window's state.</summary>
     public void Update(bool minimised)
     {
-        if (minimised == m_Minimised)
+        if (minimised == _minimised)
             return;
-        m_Minimised = minimised;
+        _minimised = minimised;
         if (device.IsPaused == minimised)
             return;
         device.Log.Info(minimised ? "Paused: window minimised" : "Resumed: window restored");

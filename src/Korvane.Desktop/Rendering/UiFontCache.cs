@@ -22,33 +22,33 @@ internal sealed class UiFontCache : IDisposable
     private const int MissingLogLimit = 32;
     private const int NoFace = -1;
 
-    private readonly Face[] m_Faces;
-    private readonly Dictionary<int, int> m_FaceOf = new();
-    private readonly Action<string>? m_Log;
-    private readonly List<int> m_New = new();
-    private int m_MissingLogged;
+    private readonly Face[] _faces;
+    private readonly Dictionary<int, int> _faceOf = new();
+    private readonly Action<string>? _log;
+    private readonly List<int> _new = new();
+    private int _missingLogged;
 
     public UiFontCache(Action<string>? log = null)
     {
-        m_Log = log;
+        _log = log;
         var faces = new List<Face>();
         if (FontFiles.First(FontFiles.MainRegular) is { } regular)
             faces.Add(new Face(regular, FontFiles.First(FontFiles.MainBold) ?? regular));
         if (faces.Count > 0 && FontFiles.First(FontFiles.Cjk) is { } cjk)
             faces.Add(new Face(cjk, cjk));
-        m_Faces = faces.ToArray();
-        if (m_Faces.Length > 0)
+        _faces = faces.ToArray();
+        if (_faces.Length > 0)
         {
-            foreach (int cp in StartCodepoints) m_FaceOf[cp] = 0;
-            m_Faces[0].Codepoints.AddRange(StartCodepoints);
+            foreach (int cp in StartCodepoints) _faceOf[cp] = 0;
+            _faces[0].Codepoints.AddRange(StartCodepoints);
         }
     }
 
     /// <summary>Whether a TrueType file was found (else the built-in font is used).</summary>
-    public bool HasTrueType => m_Faces.Length > 0;
+    public bool HasTrueType => _faces.Length > 0;
 
     /// <summary>Faces in use, main first (for tests and the log).</summary>
-    public int FaceCount => m_Faces.Length;
+    public int FaceCount => _faces.Length;
 
     public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 4, 256);
 
@@ -96,7 +96,7 @@ internal sealed class UiFontCache : IDisposable
         for (int i = 0; i < text.Length;)
         {
             Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
-            int face = m_FaceOf.TryGetValue(rune.Value, out int f) && f != NoFace ? f : 0;
+            int face = _faceOf.TryGetValue(rune.Value, out int f) && f != NoFace ? f : 0;
             if (face != runFace && i > runStart)
             {
                 yield return (runFace, runStart, i - runStart);
@@ -111,37 +111,37 @@ internal sealed class UiFontCache : IDisposable
     /// <summary>Finds a face for every character of the text not seen before and adds it there.</summary>
     private void Prepare(string text)
     {
-        m_New.Clear();
+        _new.Clear();
         foreach (Rune rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            if (cp < 32 || m_FaceOf.ContainsKey(cp) || m_New.Contains(cp)) continue;
-            m_New.Add(cp);
+            if (cp < 32 || _faceOf.ContainsKey(cp) || _new.Contains(cp)) continue;
+            _new.Add(cp);
         }
-        if (m_New.Count == 0) return;
+        if (_new.Count == 0) return;
 
-        for (int face = 0; face < m_Faces.Length && m_New.Count > 0; face++)
+        for (int face = 0; face < _faces.Length && _new.Count > 0; face++)
         {
-            var found = m_Faces[face].Probe(m_New);
+            var found = _faces[face].Probe(_new);
             if (found.Count == 0) continue;
-            foreach (int cp in found) m_FaceOf[cp] = face;
-            m_Faces[face].Add(found);
-            m_New.RemoveAll(found.Contains);
+            foreach (int cp in found) _faceOf[cp] = face;
+            _faces[face].Add(found);
+            _new.RemoveAll(found.Contains);
         }
-        foreach (int cp in m_New)
+        foreach (int cp in _new)
         {
-            m_FaceOf[cp] = NoFace;
-            if (m_MissingLogged++ < MissingLogLimit)
-                m_Log?.Invoke($"No font on this system has a glyph for U+{cp:X4} (\"{char.ConvertFromUtf32(cp)}\"); it draws as \"?\"" +
-                    (m_MissingLogged == MissingLogLimit ? " (further missing glyphs are not logged)" : ""));
+            _faceOf[cp] = NoFace;
+            if (_missingLogged++ < MissingLogLimit)
+                _log?.Invoke($"No font on this system has a glyph for U+{cp:X4} (\"{char.ConvertFromUtf32(cp)}\"); it draws as \"?\"" +
+                    (_missingLogged == MissingLogLimit ? " (further missing glyphs are not logged)" : ""));
         }
     }
 
-    private Font Get(int face, int px, bool bold) => m_Faces[face].Get(px, bold);
+    private Font Get(int face, int px, bool bold) => _faces[face].Get(px, bold);
 
     public void Dispose()
     {
-        foreach (var face in m_Faces) face.Dispose();
+        foreach (var face in _faces) face.Dispose();
     }
 
     /// <summary>One face's files and its fonts, all holding the same characters.</summary>
@@ -150,18 +150,18 @@ internal sealed class UiFontCache : IDisposable
         // Probing loads this small a font: only whether each glyph exists matters.
         private const int ProbeSize = 8;
 
-        private readonly Dictionary<(bool Bold, int Size), Font> m_Fonts = new();
+        private readonly Dictionary<(bool Bold, int Size), Font> _fonts = new();
 
         public List<int> Codepoints { get; } = new();
 
         public Font Get(int px, bool bold)
         {
-            if (m_Fonts.TryGetValue((bold, px), out var font)) return font;
+            if (_fonts.TryGetValue((bold, px), out var font)) return font;
             var codepoints = Codepoints.ToArray();
             font = Raylib.LoadFontEx(bold ? boldPath : regularPath, px, codepoints, codepoints.Length);
             if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
             else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            m_Fonts[(bold, px)] = font;
+            _fonts[(bold, px)] = font;
             return font;
         }
 
@@ -192,9 +192,9 @@ internal sealed class UiFontCache : IDisposable
         private void Unload()
         {
             var builtIn = Raylib.GetFontDefault();
-            foreach (var font in m_Fonts.Values)
+            foreach (var font in _fonts.Values)
                 if (font.Texture.Id != builtIn.Texture.Id) Raylib.UnloadFont(font);
-            m_Fonts.Clear();
+            _fonts.Clear();
         }
 
         public void Dispose() => Unload();

@@ -13,47 +13,47 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed class UiLayer : IOverlayPainter, IDisposable
 {
-    private readonly Device m_Device;
-    private readonly UiPainter m_Painter;
-    private readonly UiDrawList m_List = new();
-    private readonly RaylibInputBackend? m_Input;
-    private readonly List<EditKey> m_Repeats = new();
+    private readonly Device _device;
+    private readonly UiPainter _painter;
+    private readonly UiDrawList _list = new();
+    private readonly RaylibInputBackend? _input;
+    private readonly List<EditKey> _repeats = new();
 
     /// <param name="input">Where typed text and key repeats queue between frames (null: no keyboard).</param>
     public UiLayer(Device device, RaylibInputBackend? input)
     {
-        m_Device = device;
-        m_Input = input;
-        m_Painter = new UiPainter(device.Log.Warning);
-        UiSystem.Of(device).TextMeasurer = m_Painter.Measurer;
+        _device = device;
+        _input = input;
+        _painter = new UiPainter(device.Log.Warning);
+        UiSystem.Of(device).TextMeasurer = _painter.Measurer;
     }
 
     public void Paint(OverlayContext context)
     {
         var targets = context.RenderTargets;
-        m_Painter.RenderTargets = t => targets.TryGetTexture(t, out var tex) ? tex : null;
+        _painter.RenderTargets = t => targets.TryGetTexture(t, out var tex) ? tex : null;
         Draw(context.ScreenWidth, context.ScreenHeight);
     }
 
     /// <summary>Paints the UI for a window of the given size; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
-        var ui = UiSystem.Of(m_Device);
+        var ui = UiSystem.Of(_device);
         ui.ScreenSize = new Vector2(screenWidth, screenHeight);
         FeedKeyboard(ui.Events);
-        m_Painter.Paint(ui.BuildDrawList(m_List));
+        _painter.Paint(ui.BuildDrawList(_list));
     }
 
     // The first press of an editing key arrives through the device's input; only its repeats come from here.
     private void FeedKeyboard(EventSystem events)
     {
-        if (m_Input == null) return;
-        string typed = m_Input.TakeTyped();
+        if (_input == null) return;
+        string typed = _input.TakeTyped();
         if (typed.Length > 0) events.TypeText(typed);
-        m_Repeats.Clear();
-        m_Input.TakeRepeats(m_Repeats);
-        foreach (var edit in m_Repeats) events.KeyDown(edit);
+        _repeats.Clear();
+        _input.TakeRepeats(_repeats);
+        foreach (var edit in _repeats) events.KeyDown(edit);
     }
 
-    public void Dispose() => m_Painter.Dispose();
+    public void Dispose() => _painter.Dispose();
 }

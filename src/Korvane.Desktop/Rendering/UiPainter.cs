@@ -16,17 +16,17 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private readonly UiFontCache m_Fonts;
-    private readonly ConditionalWeakTable<Sprite, TextureHolder> m_Textures = new();
-    private readonly List<TextureHolder> m_AllTextures = new();
-    private readonly Stack<PRect> m_Clips = new();
-    private int m_ScreenW, m_ScreenH;
+    private readonly UiFontCache _fonts;
+    private readonly ConditionalWeakTable<Sprite, TextureHolder> _textures = new();
+    private readonly List<TextureHolder> _allTextures = new();
+    private readonly Stack<PRect> _clips = new();
+    private int _screenW, _screenH;
 
     /// <param name="log">Where a character that no font can draw is reported (once each).</param>
     public UiPainter(Action<string>? log = null)
     {
-        m_Fonts = new UiFontCache(log);
-        Measurer = new UiTextMeasurer(m_Fonts);
+        _fonts = new UiFontCache(log);
+        Measurer = new UiTextMeasurer(_fonts);
     }
 
     /// <summary>Give this to the device's UI so that layout measures with the real fonts.</summary>
@@ -37,9 +37,9 @@ internal sealed class UiPainter : IDisposable
 
     public void Paint(UiDrawList list)
     {
-        m_ScreenW = list.ScreenWidth;
-        m_ScreenH = list.ScreenHeight;
-        m_Clips.Clear();
+        _screenW = list.ScreenWidth;
+        _screenH = list.ScreenHeight;
+        _clips.Clear();
         foreach (var cmd in list.Commands)
         {
             switch (cmd)
@@ -48,18 +48,18 @@ internal sealed class UiPainter : IDisposable
                 case DrawTextCommand t: DrawText(t); break;
                 case DrawRenderTargetCommand r: DrawRenderTarget(r); break;
                 case PushClipCommand p:
-                    m_Clips.Push(m_Clips.Count > 0 ? m_Clips.Peek().Intersect(p.Rect) : p.Rect);
-                    ApplyScissor(m_Clips.Peek());
+                    _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(p.Rect) : p.Rect);
+                    ApplyScissor(_clips.Peek());
                     break;
                 case PopClipCommand:
-                    if (m_Clips.Count > 0) m_Clips.Pop();
-                    if (m_Clips.Count > 0) ApplyScissor(m_Clips.Peek());
+                    if (_clips.Count > 0) _clips.Pop();
+                    if (_clips.Count > 0) ApplyScissor(_clips.Peek());
                     else Raylib.EndScissorMode();
                     break;
             }
         }
-        if (m_Clips.Count > 0) Raylib.EndScissorMode();
-        m_Clips.Clear();
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
     }
 
     private void ApplyScissor(PRect r)
@@ -72,10 +72,10 @@ internal sealed class UiPainter : IDisposable
     // Runs draw with the scissor narrowed to a part-filled image's visible box, then restores the clip.
     private void WithClip(PRect box, Action draw)
     {
-        var clip = m_Clips.Count > 0 ? m_Clips.Peek().Intersect(box) : box;
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(box) : box;
         ApplyScissor(clip);
         draw();
-        if (m_Clips.Count > 0) ApplyScissor(m_Clips.Peek());
+        if (_clips.Count > 0) ApplyScissor(_clips.Peek());
         else Raylib.EndScissorMode();
     }
 
@@ -173,9 +173,9 @@ internal sealed class UiPainter : IDisposable
             size *= 0.85f;
         }
         int px = UiFontCache.PixelSize(size);
-        var extent = m_Fonts.Measure(label, px, true);
+        var extent = _fonts.Measure(label, px, true);
         var pos = new Vector2(MathF.Round(r.X + (r.Width - extent.X) / 2), MathF.Round(r.Y + (r.Height - extent.Y) / 2));
-        m_Fonts.Draw(label, pos, px, true, ToColor(color));
+        _fonts.Draw(label, pos, px, true, ToColor(color));
     }
 
     private void DrawRadial(DrawSpriteCommand cmd, IReadOnlyList<Vector2> poly)
@@ -218,7 +218,7 @@ internal sealed class UiPainter : IDisposable
         int px = UiFontCache.PixelSize(cmd.FontSize);
         float lineH = px * 1.2f;
         var pos = new Vector2(MathF.Round(cmd.Position.X), MathF.Round(cmd.Position.Y + (lineH - px) / 2f));
-        m_Fonts.Draw(cmd.Text, pos, px, cmd.Bold, ToColor(cmd.Color));
+        _fonts.Draw(cmd.Text, pos, px, cmd.Bold, ToColor(cmd.Color));
     }
 
     private void DrawRenderTarget(DrawRenderTargetCommand cmd)
@@ -234,7 +234,7 @@ internal sealed class UiPainter : IDisposable
 
     private unsafe Texture2D TextureOf(Sprite sprite)
     {
-        if (m_Textures.TryGetValue(sprite, out var held)) return held.Texture;
+        if (_textures.TryGetValue(sprite, out var held)) return held.Texture;
         Texture2D tex;
         fixed (byte* data = sprite.Pixels)
         {
@@ -250,8 +250,8 @@ internal sealed class UiPainter : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         held = new TextureHolder(tex);
-        m_Textures.Add(sprite, held);
-        m_AllTextures.Add(held);
+        _textures.Add(sprite, held);
+        _allTextures.Add(held);
         return tex;
     }
 
@@ -329,10 +329,10 @@ internal sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
-        foreach (var held in m_AllTextures) Raylib.UnloadTexture(held.Texture);
-        m_AllTextures.Clear();
-        m_Textures.Clear();
-        m_Fonts.Dispose();
+        foreach (var held in _allTextures) Raylib.UnloadTexture(held.Texture);
+        _allTextures.Clear();
+        _textures.Clear();
+        _fonts.Dispose();
     }
 
     private sealed class TextureHolder(Texture2D texture)

@@ -8,13 +8,13 @@ namespace Korvane.Server.Hosting;
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    private readonly CancellationTokenSource m_Stop = new();
-    private readonly PosixSignalRegistration[] m_Registrations;
-    private int m_Received;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly PosixSignalRegistration[] _registrations;
+    private int _received;
 
     public StopSignals()
     {
-        m_Registrations =
+        _registrations =
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
@@ -22,25 +22,25 @@ public sealed class StopSignals : IDisposable
     }
 
     /// <summary>Cancelled when the first stop signal arrives.</summary>
-    public CancellationToken Token => m_Stop.Token;
+    public CancellationToken Token => _stop.Token;
 
-    public bool Requested => m_Stop.IsCancellationRequested;
+    public bool Requested => _stop.IsCancellationRequested;
 
     /// <summary>The signal that asked to stop, once one has.</summary>
     public PosixSignal? Signal { get; private set; }
 
     private void OnSignal(PosixSignalContext context)
     {
-        if (Interlocked.Increment(ref m_Received) > 1)
+        if (Interlocked.Increment(ref _received) > 1)
             return;
         context.Cancel = true;
         Signal = context.Signal;
-        m_Stop.Cancel();
+        _stop.Cancel();
     }
 
     public void Dispose()
     {
-        foreach (var r in m_Registrations) r.Dispose();
-        m_Stop.Dispose();
+        foreach (var r in _registrations) r.Dispose();
+        _stop.Dispose();
     }
 }

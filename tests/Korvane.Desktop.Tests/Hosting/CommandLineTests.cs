@@ -5,7 +5,7 @@ namespace Korvane.Desktop.Tests.Hosting;
 public class CommandLineTests
 {
     [Fact]
-    public void NoFlagsGiveDefaults()
+    public void No_flags_give_defaults()
     {
         LaunchOptions o = Parse();
         Assert.False(o.Headless);
@@ -19,10 +19,10 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryFlagIsRead()
+    public void Every_flag_is_read()
     {
         LaunchOptions o = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--scene", "MainMenu",
-            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30");
+            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30", "--autoplay", "join");
         Assert.True(o.Headless);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(30, o.Frames);
@@ -32,10 +32,13 @@ public class CommandLineTests
         Assert.Equal(6000, o.ServerPort);
         Assert.Equal(new Uri("http://127.0.0.1:8080/data/"), o.DataUrl);
         Assert.Equal(30, o.Fps);
+        Assert.Equal(Korvane.Game.Session.AutoPlayRole.Join, o.AutoPlay);
+        Assert.Null(Parse().AutoPlay);
+        Assert.Equal(Korvane.Game.Session.AutoPlayRole.Host, Parse("--autoplay=host").AutoPlay);
     }
 
     [Fact]
-    public void ValuesMayFollowAnEqualsSign()
+    public void Values_may_follow_an_equals_sign()
     {
         LaunchOptions o = Parse("--frames=12", "--screenshot=/tmp/a b.png");
         Assert.Equal(12, o.Frames);
@@ -47,7 +50,7 @@ public class CommandLineTests
     [InlineData("game.example.org:7777", "game.example.org", 7777)]
     [InlineData("[::1]:5055", "::1", 5055)]
     [InlineData("[fe80::1]", "fe80::1", null)]
-    public void ServerTakesHostAndOptionalPort(string value, string host, int? port)
+    public void Server_takes_host_and_optional_port(string value, string host, int? port)
     {
         LaunchOptions o = Parse("--server", value);
         Assert.Equal(host, o.ServerHost);
@@ -76,7 +79,9 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--scene", "")]
-    public void BadCommandLinesAreRefused(params string[] args)
+    [InlineData("--autoplay", "both")]
+    [InlineData("--autoplay")]
+    public void Bad_command_lines_are_refused(params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
         Assert.False(r.Ok);
@@ -92,11 +97,11 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, 1, 0.0, true)]   // a screenshot run always ends
     [InlineData(new[] { "--screenshot", "a.png", "--seconds", "3" }, 50, 1.0, false)]
     [InlineData(new string[0], 100000, 1e6, false)]
-    public void LastFrameFollowsTheLimits(string[] args, int framesRun, double seconds, bool last) =>
+    public void Last_frame_follows_the_limits(string[] args, int framesRun, double seconds, bool last) =>
         Assert.Equal(last, Parse(args).IsLastFrame(framesRun, seconds));
 
     [Fact]
-    public void ProfileDirectoryDefaultsToTheUserConfigFolder()
+    public void Profile_directory_defaults_to_the_user_config_folder()
     {
         string dir = Parse().ResolveProfileDirectory();
         Assert.Equal("korvane", Path.GetFileName(dir));
@@ -105,7 +110,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void UsageNamesEveryFlag()
+    public void Usage_names_every_flag()
     {
         foreach (string flag in new[] { "--headless", "--seconds", "--frames", "--screenshot", "--scene", "--profile-dir", "--server", "--data-url", "--fps" })
             Assert.Contains(flag, CommandLine.Usage);
@@ -122,7 +127,7 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames", "3", "--help")]
-    public void HelpIsAskedForNotRefused(params string[] args)
+    public void Help_is_asked_for_not_refused(params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
         Assert.True(r.HelpAsked);

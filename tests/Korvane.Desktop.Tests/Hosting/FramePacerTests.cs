@@ -17,7 +17,7 @@ public class FramePacerTests
     [InlineData(60, 0.004, 0.0015)]
     [InlineData(60, 0.010, 0.004)]
     [InlineData(144, 0.002, 0.001)]
-    public void OvershootingSleepsDoNotAddUpOverManyFrames(int fps, double work, double overshoot)
+    public void Overshooting_sleeps_do_not_add_up_over_many_frames(int fps, double work, double overshoot)
     {
         var clock = new SimulatedClock(overshoot);
         var pacer = new FramePacer(fps, () => clock.Now, clock.Sleep);
@@ -33,7 +33,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void AFrameLateByMoreThanAPeriodStartsANewGridInsteadOfRushing()
+    public void A_frame_late_by_more_than_a_period_starts_a_new_grid_instead_of_rushing()
     {
         var clock = new SimulatedClock(0);
         var pacer = new FramePacer(60, () => clock.Now, clock.Sleep);

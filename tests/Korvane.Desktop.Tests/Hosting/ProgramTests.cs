@@ -11,7 +11,7 @@ public class ProgramTests
     [InlineData("--headless", "--bogus")]
     [InlineData("--headless", "--frames", "x")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
-    public void BadArgumentsPrintUsageAndExitWithTwo(params string[] args)
+    public void Bad_arguments_print_usage_and_exit_with_two(params string[] args)
     {
         DesktopProcess.Result r = DesktopProcess.Run(Timeout, args);
         Assert.Equal(CommandLine.UsageExitCode, r.ExitCode);
@@ -21,7 +21,7 @@ public class ProgramTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    public void HelpPrintsTheUsageAndExitsWithZero(string flag)
+    public void Help_prints_the_usage_and_exits_with_zero(string flag)
     {
         DesktopProcess.Result r = DesktopProcess.Run(Timeout, flag);
         Assert.Equal(0, r.ExitCode);
@@ -30,7 +30,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void AnUnknownSceneIsAnsweredWithTheSceneNames()
+    public void An_unknown_scene_is_answered_with_the_scene_names()
     {
         DesktopProcess.Result r = DesktopProcess.Run(Timeout, "--headless", "--scene", "Nowhere");
         Assert.Equal(CommandLine.UsageExitCode, r.ExitCode);
@@ -42,7 +42,7 @@ public class ProgramTests
     [Theory]
     [InlineData("file")]
     [InlineData("file/below")]
-    public void AProfileFolderThatCannotBeAFolderIsRefusedInOneLine(string under)
+    public void A_profile_folder_that_cannot_be_a_folder_is_refused_in_one_line(string under)
     {
         string dir = Directory.CreateTempSubdirectory("korvane-profile-").FullName;
         try
@@ -62,7 +62,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void EachRunStartsItsOwnSectionOfTheLogAndTheRoadOfScenesIsThere()
+    public void Each_run_starts_its_own_section_of_the_log_and_the_road_of_scenes_is_there()
     {
         string dir = Directory.CreateTempSubdirectory("korvane-headless-").FullName;
         try
@@ -91,11 +91,11 @@ public class ProgramTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void AStopSignalPausesSavesAndExitsWithZeroHeadless(string signal) => StopBySignal(signal, headless: true);
+    public void A_stop_signal_pauses_saves_and_exits_with_zero_headless(string signal) => StopBySignal(signal, headless: true);
 
     [Fact]
     [Trait("Needs", "Display")]
-    public void AStopSignalPausesSavesAndExitsWithZeroWithAWindow() => StopBySignal("TERM", headless: false);
+    public void A_stop_signal_pauses_saves_and_exits_with_zero_with_a_window() => StopBySignal("TERM", headless: false);
 
     private static void StopBySignal(string signal, bool headless)
     {

@@ -6,7 +6,7 @@ namespace Korvane.Desktop.Tests.Hosting;
 public class WindowPauseTests
 {
     [Fact]
-    public void MinimisingPausesRestoringResumesAndQuittingPausesOnce()
+    public void Minimising_pauses_restoring_resumes_and_quitting_pauses_once()
     {
         using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
         var calls = new List<bool>();
@@ -27,7 +27,7 @@ public class WindowPauseTests
     }
 
     [Fact]
-    public void QuittingWhileMinimisedDoesNotPauseTwice()
+    public void Quitting_while_minimised_does_not_pause_twice()
     {
         using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
         var calls = new List<bool>();

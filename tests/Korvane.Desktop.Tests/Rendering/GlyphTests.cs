@@ -10,7 +10,7 @@ namespace Korvane.Desktop.Tests.Rendering;
 public class GlyphTests
 {
     [Fact]
-    public void PlayerNamesInOtherScriptsDrawTheirOwnGlyphsAndAMissingGlyphIsLoggedOnce()
+    public void Player_names_in_other_scripts_draw_their_own_glyphs_and_a_missing_glyph_is_logged_once()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
         if (FontFiles.First(FontFiles.MainRegular) == null) return;   // no TrueType face: the built-in font has Latin only

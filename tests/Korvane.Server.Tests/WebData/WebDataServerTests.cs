@@ -40,7 +40,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task RootAnswersOkAndFilesAreServedByteForByte()
+    public async Task Root_answers_OK_and_files_are_served_byte_for_byte()
     {
         Assert.Equal(HttpStatusCode.OK, (await Get("")).Code);
         Assert.Equal((HttpStatusCode.OK, "2.8"), await Get("QRVGameDataV26/TarnVersionAndroid.txt"));
@@ -49,7 +49,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task StatusIsReadOnEveryRequest()
+    public async Task Status_is_read_on_every_request()
     {
         Assert.Equal("", (await Get("QRVGameDataV26/Status.txt")).Body);
         File.WriteAllText(Path.Combine(DataFolder, "Status.txt"), "Server maintenance");
@@ -59,7 +59,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TimeScriptAnswersCurrentUtcTimeInRoundTripForm()
+    public async Task The_time_script_answers_the_current_UTC_time_in_round_trip_form()
     {
         var before = DateTime.UtcNow.AddSeconds(-2);
         var (code, body) = await Get("QRVGameDataV26/GetTime.php");
@@ -81,13 +81,13 @@ public sealed class WebDataServerTests : IAsyncLifetime
     [InlineData("secret.txt")]
     [InlineData("Other/Weapons.csv")]
     [InlineData("QRVGameDataV26/")]
-    public async Task OnlyPlainFilesOfADataFolderAreServed(string path)
+    public async Task Only_plain_files_of_a_data_folder_are_served(string path)
     {
         Assert.Equal(HttpStatusCode.NotFound, (await Get(path)).Code);
     }
 
     [Fact]
-    public async Task RawTraversalOverTheWireIsRefused()
+    public async Task Raw_traversal_over_the_wire_is_refused()
     {
         // HttpClient normalises "..", so send the request line by hand.
         using var tcp = new System.Net.Sockets.TcpClient();
@@ -101,7 +101,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task LinksAnywhereInThePathAreRefused()
+    public async Task Links_anywhere_in_the_path_are_refused()
     {
         string outside = Path.Combine(_root, "outside");
         Directory.CreateDirectory(outside);
@@ -118,7 +118,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AFifoIsNotOpened()
+    public async Task A_fifo_is_not_opened()
     {
         if (!OperatingSystem.IsLinux()) return;
         string fifo = Path.Combine(DataFolder, "pipe.txt");
@@ -135,7 +135,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     [InlineData("DELETE", "QRVGameDataV26/Status.txt")]
     [InlineData("PATCH", "")]
     [InlineData("OPTIONS", "QRVGameDataV26/Missing.csv")]
-    public async Task OtherMethodsAnswer405WithAllow(string method, string path)
+    public async Task Other_methods_answer_405_with_allow(string method, string path)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), _server.BaseAddress + path) { Content = new StringContent("x") };
         using var r = await _http.SendAsync(request);
@@ -145,7 +145,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task HeadIsAnsweredLikeGet()
+    public async Task Head_is_answered_like_get()
     {
         using var request = new HttpRequestMessage(HttpMethod.Head, _server.BaseAddress + "QRVGameDataV26/Weapons.csv");
         using var r = await _http.SendAsync(request);
@@ -153,7 +153,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AMissingDataRootFailsToStart()
+    public async Task A_missing_data_root_fails_to_start()
     {
         var server = new WebDataServer(Path.Combine(_root, "nope"));
         await Assert.ThrowsAsync<DirectoryNotFoundException>(() => server.StartAsync());

@@ -14,7 +14,7 @@ public sealed class ScreenNotice : Component
 
     public const double DefaultSeconds = 6;
 
-    private double m_Until;
+    private double _until;
 
     /// <summary>The message shown (plain text: markup characters are shown as they are).</summary>
     public string Message { get; private set; } = "";
@@ -32,12 +32,12 @@ public sealed class ScreenNotice : Component
         text.RectTransform.StretchFull(new RectOffset(20, 20, 6, 6));
         var notice = canvas.SceneObject.AddComponent<ScreenNotice>();
         notice.Message = message;
-        notice.m_Until = device.Time.UnscaledTime + seconds;
+        notice._until = device.Time.UnscaledTime + seconds;
         return notice;
     }
 
     protected internal override void Update()
     {
-        if (Device.Time.UnscaledTime >= m_Until) SceneObject.Destroy(SceneObject);
+        if (Device.Time.UnscaledTime >= _until) SceneObject.Destroy(SceneObject);
     }
 }
