@@ -78,6 +78,8 @@ public class CommandLineTests
     [InlineData("--data-url", "not a url")]
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.gif")]             // not a format the image export writes
+    [InlineData("--screenshot", "shot")]
     [InlineData("--scene", "")]
     [InlineData("--autoplay", "both")]
     [InlineData("--autoplay")]
