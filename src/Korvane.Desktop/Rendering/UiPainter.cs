@@ -19,6 +19,9 @@ internal sealed class UiPainter : IDisposable
     private readonly UiFontCache _fonts;
     private readonly ConditionalWeakTable<Sprite, TextureHolder> _textures = new();
     private readonly List<TextureHolder> _allTextures = new();
+    // Paints between sweeps for the textures of sprites that are gone.
+    private const int SweepInterval = 240;
+    private int _paintsSinceSweep;
     private readonly Stack<PRect> _clips = new();
     private int _screenW, _screenH;
 
@@ -37,6 +40,7 @@ internal sealed class UiPainter : IDisposable
 
     public void Paint(UiDrawList list)
     {
+        if (++_paintsSinceSweep >= SweepInterval) SweepTextures();
         _screenW = list.ScreenWidth;
         _screenH = list.ScreenHeight;
         _clips.Clear();
@@ -249,7 +253,7 @@ internal sealed class UiPainter : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        held = new TextureHolder(tex);
+        held = new TextureHolder(tex, sprite);
         _textures.Add(sprite, held);
         _allTextures.Add(held);
         return tex;
@@ -335,8 +339,27 @@ internal sealed class UiPainter : IDisposable
         _fonts.Dispose();
     }
 
-    private sealed class TextureHolder(Texture2D texture)
+    /// <summary>Textures made so far (for tests).</summary>
+    internal int TextureCount => _allTextures.Count;
+
+    /// <summary>
+    /// Unloads the textures of sprites nobody holds any more: a screen that rebuilds its sprites (a refreshed card, a
+    /// new list) would otherwise leave every old picture on the GPU for the rest of the run.
+    /// </summary>
+    internal void SweepTextures()
+    {
+        _paintsSinceSweep = 0;
+        _allTextures.RemoveAll(held =>
+        {
+            if (held.Sprite.TryGetTarget(out _)) return false;
+            Raylib.UnloadTexture(held.Texture);
+            return true;
+        });
+    }
+
+    private sealed class TextureHolder(Texture2D texture, Sprite sprite)
     {
         public Texture2D Texture { get; } = texture;
+        public WeakReference<Sprite> Sprite { get; } = new(sprite);
     }
 }
