@@ -37,6 +37,9 @@ internal sealed class UiFontCache : IDisposable
         if (faces.Count > 0 && FontFiles.First(FontFiles.Cjk) is { } cjk)
             faces.Add(new Face(cjk, cjk));
         _faces = faces.ToArray();
+        // Raylib sizes a font's atlas from its glyphs' widths; with only a few wide glyphs the estimate falls short
+        // and the last ones are left out, so a fallback face also carries the ASCII letters as room.
+        for (int face = 1; face < _faces.Length; face++) _faces[face].Codepoints.AddRange(Enumerable.Range(33, 94));
         if (_faces.Length > 0)
         {
             foreach (int cp in StartCodepoints) _faceOf[cp] = 0;

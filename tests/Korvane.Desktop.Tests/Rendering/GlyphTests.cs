@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Korvane.Desktop.Rendering;
 using Raylib_cs;
 
@@ -33,6 +34,9 @@ public class GlyphTests
                 bool[] unknown = Ink(fonts, new string('?', new System.Globalization.StringInfo(text).LengthInTextElements));
                 Assert.True(drawn.Count(p => p) > 100, $"{script}: almost nothing drawn");
                 Assert.False(drawn.SequenceEqual(unknown), $"{script} drew as question marks");
+                // Every character has its picture (a glyph left out of a font's atlas draws as nothing).
+                foreach (Rune rune in text.EnumerateRunes())
+                    Assert.True(Ink(fonts, rune.ToString()).Count(p => p) > 20, $"{script}: \"{rune}\" drew nothing");
             }
             Assert.Empty(log);
 
@@ -54,7 +58,7 @@ public class GlyphTests
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            fonts.Draw(text, new Vector2(10, 20), 48, false, Color.White);
+            fonts.Draw(text, new Vector2(10, 20), 54, true, Color.White);
             if (frame == 1)
             {
                 Rlgl.DrawRenderBatchActive();
