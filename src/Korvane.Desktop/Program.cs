@@ -3,6 +3,7 @@ using Korvane.Desktop.Backends;
 using Korvane.Desktop.Rendering;
 using Korvane.Game;
 using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay.Maps;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Shell;
 using Korvane.Server.Hosting;
@@ -35,6 +36,12 @@ public static class Program
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
         string scene = options.Scene ?? GameScenes.Connection;
+        // A map named on the command line is reached through the start-up chain, then dropped into directly.
+        if (GameProps.m_MapNames.Contains(scene))
+        {
+            MapDropIn.Arm(device, scene);
+            scene = GameScenes.Connection;
+        }
         if (!device.Scenes.Contains(scene))
             return Refuse($"unknown scene: {scene} (scenes: {string.Join(", ", device.Scenes.Names.Order(StringComparer.Ordinal))})");
 

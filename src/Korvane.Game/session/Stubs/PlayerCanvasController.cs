@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
+using Korvane.Platform;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.Ui;
@@ -29,7 +30,7 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
 
     private void Record(string line) => m_Calls.Add(line);
 
-    private static string Text(byte[]? ascii) => ascii == null ? "" : Encoding.ASCII.GetString(ascii);
+    private static string Text(byte[]? utf8) => utf8 == null ? "" : Encoding.UTF8.GetString(utf8);
 
     private static string N(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
 
@@ -107,6 +108,89 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
     public void ChangeWeaponUI(int slot) => Record("ChangeWeaponUI " + slot);
     public int[] GetCurrentWeapons() => (int[])m_SlotWeapons.Clone();
     public void HideSightBlock() => Record("HideSightBlock");
+
+    // What the player's controls ask of the interface: pause, chat, scoreboard, weapon buttons and the stick.
+    public SceneObject? m_PausePanel;
+    public UIContainer m_UIContainer = new();
+    public Joystick? MoveJoystick;
+    public bool m_SightBlocked;
+
+    /// <summary>The interface's team colours and chat menu, as the controls and name tags read them.</summary>
+    public sealed class UIContainer
+    {
+        public SceneObject? m_ChatMenu;
+        public InputField? m_ChatText;
+        public Color m_RedTeamColor = new(0.9f, 0.25f, 0.2f);
+        public Color m_BlueTeamColor = new(0.25f, 0.5f, 0.95f);
+    }
+
+    // The stand-in's few objects: inactive pause and chat panels for the controls to open and close, and a
+    // plain crosshair at the centre of the screen.
+    protected override void Awake()
+    {
+        m_PausePanel ??= StandInPanel("PausePanel");
+        m_UIContainer.m_ChatMenu ??= StandInPanel("ChatMenu");
+        var canvas = UiFactory.CreateCanvas("Crosshair");
+        canvas.Transform.SetParent(Transform, false);
+        foreach (var size in new[] { new Vector2(18f, 2f), new Vector2(2f, 18f) })
+            UiFactory.CreateImage(canvas.Transform, "Bar", color: new Color(1f, 1f, 1f, 0.85f)).RectTransform
+                .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+    }
+
+    private SceneObject StandInPanel(string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(Transform, false);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Flips or sets the pause: the panel shows while paused.</summary>
+    public void Pause(bool isPaused)
+    {
+        Record("Pause " + isPaused);
+        bool paused = !isPaused;
+        if (m_Owner?.PC is { } pc) pc.m_IsGamePaused = paused;
+        m_PausePanel?.SetActive(paused);
+    }
+
+    public void ShowChatMenu(bool _Show)
+    {
+        Record("ShowChatMenu " + _Show);
+        m_UIContainer.m_ChatMenu?.SetActive(_Show);
+    }
+
+    public void SendChatText()
+    {
+        Record("SendChatText");
+        var field = m_UIContainer.m_ChatText;
+        if (field == null) return;
+        m_Owner?.PC?.SetChatText(field.Text);
+        field.Text = "";
+        ShowChatMenu(false);
+    }
+
+    public void ShowLeaderboard(bool _Show) => Record("ShowLeaderboard " + _Show);
+
+    /// <summary>A weapon button: the weapon of that slot goes into the hand.</summary>
+    public void ChangeWeapon(int button)
+    {
+        Record("ChangeWeapon " + button);
+        if (button < 0 || button >= 3 || m_SlotWeapons[button] < 0) return;
+        m_Owner?.PC?.SwitchWeapon(m_SlotWeapons[button]);
+    }
+
+    /// <summary>The three weapon buttons in slot order (melee, secondary, primary).</summary>
+    public int WeaponButtonCount => 3;
+
+    public void SetSightBlock(bool _Block)
+    {
+        if (_Block == m_SightBlocked) return;
+        m_SightBlocked = _Block;
+        Record("SetSightBlock " + _Block);
+    }
+
+    public void AddChatText(string msg) => Record("AddChatText " + msg);
 
     /// <summary>The hit marker, started by name.</summary>
     public IEnumerator ShowEnemyHit()
