@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Korvane.TestSupport.Processes;
 
 namespace Korvane.Desktop.Tests;
 
@@ -20,7 +21,7 @@ public static class DesktopProcess
     public static Running Start(params string[] args)
     {
         string dll = FindProgram();
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo();
         bool needsDisplay = !args.Intersect(["--headless", "--help", "-h"]).Any();
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -36,52 +37,15 @@ public static class DesktopProcess
         }
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        return new Running(Process.Start(start) ?? throw new InvalidOperationException("could not start the program"));
+        return new Running(start);
     }
 
-    /// <summary>A started program: its output so far, signals, and its end.</summary>
-    public sealed class Running : IDisposable
+    /// <summary>A started program; under xvfb-run, signals go to the game, the wrapper's child.</summary>
+    public sealed class Running(ProcessStartInfo start) : ChildProcess(start)
     {
-        private readonly Process _process;
-        private readonly System.Text.StringBuilder _out = new(), _err = new();
-
-        internal Running(Process process)
+        protected override int ProgramId()
         {
-            _process = process;
-            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
-            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public string Stdout { get { lock (_out) return _out.ToString(); } }
-        public string Stderr { get { lock (_err) return _err.ToString(); } }
-
-        /// <summary>Waits until the standard output holds <paramref name="text"/>; false if the program ended or time ran out first.</summary>
-        public bool WaitForOutput(string text, TimeSpan timeout)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < timeout)
-            {
-                if (Stdout.Contains(text)) return true;
-                if (_process.HasExited) return Stdout.Contains(text);
-                Thread.Sleep(50);
-            }
-            return false;
-        }
-
-        /// <summary>Sends a signal ("TERM", "INT") to the game itself (under xvfb-run it is a child of the wrapper).</summary>
-        public void Signal(string name)
-        {
-            int pid = GamePid();
-            using var kill = Process.Start("kill", ["-" + name, pid.ToString()]);
-            kill.WaitForExit();
-        }
-
-        private int GamePid()
-        {
-            if (_process.StartInfo.FileName == "dotnet") return _process.Id;
-            // xvfb-run starts Xvfb and the program; the program's command line names Korvane.dll.
+            if (Process.StartInfo.FileName == "dotnet") return Process.Id;
             foreach (string dir in Directory.EnumerateDirectories("/proc"))
             {
                 if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
@@ -100,36 +64,13 @@ public static class DesktopProcess
         {
             for (int p = pid; p > 1;)
             {
-                if (p == _process.Id) return true;
+                if (p == Process.Id) return true;
                 string stat = File.ReadAllText($"/proc/{p}/stat");
                 // Field 4 (after the name in parentheses) is the parent's id.
                 string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
                 p = int.Parse(rest[1]);
             }
             return false;
-        }
-
-        /// <summary>The exit code, or null when the program still runs after the timeout (it is then killed).</summary>
-        public int? WaitForExit(TimeSpan timeout)
-        {
-            if (!_process.WaitForExit(timeout))
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit();
-                return null;
-            }
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit();
-            }
-            _process.Dispose();
         }
     }
 
