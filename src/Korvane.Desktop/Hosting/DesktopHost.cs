@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDisposable
         Device = device;
         if (!options.Headless)
         {
-            Window = new RaylibWindow();
+            Window = new RaylibWindow(options.WindowWidth, options.WindowHeight);
             Draw = new DrawSystem(() => options.IsLastFrame(_framesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
             device.AddSystem(Draw);
             _input = new RaylibInputBackend();
