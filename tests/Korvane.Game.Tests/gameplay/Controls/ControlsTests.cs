@@ -153,6 +153,33 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void With_touch_controls_only_a_moving_finger_on_the_right_half_turns_the_view()
+    {
+        using var c = new ControlsBed();
+        c.In(() => c.Device.Profile.m_IsTouchInput = true);
+        c.Keys.ScreenSize = new Vector2(1280, 720);
+        float Yaw() => c.Player.Transform.EulerAngles.Y;
+        float yaw = Yaw();
+        // The left half belongs to the movement stick.
+        c.Keys.TouchDown(1, new Vector2(200, 300));
+        c.Bed.Step();
+        c.Keys.TouchMove(1, new Vector2(400, 300));
+        c.Bed.Step();
+        Assert.Equal(yaw, Yaw(), 3);
+        c.Keys.TouchUp(1);
+        // A finger on the right half turns while it moves and not while it rests.
+        c.Keys.TouchDown(2, new Vector2(900, 300));
+        c.Bed.Step();
+        c.Keys.TouchMove(2, new Vector2(950, 300));
+        c.Bed.Step();
+        Assert.True(MathUtil.DeltaAngle(yaw, Yaw()) > 0f);
+        yaw = Yaw();
+        c.Bed.Step();
+        Assert.Equal(yaw, Yaw(), 3);
+        c.Keys.TouchUp(2);
+    }
+
+    [Fact]
     public void While_paused_nothing_moves_or_turns_and_no_stale_turn_is_left_for_after()
     {
         using var c = new ControlsBed();
