@@ -139,6 +139,12 @@ public sealed class ControlsTests
         c.Keys.MoveMouse(new Vector2(400, 0));
         c.Bed.Step();
         Assert.Equal(2 * turned, MathUtil.DeltaAngle(yaw, c.Player.Transform.EulerAngles.Y), 2);
+        // A bigger window turns alike for the same mouse movement.
+        c.Keys.ScreenSize = new Vector2(1920, 1080);
+        yaw = c.Player.Transform.EulerAngles.Y;
+        c.Keys.MoveMouse(new Vector2(200, 0));
+        c.Bed.Step();
+        Assert.Equal(turned, MathUtil.DeltaAngle(yaw, c.Player.Transform.EulerAngles.Y), 2);
 
         c.Keys.MoveMouse(new Vector2(0, 1_000_000));
         c.Run(0.5);
