@@ -126,6 +126,45 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void The_pad_walks_jumps_reloads_dances_and_steps_through_the_weapons()
+    {
+        using var c = new ControlsBed();
+        c.Keys.ConnectGamepad("Pad");
+        void Press(GamepadButton b)
+        {
+            c.Keys.PressButton(b);
+            c.Bed.Step();
+            c.Keys.ReleaseButton(b);
+            c.Bed.Step();
+        }
+        var start = c.Position;
+        c.Keys.SetAxis(GamepadAxis.LeftY, 1f);
+        c.Run(0.5);
+        c.Keys.SetAxis(GamepadAxis.LeftY, 0f);
+        Assert.True(c.Position.X - start.X > 1f, "the left stick walks forward");
+        c.Run(0.2);
+        Press(GamepadButton.A);
+        Assert.True(c.PC.m_Jump);
+        c.Run(1.5);
+        var weapon = c.PC.WeaponController!.CurrentWeapon!;
+        c.Keys.PressMouse(0);
+        c.Run(0.3);
+        c.Keys.ReleaseMouse(0);
+        c.Run(0.3);
+        Press(GamepadButton.X);
+        Assert.True(weapon.m_IsReloading);
+        c.Run(5.0);
+        Press(GamepadButton.RightBumper);
+        c.Run(1.5);
+        Assert.Equal(0, c.PC.m_WeaponIDForScrolling);
+        Press(GamepadButton.LeftBumper);
+        c.Run(1.5);
+        Assert.Equal(2, c.PC.m_WeaponIDForScrolling);
+        Press(GamepadButton.Y);
+        Assert.True(c.PC.m_Dance);
+    }
+
+    [Fact]
     public void The_mouse_turns_the_player_and_pitches_the_camera_within_its_limits()
     {
         using var c = new ControlsBed();
