@@ -146,6 +146,7 @@ public sealed partial class PlayerCanvasController
     /// <summary>The team badge, in team fight only; then every player hears of the team.</summary>
     public void SetTeamColor()
     {
+        Init();
         var ui = m_UIContainer;
         var badge = ui?.m_TeamName;
         if (ui == null || badge == null || badge.Transform.Parent?.SceneObject.ActiveSelf != true) return;

@@ -37,16 +37,20 @@ public sealed partial class PlayerCanvasController
         SetStripText(teams ? 2 : 1, HudNumbers.Time(remaining));
 
         if (remaining <= TeamBalanceCutoff && PC is { } pc && pc.IsInvoking(CheckForTeamBalanceCall)) pc.CancelInvoke(CheckForTeamBalanceCall);
-        if (remaining <= FinalSecondsAt && ui.m_TimeoutText is { } timeout)
+        ShowFinalSeconds(remaining);
+    }
+
+    /// <summary>From 11 s left: the big seconds text, and the count-down clips started once.</summary>
+    internal void ShowFinalSeconds(double remaining)
+    {
+        if (remaining > FinalSecondsAt || m_UIContainer?.m_TimeoutText is not { } timeout) return;
+        if (!timeout.SceneObject.ActiveSelf) timeout.SceneObject.SetActive(true);
+        if (!m_FinalCountDownTimerStarted)
         {
-            if (!timeout.SceneObject.ActiveSelf) timeout.SceneObject.SetActive(true);
-            if (!m_FinalCountDownTimerStarted)
-            {
-                m_FinalCountDownTimerStarted = true;
-                StartCoroutine(FinalCountDown((float)remaining));
-            }
-            timeout.Value = FinalSecondsText(remaining);
+            m_FinalCountDownTimerStarted = true;
+            StartCoroutine(FinalCountDown((float)remaining));
         }
+        timeout.Value = FinalSecondsText(remaining);
     }
 
     /// <summary>The seconds of the round clock without a leading zero: 11, 10, 9 ... 1, then empty.</summary>

@@ -76,10 +76,12 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas
         {
             m_CurrentActiveInGameMenu = type == GameType.TeamFight ? ui.m_TDMInGameMenu : ui.m_DMInGameMenu;
             m_CurrentActiveInGameMenu?.SetActive(true);
+            ui.m_TeamName?.Transform.Parent?.SceneObject.SetActive(type == GameType.TeamFight);
             ui.m_TouchControls?.SetActive(InventoryController.I.m_PlayerData?.m_IsTouchInput == true);
         }
         if (PC?.m_Camera is { } camera) SetCanvasCamera(PlayerController.InterfaceCamera(camera));
-        m_OldSelectedButton = IsPsycho && m_SlotRow is { } row && row.Transform.ChildCount > 1
+        // The weapons may already have highlighted their slot (they arm before the first frame of the interface).
+        m_OldSelectedButton ??= IsPsycho && m_SlotRow is { } row && row.Transform.ChildCount > 1
             ? row.Transform.GetChild(1).SceneObject
             : m_FirstWeaponButton;
         m_SettingsPanel?.Init();
