@@ -20,5 +20,6 @@ public static class GameScenes
 
         device.Scenes.Register(Connection, ConnectionScene.Build);
         device.Scenes.Register(MainMenu, MainMenuPlaceholder.Build);
+        device.Scenes.Register(Session.MatchResultScene.Name, Session.MatchResultScene.Build);
     }
 }
