@@ -87,8 +87,8 @@ public sealed partial class MatchResultCanvasController
         m_LocalPlayer?.SetCharacter();
         var inv = InventoryController.I;
         if (m_BonusText != null) m_BonusText.Value = inv.m_IsVIP ? "+" + HudNumbers.Int(inv.m_BoosterMP) + "% VIP Bonus" : string.Empty;
-        for (int id = 0; id <= 5; id++) SetCurrentNumber(id, 0);
         m_ShownProgress.Clear();
+        for (int id = 0; id <= 5; id++) SetCurrentNumber(id, 0);
         Invoke(StartCountingCall, 0.1f);
     }
 

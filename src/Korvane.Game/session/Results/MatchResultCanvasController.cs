@@ -76,8 +76,6 @@ public sealed partial class MatchResultCanvasController : Component
         }
         Disconnect();
         m_EnvironmentSounds?.EnableSounds();
-        if (m_Result.m_WinnerTeam.Count > 0) ShowWinnerTeam();
-        else ShowLocalPlayer();
 
         var inv = InventoryController.I;
         m_MaxCoins = m_Result.m_Coins;
@@ -90,6 +88,8 @@ public sealed partial class MatchResultCanvasController : Component
         m_MaxTrophyProgress = inv.m_LivePlayerTrophies + Math.Max(0, inv.m_TrophiesPerLevel) * (inv.m_LivePlayerTrophyRank - m_Result.m_OldTrophyRank);
         m_CounterTrophyProgress = m_Result.m_OldTrophies;
         m_CounterTrophyRankProgress = m_Result.m_OldTrophyRank;
+        if (m_Result.m_WinnerTeam.Count > 0) ShowWinnerTeam();
+        else ShowLocalPlayer();
 
         if (GameServicesController.SignedIn is { } services && inv.m_PlayerData is { } profile)
         {
