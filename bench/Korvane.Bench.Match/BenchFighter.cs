@@ -15,36 +15,36 @@ public sealed class BenchFighter : Component
     public const float ShotInterval = 0.1f;
     public const int Weapon = 0;
 
-    private NetPlayer? m_Player;
-    private float m_Angle;
-    private float m_NextShot;
-    private float m_DeadFor;
-    private readonly List<NetPlayer> m_Targets = new();
+    private NetPlayer? _player;
+    private float _angle;
+    private float _nextShot;
+    private float _deadFor;
+    private readonly List<NetPlayer> _targets = new();
 
     protected override void Start()
     {
-        m_Player = GetComponent<NetPlayer>();
-        m_Angle = Device.Random.NextSingle() * 360f;
+        _player = GetComponent<NetPlayer>();
+        _angle = Device.Random.NextSingle() * 360f;
     }
 
     protected override void Update()
     {
-        var p = m_Player;
+        var p = _player;
         if (p?.netView?.IsMine != true || p.PC == null) return;
         float dt = Device.Time.DeltaTime;
         if (p.IsDead)
         {
-            m_DeadFor += dt;
-            if (m_DeadFor > 2.5f)
+            _deadFor += dt;
+            if (_deadFor > 2.5f)
             {
-                m_DeadFor = 0;
+                _deadFor = 0;
                 p.Respawn();
             }
             return;
         }
-        m_Angle = (m_Angle + 45f * dt) % 360f;
+        _angle = (_angle + 45f * dt) % 360f;
         var t = Transform;
-        var heading = MathUtil.FromEuler(new Vector3(0, m_Angle, 0));
+        var heading = MathUtil.FromEuler(new Vector3(0, _angle, 0));
         t.Position += Vector3.Transform(Vector3.UnitZ, heading) * 3.5f * dt;
         t.Rotation = heading;
         var a = p.PC.m_ThirdPersonAnim;
@@ -55,13 +55,13 @@ public sealed class BenchFighter : Component
             a.SetBool("IsFiring", true);
             a.SetInt("WeaponType", 4);
         }
-        m_NextShot -= dt;
-        if (m_NextShot > 0) return;
-        m_NextShot += ShotInterval;
-        m_Targets.Clear();
+        _nextShot -= dt;
+        if (_nextShot > 0) return;
+        _nextShot += ShotInterval;
+        _targets.Clear();
         foreach (var nv in p.netView.Connection!.Objects)
-            if (nv.GetComponent<NetPlayer>() is { } o && o != p && o.Health > 0 && o.TeamMember != p.TeamMember) m_Targets.Add(o);
-        var targets = m_Targets;
+            if (nv.GetComponent<NetPlayer>() is { } o && o != p && o.Health > 0 && o.TeamMember != p.TeamMember) _targets.Add(o);
+        var targets = _targets;
         if (targets.Count == 0) return;
         var victim = targets[Device.Random.Next(targets.Count)];
         victim.netView!.RPC(NetPlayer.TakeDamageCall, RpcTarget.All,

@@ -15,62 +15,62 @@ public sealed class MatchScenario : IDisposable
     public const string Map = "Cargo";
     public const double Frame = 1.0 / 50;
 
-    private readonly ManualRoomClock m_Clock = new(100);
-    private readonly MemoryNetwork m_Network;
-    private readonly RoomServer m_Server;
-    private readonly List<(Device Device, RoomClient Client, RoomConnection Connection)> m_Devices = new();
-    private readonly Dictionary<string, string> m_Tables;
+    private readonly ManualRoomClock _clock = new(100);
+    private readonly MemoryNetwork _network;
+    private readonly RoomServer _server;
+    private readonly List<(Device Device, RoomClient Client, RoomConnection Connection)> _devices = new();
+    private readonly Dictionary<string, string> _tables;
 
     public MatchScenario(int devices)
     {
-        m_Tables = LoadTables();
-        m_Network = new MemoryNetwork(m_Clock, 11);
-        m_Server = new RoomServer(m_Network.CreateServer(), new RoomServerOptions
+        _tables = LoadTables();
+        _network = new MemoryNetwork(_clock, 11);
+        _server = new RoomServer(_network.CreateServer(), new RoomServerOptions
         {
-            Clock = m_Clock,
+            Clock = _clock,
             ClockBase = 1_700_000_000,
             AllowedTemplates = [NetPlayerTemplate.TemplatePrefix + "*"],
             MaxRpcPerSecond = 1000,
             MaxMessagesPerSecond = 5000,
         });
-        m_Server.Start();
+        _server.Start();
         for (int i = 0; i < devices; i++) Join("Bot" + i, i);
     }
 
-    public IEnumerable<Device> Devices => m_Devices.Select(d => d.Device);
+    public IEnumerable<Device> Devices => _devices.Select(d => d.Device);
 
-    public int PlayerObjects => m_Devices.Sum(d => d.Connection.Objects.Count);
+    public int PlayerObjects => _devices.Sum(d => d.Connection.Objects.Count);
 
-    public int Deaths => m_Devices.Sum(d =>
+    public int Deaths => _devices.Sum(d =>
     {
         using (d.Device.Enter()) return d.Connection.Objects.Select(o => o.GetComponent<NetPlayer>()).Where(p => p != null && p.netView!.IsMine).Sum(p => p!.DeathCount);
     });
 
     public void Step()
     {
-        m_Clock.Advance(Frame);
-        m_Server.Service();
-        foreach (var d in m_Devices) d.Device.Step(Frame);
+        _clock.Advance(Frame);
+        _server.Service();
+        foreach (var d in _devices) d.Device.Step(Frame);
     }
 
     private void Join(string name, int index)
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 500 + index, LogToConsole = false });
-        var client = new RoomClient(m_Network.CreateClient(), m_Clock) { LocalPlayerName = name };
+        var client = new RoomClient(_network.CreateClient(), _clock) { LocalPlayerName = name };
         RoomConnection connection;
         using (device.Enter())
         {
-            InventoryController.CreateCharactersFromData(m_Tables[GameProps.CharactersFileName]);
-            InventoryController.CreateWeaponsFromData(m_Tables[GameProps.WeaponsFileName]);
-            InventoryController.CreateGearsFromData(m_Tables[GameProps.GearsFileName]);
-            InventoryController.CreateOtherData(m_Tables[GameProps.OtherFileName]);
+            InventoryController.CreateCharactersFromData(_tables[GameProps.CharactersFileName]);
+            InventoryController.CreateWeaponsFromData(_tables[GameProps.WeaponsFileName]);
+            InventoryController.CreateGearsFromData(_tables[GameProps.GearsFileName]);
+            InventoryController.CreateOtherData(_tables[GameProps.OtherFileName]);
             InventoryController.LoadDefaultPlayer();
             InventoryController.I.m_PlayerData!.m_PlayerName = name;
             NetPlayerTemplate.Register(device);
             device.Scenes.Register(Map, BuildMap);
             connection = RoomConnection.Attach(device, client);
         }
-        m_Devices.Add((device, client, connection));
+        _devices.Add((device, client, connection));
         client.AutomaticallySyncScene = true;
         client.CreatedRoom += () => client.LoadScene(Map);
         client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = 5055, GameVersion = "2.8" });
@@ -136,11 +136,11 @@ public sealed class MatchScenario : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in m_Devices)
+        foreach (var d in _devices)
         {
             d.Client.Dispose();
             d.Device.Dispose();
         }
-        m_Server.Stop();
+        _server.Stop();
     }
 }

@@ -9,27 +9,27 @@ namespace Korvane.Bench.Rooms;
 internal sealed class Bot
 {
     private const double RpcInterval = 0.5;
-    private readonly BenchState m_State;
-    private readonly IRoomClock m_Clock;
-    private readonly string m_Room;
-    private readonly int m_Port;
-    private readonly double m_RpcPhase;
-    private double m_NextRpc;
+    private readonly BenchState _state;
+    private readonly IRoomClock _clock;
+    private readonly string _room;
+    private readonly int _port;
+    private readonly double _rpcPhase;
+    private double _nextRpc;
 
     public Bot(BenchState state, IRoomClock clock, string room, int port, int index)
     {
-        m_State = state;
-        m_Clock = clock;
-        m_Room = room;
-        m_Port = port;
+        _state = state;
+        _clock = clock;
+        _room = room;
+        _port = port;
         // Players do not fire their calls in step; spread them over the interval.
-        m_RpcPhase = index * 0.0373 % RpcInterval;
+        _rpcPhase = index * 0.0373 % RpcInterval;
         Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
         {
             AutoJoinLobby = false,
             LocalPlayerName = "bot" + index,
         };
-        Client.ConnectedToMaster += () => Client.JoinOrCreateRoom(m_Room, new RoomOptions { MaxPlayers = 12 });
+        Client.ConnectedToMaster += () => Client.JoinOrCreateRoom(_room, new RoomOptions { MaxPlayers = 12 });
         Client.JoinedRoom += () => View = Client.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity);
         Client.SerializeView += OnSerialize;
         Client.RpcReceived += OnRpc;
@@ -44,7 +44,7 @@ internal sealed class Bot
     public readonly List<double> StreamLatency = new(4096);
     public readonly List<double> RpcLatency = new(512);
 
-    public void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = m_Port, GameVersion = "bench" });
+    public void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = _port, GameVersion = "bench" });
 
     public void Reset()
     {
@@ -60,11 +60,11 @@ internal sealed class Bot
         // pause would otherwise make every bot fire at once, and that burst was the calls' p99.
         if (View != null && Client.InRoom)
         {
-            double now = m_Clock.Now;
-            if (now >= m_NextRpc)
+            double now = _clock.Now;
+            if (now >= _nextRpc)
             {
-                m_NextRpc = (Math.Floor((now - m_RpcPhase) / RpcInterval) + 1) * RpcInterval + m_RpcPhase;
-                if (m_State.Sending)
+                _nextRpc = (Math.Floor((now - _rpcPhase) / RpcInterval) + 1) * RpcInterval + _rpcPhase;
+                if (_state.Sending)
                 {
                     Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
                     RpcsSent++;
@@ -78,9 +78,9 @@ internal sealed class Bot
     {
         if (stream.IsWriting)
         {
-            if (!m_State.Sending || view != View) return;
+            if (!_state.Sending || view != View) return;
             for (int i = 0; i < 15; i++) stream.SendNext(i * 100);
-            stream.SendNext(m_Clock.Now);
+            stream.SendNext(_clock.Now);
             StreamsSent++;
             return;
         }
@@ -88,7 +88,7 @@ internal sealed class Bot
         if (stream.ReceiveNext() is double sent)
         {
             StreamsReceived++;
-            StreamLatency.Add(m_Clock.Now - sent);
+            StreamLatency.Add(_clock.Now - sent);
         }
     }
 
@@ -96,6 +96,6 @@ internal sealed class Bot
     {
         if (call.Method != "Ping" || call.Arguments.Count == 0 || call.Arguments[0] is not double sent) return;
         RpcsReceived++;
-        RpcLatency.Add(m_Clock.Now - sent);
+        RpcLatency.Add(_clock.Now - sent);
     }
 }

@@ -6,65 +6,65 @@ namespace Korvane.Bench.Rooms;
 /// <summary>A thread that pumps its share of the bots as fast as they need.</summary>
 internal sealed class BotWorker
 {
-    private readonly BenchState m_State;
-    private readonly List<Bot> m_Bots = new();
-    private readonly ConcurrentQueue<Bot> m_Incoming = new();
-    private readonly Thread m_Thread;
-    private readonly object m_Lock = new();
+    private readonly BenchState _state;
+    private readonly List<Bot> _bots = new();
+    private readonly ConcurrentQueue<Bot> _incoming = new();
+    private readonly Thread _thread;
+    private readonly object _lock = new();
 
     public BotWorker(BenchState state, int index)
     {
-        m_State = state;
-        m_Thread = new Thread(Run) { IsBackground = true, Name = "bots-" + index };
-        m_Thread.Start();
+        _state = state;
+        _thread = new Thread(Run) { IsBackground = true, Name = "bots-" + index };
+        _thread.Start();
     }
 
-    public void Add(Bot bot) => m_Incoming.Enqueue(bot);
+    public void Add(Bot bot) => _incoming.Enqueue(bot);
 
     /// <summary>Longest and mean pass over the bots since the last call, in milliseconds.</summary>
     public (double Max, double Mean) TakePassTimes()
     {
-        lock (m_Lock)
+        lock (_lock)
         {
-            var r = (m_MaxPass, m_Passes == 0 ? 0 : m_TotalPass / m_Passes);
-            m_MaxPass = m_TotalPass = 0;
-            m_Passes = 0;
+            var r = (_maxPass, _passes == 0 ? 0 : _totalPass / _passes);
+            _maxPass = _totalPass = 0;
+            _passes = 0;
             return r;
         }
     }
 
-    private double m_MaxPass, m_TotalPass;
-    private long m_Passes;
+    private double _maxPass, _totalPass;
+    private long _passes;
 
     /// <summary>Runs an action on this worker's bots while the worker is paused between passes.</summary>
     public void WithBots(Action<IReadOnlyList<Bot>> action)
     {
-        lock (m_Lock) action(m_Bots);
+        lock (_lock) action(_bots);
     }
 
-    public void Join() => m_Thread.Join(TimeSpan.FromSeconds(10));
+    public void Join() => _thread.Join(TimeSpan.FromSeconds(10));
 
     private void Run()
     {
         var sw = new Stopwatch();
-        while (m_State.Running)
+        while (_state.Running)
         {
             sw.Restart();
-            lock (m_Lock)
+            lock (_lock)
             {
-                while (m_Incoming.TryDequeue(out var bot))
+                while (_incoming.TryDequeue(out var bot))
                 {
-                    m_Bots.Add(bot);
+                    _bots.Add(bot);
                     bot.Start();
                 }
-                foreach (var bot in m_Bots) bot.Tick();
+                foreach (var bot in _bots) bot.Tick();
                 double ms = sw.Elapsed.TotalMilliseconds;
-                m_MaxPass = Math.Max(m_MaxPass, ms);
-                m_TotalPass += ms;
-                m_Passes++;
+                _maxPass = Math.Max(_maxPass, ms);
+                _totalPass += ms;
+                _passes++;
             }
             if (sw.Elapsed.TotalMilliseconds < 1) Thread.Sleep(1);
         }
-        lock (m_Lock) foreach (var bot in m_Bots) bot.Client.Dispose();
+        lock (_lock) foreach (var bot in _bots) bot.Client.Dispose();
     }
 }

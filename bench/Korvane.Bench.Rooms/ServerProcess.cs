@@ -5,7 +5,7 @@ namespace Korvane.Bench.Rooms;
 /// <summary>The room server under test, in a child process of its own so that its CPU time is its own.</summary>
 internal sealed class ServerProcess : IDisposable
 {
-    private readonly Process m_Process;
+    private readonly Process _process;
 
     public ServerProcess(int sockets)
     {
@@ -24,8 +24,8 @@ internal sealed class ServerProcess : IDisposable
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--serve");
         start.ArgumentList.Add(sockets.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        m_Process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
-        var line = m_Process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
+        _process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
+        var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
         Port = int.Parse(line.Split(' ')[1]);
     }
 
@@ -38,8 +38,8 @@ internal sealed class ServerProcess : IDisposable
     public (long Out, long In, double CpuMs, double UserMs, long Packets, int Gcs, double GcPauseMs, bool ServerGc,
         Dictionary<string, double> Threads) Stats()
     {
-        m_Process.StandardInput.WriteLine("STATS");
-        var parts = m_Process.StandardOutput.ReadLine()!.Split(' ');
+        _process.StandardInput.WriteLine("STATS");
+        var parts = _process.StandardOutput.ReadLine()!.Split(' ');
         return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture),
             double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]),
             int.Parse(parts[6]), double.Parse(parts[7], System.Globalization.CultureInfo.InvariantCulture), parts[8] == "1",
@@ -50,10 +50,10 @@ internal sealed class ServerProcess : IDisposable
     {
         try
         {
-            m_Process.StandardInput.WriteLine("QUIT");
-            if (!m_Process.WaitForExit(5000)) m_Process.Kill();
+            _process.StandardInput.WriteLine("QUIT");
+            if (!_process.WaitForExit(5000)) _process.Kill();
         }
         catch (InvalidOperationException) { }
-        m_Process.Dispose();
+        _process.Dispose();
     }
 }

@@ -26,6 +26,7 @@ public static class Program
         using var servers = EmbeddedServers.Start(options, device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
+        if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
         string scene = options.Scene ?? StartScene(device);
         if (!device.Scenes.Contains(scene))
         {

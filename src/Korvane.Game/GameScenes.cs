@@ -10,6 +10,11 @@ public static class GameScenes
 {
     public const string Connection = "Connection";
     public const string MainMenu = "MainMenu";
+    public const string MatchResult = "MatchResult";
+    public const string Tutorial = "Tutorial";
+
+    /// <summary>Scenes that are no match: a room left or joined there is no match ending or starting.</summary>
+    public static bool IsMenuScene(string scene) => scene is MainMenu or Connection or MatchResult or Tutorial;
 
     /// <summary>Registers every scene builder and object template of the game.</summary>
     public static void RegisterAll(Device device)
@@ -19,7 +24,7 @@ public static class GameScenes
         device.Templates.Register(UsersController.TemplateName, UsersController.BuildTemplate);
 
         device.Scenes.Register(Connection, ConnectionScene.Build);
-        device.Scenes.Register(MainMenu, MainMenuPlaceholder.Build);
-        device.Scenes.Register(Session.MatchResultScene.Name, Session.MatchResultScene.Build);
+        device.Scenes.Register(MainMenu, MainMenuScene.Build);
+        device.Scenes.Register(MatchResult, Session.MatchResultScene.Build);
     }
 }

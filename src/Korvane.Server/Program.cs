@@ -1,4 +1,5 @@
 using Korvane.Rooms.Transport;
+using Korvane.Server.Hosting;
 using Korvane.Server.RoomHost;
 using Korvane.Server.WebData;
 
@@ -18,10 +19,7 @@ public static class Program
 
         void Log(string line) => Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss} {line}");
 
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-        // ProcessExit also fires after Main has returned and disposed the source.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { stop.Cancel(); } catch (ObjectDisposedException) { } };
+        using var stop = new StopSignals();
 
         await using var web = new WebDataServer(options.DataRoot, options.Bind, options.HttpPort, Log);
         try
@@ -40,7 +38,10 @@ public static class Program
 
         try { await Task.Delay(Timeout.Infinite, stop.Token); }
         catch (OperationCanceledException) { }
-        Log("Shutting down");
+        // The room server goes first: it refuses new connections and tells its players the server stopped (1004);
+        // the web host stops as the method returns.
+        Log($"Shutting down ({stop.Signal})");
+        rooms.Dispose();
         return 0;
     }
 }

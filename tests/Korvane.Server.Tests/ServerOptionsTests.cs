@@ -5,7 +5,7 @@ namespace Korvane.Server.Tests;
 public class ServerOptionsTests
 {
     [Fact]
-    public void DefaultsServeTheDataFolderOnLoopback()
+    public void Defaults_serve_the_data_folder_on_loopback()
     {
         var o = ServerOptions.Parse([], out var error)!;
         Assert.Null(error);
@@ -13,7 +13,7 @@ public class ServerOptionsTests
     }
 
     [Fact]
-    public void FlagsAreRead()
+    public void Flags_are_read()
     {
         var o = ServerOptions.Parse(["--data", "d", "--http-port", "0", "--rooms-port", "6000", "--bind", "0.0.0.0"], out _)!;
         Assert.Equal(("d", 0, 6000, IPAddress.Any), (o.DataRoot, o.HttpPort, o.RoomsPort, o.Bind));

@@ -10,15 +10,15 @@ namespace Korvane.Desktop.Backends;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioClip, Sound> m_Clips = new();
-    private readonly Dictionary<int, Voice> m_Voices = new();
-    private readonly bool m_OwnsDevice;
-    private int m_Next;
-    private bool m_Disposed;
+    private readonly Dictionary<AudioClip, Sound> _clips = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly bool _ownsDevice;
+    private int _next;
+    private bool _disposed;
 
     private RaylibAudioBackend(bool ownsDevice)
     {
-        m_OwnsDevice = ownsDevice;
+        _ownsDevice = ownsDevice;
     }
 
     /// <summary>Opens the sound device; without one, the silent backend (time still runs from clip lengths).</summary>
@@ -37,7 +37,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public int Start(AudioClip clip, float offset, float volume, float pitch, bool loop)
     {
-        var id = ++m_Next;
+        var id = ++_next;
         var startFrame = (int)(offset * clip.Frequency);
         Voice voice;
         if (startFrame > 0 && startFrame < clip.SampleCount)
@@ -47,27 +47,27 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, pitch));
         Raylib.PlaySound(voice.Sound);
-        m_Voices[id] = voice;
+        _voices[id] = voice;
         return id;
     }
 
     public void Change(int voice, float volume, float pitch, bool loop)
     {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
+        if (!_voices.TryGetValue(voice, out var v)) return;
         Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
-        m_Voices[voice] = v with { Loop = loop };
+        _voices[voice] = v with { Loop = loop };
     }
 
     public void Stop(int voice)
     {
-        if (!m_Voices.Remove(voice, out var v)) return;
+        if (!_voices.Remove(voice, out var v)) return;
         Release(v);
     }
 
     public void Update()
     {
-        foreach (var (id, v) in m_Voices.ToArray())
+        foreach (var (id, v) in _voices.ToArray())
         {
             if (!v.Loop || Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.IsAlias)
@@ -79,27 +79,27 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             var whole = v with { Sound = Raylib.LoadSoundAlias(BaseSound(v.Clip)), IsAlias = true };
             Release(v);
             Raylib.PlaySound(whole.Sound);
-            m_Voices[id] = whole;
+            _voices[id] = whole;
         }
     }
 
     public void Dispose()
     {
-        if (m_Disposed) return;
-        m_Disposed = true;
-        foreach (var v in m_Voices.Values) Release(v);
-        m_Voices.Clear();
-        foreach (var sound in m_Clips.Values) Raylib.UnloadSound(sound);
-        m_Clips.Clear();
-        if (m_OwnsDevice) Raylib.CloseAudioDevice();
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var v in _voices.Values) Release(v);
+        _voices.Clear();
+        foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+        _clips.Clear();
+        if (_ownsDevice) Raylib.CloseAudioDevice();
     }
 
     private Sound BaseSound(AudioClip clip)
     {
-        if (!m_Clips.TryGetValue(clip, out var sound))
+        if (!_clips.TryGetValue(clip, out var sound))
         {
             sound = BuildSound(clip, 0);
-            m_Clips[clip] = sound;
+            _clips[clip] = sound;
         }
         return sound;
     }

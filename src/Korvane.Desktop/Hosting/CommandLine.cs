@@ -19,6 +19,7 @@ public static class CommandLine
           --server HOST[:PORT]  room server to join instead of the embedded one
           --data-url URL        web data server to use instead of the embedded one
           --fps N               frames per second (default 60)
+          --autoplay host|join  developer aid: play the menu, a short round and the result by script
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -63,7 +64,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) => name is "--seconds" or "--frames" or "--screenshot" or "--scene"
-        or "--profile-dir" or "--server" or "--data-url" or "--fps";
+        or "--profile-dir" or "--server" or "--data-url" or "--fps" or "--autoplay";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -102,6 +103,10 @@ public static class CommandLine
                 if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
                     return $"--data-url needs an http or https address, not '{value}'";
                 o = o with { DataUrl = url };
+                return null;
+            case "--autoplay":
+                if (value is not ("host" or "join")) return $"--autoplay needs host or join, not '{value}'";
+                o = o with { AutoPlay = value == "host" ? Game.Session.AutoPlayRole.Host : Game.Session.AutoPlayRole.Join };
                 return null;
             default:
                 return $"unknown flag: {name}";

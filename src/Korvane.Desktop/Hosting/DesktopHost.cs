@@ -11,17 +11,17 @@ namespace Korvane.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly LaunchOptions m_Options;
-    private int m_FramesRun;
+    private readonly LaunchOptions _options;
+    private int _framesRun;
 
     public DesktopHost(LaunchOptions options, Device device)
     {
-        m_Options = options;
+        _options = options;
         Device = device;
         if (!options.Headless)
         {
             Window = new RaylibWindow(options.Fps);
-            Draw = new DrawSystem(() => options.IsLastFrame(m_FramesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
+            Draw = new DrawSystem(() => options.IsLastFrame(_framesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
             device.AddSystem(Draw);
         }
     }
@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The draw pass, for adding overlay painters; null when headless.</summary>
     public DrawSystem? Draw { get; }
 
-    public int FramesRun => m_FramesRun;
+    public int FramesRun => _framesRun;
 
     /// <summary>Loads the start scene and runs; returns the process exit code.</summary>
     public int Run(string startScene)
@@ -46,19 +46,19 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             Device.Step();
-            m_FramesRun++;
-            if (Window?.CloseRequested == true)
+            _framesRun++;
+            if (Window?.CloseRequested == true || Platform.Shell.ApplicationShell.Of(Device).QuitRequested)
                 break;
-            if (m_Options.IsLastFrame(m_FramesRun, Device.Time.UnscaledTime))
+            if (_options.IsLastFrame(_framesRun, Device.Time.UnscaledTime))
                 break;
             if (Window == null)
                 Pace(clock);
         }
 
-        if (m_Options.ScreenshotPath != null && Draw != null && !Draw.ScreenshotSaved)
+        if (_options.ScreenshotPath != null && Draw != null && !Draw.ScreenshotSaved)
         {
             string why = Draw.ScreenshotError ?? "the window closed before the last frame";
-            Device.Log.Error($"Error occured: screenshot not saved to {m_Options.ScreenshotPath}: {why}");
+            Device.Log.Error($"Error occured: screenshot not saved to {_options.ScreenshotPath}: {why}");
             return 1;
         }
         return 0;
@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Pace(Stopwatch clock)
     {
-        double due = m_FramesRun / (double)m_Options.Fps;
+        double due = _framesRun / (double)_options.Fps;
         double wait = due - clock.Elapsed.TotalSeconds;
         if (wait > 0)
             Thread.Sleep(TimeSpan.FromSeconds(wait));

@@ -16,8 +16,8 @@ public sealed class EmbeddedServers : IDisposable
     /// <summary>The data folder shipped next to the program.</summary>
     public const string DataFolderName = "data";
 
-    private WebDataServer? m_Web;
-    private RoomServerHost? m_Rooms;
+    private WebDataServer? _web;
+    private RoomServerHost? _rooms;
 
     /// <summary>Starts what is needed and sets the device's addresses; the device must be current.</summary>
     public static EmbeddedServers Start(LaunchOptions options, Device device)
@@ -58,7 +58,7 @@ public sealed class EmbeddedServers : IDisposable
                 web.StopAsync().GetAwaiter().GetResult();
                 return;
             }
-            m_Web = web;
+            _web = web;
             address = web.BaseAddress;
         }
         var props = device.State<GamePropsState>();
@@ -77,11 +77,11 @@ public sealed class EmbeddedServers : IDisposable
             return;
         }
         // A taken port means another copy of the game on this machine already hosts rooms: join that one.
-        m_Rooms = RoomServerHost.TryStart(IPAddress.Loopback, port, Report);
-        if (m_Rooms == null)
+        _rooms = RoomServerHost.TryStart(IPAddress.Loopback, port, Report);
+        if (_rooms == null)
             device.Log.Info($"Room server port {port} is taken; joining the room server already running there");
         network.m_RoomServerHost = IPAddress.Loopback.ToString();
-        network.m_RoomServerPort = m_Rooms?.Port ?? port;
+        network.m_RoomServerPort = _rooms?.Port ?? port;
     }
 
     // The servers report from their own threads, so their lines go straight to the console, not the device log.
@@ -89,9 +89,9 @@ public sealed class EmbeddedServers : IDisposable
 
     public void Dispose()
     {
-        m_Rooms?.Dispose();
-        m_Rooms = null;
-        m_Web?.StopAsync().GetAwaiter().GetResult();
-        m_Web = null;
+        _rooms?.Dispose();
+        _rooms = null;
+        _web?.StopAsync().GetAwaiter().GetResult();
+        _web = null;
     }
 }

@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public int? ServerPort { get; init; }
     public Uri? DataUrl { get; init; }
     public int Fps { get; init; } = DefaultFps;
+    /// <summary>Developer aid: the menu and a little of the fight played by script.</summary>
+    public Game.Session.AutoPlayRole? AutoPlay { get; init; }
 
     /// <summary>A screenshot run with no limit stops after its first frame, so it always ends.</summary>
     public int? EffectiveFrames => Frames ?? (ScreenshotPath != null && Seconds == null ? 1 : null);

@@ -9,7 +9,7 @@ public sealed class RaylibWindow : IDisposable
     public const int Height = 720;
     public const string Title = "Korvane";
 
-    private bool m_Open;
+    private bool _open;
 
     public RaylibWindow(int fps)
     {
@@ -18,7 +18,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display?)");
-        m_Open = true;
+        _open = true;
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (back and pause), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -30,9 +30,9 @@ public sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
-        if (!m_Open)
+        if (!_open)
             return;
-        m_Open = false;
+        _open = false;
         Raylib.CloseWindow();
     }
 }

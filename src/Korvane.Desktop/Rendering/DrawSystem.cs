@@ -11,17 +11,17 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 public sealed class DrawSystem : IFrameSystem, IDisposable
 {
-    private readonly SceneRenderer m_Scene;
-    private readonly Func<bool> m_IsLastFrame;
-    private readonly string? m_ScreenshotPath;
-    private bool m_Disposed;
+    private readonly SceneRenderer _scene;
+    private readonly Func<bool> _isLastFrame;
+    private readonly string? _screenshotPath;
+    private bool _disposed;
 
     public DrawSystem(Func<bool> isLastFrame, string? screenshotPath)
     {
-        m_Scene = new SceneRenderer();
-        m_IsLastFrame = isLastFrame;
+        _scene = new SceneRenderer();
+        _isLastFrame = isLastFrame;
         // Fixed now, so nothing that changes the working folder later moves the file.
-        m_ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
+        _screenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
     }
 
     public FrameStage Stage => FrameStage.Draw;
@@ -29,7 +29,7 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
     /// <summary>Painted after the 3D pass, in this order. The UI painter is added here by the program.</summary>
     public List<IOverlayPainter> Overlays { get; } = [];
 
-    public SceneRenderer Scene => m_Scene;
+    public SceneRenderer Scene => _scene;
 
     /// <summary>Set once the screenshot was written; the error text when writing it failed.</summary>
     public bool ScreenshotSaved { get; private set; }
@@ -37,7 +37,7 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
 
     public void Tick(Device device)
     {
-        if (m_Disposed)
+        if (_disposed)
             return;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         ScreenState screen = device.State<ScreenState>();
@@ -46,20 +46,20 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(18, 20, 26, 255));
-        m_Scene.DrawCameras(device, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _scene.DrawCameras(device, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-        var context = new OverlayContext(device, width, height, m_Scene.RenderTargets);
+        var context = new OverlayContext(device, width, height, _scene.RenderTargets);
         foreach (IOverlayPainter painter in Overlays)
             painter.Paint(context);
 
-        if (m_ScreenshotPath != null && !ScreenshotSaved && m_IsLastFrame())
+        if (_screenshotPath != null && !ScreenshotSaved && _isLastFrame())
         {
             Rlgl.DrawRenderBatchActive(); // the overlay is still batched until the swap
-            SaveScreenshot(m_ScreenshotPath);
+            SaveScreenshot(_screenshotPath);
         }
 
         Raylib.EndDrawing();
-        m_Scene.EndFrame();
+        _scene.EndFrame();
     }
 
     /// <summary>Reads the back buffer before it is swapped, so the file holds exactly this frame.</summary>
@@ -87,9 +87,9 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
     /// <summary>Frees the GPU side; safe to call twice (the host calls it before closing the window, the device again on its own disposal).</summary>
     public void Dispose()
     {
-        if (m_Disposed)
+        if (_disposed)
             return;
-        m_Disposed = true;
-        m_Scene.Dispose();
+        _disposed = true;
+        _scene.Dispose();
     }
 }

@@ -13,33 +13,33 @@ public abstract class FrameAgedCache<TKey, TEntry> : IDisposable
         public int LastUsedFrame;
     }
 
-    private readonly int m_UnusedFramesBeforeUnload;
-    protected readonly Dictionary<TKey, TEntry> m_Entries = new(ReferenceEqualityComparer.Instance);
-    protected int m_Frame;
+    private readonly int _unusedFramesBeforeUnload;
+    protected readonly Dictionary<TKey, TEntry> _entries = new(ReferenceEqualityComparer.Instance);
+    protected int _frame;
 
-    protected FrameAgedCache(int unusedFramesBeforeUnload) => m_UnusedFramesBeforeUnload = unusedFramesBeforeUnload;
+    protected FrameAgedCache(int unusedFramesBeforeUnload) => _unusedFramesBeforeUnload = unusedFramesBeforeUnload;
 
     protected abstract void Unload(TEntry entry);
 
     /// <summary>Called once a frame: unloads what nothing used for a while.</summary>
     public void EndFrame()
     {
-        m_Frame++;
+        _frame++;
         // Removing while enumerating is allowed for a dictionary, so no copy of the entries is made each frame.
-        foreach (var (key, entry) in m_Entries)
+        foreach (var (key, entry) in _entries)
         {
-            if (m_Frame - entry.LastUsedFrame > m_UnusedFramesBeforeUnload)
+            if (_frame - entry.LastUsedFrame > _unusedFramesBeforeUnload)
             {
                 Unload(entry);
-                m_Entries.Remove(key);
+                _entries.Remove(key);
             }
         }
     }
 
     public void Dispose()
     {
-        foreach (TEntry e in m_Entries.Values) Unload(e);
-        m_Entries.Clear();
+        foreach (TEntry e in _entries.Values) Unload(e);
+        _entries.Clear();
         GC.SuppressFinalize(this);
     }
 }

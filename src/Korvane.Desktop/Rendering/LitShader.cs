@@ -61,7 +61,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int m_SunDirection, m_SunColor, m_SkyAmbient, m_GroundAmbient, m_FogColor, m_FogDensity, m_ViewPosition, m_Unlit, m_TextureScale;
+    private readonly int _sunDirection, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogDensity, _viewPosition, _unlit, _textureScale;
 
     public Shader Shader { get; }
 
@@ -72,34 +72,34 @@ public sealed unsafe class LitShader : IDisposable
             throw new InvalidOperationException("the lit shader did not compile (OpenGL 3.3 is needed)");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        m_SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        m_SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        m_SkyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        m_GroundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        m_FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        m_FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        m_ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        m_Unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        m_TextureScale = Raylib.GetShaderLocation(Shader, "textureScale");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _textureScale = Raylib.GetShaderLocation(Shader, "textureScale");
     }
 
     /// <summary>Per camera: light (in Raylib space), fog colour and the eye position.</summary>
     public void SetScene(in Lighting lighting, Vector3 fogColor, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, m_SunDirection, Vector3.Normalize(RaylibSpace.Point(lighting.SunDirection)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, m_SunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, m_SkyAmbient, lighting.SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, m_GroundAmbient, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, m_FogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, m_FogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, m_ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, Vector3.Normalize(RaylibSpace.Point(lighting.SunDirection)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, lighting.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Per draw: whether the surface is shaded and how often its texture repeats.</summary>
     public void SetSurface(bool unlit, Vector2 textureScale)
     {
-        Raylib.SetShaderValue(Shader, m_Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, m_TextureScale, textureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _textureScale, textureScale, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -20,13 +20,13 @@ public sealed class RenderTargetCache() : FrameAgedCache<RenderTarget, RenderTar
     /// <summary>The render texture a camera draws into, created on first use.</summary>
     public RenderTexture2D Acquire(RenderTarget target)
     {
-        if (!m_Entries.TryGetValue(target, out Entry? entry))
+        if (!_entries.TryGetValue(target, out Entry? entry))
         {
             entry = new Entry { Texture = Raylib.LoadRenderTexture(target.Width, target.Height) };
             Raylib.SetTextureFilter(entry.Texture.Texture, TextureFilter.Bilinear);
-            m_Entries[target] = entry;
+            _entries[target] = entry;
         }
-        entry.LastUsedFrame = m_Frame;
+        entry.LastUsedFrame = _frame;
         return entry.Texture;
     }
 
@@ -36,9 +36,9 @@ public sealed class RenderTargetCache() : FrameAgedCache<RenderTarget, RenderTar
     /// </summary>
     public bool TryGetTexture(RenderTarget target, out Texture2D texture)
     {
-        if (m_Entries.TryGetValue(target, out Entry? entry))
+        if (_entries.TryGetValue(target, out Entry? entry))
         {
-            entry.LastUsedFrame = m_Frame;
+            entry.LastUsedFrame = _frame;
             texture = entry.Texture.Texture;
             return true;
         }

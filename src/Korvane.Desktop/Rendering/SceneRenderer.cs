@@ -16,26 +16,26 @@ namespace Korvane.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     // Drawn for a renderer without a material; per instance, since materials are mutable.
-    private readonly PlatformMaterial m_DefaultMaterial = new(new PlatformColor(0.8f, 0.8f, 0.8f), null, "Default");
-    private readonly GpuMeshes m_Meshes = new();
-    private readonly LitShader m_Shader = new();
-    private readonly WorldFont m_Font = new();
-    private RaylibMaterial m_Material;
+    private readonly PlatformMaterial _defaultMaterial = new(new PlatformColor(0.8f, 0.8f, 0.8f), null, "Default");
+    private readonly GpuMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly WorldFont _font = new();
+    private RaylibMaterial _material;
 
-    private readonly List<PrimitiveRenderer> m_Renderers = [];
-    private readonly List<TextMesh> m_Texts = [];
-    private readonly List<ParticleBurst> m_Bursts = [];
+    private readonly List<PrimitiveRenderer> _renderers = [];
+    private readonly List<TextMesh> _texts = [];
+    private readonly List<ParticleBurst> _bursts = [];
 
     public SceneRenderer()
     {
-        m_Material = Raylib.LoadMaterialDefault();
-        m_Material.Shader = m_Shader.Shader;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
     }
 
     public TextureCache Textures { get; } = new();
     public RenderTargetCache RenderTargets { get; } = new();
     public Lighting Lighting { get; set; } = Lighting.Outdoor;
-    public Font Font => m_Font.Font;
+    public Font Font => _font.Font;
 
     /// <summary>Draws every enabled camera of the device; returns how many drew.</summary>
     public int DrawCameras(Device device, int screenWidth, int screenHeight)
@@ -71,9 +71,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Collect(Device device)
     {
-        m_Renderers.Clear();
-        m_Texts.Clear();
-        m_Bursts.Clear();
+        _renderers.Clear();
+        _texts.Clear();
+        _bursts.Clear();
         foreach (SceneObject obj in device.AllObjects)
         {
             if (!obj.ActiveInHierarchy)
@@ -86,13 +86,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (components[i])
                 {
                     case PrimitiveRenderer r when r.IsVisible:
-                        m_Renderers.Add(r);
+                        _renderers.Add(r);
                         break;
                     case TextMesh t when t.IsVisible:
-                        m_Texts.Add(t);
+                        _texts.Add(t);
                         break;
                     case ParticleBurst b when b.Enabled && !b.IsDestroyed && b.Particles.Count > 0:
-                        m_Bursts.Add(b);
+                        _bursts.Add(b);
                         break;
                 }
             }
@@ -127,9 +127,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         PlatformColor bg = camera.BackgroundColor;
-        m_Shader.SetScene(Lighting, new Vector3(bg.R, bg.G, bg.B), RaylibSpace.Point(eye));
+        _shader.SetScene(Lighting, new Vector3(bg.R, bg.G, bg.B), RaylibSpace.Point(eye));
 
-        foreach (PrimitiveRenderer r in m_Renderers)
+        foreach (PrimitiveRenderer r in _renderers)
         {
             if (camera.DrawsLayer(r.SceneObject.Layer))
                 DrawPrimitive(r);
@@ -138,13 +138,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Text and particles blend over the scene: tested against depth, but they do not write it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (TextMesh t in m_Texts)
+        foreach (TextMesh t in _texts)
         {
             if (camera.DrawsLayer(t.SceneObject.Layer))
-                WorldText.Draw(m_Font.Font, t);
+                WorldText.Draw(_font.Font, t);
         }
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
-        foreach (ParticleBurst b in m_Bursts)
+        foreach (ParticleBurst b in _bursts)
         {
             if (camera.DrawsLayer(b.SceneObject.Layer))
                 DrawParticles(b, right, up);
@@ -184,25 +184,25 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawPrimitive(PrimitiveRenderer r)
     {
         Matrix4x4 objectToWorld = r.Transform.LocalToWorld;
-        PlatformMaterial first = r.Material ?? m_DefaultMaterial;
+        PlatformMaterial first = r.Material ?? _defaultMaterial;
         PlatformMaterial second = r.SecondMaterial ?? first;
         Vector3 size = r.Size;
         Matrix4x4 shape = r.ShapeMatrix * objectToWorld;
         switch (r.Shape)
         {
             case PrimitiveShape.Box:
-                Draw(m_Meshes.BoxSides, first, shape);
-                Draw(m_Meshes.BoxCaps, second, shape);
+                Draw(_meshes.BoxSides, first, shape);
+                Draw(_meshes.BoxCaps, second, shape);
                 break;
             case PrimitiveShape.Sphere:
-                Draw(m_Meshes.Sphere, first, shape);
+                Draw(_meshes.Sphere, first, shape);
                 break;
             case PrimitiveShape.Cylinder:
-                Draw(m_Meshes.CylinderBody, first, shape);
-                Draw(m_Meshes.CylinderCaps, second, shape);
+                Draw(_meshes.CylinderBody, first, shape);
+                Draw(_meshes.CylinderCaps, second, shape);
                 break;
             case PrimitiveShape.Plane:
-                Draw(m_Meshes.Plane, first, shape);
+                Draw(_meshes.Plane, first, shape);
                 break;
             case PrimitiveShape.Capsule:
             {
@@ -213,9 +213,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Matrix4x4 top = capScale * Matrix4x4.CreateTranslation(r.Center + new Vector3(0, body / 2, 0)) * objectToWorld;
                 Matrix4x4 bottom = capScale * Matrix4x4.CreateTranslation(r.Center - new Vector3(0, body / 2, 0)) * objectToWorld;
                 if (body > 0)
-                    Draw(m_Meshes.CylinderBody, first, bodyMatrix);
-                Draw(m_Meshes.HemisphereTop, second, top);
-                Draw(m_Meshes.HemisphereBottom, second, bottom);
+                    Draw(_meshes.CylinderBody, first, bodyMatrix);
+                Draw(_meshes.HemisphereTop, second, top);
+                Draw(_meshes.HemisphereBottom, second, bottom);
                 break;
             }
         }
@@ -227,10 +227,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? Textures.Get(material.Texture)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var (r, g, b, a) = material.Color.ToBytes();
-        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-        m_Shader.SetSurface(material.Unlit, material.Texture != null ? material.TextureScale : Vector2.One);
-        Raylib.DrawMesh(mesh, m_Material, RaylibSpace.ToRaylib(RaylibSpace.Transform(worldMatrix)));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+        _shader.SetSurface(material.Unlit, material.Texture != null ? material.TextureScale : Vector2.One);
+        Raylib.DrawMesh(mesh, _material, RaylibSpace.ToRaylib(RaylibSpace.Transform(worldMatrix)));
     }
 
     private static void DrawParticles(ParticleBurst burst, Vector3 right, Vector3 up)
@@ -265,9 +265,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Textures.Dispose();
         RenderTargets.Dispose();
-        m_Font.Dispose();
+        _font.Dispose();
         // The material's maps belong to Raylib's default material; only the shader is ours.
-        m_Shader.Dispose();
-        m_Meshes.Dispose();
+        _shader.Dispose();
+        _meshes.Dispose();
     }
 }

@@ -17,7 +17,7 @@ public sealed class TextureCache() : FrameAgedCache<PlatformTexture, TextureCach
 
     public unsafe Texture2D Get(PlatformTexture source)
     {
-        if (!m_Entries.TryGetValue(source, out Entry? entry))
+        if (!_entries.TryGetValue(source, out Entry? entry))
         {
             Texture2D texture;
             fixed (byte* pixels = source.Pixels)
@@ -35,7 +35,7 @@ public sealed class TextureCache() : FrameAgedCache<PlatformTexture, TextureCach
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             Raylib.SetTextureFilter(texture, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             entry = new Entry { Texture = texture, Version = source.Version, PointFilter = source.PointFilter };
-            m_Entries[source] = entry;
+            _entries[source] = entry;
         }
         else if (entry.Version != source.Version)
         {
@@ -47,7 +47,7 @@ public sealed class TextureCache() : FrameAgedCache<PlatformTexture, TextureCach
             Raylib.SetTextureFilter(entry.Texture, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             entry.PointFilter = source.PointFilter;
         }
-        entry.LastUsedFrame = m_Frame;
+        entry.LastUsedFrame = _frame;
         return entry.Texture;
     }
 }

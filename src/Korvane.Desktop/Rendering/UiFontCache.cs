@@ -38,25 +38,25 @@ internal sealed class UiFontCache : IDisposable
         .Concat(new[] { 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x00D7, 0x20AC, 0x2605 })
         .ToArray();
 
-    private readonly Dictionary<(bool Bold, int Size), Font> m_Fonts = new();
-    private readonly string? m_RegularPath = RegularCandidates.FirstOrDefault(File.Exists);
-    private readonly string? m_BoldPath = BoldCandidates.FirstOrDefault(File.Exists);
+    private readonly Dictionary<(bool Bold, int Size), Font> _fonts = new();
+    private readonly string? _regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+    private readonly string? _boldPath = BoldCandidates.FirstOrDefault(File.Exists);
 
     /// <summary>Whether a TrueType file was found (else the built-in font is used).</summary>
-    public bool HasTrueType => m_RegularPath != null;
+    public bool HasTrueType => _regularPath != null;
 
     public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 4, 256);
 
     public Font Get(float size, bool bold)
     {
         int px = PixelSize(size);
-        string? path = bold ? m_BoldPath ?? m_RegularPath : m_RegularPath;
+        string? path = bold ? _boldPath ?? _regularPath : _regularPath;
         if (path == null) return Raylib.GetFontDefault();
-        if (m_Fonts.TryGetValue((bold, px), out var font)) return font;
+        if (_fonts.TryGetValue((bold, px), out var font)) return font;
         font = Raylib.LoadFontEx(path, px, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        m_Fonts[(bold, px)] = font;
+        _fonts[(bold, px)] = font;
         return font;
     }
 
@@ -66,8 +66,8 @@ internal sealed class UiFontCache : IDisposable
     public void Dispose()
     {
         var builtIn = Raylib.GetFontDefault();
-        foreach (var font in m_Fonts.Values)
+        foreach (var font in _fonts.Values)
             if (font.Texture.Id != builtIn.Texture.Id) Raylib.UnloadFont(font);
-        m_Fonts.Clear();
+        _fonts.Clear();
     }
 }

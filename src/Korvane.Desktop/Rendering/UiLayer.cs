@@ -12,30 +12,30 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed class UiLayer : IOverlayPainter, IDisposable
 {
-    private readonly Device m_Device;
-    private readonly UiPainter m_Painter = new();
-    private readonly UiDrawList m_List = new();
+    private readonly Device _device;
+    private readonly UiPainter _painter = new();
+    private readonly UiDrawList _list = new();
 
     public UiLayer(Device device)
     {
-        m_Device = device;
-        UiSystem.Of(device).TextMeasurer = m_Painter.Measurer;
+        _device = device;
+        UiSystem.Of(device).TextMeasurer = _painter.Measurer;
     }
 
     public void Paint(OverlayContext context)
     {
         var targets = context.RenderTargets;
-        m_Painter.RenderTargets = t => targets.TryGetTexture(t, out var tex) ? tex : null;
+        _painter.RenderTargets = t => targets.TryGetTexture(t, out var tex) ? tex : null;
         Draw(context.ScreenWidth, context.ScreenHeight);
     }
 
     /// <summary>Paints the UI for a window of the given size; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
-        var ui = UiSystem.Of(m_Device);
+        var ui = UiSystem.Of(_device);
         ui.ScreenSize = new Vector2(screenWidth, screenHeight);
         FeedKeyboard(ui.Events);
-        m_Painter.Paint(ui.BuildDrawList(m_List));
+        _painter.Paint(ui.BuildDrawList(_list));
     }
 
     // The first press of an editing key arrives through the device's input; only its repeats come from here.
@@ -57,5 +57,5 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
         (KeyboardKey.Right, EditKey.Right),
     };
 
-    public void Dispose() => m_Painter.Dispose();
+    public void Dispose() => _painter.Dispose();
 }

@@ -16,13 +16,13 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private readonly UiFontCache m_Fonts = new();
-    private readonly ConditionalWeakTable<Sprite, TextureHolder> m_Textures = new();
-    private readonly List<TextureHolder> m_AllTextures = new();
-    private readonly Stack<PRect> m_Clips = new();
-    private int m_ScreenW, m_ScreenH;
+    private readonly UiFontCache _fonts = new();
+    private readonly ConditionalWeakTable<Sprite, TextureHolder> _textures = new();
+    private readonly List<TextureHolder> _allTextures = new();
+    private readonly Stack<PRect> _clips = new();
+    private int _screenW, _screenH;
 
-    public UiPainter() => Measurer = new UiTextMeasurer(m_Fonts);
+    public UiPainter() => Measurer = new UiTextMeasurer(_fonts);
 
     /// <summary>Give this to the device's UI so that layout measures with the real fonts.</summary>
     public ITextMeasurer Measurer { get; }
@@ -32,9 +32,9 @@ internal sealed class UiPainter : IDisposable
 
     public void Paint(UiDrawList list)
     {
-        m_ScreenW = list.ScreenWidth;
-        m_ScreenH = list.ScreenHeight;
-        m_Clips.Clear();
+        _screenW = list.ScreenWidth;
+        _screenH = list.ScreenHeight;
+        _clips.Clear();
         foreach (var cmd in list.Commands)
         {
             switch (cmd)
@@ -43,18 +43,18 @@ internal sealed class UiPainter : IDisposable
                 case DrawTextCommand t: DrawText(t); break;
                 case DrawRenderTargetCommand r: DrawRenderTarget(r); break;
                 case PushClipCommand p:
-                    m_Clips.Push(m_Clips.Count > 0 ? m_Clips.Peek().Intersect(p.Rect) : p.Rect);
-                    ApplyScissor(m_Clips.Peek());
+                    _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(p.Rect) : p.Rect);
+                    ApplyScissor(_clips.Peek());
                     break;
                 case PopClipCommand:
-                    if (m_Clips.Count > 0) m_Clips.Pop();
-                    if (m_Clips.Count > 0) ApplyScissor(m_Clips.Peek());
+                    if (_clips.Count > 0) _clips.Pop();
+                    if (_clips.Count > 0) ApplyScissor(_clips.Peek());
                     else Raylib.EndScissorMode();
                     break;
             }
         }
-        if (m_Clips.Count > 0) Raylib.EndScissorMode();
-        m_Clips.Clear();
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
     }
 
     private void ApplyScissor(PRect r)
@@ -67,10 +67,10 @@ internal sealed class UiPainter : IDisposable
     // Runs draw with the scissor narrowed to a part-filled image's visible box, then restores the clip.
     private void WithClip(PRect box, Action draw)
     {
-        var clip = m_Clips.Count > 0 ? m_Clips.Peek().Intersect(box) : box;
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(box) : box;
         ApplyScissor(clip);
         draw();
-        if (m_Clips.Count > 0) ApplyScissor(m_Clips.Peek());
+        if (_clips.Count > 0) ApplyScissor(_clips.Peek());
         else Raylib.EndScissorMode();
     }
 
@@ -168,10 +168,10 @@ internal sealed class UiPainter : IDisposable
             size *= 0.85f;
         }
         int px = UiFontCache.PixelSize(size);
-        var font = m_Fonts.Get(px, true);
-        var extent = Raylib.MeasureTextEx(font, label, px, m_Fonts.Spacing(px));
+        var font = _fonts.Get(px, true);
+        var extent = Raylib.MeasureTextEx(font, label, px, _fonts.Spacing(px));
         var pos = new Vector2(MathF.Round(r.X + (r.Width - extent.X) / 2), MathF.Round(r.Y + (r.Height - extent.Y) / 2));
-        Raylib.DrawTextEx(font, label, pos, px, m_Fonts.Spacing(px), ToColor(color));
+        Raylib.DrawTextEx(font, label, pos, px, _fonts.Spacing(px), ToColor(color));
     }
 
     private void DrawRadial(DrawSpriteCommand cmd, IReadOnlyList<Vector2> poly)
@@ -212,10 +212,10 @@ internal sealed class UiPainter : IDisposable
     private void DrawText(DrawTextCommand cmd)
     {
         int px = UiFontCache.PixelSize(cmd.FontSize);
-        var font = m_Fonts.Get(px, cmd.Bold);
+        var font = _fonts.Get(px, cmd.Bold);
         float lineH = px * 1.2f;
         var pos = new Vector2(MathF.Round(cmd.Position.X), MathF.Round(cmd.Position.Y + (lineH - px) / 2f));
-        Raylib.DrawTextEx(font, cmd.Text, pos, px, m_Fonts.Spacing(px), ToColor(cmd.Color));
+        Raylib.DrawTextEx(font, cmd.Text, pos, px, _fonts.Spacing(px), ToColor(cmd.Color));
     }
 
     private void DrawRenderTarget(DrawRenderTargetCommand cmd)
@@ -231,7 +231,7 @@ internal sealed class UiPainter : IDisposable
 
     private unsafe Texture2D TextureOf(Sprite sprite)
     {
-        if (m_Textures.TryGetValue(sprite, out var held)) return held.Texture;
+        if (_textures.TryGetValue(sprite, out var held)) return held.Texture;
         Texture2D tex;
         fixed (byte* data = sprite.Pixels)
         {
@@ -247,8 +247,8 @@ internal sealed class UiPainter : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         held = new TextureHolder(tex);
-        m_Textures.Add(sprite, held);
-        m_AllTextures.Add(held);
+        _textures.Add(sprite, held);
+        _allTextures.Add(held);
         return tex;
     }
 
@@ -326,10 +326,10 @@ internal sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
-        foreach (var held in m_AllTextures) Raylib.UnloadTexture(held.Texture);
-        m_AllTextures.Clear();
-        m_Textures.Clear();
-        m_Fonts.Dispose();
+        foreach (var held in _allTextures) Raylib.UnloadTexture(held.Texture);
+        _allTextures.Clear();
+        _textures.Clear();
+        _fonts.Dispose();
     }
 
     private sealed class TextureHolder(Texture2D texture)

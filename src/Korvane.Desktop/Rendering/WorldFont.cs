@@ -17,7 +17,7 @@ public sealed class WorldFont : IDisposable
         "C:\\Windows\\Fonts\\arialbd.ttf",
     ];
 
-    private readonly bool m_Owned;
+    private readonly bool _owned;
 
     public Font Font { get; }
 
@@ -31,18 +31,18 @@ public sealed class WorldFont : IDisposable
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Font = font;
-                m_Owned = true;
+                _owned = true;
                 break;
             }
         }
-        if (!m_Owned)
+        if (!_owned)
             Font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()
     {
-        if (m_Owned)
+        if (_owned)
             Raylib.UnloadFont(Font);
     }
 }

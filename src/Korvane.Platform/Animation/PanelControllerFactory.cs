@@ -1,14 +1,12 @@
 namespace Korvane.Platform.Animation;
 
 /// <summary>
-/// Controllers for panels that open and close: for a prefix such as "Settings", the animated states
-/// "SettingsOn" and "SettingsOff" run for the open/close time and then rest in "SettingsOnIdle" or
-/// "SettingsOffIdle", which a panel can also be sent to directly to jump to the end.
+/// Controllers for panels that open and close: for a prefix P, the animated states "POn" and "POff" run for
+/// the open/close time and then rest in "POnIdle" or "POffIdle", which a panel can also be sent to directly to
+/// jump to the end.
 /// </summary>
 public static class PanelControllerFactory
 {
-    public const string SettingsPrefix = "Settings";
-
     /// <summary>Seconds an animated open or close takes unless told otherwise.</summary>
     public const float DefaultDuration = 0.25f;
 
@@ -19,10 +17,6 @@ public static class PanelControllerFactory
     public static string OnIdleState(string prefix) => prefix + "OnIdle";
 
     public static string OffIdleState(string prefix) => prefix + "OffIdle";
-
-    /// <summary>The "SettingsOn"/"SettingsOff"/"SettingsOnIdle"/"SettingsOffIdle" controller used by dialogs and side panels.</summary>
-    public static AnimatorController CreateSettings(float duration = DefaultDuration, bool startOpen = false) =>
-        Create(SettingsPrefix, duration, startOpen);
 
     public static AnimatorController Create(string prefix, float duration = DefaultDuration, bool startOpen = false)
     {
@@ -43,7 +37,7 @@ public static class PanelControllerFactory
     /// How open the panel looks, 0 (closed) to 1 (open), read from its animator's base layer; a drawing or
     /// layout step scales or fades the panel by it. States of other controllers count as open.
     /// </summary>
-    public static float OpenAmount(Animator animator, string prefix = SettingsPrefix)
+    public static float OpenAmount(Animator animator, string prefix)
     {
         ArgumentNullException.ThrowIfNull(animator);
         var info = animator.GetCurrentStateInfo(0);

@@ -6,7 +6,7 @@ namespace Korvane.Platform.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] m_Samples;
+    private readonly float[] _samples;
 
     public AudioClip(string name, float[] samples, int frequency = AudioSynth.DefaultSampleRate, int channels = 1)
     {
@@ -16,7 +16,7 @@ public sealed class AudioClip
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "one or two channels");
         if (samples.Length % channels != 0) throw new ArgumentException("samples must fill whole frames", nameof(samples));
         Name = name;
-        m_Samples = (float[])samples.Clone();
+        _samples = (float[])samples.Clone();
         Frequency = frequency;
         Channels = channels;
     }
@@ -29,13 +29,13 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Number of frames (samples per channel).</summary>
-    public int SampleCount => m_Samples.Length / Channels;
+    public int SampleCount => _samples.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)SampleCount / Frequency;
 
     /// <summary>The samples, read-only.</summary>
-    public ReadOnlySpan<float> Samples => m_Samples;
+    public ReadOnlySpan<float> Samples => _samples;
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -9,10 +9,10 @@ namespace Korvane.Platform.Audio;
 /// </summary>
 public class AudioSource : Component
 {
-    private float m_Volume = 1f;
-    private float m_Pitch = 1f;
-    private bool m_Loop;
-    private float m_StartTime;
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    private bool _loop;
+    private float _startTime;
 
     public AudioClip? Clip { get; set; }
 
@@ -22,10 +22,10 @@ public class AudioSource : Component
     /// <summary>0..1; applies at once to what is playing.</summary>
     public float Volume
     {
-        get => m_Volume;
+        get => _volume;
         set
         {
-            m_Volume = Math.Clamp(value, 0f, 1f);
+            _volume = Math.Clamp(value, 0f, 1f);
             Refresh();
         }
     }
@@ -33,20 +33,20 @@ public class AudioSource : Component
     /// <summary>Playback speed (1 normal); time runs this much faster. Kept within 0..3.</summary>
     public float Pitch
     {
-        get => m_Pitch;
+        get => _pitch;
         set
         {
-            m_Pitch = Math.Clamp(value, 0f, 3f);
+            _pitch = Math.Clamp(value, 0f, 3f);
             Refresh();
         }
     }
 
     public bool Loop
     {
-        get => m_Loop;
+        get => _loop;
         set
         {
-            m_Loop = value;
+            _loop = value;
             if (Voices()?.Main is { } main) main.Loop = value;
         }
     }
@@ -60,12 +60,12 @@ public class AudioSource : Component
     /// </summary>
     public float Time
     {
-        get => Voices()?.Main?.Time ?? m_StartTime;
+        get => Voices()?.Main?.Time ?? _startTime;
         set
         {
             var seconds = Math.Clamp(value, 0f, Clip?.Length ?? 0f);
             if (Voices()?.Main is { } main) Device.Audio.Seek(main, seconds);
-            else m_StartTime = seconds;
+            else _startTime = seconds;
         }
     }
 
@@ -84,14 +84,14 @@ public class AudioSource : Component
         }
         if (!CanPlay()) return;
         var scale = Math.Max(0f, volumeScale);
-        var voice = Device.Audio.Play(clip, m_Volume * scale, m_Pitch);
+        var voice = Device.Audio.Play(clip, _volume * scale, _pitch);
         Device.Audio.VoicesFor(this).OneShots.Add((voice, scale));
     }
 
     /// <summary>Stops the main clip and every one-shot; the next play starts from the beginning.</summary>
     public void Stop()
     {
-        m_StartTime = 0f;
+        _startTime = 0f;
         var voices = Voices();
         if (voices is null) return;
         var audio = Device.Audio;
@@ -123,8 +123,8 @@ public class AudioSource : Component
         var audio = Device.Audio;
         var voices = audio.VoicesFor(this);
         if (voices.Main is not null) audio.Stop(voices.Main);
-        voices.Main = audio.Play(Clip, m_Volume, m_Pitch, m_Loop, m_StartTime, delay);
-        m_StartTime = 0f;
+        voices.Main = audio.Play(Clip, _volume, _pitch, _loop, _startTime, delay);
+        _startTime = 0f;
     }
 
     private bool CanPlay()
@@ -140,13 +140,13 @@ public class AudioSource : Component
         if (voices is null) return;
         if (voices.Main is { } main)
         {
-            main.Volume = m_Volume;
-            main.Pitch = m_Pitch;
+            main.Volume = _volume;
+            main.Pitch = _pitch;
         }
         foreach (var (voice, scale) in voices.OneShots)
         {
-            voice.Volume = m_Volume * scale;
-            voice.Pitch = m_Pitch;
+            voice.Volume = _volume * scale;
+            voice.Pitch = _pitch;
         }
     }
 }

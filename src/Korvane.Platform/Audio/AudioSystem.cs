@@ -8,14 +8,14 @@ namespace Korvane.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem, IDisposable
 {
-    private readonly List<AudioVoice> m_Voices = new();
-    private readonly Dictionary<AudioSource, SourceVoices> m_Sources = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioVoice> _voices = new();
+    private readonly Dictionary<AudioSource, SourceVoices> _sources = new(ReferenceEqualityComparer.Instance);
 
-    private IAudioBackend m_Backend;
+    private IAudioBackend _backend;
 
     public AudioSystem(IAudioBackend? backend = null)
     {
-        m_Backend = backend ?? new SilentAudioBackend();
+        _backend = backend ?? new SilentAudioBackend();
     }
 
     /// <summary>
@@ -24,14 +24,14 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// </summary>
     public IAudioBackend Backend
     {
-        get => m_Backend;
+        get => _backend;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (ReferenceEquals(value, m_Backend)) return;
-            var old = m_Backend;
-            m_Backend = value;
-            foreach (var voice in m_Voices)
+            if (ReferenceEquals(value, _backend)) return;
+            var old = _backend;
+            _backend = value;
+            foreach (var voice in _voices)
             {
                 if (!voice.Started) continue;
                 old.Stop(voice.Handle);
@@ -52,14 +52,14 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public void Tick(Device device) => Advance(device.Time.UnscaledDeltaTime);
 
     /// <summary>Voices playing or waiting out a delay.</summary>
-    public IReadOnlyList<AudioVoice> Voices => m_Voices;
+    public IReadOnlyList<AudioVoice> Voices => _voices;
 
     /// <summary>Starts a voice; with a delay it begins sounding that many seconds later.</summary>
     public AudioVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false, float offset = 0f, float delay = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var voice = new AudioVoice(clip, offset, volume, pitch, loop, delay);
-        m_Voices.Add(voice);
+        _voices.Add(voice);
         if (voice.Delay <= 0f) Begin(voice);
         return voice;
     }
@@ -69,7 +69,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         if (!voice.IsActive) return;
         voice.IsActive = false;
         if (voice.Started) Backend.Stop(voice.Handle);
-        m_Voices.Remove(voice);
+        _voices.Remove(voice);
     }
 
     /// <summary>Moves a voice to <paramref name="seconds"/> into its clip.</summary>
@@ -82,23 +82,23 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     public void StopAll()
     {
-        foreach (var voice in m_Voices.ToArray()) Stop(voice);
-        m_Sources.Clear();
+        foreach (var voice in _voices.ToArray()) Stop(voice);
+        _sources.Clear();
     }
 
     /// <summary>The voices of <paramref name="source"/>, pruned of ended ones; null when it plays nothing.</summary>
     internal SourceVoices? VoicesOf(AudioSource source)
     {
-        if (!m_Sources.TryGetValue(source, out var voices)) return null;
+        if (!_sources.TryGetValue(source, out var voices)) return null;
         voices.Prune();
         if (!voices.IsEmpty) return voices;
-        m_Sources.Remove(source);
+        _sources.Remove(source);
         return null;
     }
 
     internal SourceVoices VoicesFor(AudioSource source)
     {
-        if (!m_Sources.TryGetValue(source, out var voices)) m_Sources[source] = voices = new SourceVoices();
+        if (!_sources.TryGetValue(source, out var voices)) _sources[source] = voices = new SourceVoices();
         return voices;
     }
 
@@ -107,9 +107,9 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         var dt = Math.Max(0f, seconds);
         var ended = false;
-        for (var i = 0; i < m_Voices.Count; i++)
+        for (var i = 0; i < _voices.Count; i++)
         {
-            var voice = m_Voices[i];
+            var voice = _voices[i];
             var rate = Math.Max(0f, voice.Pitch);
             if (!voice.Started)
             {
@@ -137,7 +137,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
                     voice.Time = length;
                     voice.IsActive = false;
                     Backend.Stop(voice.Handle);
-                    m_Voices.RemoveAt(i--);
+                    _voices.RemoveAt(i--);
                     ended = true;
                     continue;
                 }
@@ -161,18 +161,18 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>Sources the system still tracks voices for (tests).</summary>
-    internal int TrackedSourceCount => m_Sources.Count;
+    internal int TrackedSourceCount => _sources.Count;
 
     private void ForgetSilentSources()
     {
         List<AudioSource>? silent = null;
-        foreach (var (source, voices) in m_Sources)
+        foreach (var (source, voices) in _sources)
         {
             voices.Prune();
             if (voices.IsEmpty) (silent ??= new()).Add(source);
         }
         if (silent is null) return;
-        foreach (var source in silent) m_Sources.Remove(source);
+        foreach (var source in silent) _sources.Remove(source);
     }
 
     public void Dispose()

@@ -6,17 +6,17 @@ namespace Korvane.Platform.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    private float m_Volume;
-    private float m_Pitch;
-    private bool m_Loop;
+    private float _volume;
+    private float _pitch;
+    private bool _loop;
 
     internal AudioVoice(AudioClip clip, float offset, float volume, float pitch, bool loop, float delay)
     {
         Clip = clip;
         Time = Math.Clamp(offset, 0f, clip.Length);
-        m_Volume = volume;
-        m_Pitch = pitch;
-        m_Loop = loop;
+        _volume = volume;
+        _pitch = pitch;
+        _loop = loop;
         Delay = Math.Max(0f, delay);
     }
 
@@ -33,20 +33,20 @@ public sealed class AudioVoice
 
     public float Volume
     {
-        get => m_Volume;
-        set { if (m_Volume != value) { m_Volume = value; Changed = true; } }
+        get => _volume;
+        set { if (_volume != value) { _volume = value; Changed = true; } }
     }
 
     public float Pitch
     {
-        get => m_Pitch;
-        set { if (m_Pitch != value) { m_Pitch = value; Changed = true; } }
+        get => _pitch;
+        set { if (_pitch != value) { _pitch = value; Changed = true; } }
     }
 
     public bool Loop
     {
-        get => m_Loop;
-        set { if (m_Loop != value) { m_Loop = value; Changed = true; } }
+        get => _loop;
+        set { if (_loop != value) { _loop = value; Changed = true; } }
     }
 
     internal int Handle { get; set; }

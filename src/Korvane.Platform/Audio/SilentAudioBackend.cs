@@ -6,16 +6,16 @@ namespace Korvane.Platform.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private int m_Next;
-    private readonly HashSet<int> m_Playing = new();
+    private int _next;
+    private readonly HashSet<int> _playing = new();
 
     /// <summary>Voices started and not yet stopped (for tests).</summary>
-    public int PlayingCount => m_Playing.Count;
+    public int PlayingCount => _playing.Count;
 
     public int Start(AudioClip clip, float offset, float volume, float pitch, bool loop)
     {
-        var voice = ++m_Next;
-        m_Playing.Add(voice);
+        var voice = ++_next;
+        _playing.Add(voice);
         return voice;
     }
 
@@ -23,11 +23,11 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
-    public void Stop(int voice) => m_Playing.Remove(voice);
+    public void Stop(int voice) => _playing.Remove(voice);
 
     public void Update()
     {
     }
 
-    public void Dispose() => m_Playing.Clear();
+    public void Dispose() => _playing.Clear();
 }

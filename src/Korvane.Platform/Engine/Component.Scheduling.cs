@@ -4,8 +4,8 @@ namespace Korvane.Platform.Engine;
 
 public abstract partial class Component
 {
-    internal List<InvokeEntry>? m_engineInvokes;
-    internal List<Coroutine>? m_engineRoutines;
+    internal List<InvokeEntry>? _engineInvokes;
+    internal List<Coroutine>? _engineRoutines;
 
     // ---- delayed calls by method name (game time; they keep running while disabled or inactive) ----
 
@@ -17,53 +17,53 @@ public abstract partial class Component
 
     public void CancelInvoke()
     {
-        if (m_engineInvokes == null) return;
-        foreach (var e in m_engineInvokes) e.Cancelled = true;
-        m_engineInvokes.Clear();
-        m_engineObject?.Device.Scheduler.NoteCancelled();
+        if (_engineInvokes == null) return;
+        foreach (var e in _engineInvokes) e.Cancelled = true;
+        _engineInvokes.Clear();
+        _engineObject?.Device.Scheduler.NoteCancelled();
     }
 
     public void CancelInvoke(string method)
     {
-        if (m_engineInvokes == null) return;
+        if (_engineInvokes == null) return;
         bool any = false;
-        for (int i = m_engineInvokes.Count - 1; i >= 0; i--)
+        for (int i = _engineInvokes.Count - 1; i >= 0; i--)
         {
-            if (m_engineInvokes[i].Method != method) continue;
-            m_engineInvokes[i].Cancelled = true;
-            m_engineInvokes.RemoveAt(i);
+            if (_engineInvokes[i].Method != method) continue;
+            _engineInvokes[i].Cancelled = true;
+            _engineInvokes.RemoveAt(i);
             any = true;
         }
-        if (any) m_engineObject?.Device.Scheduler.NoteCancelled();
+        if (any) _engineObject?.Device.Scheduler.NoteCancelled();
     }
 
     public bool IsInvoking(string method)
     {
-        if (m_engineInvokes == null) return false;
-        foreach (var e in m_engineInvokes)
+        if (_engineInvokes == null) return false;
+        foreach (var e in _engineInvokes)
         {
             if (e.Method == method) return true;
         }
         return false;
     }
 
-    public bool IsInvoking() => m_engineInvokes is { Count: > 0 };
+    public bool IsInvoking() => _engineInvokes is { Count: > 0 };
 
     private void Schedule(string method, float delay, float period, bool repeating)
     {
         var o = SceneObject;
         if (IsDestroyed) return;
-        var call = m_engineInfo.FindCall(method);
+        var call = _engineInfo.FindCall(method);
         if (call == null)
         {
             o.Device.Log.Error($"{(repeating ? "InvokeRepeating" : "Invoke")}: {GetType().Name} has no parameterless method \"{method}\"");
             return;
         }
         var entry = o.Device.Scheduler.Schedule(this, method, call, delay, period, repeating);
-        (m_engineInvokes ??= []).Add(entry);
+        (_engineInvokes ??= []).Add(entry);
     }
 
-    internal void EngineRemoveInvoke(InvokeEntry entry) => m_engineInvokes?.Remove(entry);
+    internal void EngineRemoveInvoke(InvokeEntry entry) => _engineInvokes?.Remove(entry);
 
     internal void EngineCancelInvokes() => CancelInvoke();
 
@@ -80,7 +80,7 @@ public abstract partial class Component
     public Coroutine? StartCoroutine(string method, object? arg = null)
     {
         var device = SceneObject.Device;
-        var m = m_engineInfo.FindRoutine(method);
+        var m = _engineInfo.FindRoutine(method);
         if (m == null)
         {
             device.Log.Error($"StartCoroutine: {GetType().Name} has no routine method \"{method}\"");
@@ -110,19 +110,19 @@ public abstract partial class Component
 
     public void StopCoroutine(IEnumerator routine)
     {
-        if (m_engineRoutines == null) return;
-        for (int i = m_engineRoutines.Count - 1; i >= 0; i--)
+        if (_engineRoutines == null) return;
+        for (int i = _engineRoutines.Count - 1; i >= 0; i--)
         {
-            if (i < m_engineRoutines.Count && m_engineRoutines[i].Started(routine)) m_engineRoutines[i].Stop();
+            if (i < _engineRoutines.Count && _engineRoutines[i].Started(routine)) _engineRoutines[i].Stop();
         }
     }
 
     public void StopCoroutine(string method)
     {
-        if (m_engineRoutines == null) return;
-        for (int i = m_engineRoutines.Count - 1; i >= 0; i--)
+        if (_engineRoutines == null) return;
+        for (int i = _engineRoutines.Count - 1; i >= 0; i--)
         {
-            if (i < m_engineRoutines.Count && m_engineRoutines[i].MethodName == method) m_engineRoutines[i].Stop();
+            if (i < _engineRoutines.Count && _engineRoutines[i].MethodName == method) _engineRoutines[i].Stop();
         }
     }
 
@@ -130,7 +130,7 @@ public abstract partial class Component
 
     internal void EngineStopRoutines()
     {
-        if (m_engineRoutines == null) return;
-        while (m_engineRoutines.Count > 0) m_engineRoutines[^1].Stop();
+        if (_engineRoutines == null) return;
+        while (_engineRoutines.Count > 0) _engineRoutines[^1].Stop();
     }
 }

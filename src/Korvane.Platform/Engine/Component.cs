@@ -9,26 +9,26 @@ namespace Korvane.Platform.Engine;
 /// </summary>
 public abstract partial class Component
 {
-    internal readonly ComponentTypeInfo m_engineInfo;
-    internal SceneObject? m_engineObject;
-    private bool m_enabled = true;
+    internal readonly ComponentTypeInfo _engineInfo;
+    internal SceneObject? _engineObject;
+    private bool _enabled = true;
 
     // Life-cycle state: awoken once; live while OnEnable has run without a matching OnDisable.
-    internal bool m_engineAwoken;
-    internal bool m_engineLive;
-    internal bool m_engineStarted;
-    internal bool m_engineStartQueued;
-    internal bool m_engineDestroyed;
-    internal bool m_engineRemoved;
-    internal int m_engineUpdateSlot = -1;
-    internal int m_engineLateSlot = -1;
+    internal bool _engineAwoken;
+    internal bool _engineLive;
+    internal bool _engineStarted;
+    internal bool _engineStartQueued;
+    internal bool _engineDestroyed;
+    internal bool _engineRemoved;
+    internal int _engineUpdateSlot = -1;
+    internal int _engineLateSlot = -1;
 
-    protected Component() => m_engineInfo = ComponentTypeInfo.Get(GetType());
+    protected Component() => _engineInfo = ComponentTypeInfo.Get(GetType());
 
-    public SceneObject SceneObject => m_engineObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object; use AddComponent");
+    public SceneObject SceneObject => _engineObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object; use AddComponent");
 
     /// <summary>The owner, or null while not attached (for platform code that must not throw).</summary>
-    internal SceneObject? AttachedObject => m_engineObject;
+    internal SceneObject? AttachedObject => _engineObject;
 
     public Transform Transform => SceneObject.Transform;
 
@@ -49,27 +49,27 @@ public abstract partial class Component
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>True once destroyed (at once when Destroy is called, before the engine removes it).</summary>
-    public bool IsDestroyed => m_engineDestroyed || m_engineObject == null || m_engineObject.m_destroyed;
+    public bool IsDestroyed => _engineDestroyed || _engineObject == null || _engineObject._destroyed;
 
     /// <summary>A disabled component gets no frame hooks; changing it while the object is active calls OnEnable/OnDisable.</summary>
     public bool Enabled
     {
-        get => m_enabled;
+        get => _enabled;
         set
         {
-            if (m_enabled == value) return;
-            m_enabled = value;
-            var o = m_engineObject;
-            if (o == null || IsDestroyed || !o.m_activeInHierarchy) return;
+            if (_enabled == value) return;
+            _enabled = value;
+            var o = _engineObject;
+            if (o == null || IsDestroyed || !o._activeInHierarchy) return;
             using var scope = o.Device.Dispatch();
             if (value) EngineBecameActive();
             else EngineBecameInactive(stopRoutines: false);
         }
     }
 
-    public bool IsActiveAndEnabled => m_engineLive && !IsDestroyed;
+    public bool IsActiveAndEnabled => _engineLive && !IsDestroyed;
 
-    internal ComponentHooks EngineHooks => m_engineInfo.Hooks;
+    internal ComponentHooks EngineHooks => _engineInfo.Hooks;
 
     // ---- lookups forwarded to the object ----
 
@@ -103,7 +103,7 @@ public abstract partial class Component
 
     protected static T[] FindObjectsOfType<T>() where T : class => SceneObject.FindObjectsOfType<T>();
 
-    public override string ToString() => $"{(m_engineObject != null ? m_engineObject.Name : "(detached)")} ({GetType().Name})";
+    public override string ToString() => $"{(_engineObject != null ? _engineObject.Name : "(detached)")} ({GetType().Name})";
 
     // ---- hooks ----
 
@@ -137,56 +137,56 @@ public abstract partial class Component
 
     // ---- life cycle, driven by the object and the device ----
 
-    internal void EngineAttach(SceneObject owner) => m_engineObject = owner;
+    internal void EngineAttach(SceneObject owner) => _engineObject = owner;
 
-    internal void EngineSetEnabled(bool value) => m_enabled = value;
+    internal void EngineSetEnabled(bool value) => _enabled = value;
 
     /// <summary>The object became active in the hierarchy (or the component was enabled on an active object).</summary>
     internal void EngineBecameActive()
     {
-        if (!m_engineAwoken)
+        if (!_engineAwoken)
         {
-            m_engineAwoken = true;
-            if (m_engineInfo.Has(ComponentHooks.Awake)) Safe(ComponentHooks.Awake);
+            _engineAwoken = true;
+            if (_engineInfo.Has(ComponentHooks.Awake)) Safe(ComponentHooks.Awake);
         }
-        if (m_enabled && !m_engineLive && !IsDestroyed && m_engineObject!.m_activeInHierarchy)
+        if (_enabled && !_engineLive && !IsDestroyed && _engineObject!._activeInHierarchy)
         {
-            m_engineLive = true;
-            if (!m_engineStarted && !m_engineStartQueued)
+            _engineLive = true;
+            if (!_engineStarted && !_engineStartQueued)
             {
-                m_engineStartQueued = true;
-                m_engineObject.Device.QueueStart(this);
+                _engineStartQueued = true;
+                _engineObject.Device.Objects.QueueStart(this);
             }
-            if (m_engineInfo.Has(ComponentHooks.OnEnable)) Safe(ComponentHooks.OnEnable);
+            if (_engineInfo.Has(ComponentHooks.OnEnable)) Safe(ComponentHooks.OnEnable);
         }
     }
 
     internal void EngineBecameInactive(bool stopRoutines)
     {
         if (stopRoutines) EngineStopRoutines();
-        if (!m_engineLive) return;
-        m_engineLive = false;
-        if (m_engineInfo.Has(ComponentHooks.OnDisable)) Safe(ComponentHooks.OnDisable);
+        if (!_engineLive) return;
+        _engineLive = false;
+        if (_engineInfo.Has(ComponentHooks.OnDisable)) Safe(ComponentHooks.OnDisable);
     }
 
     /// <summary>Final removal: disable, destroy hook, drop scheduled work.</summary>
     internal void EngineDestroyNow()
     {
-        if (m_engineRemoved) return;
-        m_engineDestroyed = true;
+        if (_engineRemoved) return;
+        _engineDestroyed = true;
         EngineBecameInactive(stopRoutines: true);
-        if (m_engineAwoken && m_engineInfo.Has(ComponentHooks.OnDestroy)) Safe(ComponentHooks.OnDestroy);
+        if (_engineAwoken && _engineInfo.Has(ComponentHooks.OnDestroy)) Safe(ComponentHooks.OnDestroy);
         EngineCancelInvokes();
         EngineStopRoutines();
-        m_engineRemoved = true;
+        _engineRemoved = true;
     }
 
     internal void EngineRunStart()
     {
-        m_engineStartQueued = false;
-        if (m_engineStarted || !m_engineLive || IsDestroyed) return;
-        m_engineStarted = true;
-        if (m_engineInfo.Has(ComponentHooks.Start)) Safe(ComponentHooks.Start);
+        _engineStartQueued = false;
+        if (_engineStarted || !_engineLive || IsDestroyed) return;
+        _engineStarted = true;
+        if (_engineInfo.Has(ComponentHooks.Start)) Safe(ComponentHooks.Start);
     }
 
     internal void EngineRunUpdate()
@@ -203,14 +203,14 @@ public abstract partial class Component
 
     internal void EngineRunApplicationPause(bool paused)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnApplicationPause)) return;
+        if (!_engineInfo.Has(ComponentHooks.OnApplicationPause)) return;
         try { OnApplicationPause(paused); }
         catch (Exception ex) { EngineReport(ex, nameof(OnApplicationPause)); }
     }
 
     internal void EngineRunSceneLoaded(string scene)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnSceneLoaded)) return;
+        if (!_engineInfo.Has(ComponentHooks.OnSceneLoaded)) return;
         try { OnSceneLoaded(scene); }
         catch (Exception ex) { EngineReport(ex, nameof(OnSceneLoaded)); }
     }
@@ -219,40 +219,40 @@ public abstract partial class Component
     // which pairs to report.
     internal void RaiseTriggerEnter(Collider other)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnTriggerEnter) || !CanReceiveContacts) return;
+        if (!_engineInfo.Has(ComponentHooks.OnTriggerEnter) || !CanReceiveContacts) return;
         try { OnTriggerEnter(other); }
         catch (Exception ex) { EngineReport(ex, nameof(OnTriggerEnter)); }
     }
 
     internal void RaiseTriggerExit(Collider other)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnTriggerExit) || !CanReceiveContacts) return;
+        if (!_engineInfo.Has(ComponentHooks.OnTriggerExit) || !CanReceiveContacts) return;
         try { OnTriggerExit(other); }
         catch (Exception ex) { EngineReport(ex, nameof(OnTriggerExit)); }
     }
 
     internal void RaiseCollisionEnter(Collision collision)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnCollisionEnter) || !CanReceiveContacts) return;
+        if (!_engineInfo.Has(ComponentHooks.OnCollisionEnter) || !CanReceiveContacts) return;
         try { OnCollisionEnter(collision); }
         catch (Exception ex) { EngineReport(ex, nameof(OnCollisionEnter)); }
     }
 
     internal void RaiseCollisionExit(Collision collision)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnCollisionExit) || !CanReceiveContacts) return;
+        if (!_engineInfo.Has(ComponentHooks.OnCollisionExit) || !CanReceiveContacts) return;
         try { OnCollisionExit(collision); }
         catch (Exception ex) { EngineReport(ex, nameof(OnCollisionExit)); }
     }
 
     internal void RaiseControllerColliderHit(ControllerColliderHit hit)
     {
-        if (!m_engineInfo.Has(ComponentHooks.OnControllerColliderHit) || !CanReceiveContacts) return;
+        if (!_engineInfo.Has(ComponentHooks.OnControllerColliderHit) || !CanReceiveContacts) return;
         try { OnControllerColliderHit(hit); }
         catch (Exception ex) { EngineReport(ex, nameof(OnControllerColliderHit)); }
     }
 
-    private bool CanReceiveContacts => !IsDestroyed && m_engineObject!.m_activeInHierarchy;
+    private bool CanReceiveContacts => !IsDestroyed && _engineObject!._activeInHierarchy;
 
     private void Safe(ComponentHooks hook)
     {
@@ -275,7 +275,7 @@ public abstract partial class Component
 
     internal void EngineReport(Exception ex, string where)
     {
-        var log = m_engineObject?.Device.Log;
-        log?.Error($"Exception in {GetType().Name}.{where} on \"{m_engineObject?.Name}\": {ex}");
+        var log = _engineObject?.Device.Log;
+        log?.Error($"Exception in {GetType().Name}.{where} on \"{_engineObject?.Name}\": {ex}");
     }
 }

@@ -15,16 +15,16 @@ internal sealed class ComponentTypeInfo
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // Per-type reflection results: immutable derived data, shared by every device.
-    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_byType = new();
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> ByType = new();
 
-    private readonly Dictionary<string, Lazy<Action<Component>>> m_calls;
-    private readonly Dictionary<string, MethodInfo> m_engineRoutines;
+    private readonly Dictionary<string, Lazy<Action<Component>>> _calls;
+    private readonly Dictionary<string, MethodInfo> _engineRoutines;
 
     private ComponentTypeInfo(Type type)
     {
         Hooks = FindHooks(type);
-        m_calls = new Dictionary<string, Lazy<Action<Component>>>(StringComparer.Ordinal);
-        m_engineRoutines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        _calls = new Dictionary<string, Lazy<Action<Component>>>(StringComparer.Ordinal);
+        _engineRoutines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
@@ -32,14 +32,14 @@ internal sealed class ComponentTypeInfo
             {
                 if (m.IsSpecialName || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 && !m_calls.ContainsKey(m.Name))
+                if (ps.Length == 0 && !_calls.ContainsKey(m.Name))
                 {
                     var method = m;
-                    m_calls[m.Name] = new Lazy<Action<Component>>(() => Compile(method), LazyThreadSafetyMode.ExecutionAndPublication);
+                    _calls[m.Name] = new Lazy<Action<Component>>(() => Compile(method), LazyThreadSafetyMode.ExecutionAndPublication);
                 }
-                if (ps.Length <= 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !m_engineRoutines.ContainsKey(m.Name))
+                if (ps.Length <= 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !_engineRoutines.ContainsKey(m.Name))
                 {
-                    m_engineRoutines[m.Name] = m;
+                    _engineRoutines[m.Name] = m;
                 }
             }
             fields.AddRange(t.GetFields(Declared));
@@ -52,13 +52,13 @@ internal sealed class ComponentTypeInfo
     /// <summary>Instance fields of the type and its bases up to (not including) Component.</summary>
     public FieldInfo[] CloneFields { get; }
 
-    public static ComponentTypeInfo Get(Type type) => s_byType.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Get(Type type) => ByType.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
     public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
 
-    public Action<Component>? FindCall(string name) => m_calls.TryGetValue(name, out var call) ? call.Value : null;
+    public Action<Component>? FindCall(string name) => _calls.TryGetValue(name, out var call) ? call.Value : null;
 
-    public MethodInfo? FindRoutine(string name) => m_engineRoutines.TryGetValue(name, out var m) ? m : null;
+    public MethodInfo? FindRoutine(string name) => _engineRoutines.TryGetValue(name, out var m) ? m : null;
 
     private static Action<Component> Compile(MethodInfo method)
     {

@@ -10,20 +10,20 @@ public sealed class Coroutine : IYieldInstruction
 {
     private enum Wait : byte { NextFrame, GameTime, RealTime, Instruction }
 
-    private readonly List<IEnumerator> m_stack = new(2);
-    private readonly IEnumerator? m_root;
-    private Component? m_owner;
-    private Wait m_wait;
-    private double m_deadline;
-    private IYieldInstruction? m_instruction;
-    internal int m_lastFrame = -1;
+    private readonly List<IEnumerator> _stack = new(2);
+    private readonly IEnumerator? _root;
+    private Component? _owner;
+    private Wait _wait;
+    private double _deadline;
+    private IYieldInstruction? _instruction;
+    internal int _lastFrame = -1;
 
     internal Coroutine(Component owner, IEnumerator routine, string? methodName)
     {
-        m_owner = owner;
-        m_root = routine;
+        _owner = owner;
+        _root = routine;
         MethodName = methodName;
-        m_stack.Add(routine);
+        _stack.Add(routine);
     }
 
     private Coroutine()
@@ -40,30 +40,30 @@ public sealed class Coroutine : IYieldInstruction
 
     bool IYieldInstruction.KeepWaiting => !IsDone;
 
-    internal bool Started(IEnumerator routine) => ReferenceEquals(m_root, routine);
+    internal bool Started(IEnumerator routine) => ReferenceEquals(_root, routine);
 
     internal void Stop()
     {
         if (IsDone) return;
         IsDone = true;
-        m_stack.Clear();
-        m_instruction = null;
-        m_owner?.m_engineRoutines?.Remove(this);
-        m_owner = null;
+        _stack.Clear();
+        _instruction = null;
+        _owner?._engineRoutines?.Remove(this);
+        _owner = null;
     }
 
     /// <summary>Whether the thing it waits on is over (checked once per frame).</summary>
     internal bool IsReady(DeviceTime time, Logger log)
     {
-        switch (m_wait)
+        switch (_wait)
         {
             case Wait.NextFrame: return true;
-            case Wait.GameTime: return time.Time + Scheduler.Epsilon >= m_deadline;
-            case Wait.RealTime: return time.UnscaledTime + Scheduler.Epsilon >= m_deadline;
+            case Wait.GameTime: return time.Time + Scheduler.Epsilon >= _deadline;
+            case Wait.RealTime: return time.UnscaledTime + Scheduler.Epsilon >= _deadline;
             default:
                 try
                 {
-                    return m_instruction == null || !m_instruction.KeepWaiting;
+                    return _instruction == null || !_instruction.KeepWaiting;
                 }
                 catch (Exception ex)
                 {
@@ -77,11 +77,11 @@ public sealed class Coroutine : IYieldInstruction
     /// <summary>Runs the routine up to its next yield (nested routines run inline, like calls).</summary>
     internal void Step(DeviceTime time)
     {
-        m_lastFrame = time.FrameCount;
-        m_instruction = null;
+        _lastFrame = time.FrameCount;
+        _instruction = null;
         while (!IsDone)
         {
-            var top = m_stack[^1];
+            var top = _stack[^1];
             bool moved;
             try
             {
@@ -89,15 +89,15 @@ public sealed class Coroutine : IYieldInstruction
             }
             catch (Exception ex)
             {
-                m_owner?.EngineReport(ex, MethodName != null ? $"routine {MethodName}" : "routine");
+                _owner?.EngineReport(ex, MethodName != null ? $"routine {MethodName}" : "routine");
                 Stop();
                 return;
             }
             if (IsDone) return; // stopped from inside (StopCoroutine, Destroy, SetActive(false))
             if (!moved)
             {
-                m_stack.RemoveAt(m_stack.Count - 1);
-                if (m_stack.Count == 0)
+                _stack.RemoveAt(_stack.Count - 1);
+                if (_stack.Count == 0)
                 {
                     Stop();
                     return;
@@ -107,30 +107,30 @@ public sealed class Coroutine : IYieldInstruction
             switch (top.Current)
             {
                 case null:
-                    m_wait = Wait.NextFrame;
+                    _wait = Wait.NextFrame;
                     return;
                 case WaitForSeconds w:
-                    m_wait = Wait.GameTime;
-                    m_deadline = time.Time + w.Seconds;
+                    _wait = Wait.GameTime;
+                    _deadline = time.Time + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    m_wait = Wait.RealTime;
-                    m_deadline = time.UnscaledTime + w.Seconds;
+                    _wait = Wait.RealTime;
+                    _deadline = time.UnscaledTime + w.Seconds;
                     return;
                 case IYieldInstruction i:
                     if (ReferenceEquals(i, this))
                     {
-                        m_wait = Wait.NextFrame;
+                        _wait = Wait.NextFrame;
                         return;
                     }
-                    m_wait = Wait.Instruction;
-                    m_instruction = i;
+                    _wait = Wait.Instruction;
+                    _instruction = i;
                     return;
                 case IEnumerator nested:
-                    m_stack.Add(nested);
+                    _stack.Add(nested);
                     continue;
                 default:
-                    m_wait = Wait.NextFrame;
+                    _wait = Wait.NextFrame;
                     return;
             }
         }

@@ -3,14 +3,14 @@ namespace Korvane.Platform.Engine;
 /// <summary>Frame timing of one device: game time is real time scaled by <see cref="TimeScale"/>.</summary>
 public sealed class DeviceTime
 {
-    private readonly IClock m_clock;
-    private readonly double m_origin;
-    private float m_timeScale = 1f;
+    private readonly IClock _clock;
+    private readonly double _origin;
+    private float _timeScale = 1f;
 
     internal DeviceTime(IClock clock)
     {
-        m_clock = clock;
-        m_origin = clock.Now;
+        _clock = clock;
+        _origin = clock.Now;
     }
 
     /// <summary>Game seconds since the previous frame (scaled).</summary>
@@ -22,11 +22,11 @@ public sealed class DeviceTime
     /// <summary>Game time speed; 0 freezes game time, real-time waits keep running.</summary>
     public float TimeScale
     {
-        get => m_timeScale;
+        get => _timeScale;
         set
         {
             if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "time scale must be zero or positive");
-            m_timeScale = value;
+            _timeScale = value;
         }
     }
 
@@ -37,16 +37,16 @@ public sealed class DeviceTime
     public double UnscaledTime { get; private set; }
 
     /// <summary>Real seconds since the device was created, read live from the clock.</summary>
-    public double RealtimeSinceStartup => m_clock.Now - m_origin;
+    public double RealtimeSinceStartup => _clock.Now - _origin;
 
     /// <summary>Number of frames started so far (1 during the first frame).</summary>
     public int FrameCount { get; private set; }
 
     internal void Advance()
     {
-        double now = m_clock.Now - m_origin;
+        double now = _clock.Now - _origin;
         double dt = Math.Max(0, now - UnscaledTime);
-        double scaled = dt * m_timeScale;
+        double scaled = dt * _timeScale;
         UnscaledTime = now;
         Time += scaled;
         UnscaledDeltaTime = (float)dt;

@@ -5,15 +5,15 @@ public sealed class LayerRegistry
 {
     public const int Count = 32;
 
-    private readonly string?[] m_names = new string?[Count];
+    private readonly string?[] _names = new string?[Count];
 
     internal LayerRegistry()
     {
-        m_names[0] = "Default";
-        m_names[1] = "TransparentFX";
-        m_names[2] = "Ignore Raycast";
-        m_names[4] = "Water";
-        m_names[5] = "UI";
+        _names[0] = "Default";
+        _names[1] = "TransparentFX";
+        _names[2] = "Ignore Raycast";
+        _names[4] = "Water";
+        _names[5] = "UI";
     }
 
     /// <summary>Index of the named layer, or -1 when no layer has that name.</summary>
@@ -21,19 +21,19 @@ public sealed class LayerRegistry
     {
         for (int i = 0; i < Count; i++)
         {
-            if (m_names[i] == name) return i;
+            if (_names[i] == name) return i;
         }
         return -1;
     }
 
     /// <summary>Name of a layer, or "" when it is not defined.</summary>
-    public string LayerToName(int index) => (uint)index < Count ? m_names[index] ?? "" : "";
+    public string LayerToName(int index) => (uint)index < Count ? _names[index] ?? "" : "";
 
     public void Define(int index, string name)
     {
         if ((uint)index >= Count) throw new ArgumentOutOfRangeException(nameof(index), "layers are 0..31");
         ArgumentException.ThrowIfNullOrEmpty(name);
-        m_names[index] = name;
+        _names[index] = name;
     }
 
     /// <summary>Bit mask of the named layers; unknown names add nothing.</summary>

@@ -11,35 +11,35 @@ public sealed class Logger : IDisposable
     public const int Capacity = 1000;
     public const string FileName = "korvane.log";
 
-    private readonly LogRing m_lines = new(Capacity);
-    private readonly ILogSink? m_sink;
-    private readonly bool m_console;
-    private readonly Func<int> m_frame;
-    private StreamWriter? m_file;
+    private readonly LogRing _lines = new(Capacity);
+    private readonly ILogSink? _sink;
+    private readonly bool _console;
+    private readonly Func<int> _frame;
+    private StreamWriter? _file;
 
     internal Logger(string? profileDirectory, ILogSink? sink, bool console, Func<int> frame)
     {
-        m_sink = sink;
-        m_console = console;
-        m_frame = frame;
+        _sink = sink;
+        _console = console;
+        _frame = frame;
         if (profileDirectory != null)
         {
             try
             {
                 Directory.CreateDirectory(profileDirectory);
                 var stream = new FileStream(Path.Combine(profileDirectory, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                m_file = new StreamWriter(stream) { AutoFlush = true };
+                _file = new StreamWriter(stream) { AutoFlush = true };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // A log that cannot be opened must not stop the game; say so once on the console.
-                Console.Error.WriteLine($"Log file not available in {profileDirectory}: {ex.Message}");
+                Console.Error.WriteLine($"Log file not available in {profileDirectory}: {ex}");
             }
         }
     }
 
     /// <summary>The last <see cref="Capacity"/> lines, oldest first.</summary>
-    public IReadOnlyList<LogLine> Lines => m_lines;
+    public IReadOnlyList<LogLine> Lines => _lines;
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -49,36 +49,36 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = new LogLine(level, message, m_frame(), DateTime.UtcNow);
-        m_lines.Add(line);
-        string? text = m_console || m_file != null ? line.ToString() : null;
-        if (m_console)
+        var line = new LogLine(level, message, _frame(), DateTime.UtcNow);
+        _lines.Add(line);
+        string? text = _console || _file != null ? line.ToString() : null;
+        if (_console)
         {
             if (level == LogLevel.Info) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(text);
         }
         try
         {
-            m_file?.WriteLine(text);
+            _file?.WriteLine(text);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {
-            m_file = null;
+            _file = null;
         }
-        m_sink?.Write(line);
+        _sink?.Write(line);
     }
 
     public void Dispose()
     {
-        m_file?.Dispose();
-        m_file = null;
+        _file?.Dispose();
+        _file = null;
     }
 
     /// <summary>Fixed-size ring of lines, so a chatty game never grows the log without bound.</summary>
     private sealed class LogRing(int capacity) : IReadOnlyList<LogLine>
     {
-        private readonly LogLine[] m_items = new LogLine[capacity];
-        private int m_start;
+        private readonly LogLine[] _items = new LogLine[capacity];
+        private int _start;
 
         public int Count { get; private set; }
 
@@ -87,21 +87,21 @@ public sealed class Logger : IDisposable
             get
             {
                 if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-                return m_items[(m_start + index) % m_items.Length];
+                return _items[(_start + index) % _items.Length];
             }
         }
 
         public void Add(LogLine line)
         {
-            if (Count < m_items.Length)
+            if (Count < _items.Length)
             {
-                m_items[(m_start + Count) % m_items.Length] = line;
+                _items[(_start + Count) % _items.Length] = line;
                 Count++;
             }
             else
             {
-                m_items[m_start] = line;
-                m_start = (m_start + 1) % m_items.Length;
+                _items[_start] = line;
+                _start = (_start + 1) % _items.Length;
             }
         }
 

@@ -11,48 +11,48 @@ namespace Korvane.Platform.Engine;
 /// </summary>
 internal sealed class ObjectCloner
 {
-    private readonly Device m_device;
-    private readonly Dictionary<SceneObject, SceneObject> m_objects = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Component, Component> m_components = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component From, Component To)> m_pairs = [];
+    private readonly Device _device;
+    private readonly Dictionary<SceneObject, SceneObject> _objects = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, Component> _components = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component From, Component To)> _pairs = [];
 
-    private ObjectCloner(Device device) => m_device = device;
+    private ObjectCloner(Device device) => _device = device;
 
     public static SceneObject Clone(Device device, SceneObject original)
     {
         var cloner = new ObjectCloner(device);
         var root = cloner.CloneTree(original, null);
-        foreach (var (from, to) in cloner.m_pairs) cloner.CopyFields(from, to);
+        foreach (var (from, to) in cloner._pairs) cloner.CopyFields(from, to);
         return root;
     }
 
     private SceneObject CloneTree(SceneObject src, SceneObject? parent)
     {
-        var o = new SceneObject(m_device, src.Name, src.ActiveSelf) { Tag = src.Tag, Layer = src.Layer };
+        var o = new SceneObject(_device, src.Name, src.ActiveSelf) { Tag = src.Tag, Layer = src.Layer };
         if (parent != null) o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = src.Transform.LocalPosition;
         o.Transform.LocalRotation = src.Transform.LocalRotation;
         o.Transform.LocalScale = src.Transform.LocalScale;
-        m_objects[src] = o;
-        foreach (var c in src.m_components)
+        _objects[src] = o;
+        foreach (var c in src._components)
         {
-            if (c.m_engineDestroyed) continue;
+            if (c._engineDestroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy.EngineSetEnabled(c.Enabled);
             o.Attach(copy);
-            m_components[c] = copy;
-            m_pairs.Add((c, copy));
+            _components[c] = copy;
+            _pairs.Add((c, copy));
         }
-        foreach (var child in src.Transform.m_children)
+        foreach (var child in src.Transform._children)
         {
-            if (!child.SceneObject.m_destroyed) CloneTree(child.SceneObject, o);
+            if (!child.SceneObject._destroyed) CloneTree(child.SceneObject, o);
         }
         return o;
     }
 
     private void CopyFields(Component from, Component to)
     {
-        foreach (var f in from.m_engineInfo.CloneFields)
+        foreach (var f in from._engineInfo.CloneFields)
         {
             if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
             f.SetValue(to, Remap(f.GetValue(from)));
@@ -66,11 +66,11 @@ internal sealed class ObjectCloner
             case null:
                 return null;
             case SceneObject o:
-                return m_objects.TryGetValue(o, out var oc) ? oc : o;
+                return _objects.TryGetValue(o, out var oc) ? oc : o;
             case Transform t:
-                return m_objects.TryGetValue(t.SceneObject, out var tc) ? tc.Transform : t;
+                return _objects.TryGetValue(t.SceneObject, out var tc) ? tc.Transform : t;
             case Component c:
-                return m_components.TryGetValue(c, out var cc) ? cc : c;
+                return _components.TryGetValue(c, out var cc) ? cc : c;
             case Array a:
             {
                 var copy = (Array)a.Clone();

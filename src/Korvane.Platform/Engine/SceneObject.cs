@@ -8,18 +8,18 @@ public sealed partial class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly Device m_device;
-    private string m_name;
-    private string m_tag = Untagged;
-    private int m_layer;
-    internal bool m_activeSelf;
-    internal bool m_activeInHierarchy;
-    internal bool m_destroyed;
-    internal bool m_removed;
-    internal bool m_held;
-    internal bool m_dontDestroy;
-    internal int m_slot = -1;
-    internal readonly List<Component> m_components = new(2);
+    private readonly Device _device;
+    private string _name;
+    private string _tag = Untagged;
+    private int _layer;
+    internal bool _activeSelf;
+    internal bool _activeInHierarchy;
+    internal bool _destroyed;
+    internal bool _removed;
+    internal bool _held;
+    internal bool _dontDestroy;
+    internal int _slot = -1;
+    internal readonly List<Component> _components = new(2);
 
     public SceneObject(string name = "Object", params Type[] components) : this(Device.Current, name, true)
     {
@@ -28,63 +28,63 @@ public sealed partial class SceneObject
 
     internal SceneObject(Device device, string name, bool activeSelf)
     {
-        m_device = device;
-        m_name = name ?? "Object";
-        m_activeSelf = activeSelf;
+        _device = device;
+        _name = name ?? "Object";
+        _activeSelf = activeSelf;
         Transform = new Transform(this);
-        device.RegisterObject(this);
-        m_activeInHierarchy = m_activeSelf && !m_held;
+        device.Objects.RegisterObject(this);
+        _activeInHierarchy = _activeSelf && !_held;
     }
 
-    public Device Device => m_device;
+    public Device Device => _device;
 
     public Transform Transform { get; }
 
     public string Name
     {
-        get => m_name;
-        set => m_name = value ?? "";
+        get => _name;
+        set => _name = value ?? "";
     }
 
     public string Tag
     {
-        get => m_tag;
-        set => m_tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        get => _tag;
+        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
     }
 
     /// <summary>Layer index 0..31 (names in <see cref="Device.Layers"/>).</summary>
     public int Layer
     {
-        get => m_layer;
+        get => _layer;
         set
         {
             if ((uint)value >= LayerRegistry.Count) throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
-            m_layer = value;
+            _layer = value;
         }
     }
 
-    public bool ActiveSelf => m_activeSelf;
+    public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy => m_activeInHierarchy;
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>True from the moment Destroy is called on it or an ancestor.</summary>
-    public bool IsDestroyed => m_destroyed;
+    public bool IsDestroyed => _destroyed;
 
     /// <summary>True when this object (through its root) survives scene loads.</summary>
-    public bool IsDontDestroyOnLoad => Transform.Root.SceneObject.m_dontDestroy;
+    public bool IsDontDestroyOnLoad => Transform.Root.SceneObject._dontDestroy;
 
-    public bool CompareTag(string tag) => m_tag == tag;
+    public bool CompareTag(string tag) => _tag == tag;
 
     public void SetActive(bool value)
     {
-        if (m_activeSelf == value || m_destroyed) return;
-        m_activeSelf = value;
-        using var scope = m_device.Dispatch();
-        RefreshActive(Transform.Parent?.SceneObject.m_activeInHierarchy ?? true);
+        if (_activeSelf == value || _destroyed) return;
+        _activeSelf = value;
+        using var scope = _device.Dispatch();
+        RefreshActive(Transform.Parent?.SceneObject._activeInHierarchy ?? true);
     }
 
-    public override string ToString() => m_name;
+    public override string ToString() => _name;
 
     // ---- components ----
 
@@ -109,35 +109,35 @@ public sealed partial class SceneObject
 
     internal void Attach(Component c)
     {
-        if (m_destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object \"{m_name}\"");
+        if (_destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object \"{_name}\"");
         c.EngineAttach(this);
-        m_components.Add(c);
-        m_device.RegisterComponent(c);
-        if (m_activeInHierarchy)
+        _components.Add(c);
+        _device.Objects.RegisterComponent(c);
+        if (_activeInHierarchy)
         {
-            using var scope = m_device.Dispatch();
+            using var scope = _device.Dispatch();
             c.EngineBecameActive();
         }
     }
 
     /// <summary>Components in the order they were added (the transform is not among them).</summary>
-    public IReadOnlyList<Component> Components => m_components;
+    public IReadOnlyList<Component> Components => _components;
 
     public T? GetComponent<T>() where T : class
     {
         if (Transform is T t) return t;
-        foreach (var c in m_components)
+        foreach (var c in _components)
         {
-            if (!c.m_engineDestroyed && c is T match) return match;
+            if (!c._engineDestroyed && c is T match) return match;
         }
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in m_components)
+        foreach (var c in _components)
         {
-            if (!c.m_engineDestroyed && type.IsInstanceOfType(c)) return c;
+            if (!c._engineDestroyed && type.IsInstanceOfType(c)) return c;
         }
         return null;
     }
@@ -157,12 +157,12 @@ public sealed partial class SceneObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (includeInactive || m_activeInHierarchy)
+        if (includeInactive || _activeInHierarchy)
         {
             var found = GetComponent<T>();
             if (found != null) return found;
         }
-        foreach (var child in Transform.m_children)
+        foreach (var child in Transform._children)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -181,7 +181,7 @@ public sealed partial class SceneObject
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            if (!t.SceneObject.m_activeInHierarchy) continue;
+            if (!t.SceneObject._activeInHierarchy) continue;
             var found = t.SceneObject.GetComponent<T>();
             if (found != null) return found;
         }
@@ -190,56 +190,56 @@ public sealed partial class SceneObject
 
     private void Collect<T>(List<T> into) where T : class
     {
-        foreach (var c in m_components)
+        foreach (var c in _components)
         {
-            if (!c.m_engineDestroyed && c is T match) into.Add(match);
+            if (!c._engineDestroyed && c is T match) into.Add(match);
         }
     }
 
     private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
-        if (includeInactive || m_activeInHierarchy) Collect(into);
-        foreach (var child in Transform.m_children) child.SceneObject.CollectInChildren(into, includeInactive);
+        if (includeInactive || _activeInHierarchy) Collect(into);
+        foreach (var child in Transform._children) child.SceneObject.CollectInChildren(into, includeInactive);
     }
 
     // ---- life cycle ----
 
     internal void RefreshActive(bool parentActive)
     {
-        bool now = m_activeSelf && parentActive && !m_held && !m_removed;
-        if (now == m_activeInHierarchy) return;
-        m_activeInHierarchy = now;
+        bool now = _activeSelf && parentActive && !_held && !_removed;
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
         if (now)
         {
-            for (int i = 0; i < m_components.Count; i++)
+            for (int i = 0; i < _components.Count; i++)
             {
-                if (!m_activeInHierarchy) return; // a hook deactivated us again
-                var c = m_components[i];
-                if (!c.m_engineDestroyed) c.EngineBecameActive();
+                if (!_activeInHierarchy) return; // a hook deactivated us again
+                var c = _components[i];
+                if (!c._engineDestroyed) c.EngineBecameActive();
             }
         }
         else
         {
-            for (int i = 0; i < m_components.Count; i++)
+            for (int i = 0; i < _components.Count; i++)
             {
-                if (m_activeInHierarchy) return;
-                m_components[i].EngineBecameInactive(stopRoutines: true);
+                if (_activeInHierarchy) return;
+                _components[i].EngineBecameInactive(stopRoutines: true);
             }
         }
-        var children = Transform.m_children;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActive(m_activeInHierarchy);
+        var children = Transform._children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActive(_activeInHierarchy);
     }
 
     internal void MarkDestroyed()
     {
-        m_destroyed = true;
-        foreach (var child in Transform.m_children) child.SceneObject.MarkDestroyed();
+        _destroyed = true;
+        foreach (var child in Transform._children) child.SceneObject.MarkDestroyed();
     }
 
     /// <summary>Final removal of this object and its children: disable hooks, destroy hooks, unlink.</summary>
     internal void DestroyNow()
     {
-        if (m_removed) return;
+        if (_removed) return;
         MarkDestroyed();
         DeactivateTree();
         DestroyTree();
@@ -248,35 +248,35 @@ public sealed partial class SceneObject
 
     private void DeactivateTree()
     {
-        bool was = m_activeInHierarchy;
-        m_activeInHierarchy = false;
-        for (int i = 0; i < m_components.Count; i++)
+        bool was = _activeInHierarchy;
+        _activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++)
         {
-            if (was) m_components[i].EngineBecameInactive(stopRoutines: true);
-            else m_components[i].EngineStopRoutines();
+            if (was) _components[i].EngineBecameInactive(stopRoutines: true);
+            else _components[i].EngineStopRoutines();
         }
-        var children = Transform.m_children;
+        var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.DeactivateTree();
     }
 
     private void DestroyTree()
     {
-        for (int i = 0; i < m_components.Count; i++)
+        for (int i = 0; i < _components.Count; i++)
         {
-            var c = m_components[i];
+            var c = _components[i];
             c.EngineDestroyNow();
-            m_device.UnregisterComponent(c);
+            _device.Objects.UnregisterComponent(c);
         }
-        var children = Transform.m_children;
+        var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.DestroyTree();
-        m_removed = true;
-        m_device.UnregisterObject(this);
+        _removed = true;
+        _device.Objects.UnregisterObject(this);
     }
 
     internal void RemoveComponentNow(Component c)
     {
         c.EngineDestroyNow();
-        m_components.Remove(c);
-        m_device.UnregisterComponent(c);
+        _components.Remove(c);
+        _device.Objects.UnregisterComponent(c);
     }
 }

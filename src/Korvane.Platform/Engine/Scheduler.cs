@@ -11,26 +11,26 @@ internal sealed class Scheduler
     /// <summary>Slack on due-time comparisons, so waits built from float steps are not a frame late.</summary>
     public const double Epsilon = 1e-6;
 
-    private readonly Device m_device;
-    private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> m_queue = new();
-    private readonly List<InvokeEntry> m_postponed = [];
-    private readonly List<Coroutine?> m_routines = [];
-    private readonly List<(double Due, long Seq, object Target)> m_destroys = [];
-    private long m_sequence;
-    private int m_pass;
-    private bool m_running;
-    private bool m_cancelledSome;
+    private readonly Device _device;
+    private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> _queue = new();
+    private readonly List<InvokeEntry> _postponed = [];
+    private readonly List<Coroutine?> _routines = [];
+    private readonly List<(double Due, long Seq, object Target)> _destroys = [];
+    private long _sequence;
+    private int _pass;
+    private bool _running;
+    private bool _cancelledSome;
 
-    public Scheduler(Device device) => m_device = device;
+    public Scheduler(Device device) => _device = device;
 
-    public int PendingCalls => m_queue.Count;
+    public int PendingCalls => _queue.Count;
 
     public int RoutineCount
     {
         get
         {
             int n = 0;
-            foreach (var r in m_routines)
+            foreach (var r in _routines)
             {
                 if (r is { IsDone: false }) n++;
             }
@@ -40,53 +40,53 @@ internal sealed class Scheduler
 
     public InvokeEntry Schedule(Component owner, string method, Action<Component> call, float delay, float period, bool repeating)
     {
-        double due = m_device.Time.Time + Math.Max(0f, delay);
-        var entry = new InvokeEntry(owner, method, call, due, period, repeating, ++m_sequence);
+        double due = _device.Time.Time + Math.Max(0f, delay);
+        var entry = new InvokeEntry(owner, method, call, due, period, repeating, ++_sequence);
         // Calls scheduled while due calls run wait for the next frame, so a zero delay cannot loop forever.
-        entry.Pass = m_running ? m_pass : -1;
-        m_queue.Enqueue(entry, (entry.Due, entry.Sequence));
+        entry.Pass = _running ? _pass : -1;
+        _queue.Enqueue(entry, (entry.Due, entry.Sequence));
         return entry;
     }
 
-    public void NoteCancelled() => m_cancelledSome = true;
+    public void NoteCancelled() => _cancelledSome = true;
 
     public void ScheduleDestroy(object target, float delay) =>
-        m_destroys.Add((m_device.Time.Time + delay, ++m_sequence, target));
+        _destroys.Add((_device.Time.Time + delay, ++_sequence, target));
 
     public Coroutine StartRoutine(Component owner, IEnumerator routine, string? method)
     {
         var o = owner.SceneObject;
-        if (owner.IsDestroyed || !o.m_activeInHierarchy)
+        if (owner.IsDestroyed || !o._activeInHierarchy)
         {
-            m_device.Log.Warning($"Routine {method ?? routine.GetType().Name} not started: \"{o.Name}\" is inactive or destroyed");
+            _device.Log.Warning($"Routine {method ?? routine.GetType().Name} not started: \"{o.Name}\" is inactive or destroyed");
             return Coroutine.Finished();
         }
         var co = new Coroutine(owner, routine, method);
-        (owner.m_engineRoutines ??= []).Add(co);
-        m_routines.Add(co);
-        co.Step(m_device.Time);
+        (owner._engineRoutines ??= []).Add(co);
+        _routines.Add(co);
+        co.Step(_device.Time);
         return co;
     }
 
     /// <summary>The frame's scheduling stage: delayed destruction, due calls, then routines.</summary>
     public void RunDue()
     {
-        var time = m_device.Time;
+        var time = _device.Time;
         double now = time.Time + Epsilon;
 
-        if (m_destroys.Count > 0) RunDestroys(now);
+        if (_destroys.Count > 0) RunDestroys(now);
 
-        int pass = ++m_pass;
-        m_running = true;
+        int pass = ++_pass;
+        _running = true;
         try
         {
-            while (m_queue.TryPeek(out var e, out var key) && key.Due <= now)
+            while (_queue.TryPeek(out var e, out var key) && key.Due <= now)
             {
-                m_queue.Dequeue();
+                _queue.Dequeue();
                 if (e.Cancelled) continue;
                 if (e.Pass == pass)
                 {
-                    m_postponed.Add(e);
+                    _postponed.Add(e);
                     continue;
                 }
                 Run(e, pass, time.Time);
@@ -94,14 +94,14 @@ internal sealed class Scheduler
         }
         finally
         {
-            m_running = false;
-            foreach (var e in m_postponed)
+            _running = false;
+            foreach (var e in _postponed)
             {
-                if (!e.Cancelled) m_queue.Enqueue(e, (e.Due, e.Sequence));
+                if (!e.Cancelled) _queue.Enqueue(e, (e.Due, e.Sequence));
             }
-            m_postponed.Clear();
+            _postponed.Clear();
         }
-        if (m_cancelledSome) CompactQueue();
+        if (_cancelledSome) CompactQueue();
 
         RunRoutines(time);
     }
@@ -127,25 +127,25 @@ internal sealed class Scheduler
         {
             e.Due = e.Period > 0 ? e.Due + e.Period : now;
             e.Pass = pass;
-            m_queue.Enqueue(e, (e.Due, e.Sequence));
+            _queue.Enqueue(e, (e.Due, e.Sequence));
         }
     }
 
     private void RunDestroys(double now)
     {
         // Only those due now; destroying can schedule more, which wait for their own time.
-        m_destroys.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        _destroys.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
         int n = 0;
-        while (n < m_destroys.Count && m_destroys[n].Due <= now) n++;
+        while (n < _destroys.Count && _destroys[n].Due <= now) n++;
         if (n == 0) return;
-        var due = m_destroys.GetRange(0, n);
-        m_destroys.RemoveRange(0, n);
+        var due = _destroys.GetRange(0, n);
+        _destroys.RemoveRange(0, n);
         foreach (var (_, _, target) in due)
         {
             switch (target)
             {
-                case SceneObject o: m_device.Destroy(o, 0); break;
-                case Component c: m_device.Destroy(c, 0); break;
+                case SceneObject o: _device.Objects.Destroy(o, 0); break;
+                case Component c: _device.Objects.Destroy(c, 0); break;
             }
         }
     }
@@ -153,37 +153,37 @@ internal sealed class Scheduler
     private void RunRoutines(DeviceTime time)
     {
         int frame = time.FrameCount;
-        int n = m_routines.Count;
+        int n = _routines.Count;
         bool holes = false;
         for (int i = 0; i < n; i++)
         {
-            var r = m_routines[i];
+            var r = _routines[i];
             if (r == null || r.IsDone)
             {
-                m_routines[i] = null;
+                _routines[i] = null;
                 holes = true;
                 continue;
             }
-            if (r.m_lastFrame == frame) continue;
-            if (r.IsReady(time, m_device.Log)) r.Step(time);
+            if (r._lastFrame == frame) continue;
+            if (r.IsReady(time, _device.Log)) r.Step(time);
         }
-        if (holes) m_routines.RemoveAll(static r => r == null || r.IsDone);
+        if (holes) _routines.RemoveAll(static r => r == null || r.IsDone);
     }
 
     private void CompactQueue()
     {
-        m_cancelledSome = false;
-        if (m_queue.Count < 64) return;
+        _cancelledSome = false;
+        if (_queue.Count < 64) return;
         // Cancelled entries stay in the heap until due; rebuild when they could pile up.
-        var live = new List<(InvokeEntry, (double, long))>(m_queue.Count);
+        var live = new List<(InvokeEntry, (double, long))>(_queue.Count);
         int cancelled = 0;
-        foreach (var (e, key) in m_queue.UnorderedItems)
+        foreach (var (e, key) in _queue.UnorderedItems)
         {
             if (e.Cancelled) cancelled++;
             else live.Add((e, key));
         }
-        if (cancelled * 2 < m_queue.Count) return;
-        m_queue.Clear();
-        m_queue.EnqueueRange(live);
+        if (cancelled * 2 < _queue.Count) return;
+        _queue.Clear();
+        _queue.EnqueueRange(live);
     }
 }

@@ -8,11 +8,11 @@ namespace Korvane.Platform.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private Vector3 m_localPosition;
-    private Quaternion m_localRotation = Quaternion.Identity;
-    private Vector3 m_localScale = Vector3.One;
-    private Transform? m_parent;
-    internal readonly List<Transform> m_children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> _children = [];
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -20,19 +20,19 @@ public sealed class Transform
 
     public string Name => SceneObject.Name;
 
-    public Transform? Parent => m_parent;
+    public Transform? Parent => _parent;
 
     public Transform Root
     {
         get
         {
             var t = this;
-            while (t.m_parent != null) t = t.m_parent;
+            while (t._parent != null) t = t._parent;
             return t;
         }
     }
 
-    public int ChildCount => m_children.Count;
+    public int ChildCount => _children.Count;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -44,21 +44,21 @@ public sealed class Transform
 
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    public IEnumerable<Transform> Children => m_children;
+    public IEnumerable<Transform> Children => _children;
 
-    public Transform GetChild(int index) => m_children[index];
+    public Transform GetChild(int index) => _children[index];
 
     // ---- hierarchy ----
 
     /// <summary>Changes the parent; with worldPositionStays the world pose is kept, else the local pose is.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == m_parent) return;
+        if (parent == _parent) return;
         var device = SceneObject.Device;
         if (parent != null)
         {
             if (parent.SceneObject.Device != device) throw new InvalidOperationException("Cannot parent across devices");
-            for (var t = parent; t != null; t = t.m_parent)
+            for (var t = parent; t != null; t = t._parent)
             {
                 if (t == this)
                 {
@@ -75,18 +75,18 @@ public sealed class Transform
             rot = Rotation;
             scale = LossyScale;
         }
-        m_parent?.m_children.Remove(this);
-        m_parent = parent;
-        parent?.m_children.Add(this);
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
         if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            m_localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         using var scope = device.Dispatch();
-        SceneObject.RefreshActive(parent?.SceneObject.m_activeInHierarchy ?? true);
+        SceneObject.RefreshActive(parent?.SceneObject._activeInHierarchy ?? true);
     }
 
     /// <summary>A direct child by name, or a path of names separated by "/".</summary>
@@ -97,9 +97,9 @@ public sealed class Transform
         {
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t.m_children)
+            foreach (var c in t._children)
             {
-                if (c.SceneObject.Name == part && !c.SceneObject.m_destroyed)
+                if (c.SceneObject.Name == part && !c.SceneObject._destroyed)
                 {
                     next = c;
                     break;
@@ -113,19 +113,19 @@ public sealed class Transform
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t != null; t = t.m_parent)
+        for (var t = this; t != null; t = t._parent)
         {
             if (t == other) return true;
         }
         return false;
     }
 
-    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? SceneObject.Device.RootIndexOf(SceneObject);
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Device.Objects.RootIndexOf(SceneObject);
 
     public void SetSiblingIndex(int index)
     {
-        if (m_parent == null) return; // roots keep creation order
-        var list = m_parent.m_children;
+        if (_parent == null) return; // roots keep creation order
+        var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -136,53 +136,53 @@ public sealed class Transform
 
     public void DetachChildren()
     {
-        for (int i = m_children.Count - 1; i >= 0; i--) m_children[i].SetParent(null);
+        for (int i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null);
     }
 
     internal void DetachFromParent()
     {
-        m_parent?.m_children.Remove(this);
-        m_parent = null;
+        _parent?._children.Remove(this);
+        _parent = null;
     }
 
     // ---- local pose ----
 
     public Vector3 LocalPosition
     {
-        get => m_localPosition;
-        set => m_localPosition = value;
+        get => _localPosition;
+        set => _localPosition = value;
     }
 
     public Quaternion LocalRotation
     {
-        get => m_localRotation;
-        set => m_localRotation = Normalized(value);
+        get => _localRotation;
+        set => _localRotation = Normalized(value);
     }
 
     public Vector3 LocalScale
     {
-        get => m_localScale;
-        set => m_localScale = value;
+        get => _localScale;
+        set => _localScale = value;
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => MathUtil.ToEuler(m_localRotation);
-        set => m_localRotation = MathUtil.FromEuler(value);
+        get => MathUtil.ToEuler(_localRotation);
+        set => _localRotation = MathUtil.FromEuler(value);
     }
 
     // ---- world pose ----
 
     public Vector3 Position
     {
-        get => m_parent == null ? m_localPosition : m_parent.TransformPoint(m_localPosition);
-        set => m_localPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value);
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => m_parent == null ? m_localRotation : Quaternion.Normalize(m_parent.Rotation * m_localRotation);
-        set => m_localRotation = m_parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * value);
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set => _localRotation = _parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
     public Vector3 EulerAngles
@@ -192,7 +192,7 @@ public sealed class Transform
     }
 
     /// <summary>World scale, approximated as the product of local scales (exact without rotated non-uniform scale).</summary>
-    public Vector3 LossyScale => m_parent == null ? m_localScale : m_parent.LossyScale * m_localScale;
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
     public Vector3 Forward
     {
@@ -217,8 +217,8 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
-            return m_parent == null ? local : local * m_parent.LocalToWorld;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            return _parent == null ? local : local * _parent.LocalToWorld;
         }
     }
 
@@ -226,15 +226,15 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 point)
     {
-        var p = Vector3.Transform(point * m_localScale, m_localRotation) + m_localPosition;
-        return m_parent == null ? p : m_parent.TransformPoint(p);
+        var p = Vector3.Transform(point * _localScale, _localRotation) + _localPosition;
+        return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        if (m_parent != null) point = m_parent.InverseTransformPoint(point);
-        var p = Vector3.Transform(point - m_localPosition, Quaternion.Inverse(m_localRotation));
-        return new Vector3(SafeDiv(p.X, m_localScale.X), SafeDiv(p.Y, m_localScale.Y), SafeDiv(p.Z, m_localScale.Z));
+        if (_parent != null) point = _parent.InverseTransformPoint(point);
+        var p = Vector3.Transform(point - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(SafeDiv(p.X, _localScale.X), SafeDiv(p.Y, _localScale.Y), SafeDiv(p.Z, _localScale.Z));
     }
 
     /// <summary>A direction from local to world space (rotation only, as directions keep their length).</summary>
@@ -269,7 +269,7 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees, Space space)
     {
         var q = MathUtil.FromEuler(eulerDegrees);
-        if (space == Space.Self) m_localRotation = Quaternion.Normalize(m_localRotation * q);
+        if (space == Space.Self) _localRotation = Quaternion.Normalize(_localRotation * q);
         else Rotation = q * Rotation;
     }
 

@@ -3,7 +3,7 @@ namespace Korvane.Platform.Engine;
 /// <summary>Yielded by a routine: resume on the first frame where the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition) : IYieldInstruction
 {
-    private readonly Func<bool> m_condition = condition ?? throw new ArgumentNullException(nameof(condition));
+    private readonly Func<bool> _condition = condition ?? throw new ArgumentNullException(nameof(condition));
 
-    public bool KeepWaiting => !m_condition();
+    public bool KeepWaiting => !_condition();
 }

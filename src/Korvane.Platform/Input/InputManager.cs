@@ -13,39 +13,39 @@ public sealed class InputManager : IFrameSystem
     /// <summary>The finger id the mouse uses when it stands in for a touch.</summary>
     public const int MouseFingerId = 0;
 
-    private readonly Dictionary<string, InputBinding> m_Bindings = new(StringComparer.Ordinal);
-    private readonly HashSet<string> m_ReportedNames = new(StringComparer.Ordinal);
-    private readonly Action<string> m_Report;
-    private InputSample m_Current = new();
-    private InputSample m_Previous = new();
-    private Dictionary<string, bool> m_ButtonNow = new(StringComparer.Ordinal);
-    private Dictionary<string, bool> m_ButtonBefore = new(StringComparer.Ordinal);
-    private readonly List<Touch> m_Touches = new();
-    private readonly List<TrackedTouch> m_Tracked = new();
+    private readonly Dictionary<string, InputBinding> _bindings = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
+    private readonly Action<string> _report;
+    private InputSample _current = new();
+    private InputSample _previous = new();
+    private Dictionary<string, bool> _buttonNow = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _buttonBefore = new(StringComparer.Ordinal);
+    private readonly List<Touch> _touches = new();
+    private readonly List<TrackedTouch> _tracked = new();
     // This frame's touch points, reused so that sampling allocates nothing per frame.
-    private readonly List<(int Id, Vector2 Position)> m_Points = new();
-    private IInputBackend m_Backend;
-    private CursorLockMode m_LockState;
-    private bool m_CursorVisible = true;
-    private bool m_CursorDirty = true;
+    private readonly List<(int Id, Vector2 Position)> _points = new();
+    private IInputBackend _backend;
+    private CursorLockMode _lockState;
+    private bool _cursorVisible = true;
+    private bool _cursorDirty = true;
 
     /// <param name="report">Where an unknown axis or button name is reported (once per name).</param>
     public InputManager(IInputBackend? backend = null, Action<string>? report = null)
     {
-        m_Backend = backend ?? new ScriptedInputBackend();
-        m_Report = report ?? (_ => { });
-        foreach (var binding in InputBindings.All) m_Bindings[binding.Name] = binding;
+        _backend = backend ?? new ScriptedInputBackend();
+        _report = report ?? (_ => { });
+        foreach (var binding in InputBindings.All) _bindings[binding.Name] = binding;
     }
 
     /// <summary>The source of input; the desktop host replaces the default (scripted, idle) one with its own.</summary>
     public IInputBackend Backend
     {
-        get => m_Backend;
+        get => _backend;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            m_Backend = value;
-            m_CursorDirty = true;
+            _backend = value;
+            _cursorDirty = true;
         }
     }
 
@@ -56,27 +56,27 @@ public sealed class InputManager : IFrameSystem
     public bool MouseAsTouch { get; set; }
 
     /// <summary>Whether the device has a touch screen (mouse-as-touch does not count).</summary>
-    public bool TouchSupported => m_Current.TouchSupported;
+    public bool TouchSupported => _current.TouchSupported;
 
     public CursorLockMode LockState
     {
-        get => m_LockState;
+        get => _lockState;
         set
         {
-            if (m_LockState == value) return;
-            m_LockState = value;
-            m_CursorDirty = true;
+            if (_lockState == value) return;
+            _lockState = value;
+            _cursorDirty = true;
         }
     }
 
     public bool CursorVisible
     {
-        get => m_CursorVisible;
+        get => _cursorVisible;
         set
         {
-            if (m_CursorVisible == value) return;
-            m_CursorVisible = value;
-            m_CursorDirty = true;
+            if (_cursorVisible == value) return;
+            _cursorVisible = value;
+            _cursorDirty = true;
         }
     }
 
@@ -87,106 +87,106 @@ public sealed class InputManager : IFrameSystem
     /// <summary>Takes this frame's sample; <paramref name="time"/> is the unscaled time of the frame.</summary>
     public void Update(double time)
     {
-        if (m_CursorDirty)
+        if (_cursorDirty)
         {
-            m_CursorDirty = false;
-            m_Backend.ApplyCursor(m_LockState, m_CursorVisible);
+            _cursorDirty = false;
+            _backend.ApplyCursor(_lockState, _cursorVisible);
         }
-        (m_Previous, m_Current) = (m_Current, m_Previous);
-        m_Current.Clear();
-        m_Backend.Sample(m_Current);
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        _backend.Sample(_current);
         SampleCount++;
 
-        (m_ButtonBefore, m_ButtonNow) = (m_ButtonNow, m_ButtonBefore);
-        foreach (var binding in m_Bindings.Values)
-            m_ButtonNow[binding.Name] = MathF.Abs(Evaluate(binding, m_Current)) >= InputBindings.ButtonPressPoint;
+        (_buttonBefore, _buttonNow) = (_buttonNow, _buttonBefore);
+        foreach (var binding in _bindings.Values)
+            _buttonNow[binding.Name] = MathF.Abs(Evaluate(binding, _current)) >= InputBindings.ButtonPressPoint;
 
         UpdateTouches(time);
     }
 
     // Keys
 
-    public bool GetKey(Key key) => m_Current.Keys.Contains(key);
+    public bool GetKey(Key key) => _current.Keys.Contains(key);
 
-    public bool GetKeyDown(Key key) => m_Current.Keys.Contains(key) && !m_Previous.Keys.Contains(key);
+    public bool GetKeyDown(Key key) => _current.Keys.Contains(key) && !_previous.Keys.Contains(key);
 
-    public bool GetKeyUp(Key key) => !m_Current.Keys.Contains(key) && m_Previous.Keys.Contains(key);
+    public bool GetKeyUp(Key key) => !_current.Keys.Contains(key) && _previous.Keys.Contains(key);
 
     /// <summary>Any key, mouse button or gamepad button held this frame.</summary>
-    public bool AnyKey => m_Current.Keys.Count > 0 || m_Current.MouseButtons.Count > 0 || m_Current.GamepadButtons.Count > 0;
+    public bool AnyKey => _current.Keys.Count > 0 || _current.MouseButtons.Count > 0 || _current.GamepadButtons.Count > 0;
 
     /// <summary>Any key, mouse button or gamepad button pressed this frame.</summary>
     public bool AnyKeyDown =>
-        m_Current.Keys.Any(k => !m_Previous.Keys.Contains(k))
-        || m_Current.MouseButtons.Any(b => !m_Previous.MouseButtons.Contains(b))
-        || m_Current.GamepadButtons.Any(b => !m_Previous.GamepadButtons.Contains(b));
+        _current.Keys.Any(k => !_previous.Keys.Contains(k))
+        || _current.MouseButtons.Any(b => !_previous.MouseButtons.Contains(b))
+        || _current.GamepadButtons.Any(b => !_previous.GamepadButtons.Contains(b));
 
     // Mouse
 
     /// <summary>Button 0 left, 1 right, 2 middle.</summary>
-    public bool GetMouseButton(int button) => m_Current.MouseButtons.Contains(button);
+    public bool GetMouseButton(int button) => _current.MouseButtons.Contains(button);
 
     public bool GetMouseButtonDown(int button) =>
-        m_Current.MouseButtons.Contains(button) && !m_Previous.MouseButtons.Contains(button);
+        _current.MouseButtons.Contains(button) && !_previous.MouseButtons.Contains(button);
 
     public bool GetMouseButtonUp(int button) =>
-        !m_Current.MouseButtons.Contains(button) && m_Previous.MouseButtons.Contains(button);
+        !_current.MouseButtons.Contains(button) && _previous.MouseButtons.Contains(button);
 
-    public Vector2 MousePosition => m_Current.MousePosition;
+    public Vector2 MousePosition => _current.MousePosition;
 
-    public Vector2 MouseDelta => m_Current.MouseDelta;
+    public Vector2 MouseDelta => _current.MouseDelta;
 
-    public Vector2 MouseScrollDelta => m_Current.Scroll;
+    public Vector2 MouseScrollDelta => _current.Scroll;
 
     /// <summary>The screen size the backend reported this frame (zero when unknown).</summary>
-    public Vector2 ScreenSize => m_Current.ScreenSize;
+    public Vector2 ScreenSize => _current.ScreenSize;
 
     // Named axes and buttons
 
     /// <summary>The named axis this frame; 0 (and one logged error) for a name that is not configured.</summary>
-    public float GetAxis(string name) => TryBinding(name, out var b) ? Evaluate(b, m_Current) : 0f;
+    public float GetAxis(string name) => TryBinding(name, out var b) ? Evaluate(b, _current) : 0f;
 
     /// <summary>Same as <see cref="GetAxis"/>: axes are not smoothed.</summary>
     public float GetAxisRaw(string name) => GetAxis(name);
 
-    public bool GetButton(string name) => TryBinding(name, out _) && m_ButtonNow.GetValueOrDefault(name);
+    public bool GetButton(string name) => TryBinding(name, out _) && _buttonNow.GetValueOrDefault(name);
 
     public bool GetButtonDown(string name) =>
-        TryBinding(name, out _) && m_ButtonNow.GetValueOrDefault(name) && !m_ButtonBefore.GetValueOrDefault(name);
+        TryBinding(name, out _) && _buttonNow.GetValueOrDefault(name) && !_buttonBefore.GetValueOrDefault(name);
 
     public bool GetButtonUp(string name) =>
-        TryBinding(name, out _) && !m_ButtonNow.GetValueOrDefault(name) && m_ButtonBefore.GetValueOrDefault(name);
+        TryBinding(name, out _) && !_buttonNow.GetValueOrDefault(name) && _buttonBefore.GetValueOrDefault(name);
 
-    public bool HasAxis(string name) => m_Bindings.ContainsKey(name);
+    public bool HasAxis(string name) => _bindings.ContainsKey(name);
 
     // Touches
 
-    public int TouchCount => m_Touches.Count;
+    public int TouchCount => _touches.Count;
 
-    public IReadOnlyList<Touch> Touches => m_Touches;
+    public IReadOnlyList<Touch> Touches => _touches;
 
     public Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)m_Touches.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} of {m_Touches.Count}");
-        return m_Touches[index];
+        if ((uint)index >= (uint)_touches.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} of {_touches.Count}");
+        return _touches[index];
     }
 
     // Gamepads
 
-    public IReadOnlyList<string> GetJoystickNames() => m_Current.GamepadNames;
+    public IReadOnlyList<string> GetJoystickNames() => _current.GamepadNames;
 
     /// <summary>The first connected gamepad's name, or the empty text when none is connected.</summary>
-    public string FirstGamepadName => m_Current.GamepadNames.Count > 0 ? m_Current.GamepadNames[0] : string.Empty;
+    public string FirstGamepadName => _current.GamepadNames.Count > 0 ? _current.GamepadNames[0] : string.Empty;
 
-    public bool GetGamepadButton(GamepadButton button) => m_Current.GamepadButtons.Contains(button);
+    public bool GetGamepadButton(GamepadButton button) => _current.GamepadButtons.Contains(button);
 
-    public float GetGamepadAxis(GamepadAxis axis) => m_Current[axis];
+    public float GetGamepadAxis(GamepadAxis axis) => _current[axis];
 
     private bool TryBinding(string name, out InputBinding binding)
     {
-        if (m_Bindings.TryGetValue(name, out binding!)) return true;
-        if (m_ReportedNames.Add(name)) m_Report($"Input axis or button \"{name}\" is not set up");
+        if (_bindings.TryGetValue(name, out binding!)) return true;
+        if (_reportedNames.Add(name)) _report($"Input axis or button \"{name}\" is not set up");
         return false;
     }
 
@@ -215,15 +215,15 @@ public sealed class InputManager : IFrameSystem
 
     private void UpdateTouches(double time)
     {
-        var points = m_Points;
+        var points = _points;
         points.Clear();
-        foreach (var (id, position) in m_Current.Touches) points.Add((id, position));
-        if (MouseAsTouch && m_Current.MouseButtons.Contains(0) && !m_Current.Touches.ContainsKey(MouseFingerId))
-            points.Add((MouseFingerId, m_Current.MousePosition));
+        foreach (var (id, position) in _current.Touches) points.Add((id, position));
+        if (MouseAsTouch && _current.MouseButtons.Contains(0) && !_current.Touches.ContainsKey(MouseFingerId))
+            points.Add((MouseFingerId, _current.MousePosition));
 
         // Ended touches were shown for one frame; drop them now.
-        m_Tracked.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
-        foreach (var tracked in m_Tracked)
+        _tracked.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        foreach (var tracked in _tracked)
         {
             var found = IndexOf(points, tracked.Id);
             if (found < 0)
@@ -253,10 +253,10 @@ public sealed class InputManager : IFrameSystem
         // Ids are unique (the mouse only joins when no finger has its id), so sorting in place gives the same order.
         if (points.Count > 1) points.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         foreach (var (id, position) in points)
-            m_Tracked.Add(new TrackedTouch { Id = id, Position = position, LastChange = time, Phase = TouchPhase.Began });
+            _tracked.Add(new TrackedTouch { Id = id, Position = position, LastChange = time, Phase = TouchPhase.Began });
 
-        m_Touches.Clear();
-        foreach (var t in m_Tracked) m_Touches.Add(new Touch(t.Id, t.Position, t.Delta, t.DeltaTime, t.Phase));
+        _touches.Clear();
+        foreach (var t in _tracked) _touches.Add(new Touch(t.Id, t.Position, t.Delta, t.DeltaTime, t.Phase));
     }
 
     private static int IndexOf(List<(int Id, Vector2 Position)> points, int id)

@@ -8,11 +8,11 @@ namespace Korvane.Platform.Input;
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
 {
-    private readonly InputSample m_State = new();
-    private readonly HashSet<Key> m_Taps = new();
-    private readonly HashSet<int> m_MouseTaps = new();
-    private Vector2 m_MouseDelta;
-    private Vector2 m_Scroll;
+    private readonly InputSample _state = new();
+    private readonly HashSet<Key> _taps = new();
+    private readonly HashSet<int> _mouseTaps = new();
+    private Vector2 _mouseDelta;
+    private Vector2 _scroll;
 
     public CursorLockMode AppliedLockState { get; private set; }
 
@@ -20,88 +20,88 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public bool TouchSupported
     {
-        get => m_State.TouchSupported;
-        set => m_State.TouchSupported = value;
+        get => _state.TouchSupported;
+        set => _state.TouchSupported = value;
     }
 
     public Vector2 ScreenSize
     {
-        get => m_State.ScreenSize;
-        set => m_State.ScreenSize = value;
+        get => _state.ScreenSize;
+        set => _state.ScreenSize = value;
     }
 
-    public void Press(params Key[] keys) => m_State.Keys.UnionWith(keys);
+    public void Press(params Key[] keys) => _state.Keys.UnionWith(keys);
 
-    public void Release(params Key[] keys) => m_State.Keys.ExceptWith(keys);
+    public void Release(params Key[] keys) => _state.Keys.ExceptWith(keys);
 
     /// <summary>Pressed and released between two samples: held in the next sample only.</summary>
-    public void Tap(Key key) => m_Taps.Add(key);
+    public void Tap(Key key) => _taps.Add(key);
 
-    public void PressMouse(int button) => m_State.MouseButtons.Add(button);
+    public void PressMouse(int button) => _state.MouseButtons.Add(button);
 
-    public void ReleaseMouse(int button) => m_State.MouseButtons.Remove(button);
+    public void ReleaseMouse(int button) => _state.MouseButtons.Remove(button);
 
-    public void ClickMouse(int button) => m_MouseTaps.Add(button);
+    public void ClickMouse(int button) => _mouseTaps.Add(button);
 
-    public void SetMousePosition(Vector2 position) => m_State.MousePosition = position;
+    public void SetMousePosition(Vector2 position) => _state.MousePosition = position;
 
     /// <summary>Moves the pointer; the movement is the delta of the next sample.</summary>
     public void MoveMouse(Vector2 delta)
     {
-        m_MouseDelta += delta;
-        m_State.MousePosition += delta;
+        _mouseDelta += delta;
+        _state.MousePosition += delta;
     }
 
-    public void ScrollWheel(Vector2 amount) => m_Scroll += amount;
+    public void ScrollWheel(Vector2 amount) => _scroll += amount;
 
-    public void ConnectGamepad(string name) => m_State.GamepadNames.Add(name);
+    public void ConnectGamepad(string name) => _state.GamepadNames.Add(name);
 
     public void DisconnectGamepads()
     {
-        m_State.GamepadNames.Clear();
-        m_State.GamepadButtons.Clear();
-        Array.Clear(m_State.GamepadAxes);
+        _state.GamepadNames.Clear();
+        _state.GamepadButtons.Clear();
+        Array.Clear(_state.GamepadAxes);
     }
 
-    public void PressButton(GamepadButton button) => m_State.GamepadButtons.Add(button);
+    public void PressButton(GamepadButton button) => _state.GamepadButtons.Add(button);
 
-    public void ReleaseButton(GamepadButton button) => m_State.GamepadButtons.Remove(button);
+    public void ReleaseButton(GamepadButton button) => _state.GamepadButtons.Remove(button);
 
-    public void SetAxis(GamepadAxis axis, float value) => m_State[axis] = value;
+    public void SetAxis(GamepadAxis axis, float value) => _state[axis] = value;
 
-    public void TouchDown(int fingerId, Vector2 position) => m_State.Touches[fingerId] = position;
+    public void TouchDown(int fingerId, Vector2 position) => _state.Touches[fingerId] = position;
 
     public void TouchMove(int fingerId, Vector2 position)
     {
-        if (!m_State.Touches.ContainsKey(fingerId)) throw new InvalidOperationException($"finger {fingerId} is not down");
-        m_State.Touches[fingerId] = position;
+        if (!_state.Touches.ContainsKey(fingerId)) throw new InvalidOperationException($"finger {fingerId} is not down");
+        _state.Touches[fingerId] = position;
     }
 
-    public void TouchUp(int fingerId) => m_State.Touches.Remove(fingerId);
+    public void TouchUp(int fingerId) => _state.Touches.Remove(fingerId);
 
     /// <summary>Lets go of everything.</summary>
     public void ReleaseAll()
     {
-        m_State.Keys.Clear();
-        m_State.MouseButtons.Clear();
-        m_State.GamepadButtons.Clear();
-        Array.Clear(m_State.GamepadAxes);
-        m_State.Touches.Clear();
-        m_Taps.Clear();
-        m_MouseTaps.Clear();
+        _state.Keys.Clear();
+        _state.MouseButtons.Clear();
+        _state.GamepadButtons.Clear();
+        Array.Clear(_state.GamepadAxes);
+        _state.Touches.Clear();
+        _taps.Clear();
+        _mouseTaps.Clear();
     }
 
     public void Sample(InputSample sample)
     {
-        m_State.CopyTo(sample);
-        sample.Keys.UnionWith(m_Taps);
-        sample.MouseButtons.UnionWith(m_MouseTaps);
-        sample.MouseDelta = m_MouseDelta;
-        sample.Scroll = m_Scroll;
-        m_Taps.Clear();
-        m_MouseTaps.Clear();
-        m_MouseDelta = Vector2.Zero;
-        m_Scroll = Vector2.Zero;
+        _state.CopyTo(sample);
+        sample.Keys.UnionWith(_taps);
+        sample.MouseButtons.UnionWith(_mouseTaps);
+        sample.MouseDelta = _mouseDelta;
+        sample.Scroll = _scroll;
+        _taps.Clear();
+        _mouseTaps.Clear();
+        _mouseDelta = Vector2.Zero;
+        _scroll = Vector2.Zero;
     }
 
     public void ApplyCursor(CursorLockMode lockMode, bool visible)

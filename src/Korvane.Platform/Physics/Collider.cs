@@ -10,21 +10,21 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool m_IsTrigger;
-    private bool m_IsStatic;
+    private bool _isTrigger;
+    private bool _isStatic;
     // Registration state belongs to this instance: a cloned object registers afresh.
     [NonSerialized]
-    private PhysicsWorld? m_World;
+    private PhysicsWorld? _world;
 
     /// <summary>Triggers report overlaps (trigger hooks) and block nothing.</summary>
     public bool IsTrigger
     {
-        get => m_IsTrigger;
+        get => _isTrigger;
         set
         {
-            if (m_IsTrigger == value)
+            if (_isTrigger == value)
                 return;
-            m_IsTrigger = value;
+            _isTrigger = value;
             ShapeChanged();
         }
     }
@@ -32,12 +32,12 @@ public abstract class Collider : Component
     /// <summary>Marks map geometry that does not move: indexed once, tested in microseconds.</summary>
     public bool IsStatic
     {
-        get => m_IsStatic && CanBeStatic;
+        get => _isStatic && CanBeStatic;
         set
         {
-            if (m_IsStatic == value)
+            if (_isStatic == value)
                 return;
-            m_IsStatic = value;
+            _isStatic = value;
             ShapeChanged();
         }
     }
@@ -63,15 +63,15 @@ public abstract class Collider : Component
     internal abstract WorldShape GetWorldShape();
 
     /// <summary>Subclasses call this when a size, centre or flag changes, so static indexing follows.</summary>
-    protected void ShapeChanged() => m_World?.ColliderChanged(this);
+    protected void ShapeChanged() => _world?.ColliderChanged(this);
 
     protected internal override void OnEnable()
     {
-        m_World = PhysicsWorld.For(Device);
-        m_World.Add(this);
+        _world = PhysicsWorld.For(Device);
+        _world.Add(this);
     }
 
-    protected internal override void OnDisable() => m_World?.Remove(this);
+    protected internal override void OnDisable() => _world?.Remove(this);
 
-    protected internal override void OnDestroy() => m_World?.Remove(this);
+    protected internal override void OnDestroy() => _world?.Remove(this);
 }

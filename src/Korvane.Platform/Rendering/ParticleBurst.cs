@@ -31,13 +31,13 @@ public sealed class ParticleBurst : Component
     public bool PlayOnAwake { get; set; } = true;
 
     // An instance starts with no live particles of its own, whatever its template was doing.
-    [NonSerialized] private readonly List<Particle> m_Particles = [];
-    [NonSerialized] private bool m_PendingPlay;
+    [NonSerialized] private readonly List<Particle> _particles = [];
+    [NonSerialized] private bool _pendingPlay;
 
-    public IReadOnlyList<Particle> Particles => m_Particles;
+    public IReadOnlyList<Particle> Particles => _particles;
 
     /// <summary>True while any particle is alive.</summary>
-    public bool IsPlaying => m_Particles.Count > 0;
+    public bool IsPlaying => _particles.Count > 0;
 
     public void Play() => Emit(Count);
 
@@ -49,7 +49,7 @@ public sealed class ParticleBurst : Component
         for (int i = 0; i < count; i++)
         {
             float speed = MinSpeed + (MaxSpeed - MinSpeed) * (float)random.NextDouble();
-            m_Particles.Add(new Particle
+            _particles.Add(new Particle
             {
                 Position = origin,
                 Velocity = RandomDirectionInCone(random, forward, SpreadAngle) * speed,
@@ -59,7 +59,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
-    public void Clear() => m_Particles.Clear();
+    public void Clear() => _particles.Clear();
 
     public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * p.Progress;
 
@@ -68,17 +68,17 @@ public sealed class ParticleBurst : Component
     protected internal override void OnEnable()
     {
         if (PlayOnAwake)
-            m_PendingPlay = true;
+            _pendingPlay = true;
     }
 
     protected internal override void Update()
     {
         float dt = Device.Time.DeltaTime;
-        List<Particle> live = m_Particles;
-        if (m_PendingPlay)
+        List<Particle> live = _particles;
+        if (_pendingPlay)
         {
             // Deferred to the first frame so an instance placed right after creation bursts where it was placed.
-            m_PendingPlay = false;
+            _pendingPlay = false;
             Play();
             return;
         }

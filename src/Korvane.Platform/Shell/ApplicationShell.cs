@@ -17,6 +17,11 @@ public sealed class ApplicationShell
     /// <summary>Opens an address in the system's browser; null when the host offers none.</summary>
     public Action<Uri>? UrlOpener { get; set; }
 
+    /// <summary>The game asked to close; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>The last address handed to <see cref="OpenUrl"/>, for the host's log and for tests.</summary>
     public Uri? LastOpenedUrl { get; private set; }
 

@@ -17,15 +17,15 @@ public sealed class PreferenceStore
 
     private static readonly JsonSerializerOptions FileOptions = CreateFileOptions();
 
-    private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
-    private readonly Action<string> m_Report;
-    private readonly Func<DateTime> m_UtcNow;
-    private readonly Func<string, Stream> m_OpenTemp;
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Action<string> _report;
+    private readonly Func<DateTime> _utcNow;
+    private readonly Func<string, Stream> _openTemp;
     // An unreadable file that could not be moved aside is still where saves write: until it can be moved, no save
     // may replace it.
-    private bool m_UnreadFileInPlace;
+    private bool _unreadFileInPlace;
 
     /// <summary>Opens the store of <paramref name="directory"/> (null: in memory only).</summary>
     /// <param name="report">Where problems with the file are reported (the device log's error line).</param>
@@ -37,9 +37,9 @@ public sealed class PreferenceStore
     // The last two seams let tests fix the time stamp of a set-aside file and break a write half-way.
     internal PreferenceStore(string? directory, Action<string>? report, Func<DateTime>? utcNow, Func<string, Stream>? openTemp)
     {
-        m_Report = report ?? (_ => { });
-        m_UtcNow = utcNow ?? (() => DateTime.UtcNow);
-        m_OpenTemp = openTemp ?? (path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None));
+        _report = report ?? (_ => { });
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        _openTemp = openTemp ?? (path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None));
         if (directory is not null)
         {
             FilePath = Path.Combine(Path.GetFullPath(directory), FileName);
@@ -55,40 +55,40 @@ public sealed class PreferenceStore
     /// <summary>True when values changed since the last successful save or load.</summary>
     public bool IsDirty { get; private set; }
 
-    public IEnumerable<string> Keys => m_Strings.Keys.Concat(m_Ints.Keys).Concat(m_Floats.Keys);
+    public IEnumerable<string> Keys => _strings.Keys.Concat(_ints.Keys).Concat(_floats.Keys);
 
     public bool HasKey(string key) =>
-        m_Strings.ContainsKey(key) || m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key);
+        _strings.ContainsKey(key) || _ints.ContainsKey(key) || _floats.ContainsKey(key);
 
     /// <summary>The text stored under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or not text.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        m_Strings.TryGetValue(key, out var v) ? v : defaultValue;
+        _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        m_Ints.TryGetValue(key, out var v) ? v : defaultValue;
+        _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        m_Floats.TryGetValue(key, out var v) ? v : defaultValue;
+        _floats.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Remove(key);
-        m_Strings[key] = value;
+        _strings[key] = value;
         IsDirty = true;
     }
 
     public void SetInt(string key, int value)
     {
         Remove(key);
-        m_Ints[key] = value;
+        _ints[key] = value;
         IsDirty = true;
     }
 
     public void SetFloat(string key, float value)
     {
         Remove(key);
-        m_Floats[key] = value;
+        _floats[key] = value;
         IsDirty = true;
     }
 
@@ -100,9 +100,9 @@ public sealed class PreferenceStore
     public void DeleteAll()
     {
         if (!HasAny()) return;
-        m_Strings.Clear();
-        m_Ints.Clear();
-        m_Floats.Clear();
+        _strings.Clear();
+        _ints.Clear();
+        _floats.Clear();
         IsDirty = true;
     }
 
@@ -117,28 +117,28 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
-        if (m_UnreadFileInPlace && File.Exists(FilePath))
+        if (_unreadFileInPlace && File.Exists(FilePath))
         {
             if (!TryMoveAside(FilePath, out var aside, out var error))
             {
-                m_Report($"Preferences not saved: the unreadable file {FilePath} still cannot be moved aside ({error})");
+                _report($"Preferences not saved: the unreadable file {FilePath} still cannot be moved aside ({error})");
                 return false;
             }
-            m_Report($"Preferences file {FilePath} kept as {aside}");
+            _report($"Preferences file {FilePath} kept as {aside}");
         }
-        m_UnreadFileInPlace = false;
+        _unreadFileInPlace = false;
         var temp = FilePath + TempSuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var document = new PreferenceDocument
             {
-                Strings = new SortedDictionary<string, string>(m_Strings, StringComparer.Ordinal),
-                Ints = new SortedDictionary<string, int>(m_Ints, StringComparer.Ordinal),
-                Floats = new SortedDictionary<string, float>(m_Floats, StringComparer.Ordinal),
+                Strings = new SortedDictionary<string, string>(_strings, StringComparer.Ordinal),
+                Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal),
+                Floats = new SortedDictionary<string, float>(_floats, StringComparer.Ordinal),
             };
             var bytes = JsonSerializer.SerializeToUtf8Bytes(document, FileOptions);
-            using (var stream = m_OpenTemp(temp))
+            using (var stream = _openTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush();
@@ -151,7 +151,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             TryDelete(temp);
-            m_Report($"Preferences could not be saved to {FilePath}: {e.Message}");
+            _report($"Preferences could not be saved to {FilePath}: {e}");
             return false;
         }
     }
@@ -173,30 +173,30 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Whatever makes the file unreadable, it is kept for inspection rather than overwritten by the next save.
-            SetAside(path, e.Message);
+            SetAside(path, e.ToString());
             return;
         }
 
-        foreach (var (key, value) in document.Strings ?? new()) if (value is not null) m_Strings[key] = value;
-        foreach (var (key, value) in document.Ints ?? new()) { Remove(key); m_Ints[key] = value; }
-        foreach (var (key, value) in document.Floats ?? new()) { Remove(key); m_Floats[key] = value; }
+        foreach (var (key, value) in document.Strings ?? new()) if (value is not null) _strings[key] = value;
+        foreach (var (key, value) in document.Ints ?? new()) { Remove(key); _ints[key] = value; }
+        foreach (var (key, value) in document.Floats ?? new()) { Remove(key); _floats[key] = value; }
     }
 
     private void SetAside(string path, string reason)
     {
         if (TryMoveAside(path, out var aside, out var error))
         {
-            m_Report($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting empty");
+            _report($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting empty");
             return;
         }
-        m_UnreadFileInPlace = true;
-        m_Report($"Preferences file {path} could not be read ({reason}) nor moved aside ({error}); starting empty, " +
+        _unreadFileInPlace = true;
+        _report($"Preferences file {path} could not be read ({reason}) nor moved aside ({error}); starting empty, " +
             "and it is not overwritten until it can be moved aside");
     }
 
     private bool TryMoveAside(string path, out string aside, out string? error)
     {
-        var stamp = m_UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         aside = $"{path}.{stamp}.bad";
         for (var n = 1; File.Exists(aside); n++) aside = $"{path}.{stamp}-{n}.bad";
         try
@@ -207,14 +207,14 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = e.Message;
+            error = e.ToString();
             return false;
         }
     }
 
-    private bool Remove(string key) => m_Strings.Remove(key) | m_Ints.Remove(key) | m_Floats.Remove(key);
+    private bool Remove(string key) => _strings.Remove(key) | _ints.Remove(key) | _floats.Remove(key);
 
-    private bool HasAny() => m_Strings.Count + m_Ints.Count + m_Floats.Count > 0;
+    private bool HasAny() => _strings.Count + _ints.Count + _floats.Count > 0;
 
     private static void TryDelete(string path)
     {

@@ -10,8 +10,8 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
-    private readonly List<Canvas> m_Canvases = new();
-    private List<Canvas>? m_Ordered;
+    private readonly List<Canvas> _canvases = new();
+    private List<Canvas>? _ordered;
 
     public UiSystem(Device device)
     {
@@ -54,25 +54,25 @@ public sealed class UiSystem : IFrameSystem
     {
         get
         {
-            m_Ordered ??= m_Canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-            return m_Ordered;
+            _ordered ??= _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+            return _ordered;
         }
     }
 
     internal void Register(Canvas canvas)
     {
-        if (m_Canvases.Contains(canvas)) return;
-        m_Canvases.Add(canvas);
-        m_Ordered = null;
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        _ordered = null;
     }
 
     internal void Unregister(Canvas canvas)
     {
-        if (m_Canvases.Remove(canvas)) m_Ordered = null;
+        if (_canvases.Remove(canvas)) _ordered = null;
         Events.ForgetDestroyed();
     }
 
-    internal void CanvasOrderChanged() => m_Ordered = null;
+    internal void CanvasOrderChanged() => _ordered = null;
 
     public void Tick(Device device)
     {

@@ -13,13 +13,13 @@ public sealed class WebClient : IFrameSystem, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly HttpMessageHandler? m_Handler;
-    private readonly Action<string> m_Report;
-    private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> m_Arrived = new();
-    private readonly CancellationTokenSource m_Shutdown = new();
-    private HttpClient? m_Http;
-    private TimeSpan m_Timeout = DefaultTimeout;
-    private bool m_Disposed;
+    private readonly HttpMessageHandler? _handler;
+    private readonly Action<string> _report;
+    private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> _arrived = new();
+    private readonly CancellationTokenSource _shutdown = new();
+    private HttpClient? _http;
+    private TimeSpan _timeout = DefaultTimeout;
+    private bool _disposed;
 
     /// <param name="report">Where failures of completion handlers are reported (the device log's error line).</param>
     public WebClient(TimeSpan? timeout = null, Action<string>? report = null)
@@ -30,19 +30,19 @@ public sealed class WebClient : IFrameSystem, IDisposable
     internal WebClient(TimeSpan? timeout, Action<string>? report, HttpMessageHandler? handler)
     {
         if (timeout is { } t) Timeout = t;
-        m_Report = report ?? (_ => { });
-        m_Handler = handler;
+        _report = report ?? (_ => { });
+        _handler = handler;
     }
 
     /// <summary>How long a request may take, from sending to the last byte of the body; longer counts as a failure.</summary>
     public TimeSpan Timeout
     {
-        get => m_Timeout;
+        get => _timeout;
         set
         {
             if (value <= TimeSpan.Zero && value != System.Threading.Timeout.InfiniteTimeSpan)
                 throw new ArgumentOutOfRangeException(nameof(value), "the timeout must be positive");
-            m_Timeout = value;
+            _timeout = value;
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class WebClient : IFrameSystem, IDisposable
     public void Tick(Device device) => Deliver();
 
     /// <summary>True when a finished transfer waits for the next delivery.</summary>
-    public bool HasArrivals => !m_Arrived.IsEmpty;
+    public bool HasArrivals => !_arrived.IsEmpty;
 
     /// <summary>Requests started and not yet delivered.</summary>
     public int PendingCount { get; private set; }
@@ -59,21 +59,21 @@ public sealed class WebClient : IFrameSystem, IDisposable
     /// <summary>Starts a GET of <paramref name="url"/> (http or https). A bad address fails on the next delivery.</summary>
     public WebRequest Get(string url)
     {
-        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var request = new WebRequest(url ?? string.Empty);
         PendingCount++;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            m_Arrived.Enqueue((request, new WebResult(0, $"Invalid URL: \"{url}\"", Array.Empty<byte>(), null)));
+            _arrived.Enqueue((request, new WebResult(0, $"Invalid URL: \"{url}\"", Array.Empty<byte>(), null)));
             return request;
         }
-        var http = m_Http ??= CreateHttp();
-        var timeout = m_Timeout;
-        var shutdown = m_Shutdown.Token;
+        var http = _http ??= CreateHttp();
+        var timeout = _timeout;
+        var shutdown = _shutdown.Token;
         request.Transfer = Task.Run(async () =>
         {
             var result = await Fetch(http, uri, timeout, shutdown).ConfigureAwait(false);
-            m_Arrived.Enqueue((request, result));
+            _arrived.Enqueue((request, result));
         }, CancellationToken.None);
         return request;
     }
@@ -81,25 +81,25 @@ public sealed class WebClient : IFrameSystem, IDisposable
     /// <summary>Completes every request whose transfer has finished; runs on the frame thread.</summary>
     public void Deliver()
     {
-        while (m_Arrived.TryDequeue(out var item))
+        while (_arrived.TryDequeue(out var item))
         {
             PendingCount--;
-            item.Request.Finish(item.Result, m_Report);
+            item.Request.Finish(item.Result, _report);
         }
     }
 
     public void Dispose()
     {
-        if (m_Disposed) return;
-        m_Disposed = true;
-        m_Shutdown.Cancel();
-        m_Http?.Dispose();
-        m_Shutdown.Dispose();
+        if (_disposed) return;
+        _disposed = true;
+        _shutdown.Cancel();
+        _http?.Dispose();
+        _shutdown.Dispose();
     }
 
     private HttpClient CreateHttp()
     {
-        var handler = m_Handler ?? new SocketsHttpHandler
+        var handler = _handler ?? new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -9,9 +9,9 @@ namespace Korvane.Platform.Web;
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
-    private byte[] m_Bytes = Array.Empty<byte>();
-    private string? m_Text;
-    private Action<WebRequest>? m_Completed;
+    private byte[] _bytes = Array.Empty<byte>();
+    private string? _text;
+    private Action<WebRequest>? _completed;
 
     internal WebRequest(string url)
     {
@@ -35,10 +35,10 @@ public sealed class WebRequest : IYieldInstruction
     public bool IsSuccess => IsDone && Error is null;
 
     /// <summary>The body as received (also for a non-2xx answer); empty until done or when nothing arrived.</summary>
-    public byte[] Bytes => m_Bytes;
+    public byte[] Bytes => _bytes;
 
     /// <summary>The body decoded as text (the answer's charset, else UTF-8; a byte-order mark is dropped).</summary>
-    public string Text => m_Text ??= WebText.Decode(m_Bytes, Charset);
+    public string Text => _text ??= WebText.Decode(_bytes, Charset);
 
     internal string? Charset { get; private set; }
 
@@ -52,9 +52,9 @@ public sealed class WebRequest : IYieldInstruction
         {
             if (value is null) return;
             if (IsDone) value(this);
-            else m_Completed += value;
+            else _completed += value;
         }
-        remove => m_Completed -= value;
+        remove => _completed -= value;
     }
 
     /// <summary>A routine waiting on this request resumes once it is done.</summary>
@@ -65,12 +65,12 @@ public sealed class WebRequest : IYieldInstruction
         if (IsDone) return;
         ResponseCode = result.ResponseCode;
         Error = result.Error;
-        m_Bytes = result.Body;
+        _bytes = result.Body;
         Charset = result.Charset;
-        m_Text = null;
+        _text = null;
         IsDone = true;
-        var handlers = m_Completed;
-        m_Completed = null;
+        var handlers = _completed;
+        _completed = null;
         if (handlers is null) return;
         foreach (var handler in handlers.GetInvocationList())
         {

@@ -12,50 +12,50 @@ internal sealed class InboundQueue
         public Action? Local;
     }
 
-    private Item[] m_Items = new Item[64];
-    private int m_Head;
-    private int m_Count;
+    private Item[] _items = new Item[64];
+    private int _head;
+    private int _count;
 
-    public int Count => m_Count;
+    public int Count => _count;
 
     public void AddLast(Item item)
     {
         Grow();
-        m_Items[(m_Head + m_Count) % m_Items.Length] = item;
-        m_Count++;
+        _items[(_head + _count) % _items.Length] = item;
+        _count++;
     }
 
     public void AddFirst(Item item)
     {
         Grow();
-        m_Head = (m_Head - 1 + m_Items.Length) % m_Items.Length;
-        m_Items[m_Head] = item;
-        m_Count++;
+        _head = (_head - 1 + _items.Length) % _items.Length;
+        _items[_head] = item;
+        _count++;
     }
 
     public Item RemoveFirst()
     {
-        if (m_Count == 0) throw new InvalidOperationException("queue is empty");
-        var item = m_Items[m_Head];
-        m_Items[m_Head] = default;
-        m_Head = (m_Head + 1) % m_Items.Length;
-        m_Count--;
+        if (_count == 0) throw new InvalidOperationException("queue is empty");
+        var item = _items[_head];
+        _items[_head] = default;
+        _head = (_head + 1) % _items.Length;
+        _count--;
         return item;
     }
 
     public void Clear()
     {
-        Array.Clear(m_Items);
-        m_Head = 0;
-        m_Count = 0;
+        Array.Clear(_items);
+        _head = 0;
+        _count = 0;
     }
 
     private void Grow()
     {
-        if (m_Count < m_Items.Length) return;
-        var bigger = new Item[m_Items.Length * 2];
-        for (int i = 0; i < m_Count; i++) bigger[i] = m_Items[(m_Head + i) % m_Items.Length];
-        m_Items = bigger;
-        m_Head = 0;
+        if (_count < _items.Length) return;
+        var bigger = new Item[_items.Length * 2];
+        for (int i = 0; i < _count; i++) bigger[i] = _items[(_head + i) % _items.Length];
+        _items = bigger;
+        _head = 0;
     }
 }

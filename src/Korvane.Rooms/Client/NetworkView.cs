@@ -6,11 +6,11 @@ namespace Korvane.Rooms.Client;
 /// <summary>A networked object's identity: its view id, its owner, and where it was made.</summary>
 public sealed class NetworkView
 {
-    private readonly RoomClient m_Client;
+    private readonly RoomClient _client;
 
     internal NetworkView(RoomClient client, int viewId, int ownerActor, string template, Vector3 position, Quaternion rotation)
     {
-        m_Client = client;
+        _client = client;
         ViewId = viewId;
         OwnerActor = ownerActor;
         TemplateName = template;
@@ -26,13 +26,13 @@ public sealed class NetworkView
     public Vector3 Position { get; }
     public Quaternion Rotation { get; }
     public bool IsSceneView => ViewIds.IsSceneView(ViewId);
-    public RoomPlayer? Owner => m_Client.CurrentRoom?.GetPlayer(OwnerActor);
+    public RoomPlayer? Owner => _client.CurrentRoom?.GetPlayer(OwnerActor);
 
     public bool IsMine
     {
         get
         {
-            var local = m_Client.LocalPlayer;
+            var local = _client.LocalPlayer;
             return IsSceneView ? local.IsMasterClient : OwnerActor != 0 && OwnerActor == local.ActorNumber;
         }
     }

@@ -7,24 +7,24 @@ namespace Korvane.Rooms.Client;
 public sealed partial class RoomClient
 {
     private const int ClockSamples = 8;
-    private readonly (double Rtt, double Offset)[] m_Samples = new (double, double)[ClockSamples];
-    private int m_SampleCount;
-    private int m_SampleNext;
-    private double m_Offset;
-    private bool m_HasOffset;
-    private double m_LastServerTime;
-    private double m_NextPing;
-    private int m_PingsSent;
+    private readonly (double Rtt, double Offset)[] _samples = new (double, double)[ClockSamples];
+    private int _sampleCount;
+    private int _sampleNext;
+    private double _offset;
+    private bool _hasOffset;
+    private double _lastServerTime;
+    private double _nextPing;
+    private int _pingsSent;
 
     /// <summary>Shared clock in seconds: monotonic, the same on every client of a room; 0 before the first connect.</summary>
     public double ServerTime
     {
         get
         {
-            if (!m_HasOffset) return 0;
-            double t = m_Clock.Now + m_Offset;
-            if (t < m_LastServerTime) t = m_LastServerTime;
-            m_LastServerTime = t;
+            if (!_hasOffset) return 0;
+            double t = _clock.Now + _offset;
+            if (t < _lastServerTime) t = _lastServerTime;
+            _lastServerTime = t;
             return t;
         }
     }
@@ -34,29 +34,29 @@ public sealed partial class RoomClient
 
     private void ResetClock()
     {
-        m_SampleCount = 0;
-        m_SampleNext = 0;
-        m_HasOffset = false;
-        m_LastServerTime = 0;
-        m_PingsSent = 0;
-        m_NextPing = 0;
+        _sampleCount = 0;
+        _sampleNext = 0;
+        _hasOffset = false;
+        _lastServerTime = 0;
+        _pingsSent = 0;
+        _nextPing = 0;
     }
 
     private void OnWelcomeClock(double serverTime)
     {
-        if (m_HasOffset) return;
-        m_Offset = serverTime - m_Clock.Now;
-        m_HasOffset = true;
-        m_NextPing = m_Clock.Now;
+        if (_hasOffset) return;
+        _offset = serverTime - _clock.Now;
+        _hasOffset = true;
+        _nextPing = _clock.Now;
     }
 
     private void TickClock()
     {
-        double now = m_Clock.Now;
-        if (now < m_NextPing) return;
+        double now = _clock.Now;
+        if (now < _nextPing) return;
         // A quick burst right after connecting, then a slow beat.
-        m_NextPing = now + (m_PingsSent < 5 ? 0.2 : 2.0);
-        m_PingsSent++;
+        _nextPing = now + (_pingsSent < 5 ? 0.2 : 2.0);
+        _pingsSent++;
         var w = Begin(MessageType.Ping);
         w.WriteDouble(now);
         SendPacket(w, Delivery.Unreliable);
@@ -66,16 +66,16 @@ public sealed partial class RoomClient
     {
         double sent = r.ReadDouble();
         double serverTime = r.ReadDouble();
-        double now = m_Clock.Now;
+        double now = _clock.Now;
         double rtt = now - sent;
         if (rtt < 0 || rtt > 10 || double.IsNaN(serverTime)) return;
-        m_Samples[m_SampleNext] = (rtt, serverTime + rtt / 2 - now);
-        m_SampleNext = (m_SampleNext + 1) % ClockSamples;
-        if (m_SampleCount < ClockSamples) m_SampleCount++;
-        var best = m_Samples[0];
-        for (int i = 1; i < m_SampleCount; i++) if (m_Samples[i].Rtt < best.Rtt) best = m_Samples[i];
-        m_Offset = best.Offset;
-        m_HasOffset = true;
+        _samples[_sampleNext] = (rtt, serverTime + rtt / 2 - now);
+        _sampleNext = (_sampleNext + 1) % ClockSamples;
+        if (_sampleCount < ClockSamples) _sampleCount++;
+        var best = _samples[0];
+        for (int i = 1; i < _sampleCount; i++) if (_samples[i].Rtt < best.Rtt) best = _samples[i];
+        _offset = best.Offset;
+        _hasOffset = true;
         RoundTripTime = best.Rtt;
     }
 }

@@ -8,15 +8,15 @@ namespace Korvane.Rooms.Client;
 public sealed partial class RoomClient
 {
     private const int MaxPendingCalls = 4096;
-    private readonly Dictionary<int, NetworkView> m_Views = new();
-    private readonly Dictionary<int, List<InboundQueue.Item>> m_PendingCalls = new();
-    private readonly ViewStream m_WriteStream = new();
-    private readonly ViewStream m_ReadStream = new();
-    private readonly List<NetworkView> m_TickViews = new();
-    private int m_PendingCount;
-    private int m_NextSlot = 1;
-    private double m_RoomPhase;
-    private double m_NextSend;
+    private readonly Dictionary<int, NetworkView> _views = new();
+    private readonly Dictionary<int, List<InboundQueue.Item>> _pendingCalls = new();
+    private readonly ViewStream _writeStream = new();
+    private readonly ViewStream _readStream = new();
+    private readonly List<NetworkView> _tickViews = new();
+    private int _pendingCount;
+    private int _nextSlot = 1;
+    private double _roomPhase;
+    private double _nextSend;
 
     /// <summary>A networked object made by another player (late joiners get one per existing object).</summary>
     public event Action<NetworkView>? ObjectInstantiated;
@@ -32,9 +32,9 @@ public sealed partial class RoomClient
     /// <summary>The room's scene is to be loaded; dispatch is held until the scene sets it running again.</summary>
     public event Action<string>? SceneLoadRequested;
 
-    public IReadOnlyCollection<NetworkView> Views => m_Views.Values;
+    public IReadOnlyCollection<NetworkView> Views => _views.Values;
 
-    public NetworkView? GetView(int viewId) => m_Views.GetValueOrDefault(viewId);
+    public NetworkView? GetView(int viewId) => _views.GetValueOrDefault(viewId);
 
     /// <summary>Creates a networked object owned by this client; null outside a room.</summary>
     public NetworkView? Instantiate(string template, Vector3 position, Quaternion rotation)
@@ -43,14 +43,14 @@ public sealed partial class RoomClient
         int viewId = 0;
         for (int i = 0; i < ViewIds.PerActor - 1; i++)
         {
-            int slot = m_NextSlot;
-            m_NextSlot = m_NextSlot % (ViewIds.PerActor - 1) + 1;
+            int slot = _nextSlot;
+            _nextSlot = _nextSlot % (ViewIds.PerActor - 1) + 1;
             int id = LocalPlayer.ActorNumber * ViewIds.PerActor + slot;
-            if (!m_Views.ContainsKey(id)) { viewId = id; break; }
+            if (!_views.ContainsKey(id)) { viewId = id; break; }
         }
         if (viewId == 0) return null;
         var view = new NetworkView(this, viewId, LocalPlayer.ActorNumber, template, position, rotation);
-        m_Views[viewId] = view;
+        _views[viewId] = view;
         var w = Begin(MessageType.Instantiate);
         w.WriteInt32(viewId);
         w.WriteString(template);
@@ -64,9 +64,9 @@ public sealed partial class RoomClient
     public NetworkView? RegisterSceneView(int viewId)
     {
         if (!ViewIds.IsSceneView(viewId) || State != ClientState.Joined) return null;
-        if (m_Views.TryGetValue(viewId, out var existing)) return existing;
+        if (_views.TryGetValue(viewId, out var existing)) return existing;
         var view = new NetworkView(this, viewId, 0, "", Vector3.Zero, Quaternion.Identity);
-        m_Views[viewId] = view;
+        _views[viewId] = view;
         ReleasePending(viewId);
         return view;
     }
@@ -74,7 +74,7 @@ public sealed partial class RoomClient
     /// <summary>Destroys a networked object everywhere; only its owner or the master may.</summary>
     public bool Destroy(NetworkView view)
     {
-        if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId)) return false;
+        if (State != ClientState.Joined || !_views.ContainsKey(view.ViewId)) return false;
         if (!view.IsMine && !LocalPlayer.IsMasterClient) return false;
         RemoveView(view.ViewId);
         var w = Begin(MessageType.Destroy);
@@ -93,7 +93,7 @@ public sealed partial class RoomClient
 
     private bool SendRpc(NetworkView view, string method, RpcTarget target, int actor, object?[] args)
     {
-        if (State != ClientState.Joined || !m_Views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
+        if (State != ClientState.Joined || !_views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
         foreach (var a in args) if (!ValueCodec.IsValidType(a)) return false;
         bool runHere = target is RpcTarget.All or RpcTarget.AllBuffered or RpcTarget.AllBufferedLatest || (target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
         bool sendOut = !(target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
@@ -134,7 +134,7 @@ public sealed partial class RoomClient
             SendPacket(w, Delivery.Reliable);
         }
         IsMessageQueueRunning = false;
-        m_Control.Enqueue(() => SceneLoadRequested?.Invoke(scene));
+        _control.Enqueue(() => SceneLoadRequested?.Invoke(scene));
         return true;
     }
 
@@ -146,16 +146,16 @@ public sealed partial class RoomClient
 
     private void RemoveView(int viewId)
     {
-        m_Views.Remove(viewId);
-        if (m_PendingCalls.Remove(viewId, out var list)) m_PendingCount -= list.Count;
+        _views.Remove(viewId);
+        if (_pendingCalls.Remove(viewId, out var list)) _pendingCount -= list.Count;
     }
 
     private void ReleasePending(int viewId)
     {
-        if (!m_PendingCalls.Remove(viewId, out var list)) return;
-        m_PendingCount -= list.Count;
+        if (!_pendingCalls.Remove(viewId, out var list)) return;
+        _pendingCount -= list.Count;
         // They arrived before anything still queued, so they go first, in their own order.
-        for (int i = list.Count - 1; i >= 0; i--) m_Queue.AddFirst(list[i]);
+        for (int i = list.Count - 1; i >= 0; i--) _queue.AddFirst(list[i]);
     }
 
     private void OnInstantiated(PacketReader r)
@@ -165,9 +165,9 @@ public sealed partial class RoomClient
         string template = r.ReadString();
         var pos = r.ReadVector3();
         var rot = r.ReadQuaternion();
-        if (m_Views.ContainsKey(viewId)) return;
+        if (_views.ContainsKey(viewId)) return;
         var view = new NetworkView(this, viewId, owner, template, pos, rot);
-        m_Views[viewId] = view;
+        _views[viewId] = view;
         ObjectInstantiated?.Invoke(view);
         ReleasePending(viewId);
     }
@@ -175,7 +175,7 @@ public sealed partial class RoomClient
     private void OnDestroyed(PacketReader r)
     {
         int viewId = r.ReadInt32();
-        if (!m_Views.TryGetValue(viewId, out var view)) return;
+        if (!_views.TryGetValue(viewId, out var view)) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
     }
@@ -183,7 +183,7 @@ public sealed partial class RoomClient
     private void OnInstantiateRefused(PacketReader r)
     {
         int viewId = r.ReadInt32();
-        if (!m_Views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
+        if (!_views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
     }
@@ -195,14 +195,14 @@ public sealed partial class RoomClient
         string method = r.ReadString();
         double time = r.ReadDouble();
         var args = ValueCodec.ReadArgs(r, RoomLimits.Client);
-        if (!m_Views.TryGetValue(viewId, out var view))
+        if (!_views.TryGetValue(viewId, out var view))
         {
             // Scene views appear when the scene makes them; the call waits for that.
-            if (ViewIds.IsSceneView(viewId) && m_PendingCount < MaxPendingCalls)
+            if (ViewIds.IsSceneView(viewId) && _pendingCount < MaxPendingCalls)
             {
-                if (!m_PendingCalls.TryGetValue(viewId, out var list)) m_PendingCalls[viewId] = list = new List<InboundQueue.Item>();
+                if (!_pendingCalls.TryGetValue(viewId, out var list)) _pendingCalls[viewId] = list = new List<InboundQueue.Item>();
                 list.Add(new InboundQueue.Item { Packet = packet });
-                m_PendingCount++;
+                _pendingCount++;
             }
             return;
         }
@@ -217,10 +217,10 @@ public sealed partial class RoomClient
         int sender = r.ReadInt32();
         int viewId = r.ReadInt32();
         var values = ValueCodec.ReadArgs(r, RoomLimits.Client);
-        if (!m_Views.TryGetValue(viewId, out var view)) return;
+        if (!_views.TryGetValue(viewId, out var view)) return;
         if (view.IsSceneView ? sender != room.MasterActor : sender != view.OwnerActor) return;
-        m_ReadStream.BeginRead(values);
-        SerializeView?.Invoke(view, m_ReadStream);
+        _readStream.BeginRead(values);
+        SerializeView?.Invoke(view, _readStream);
     }
 
     /// <summary>
@@ -230,9 +230,9 @@ public sealed partial class RoomClient
     private double NextSendTime(double now)
     {
         double interval = 1.0 / SendRate;
-        if (!m_HasOffset) return now + interval;
+        if (!_hasOffset) return now + interval;
         double shared = ServerTime;
-        double phase = m_RoomPhase * interval;
+        double phase = _roomPhase * interval;
         double next = (Math.Floor((shared - phase) / interval) + 1) * interval + phase;
         return now + (next - shared);
     }
@@ -240,21 +240,21 @@ public sealed partial class RoomClient
     private void TickStreams()
     {
         if (State != ClientState.Joined || SendRate <= 0) return;
-        double now = m_Clock.Now;
-        if (now < m_NextSend) return;
-        m_NextSend = NextSendTime(now);
+        double now = _clock.Now;
+        if (now < _nextSend) return;
+        _nextSend = NextSendTime(now);
         if (SerializeView == null) return;
-        m_TickViews.Clear();
-        foreach (var v in m_Views.Values) if (v.IsMine) m_TickViews.Add(v);
-        foreach (var view in m_TickViews)
+        _tickViews.Clear();
+        foreach (var v in _views.Values) if (v.IsMine) _tickViews.Add(v);
+        foreach (var view in _tickViews)
         {
             if (State != ClientState.Joined) return;
-            m_WriteStream.BeginWrite();
-            SerializeView?.Invoke(view, m_WriteStream);
-            if (m_WriteStream.Count == 0) continue;
+            _writeStream.BeginWrite();
+            SerializeView?.Invoke(view, _writeStream);
+            if (_writeStream.Count == 0) continue;
             var w = Begin(MessageType.Stream);
             w.WriteInt32(view.ViewId);
-            ValueCodec.WriteArgs(w, m_WriteStream.Values);
+            ValueCodec.WriteArgs(w, _writeStream.Values);
             SendPacket(w, Delivery.Unreliable);
         }
     }

@@ -6,11 +6,11 @@ namespace Korvane.Rooms.Client;
 // Lobby, room list, entering and leaving rooms, room and player properties.
 public sealed partial class RoomClient
 {
-    private readonly Dictionary<string, RoomInfo> m_RoomList = new(StringComparer.Ordinal);
-    private ClientState m_StateBeforeJoin;
+    private readonly Dictionary<string, RoomInfo> _roomList = new(StringComparer.Ordinal);
+    private ClientState _stateBeforeJoin;
 
     /// <summary>The lobby's cached room list: full on joining the lobby, then kept up to date.</summary>
-    public IReadOnlyCollection<RoomInfo> RoomList => m_RoomList.Values;
+    public IReadOnlyCollection<RoomInfo> RoomList => _roomList.Values;
 
     /// <summary>Joins the default lobby, whose room list then arrives and stays current.</summary>
     public bool JoinLobby()
@@ -51,11 +51,11 @@ public sealed partial class RoomClient
         {
             w.WriteString(k);
             w.WriteByte((byte)spec.Type);
-            w.WriteBool(spec.Fixed);
+            w.WriteByte(spec.Flags);
         }
-        ValueCodec.WriteTable(w, LocalPlayer.m_Properties);
+        ValueCodec.WriteTable(w, LocalPlayer._properties);
         SendPacket(w, Delivery.Reliable);
-        m_StateBeforeJoin = State;
+        _stateBeforeJoin = State;
         State = ClientState.Joining;
         return true;
     }
@@ -81,11 +81,11 @@ public sealed partial class RoomClient
         foreach (var (k, v) in properties)
         {
             if (!ValueCodec.TryGetType(v, out var t)) return false;
-            if (room.m_Schema.TryGetValue(k, out var spec))
+            if (room._schema.TryGetValue(k, out var spec))
             {
-                if (spec.Fixed || (v != null && t != spec.Type)) return false;
+                if (spec.Fixed || (spec.MasterOnly && !LocalPlayer.IsMasterClient) || (v != null && t != spec.Type)) return false;
             }
-            else if (room.m_Schema.Count > 0) return false;
+            else if (room._schema.Count > 0) return false;
         }
         if (expected != null)
             foreach (var v in expected.Values)
@@ -100,7 +100,7 @@ public sealed partial class RoomClient
         if (expected == null)
         {
             var changed = new Dictionary<string, object?>(properties, StringComparer.Ordinal);
-            Apply(room.m_Properties, changed);
+            Apply(room._properties, changed);
             Enqueue(() => { if (CurrentRoom == room) RoomPropertiesUpdated?.Invoke(changed); });
         }
         return true;
@@ -112,7 +112,7 @@ public sealed partial class RoomClient
         if (properties.Count == 0) return false;
         foreach (var v in properties.Values) if (!ValueCodec.IsValidType(v)) return false;
         var changed = new Dictionary<string, object?>(properties, StringComparer.Ordinal);
-        Apply(LocalPlayer.m_Properties, changed);
+        Apply(LocalPlayer._properties, changed);
         SendLocalProperties(changed);
         return true;
     }
@@ -120,9 +120,9 @@ public sealed partial class RoomClient
     /// <summary>Removes every property of the local player, in a room or out of one.</summary>
     public void ClearLocalPlayerProperties()
     {
-        if (LocalPlayer.m_Properties.Count == 0) return;
-        var changed = LocalPlayer.m_Properties.Keys.ToDictionary(k => k, _ => (object?)null, StringComparer.Ordinal);
-        LocalPlayer.m_Properties.Clear();
+        if (LocalPlayer._properties.Count == 0) return;
+        var changed = LocalPlayer._properties.Keys.ToDictionary(k => k, _ => (object?)null, StringComparer.Ordinal);
+        LocalPlayer._properties.Clear();
         SendLocalProperties(changed);
     }
 
@@ -150,9 +150,9 @@ public sealed partial class RoomClient
     {
         CurrentRoom = null;
         LocalPlayer.ActorNumber = 0;
-        m_Views.Clear();
-        m_PendingCalls.Clear();
-        m_PendingCount = 0;
+        _views.Clear();
+        _pendingCalls.Clear();
+        _pendingCount = 0;
     }
 
     private void HandlePacket(byte[] packet)
@@ -191,7 +191,7 @@ public sealed partial class RoomClient
             {
                 r.ReadInt32();
                 var props = ValueCodec.ReadTable(r, RoomLimits.Client);
-                Apply(room.m_Properties, props);
+                Apply(room._properties, props);
                 RoomPropertiesUpdated?.Invoke(props);
                 break;
             }
@@ -201,7 +201,7 @@ public sealed partial class RoomClient
                 var props = ValueCodec.ReadTable(r, RoomLimits.Client);
                 var player = room.GetPlayer(actor);
                 if (player == null || player.IsLocal) break;
-                Apply(player.m_Properties, props);
+                Apply(player._properties, props);
                 PlayerPropertiesUpdated?.Invoke(player, props);
                 break;
             }
@@ -236,7 +236,7 @@ public sealed partial class RoomClient
         if (State != ClientState.Connecting) return;
         if (version != RoomProtocol.Version) { Fail(DisconnectCause.ProtocolMismatch); return; }
         OnWelcomeClock(serverTime);
-        m_ReachedMaster = true;
+        _reachedMaster = true;
         ReachMaster();
     }
 
@@ -268,13 +268,13 @@ public sealed partial class RoomClient
             });
         }
         if (State != ClientState.JoinedLobby) return;
-        if (full) m_RoomList.Clear();
+        if (full) _roomList.Clear();
         foreach (var e in entries)
         {
-            if (e.RemovedFromList) m_RoomList.Remove(e.Name);
-            else m_RoomList[e.Name] = e;
+            if (e.RemovedFromList) _roomList.Remove(e.Name);
+            else _roomList[e.Name] = e;
         }
-        RoomListUpdated?.Invoke(m_RoomList.Values.ToList());
+        RoomListUpdated?.Invoke(_roomList.Values.ToList());
     }
 
     private void OnEnterFailed(PacketReader r)
@@ -283,7 +283,7 @@ public sealed partial class RoomClient
         var code = (RoomErrorCode)r.ReadInt16();
         string message = r.ReadString();
         if (State != ClientState.Joining) return;
-        State = m_StateBeforeJoin;
+        State = _stateBeforeJoin;
         if (create) CreateRoomFailed?.Invoke(code, message);
         else JoinRoomFailed?.Invoke(code, message);
     }
@@ -306,10 +306,9 @@ public sealed partial class RoomClient
         {
             string k = r.ReadString();
             var type = (WireType)r.ReadByte();
-            bool isFixed = r.ReadBool();
-            room.m_Schema[k] = new PropertySpec(type, isFixed);
+            room._schema[k] = PropertySpec.FromWire(type, r.ReadByte());
         }
-        Apply(room.m_Properties, ValueCodec.ReadTable(r, RoomLimits.Client));
+        Apply(room._properties, ValueCodec.ReadTable(r, RoomLimits.Client));
         int localActor = r.ReadInt32();
         room.MasterActor = r.ReadInt32();
         room.Scene = r.ReadString();
@@ -328,18 +327,18 @@ public sealed partial class RoomClient
                 continue;
             }
             var p = new RoomPlayer(this, actor, name, isLocal: false);
-            Apply(p.m_Properties, props);
+            Apply(p._properties, props);
             players.Add(p);
         }
         if (State != ClientState.Joining) return;
         ClearRoom();
-        m_RoomList.Clear();
+        _roomList.Clear();
         LocalPlayer.ActorNumber = localActor;
-        room.m_Players.AddRange(players);
+        room._players.AddRange(players);
         CurrentRoom = room;
         State = ClientState.Joined;
-        m_NextSlot = 1;
-        m_RoomPhase = PhaseOf(room.Name);
+        _nextSlot = 1;
+        _roomPhase = PhaseOf(room.Name);
         SendPropertiesChangedWhileJoining(propsOnServer ?? new Dictionary<string, object?>());
 
         void Announce()
@@ -352,7 +351,7 @@ public sealed partial class RoomClient
         if (AutomaticallySyncScene && room.Scene.Length > 0)
         {
             // The room's state is in place; the join itself is announced once the scene lets dispatch run again.
-            m_Queue.AddFirst(new InboundQueue.Item { Local = Announce });
+            _queue.AddFirst(new InboundQueue.Item { Local = Announce });
             StartSceneLoad(room.Scene);
         }
         else Announce();
@@ -370,10 +369,10 @@ public sealed partial class RoomClient
     private void SendPropertiesChangedWhileJoining(Dictionary<string, object?> onServer)
     {
         var diff = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (k, v) in LocalPlayer.m_Properties)
+        foreach (var (k, v) in LocalPlayer._properties)
             if (!onServer.TryGetValue(k, out var s) || !ValueCodec.ValueEquals(s, v)) diff[k] = v;
         foreach (var k in onServer.Keys)
-            if (!LocalPlayer.m_Properties.ContainsKey(k)) diff[k] = null;
+            if (!LocalPlayer._properties.ContainsKey(k)) diff[k] = null;
         if (diff.Count == 0) return;
         var w = Begin(MessageType.SetPlayerProps);
         w.WriteInt32(LocalPlayer.ActorNumber);
@@ -396,8 +395,8 @@ public sealed partial class RoomClient
         var props = ValueCodec.ReadTable(r, RoomLimits.Client);
         if (room.GetPlayer(actor) != null) return;
         var p = new RoomPlayer(this, actor, name, isLocal: false);
-        Apply(p.m_Properties, props);
-        room.m_Players.Add(p);
+        Apply(p._properties, props);
+        room._players.Add(p);
         PlayerEntered?.Invoke(p);
     }
 
@@ -406,13 +405,13 @@ public sealed partial class RoomClient
         int actor = r.ReadInt32();
         var p = room.GetPlayer(actor);
         if (p == null || p.IsLocal) return;
-        foreach (var view in m_Views.Values.Where(v => v.OwnerActor == actor).ToList())
+        foreach (var view in _views.Values.Where(v => v.OwnerActor == actor).ToList())
         {
             RemoveView(view.ViewId);
             ObjectDestroyed?.Invoke(view);
             if (CurrentRoom != room) return;
         }
-        room.m_Players.Remove(p);
+        room._players.Remove(p);
         PlayerLeft?.Invoke(p);
     }
 

@@ -11,19 +11,19 @@ namespace Korvane.Rooms.Client;
 /// </summary>
 public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 {
-    private readonly IClientTransport m_Transport;
-    private readonly IRoomClock m_Clock;
-    private readonly PacketWriter m_Writer = new(256);
-    private readonly InboundQueue m_Queue = new();
-    private readonly Queue<Action> m_Control = new();
-    private RoomClientSettings m_Settings = new();
-    private bool m_ReachedMaster;
-    private bool m_InService;
+    private readonly IClientTransport _transport;
+    private readonly IRoomClock _clock;
+    private readonly PacketWriter _writer = new(256);
+    private readonly InboundQueue _queue = new();
+    private readonly Queue<Action> _control = new();
+    private RoomClientSettings _settings = new();
+    private bool _reachedMaster;
+    private bool _inService;
 
     public RoomClient(IClientTransport transport, IRoomClock? clock = null)
     {
-        m_Transport = transport;
-        m_Clock = clock ?? new SystemRoomClock();
+        _transport = transport;
+        _clock = clock ?? new SystemRoomClock();
         LocalPlayer = new RoomPlayer(this, 0, "", isLocal: true);
     }
 
@@ -51,13 +51,13 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 
     // ---- state ----
     public ClientState State { get; private set; } = ClientState.Disconnected;
-    public bool IsConnected => m_ReachedMaster && State is not (ClientState.Disconnected or ClientState.Disconnecting);
+    public bool IsConnected => _reachedMaster && State is not (ClientState.Disconnected or ClientState.Disconnecting);
     public bool InLobby => State == ClientState.JoinedLobby;
     public bool InRoom => State == ClientState.Joined;
     public RoomPlayer LocalPlayer { get; }
     public Room? CurrentRoom { get; private set; }
     public bool IsMasterClient => InRoom && LocalPlayer.IsMasterClient;
-    public RoomClientSettings Settings => m_Settings;
+    public RoomClientSettings Settings => _settings;
 
     /// <summary>Joins the default lobby by itself each time the master is reached.</summary>
     public bool AutoJoinLobby { get; set; } = true;
@@ -77,7 +77,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         set
         {
             LocalPlayer.Name = value ?? "";
-            if (m_ReachedMaster && State != ClientState.Disconnecting)
+            if (_reachedMaster && State != ClientState.Disconnecting)
             {
                 var w = Begin(MessageType.SetName);
                 w.WriteString(LocalPlayer.Name);
@@ -90,13 +90,13 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     public bool Connect(RoomClientSettings settings)
     {
         if (State != ClientState.Disconnected) return false;
-        m_Settings = settings;
+        _settings = settings;
         ResetSession();
         ResetClock();
         State = ClientState.Connecting;
         try
         {
-            m_Transport.Connect(settings.ServerAddress, settings.Port);
+            _transport.Connect(settings.ServerAddress, settings.Port);
         }
         catch
         {
@@ -110,10 +110,10 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     public void Disconnect()
     {
         if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
-        m_Transport.Disconnect();
+        _transport.Disconnect();
         ResetSession();
         State = ClientState.Disconnecting;
-        m_Control.Enqueue(() =>
+        _control.Enqueue(() =>
         {
             State = ClientState.Disconnected;
             Disconnected?.Invoke(DisconnectCause.ClientDisconnect);
@@ -122,46 +122,46 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 
     public void Dispose()
     {
-        m_Transport.Disconnect();
+        _transport.Disconnect();
         ResetSession();
         State = ClientState.Disconnected;
-        m_Transport.Dispose();
+        _transport.Dispose();
     }
 
     /// <summary>Pumps the client: receives, keeps the clock, sends stream ticks and raises events.</summary>
     public void Service()
     {
-        if (m_InService) return;
-        m_InService = true;
+        if (_inService) return;
+        _inService = true;
         try
         {
-            m_Transport.Poll(this);
+            _transport.Poll(this);
             RaiseControl();
-            if (m_ReachedMaster && State is not (ClientState.Disconnected or ClientState.Disconnecting))
+            if (_reachedMaster && State is not (ClientState.Disconnected or ClientState.Disconnecting))
             {
                 TickClock();
                 TickStreams();
             }
             Dispatch();
             RaiseControl();
-            m_Transport.Flush();
+            _transport.Flush();
         }
         finally
         {
-            m_InService = false;
+            _inService = false;
         }
     }
 
     private void RaiseControl()
     {
-        while (m_Control.Count > 0) m_Control.Dequeue()();
+        while (_control.Count > 0) _control.Dequeue()();
     }
 
     private void Dispatch()
     {
-        while (IsMessageQueueRunning && m_Queue.Count > 0)
+        while (IsMessageQueueRunning && _queue.Count > 0)
         {
-            var item = m_Queue.RemoveFirst();
+            var item = _queue.RemoveFirst();
             if (item.Local != null)
             {
                 item.Local();
@@ -182,11 +182,11 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>Ends the connection from this side because of a fault; the loss is reported, then the disconnect.</summary>
     private void Fail(DisconnectCause cause)
     {
-        bool established = m_ReachedMaster;
-        m_Transport.Disconnect();
+        bool established = _reachedMaster;
+        _transport.Disconnect();
         ResetSession();
         State = ClientState.Disconnected;
-        m_Control.Enqueue(() =>
+        _control.Enqueue(() =>
         {
             if (established) ConnectionLost?.Invoke(cause);
             else ConnectAttemptFailed?.Invoke(cause);
@@ -196,24 +196,24 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 
     private void ResetSession()
     {
-        m_Queue.Clear();
-        m_ReachedMaster = false;
+        _queue.Clear();
+        _reachedMaster = false;
         ClearRoom();
-        m_RoomList.Clear();
+        _roomList.Clear();
     }
 
-    private void Enqueue(Action local) => m_Queue.AddLast(new InboundQueue.Item { Local = local });
+    private void Enqueue(Action local) => _queue.AddLast(new InboundQueue.Item { Local = local });
 
     void IClientTransportHandler.OnConnected()
     {
         if (State != ClientState.Connecting) return;
         var w = Begin(MessageType.Hello);
         w.WriteUInt16(RoomProtocol.Version);
-        w.WriteString(m_Settings.AppId);
-        w.WriteString(m_Settings.GameVersion);
+        w.WriteString(_settings.AppId);
+        w.WriteString(_settings.GameVersion);
         w.WriteString(LocalPlayer.Name);
         SendPacket(w, Delivery.Reliable);
-        m_Control.Enqueue(() => Connected?.Invoke());
+        _control.Enqueue(() => Connected?.Invoke());
     }
 
     void IClientTransportHandler.OnData(byte[] data, int offset, int length)
@@ -251,7 +251,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             catch (ProtocolException) { Fail(DisconnectCause.InternalReceiveException); }
             return;
         }
-        m_Queue.AddLast(new InboundQueue.Item { Packet = data.AsSpan(offset, length).ToArray() });
+        _queue.AddLast(new InboundQueue.Item { Packet = data.AsSpan(offset, length).ToArray() });
     }
 
     void IClientTransportHandler.OnDisconnected(TransportDisconnectReason reason, ushort remoteCause)
@@ -271,13 +271,13 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
 
     private PacketWriter Begin(MessageType type)
     {
-        m_Writer.Reset();
-        m_Writer.WriteByte((byte)type);
-        return m_Writer;
+        _writer.Reset();
+        _writer.WriteByte((byte)type);
+        return _writer;
     }
 
-    private void SendPacket(PacketWriter w, Delivery delivery) => m_Transport.Send(w.Span, delivery);
+    private void SendPacket(PacketWriter w, Delivery delivery) => _transport.Send(w.Span, delivery);
 
     /// <summary>Sends raw bytes as they are; tests use it to play a misbehaving client.</summary>
-    internal void SendRaw(ReadOnlySpan<byte> packet, Delivery delivery = Delivery.Reliable) => m_Transport.Send(packet, delivery);
+    internal void SendRaw(ReadOnlySpan<byte> packet, Delivery delivery = Delivery.Reliable) => _transport.Send(packet, delivery);
 }

@@ -3,12 +3,12 @@ namespace Korvane.Rooms.Client;
 /// <summary>A member of the current room (or the local player outside any room, actor 0).</summary>
 public sealed class RoomPlayer
 {
-    private readonly RoomClient m_Client;
-    internal readonly Dictionary<string, object?> m_Properties = new(StringComparer.Ordinal);
+    private readonly RoomClient _client;
+    internal readonly Dictionary<string, object?> _properties = new(StringComparer.Ordinal);
 
     internal RoomPlayer(RoomClient client, int actor, string name, bool isLocal)
     {
-        m_Client = client;
+        _client = client;
         ActorNumber = actor;
         Name = name;
         IsLocal = isLocal;
@@ -17,8 +17,8 @@ public sealed class RoomPlayer
     public int ActorNumber { get; internal set; }
     public string Name { get; internal set; }
     public bool IsLocal { get; }
-    public bool IsMasterClient => ActorNumber != 0 && m_Client.CurrentRoom?.MasterActor == ActorNumber;
-    public IReadOnlyDictionary<string, object?> CustomProperties => m_Properties;
+    public bool IsMasterClient => ActorNumber != 0 && _client.CurrentRoom?.MasterActor == ActorNumber;
+    public IReadOnlyDictionary<string, object?> CustomProperties => _properties;
 
     public override string ToString() => $"{ActorNumber} \"{Name}\"";
 }

@@ -8,43 +8,43 @@ namespace Korvane.Rooms.Client;
 /// </summary>
 public sealed class ViewStream
 {
-    private readonly List<object?> m_Values = new();
-    private int m_Read;
+    private readonly List<object?> _values = new();
+    private int _read;
 
     internal ViewStream() { }
 
     public bool IsWriting { get; private set; }
     public bool IsReading => !IsWriting;
-    public int Count => m_Values.Count;
+    public int Count => _values.Count;
 
     /// <summary>Adds the next value (one of the protocol's typed values).</summary>
     public void SendNext(object? value)
     {
         if (!IsWriting) throw new InvalidOperationException("the stream is being read");
         if (!ValueCodec.IsValidType(value)) throw new ArgumentException($"unsupported value type {value!.GetType().Name}");
-        m_Values.Add(value);
+        _values.Add(value);
     }
 
     /// <summary>The next value, or null when the owner sent fewer values.</summary>
-    public object? ReceiveNext() => m_Read < m_Values.Count ? m_Values[m_Read++] : null;
+    public object? ReceiveNext() => _read < _values.Count ? _values[_read++] : null;
 
     /// <summary>The next value as T, or the default when absent or of another type.</summary>
     public T ReceiveNext<T>(T fallback = default!) => ReceiveNext() is T v ? v : fallback;
 
-    internal IReadOnlyList<object?> Values => m_Values;
+    internal IReadOnlyList<object?> Values => _values;
 
     internal void BeginWrite()
     {
         IsWriting = true;
-        m_Values.Clear();
-        m_Read = 0;
+        _values.Clear();
+        _read = 0;
     }
 
     internal void BeginRead(object?[] values)
     {
         IsWriting = false;
-        m_Values.Clear();
-        m_Values.AddRange(values);
-        m_Read = 0;
+        _values.Clear();
+        _values.AddRange(values);
+        _read = 0;
     }
 }

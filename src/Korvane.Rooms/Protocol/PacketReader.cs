@@ -8,32 +8,32 @@ namespace Korvane.Rooms.Protocol;
 /// <summary>Length-checked reader over one packet: every read past the end throws <see cref="ProtocolException"/>.</summary>
 public sealed class PacketReader
 {
-    private readonly byte[] m_Data;
-    private readonly int m_End;
-    private int m_Pos;
+    private readonly byte[] _data;
+    private readonly int _end;
+    private int _pos;
 
     public PacketReader(byte[] data) : this(data, 0, data.Length) { }
 
     public PacketReader(byte[] data, int offset, int length)
     {
         if (offset < 0 || length < 0 || offset + length > data.Length) throw new ArgumentOutOfRangeException(nameof(length));
-        m_Data = data;
-        m_Pos = offset;
-        m_End = offset + length;
+        _data = data;
+        _pos = offset;
+        _end = offset + length;
     }
 
-    public int Remaining => m_End - m_Pos;
-    public int Position => m_Pos;
+    public int Remaining => _end - _pos;
+    public int Position => _pos;
 
     /// <summary>Bytes already read, from an earlier <see cref="Position"/>.</summary>
-    public ReadOnlySpan<byte> Slice(int from, int length) => m_Data.AsSpan(from, length);
-    public bool AtEnd => m_Pos >= m_End;
+    public ReadOnlySpan<byte> Slice(int from, int length) => _data.AsSpan(from, length);
+    public bool AtEnd => _pos >= _end;
 
     private ReadOnlySpan<byte> Take(int n)
     {
-        if (n < 0 || n > m_End - m_Pos) throw new ProtocolException("truncated packet");
-        var s = m_Data.AsSpan(m_Pos, n);
-        m_Pos += n;
+        if (n < 0 || n > _end - _pos) throw new ProtocolException("truncated packet");
+        var s = _data.AsSpan(_pos, n);
+        _pos += n;
         return s;
     }
 

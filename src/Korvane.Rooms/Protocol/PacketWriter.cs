@@ -7,22 +7,22 @@ namespace Korvane.Rooms.Protocol;
 /// <summary>Growable little-endian buffer that messages are written into.</summary>
 public sealed class PacketWriter
 {
-    private byte[] m_Buffer;
-    private int m_Length;
+    private byte[] _buffer;
+    private int _length;
 
-    public PacketWriter(int capacity = 64) => m_Buffer = new byte[Math.Max(16, capacity)];
+    public PacketWriter(int capacity = 64) => _buffer = new byte[Math.Max(16, capacity)];
 
-    public int Length => m_Length;
-    public ReadOnlySpan<byte> Span => m_Buffer.AsSpan(0, m_Length);
-    public byte[] ToArray() => m_Buffer.AsSpan(0, m_Length).ToArray();
-    public void Reset() => m_Length = 0;
+    public int Length => _length;
+    public ReadOnlySpan<byte> Span => _buffer.AsSpan(0, _length);
+    public byte[] ToArray() => _buffer.AsSpan(0, _length).ToArray();
+    public void Reset() => _length = 0;
 
     private Span<byte> Grow(int n)
     {
-        if (m_Length + n > m_Buffer.Length)
-            Array.Resize(ref m_Buffer, Math.Max(m_Buffer.Length * 2, m_Length + n));
-        var s = m_Buffer.AsSpan(m_Length, n);
-        m_Length += n;
+        if (_length + n > _buffer.Length)
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + n));
+        var s = _buffer.AsSpan(_length, n);
+        _length += n;
         return s;
     }
 
@@ -41,12 +41,12 @@ public sealed class PacketWriter
     {
         int max = Encoding.UTF8.GetMaxByteCount(v.Length);
         if (max > ushort.MaxValue) v = v[..(ushort.MaxValue / 3)];
-        int start = m_Length;
+        int start = _length;
         WriteUInt16(0);
         var dest = Grow(Encoding.UTF8.GetMaxByteCount(v.Length));
         int n = Encoding.UTF8.GetBytes(v, dest);
-        m_Length = start + 2 + n;
-        BinaryPrimitives.WriteUInt16LittleEndian(m_Buffer.AsSpan(start, 2), (ushort)n);
+        _length = start + 2 + n;
+        BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(start, 2), (ushort)n);
     }
 
     public void WriteVector3(Vector3 v) { WriteFloat(v.X); WriteFloat(v.Y); WriteFloat(v.Z); }

@@ -14,4 +14,11 @@ public enum RpcTarget : byte
     /// late joiner replays the current state (the weapon in hand) rather than its whole history.
     /// </summary>
     AllBufferedLatest = 6,
+    /// <summary>
+    /// Runs on every member, the sender included, in the order the server relays it (the sender does not run it
+    /// at once), so every device sees competing calls in one order. The buffer keeps only the latest call of
+    /// this method on this view: from anyone on a scene view (a shared thing such as a pickup), else from this
+    /// sender only.
+    /// </summary>
+    AllViaServerBufferedLatest = 7,
 }

@@ -11,14 +11,14 @@ internal sealed class OutboundBatch
 {
     private const int HeaderSize = 1;
     private const int LengthSize = 2;
-    private readonly PacketWriter m_Writer = new(1024);
-    private int m_Count;
-    private int m_Limit;
+    private readonly PacketWriter _writer = new(1024);
+    private int _count;
+    private int _limit;
 
-    public bool IsEmpty => m_Count == 0;
+    public bool IsEmpty => _count == 0;
 
     /// <summary>Whether a message of this length still fits under the packet size the batch was started with.</summary>
-    public bool Fits(int length) => m_Writer.Length + LengthSize + length <= m_Limit;
+    public bool Fits(int length) => _writer.Length + LengthSize + length <= _limit;
 
     /// <summary>Whether a message can go into a batch at all under this packet size limit.</summary>
     public static bool CanHold(int length, int limit) =>
@@ -26,23 +26,23 @@ internal sealed class OutboundBatch
 
     public void Start(int limit)
     {
-        m_Writer.Reset();
-        m_Writer.WriteByte((byte)MessageType.Batch);
-        m_Limit = limit;
+        _writer.Reset();
+        _writer.WriteByte((byte)MessageType.Batch);
+        _limit = limit;
     }
 
     public void Add(ReadOnlySpan<byte> message)
     {
-        m_Writer.WriteUInt16((ushort)message.Length);
-        m_Writer.WriteBytes(message);
-        m_Count++;
+        _writer.WriteUInt16((ushort)message.Length);
+        _writer.WriteBytes(message);
+        _count++;
     }
 
-    public ReadOnlySpan<byte> Packet => m_Count == 1 ? m_Writer.Span[(HeaderSize + LengthSize)..] : m_Writer.Span;
+    public ReadOnlySpan<byte> Packet => _count == 1 ? _writer.Span[(HeaderSize + LengthSize)..] : _writer.Span;
 
     public void Clear()
     {
-        m_Writer.Reset();
-        m_Count = 0;
+        _writer.Reset();
+        _count = 0;
     }
 }

@@ -26,10 +26,10 @@ public sealed partial class RoomServer
         var room = s.Room;
         if (room == null) return;
         string? why = null;
-        if (!m_Templates.Allows(template)) why = $"template \"{template}\" is not allowed";
+        if (!_templates.Allows(template)) why = $"template \"{template}\" is not allowed";
         else if (!ViewIds.IsValid(viewId) || ViewIds.OwnerOf(viewId) != s.Actor) why = $"view id {viewId} is not actor {s.Actor}'s";
         else if (room.ViewsById.ContainsKey(viewId)) why = $"view id {viewId} is in use";
-        else if (room.CountViews(s.Actor) >= m_Options.MaxObjectsPerPlayer) why = "too many objects";
+        else if (room.CountViews(s.Actor) >= _options.MaxObjectsPerPlayer) why = "too many objects";
         if (why != null)
         {
             Refuse(s, RoomErrorCode.Refused, why);
@@ -42,7 +42,7 @@ public sealed partial class RoomServer
         room.ViewsById[viewId] = view;
         room.Views.Add(view);
         WriteInstantiated(view);
-        Broadcast(room, m_Writer, Delivery.Reliable, except: s);
+        Broadcast(room, _writer, Delivery.Reliable, except: s);
     }
 
     private void OnDestroy(ServerSession s, PacketReader r)
@@ -75,14 +75,14 @@ public sealed partial class RoomServer
         var target = (RpcTarget)r.ReadByte();
         int targetActor = r.ReadInt32();
         int argsStart = r.Position;
-        ValueCodec.SkipArgs(r, m_Limits);
+        ValueCodec.SkipArgs(r, _limits);
         int argsEnd = r.Position;
         ExpectEnd(r);
         var room = s.Room;
         if (room == null) return;
-        if (target > RpcTarget.AllBufferedLatest) throw new ProtocolException("bad target");
-        if (method.Length == 0 || method.Length > m_Options.MaxMethodNameLength) throw new ProtocolException("bad method name");
-        if (s.Rpcs.Hit(m_Clock.Now) > m_Options.MaxRpcPerSecond)
+        if (target > RpcTarget.AllViaServerBufferedLatest) throw new ProtocolException("bad target");
+        if (method.Length == 0 || method.Length > _options.MaxMethodNameLength) throw new ProtocolException("bad method name");
+        if (s.Rpcs.Hit(_clock.Now) > _options.MaxRpcPerSecond)
         {
             Refuse(s, RoomErrorCode.RateLimited, "remote calls over the rate limit");
             return;
@@ -108,14 +108,17 @@ public sealed partial class RoomServer
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
             case RpcTarget.AllBufferedLatest:
+            case RpcTarget.AllViaServerBufferedLatest:
                 // Only the sender's own earlier call is replaced: nobody can push another player's call out.
-                if (target == RpcTarget.AllBufferedLatest)
-                    room.Buffered.RemoveAll(c => c.Sender == s.Actor && c.ViewId == viewId && c.Method == method);
-                if (room.Buffered.Count < m_Options.MaxBufferedCallsPerRoom)
-                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Method = method, Packet = w.ToArray() });
+                // A scene view belongs to nobody, so there the latest call of anyone stands for the view's state.
+                bool anySender = target == RpcTarget.AllViaServerBufferedLatest && ViewIds.IsSceneView(viewId);
+                if (target is RpcTarget.AllBufferedLatest or RpcTarget.AllViaServerBufferedLatest)
+                    room.Buffered.RemoveAll(c => (anySender || c.Sender == s.Actor) && c.ViewId == viewId && c.Method == method);
+                if (room.Buffered.Count < _options.MaxBufferedCallsPerRoom)
+                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Method = method, Packet = w.ToArray(), Shared = anySender });
                 else
                     Refuse(s, RoomErrorCode.Refused, "buffer of the room is full; call relayed, not buffered");
-                Broadcast(room, w, Delivery.Reliable, except: s);
+                Broadcast(room, w, Delivery.Reliable, except: target == RpcTarget.AllViaServerBufferedLatest ? null : s);
                 break;
             case RpcTarget.MasterClient:
             {
@@ -136,7 +139,7 @@ public sealed partial class RoomServer
     {
         int viewId = r.ReadInt32();
         int argsStart = r.Position;
-        ValueCodec.SkipArgs(r, m_Limits);
+        ValueCodec.SkipArgs(r, _limits);
         int argsEnd = r.Position;
         ExpectEnd(r);
         var room = s.Room;
@@ -163,7 +166,7 @@ public sealed partial class RoomServer
         var room = s.Room;
         if (room == null) return;
         if (room.MasterActor != s.Actor) { Refuse(s, RoomErrorCode.Refused, "only the master sets the scene"); return; }
-        if (scene.Length > m_Options.MaxNameLength * 4) throw new ProtocolException("scene name too long");
+        if (scene.Length > _options.MaxNameLength * 4) throw new ProtocolException("scene name too long");
         room.Scene = scene;
         var w = Begin(MessageType.SceneChanged);
         w.WriteString(scene);

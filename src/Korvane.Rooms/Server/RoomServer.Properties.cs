@@ -8,14 +8,14 @@ public sealed partial class RoomServer
 {
     private void OnSetRoomProps(ServerSession s, PacketReader r)
     {
-        var props = ValueCodec.ReadTable(r, m_Limits);
+        var props = ValueCodec.ReadTable(r, _limits);
         bool hasExpected = r.ReadBool();
-        var expected = hasExpected ? ValueCodec.ReadTable(r, m_Limits) : null;
+        var expected = hasExpected ? ValueCodec.ReadTable(r, _limits) : null;
         ExpectEnd(r);
         var room = s.Room;
         if (room == null) { Notice(s, RoomErrorCode.InvalidRequest, "Not in a room"); return; }
         if (props.Count == 0) return;
-        if (props.Count > m_Options.MaxPropertiesPerUpdate || (expected?.Count ?? 0) > m_Options.MaxPropertiesPerUpdate)
+        if (props.Count > _options.MaxPropertiesPerUpdate || (expected?.Count ?? 0) > _options.MaxPropertiesPerUpdate)
         {
             Refuse(s, RoomErrorCode.Refused, $"room property update of {props.Count} keys");
             return;
@@ -25,6 +25,11 @@ public sealed partial class RoomServer
             if (room.Schema.TryGetValue(k, out var spec))
             {
                 if (spec.Fixed) { Refuse(s, RoomErrorCode.Refused, $"room property {k} is fixed"); return; }
+                if (spec.MasterOnly && room.MasterActor != s.Actor)
+                {
+                    Refuse(s, RoomErrorCode.Refused, $"room property {k} is the master's to write");
+                    return;
+                }
                 if (v != null && ValueCodec.TryGetType(v, out var t) && t != spec.Type)
                 {
                     Refuse(s, RoomErrorCode.Refused, $"room property {k} must be {spec.Type}, not {t}");
@@ -38,7 +43,7 @@ public sealed partial class RoomServer
             }
         }
         int newKeys = props.Count(kv => kv.Value != null && !room.Properties.ContainsKey(kv.Key));
-        if (room.Properties.Count + newKeys > m_Options.MaxPropertiesPerRoom)
+        if (room.Properties.Count + newKeys > _options.MaxPropertiesPerRoom)
         {
             Refuse(s, RoomErrorCode.Refused, "too many room properties");
             return;
@@ -73,7 +78,7 @@ public sealed partial class RoomServer
     private void OnSetPlayerProps(ServerSession s, PacketReader r)
     {
         int target = r.ReadInt32();
-        var props = ValueCodec.ReadTable(r, m_Limits);
+        var props = ValueCodec.ReadTable(r, _limits);
         ExpectEnd(r);
         var room = s.Room;
         if (room == null) return;
@@ -82,13 +87,13 @@ public sealed partial class RoomServer
             Refuse(s, RoomErrorCode.Refused, $"actor {s.Actor} may not set the properties of actor {target}");
             return;
         }
-        if (props.Count > m_Options.MaxPropertiesPerUpdate)
+        if (props.Count > _options.MaxPropertiesPerUpdate)
         {
             Refuse(s, RoomErrorCode.Refused, $"player property update of {props.Count} keys");
             return;
         }
         int newKeys = props.Count(kv => kv.Value != null && !s.Properties.ContainsKey(kv.Key));
-        if (s.Properties.Count + newKeys > m_Options.MaxPropertiesPerPlayer)
+        if (s.Properties.Count + newKeys > _options.MaxPropertiesPerPlayer)
         {
             Refuse(s, RoomErrorCode.Refused, "too many player properties");
             return;

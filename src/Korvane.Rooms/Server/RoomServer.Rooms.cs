@@ -6,8 +6,8 @@ namespace Korvane.Rooms.Server;
 // Lobby membership, entering and leaving rooms, master election.
 public sealed partial class RoomServer
 {
-    private readonly HashSet<ServerRoom> m_DirtyRooms = new();
-    private double m_NextLobbyFlush;
+    private readonly HashSet<ServerRoom> _dirtyRooms = new();
+    private double _nextLobbyFlush;
 
     private static string RoomKey(string ns, string name) => ns + "\n" + name;
 
@@ -19,7 +19,7 @@ public sealed partial class RoomServer
         Send(s, Begin(MessageType.LobbyJoined), Delivery.Reliable);
         var w = Begin(MessageType.RoomList);
         w.WriteBool(true);
-        var listed = m_Rooms.Values.Where(x => x.Namespace == s.Namespace && x.IsListed).ToList();
+        var listed = _rooms.Values.Where(x => x.Namespace == s.Namespace && x.IsListed).ToList();
         w.WriteUInt16((ushort)Math.Min(listed.Count, ushort.MaxValue));
         foreach (var room in listed.Take(ushort.MaxValue)) WriteListEntry(w, room);
         Send(s, w, Delivery.Reliable);
@@ -41,28 +41,28 @@ public sealed partial class RoomServer
         ValueCodec.WriteTable(w, visible);
     }
 
-    private void MarkListChanged(ServerRoom room) => m_DirtyRooms.Add(room);
+    private void MarkListChanged(ServerRoom room) => _dirtyRooms.Add(room);
 
     private void FlushLobbies()
     {
-        if (m_DirtyRooms.Count == 0) return;
-        double now = m_Clock.Now;
-        if (now < m_NextLobbyFlush) return;
-        m_NextLobbyFlush = now + m_Options.LobbyUpdateInterval;
-        foreach (var group in m_DirtyRooms.GroupBy(r => r.Namespace))
+        if (_dirtyRooms.Count == 0) return;
+        double now = _clock.Now;
+        if (now < _nextLobbyFlush) return;
+        _nextLobbyFlush = now + _options.LobbyUpdateInterval;
+        foreach (var group in _dirtyRooms.GroupBy(r => r.Namespace))
         {
-            var members = m_Sessions.Values.Where(x => x.InLobby && x.Namespace == group.Key).ToList();
+            var members = _sessions.Values.Where(x => x.InLobby && x.Namespace == group.Key).ToList();
             if (members.Count == 0) continue;
             var w = Begin(MessageType.RoomList);
             w.WriteBool(false);
             // A removed room whose name was taken again in the same pass would hide the new one.
-            var rooms = group.Where(r => !r.Removed || !m_Rooms.ContainsKey(RoomKey(r.Namespace, r.Name)))
+            var rooms = group.Where(r => !r.Removed || !_rooms.ContainsKey(RoomKey(r.Namespace, r.Name)))
                 .Take(ushort.MaxValue).ToList();
             w.WriteUInt16((ushort)rooms.Count);
             foreach (var room in rooms) WriteListEntry(w, room);
             foreach (var m in members) Send(m, w, Delivery.Reliable);
         }
-        m_DirtyRooms.Clear();
+        _dirtyRooms.Clear();
     }
 
     private void OnEnterRoom(ServerSession s, PacketReader r)
@@ -73,7 +73,7 @@ public sealed partial class RoomServer
         int maxPlayers = r.ReadByte();
         bool open = r.ReadBool();
         bool visible = r.ReadBool();
-        var props = ValueCodec.ReadTable(r, m_Limits);
+        var props = ValueCodec.ReadTable(r, _limits);
         int nKeys = r.ReadCount(2);
         var lobbyKeys = new List<string>(nKeys);
         for (int i = 0; i < nKeys; i++) lobbyKeys.Add(r.ReadString());
@@ -83,26 +83,26 @@ public sealed partial class RoomServer
         {
             string key = r.ReadString();
             var type = (WireType)r.ReadByte();
-            bool isFixed = r.ReadBool();
+            byte flags = r.ReadByte();
             if (type is WireType.Null or > WireType.Quaternion) throw new ProtocolException("bad schema type");
-            schema[key] = new PropertySpec(type, isFixed);
+            schema[key] = PropertySpec.FromWire(type, flags);
         }
-        var playerProps = ValueCodec.ReadTable(r, m_Limits);
+        var playerProps = ValueCodec.ReadTable(r, _limits);
         ExpectEnd(r);
 
         bool create = mode != EnterMode.Join;
         if (s.State is not (SessionState.Master or SessionState.Lobby)) { EnterFailed(s, create, RoomErrorCode.InvalidRequest, "Not on the master"); return; }
-        string name = NameSanitizer.Clean(rawName, m_Options.MaxNameLength);
+        string name = NameSanitizer.Clean(rawName, _options.MaxNameLength);
         if (name.Length == 0) { EnterFailed(s, create, RoomErrorCode.InvalidOptions, "Room name is empty"); return; }
-        if (playerProps.Count > m_Options.MaxPropertiesPerPlayer) { EnterFailed(s, create, RoomErrorCode.InvalidOptions, "Too many player properties"); return; }
+        if (playerProps.Count > _options.MaxPropertiesPerPlayer) { EnterFailed(s, create, RoomErrorCode.InvalidOptions, "Too many player properties"); return; }
 
         string key2 = RoomKey(s.Namespace, name);
         bool created = false;
-        if (m_Rooms.TryGetValue(key2, out var room))
+        if (_rooms.TryGetValue(key2, out var room))
         {
             if (mode == EnterMode.Create) { EnterFailed(s, true, RoomErrorCode.RoomExists, "A room with that name exists"); return; }
             if (!room.IsOpen) { EnterFailed(s, false, RoomErrorCode.RoomClosed, "The room is closed"); return; }
-            if (room.IsFull || room.Players.Count >= m_Options.MaxPlayersPerRoom) { EnterFailed(s, false, RoomErrorCode.RoomFull, "The room is full"); return; }
+            if (room.IsFull || room.Players.Count >= _options.MaxPlayersPerRoom) { EnterFailed(s, false, RoomErrorCode.RoomFull, "The room is full"); return; }
         }
         else
         {
@@ -117,8 +117,8 @@ public sealed partial class RoomServer
                 room.Properties[k] = v;
                 if (!room.Schema.ContainsKey(k) && ValueCodec.TryGetType(v, out var t)) room.Schema[k] = new PropertySpec(t);
             }
-            room.LobbyKeys.AddRange(lobbyKeys.Distinct(StringComparer.Ordinal).Take(m_Options.MaxPropertiesPerRoom));
-            m_Rooms[key2] = room;
+            room.LobbyKeys.AddRange(lobbyKeys.Distinct(StringComparer.Ordinal).Take(_options.MaxPropertiesPerRoom));
+            _rooms[key2] = room;
             created = true;
             Log($"Room \"{name}\" created by {s}");
         }
@@ -145,7 +145,7 @@ public sealed partial class RoomServer
         foreach (var view in room.Views)
         {
             WriteInstantiated(view);
-            Send(s, m_Writer, Delivery.Reliable);
+            Send(s, _writer, Delivery.Reliable);
         }
         foreach (var call in room.Buffered) SendRaw(s, call.Packet, Delivery.Reliable);
         MarkListChanged(room);
@@ -153,8 +153,8 @@ public sealed partial class RoomServer
 
     private string? ValidateCreation(int maxPlayers, Dictionary<string, object?> props, Dictionary<string, PropertySpec> schema)
     {
-        if (maxPlayers > m_Options.MaxPlayersPerRoom) return "Too many players";
-        if (props.Count > m_Options.MaxPropertiesPerRoom || schema.Count > m_Options.MaxPropertiesPerRoom) return "Too many properties";
+        if (maxPlayers > _options.MaxPlayersPerRoom) return "Too many players";
+        if (props.Count > _options.MaxPropertiesPerRoom || schema.Count > _options.MaxPropertiesPerRoom) return "Too many properties";
         foreach (var (k, v) in props)
         {
             if (v == null) continue;
@@ -188,7 +188,7 @@ public sealed partial class RoomServer
         {
             w.WriteString(k);
             w.WriteByte((byte)spec.Type);
-            w.WriteBool(spec.Fixed);
+            w.WriteByte(spec.Flags);
         }
         ValueCodec.WriteTable(w, room.Properties);
         w.WriteInt32(s.Actor);
@@ -224,13 +224,13 @@ public sealed partial class RoomServer
         s.Properties.Clear();
         room.Views.RemoveAll(v => v.Owner == actor);
         foreach (var id in room.ViewsById.Where(kv => kv.Value.Owner == actor).Select(kv => kv.Key).ToList()) room.ViewsById.Remove(id);
-        room.Buffered.RemoveAll(c => c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor);
+        room.Buffered.RemoveAll(c => !c.Shared && (c.Sender == actor || ViewIds.OwnerOf(c.ViewId) == actor));
         Log($"Player {s} left room \"{room.Name}\" ({room.Players.Count} in room)");
 
         if (room.Players.Count == 0)
         {
             room.Removed = true;
-            m_Rooms.Remove(RoomKey(room.Namespace, room.Name));
+            _rooms.Remove(RoomKey(room.Namespace, room.Name));
             Log($"Room \"{room.Name}\" closed");
             MarkListChanged(room);
             return;

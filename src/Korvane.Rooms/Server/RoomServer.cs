@@ -9,30 +9,30 @@ namespace Korvane.Rooms.Server;
 /// </summary>
 public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 {
-    private readonly RoomServerOptions m_Options;
-    private readonly IServerTransport m_Transport;
-    private readonly IRoomClock m_Clock;
-    private readonly RoomLimits m_Limits;
-    private readonly TemplateAllowList m_Templates;
-    private readonly Dictionary<int, ServerSession> m_Sessions = new();
-    private readonly Dictionary<string, ServerRoom> m_Rooms = new(StringComparer.Ordinal);
-    private readonly PacketWriter m_Writer = new(256);
-    private readonly List<ServerSession> m_Queued = new();
-    private double m_ClockBase;
-    private bool m_Started;
-    private long m_MessagesIn;
-    private long m_MessagesOut;
-    private long m_PacketsOut;
-    private Thread? m_Thread;
-    private volatile bool m_StopRequested;
+    private readonly RoomServerOptions _options;
+    private readonly IServerTransport _transport;
+    private readonly IRoomClock _clock;
+    private readonly RoomLimits _limits;
+    private readonly TemplateAllowList _templates;
+    private readonly Dictionary<int, ServerSession> _sessions = new();
+    private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
+    private readonly PacketWriter _writer = new(256);
+    private readonly List<ServerSession> _queued = new();
+    private double _clockBase;
+    private bool _started;
+    private long _messagesIn;
+    private long _messagesOut;
+    private long _packetsOut;
+    private Thread? _thread;
+    private volatile bool _stopRequested;
 
     public RoomServer(IServerTransport transport, RoomServerOptions? options = null)
     {
-        m_Options = options ?? new RoomServerOptions();
-        m_Transport = transport;
-        m_Clock = m_Options.Clock;
-        m_Limits = m_Options.Limits;
-        m_Templates = new TemplateAllowList(m_Options.AllowedTemplates);
+        _options = options ?? new RoomServerOptions();
+        _transport = transport;
+        _clock = _options.Clock;
+        _limits = _options.Limits;
+        _templates = new TemplateAllowList(_options.AllowedTemplates);
     }
 
     /// <summary>
@@ -50,35 +50,35 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         }
         catch
         {
-            server.m_Transport.Dispose();
+            server._transport.Dispose();
             throw;
         }
         return server;
     }
 
     /// <summary>The shared clock in seconds: the same value every client of a room estimates.</summary>
-    public double ServerTime => m_ClockBase + m_Clock.Now;
+    public double ServerTime => _clockBase + _clock.Now;
 
-    public int LocalPort => m_Transport.LocalPort;
-    public bool IsRunning => m_Started;
-    public int ClientCount => m_Sessions.Count;
-    public int RoomCount => m_Rooms.Count;
+    public int LocalPort => _transport.LocalPort;
+    public bool IsRunning => _started;
+    public int ClientCount => _sessions.Count;
+    public int RoomCount => _rooms.Count;
 
     /// <summary>
     /// Messages received, messages sent (one per recipient) and packets handed to the transport since start (safe
     /// to read from another thread).
     /// </summary>
     public (long MessagesIn, long MessagesOut, long PacketsOut) Counters =>
-        (Interlocked.Read(ref m_MessagesIn), Interlocked.Read(ref m_MessagesOut), Interlocked.Read(ref m_PacketsOut));
+        (Interlocked.Read(ref _messagesIn), Interlocked.Read(ref _messagesOut), Interlocked.Read(ref _packetsOut));
 
     /// <summary>Starts listening; throws when the transport cannot bind.</summary>
     public void Start()
     {
-        if (m_Started) return;
-        m_Transport.Start();
-        m_ClockBase = m_Options.ClockBase ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
-        m_Started = true;
-        Log($"Room server listening on port {m_Transport.LocalPort}");
+        if (_started) return;
+        _transport.Start();
+        _clockBase = _options.ClockBase ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+        _started = true;
+        Log($"Room server listening on port {_transport.LocalPort}");
     }
 
     /// <summary>
@@ -88,14 +88,14 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void StartBackground()
     {
         Start();
-        if (m_Thread != null) return;
-        m_StopRequested = false;
-        var interval = TimeSpan.FromSeconds(Math.Max(0.001, m_Options.PassInterval));
-        m_Thread = new Thread(() =>
+        if (_thread != null) return;
+        _stopRequested = false;
+        var interval = TimeSpan.FromSeconds(Math.Max(0.001, _options.PassInterval));
+        _thread = new Thread(() =>
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
             var next = TimeSpan.Zero;
-            while (!m_StopRequested)
+            while (!_stopRequested)
             {
                 try { Service(); }
                 catch (Exception ex) { Log("Room server loop error: " + ex.Message); }
@@ -107,30 +107,30 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
                 else Thread.Sleep(Math.Max(1, (int)Math.Ceiling(wait.TotalMilliseconds)));
             }
         }) { IsBackground = true, Name = "RoomServer" };
-        m_Thread.Start();
+        _thread.Start();
     }
 
     /// <summary>One pass: receives and handles everything that arrived, then pushes room-list changes.</summary>
     public void Service()
     {
-        if (!m_Started) return;
-        m_Transport.Poll(this);
+        if (!_started) return;
+        _transport.Poll(this);
         DropSilentConnections();
         FlushLobbies();
         FlushQueued();
-        m_Transport.Flush();
+        _transport.Flush();
     }
 
     /// <summary>Hands every client's gathered messages of this pass to the transport.</summary>
     private void FlushQueued()
     {
-        foreach (var s in m_Queued)
+        foreach (var s in _queued)
         {
             FlushBatch(s, s.ReliableOut, Delivery.Reliable);
             FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
             s.Queued = false;
         }
-        m_Queued.Clear();
+        _queued.Clear();
     }
 
     private void FlushBatch(ServerSession s, OutboundBatch batch, Delivery delivery)
@@ -142,59 +142,59 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     private void TransportSend(ServerSession s, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        m_Transport.Send(s.Connection, packet, delivery);
-        Interlocked.Increment(ref m_PacketsOut);
+        _transport.Send(s.Connection, packet, delivery);
+        Interlocked.Increment(ref _packetsOut);
     }
 
-    private double m_NextSilentCheck;
-    private readonly List<ServerSession> m_Silent = new();
+    private double _nextSilentCheck;
+    private readonly List<ServerSession> _silent = new();
 
     /// <summary>A connection that never says hello holds a slot for nothing; it is closed after a while.</summary>
     private void DropSilentConnections()
     {
-        double now = m_Clock.Now;
-        if (now < m_NextSilentCheck) return;
-        m_NextSilentCheck = now + 1;
-        m_Silent.Clear();
-        foreach (var s in m_Sessions.Values)
-            if (s.State == SessionState.AwaitHello && now - s.ConnectedAt > m_Options.HelloTimeout) m_Silent.Add(s);
-        foreach (var s in m_Silent)
+        double now = _clock.Now;
+        if (now < _nextSilentCheck) return;
+        _nextSilentCheck = now + 1;
+        _silent.Clear();
+        foreach (var s in _sessions.Values)
+            if (s.State == SessionState.AwaitHello && now - s.ConnectedAt > _options.HelloTimeout) _silent.Add(s);
+        foreach (var s in _silent)
         {
-            m_Sessions.Remove(s.Connection);
+            _sessions.Remove(s.Connection);
             s.State = SessionState.Closed;
-            m_Transport.Disconnect(s.Connection, (ushort)DisconnectCause.ProtocolViolation);
+            _transport.Disconnect(s.Connection, (ushort)DisconnectCause.ProtocolViolation);
         }
     }
 
     /// <summary>Closes every connection (clients see <see cref="DisconnectCause.ServerShutdown"/>) and stops.</summary>
     public void Stop()
     {
-        if (m_Thread != null)
+        if (_thread != null)
         {
-            m_StopRequested = true;
-            if (Thread.CurrentThread != m_Thread) m_Thread.Join(TimeSpan.FromSeconds(5));
-            m_Thread = null;
+            _stopRequested = true;
+            if (Thread.CurrentThread != _thread) _thread.Join(TimeSpan.FromSeconds(5));
+            _thread = null;
         }
-        if (!m_Started) return;
-        m_Transport.Stop((ushort)DisconnectCause.ServerShutdown);
-        m_Sessions.Clear();
-        m_Rooms.Clear();
-        m_Started = false;
+        if (!_started) return;
+        _transport.Stop((ushort)DisconnectCause.ServerShutdown);
+        _sessions.Clear();
+        _rooms.Clear();
+        _started = false;
         Log("Room server stopped");
     }
 
     public void Dispose() => Stop();
 
-    private void Log(string line) => m_Options.Log?.Invoke(line);
+    private void Log(string line) => _options.Log?.Invoke(line);
 
     void IServerTransportHandler.OnConnected(int connection)
     {
-        m_Sessions[connection] = new ServerSession(connection, m_Clock.Now);
+        _sessions[connection] = new ServerSession(connection, _clock.Now);
     }
 
     void IServerTransportHandler.OnDisconnected(int connection, TransportDisconnectReason reason)
     {
-        if (!m_Sessions.Remove(connection, out var s)) return;
+        if (!_sessions.Remove(connection, out var s)) return;
         if (s.State != SessionState.AwaitHello)
             Log($"Player {s} disconnected ({(reason == TransportDisconnectReason.Timeout ? "time-out" : reason.ToString())})");
         CloseSession(s);
@@ -210,27 +210,27 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private void Kick(ServerSession s, DisconnectCause cause, string why)
     {
         Log($"Player {s} cut off: {why}");
-        m_Sessions.Remove(s.Connection);
+        _sessions.Remove(s.Connection);
         // What was queued for the client (a notice of why, say) leaves before the disconnect.
         FlushBatch(s, s.ReliableOut, Delivery.Reliable);
         FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
         CloseSession(s);
-        m_Transport.Disconnect(s.Connection, (ushort)cause);
+        _transport.Disconnect(s.Connection, (ushort)cause);
     }
 
     void IServerTransportHandler.OnData(int connection, byte[] data, int offset, int length)
     {
-        if (!m_Sessions.TryGetValue(connection, out var s) || s.State == SessionState.Closed) return;
-        Interlocked.Increment(ref m_MessagesIn);
-        double now = m_Clock.Now;
-        if (s.Messages.Hit(now) > m_Options.MaxMessagesPerSecond)
+        if (!_sessions.TryGetValue(connection, out var s) || s.State == SessionState.Closed) return;
+        Interlocked.Increment(ref _messagesIn);
+        double now = _clock.Now;
+        if (s.Messages.Hit(now) > _options.MaxMessagesPerSecond)
         {
             Kick(s, DisconnectCause.Flooding, "too many messages");
             return;
         }
         try
         {
-            if (length > m_Options.MaxMessageSize) throw new ProtocolException($"message of {length} bytes");
+            if (length > _options.MaxMessageSize) throw new ProtocolException($"message of {length} bytes");
             var r = new PacketReader(data, offset, length);
             Handle(s, (MessageType)r.ReadByte(), r);
         }
@@ -250,7 +250,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     {
         s.Violations++;
         if (s.Violations <= 3) Log($"Dropped packet from {s}: {why}");
-        if (s.Violations > m_Options.MaxViolations) Kick(s, DisconnectCause.ProtocolViolation, "malformed packets");
+        if (s.Violations > _options.MaxViolations) Kick(s, DisconnectCause.ProtocolViolation, "malformed packets");
     }
 
     private void Handle(ServerSession s, MessageType type, PacketReader r)
@@ -295,7 +295,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         }
         if (app.Length > 64 || gameVersion.Length > 64) throw new ProtocolException("application id too long");
         s.Namespace = app + "\n" + gameVersion;
-        s.Name = NameSanitizer.Clean(name, m_Options.MaxNameLength);
+        s.Name = NameSanitizer.Clean(name, _options.MaxNameLength);
         s.State = SessionState.Master;
         Log($"Player {s} connected");
         var w = Begin(MessageType.Welcome);
@@ -316,7 +316,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     private void OnSetName(ServerSession s, PacketReader r)
     {
-        string name = NameSanitizer.Clean(r.ReadString(), m_Options.MaxNameLength);
+        string name = NameSanitizer.Clean(r.ReadString(), _options.MaxNameLength);
         ExpectEnd(r);
         s.Name = name;
         if (s.Room == null) return;
@@ -336,9 +336,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     private PacketWriter Begin(MessageType type)
     {
-        m_Writer.Reset();
-        m_Writer.WriteByte((byte)type);
-        return m_Writer;
+        _writer.Reset();
+        _writer.WriteByte((byte)type);
+        return _writer;
     }
 
     private void Send(ServerSession s, PacketWriter w, Delivery delivery) => SendRaw(s, w.Span, delivery);
@@ -346,7 +346,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private void SendRaw(ServerSession s, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         Queue(s, packet, delivery);
-        Interlocked.Increment(ref m_MessagesOut);
+        Interlocked.Increment(ref _messagesOut);
     }
 
     /// <summary>
@@ -359,7 +359,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (!batch.IsEmpty && !batch.Fits(packet.Length)) FlushBatch(s, batch, delivery);
         if (batch.IsEmpty)
         {
-            int limit = m_Transport.MaxPacketSize(s.Connection, delivery);
+            int limit = _transport.MaxPacketSize(s.Connection, delivery);
             if (!OutboundBatch.CanHold(packet.Length, limit))
             {
                 TransportSend(s, packet, delivery);
@@ -369,7 +369,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             if (!s.Queued)
             {
                 s.Queued = true;
-                m_Queued.Add(s);
+                _queued.Add(s);
             }
         }
         batch.Add(packet);
@@ -387,6 +387,6 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             Queue(p, packet, delivery);
             n++;
         }
-        Interlocked.Add(ref m_MessagesOut, n);
+        Interlocked.Add(ref _messagesOut, n);
     }
 }

@@ -3,12 +3,12 @@ namespace Korvane.Rooms.Transport;
 /// <summary>Client end of the in-memory transport.</summary>
 public sealed class MemoryClientTransport : IClientTransport
 {
-    private readonly MemoryNetwork m_Network;
-    private readonly PriorityQueue<MemoryPacket, (double, long)> m_Inbox = new();
-    private double m_ConnectFailAt = -1;
-    private bool m_Connected;
+    private readonly MemoryNetwork _network;
+    private readonly PriorityQueue<MemoryPacket, (double, long)> _inbox = new();
+    private double _connectFailAt = -1;
+    private bool _connected;
 
-    internal MemoryClientTransport(MemoryNetwork network) => m_Network = network;
+    internal MemoryClientTransport(MemoryNetwork network) => _network = network;
 
     /// <summary>The current link, for tests that cut it or slow it down.</summary>
     public MemoryLink? Link { get; private set; }
@@ -16,30 +16,30 @@ public sealed class MemoryClientTransport : IClientTransport
     public void Connect(string host, int port)
     {
         Disconnect();
-        var server = m_Network.Find(host, port);
-        double now = m_Network.Clock.Now;
-        m_ConnectFailAt = now + m_Network.ConnectTimeout;
+        var server = _network.Find(host, port);
+        double now = _network.Clock.Now;
+        _connectFailAt = now + _network.ConnectTimeout;
         if (server == null || !server.Accepting) return;
-        var link = new MemoryLink(m_Network.NextLinkId(), this, server);
+        var link = new MemoryLink(_network.NextLinkId(), this, server);
         Link = link;
-        server.Enqueue(new MemoryPacket { Kind = MemoryPacket.PacketKind.Connect, Link = link }, now + m_Network.Latency);
+        server.Enqueue(new MemoryPacket { Kind = MemoryPacket.PacketKind.Connect, Link = link }, now + _network.Latency);
     }
 
-    internal void Enqueue(MemoryPacket packet, double at) => m_Inbox.Enqueue(packet, (at, m_Network.NextSequence()));
+    internal void Enqueue(MemoryPacket packet, double at) => _inbox.Enqueue(packet, (at, _network.NextSequence()));
 
     public void Poll(IClientTransportHandler handler)
     {
-        double now = m_Network.Clock.Now;
-        while (m_Inbox.TryPeek(out var p, out var at) && at.Item1 <= now)
+        double now = _network.Clock.Now;
+        while (_inbox.TryPeek(out var p, out var at) && at.Item1 <= now)
         {
-            m_Inbox.Dequeue();
+            _inbox.Dequeue();
             var link = p.Link;
             if (link != Link || link.ClientClosed) continue;
             switch (p.Kind)
             {
                 case MemoryPacket.PacketKind.Connect:
-                    m_Connected = true;
-                    m_ConnectFailAt = -1;
+                    _connected = true;
+                    _connectFailAt = -1;
                     handler.OnConnected();
                     break;
                 case MemoryPacket.PacketKind.Data:
@@ -51,18 +51,18 @@ public sealed class MemoryClientTransport : IClientTransport
                     return;
             }
         }
-        if (m_ConnectFailAt >= 0 && now >= m_ConnectFailAt)
+        if (_connectFailAt >= 0 && now >= _connectFailAt)
         {
-            m_ConnectFailAt = -1;
+            _connectFailAt = -1;
             if (Link != null) Close(Link);
             Link = null;
             handler.OnDisconnected(TransportDisconnectReason.ConnectFailed, 0);
             return;
         }
         var current = Link;
-        if (current != null && !current.ClientClosed && current.IsCut && now - current.CutSince >= m_Network.DisconnectTimeout)
+        if (current != null && !current.ClientClosed && current.IsCut && now - current.CutSince >= _network.DisconnectTimeout)
         {
-            bool wasConnected = m_Connected;
+            bool wasConnected = _connected;
             Close(current);
             handler.OnDisconnected(wasConnected ? TransportDisconnectReason.Timeout : TransportDisconnectReason.ConnectFailed, 0);
         }
@@ -71,29 +71,29 @@ public sealed class MemoryClientTransport : IClientTransport
     private void Close(MemoryLink link)
     {
         link.ClientClosed = true;
-        m_Connected = false;
-        m_Inbox.Clear();
+        _connected = false;
+        _inbox.Clear();
     }
 
     public void Send(ReadOnlySpan<byte> data, Delivery delivery)
     {
         var link = Link;
-        if (link == null || link.ClientClosed || !m_Connected) return;
-        if (link.IsCut || m_Network.ShouldDrop(delivery)) return;
+        if (link == null || link.ClientClosed || !_connected) return;
+        if (link.IsCut || _network.ShouldDrop(delivery)) return;
         link.Server.Enqueue(new MemoryPacket { Kind = MemoryPacket.PacketKind.Data, Link = link, Data = data.ToArray() },
-            m_Network.Clock.Now + m_Network.Latency + link.ExtraLatency);
+            _network.Clock.Now + _network.Latency + link.ExtraLatency);
     }
 
     public void Flush() { }
 
     public void Disconnect()
     {
-        m_ConnectFailAt = -1;
+        _connectFailAt = -1;
         var link = Link;
         if (link == null) return;
         if (!link.ClientClosed && !link.IsCut)
             link.Server.Enqueue(new MemoryPacket { Kind = MemoryPacket.PacketKind.Close, Link = link },
-                m_Network.Clock.Now + m_Network.Latency + link.ExtraLatency);
+                _network.Clock.Now + _network.Latency + link.ExtraLatency);
         Close(link);
         Link = null;
     }

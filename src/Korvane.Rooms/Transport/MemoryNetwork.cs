@@ -6,15 +6,15 @@ namespace Korvane.Rooms.Transport;
 /// </summary>
 public sealed class MemoryNetwork
 {
-    private readonly Dictionary<string, MemoryServerTransport> m_Servers = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Random m_Random;
-    private int m_NextLink = 1;
-    private long m_Sequence;
+    private readonly Dictionary<string, MemoryServerTransport> _servers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Random _random;
+    private int _nextLink = 1;
+    private long _sequence;
 
     public MemoryNetwork(ManualRoomClock clock, int seed = 1)
     {
         Clock = clock;
-        m_Random = new Random(seed);
+        _random = new Random(seed);
     }
 
     public ManualRoomClock Clock { get; }
@@ -35,24 +35,24 @@ public sealed class MemoryNetwork
 
     public MemoryClientTransport CreateClient() => new(this);
 
-    internal long NextSequence() => ++m_Sequence;
+    internal long NextSequence() => ++_sequence;
 
-    internal int NextLinkId() => m_NextLink++;
+    internal int NextLinkId() => _nextLink++;
 
     internal bool ShouldDrop(Delivery delivery) =>
-        delivery == Delivery.Unreliable && UnreliableDropRate > 0 && m_Random.NextDouble() < UnreliableDropRate;
+        delivery == Delivery.Unreliable && UnreliableDropRate > 0 && _random.NextDouble() < UnreliableDropRate;
 
     internal static string Key(string host, int port) => host + ":" + port;
 
     internal bool Register(MemoryServerTransport server)
     {
         string key = Key(server.Host, server.LocalPort);
-        if (m_Servers.ContainsKey(key)) return false;
-        m_Servers[key] = server;
+        if (_servers.ContainsKey(key)) return false;
+        _servers[key] = server;
         return true;
     }
 
-    internal void Unregister(MemoryServerTransport server) => m_Servers.Remove(Key(server.Host, server.LocalPort));
+    internal void Unregister(MemoryServerTransport server) => _servers.Remove(Key(server.Host, server.LocalPort));
 
-    internal MemoryServerTransport? Find(string host, int port) => m_Servers.GetValueOrDefault(Key(host, port));
+    internal MemoryServerTransport? Find(string host, int port) => _servers.GetValueOrDefault(Key(host, port));
 }

@@ -7,40 +7,40 @@ namespace Korvane.Rooms.Transport;
 /// <summary>Client end of the UDP transport (LiteNetLib). Events are only raised inside <see cref="Poll"/>.</summary>
 public sealed class UdpClientTransport : IClientTransport
 {
-    private readonly UdpTransportOptions m_Options;
-    private readonly EventBasedNetListener m_Listener = new();
-    private readonly NetManager m_Manager;
-    private NetPeer? m_Peer;
-    private bool m_Connected;
-    private IClientTransportHandler? m_Handler;
-    private long m_LastUpdate;
+    private readonly UdpTransportOptions _options;
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _manager;
+    private NetPeer? _peer;
+    private bool _connected;
+    private IClientTransportHandler? _handler;
+    private long _lastUpdate;
 
     public UdpClientTransport(UdpTransportOptions? options = null)
     {
-        m_Options = options ?? new UdpTransportOptions();
-        m_Manager = new NetManager(m_Listener)
+        _options = options ?? new UdpTransportOptions();
+        _manager = new NetManager(_listener)
         {
-            DisconnectTimeout = m_Options.DisconnectTimeoutMs,
-            UpdateTime = m_Options.UpdateTimeMs,
-            UseNativeSockets = m_Options.NativeSockets,
-            MaxConnectAttempts = m_Options.ConnectAttempts,
-            ReconnectDelay = m_Options.ReconnectDelayMs,
+            DisconnectTimeout = _options.DisconnectTimeoutMs,
+            UpdateTime = _options.UpdateTimeMs,
+            UseNativeSockets = _options.NativeSockets,
+            MaxConnectAttempts = _options.ConnectAttempts,
+            ReconnectDelay = _options.ReconnectDelayMs,
             AutoRecycle = true,
             IPv6Enabled = false,
-            MtuOverride = m_Options.Mtu,
+            MtuOverride = _options.Mtu,
         };
-        m_Listener.PeerConnectedEvent += peer =>
+        _listener.PeerConnectedEvent += peer =>
         {
-            if (peer != m_Peer) return;
-            m_Connected = true;
-            m_Handler?.OnConnected();
+            if (peer != _peer) return;
+            _connected = true;
+            _handler?.OnConnected();
         };
-        m_Listener.PeerDisconnectedEvent += (peer, info) =>
+        _listener.PeerDisconnectedEvent += (peer, info) =>
         {
-            if (peer != m_Peer) return;
-            bool wasConnected = m_Connected;
-            m_Peer = null;
-            m_Connected = false;
+            if (peer != _peer) return;
+            bool wasConnected = _connected;
+            _peer = null;
+            _connected = false;
             var reason = info.Reason switch
             {
                 DisconnectReason.Timeout => wasConnected ? TransportDisconnectReason.Timeout : TransportDisconnectReason.ConnectFailed,
@@ -50,63 +50,63 @@ public sealed class UdpClientTransport : IClientTransport
                 DisconnectReason.DisconnectPeerCalled => TransportDisconnectReason.LocalClose,
                 _ => wasConnected ? TransportDisconnectReason.NetworkError : TransportDisconnectReason.ConnectFailed,
             };
-            m_Handler?.OnDisconnected(reason, UdpDelivery.ReadCause(info.AdditionalData));
+            _handler?.OnDisconnected(reason, UdpDelivery.ReadCause(info.AdditionalData));
         };
-        m_Listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
+        _listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
-            if (peer == m_Peer) m_Handler?.OnData(reader.RawData, reader.Position, reader.AvailableBytes);
+            if (peer == _peer) _handler?.OnData(reader.RawData, reader.Position, reader.AvailableBytes);
         };
     }
 
     public void Connect(string host, int port)
     {
         Disconnect();
-        if (!m_Manager.IsRunning)
+        if (!_manager.IsRunning)
         {
-            bool ok = m_Options.ManualMode ? m_Manager.StartInManualMode(0) : m_Manager.Start();
+            bool ok = _options.ManualMode ? _manager.StartInManualMode(0) : _manager.Start();
             if (!ok) throw new InvalidOperationException("could not open a UDP socket");
-            m_LastUpdate = Stopwatch.GetTimestamp();
+            _lastUpdate = Stopwatch.GetTimestamp();
         }
-        m_Peer = m_Manager.Connect(host, port, RoomProtocol.ConnectionKey)
+        _peer = _manager.Connect(host, port, RoomProtocol.ConnectionKey)
             ?? throw new ArgumentException($"cannot connect to {host}:{port}");
     }
 
     public void Poll(IClientTransportHandler handler)
     {
-        if (!m_Manager.IsRunning) return;
-        m_Handler = handler;
-        if (m_Options.ManualMode)
+        if (!_manager.IsRunning) return;
+        _handler = handler;
+        if (_options.ManualMode)
         {
             long now = Stopwatch.GetTimestamp();
-            m_Manager.ManualUpdate((float)Stopwatch.GetElapsedTime(m_LastUpdate, now).TotalMilliseconds);
-            m_LastUpdate = now;
+            _manager.ManualUpdate((float)Stopwatch.GetElapsedTime(_lastUpdate, now).TotalMilliseconds);
+            _lastUpdate = now;
         }
-        m_Manager.PollEvents();
+        _manager.PollEvents();
     }
 
     public void Send(ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (m_Connected && m_Peer != null) m_Peer.Send(data, 0, UdpDelivery.Map(m_Peer, delivery, data.Length));
+        if (_connected && _peer != null) _peer.Send(data, 0, UdpDelivery.Map(_peer, delivery, data.Length));
     }
 
     public void Flush()
     {
-        if (!m_Manager.IsRunning || m_Peer == null) return;
-        if (m_Options.ManualMode) m_Manager.ManualUpdate(0);
-        else m_Manager.TriggerUpdate();
+        if (!_manager.IsRunning || _peer == null) return;
+        if (_options.ManualMode) _manager.ManualUpdate(0);
+        else _manager.TriggerUpdate();
     }
 
     public void Disconnect()
     {
-        var peer = m_Peer;
-        m_Peer = null;
-        m_Connected = false;
-        if (peer != null) m_Manager.DisconnectPeer(peer);
+        var peer = _peer;
+        _peer = null;
+        _connected = false;
+        if (peer != null) _manager.DisconnectPeer(peer);
     }
 
     public void Dispose()
     {
         Disconnect();
-        if (m_Manager.IsRunning) m_Manager.Stop(true);
+        if (_manager.IsRunning) _manager.Stop(true);
     }
 }

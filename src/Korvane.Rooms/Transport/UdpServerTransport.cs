@@ -18,41 +18,41 @@ namespace Korvane.Rooms.Transport;
 /// </summary>
 public sealed class UdpServerTransport : IServerTransport
 {
-    private readonly IPAddress m_Bind;
-    private readonly int m_Port;
-    private readonly PortSocket[] m_Sockets;
-    private readonly Dictionary<int, NetPeer> m_Peers = new();
-    private IServerTransportHandler? m_Handler;
-    private bool m_Running;
+    private readonly IPAddress _bind;
+    private readonly int _port;
+    private readonly PortSocket[] _sockets;
+    private readonly Dictionary<int, NetPeer> _peers = new();
+    private IServerTransportHandler? _handler;
+    private bool _running;
 
     public UdpServerTransport(IPAddress bind, int port, UdpTransportOptions? options = null)
     {
         options ??= new UdpTransportOptions();
-        m_Bind = bind;
-        m_Port = port;
+        _bind = bind;
+        _port = port;
         int count = OperatingSystem.IsLinux() ? Math.Max(1, options.ServerSockets) : 1;
-        m_Sockets = new PortSocket[count];
-        for (int i = 0; i < count; i++) m_Sockets[i] = new PortSocket(this, i, options, shared: count > 1);
+        _sockets = new PortSocket[count];
+        for (int i = 0; i < count; i++) _sockets[i] = new PortSocket(this, i, options, shared: count > 1);
     }
 
     /// <summary>How many sockets read the port (1 unless several were asked for on Linux).</summary>
-    public int SocketCount => m_Sockets.Length;
+    public int SocketCount => _sockets.Length;
 
-    public int LocalPort => m_Running ? m_Sockets[0].Manager.LocalPort : m_Port;
+    public int LocalPort => _running ? _sockets[0].Manager.LocalPort : _port;
 
     public void Start()
     {
-        if (m_Running) return;
-        bool v6 = m_Bind.AddressFamily == AddressFamily.InterNetworkV6;
-        var v4Address = v6 ? IPAddress.Any : m_Bind;
-        var v6Address = v6 ? m_Bind : IPAddress.IPv6Loopback;
+        if (_running) return;
+        bool v6 = _bind.AddressFamily == AddressFamily.InterNetworkV6;
+        var v4Address = v6 ? IPAddress.Any : _bind;
+        var v6Address = v6 ? _bind : IPAddress.IPv6Loopback;
         // Sockets that share a port would share it with anybody else's too (another copy of the server): the port
         // must be free before the first of them binds. Asked for any port, the kernel would hand sharing sockets
         // one that other sharing sockets hold, so a plain socket picks it.
-        int port = m_Sockets.Length > 1 ? FreePort(m_Bind, m_Port) : m_Port;
+        int port = _sockets.Length > 1 ? FreePort(_bind, _port) : _port;
         try
         {
-            foreach (var socket in m_Sockets)
+            foreach (var socket in _sockets)
             {
                 if (!socket.Manager.Start(v4Address, v6Address, port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
                 port = socket.Manager.LocalPort;
@@ -60,10 +60,10 @@ public sealed class UdpServerTransport : IServerTransport
         }
         catch
         {
-            foreach (var socket in m_Sockets) if (socket.Manager.IsRunning) socket.Manager.Stop(false);
+            foreach (var socket in _sockets) if (socket.Manager.IsRunning) socket.Manager.Stop(false);
             throw;
         }
-        m_Running = true;
+        _running = true;
     }
 
     /// <summary>The port if nobody holds it, for 0 one that nobody holds; throws when the port is taken.</summary>
@@ -76,19 +76,19 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Poll(IServerTransportHandler handler)
     {
-        m_Handler = handler;
-        foreach (var socket in m_Sockets) socket.Manager.PollEvents();
+        _handler = handler;
+        foreach (var socket in _sockets) socket.Manager.PollEvents();
     }
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (!m_Peers.TryGetValue(connection, out var peer)) return;
+        if (!_peers.TryGetValue(connection, out var peer)) return;
         peer.Send(data, 0, UdpDelivery.Map(peer, delivery, data.Length));
-        m_Sockets[SocketOf(connection)].SentSinceFlush = true;
+        _sockets[SocketOf(connection)].SentSinceFlush = true;
     }
 
     public int MaxPacketSize(int connection, Delivery delivery) =>
-        m_Peers.TryGetValue(connection, out var peer)
+        _peers.TryGetValue(connection, out var peer)
             ? peer.GetMaxSinglePacketSize(delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable)
             : 0;
 
@@ -98,8 +98,8 @@ public sealed class UdpServerTransport : IServerTransport
     /// </summary>
     public void Flush()
     {
-        if (!m_Running) return;
-        foreach (var socket in m_Sockets)
+        if (!_running) return;
+        foreach (var socket in _sockets)
         {
             if (!socket.SentSinceFlush) continue;
             socket.SentSinceFlush = false;
@@ -109,30 +109,30 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Disconnect(int connection, ushort cause)
     {
-        if (m_Peers.Remove(connection, out var peer))
-            m_Sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
+        if (_peers.Remove(connection, out var peer))
+            _sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
     }
 
     public void Stop(ushort cause)
     {
-        if (!m_Running) return;
-        m_Running = false;
-        foreach (var (connection, peer) in m_Peers.ToList())
-            m_Sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
-        m_Peers.Clear();
+        if (!_running) return;
+        _running = false;
+        foreach (var (connection, peer) in _peers.ToList())
+            _sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
+        _peers.Clear();
         // Each socket's receive thread ends only on its read time-out (a good part of a second): wait for all at once.
-        Parallel.ForEach(m_Sockets, socket => socket.Manager.Stop(true));
+        Parallel.ForEach(_sockets, socket => socket.Manager.Stop(true));
     }
 
     public void Dispose() => Stop(0);
 
     // A connection number names its socket and the library's peer id there (ids are per socket and reused).
-    private int ConnectionOf(int socket, NetPeer peer) => peer.Id * m_Sockets.Length + socket;
+    private int ConnectionOf(int socket, NetPeer peer) => peer.Id * _sockets.Length + socket;
 
-    internal int SocketOf(int connection) => connection % m_Sockets.Length;
+    internal int SocketOf(int connection) => connection % _sockets.Length;
 
     /// <summary>The open connections (read on the server's thread).</summary>
-    internal IReadOnlyCollection<int> Connections => m_Peers.Keys;
+    internal IReadOnlyCollection<int> Connections => _peers.Keys;
 
     /// <summary>One socket on the port with the library's manager, listener and threads behind it.</summary>
     private sealed class PortSocket
@@ -146,7 +146,7 @@ public sealed class UdpServerTransport : IServerTransport
                 UpdateTime = options.UpdateTimeMs,
                 UseNativeSockets = options.NativeSockets,
                 AutoRecycle = true,
-                IPv6Enabled = owner.m_Bind.AddressFamily == AddressFamily.InterNetworkV6,
+                IPv6Enabled = owner._bind.AddressFamily == AddressFamily.InterNetworkV6,
                 MtuOverride = options.Mtu,
                 // On Linux this sets SO_REUSEPORT as well, which spreads clients over the sockets of the port.
                 ReuseAddress = shared,
@@ -155,13 +155,13 @@ public sealed class UdpServerTransport : IServerTransport
             listener.PeerConnectedEvent += peer =>
             {
                 int connection = owner.ConnectionOf(index, peer);
-                owner.m_Peers[connection] = peer;
-                owner.m_Handler?.OnConnected(connection);
+                owner._peers[connection] = peer;
+                owner._handler?.OnConnected(connection);
             };
             listener.PeerDisconnectedEvent += (peer, info) =>
             {
                 int connection = owner.ConnectionOf(index, peer);
-                if (!owner.m_Peers.Remove(connection)) return;
+                if (!owner._peers.Remove(connection)) return;
                 var reason = info.Reason switch
                 {
                     DisconnectReason.Timeout => TransportDisconnectReason.Timeout,
@@ -169,13 +169,13 @@ public sealed class UdpServerTransport : IServerTransport
                     DisconnectReason.DisconnectPeerCalled => TransportDisconnectReason.LocalClose,
                     _ => TransportDisconnectReason.NetworkError,
                 };
-                owner.m_Handler?.OnDisconnected(connection, reason);
+                owner._handler?.OnDisconnected(connection, reason);
             };
             listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
             {
                 int connection = owner.ConnectionOf(index, peer);
-                if (owner.m_Peers.ContainsKey(connection))
-                    owner.m_Handler?.OnData(connection, reader.RawData, reader.Position, reader.AvailableBytes);
+                if (owner._peers.ContainsKey(connection))
+                    owner._handler?.OnData(connection, reader.RawData, reader.Position, reader.AvailableBytes);
             };
         }
 

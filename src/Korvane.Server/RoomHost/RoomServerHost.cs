@@ -11,12 +11,12 @@ public sealed class RoomServerHost : IDisposable
     /// <summary>Templates the game instantiates over the network: its player characters.</summary>
     public static readonly IReadOnlyList<string> DefaultTemplates = ["NetPlayer_*"];
 
-    private readonly RoomServer m_Server;
+    private readonly RoomServer _server;
 
-    private RoomServerHost(RoomServer server) => m_Server = server;
+    private RoomServerHost(RoomServer server) => _server = server;
 
-    public int Port => m_Server.LocalPort;
-    public RoomServer Server => m_Server;
+    public int Port => _server.LocalPort;
+    public RoomServer Server => _server;
 
     /// <summary>
     /// Starts listening on the address and port; null (with the reason logged) when that fails. A dedicated server
@@ -38,5 +38,5 @@ public sealed class RoomServerHost : IDisposable
         }
     }
 
-    public void Dispose() => m_Server.Stop();
+    public void Dispose() => _server.Stop();
 }

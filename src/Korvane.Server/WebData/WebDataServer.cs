@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Korvane.Server.WebData;
@@ -20,6 +21,9 @@ public sealed partial class WebDataServer : IAsyncDisposable
 {
     /// <summary>Name of the time script; computed per request rather than read from disk.</summary>
     public const string TimeScriptName = "GetTime.php";
+
+    /// <summary>The methods the server answers; others get 405 with this in the Allow header.</summary>
+    public const string AllowedMethods = "GET, HEAD";
 
     private readonly string _dataRoot;
     private readonly IPAddress _bind;
@@ -61,9 +65,21 @@ public sealed partial class WebDataServer : IAsyncDisposable
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, OwnerLifetime>();
         builder.WebHost.ConfigureKestrel(k => k.Listen(_bind, _requestedPort));
         var app = builder.Build();
 
+        // Only reads are served: any other method is told which ones are.
+        app.Use(async (context, next) =>
+        {
+            if (HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method))
+            {
+                await next(context).ConfigureAwait(false);
+                return;
+            }
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            context.Response.Headers.Allow = AllowedMethods;
+        });
         app.MapGet("/", () => Results.Text("Korvane", "text/plain"));
         app.MapMethods("/{folder}/{file}", new[] { "GET", "HEAD" }, (string folder, string file) => Serve(folder, file));
         app.MapFallback(() => Results.NotFound());
@@ -96,22 +112,21 @@ public sealed partial class WebDataServer : IAsyncDisposable
         // Names are checked before they touch the file system: one plain name each, no separators, no dots
         // in front (which also rules out "." and ".."), so a request can never leave the data folder.
         if (!IsPlainName(folder) || !IsPlainName(file)) return Results.NotFound();
+        // Neither segment may be a link (which could lead anywhere), and only regular files are read: opening
+        // a FIFO or a device would hold a request thread for as long as nobody writes to it.
         var folderPath = Path.Combine(_dataRoot, folder);
-        if (!Directory.Exists(folderPath)) return Results.NotFound();
+        if (FileKinds.Of(folderPath) != FileKind.Directory) return Results.NotFound();
 
         if (file == TimeScriptName)
             return Results.Text(FormatServerTime(_time.GetUtcNow()), "text/plain");
 
-        var path = Path.GetFullPath(Path.Combine(folderPath, file));
-        if (!path.StartsWith(_dataRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return Results.NotFound();
-        var info = new FileInfo(path);
-        if (!info.Exists || (info.Attributes & (FileAttributes.Directory | FileAttributes.Hidden)) != 0 || info.LinkTarget != null)
-            return Results.NotFound();
+        var path = Path.Combine(folderPath, file);
+        if (FileKinds.Of(path) != FileKind.RegularFile) return Results.NotFound();
         try
         {
             return Results.Text(File.ReadAllText(path), "text/plain");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log?.Invoke($"Could not read {path}: {ex.Message}");
             return Results.StatusCode(StatusCodes.Status500InternalServerError);

@@ -5,7 +5,7 @@ namespace Korvane.Desktop.Tests.Hosting;
 public class CommandLineTests
 {
     [Fact]
-    public void NoFlagsGiveDefaults()
+    public void No_flags_give_defaults()
     {
         LaunchOptions o = Parse();
         Assert.False(o.Headless);
@@ -19,10 +19,10 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryFlagIsRead()
+    public void Every_flag_is_read()
     {
         LaunchOptions o = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--scene", "MainMenu",
-            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30");
+            "--profile-dir", "/tmp/p", "--server", "10.0.0.7:6000", "--data-url", "http://127.0.0.1:8080/data/", "--fps", "30", "--autoplay", "join");
         Assert.True(o.Headless);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(30, o.Frames);
@@ -32,10 +32,13 @@ public class CommandLineTests
         Assert.Equal(6000, o.ServerPort);
         Assert.Equal(new Uri("http://127.0.0.1:8080/data/"), o.DataUrl);
         Assert.Equal(30, o.Fps);
+        Assert.Equal(Korvane.Game.Session.AutoPlayRole.Join, o.AutoPlay);
+        Assert.Null(Parse().AutoPlay);
+        Assert.Equal(Korvane.Game.Session.AutoPlayRole.Host, Parse("--autoplay=host").AutoPlay);
     }
 
     [Fact]
-    public void ValuesMayFollowAnEqualsSign()
+    public void Values_may_follow_an_equals_sign()
     {
         LaunchOptions o = Parse("--frames=12", "--screenshot=/tmp/a b.png");
         Assert.Equal(12, o.Frames);
@@ -77,6 +80,8 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--scene", "")]
+    [InlineData("--autoplay", "both")]
+    [InlineData("--autoplay")]
     public void BadCommandLinesAreRefused(params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
@@ -97,7 +102,7 @@ public class CommandLineTests
         Assert.Equal(last, Parse(args).IsLastFrame(framesRun, seconds));
 
     [Fact]
-    public void ProfileDirectoryDefaultsToTheUserConfigFolder()
+    public void Profile_directory_defaults_to_the_user_config_folder()
     {
         string dir = Parse().ResolveProfileDirectory();
         Assert.Equal("korvane", Path.GetFileName(dir));
@@ -106,7 +111,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void UsageNamesEveryFlag()
+    public void Usage_names_every_flag()
     {
         foreach (string flag in new[] { "--headless", "--seconds", "--frames", "--screenshot", "--scene", "--profile-dir", "--server", "--data-url", "--fps" })
             Assert.Contains(flag, CommandLine.Usage);

@@ -19,7 +19,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void HeadlessRunsTheFrameLoopAndQuits()
+    public void Headless_runs_the_frame_loop_and_quits()
     {
         string dir = Directory.CreateTempSubdirectory("korvane-headless-").FullName;
         try

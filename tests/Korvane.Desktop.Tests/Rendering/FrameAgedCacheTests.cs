@@ -12,22 +12,22 @@ public class FrameAgedCacheTests
     private sealed class Recording() : FrameAgedCache<Key, Entry>(2)
     {
         public readonly List<Key> Unloaded = [];
-        private readonly Dictionary<Entry, Key> m_Keys = [];
+        private readonly Dictionary<Entry, Key> _keys = [];
 
         public void Use(Key key)
         {
-            if (!m_Entries.TryGetValue(key, out Entry? entry))
+            if (!_entries.TryGetValue(key, out Entry? entry))
             {
                 entry = new Entry();
-                m_Entries[key] = entry;
-                m_Keys[entry] = key;
+                _entries[key] = entry;
+                _keys[entry] = key;
             }
-            entry.LastUsedFrame = m_Frame;
+            entry.LastUsedFrame = _frame;
         }
 
-        public bool Holds(Key key) => m_Entries.ContainsKey(key);
+        public bool Holds(Key key) => _entries.ContainsKey(key);
 
-        protected override void Unload(Entry entry) => Unloaded.Add(m_Keys[entry]);
+        protected override void Unload(Entry entry) => Unloaded.Add(_keys[entry]);
     }
 
     [Fact]

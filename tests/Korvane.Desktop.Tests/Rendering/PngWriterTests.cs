@@ -19,6 +19,6 @@ public class PngWriterTests
     }
 
     [Fact]
-    public void WrongPixelCountIsRefused() =>
+    public void Wrong_pixel_count_is_refused() =>
         Assert.Throws<ArgumentException>(() => PngWriter.Encode(2, 2, new byte[15]));
 }

@@ -56,7 +56,7 @@ public class PrimitiveMeshesTests
     }
 
     [Fact]
-    public void HemispheresMeetAtTheEquator()
+    public void Hemispheres_meet_at_the_equator()
     {
         Assert.All(PrimitiveMeshes.Hemisphere(upper: true).Positions, p => Assert.True(p.Y >= -1e-5f));
         Assert.All(PrimitiveMeshes.Hemisphere(upper: false).Positions, p => Assert.True(p.Y <= 1e-5f));

@@ -24,7 +24,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void PointsBehindOrBeyondTheFarPlaneAreClipped()
+    public void Points_behind_or_beyond_the_far_plane_are_clipped()
     {
         Matrix4x4 view = RaylibSpace.View(Vector3.Zero, Quaternion.Identity);
         Assert.True(RaylibSpace.ToNdc(new Vector3(0, 0, 200f), view, Projection).Z > 1f);
@@ -33,7 +33,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void YawingRightTurnsTheViewToPlusX()
+    public void Yawing_right_turns_the_view_to_plus_X()
     {
         // Positive rotation about Y is clockwise seen from above: forward goes from +Z towards +X.
         Quaternion yawRight = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
@@ -47,7 +47,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void ConvertedTransformsKeepFaceWinding()
+    public void Converted_transforms_keep_face_winding()
     {
         Matrix4x4 world = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(1, 2, 3);
         Assert.True(RaylibSpace.Transform(world).GetDeterminant() > 0);

@@ -6,7 +6,7 @@ namespace Korvane.Desktop.Tests.Rendering;
 public class WindowTests
 {
     [Fact]
-    public void ScreenshotOfTheDemonstrationSceneShowsTheSceneAndItsText()
+    public void Screenshot_of_the_demonstration_scene_shows_the_scene_and_its_text()
     {
         string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;
         try
@@ -57,7 +57,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;
         try

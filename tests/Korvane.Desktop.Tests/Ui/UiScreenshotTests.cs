@@ -14,7 +14,7 @@ public class UiScreenshotTests
     private const int Width = 1280, Height = 720;
 
     [Fact]
-    public void UiSceneIsDrawnWhereTheLayoutPutsIt()
+    public void UI_scene_is_drawn_where_the_layout_puts_it()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
 

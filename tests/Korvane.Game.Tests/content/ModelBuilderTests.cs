@@ -9,7 +9,7 @@ namespace Korvane.Game.Tests.Content;
 public class ModelBuilderTests
 {
     [Fact]
-    public void CharacterHasTheNamedHeadPosedByTheRigAndGearPerIndex()
+    public void Character_has_the_named_head_posed_by_the_rig_and_gear_per_index()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
@@ -19,7 +19,7 @@ public class ModelBuilderTests
 
         Assert.Equal("Hat_jnt", model.m_Head.SceneObject.Name);
         Assert.Same(rig[HumanoidJoint.Head], model.m_Head.Parent);
-        Assert.Same(model.m_HeadGearHolder, rig[HumanoidJoint.HeadGearHolder]);
+        Assert.Same(model.m_HeadGearHolder, rig[CharacterJoints.HeadGearHolder]);
         // The head hides with its holder's grandparent (the rig's head joint), as the first-person view expects.
         Assert.Same(rig[HumanoidJoint.Head], model.m_HeadGearHolder.Parent!.Parent);
         Assert.Equal(InventoryController.I.m_HeadGears.Count, model.m_HeadGearHolder.ChildCount);

@@ -15,7 +15,7 @@ public class PlaceholderCatalogueTests
         Assert.Equal(expected, PlaceholderCatalogue.SkinLabel(skin, owner));
 
     [Fact]
-    public void UnknownSkinNamesStillGetDistinctColoursPerOwner()
+    public void Unknown_skin_names_still_get_distinct_colours_per_owner()
     {
         var colours = Enumerable.Range(0, 8).Select(k => SkinPalette.SkinColors(3, k, "Skin " + k).Main).ToList();
         Assert.Equal(colours.Count, colours.Distinct().Count());

@@ -11,7 +11,7 @@ public class SoundBankTests
             .SelectMany(p => p.GetValue(b) switch { AudioClip c => new[] { c }, AudioClip[] a => a, _ => Array.Empty<AudioClip>() });
 
     [Fact]
-    public void EveryClipIsAudibleAndWithinRange()
+    public void Every_clip_is_audible_and_within_range()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
@@ -38,7 +38,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void MenuLoopPointFallsAfterItsIntroAndWellBeforeItsEnd()
+    public void Menu_loop_point_falls_after_its_intro_and_well_before_its_end()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();

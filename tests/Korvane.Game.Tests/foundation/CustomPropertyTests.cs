@@ -9,22 +9,22 @@ namespace Korvane.Game.Tests.Foundation;
 /// <summary>Player properties read and written through a view, with two players in one in-memory room.</summary>
 public sealed class CustomPropertyTests : IDisposable
 {
-    private readonly ManualRoomClock m_Clock = new(100);
-    private readonly MemoryNetwork m_Network;
-    private readonly RoomServer m_Server;
-    private readonly List<RoomClient> m_Clients = new();
+    private readonly ManualRoomClock _clock = new(100);
+    private readonly MemoryNetwork _network;
+    private readonly RoomServer _server;
+    private readonly List<RoomClient> _clients = new();
 
     public CustomPropertyTests()
     {
-        m_Network = new MemoryNetwork(m_Clock, 1);
-        m_Server = new RoomServer(m_Network.CreateServer(), new RoomServerOptions { Clock = m_Clock, ClockBase = 1_700_000_000, AllowedTemplates = ["NetPlayer_*"] });
-        m_Server.Start();
+        _network = new MemoryNetwork(_clock, 1);
+        _server = new RoomServer(_network.CreateServer(), new RoomServerOptions { Clock = _clock, ClockBase = 1_700_000_000, AllowedTemplates = ["NetPlayer_*"] });
+        _server.Start();
     }
 
     private RoomClient InRoom(string name)
     {
-        var c = new RoomClient(m_Network.CreateClient(), m_Clock) { LocalPlayerName = name };
-        m_Clients.Add(c);
+        var c = new RoomClient(_network.CreateClient(), _clock) { LocalPlayerName = name };
+        _clients.Add(c);
         c.Connect(new RoomClientSettings { GameVersion = "2.8" });
         Assert.True(RunUntil(() => c.InLobby));
         c.JoinOrCreateRoom("room", new RoomOptions { MaxPlayers = 12 });
@@ -36,9 +36,9 @@ public sealed class CustomPropertyTests : IDisposable
     {
         for (var i = 0; i < 2000 && !condition(); i++)
         {
-            m_Clock.Advance(0.005);
-            m_Server.Service();
-            foreach (var c in m_Clients) c.Service();
+            _clock.Advance(0.005);
+            _server.Service();
+            foreach (var c in _clients) c.Service();
         }
         return condition();
     }
@@ -82,7 +82,7 @@ public sealed class CustomPropertyTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in m_Clients) c.Dispose();
-        m_Server.Stop();
+        foreach (var c in _clients) c.Dispose();
+        _server.Stop();
     }
 }

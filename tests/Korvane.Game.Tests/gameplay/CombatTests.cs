@@ -46,7 +46,7 @@ public sealed class CombatTests
     public void Armour_takes_a_hit_first_and_health_the_rest(float damage, float health, float armour)
     {
         var (bed, a, b, _) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, damage, Weapon);
         bed.Run(0.2);
         Assert.Equal((health, armour), (b.Player!.Health, b.Player.Armor));
@@ -59,7 +59,7 @@ public sealed class CombatTests
     public void A_kill_spreads_once_credits_the_killer_counts_the_death_and_scores_for_the_team()
     {
         var (bed, a, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         for (int i = 0; i < 5; i++) a.Hit(b, 30f, Weapon);
         bed.Run(0.5);
 
@@ -99,7 +99,7 @@ public sealed class CombatTests
     public void A_head_shot_scores_25_and_dies_with_death_type_0()
     {
         var (bed, a, b, _) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         var g = a.In(() => new Platform.Engine.SceneObject("Services").AddComponent<GameServicesController>());
         g.m_IsSignedIn = true;
         var checks = new List<string>();
@@ -118,7 +118,7 @@ public sealed class CombatTests
     public void Respawn_gives_full_health_no_armour_and_protection_that_blocks_damage_until_it_ends()
     {
         var (bed, a, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, 150f, Strong, headShot: true);
         bed.Run(2.5);
         b.In(() => b.Player!.Respawn());
@@ -180,7 +180,7 @@ public sealed class CombatTests
     public void In_psycho_a_kill_changes_no_team_score()
     {
         var (bed, a, b, _) = Match(GameType.Psycho);
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, 150f, Strong);
         bed.Run(0.3);
         Assert.True(b.Player!.IsDead);
@@ -192,7 +192,7 @@ public sealed class CombatTests
     public void A_hit_on_a_character_already_dead_sends_no_second_death()
     {
         var (bed, a, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, 150f, Strong);
         bed.Run(0.2);
         c.Hit(b, 30f, Weapon);
@@ -207,7 +207,7 @@ public sealed class CombatTests
     public void When_the_killer_leaves_the_victim_respawns_at_once_after_the_death_animation()
     {
         var (bed, a, b, _) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, 150f, Strong);
         bed.Run(0.2);
         a.Client.LeaveRoom();
@@ -223,7 +223,7 @@ public sealed class CombatTests
     public void A_death_whose_killer_is_gone_still_counts_for_the_victim_only()
     {
         var (bed, a, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         b.Send(b, NetPlayer.OnHealthChangedCall, 987_654, (byte)Weapon, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0);
         bed.Run(0.3);
         Assert.True(b.Player!.IsDead);
@@ -267,7 +267,7 @@ public sealed class CombatTests
     public void A_hit_that_does_not_kill_plays_the_hit_pose_for_a_moment()
     {
         var (bed, a, b, _) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, 10f, Weapon);
         bed.Run(0.06);
         Assert.True(b.Player!.isHit);

@@ -47,7 +47,7 @@ public sealed class ForgedCallTests
     public void A_forged_call_from_the_bystander_changes_nothing(string forgery)
     {
         var (bed, a, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         string before = State(bed);
         byte w = Weapon;
         bool sent = forgery switch
@@ -72,7 +72,7 @@ public sealed class ForgedCallTests
     public void Damage_above_what_the_weapon_can_deal_is_cut_to_its_limit()
     {
         var (bed, _, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         float limit = c.In(() => WeaponDamageLimit.Max(Weapon))!.Value;
         c.Hit(b, 100_000f, Weapon);
         bed.Run(0.3);
@@ -84,7 +84,7 @@ public sealed class ForgedCallTests
     public void The_master_may_order_a_team_change_and_only_the_moved_players_interface_hears_it()
     {
         var (bed, a, b, c) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         Assert.True(a.Client.IsMasterClient);
         a.Send(c, NetPlayer.ChangeTeamCall);
         bed.Run(0.3);
@@ -96,7 +96,7 @@ public sealed class ForgedCallTests
     public void A_second_kill_report_for_one_death_is_ignored()
     {
         var (bed, a, b, _) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         a.Hit(b, 150f, 10);
         bed.Run(0.3);
         // The victim's device repeats its report: every device has already taken the one death.
@@ -111,7 +111,7 @@ public sealed class ForgedCallTests
     public void A_kill_report_with_a_name_no_player_can_have_is_dropped_and_leaves_the_report_open()
     {
         var (bed, _, b, _) = Match();
-        using var _bed = bed;
+        using var bedScope = bed;
         // A death whose killer is unknown here: the victim sends no report of its own, so the test plays it.
         const int killer = 987_654;
         b.Send(b, NetPlayer.OnHealthChangedCall, killer, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0, (byte)0);

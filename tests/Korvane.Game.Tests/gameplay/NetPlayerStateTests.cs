@@ -49,7 +49,7 @@ public sealed class NetPlayerStateTests
         Assert.True(pc.m_FootRGearParent!.Transform.GetChild(0).SceneObject.ActiveSelf);
         // The weapons hang in the body's right hand.
         var rig = pc.m_ThirdPersonAnim.GetComponentInChildren<Platform.Animation.HumanoidRig>(includeInactive: true)!;
-        Assert.Same(rig[Platform.Animation.HumanoidJoint.WeaponHolder], pc.WeaponController!.m_Weapons[0]!.Transform.Parent!.Parent);
+        Assert.Same(rig[Korvane.Game.Content.CharacterJoints.WeaponHolder], pc.WeaponController!.m_Weapons[0]!.Transform.Parent!.Parent);
         // The owner's own view rig is only switched on for the owner.
         Assert.True(a.Player.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.False(copy.Transform.GetChild(0).SceneObject.ActiveSelf);

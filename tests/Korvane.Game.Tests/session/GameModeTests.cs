@@ -64,8 +64,11 @@ public sealed class GameModeTests
 
         // The reset ends each device's own match: rewards through the lobby, the player object gone.
         bed.Run(0.3);
-        Assert.Equal(["CheckPrize 0 0 0 1 1 0 False", "EnableLobbyCanvas"], a.Lobby.m_Calls);
-        Assert.Equal(["CheckPrize 0 0 0 2 1 0 False", "EnableLobbyCanvas"], b.Lobby.m_Calls);
+        var ra = a.In(() => GameProps.I.m_MatchResultHelper!);
+        var rb = b.In(() => GameProps.I.m_MatchResultHelper!);
+        Assert.Equal((MatchOutcome.Won, 1, 0), (ra.m_HasWon, ra.m_RedTeamScore, ra.m_BlueTeamScore));
+        Assert.Equal((MatchOutcome.Lost, 1, 0), (rb.m_HasWon, rb.m_RedTeamScore, rb.m_BlueTeamScore));
+        Assert.True(a.In(() => a.Lobby.m_MatchResultPanel!.ActiveSelf && a.Lobby.m_LobbyCamera!.ActiveSelf));
         Assert.Empty(a.Connection.Objects);
         Assert.Empty(b.Connection.Objects);
 
@@ -109,8 +112,8 @@ public sealed class GameModeTests
         using var bed = new MatchBed(roundTime: 30f);
         var a = bed.Join("A");
         var b = bed.Join("B");
-        // The master has not spawned and its modes are switched off, so nobody resets the round.
-        a.In(() => { foreach (var m in a.Manager.m_Gamemodes) m!.Enabled = false; });
+        // The master's manager is switched off, so nobody resets the round.
+        a.In(() => a.Manager.Enabled = false);
         b.Spawn(2);
         bed.Run(30.2);
         Assert.Equal((true, true), Round(b));
@@ -118,7 +121,7 @@ public sealed class GameModeTests
         Assert.Single(b.Connection.Objects);
         bed.Run(0.6);
         Assert.Empty(b.Connection.Objects);
-        Assert.Equal("EnableLobbyCanvas", b.Lobby.m_Calls.Last());
+        Assert.True(b.In(() => b.Lobby.m_MatchResultPanel!.ActiveSelf));
     }
 
     [Fact]

@@ -11,23 +11,23 @@ public sealed class NetLayerTests
 {
     private sealed class Probe : NetBehaviour
     {
-        public readonly List<string> m_Calls = new();
+        public readonly List<string> Calls = new();
 
         [NetRpc]
-        public void Marked(int n, byte[] text, NetMessageInfo info) => m_Calls.Add($"Marked {n} {text.Length} from {info.SenderActor}");
+        public void Marked(int n, byte[] text, NetMessageInfo info) => Calls.Add($"Marked {n} {text.Length} from {info.SenderActor}");
 
         [NetRpc(OwnerOnly = true)]
-        public void FromOwner() => m_Calls.Add("FromOwner");
+        public void FromOwner() => Calls.Add("FromOwner");
 
         [NetRpc(MasterOnly = true)]
-        public void FromMaster() => m_Calls.Add("FromMaster");
+        public void FromMaster() => Calls.Add("FromMaster");
 
         [NetRpc]
         public void Faulty() => throw new InvalidOperationException("bad handler");
 
-        public void Unmarked() => m_Calls.Add("Unmarked");
+        public void Unmarked() => Calls.Add("Unmarked");
 
-        protected internal override void OnNetworkInstantiate() => m_Calls.Add("Instantiated " + (netView!.IsMine ? "mine" : "remote"));
+        protected internal override void OnNetworkInstantiate() => Calls.Add("Instantiated " + (netView!.IsMine ? "mine" : "remote"));
     }
 
     private static void RegisterProbe(MatchDevice d) =>
@@ -47,8 +47,8 @@ public sealed class NetLayerTests
         Assert.False(copy.IsMine);
         Assert.Equal(a.Client.LocalPlayer.ActorNumber, copy.OwnerActor);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
-        Assert.Equal(["Instantiated remote"], copy.GetComponent<Probe>()!.m_Calls);
-        Assert.Equal(["Instantiated mine"], obj.GetComponent<Probe>()!.m_Calls);
+        Assert.Equal(["Instantiated remote"], copy.GetComponent<Probe>()!.Calls);
+        Assert.Equal(["Instantiated mine"], obj.GetComponent<Probe>()!.Calls);
 
         Assert.True(a.In(() => a.Connection.Destroy(view)));
         bed.Run(0.2);
@@ -102,7 +102,7 @@ public sealed class NetLayerTests
         bed.Run(0.3);
         // The owner's own calls run on its device at once; the others arrive later.
         string[] expected = ["Instantiated mine", "FromOwner", "FromMaster", $"Marked 7 3 from {actorB}", $"Marked 8 0 from {actorB}"];
-        Assert.Equal(expected, obj.GetComponent<Probe>()!.m_Calls);
+        Assert.Equal(expected, obj.GetComponent<Probe>()!.Calls);
         Assert.Contains(a.Device.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bad handler", StringComparison.Ordinal));
     }
 

@@ -116,10 +116,12 @@ public class ProceduralPoseTests
     }
 
     [Fact]
-    public void Upper_layer_weight_lays_the_aim_pose_over_the_walk()
+    public void Upper_layer_weight_lays_its_pose_over_the_walk()
     {
         using var d = AnimationTestKit.CreateDevice();
-        var (rig, animator, _) = Build(d);
+        var (rig, animator, pose) = Build(d);
+        // Content's upper-body clip: the right arm raised forward.
+        pose.Map.SetFallback(1, static (in PoseSample s, HumanoidPose p) => p.Rotate(HumanoidJoint.RightUpperArm, -80f, 0f, 8f));
         d.Step(0.1);
         var hanging = At(rig, HumanoidJoint.RightHand);
 
@@ -162,7 +164,7 @@ public class ProceduralPoseTests
     }
 
     [Fact]
-    public void The_pose_leaves_the_aim_joint_and_holders_to_game_code_unless_told()
+    public void The_pose_leaves_the_aim_joint_to_game_code_unless_told()
     {
         using var d = AnimationTestKit.CreateDevice();
         var (rig, animator, pose) = Build(d);

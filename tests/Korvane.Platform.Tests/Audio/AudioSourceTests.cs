@@ -5,25 +5,25 @@ namespace Korvane.Platform.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly Device m_Device = new(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
-    private readonly IDisposable m_Scope;
-    private readonly AudioClip m_OneSecond = new("beep", new float[1000], 1000);
+    private readonly Device _device = new(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+    private readonly IDisposable _scope;
+    private readonly AudioClip _oneSecond = new("beep", new float[1000], 1000);
 
     public AudioSourceTests()
     {
-        m_Scope = m_Device.Enter();
+        _scope = _device.Enter();
     }
 
     public void Dispose()
     {
-        m_Scope.Dispose();
-        m_Device.Dispose();
+        _scope.Dispose();
+        _device.Dispose();
     }
 
     private AudioSource NewSource()
     {
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
-        source.Clip = m_OneSecond;
+        source.Clip = _oneSecond;
         return source;
     }
 
@@ -31,17 +31,17 @@ public sealed class AudioSourceTests : IDisposable
     public void Silent_playback_runs_for_the_clip_length_on_real_time()
     {
         var source = NewSource();
-        m_Device.Step(0.1);
+        _device.Step(0.1);
         source.Play();
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, source.Time);
-        m_Device.Time.TimeScale = 0f;
-        m_Device.Step(0.4);
+        _device.Time.TimeScale = 0f;
+        _device.Step(0.4);
         Assert.Equal(0.4f, source.Time, 3);
         Assert.True(source.IsPlaying);
-        m_Device.Step(0.5);
+        _device.Step(0.5);
         Assert.True(source.IsPlaying);
-        m_Device.Step(0.2);
+        _device.Step(0.2);
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
     }
@@ -53,11 +53,11 @@ public sealed class AudioSourceTests : IDisposable
         source.Pitch = 2f;
         source.Loop = true;
         source.Play();
-        m_Device.Step(0.75);
+        _device.Step(0.75);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.5f, source.Time, 3);
         source.Loop = false;
-        m_Device.Step(0.3);
+        _device.Step(0.3);
         Assert.False(source.IsPlaying);
     }
 
@@ -67,11 +67,11 @@ public sealed class AudioSourceTests : IDisposable
         var source = NewSource();
         source.PlayDelayed(0.5f);
         Assert.True(source.IsPlaying);
-        m_Device.Step(0.4);
+        _device.Step(0.4);
         Assert.Equal(0f, source.Time);
-        m_Device.Step(0.2);
+        _device.Step(0.2);
         Assert.Equal(0.1f, source.Time, 3);
-        m_Device.Step(0.95);
+        _device.Step(0.95);
         Assert.False(source.IsPlaying);
     }
 
@@ -82,10 +82,10 @@ public sealed class AudioSourceTests : IDisposable
         source.Time = 0.75f;
         Assert.Equal(0.75f, source.Time);
         source.Play();
-        m_Device.Step(0.1);
+        _device.Step(0.1);
         Assert.Equal(0.85f, source.Time, 3);
         source.Time = 0.2f;
-        m_Device.Step(0.1);
+        _device.Step(0.1);
         Assert.Equal(0.3f, source.Time, 3);
         source.Time = 5f;
         Assert.Equal(1f, source.Time);
@@ -99,15 +99,15 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(shortClip, 0.5f);
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, source.Time);
-        m_Device.Step(0.3);
+        _device.Step(0.3);
         Assert.False(source.IsPlaying);
 
         source.Play();
         source.PlayOneShot(shortClip);
-        Assert.Equal(2, m_Device.Audio.Voices.Count);
+        Assert.Equal(2, _device.Audio.Voices.Count);
         source.Stop();
         Assert.False(source.IsPlaying);
-        Assert.Empty(m_Device.Audio.Voices);
+        Assert.Empty(_device.Audio.Voices);
     }
 
     [Fact]
@@ -119,13 +119,13 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
         source.Play();
         Assert.False(source.IsPlaying);
-        Assert.Contains(m_Device.Log.Lines, l => l.Message.Contains("cannot play", StringComparison.Ordinal));
+        Assert.Contains(_device.Log.Lines, l => l.Message.Contains("cannot play", StringComparison.Ordinal));
 
         source.Enabled = true;
         source.Play();
         SceneObject.Destroy(source.SceneObject);
-        m_Device.Step(0.1);
-        Assert.Empty(m_Device.Audio.Voices);
+        _device.Step(0.1);
+        Assert.Empty(_device.Audio.Voices);
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = NewSource();
         source.Play();
-        source.PlayOneShot(m_OneSecond, 0.5f);
+        source.PlayOneShot(_oneSecond, 0.5f);
         source.Volume = 0.4f;
-        Assert.Equal(new[] { 0.4f, 0.2f }, m_Device.Audio.Voices.Select(v => v.Volume));
+        Assert.Equal(new[] { 0.4f, 0.2f }, _device.Audio.Voices.Select(v => v.Volume));
         source.Volume = 7f;
         Assert.Equal(1f, source.Volume);
     }
@@ -146,7 +146,7 @@ public sealed class AudioSourceTests : IDisposable
         var quiet = NewSource();
         var playing = NewSource();
         playing.PlayOnAwake = true;
-        m_Device.Step(0.1);
+        _device.Step(0.1);
         Assert.False(quiet.IsPlaying);
         Assert.True(playing.IsPlaying);
     }
@@ -155,13 +155,13 @@ public sealed class AudioSourceTests : IDisposable
     public void Sources_are_forgotten_once_their_sounds_end()
     {
         var source = NewSource();
-        source.PlayOneShot(m_OneSecond);
+        source.PlayOneShot(_oneSecond);
         source.Play();
         SceneObject.Destroy(source.SceneObject);
         var other = NewSource();
-        other.PlayOneShot(m_OneSecond);
-        Assert.Equal(1, m_Device.Audio.TrackedSourceCount);
-        m_Device.Step(1.5);
-        Assert.Equal(0, m_Device.Audio.TrackedSourceCount);
+        other.PlayOneShot(_oneSecond);
+        Assert.Equal(1, _device.Audio.TrackedSourceCount);
+        _device.Step(1.5);
+        Assert.Equal(0, _device.Audio.TrackedSourceCount);
     }
 }

@@ -294,12 +294,12 @@ public class RoutineTests
 
     private sealed class StartsInUpdate : Component
     {
-        private bool m_started;
+        private bool _started;
 
         protected internal override void Update()
         {
-            if (m_started) return;
-            m_started = true;
+            if (_started) return;
+            _started = true;
             StartCoroutine(Run());
         }
 

@@ -5,6 +5,24 @@ namespace Korvane.Platform.Tests.Engine;
 public class SceneTests
 {
     [Fact]
+    public void Every_load_is_logged_at_info_with_its_name_and_time_taken()
+    {
+        var d = TestDevice.Create();
+        d.Scenes.Register("Connection", _ => { });
+        d.Scenes.Register("MainMenu", _ => throw new InvalidOperationException("broken"));
+        d.Scenes.LoadScene("Connection");
+        d.Step(0.1);
+        d.Scenes.LoadScene("MainMenu");
+        d.Step(0.1);
+
+        var loads = d.Log.Lines.Where(l => l.Level == LogLevel.Info && l.Message.StartsWith("Scene ")).Select(l => l.Message).ToList();
+        Assert.Equal(2, loads.Count);
+        Assert.Matches("^Scene \"Connection\" loaded in [0-9]+ ms$", loads[0]);
+        // A scene whose building failed is still reached (its error is logged before it).
+        Assert.Matches("^Scene \"MainMenu\" loaded in [0-9]+ ms$", loads[1]);
+    }
+
+    [Fact]
     public void Loading_destroys_all_but_persistent_objects_and_runs_hooks_in_order()
     {
         var d = TestDevice.Create();

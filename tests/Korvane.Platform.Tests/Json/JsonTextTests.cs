@@ -7,6 +7,8 @@ public class JsonTextTests
 {
     public enum Mode { Easy, Normal, Hard }
 
+    // These shapes stand for the game's saved records, whose field names are the keys on disk.
+#pragma warning disable IDE1006
     public class Record
     {
         public string? m_Name = "default";
@@ -25,6 +27,7 @@ public class JsonTextTests
     {
         public bool m_Flag;
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void Writes_public_fields_by_name_enums_as_numbers_nulls_and_iso_dates()

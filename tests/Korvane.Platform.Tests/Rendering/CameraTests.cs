@@ -6,7 +6,7 @@ namespace Korvane.Platform.Tests.Rendering;
 public class CameraTests
 {
     [Fact]
-    public void CamerasDrawInDepthOrderAndSkipDisabledOrInactiveOnes()
+    public void Cameras_draw_in_depth_order_and_skip_disabled_or_inactive_ones()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
@@ -25,7 +25,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainCameraIsTheEnabledOneTaggedMainCamera()
+    public void The_main_camera_is_the_enabled_one_tagged_MainCamera()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())

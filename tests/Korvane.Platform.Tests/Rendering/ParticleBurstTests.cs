@@ -9,7 +9,7 @@ public class ParticleBurstTests
     private const double Frame = 1 / 60.0;
 
     [Fact]
-    public void BurstsOnItsFirstFrameAtTheObjectAndDiesAfterItsLifetime()
+    public void Bursts_on_its_first_frame_at_the_object_and_dies_after_its_lifetime()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 3 });
         ParticleBurst burst;
@@ -35,7 +35,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void GravityPullsParticlesDown()
+    public void Gravity_pulls_particles_down()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5 });
         ParticleBurst burst;
@@ -75,7 +75,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void AnInstanceDoesNotShareParticlesWithItsTemplate()
+    public void An_instance_does_not_share_particles_with_its_template()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 1 });
         using (device.Enter())
@@ -95,7 +95,7 @@ public class ParticleBurstTests
     }
 
     [Fact]
-    public void SizeAndColourMoveFromStartToEnd()
+    public void Size_and_colour_move_from_start_to_end()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())

@@ -6,7 +6,7 @@ namespace Korvane.Platform.Tests.Rendering;
 public class RenderingDataTests
 {
     [Fact]
-    public void RendererHoldsOneOrTwoMaterials()
+    public void Renderer_holds_one_or_two_materials()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
@@ -27,7 +27,7 @@ public class RenderingDataTests
     }
 
     [Fact]
-    public void TexturePixelsAndVersions()
+    public void Texture_pixels_and_versions()
     {
         var t = new Texture2D(4, 2);
         Assert.Equal(32, t.Pixels.Length);
@@ -44,7 +44,7 @@ public class RenderingDataTests
     }
 
     [Fact]
-    public void MaterialCopyIsIndependent()
+    public void Material_copy_is_independent()
     {
         var tex = new Texture2D(1, 1);
         var m = new Material(Color.Green, tex, "Skin") { Unlit = true };

@@ -5,25 +5,25 @@ namespace Korvane.Platform.Tests.Storage;
 
 public sealed class PlayerPrefsTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "korvane-pp-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "korvane-pp-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, recursive: true);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
     [Fact]
     public void The_shortcut_uses_the_current_devices_store_in_its_profile_folder()
     {
-        using (var device = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false }))
+        using (var device = new Device(new DeviceOptions { ProfileDirectory = _dir, LogToConsole = false }))
         using (device.Enter())
         {
             PlayerPrefs.SetString("Save", "{}");
             PlayerPrefs.SetInt("CNIN", 2);
             PlayerPrefs.Save();
-            Assert.Equal(Path.Combine(Path.GetFullPath(m_Dir), PreferenceStore.FileName), device.Prefs.FilePath);
+            Assert.Equal(Path.Combine(Path.GetFullPath(_dir), PreferenceStore.FileName), device.Prefs.FilePath);
         }
-        using (var again = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false }))
+        using (var again = new Device(new DeviceOptions { ProfileDirectory = _dir, LogToConsole = false }))
         using (again.Enter())
         {
             Assert.Equal("{}", PlayerPrefs.GetString("Save"));
@@ -44,9 +44,9 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void A_corrupt_file_is_logged_on_the_device()
     {
-        Directory.CreateDirectory(m_Dir);
-        File.WriteAllText(Path.Combine(m_Dir, PreferenceStore.FileName), "{ broken");
-        using var device = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false });
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName), "{ broken");
+        using var device = new Device(new DeviceOptions { ProfileDirectory = _dir, LogToConsole = false });
         Assert.False(device.Prefs.HasKey("x"));
         Assert.Contains(device.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(".bad", StringComparison.Ordinal));
     }
@@ -54,10 +54,10 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void Values_not_yet_saved_are_written_when_the_device_closes()
     {
-        using (var device = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false }))
+        using (var device = new Device(new DeviceOptions { ProfileDirectory = _dir, LogToConsole = false }))
         using (device.Enter())
             PlayerPrefs.SetFloat("Volume", 0.5f);
-        using var again = new Device(new DeviceOptions { ProfileDirectory = m_Dir, LogToConsole = false });
+        using var again = new Device(new DeviceOptions { ProfileDirectory = _dir, LogToConsole = false });
         Assert.Equal(0.5f, again.Prefs.GetFloat("Volume"));
     }
 }

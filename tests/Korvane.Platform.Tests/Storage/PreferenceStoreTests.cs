@@ -4,18 +4,18 @@ namespace Korvane.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "korvane-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> m_Reports = new();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "korvane-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _reports = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, recursive: true);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
     private PreferenceStore Open(Func<string, Stream>? openTemp = null) =>
-        new(m_Dir, m_Reports.Add, () => new DateTime(2026, 12, 26, 5, 40, 49, DateTimeKind.Utc), openTemp);
+        new(_dir, _reports.Add, () => new DateTime(2026, 12, 26, 5, 40, 49, DateTimeKind.Utc), openTemp);
 
-    private string FilePath => Path.Combine(m_Dir, PreferenceStore.FileName);
+    private string FilePath => Path.Combine(_dir, PreferenceStore.FileName);
 
     [Fact]
     public void Values_survive_save_and_reopen_by_kind()
@@ -33,7 +33,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0.25f, b.GetFloat("Volume"));
         Assert.True(float.IsNaN(b.GetFloat("Odd")));
         Assert.False(b.IsDirty);
-        Assert.Empty(m_Reports);
+        Assert.Empty(_reports);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.False(File.Exists(FilePath + ".tmp"));
-        Assert.Contains(m_Reports, r => r.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Contains(_reports, r => r.Contains("could not be saved", StringComparison.Ordinal));
         Assert.True(broken.IsDirty);
         Assert.Equal("old", Open().GetString("Save"));
     }
@@ -104,7 +104,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var b = Open();
         Assert.Equal(7, b.GetInt("Level"));
-        Assert.Empty(m_Reports);
+        Assert.Empty(_reports);
         b.SetInt("Level", 8);
         Assert.True(b.Save());
         Assert.Equal(8, Open().GetInt("Level"));
@@ -118,7 +118,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("\u0000\u0001\u00ff")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
-        Directory.CreateDirectory(m_Dir);
+        Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, content);
 
         var s = Open();
@@ -127,8 +127,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(aside));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(FilePath));
-        Assert.Single(m_Reports);
-        Assert.Contains(aside, m_Reports[0], StringComparison.Ordinal);
+        Assert.Single(_reports);
+        Assert.Contains(aside, _reports[0], StringComparison.Ordinal);
 
         s.SetInt("fresh", 1);
         Assert.True(s.Save());
@@ -138,7 +138,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_corrupt_file_that_cannot_be_moved_aside_is_never_overwritten()
     {
-        Directory.CreateDirectory(m_Dir);
+        Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "player's file");
         // A folder where the set-aside copy would go makes the move fail.
         var aside = FilePath + ".20261226T054049Z.bad";
@@ -149,7 +149,7 @@ public sealed class PreferenceStoreTests : IDisposable
         s.SetInt("fresh", 1);
         Assert.False(s.Save());
         Assert.Equal("player's file", File.ReadAllText(FilePath));
-        Assert.Contains(m_Reports, r => r.StartsWith("Preferences not saved", StringComparison.Ordinal));
+        Assert.Contains(_reports, r => r.StartsWith("Preferences not saved", StringComparison.Ordinal));
 
         // Once the move works, the file is kept aside first and the values are saved.
         Directory.Delete(aside);
@@ -161,7 +161,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_second_corrupt_file_does_not_replace_the_first_one_kept_aside()
     {
-        Directory.CreateDirectory(m_Dir);
+        Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "first");
         Open();
         File.WriteAllText(FilePath, "second");
@@ -183,16 +183,16 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private sealed class BreakingStream(Stream inner, int failAfterBytes) : Stream
     {
-        private int m_Written;
+        private int _written;
 
         public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            var room = Math.Max(0, failAfterBytes - m_Written);
+            var room = Math.Max(0, failAfterBytes - _written);
             inner.Write(buffer[..Math.Min(room, buffer.Length)]);
-            m_Written += buffer.Length;
-            if (m_Written > failAfterBytes) throw new IOException("disk full (simulated)");
+            _written += buffer.Length;
+            if (_written > failAfterBytes) throw new IOException("disk full (simulated)");
         }
 
         protected override void Dispose(bool disposing)

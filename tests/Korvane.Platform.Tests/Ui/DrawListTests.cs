@@ -6,7 +6,7 @@ namespace Korvane.Platform.Tests.Ui;
 public class DrawListTests
 {
     [Fact]
-    public void DrawsInCanvasThenSiblingOrderInWindowPixels()
+    public void Draws_in_canvas_then_sibling_order_in_window_pixels()
     {
         using var ui = new UiFixture();
         var top = UiFactory.CreateCanvas("Top", sortOrder: 5);
@@ -22,7 +22,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void OutsideTextShowsLiterallyWhenEscaped()
+    public void Outside_text_shows_literally_when_escaped()
     {
         using var ui = new UiFixture();
         var label = UiFactory.CreateText(ui.Root, "Chat", "");
@@ -37,7 +37,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void FilledImageCarriesItsVisiblePart()
+    public void Filled_image_carries_its_visible_part()
     {
         using var ui = new UiFixture();
         var bar = UiFactory.CreateImage(ui.Root, "Health", Sprite.Solid("Bar", Color.Green));
@@ -54,7 +54,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void TextScalesWithTheCanvas()
+    public void Text_scales_with_the_canvas()
     {
         using var ui = new UiFixture(2560, 1440);
         UiFactory.CreateText(ui.Root, "T", "Hello", 20f);

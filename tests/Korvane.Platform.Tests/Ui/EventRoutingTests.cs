@@ -6,7 +6,7 @@ namespace Korvane.Platform.Tests.Ui;
 public class EventRoutingTests
 {
     [Fact]
-    public void ClickReachesTheTopmostWidgetOnly()
+    public void Click_reaches_the_topmost_widget_only()
     {
         using var ui = new UiFixture();
         var (_, below) = ui.Button("Below", 100, 100);
@@ -18,7 +18,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void CanvasSortOrderBeatsCreationOrder()
+    public void Canvas_sort_order_beats_creation_order()
     {
         using var ui = new UiFixture();
         var front = UiFactory.CreateCanvas("Front", sortOrder: 10);
@@ -32,7 +32,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void HiddenParentHidesItsChildrenFromThePointer()
+    public void Hidden_parent_hides_its_children_from_the_pointer()
     {
         using var ui = new UiFixture();
         var (_, below) = ui.Button("Below", 100, 100);
@@ -50,7 +50,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void DisabledButtonDoesNothingAndStillBlocksWhatIsBeneath()
+    public void Disabled_button_does_nothing_and_still_blocks_what_is_beneath()
     {
         using var ui = new UiFixture();
         var (_, below) = ui.Button("Below", 100, 100);
@@ -66,7 +66,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void ListenersCanBeRemovedAndAdded()
+    public void Listeners_can_be_removed_and_added()
     {
         using var ui = new UiFixture();
         var (button, _) = ui.Button("B", 100, 100);
@@ -84,7 +84,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void PressThatLeavesTheButtonDoesNotClick()
+    public void Press_that_leaves_the_button_does_not_click()
     {
         using var ui = new UiFixture();
         var (_, clicks) = ui.Button("B", 100, 100);
@@ -95,7 +95,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void HoverAndPressTintTheButton()
+    public void Hover_and_press_tint_the_button()
     {
         using var ui = new UiFixture();
         var (button, _) = ui.Button("B", 100, 100);
@@ -113,7 +113,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void ClickOnALabelBubblesToItsButton()
+    public void Click_on_a_label_bubbles_to_its_button()
     {
         using var ui = new UiFixture();
         var (button, clicks) = ui.Button("B", 100, 100);
@@ -124,7 +124,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void AFailingListenerIsLoggedNotThrown()
+    public void A_failing_listener_is_logged_not_thrown()
     {
         using var ui = new UiFixture();
         var (button, clicks) = ui.Button("B", 100, 100);
@@ -135,7 +135,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void IsPointerOverUiFollowsRaycastTargets()
+    public void IsPointerOverUi_follows_raycast_targets()
     {
         using var ui = new UiFixture();
         ui.Button("B", 100, 100);
@@ -149,7 +149,7 @@ public class EventRoutingTests
 public class DeviceInputTests
 {
     [Fact]
-    public void TheDevicesMouseAndKeysDriveTheUiInTheFrame()
+    public void The_devices_mouse_and_keys_drive_the_UI_in_the_frame()
     {
         var input = new Korvane.Platform.Input.ScriptedInputBackend();
         var device = new Korvane.Platform.Engine.Device(new Korvane.Platform.Engine.DeviceOptions
@@ -182,7 +182,7 @@ public class DeviceInputTests
 public class CanvasGroupTests
 {
     [Fact]
-    public void AGroupFadesItsSubtreeAndCanLetThePointerThrough()
+    public void A_group_fades_its_subtree_and_can_let_the_pointer_through()
     {
         using var ui = new UiFixture();
         var (_, below) = ui.Button("Below", 100, 100);
@@ -211,7 +211,7 @@ public class CanvasGroupTests
 public class EventTriggerTests
 {
     [Fact]
-    public void AHeldControlSeesPressAndReleaseEvenWhenTheReleaseIsElsewhere()
+    public void A_held_control_sees_press_and_release_even_when_the_release_is_elsewhere()
     {
         using var ui = new UiFixture();
         var fire = UiFactory.CreateImage(ui.Root, "Fire");

@@ -31,7 +31,7 @@ public class FillGeometryTests
     }
 
     [Fact]
-    public void HorizontalFromTheLeftKeepsTheLeftPart()
+    public void Horizontal_from_the_left_keeps_the_left_part()
     {
         var poly = FillGeometry.Polygon(R, FillMethod.Horizontal, 0.3f, 0, true)!;
         Assert.Equal(30f, poly.Max(p => p.X), 3);
@@ -39,7 +39,7 @@ public class FillGeometryTests
     }
 
     [Fact]
-    public void FullAndEmptyAreSpecial()
+    public void Full_and_empty_are_special()
     {
         Assert.Null(FillGeometry.Polygon(R, FillMethod.Radial360, 1f, 0, true));
         Assert.Empty(FillGeometry.Polygon(R, FillMethod.Radial360, 0f, 0, true)!);

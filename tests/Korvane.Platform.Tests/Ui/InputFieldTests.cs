@@ -19,10 +19,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void TypingStopsAtTheCharacterLimit()
+    public void Typing_stops_at_the_character_limit()
     {
         var (ui, field, changes, _) = Make(limit: 5);
-        using var _ui = ui;
+        using var uiScope = ui;
         ui.Events.Click(field);
         Assert.True(field.IsFocused);
         ui.Events.TypeText("abc");
@@ -33,10 +33,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EnterEndsTheEditOnceWithTheText()
+    public void Enter_ends_the_edit_once_with_the_text()
     {
         var (ui, field, _, ends) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         ui.Events.Click(field);
         ui.Events.TypeText("Player");
         ui.Events.KeyDown(EditKey.Enter);
@@ -48,10 +48,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void ClickingElsewhereEndsTheEdit()
+    public void Clicking_elsewhere_ends_the_edit()
     {
         var (ui, field, _, ends) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         ui.Events.Click(field);
         ui.Events.TypeText("hi");
         ui.Events.Click(new Vector2(1000, 600));
@@ -60,10 +60,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void SettingTextFromCodeFiresNothingButStillHonoursTheLimit()
+    public void Setting_text_from_code_fires_nothing_but_still_honours_the_limit()
     {
         var (ui, field, changes, ends) = Make(limit: 4);
-        using var _ui = ui;
+        using var uiScope = ui;
         field.Text = "from code";
         ui.Events.Click(field);
         field.Text = "ab";
@@ -75,10 +75,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EditingKeysMoveTheCaretAndDelete()
+    public void Editing_keys_move_the_caret_and_delete()
     {
         var (ui, field, changes, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         ui.Events.Click(field);
         ui.Events.TypeText("hello");
         ui.Events.KeyDown(EditKey.Home);
@@ -96,10 +96,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EscapeRestoresTheTextFromBeforeTheEdit()
+    public void Escape_restores_the_text_from_before_the_edit()
     {
         var (ui, field, _, ends) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         field.Text = "old";
         ui.Events.Click(field);
         ui.Events.TypeText("new");
@@ -109,10 +109,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void ControlCharactersAndMarkupAreTakenAsPlainText()
+    public void Control_characters_and_markup_are_taken_as_plain_text()
     {
         var (ui, field, _, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         ui.Events.Click(field);
         ui.Events.TypeText("a\nb\t<b>c");
         Assert.Equal("ab<b>c", field.Text);
@@ -121,20 +121,20 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void PlaceholderShowsOnlyWhileEmpty()
+    public void Placeholder_shows_only_while_empty()
     {
         var (ui, field, _, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         Assert.True(field.Placeholder!.Enabled);
         field.Text = "x";
         Assert.False(field.Placeholder.Enabled);
     }
 
     [Fact]
-    public void HidingAFocusedFieldEndsItsEdit()
+    public void Hiding_a_focused_field_ends_its_edit()
     {
         var (ui, field, _, ends) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         ui.Events.Click(field);
         ui.Events.TypeText("gg");
         field.SceneObject.SetActive(false);
@@ -146,10 +146,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void NonInteractableFieldTakesNoFocus()
+    public void Non_interactable_field_takes_no_focus()
     {
         var (ui, field, _, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         field.Interactable = false;
         ui.Events.Click(field);
         ui.Events.TypeText("x");
@@ -161,7 +161,7 @@ public class InputFieldTests
 public class InputFieldDisplayTests
 {
     [Fact]
-    public void ALongLineSlidesSoTheCaretStaysInTheField()
+    public void A_long_line_slides_so_the_caret_stays_in_the_field()
     {
         using var ui = new UiFixture();
         var field = UiFactory.CreateInputField(ui.Root, "Chat");

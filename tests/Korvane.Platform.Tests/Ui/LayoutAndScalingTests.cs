@@ -34,7 +34,7 @@ public class LayoutAndScalingTests
     }
 
     [Fact]
-    public void TheUiAndTheScreenShareOneWindowSize()
+    public void The_UI_and_the_screen_share_one_window_size()
     {
         using var ui = new UiFixture(1920, 1080);
         Assert.Equal((1920, 1080), (Korvane.Platform.Rendering.Screen.Width, Korvane.Platform.Rendering.Screen.Height));
@@ -45,7 +45,7 @@ public class LayoutAndScalingTests
     }
 
     [Fact]
-    public void ChildrenFollowTheirParentAndItsScale()
+    public void Children_follow_their_parent_and_its_scale()
     {
         using var ui = new UiFixture();
         var panel = UiFactory.CreatePanel(ui.Root, "Panel").RectTransform;
@@ -58,7 +58,7 @@ public class LayoutAndScalingTests
     }
 
     [Fact]
-    public void HorizontalLayoutPlacesChildrenLeftToRight()
+    public void Horizontal_layout_places_children_left_to_right()
     {
         using var ui = new UiFixture();
         var bar = UiFactory.CreateObject("Bar", ui.Root);
@@ -79,7 +79,7 @@ public class LayoutAndScalingTests
     }
 
     [Fact]
-    public void GridFillsRowsFromTheTopLeft()
+    public void Grid_fills_rows_from_the_top_left()
     {
         using var ui = new UiFixture();
         var area = UiFactory.CreateObject("Grid", ui.Root);
@@ -98,7 +98,7 @@ public class LayoutAndScalingTests
     }
 
     [Fact]
-    public void RowsClonedFromATemplateCallTheirOwnRowComponent()
+    public void Rows_cloned_from_a_template_call_their_own_row_component()
     {
         using var ui = new UiFixture();
         var list = UiFactory.CreateObject("List", ui.Root);

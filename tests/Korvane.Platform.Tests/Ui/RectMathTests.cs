@@ -35,7 +35,7 @@ public class RectMathTests
         Assert.Equal(expected, RectMath.ScaleFactor(new(w, h), new(1280, 720), match), 4);
 
     [Fact]
-    public void TopDownConversionRoundTrips()
+    public void Top_down_conversion_round_trips()
     {
         var r = RectMath.ToTopDown(new Rect(10, 600, 100, 50), 720);
         Assert.Equal(new Rect(10, 70, 100, 50), r);

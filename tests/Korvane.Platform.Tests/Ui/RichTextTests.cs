@@ -7,7 +7,7 @@ public class RichTextTests
     private static List<TextRun> Parse(string s) => RichText.Parse(s, Color.White, 20);
 
     [Fact]
-    public void ParsesColourBoldAndSizeIntoRuns()
+    public void Parses_colour_bold_and_size_into_runs()
     {
         var runs = Parse("AK - LVL <color=yellow>3</color> <b>bold <size=30>big</size></b><color=#00ff0080>g</color>");
         Assert.Equal(new[] { "AK - LVL ", "3", " ", "bold ", "big", "g" }, runs.Select(r => r.Text));
@@ -45,7 +45,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void EscapedTextInsideCodeMarkupKeepsTheCodeStyle()
+    public void Escaped_text_inside_code_markup_keeps_the_code_style()
     {
         var runs = Parse("<color=yellow>" + RichText.Escape("<color=red>Bob</color>") + ": </color>hi");
         Assert.Equal("<color=red>Bob</color>: ", runs[0].Text);

@@ -27,10 +27,10 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void RowsStackAndTheContentGrowsWithThem()
+    public void Rows_stack_and_the_content_grows_with_them()
     {
         var (ui, scroll, rows) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         Assert.Equal(10 * 40 + 9 * 6, scroll.Content!.Size.Y, 2);
         var first = rows[0].GetComponent<RectTransform>()!.CanvasRect;
         var second = rows[1].GetComponent<RectTransform>()!.CanvasRect;
@@ -40,10 +40,10 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void RowsOutsideTheViewportAreClippedForThePointerAndTheDrawing()
+    public void Rows_outside_the_viewport_are_clipped_for_the_pointer_and_the_drawing()
     {
         var (ui, scroll, rows) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         int clicked = -1;
         for (int i = 0; i < rows.Count; i++)
         {
@@ -66,10 +66,10 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void WheelScrollsAndStopsAtTheEnds()
+    public void Wheel_scrolls_and_stops_at_the_ends()
     {
         var (ui, scroll, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
         ui.Events.PointerMove(new Vector2(250, 200));
         ui.Events.Scroll(new Vector2(0, -1));       // towards the user: later rows come up
@@ -82,20 +82,20 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void NormalisedPositionMovesTheContent()
+    public void Normalised_position_moves_the_content()
     {
         var (ui, scroll, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         scroll.VerticalNormalizedPosition = 0.5f;
         Assert.Equal((454f - 188f) / 2f, scroll.Content!.AnchoredPosition.Y, 2);
         Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
-    public void DragMovesTheContentAndDoesNotClickTheRowUnderIt()
+    public void Drag_moves_the_content_and_does_not_click_the_row_under_it()
     {
         var (ui, scroll, rows) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         int clicks = 0;
         rows[1].OnClick.AddListener(() => clicks++);
         var start = rows[1].GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -105,10 +105,10 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void InertiaCarriesOnAfterADragUntilStopped()
+    public void Inertia_carries_on_after_a_drag_until_stopped()
     {
         var (ui, scroll, _) = Make();
-        using var _ui = ui;
+        using var uiScope = ui;
         var p = new Vector2(250, 150);
         ui.Events.PointerDown(p);
         for (int i = 1; i <= 6; i++)
@@ -132,7 +132,7 @@ public class ScrollRectTests
 public class ScrollRectContentChangeTests
 {
     [Fact]
-    public void ClearingTheRowsBringsTheContentBackIntoView()
+    public void Clearing_the_rows_brings_the_content_back_into_view()
     {
         using var ui = new UiFixture();
         var scroll = UiFactory.CreateScrollView(ui.Root, "List");

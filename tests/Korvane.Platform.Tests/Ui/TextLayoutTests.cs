@@ -15,7 +15,7 @@ public class TextLayoutTests
         TextLayout.Place(RichText.Parse(text, Color.White, 20), width, 100, a, wrap, new FixedMeasurer());
 
     [Fact]
-    public void WrapsOnSpacesAndDropsTheBreakingSpace()
+    public void Wraps_on_spaces_and_drops_the_breaking_space()
     {
         var runs = Place("aaa bbb ccc", 75);
         Assert.Equal(new[] { "aaa bbb", "ccc" }, runs.Select(r => r.Text));
@@ -24,18 +24,18 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void SplitsAWordWiderThanTheLine()
+    public void Splits_a_word_wider_than_the_line()
     {
         var runs = Place("abcdefgh", 30);
         Assert.Equal(new[] { "abc", "def", "gh" }, runs.Select(r => r.Text));
     }
 
     [Fact]
-    public void KeepsOneLineWithoutWrapping() =>
+    public void Keeps_one_line_without_wrapping() =>
         Assert.Single(Place("aaa bbb ccc", 30, wrap: false));
 
     [Fact]
-    public void HonoursLineBreaksIncludingEmptyLines() =>
+    public void Honours_line_breaks_including_empty_lines() =>
         Assert.Equal(new[] { 0f, 20f, 60f }, Place("a\nb\n\nc", 200).Select(r => r.Y));
 
     [Theory]
@@ -50,7 +50,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void StyledRunsFollowEachOtherOnALine()
+    public void Styled_runs_follow_each_other_on_a_line()
     {
         var runs = Place("ab<color=red>cd</color>ef", 200);
         Assert.Equal(new[] { 0f, 20f, 40f }, runs.Select(r => r.X));

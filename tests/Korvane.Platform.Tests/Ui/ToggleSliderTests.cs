@@ -6,7 +6,7 @@ namespace Korvane.Platform.Tests.Ui;
 public class ToggleSliderTests
 {
     [Fact]
-    public void ToggleFlipsOnClickAndShowsItsCheck()
+    public void Toggle_flips_on_click_and_shows_its_check()
     {
         using var ui = new UiFixture();
         var toggle = UiFactory.CreateToggle(ui.Root, "Sound", "Sound");
@@ -23,7 +23,7 @@ public class ToggleSliderTests
     }
 
     [Fact]
-    public void SliderClampsNotifiesOnChangeAndFollowsThePointer()
+    public void Slider_clamps_notifies_on_change_and_follows_the_pointer()
     {
         using var ui = new UiFixture();
         var slider = UiFactory.CreateSlider(ui.Root, "Volume", 0, 10);

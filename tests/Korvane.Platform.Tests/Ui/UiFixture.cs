@@ -7,12 +7,12 @@ namespace Korvane.Platform.Tests.Ui;
 /// <summary>A headless device with one canvas at the reference resolution, current on the test's thread.</summary>
 public sealed class UiFixture : IDisposable
 {
-    private readonly IDisposable m_Scope;
+    private readonly IDisposable _scope;
 
     public UiFixture(float width = 1280, float height = 720)
     {
         Device = new Device(new DeviceOptions { Clock = new VirtualClock() });
-        m_Scope = Device.Enter();
+        _scope = Device.Enter();
         Ui = UiSystem.Of(Device);
         Ui.ScreenSize = new Vector2(width, height);
         Canvas = UiFactory.CreateCanvas();
@@ -39,5 +39,5 @@ public sealed class UiFixture : IDisposable
         for (int i = 0; i < frames; i++) Device.Step(dt);
     }
 
-    public void Dispose() => m_Scope.Dispose();
+    public void Dispose() => _scope.Dispose();
 }

@@ -11,16 +11,16 @@ namespace Korvane.Platform.Tests.Web;
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
-    private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource m_Stop = new();
-    private readonly List<TcpClient> m_Held = new();
-    private readonly Task m_Loop;
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<TcpClient> _held = new();
+    private readonly Task _loop;
 
     public LocalHttpServer()
     {
-        m_Listener.Start();
-        Port = ((IPEndPoint)m_Listener.LocalEndpoint).Port;
-        m_Loop = Task.Run(AcceptLoop);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _loop = Task.Run(AcceptLoop);
     }
 
     public int Port { get; }
@@ -31,12 +31,12 @@ internal sealed class LocalHttpServer : IDisposable
 
     private async Task AcceptLoop()
     {
-        while (!m_Stop.IsCancellationRequested)
+        while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await m_Listener.AcceptTcpClientAsync(m_Stop.Token);
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
             }
             catch (Exception)
             {
@@ -55,7 +55,7 @@ internal sealed class LocalHttpServer : IDisposable
             switch (path)
             {
                 case "/slow":
-                    lock (m_Held) m_Held.Add(client);
+                    lock (_held) _held.Add(client);
                     return;
                 case "/drop":
                     client.Close();
@@ -100,21 +100,21 @@ internal sealed class LocalHttpServer : IDisposable
 
     public void Dispose()
     {
-        m_Stop.Cancel();
-        m_Listener.Stop();
-        lock (m_Held)
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_held)
         {
-            foreach (var c in m_Held) c.Close();
-            m_Held.Clear();
+            foreach (var c in _held) c.Close();
+            _held.Clear();
         }
         try
         {
-            m_Loop.Wait(TimeSpan.FromSeconds(5));
+            _loop.Wait(TimeSpan.FromSeconds(5));
         }
         catch (AggregateException)
         {
         }
-        m_Stop.Dispose();
+        _stop.Dispose();
     }
 
     /// <summary>A loopback port with nothing listening on it.</summary>

@@ -6,25 +6,25 @@ namespace Korvane.Platform.Tests.Web;
 public sealed class WebClientTests : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-    private readonly LocalHttpServer m_Server = new();
-    private readonly List<string> m_Reports = new();
-    private readonly WebClient m_Client;
+    private readonly LocalHttpServer _server = new();
+    private readonly List<string> _reports = new();
+    private readonly WebClient _client;
 
     public WebClientTests()
     {
-        m_Client = new WebClient(report: m_Reports.Add);
+        _client = new WebClient(report: _reports.Add);
     }
 
     public void Dispose()
     {
-        m_Client.Dispose();
-        m_Server.Dispose();
+        _client.Dispose();
+        _server.Dispose();
     }
 
     // The transfer finishes on a worker; the request only becomes done when the frame delivers it.
     private async Task<WebRequest> Fetch(string url, WebClient? client = null)
     {
-        client ??= m_Client;
+        client ??= _client;
         var request = client.Get(url);
         await request.Transfer.WaitAsync(Bound);
         Assert.False(request.IsDone);
@@ -41,7 +41,7 @@ public sealed class WebClientTests : IDisposable
     [InlineData("/bom", 200, "26")]
     public async Task A_2xx_answer_is_a_success_with_its_text(string path, long code, string text)
     {
-        var r = await Fetch(m_Server.Url(path));
+        var r = await Fetch(_server.Url(path));
         Assert.True(r.IsSuccess);
         Assert.Null(r.Error);
         Assert.Equal(code, r.ResponseCode);
@@ -51,7 +51,7 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public async Task Bytes_come_back_unchanged()
     {
-        var r = await Fetch(m_Server.Url("/bytes"));
+        var r = await Fetch(_server.Url("/bytes"));
         Assert.True(r.IsSuccess);
         Assert.Equal(LocalHttpServer.BinaryBody, r.Bytes);
     }
@@ -61,7 +61,7 @@ public sealed class WebClientTests : IDisposable
     [InlineData("/fail", 500, "boom")]
     public async Task Any_other_status_is_a_failure_that_keeps_code_and_body(string path, long code, string body)
     {
-        var r = await Fetch(m_Server.Url(path));
+        var r = await Fetch(_server.Url(path));
         Assert.False(r.IsSuccess);
         Assert.Equal(code, r.ResponseCode);
         Assert.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Error, StringComparison.Ordinal);
@@ -82,7 +82,7 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public async Task A_dropped_connection_is_a_failure()
     {
-        var r = await Fetch(m_Server.Url("/drop"));
+        var r = await Fetch(_server.Url("/drop"));
         Assert.False(r.IsSuccess);
         Assert.Equal(0, r.ResponseCode);
         Assert.NotNull(r.Error);
@@ -92,7 +92,7 @@ public sealed class WebClientTests : IDisposable
     public async Task A_server_that_never_answers_times_out_as_a_failure()
     {
         using var client = new WebClient(TimeSpan.FromMilliseconds(200));
-        var r = await Fetch(m_Server.Url("/slow"), client);
+        var r = await Fetch(_server.Url("/slow"), client);
         Assert.False(r.IsSuccess);
         Assert.Equal("Request timeout", r.Error);
         Assert.Equal(0, r.ResponseCode);
@@ -111,9 +111,9 @@ public sealed class WebClientTests : IDisposable
     [InlineData("ftp://127.0.0.1/x")]
     public void A_bad_address_fails_on_delivery_not_with_an_exception(string url)
     {
-        var r = m_Client.Get(url);
+        var r = _client.Get(url);
         Assert.False(r.IsDone);
-        m_Client.Deliver();
+        _client.Deliver();
         Assert.True(r.IsDone);
         Assert.StartsWith("Invalid URL", r.Error, StringComparison.Ordinal);
     }
@@ -122,18 +122,18 @@ public sealed class WebClientTests : IDisposable
     public async Task Completion_handlers_run_once_on_delivery_and_a_failing_one_is_reported()
     {
         var calls = new StringBuilder();
-        var r = m_Client.Get(m_Server.Url("/ok"));
+        var r = _client.Get(_server.Url("/ok"));
         r.Completed += _ => throw new InvalidOperationException("handler bug");
         r.Completed += x => calls.Append("a:" + x.ResponseCode);
         await r.Transfer.WaitAsync(Bound);
         Assert.Equal("", calls.ToString());
-        Assert.Equal(1, m_Client.PendingCount);
-        m_Client.Deliver();
-        m_Client.Deliver();
+        Assert.Equal(1, _client.PendingCount);
+        _client.Deliver();
+        _client.Deliver();
         Assert.Equal("a:200", calls.ToString());
-        Assert.Equal(0, m_Client.PendingCount);
-        Assert.Single(m_Reports);
-        Assert.Contains("handler bug", m_Reports[0], StringComparison.Ordinal);
+        Assert.Equal(0, _client.PendingCount);
+        Assert.Single(_reports);
+        Assert.Contains("handler bug", _reports[0], StringComparison.Ordinal);
 
         r.Completed += _ => calls.Append(";late");
         Assert.Equal("a:200;late", calls.ToString());

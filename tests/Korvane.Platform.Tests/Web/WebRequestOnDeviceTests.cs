@@ -6,13 +6,13 @@ namespace Korvane.Platform.Tests.Web;
 
 public sealed class WebRequestOnDeviceTests : IDisposable
 {
-    private readonly LocalHttpServer m_Server = new();
-    private readonly Device m_Device = new(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+    private readonly LocalHttpServer _server = new();
+    private readonly Device _device = new(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
 
     public void Dispose()
     {
-        m_Device.Dispose();
-        m_Server.Dispose();
+        _device.Dispose();
+        _server.Dispose();
     }
 
     private sealed class Fetcher : Component
@@ -32,18 +32,18 @@ public sealed class WebRequestOnDeviceTests : IDisposable
     public async Task A_routine_resumes_on_the_frame_that_delivers_the_answer()
     {
         Fetcher fetcher;
-        using (m_Device.Enter())
+        using (_device.Enter())
         {
             fetcher = new SceneObject("Fetcher").AddComponent<Fetcher>();
-            fetcher.StartCoroutine(fetcher.Run(m_Server.Url("/ok")));
+            fetcher.StartCoroutine(fetcher.Run(_server.Url("/ok")));
         }
         Assert.Equal(new[] { "sent" }, fetcher.Steps);
-        var request = m_Device.Web.PendingCount;
+        var request = _device.Web.PendingCount;
         Assert.Equal(1, request);
 
         await WaitForArrival();
         Assert.Single(fetcher.Steps);
-        m_Device.Step(0.016);
+        _device.Step(0.016);
         Assert.Equal(new[] { "sent", "200:hello, wörld:True:1" }, fetcher.Steps);
     }
 
@@ -51,14 +51,14 @@ public sealed class WebRequestOnDeviceTests : IDisposable
     public async Task Completion_callbacks_run_on_the_frame_thread_in_the_deliver_stage()
     {
         WebRequest request;
-        using (m_Device.Enter()) request = WebRequest.Get(m_Server.Url("/missing"));
+        using (_device.Enter()) request = WebRequest.Get(_server.Url("/missing"));
         int? calledOn = null;
         request.Completed += _ => calledOn = Environment.CurrentManagedThreadId;
         await request.Transfer.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.False(request.IsDone);
         Assert.Null(calledOn);
         var frameThread = Environment.CurrentManagedThreadId;
-        m_Device.Step(0.016);
+        _device.Step(0.016);
         Assert.True(request.IsDone);
         Assert.Equal(frameThread, calledOn);
         Assert.Equal(404, request.ResponseCode);
@@ -70,14 +70,14 @@ public sealed class WebRequestOnDeviceTests : IDisposable
     {
         using var device = new Device(new DeviceOptions { WebTimeout = TimeSpan.FromSeconds(3), LogToConsole = false });
         Assert.Equal(TimeSpan.FromSeconds(3), device.Web.Timeout);
-        Assert.Equal(TimeSpan.FromSeconds(15), m_Device.Web.Timeout);
+        Assert.Equal(TimeSpan.FromSeconds(15), _device.Web.Timeout);
     }
 
     // Bounded wait for the worker to queue the answer, without stepping the device.
     private async Task WaitForArrival()
     {
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!m_Device.Web.HasArrivals && DateTime.UtcNow < until) await Task.Delay(5);
-        Assert.True(m_Device.Web.HasArrivals, "no answer arrived");
+        while (!_device.Web.HasArrivals && DateTime.UtcNow < until) await Task.Delay(5);
+        Assert.True(_device.Web.HasArrivals, "no answer arrived");
     }
 }

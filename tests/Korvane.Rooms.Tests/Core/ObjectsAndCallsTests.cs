@@ -274,6 +274,38 @@ public sealed class ObjectsAndCallsTests
         bed.Run(0.02);
         Assert.Equal(["Rpc:7:OnPickup:1"], logC.Lines);
     }
+
+    [Fact]
+    public void A_shared_call_runs_everywhere_in_the_servers_order_and_only_its_latest_stays_for_late_joiners()
+    {
+        using var bed = new MemoryBed();
+        var a = bed.InRoom("A", "shared");
+        var b = bed.InRoom("B", "shared");
+        var va = a.RegisterSceneView(7)!;
+        var vb = b.RegisterSceneView(7)!;
+        var seenA = new List<int>();
+        var seenB = new List<int>();
+        a.RpcReceived += c => seenA.Add(c.SenderActor);
+        b.RpcReceived += c => seenB.Add(c.SenderActor);
+        // B's call leaves first; A's follows in the same frame. Neither runs on its sender before the server relays it.
+        b.Rpc(vb, "OnPickup", RpcTarget.AllViaServerBufferedLatest, 20001);
+        a.Rpc(va, "OnPickup", RpcTarget.AllViaServerBufferedLatest, 10001);
+        Assert.Empty(seenA);
+        Assert.Empty(seenB);
+        Assert.True(bed.RunUntil(() => seenA.Count == 2 && seenB.Count == 2));
+        Assert.Equal(seenA, seenB);
+
+        // The sender of the latest call leaves; the call still stands for the view's state.
+        int latest = seenA[1];
+        (latest == 1 ? a : b).LeaveRoom();
+        bed.Run(0.2);
+        var c = bed.InRoom("C", "shared");
+        var replayed = new List<int>();
+        c.RpcReceived += call => replayed.Add(call.SenderActor);
+        c.RegisterSceneView(7);
+        bed.Run(0.1);
+        Assert.Equal([latest], replayed);
+    }
 }
 
 public sealed class LargeTrafficTests

@@ -25,19 +25,19 @@ public sealed class MemoryBed : RoomBed
     public override RoomServer Server { get; }
     public override RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = 5055, AppId = "korvane", GameVersion = "2.8" };
 
-    private readonly Dictionary<RoomClient, MemoryClientTransport> m_Transports = new();
+    private readonly Dictionary<RoomClient, MemoryClientTransport> _transports = new();
 
     public override RoomClient NewClient()
     {
         var t = Network.CreateClient();
         var c = new RoomClient(t, Clock);
-        m_Transports[c] = t;
-        m_Clients.Add(c);
+        _transports[c] = t;
+        _clients.Add(c);
         return c;
     }
 
     /// <summary>The memory transport of a client made by this bed.</summary>
-    public MemoryClientTransport TransportOf(RoomClient client) => m_Transports[client];
+    public MemoryClientTransport TransportOf(RoomClient client) => _transports[client];
 
     public override bool RunUntil(Func<bool> condition, double maxSeconds = 5)
     {

@@ -6,7 +6,7 @@ namespace Korvane.Rooms.Tests.Support;
 /// <summary>A room server and its clients in one test, pumped on one thread.</summary>
 public abstract class RoomBed : IDisposable
 {
-    protected readonly List<RoomClient> m_Clients = new();
+    protected readonly List<RoomClient> _clients = new();
 
     public const string Transport_Memory = "memory";
     public const string Transport_Udp = "udp";
@@ -29,7 +29,7 @@ public abstract class RoomBed : IDisposable
     public void Pump()
     {
         Server.Service();
-        foreach (var c in m_Clients.ToList()) c.Service();
+        foreach (var c in _clients.ToList()) c.Service();
     }
 
     protected static RoomServerOptions WithDefaults(RoomServerOptions? options, Action<string> log) =>
@@ -60,7 +60,7 @@ public abstract class RoomBed : IDisposable
 
     public virtual void Dispose()
     {
-        foreach (var c in m_Clients) c.Dispose();
+        foreach (var c in _clients) c.Dispose();
         Server.Stop();
     }
 }

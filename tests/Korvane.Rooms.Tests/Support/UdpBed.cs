@@ -13,11 +13,11 @@ namespace Korvane.Rooms.Tests.Support;
 public sealed class UdpBed : RoomBed
 {
     public const int ServerSockets = 3;
-    private readonly SystemRoomClock m_Clock = new();
+    private readonly SystemRoomClock _clock = new();
 
     public UdpBed(RoomServerOptions? options = null)
     {
-        var o = WithDefaults(options, line => { lock (ServerLog) ServerLog.Add(line); }) with { Clock = m_Clock };
+        var o = WithDefaults(options, line => { lock (ServerLog) ServerLog.Add(line); }) with { Clock = _clock };
         Transport = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ServerSockets = ServerSockets });
         Server = new RoomServer(Transport, o);
         Server.Start();
@@ -30,8 +30,8 @@ public sealed class UdpBed : RoomBed
 
     public override RoomClient NewClient()
     {
-        var c = new RoomClient(new UdpClientTransport(), m_Clock);
-        m_Clients.Add(c);
+        var c = new RoomClient(new UdpClientTransport(), _clock);
+        _clients.Add(c);
         return c;
     }
 

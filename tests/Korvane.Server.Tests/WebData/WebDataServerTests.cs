@@ -40,7 +40,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task RootAnswersOkAndFilesAreServedByteForByte()
+    public async Task Root_answers_OK_and_files_are_served_byte_for_byte()
     {
         Assert.Equal(HttpStatusCode.OK, (await Get("")).Code);
         Assert.Equal((HttpStatusCode.OK, "2.8"), await Get("QRVGameDataV26/TarnVersionAndroid.txt"));
@@ -49,7 +49,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task StatusIsReadOnEveryRequest()
+    public async Task Status_is_read_on_every_request()
     {
         Assert.Equal("", (await Get("QRVGameDataV26/Status.txt")).Body);
         File.WriteAllText(Path.Combine(DataFolder, "Status.txt"), "Server maintenance");
@@ -59,7 +59,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TimeScriptAnswersCurrentUtcTimeInRoundTripForm()
+    public async Task The_time_script_answers_the_current_UTC_time_in_round_trip_form()
     {
         var before = DateTime.UtcNow.AddSeconds(-2);
         var (code, body) = await Get("QRVGameDataV26/GetTime.php");
@@ -87,7 +87,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task RawTraversalOverTheWireIsRefused()
+    public async Task Raw_traversal_over_the_wire_is_refused()
     {
         // HttpClient normalises "..", so send the request line by hand.
         using var tcp = new System.Net.Sockets.TcpClient();
@@ -101,7 +101,59 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AMissingDataRootFailsToStart()
+    public async Task Links_anywhere_in_the_path_are_refused()
+    {
+        string outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret"), "no");
+        Directory.CreateSymbolicLink(Path.Combine(_root, "linkroot"), outside);
+        // A link to a folder that is itself inside the data root is refused too: no link is followed.
+        Directory.CreateSymbolicLink(Path.Combine(_root, "inner"), DataFolder);
+        File.CreateSymbolicLink(Path.Combine(DataFolder, "linked.txt"), Path.Combine(outside, "secret"));
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Get("linkroot/secret")).Code);
+        Assert.Equal(HttpStatusCode.NotFound, (await Get("inner/Weapons.csv")).Code);
+        Assert.Equal(HttpStatusCode.NotFound, (await Get("QRVGameDataV26/linked.txt")).Code);
+        Assert.Equal(HttpStatusCode.OK, (await Get("QRVGameDataV26/Weapons.csv")).Code);
+    }
+
+    [Fact]
+    public async Task A_fifo_is_not_opened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string fifo = Path.Combine(DataFolder, "pipe.txt");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo))
+            mk.WaitForExit();
+        Assert.True(File.Exists(fifo));
+        // Opening the FIFO would wait for a writer that never comes, and the request would time out.
+        Assert.Equal(HttpStatusCode.NotFound, (await Get("QRVGameDataV26/pipe.txt")).Code);
+    }
+
+    [Theory]
+    [InlineData("POST", "QRVGameDataV26/Weapons.csv")]
+    [InlineData("PUT", "QRVGameDataV26/Weapons.csv")]
+    [InlineData("DELETE", "QRVGameDataV26/Status.txt")]
+    [InlineData("PATCH", "")]
+    [InlineData("OPTIONS", "QRVGameDataV26/Missing.csv")]
+    public async Task Other_methods_answer_405_with_allow(string method, string path)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), _server.BaseAddress + path) { Content = new StringContent("x") };
+        using var r = await _http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, r.StatusCode);
+        Assert.Equal(["GET", "HEAD"], r.Content.Headers.Allow.Order());
+        Assert.Equal("", File.ReadAllText(Path.Combine(DataFolder, "Status.txt")));
+    }
+
+    [Fact]
+    public async Task Head_is_answered_like_get()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Head, _server.BaseAddress + "QRVGameDataV26/Weapons.csv");
+        using var r = await _http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_missing_data_root_fails_to_start()
     {
         var server = new WebDataServer(Path.Combine(_root, "nope"));
         await Assert.ThrowsAsync<DirectoryNotFoundException>(() => server.StartAsync());

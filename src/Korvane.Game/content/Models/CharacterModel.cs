@@ -5,7 +5,7 @@ namespace Korvane.Game.Content;
 
 /// <summary>
 /// The parts of a built character that game code reaches: the renderers that wear the skin, the head object
-/// "Hat_jnt" (the head's hit box goes there) and the gear holders, each holding one hidden object per gear index.
+/// "Hat_jnt" (the head's hit box goes there), the weapon holder and the gear holders, each holding one hidden object per gear index.
 /// </summary>
 public sealed class CharacterModel : Component
 {
@@ -14,6 +14,7 @@ public sealed class CharacterModel : Component
     public int m_CharacterID;
     public List<PrimitiveRenderer> m_SkinRenderers = new();
     public Transform m_Head = null!;
+    public Transform m_WeaponHolder = null!;
     public Transform m_HeadGearHolder = null!;
     public Transform m_BodyGearHolder = null!;
     public Transform m_LeftFootGearHolder = null!;

@@ -24,6 +24,7 @@ public static class CharacterModelBuilder
         var rig = HumanoidRigBuilder.Build(name, parent);
         var model = rig.SceneObject.AddComponent<CharacterModel>();
         model.m_CharacterID = characterId;
+        CharacterJoints.AddHolders(rig, model);
         var face = new Material(new Color(0.86f, 0.70f, 0.58f), null, "Face");
         var dark = new Material(new Color(0.08f, 0.09f, 0.12f), null, "Visor");
 
@@ -41,8 +42,7 @@ public static class CharacterModelBuilder
         Part(head, "Mesh", PrimitiveShape.Sphere, new(0.24f, 0.27f, 0.25f), Vector3.Zero, face);
         Part(head, "Visor", PrimitiveShape.Box, new(0.17f, 0.05f, 0.04f), new(0, 0.02f, 0.115f), dark);
         model.m_SkinRenderers.Add(Part(head, "Cap", PrimitiveShape.Sphere, new(0.25f, 0.12f, 0.26f), new(0, 0.085f, -0.01f), skin));
-        var headGear = J(HumanoidJoint.HeadGearHolder);
-        headGear.SetParent(head, true);
+        model.m_HeadGearHolder.SetParent(head, true);
         model.m_Head = head;
 
         foreach (var (upper, lower, hand) in new[]
@@ -66,10 +66,6 @@ public static class CharacterModelBuilder
             Part(J(foot), "Mesh", PrimitiveShape.Box, new(0.12f, 0.08f, 0.25f), new(0, -0.03f, 0.05f), dark);
         }
 
-        model.m_HeadGearHolder = headGear;
-        model.m_BodyGearHolder = J(HumanoidJoint.BodyGearHolder);
-        model.m_LeftFootGearHolder = J(HumanoidJoint.LeftFootGearHolder);
-        model.m_RightFootGearHolder = J(HumanoidJoint.RightFootGearHolder);
         for (var i = 0; i < tables.m_HeadGears.Count; i++) HeadGear(model.m_HeadGearHolder, i);
         for (var i = 0; i < tables.m_BodyGears.Count; i++) BodyGear(model.m_BodyGearHolder, i);
         for (var i = 0; i < tables.m_FootGears.Count; i++)

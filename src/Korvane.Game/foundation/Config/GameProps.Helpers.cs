@@ -38,4 +38,26 @@ public static partial class GameProps
         if (r < 1.0) return 0.8f;
         return 0f;
     }
+
+    /// <summary>Sorts elements[left … right] ascending in place.</summary>
+    public static void Quicksort(int[] elements, int left, int right)
+    {
+        if (left >= right) return;
+        var i = left;
+        var j = right;
+        var pivot = elements[(left + right) / 2];
+        while (i <= j)
+        {
+            while (elements[i] < pivot) i++;
+            while (elements[j] > pivot) j--;
+            if (i <= j)
+            {
+                (elements[i], elements[j]) = (elements[j], elements[i]);
+                i++;
+                j--;
+            }
+        }
+        if (left < j) Quicksort(elements, left, j);
+        if (i < right) Quicksort(elements, i, right);
+    }
 }

@@ -70,7 +70,8 @@ public sealed partial class InventoryState
     public float m_XSpreadDelta = 0;
     public float m_YSpreadDelta = 0;
     /// <summary>Coins per paid name change.</summary>
-    public int m_NamePrice = 500;
+    public const int DefaultNamePrice = 500;
+    public int m_NamePrice = DefaultNamePrice;
 
     // Default loadout derived from line 8 and the character and weapon tables.
     public List<int>? m_DefaultOwnedWeapons;

@@ -41,7 +41,7 @@ public sealed class SeasonHelperController : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("Error occured: " + e.Message);
+            Debug.LogError("Error occured: " + e);
             return false;
         }
     }

@@ -171,6 +171,13 @@ internal static class TunablesParser
         var xSpread = row.Float(15);
         var ySpread = row.Float(16);
         var namePrice = row.Int(17);
+        if (namePrice < 0)
+        {
+            // A negative price would pay the player for renaming.
+            if (Korvane.Platform.Engine.Device.HasCurrent)
+                Korvane.Platform.Engine.Device.Current.Log.Warning($"Error occured: name price {namePrice} is negative; {InventoryState.DefaultNamePrice} is used");
+            namePrice = InventoryState.DefaultNamePrice;
+        }
 
         var characterCount = state.m_Characters.Count;
         var ownedWeapons = Enumerable.Range(0, weaponCount).ToList();

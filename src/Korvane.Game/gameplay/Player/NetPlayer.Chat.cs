@@ -3,11 +3,10 @@ using Korvane.Platform.Ui;
 
 namespace Korvane.Game.Gameplay;
 
-// Chat lines and the join, leave and team-change notices relayed through the player objects.
+// Chat lines relayed through the player objects.
 public sealed partial class NetPlayer
 {
     public const string ChatTextRecivedCall = "ChatTextRecived";
-    public const string SetJoinServerTeamCall = "SetJoinServerTeam";
 
     /// <summary>Longest chat payload taken: the line limit in UTF-8 at four bytes a character.</summary>
     public const int MaxChatBytes = FeedText.MaxChatChars * 4;
@@ -33,15 +32,5 @@ public sealed partial class NetPlayer
         string line = "<color=yellow>" + FeedText.Name(info.Sender.Name) + ": </color>" + text;
         foreach (var p in AllPlayers())
             if (p.netView!.IsMine && p.PC?.PlayerCanvas is { IsDestroyed: false } canvas) canvas.AddChatText(line);
-    }
-
-    /// <summary>A notice about the sender (joined, left or changed team), shown by the device whose object this is.</summary>
-    [NetRpc]
-    public void SetJoinServerTeam(byte[] _Player, byte _Left, byte _Joined, byte _Changed, byte _Team, NetMessageInfo info)
-    {
-        if (netView?.IsMine != true || info.Sender == null || _Player.Length > MaxNameBytes) return;
-        // The name shown is the sender's own on the room service, whatever the payload says.
-        var name = System.Text.Encoding.UTF8.GetBytes(info.Sender.Name ?? string.Empty);
-        PC?.PlayerCanvas?.SetJoinServerTeam(name, _Left, _Joined, _Changed, _Team);
     }
 }

@@ -70,8 +70,7 @@ public sealed partial class NetPlayer : NetBehaviour
             if (m_BodyRenderers != null) return m_BodyRenderers;
             var model = Model;
             if (model == null) return [];
-            var skip = new HashSet<Transform> { model.m_HeadGearHolder, model.m_BodyGearHolder, model.m_LeftFootGearHolder, model.m_RightFootGearHolder };
-            if (model.GetComponent<HumanoidRig>()?[HumanoidJoint.WeaponHolder] is { } weapons) skip.Add(weapons);
+            var skip = new HashSet<Transform> { model.m_HeadGearHolder, model.m_BodyGearHolder, model.m_LeftFootGearHolder, model.m_RightFootGearHolder, model.m_WeaponHolder };
             bool Skipped(Transform t)
             {
                 for (var p = t; p != null && p != model.Transform; p = p.Parent) if (skip.Contains(p)) return true;

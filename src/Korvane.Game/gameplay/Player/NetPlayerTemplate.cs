@@ -112,7 +112,7 @@ public static partial class NetPlayerTemplate
         pc.m_FootRGearParent = model.m_RightFootGearHolder.SceneObject;
         body.SetActive(false);
 
-        AddWeapons(root, pc, humanoid[HumanoidJoint.WeaponHolder]);
+        AddWeapons(root, pc, model.m_WeaponHolder);
         return root;
     }
 

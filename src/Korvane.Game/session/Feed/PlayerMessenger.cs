@@ -47,4 +47,8 @@ public sealed class PlayerMessenger : Component
 
     public void SendMessageToPlayer(byte[]? _Player, byte _Left, byte _Joined, byte _Changed, byte _NewTeam) =>
         GetActiveMessage()?.SetText(FeedText.Name(_Player), _Left, _Joined, _Changed, _NewTeam);
+
+    /// <summary>A notice about a player named in plain text.</summary>
+    public void SendNotice(string? name, byte _Left, byte _Joined, byte _Changed, byte _NewTeam) =>
+        GetActiveMessage()?.SetText(FeedText.Name(name), _Left, _Joined, _Changed, _NewTeam);
 }

@@ -47,13 +47,37 @@ public abstract class GameMode : Component
         client.AutomaticallySyncScene = true;
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The master's reset of a round whose clock ran out, run each frame by the always-present manager (a mode
+    /// component may be switched off in a scene where nobody has spawned yet).
+    /// </summary>
+    internal void ResetFinishedRound()
     {
-        if (GameModeManager.CurrentGamemode != this) return;
         // Only a clock that really ran past the round ends it: a round started this very moment reads as
         // elapsed 0, which the round test counts as finished, and must not be reset at once.
-        if (HasRoundStarted() && IsRoundFinished() && Elapsed() >= TotalRoundTime) FinishRound();
+        if (m_PendingStart != null || !HasRoundStarted() || !(Elapsed() >= RoomRoundTime())) return;
+        // The conditional reset comes back only after a round trip: one request per round is enough.
+        var st = StartTime();
+        if (st == m_ResetSentFor) return;
+        if (FinishRound()) m_ResetSentFor = st;
     }
+
+    private double? m_ResetSentFor;
+
+    /// <summary>The room's "WT" when it holds a usable length, else this mode's own; the master may not have set up yet.</summary>
+    private float RoomRoundTime()
+    {
+        var room = Client is { InRoom: true } c ? c.CurrentRoom : null;
+        return room != null && room.CustomProperties.TryGetValue(RoomProperty.RoundTime, out var wt) && wt is float f && f > 0 && float.IsFinite(f)
+            ? f : TotalRoundTime;
+    }
+
+    // A round start this device sent as a compare-and-set and the server has not answered yet: the device plays
+    // on it meanwhile, as it would on a plain write seen at once.
+    private double? m_PendingStart;
+
+    /// <summary>The server answered a round start (applied or refused): the room's own "ST" holds again.</summary>
+    internal void OnStartAnswered() => m_PendingStart = null;
 
     public bool HasRoundStarted() => StartTime() is > 0;
 
@@ -78,7 +102,9 @@ public abstract class GameMode : Component
     protected double? StartTime()
     {
         var room = Client is { InRoom: true } c ? c.CurrentRoom : null;
-        return room != null && room.CustomProperties.TryGetValue(RoomProperty.StartTime, out var v) && v is double d ? d : null;
+        if (room == null) return null;
+        double? st = room.CustomProperties.TryGetValue(RoomProperty.StartTime, out var v) && v is double d ? d : null;
+        return st is > 0 ? st : m_PendingStart ?? st;
     }
 
     protected bool InRoom => Client?.InRoom == true;
@@ -93,27 +119,41 @@ public abstract class GameMode : Component
         Enabled = true;
     }
 
+    /// <summary>
+    /// Starts a round unless one runs. Any device may, so the write is conditional on the "ST" this device saw:
+    /// of two players spawning at once only the first start counts, and the other joins that round.
+    /// </summary>
     public void SetRoundStartTime()
     {
         if (HasRoundStarted()) return;
         var client = Client;
-        if (client is not { InRoom: true }) return;
+        var room = client is { InRoom: true } ? client.CurrentRoom : null;
+        if (client == null || room == null) return;
         Device.Log.Info("Round Has Started");
         m_IsForfeit = false;
-        client.SetRoomProperties(new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            [RoomProperty.StartTime] = client.ServerTime,
-            [RoomProperty.BlueScore] = 0,
-            [RoomProperty.RedScore] = 0,
-        });
+        double now = client.ServerTime;
+        bool sent = client.SetRoomProperties(
+            new Dictionary<string, object?>(StringComparer.Ordinal)
+            {
+                [RoomProperty.StartTime] = now,
+                [RoomProperty.BlueScore] = 0,
+                [RoomProperty.RedScore] = 0,
+            },
+            Expect(room, RoomProperty.StartTime));
+        if (sent && now > 0) m_PendingStart = now;
     }
 
-    public void FinishRound()
+    /// <summary>Ends the round on the master only; conditional on the start it saw, so a new round is never wiped.</summary>
+    public bool FinishRound()
     {
         var client = Client;
-        if (client is not { IsMasterClient: true }) return;
-        client.SetRoomProperties(new Dictionary<string, object?>(StringComparer.Ordinal) { [RoomProperty.StartTime] = -1.0 });
+        if (client is not { IsMasterClient: true, CurrentRoom: { } room }) return false;
+        return client.SetRoomProperties(new Dictionary<string, object?>(StringComparer.Ordinal) { [RoomProperty.StartTime] = -1.0 },
+            Expect(room, RoomProperty.StartTime));
     }
+
+    private static Dictionary<string, object?> Expect(Rooms.Client.Room room, string key) =>
+        new(StringComparer.Ordinal) { [key] = room.CustomProperties.GetValueOrDefault(key) };
 
     public virtual int GetTeamScore(int team)
     {

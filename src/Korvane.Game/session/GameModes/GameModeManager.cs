@@ -52,12 +52,30 @@ public sealed class GameModeManager : Component
             SelectedGameType = (GameType)type;
         m_IsBattleRoyaleMode = false;
         m_Client = client;
-        if (m_Client != null) m_Client.OperationRefused += OnRefused;
+        if (m_Client != null)
+        {
+            m_Client.OperationRefused += OnRefused;
+            m_Client.RoomPropertiesUpdated += OnRoomProperties;
+        }
+    }
+
+    // The reset lives here rather than in the mode components: the manager is in every map scene and always on,
+    // so a master still waiting in the lobby resets a finished round as well.
+    protected override void Update() => GetCurrentGamemode()?.ResetFinishedRound();
+
+    private void OnRoomProperties(IReadOnlyDictionary<string, object?> changed)
+    {
+        if (!changed.ContainsKey(RoomProperty.StartTime)) return;
+        foreach (var m in m_Gamemodes) m?.OnStartAnswered();
     }
 
     protected override void OnDestroy()
     {
-        if (m_Client != null) m_Client.OperationRefused -= OnRefused;
+        if (m_Client != null)
+        {
+            m_Client.OperationRefused -= OnRefused;
+            m_Client.RoomPropertiesUpdated -= OnRoomProperties;
+        }
         var state = Device.State<GameModeState>();
         if (state.m_Instance == this) state.m_Instance = null;
     }
@@ -74,6 +92,11 @@ public sealed class GameModeManager : Component
     private void OnRefused(RoomErrorCode code, string message)
     {
         if (code != RoomErrorCode.CompareFailed) return;
+        if (message.Contains(" " + RoomProperty.StartTime + " ", StringComparison.Ordinal))
+        {
+            foreach (var m in m_Gamemodes) m?.OnStartAnswered();
+            return;
+        }
         if (message.Contains(" " + RoomProperty.RedScore + " ", StringComparison.Ordinal)) GetCurrentGamemode()?.OnScoreCompareFailed(RoomProperty.RedScore);
         else if (message.Contains(" " + RoomProperty.BlueScore + " ", StringComparison.Ordinal)) GetCurrentGamemode()?.OnScoreCompareFailed(RoomProperty.BlueScore);
     }

@@ -17,7 +17,7 @@ internal static class PlayerCanvasBuilder
     public const int ChatHistoryLines = 6;
     public const int FeedLines = 4;
     public const int ScoreRows = 6;
-    public const int DMScoreRows = 12;
+    public const int DMScoreRows = 8;
 
     private static readonly string[] s_StreakNames =
         ["KILL", "DOUBLE KILL", "TRIPLE KILL", "MULTI KILL", "RAMPAGE", "UNSTOPPABLE", "DOMINATING", "LEGENDARY"];
@@ -356,75 +356,27 @@ internal static class PlayerCanvasBuilder
         frame.RaycastTarget = false;
         frame.RectTransform.StretchFull();
         var f = frame.Transform;
-        Label(f, "Title", "SCOREBOARD", 30f, Top, new Vector2(0, -84), new Vector2(600, 40), bold: true);
-
-        var tdm = Obj(f, "TDMBoard", Centre, new Vector2(0, -20), new Vector2(1000, 460));
-        var board = Obj(tdm.Transform, "Board", Centre, Vector2.Zero, new Vector2(1000, 460));
-        ScoreSide(board.Transform, "Blue", HudColors.Blue, new Vector2(-255, 0), ScoreRows);
-        ScoreSide(board.Transform, "Red", HudColors.Red, new Vector2(255, 0), ScoreRows);
-        ui.m_TDMLeaderboardPanel = tdm.SceneObject;
-        ui.m_TDMSpectatorsPanel = Spectators(tdm.Transform);
-        tdm.SceneObject.SetActive(false);
-
-        var dm = Obj(f, "DMBoard", Centre, new Vector2(0, -20), new Vector2(1000, 460));
-        var dmBoard = Obj(dm.Transform, "Board", Centre, Vector2.Zero, new Vector2(600, 460));
-        var inner = Obj(dmBoard.Transform, "Inner", Centre, Vector2.Zero, new Vector2(600, 460));
-        Header(inner.Transform, "All", HudColors.Accent, 600);
-        var rows = Obj(inner.Transform, "Rows", Top, new Vector2(0, -50), new Vector2(600, 410));
-        for (int i = 0; i < DMScoreRows; i++) Row(rows.Transform, i, 600, 32);
-        ui.m_DMLeaderboardPanel = dm.SceneObject;
-        ui.m_DMSpectatorsPanel = Spectators(dm.Transform);
-        dm.SceneObject.SetActive(false);
+        Label(f, "Title", "SCOREBOARD", 30f, Top, new Vector2(0, -50), new Vector2(600, 40), bold: true);
 
         // Child 0 is the title: the boards are children 1 (team fight) and 2 (deathmatch and psycho).
+        const float teamHeight = ScoreboardLayout.HeaderHeight + 26 + ScoreRows * (ScoreboardLayout.RowHeight + 4);
+        var tdm = Obj(f, "TDMBoard", Centre, new Vector2(0, 40), new Vector2(1000, teamHeight));
+        ScoreboardLayout.BuildTeamBoard(tdm.Transform, ScoreRows);
+        ui.m_TDMLeaderboardPanel = tdm.SceneObject;
+        var tdmWatch = Obj(tdm.Transform, "Spectators", Bottom, new Vector2(0, -98), new Vector2(1000, 88));
+        ui.m_TDMSpectatorsPanel = ScoreboardLayout.BuildSpectatorList(tdmWatch.Transform, 1).SceneObject;
+        tdm.SceneObject.SetActive(false);
+
+        const float ffaHeight = ScoreboardLayout.HeaderHeight + 26 + DMScoreRows * (30f + 4);
+        var dm = Obj(f, "DMBoard", Centre, new Vector2(0, 40), new Vector2(640, ffaHeight));
+        ScoreboardLayout.BuildFreeForAllBoard(dm.Transform, DMScoreRows, 30f);
+        ui.m_DMLeaderboardPanel = dm.SceneObject;
+        var dmWatch = Obj(dm.Transform, "Spectators", Bottom, new Vector2(0, -98), new Vector2(640, 88));
+        ui.m_DMSpectatorsPanel = ScoreboardLayout.BuildSpectatorList(dmWatch.Transform, 1).SceneObject;
+        dm.SceneObject.SetActive(false);
+
         frame.SceneObject.SetActive(false);
         ui.m_LeaderboardPanel = frame.SceneObject;
-    }
-
-    private static void ScoreSide(Transform board, string name, Color color, Vector2 at, int rows)
-    {
-        var side = Obj(board, name, Centre, at, new Vector2(490, 460));
-        var header = Header(side.Transform, name == "Blue" ? "BLUE TEAM" : "RED TEAM", color, 490);
-        var list = Obj(side.Transform, "Rows", Top, new Vector2(0, -50), new Vector2(490, 410));
-        for (int i = 0; i < rows; i++) Row(list.Transform, i, 490, 40);
-        _ = header;
-    }
-
-    private static RectTransform Header(Transform parent, string title, Color color, float width)
-    {
-        var h = Panel(parent, "Header", Top, Vector2.Zero, new Vector2(width, 44), color with { A = 0.9f });
-        var t = h.Transform;
-        Label(t, "Name", title, 20f, Left, new Vector2(14, 0), new Vector2(width * 0.5f, 30), TextAnchor.MiddleLeft, bold: true);
-        Label(t, "KD", "K / D", 16f, Right, new Vector2(-110, 0), new Vector2(90, 30), TextAnchor.MiddleCenter);
-        Label(t, "Points", "PTS", 16f, Right, new Vector2(-14, 0), new Vector2(80, 30), TextAnchor.MiddleRight);
-        // Children 3..7 keep the score text at child 8, where the board expects it.
-        for (int i = 3; i < 8; i++) UiFactory.CreateObject("Spacer", t);
-        Label(t, "TeamScore", "", 22f, Centre, new Vector2(50, 0), new Vector2(60, 30), TextAnchor.MiddleCenter, bold: true);
-        return h.RectTransform;
-    }
-
-    private static void Row(Transform list, int i, float width, float height)
-    {
-        var row = Panel(list, "Row" + i, Top, new Vector2(0, -i * (height + 4)), new Vector2(width, height), HudColors.Strip);
-        var t = row.Transform;
-        var mark = Panel(t, "Own", Centre, Vector2.Zero, new Vector2(width, height), HudColors.Accent with { A = 0.35f });
-        mark.SceneObject.SetActive(false);
-        Label(t, "Name", "", 18f, Left, new Vector2(14, 0), new Vector2(width * 0.55f, height - 6), TextAnchor.MiddleLeft);
-        Label(t, "KD", "", 18f, Right, new Vector2(-110, 0), new Vector2(90, height - 6), TextAnchor.MiddleCenter);
-        Label(t, "Points", "", 18f, Right, new Vector2(-14, 0), new Vector2(80, height - 6), TextAnchor.MiddleRight, bold: true);
-    }
-
-    private static SceneObject Spectators(Transform parent)
-    {
-        var s = Obj(parent, "Spectators", Bottom, new Vector2(0, -40), new Vector2(1000, 30));
-        for (int i = 0; i < 4; i++)
-        {
-            var row = Obj(s.Transform, "Spectator" + i, Left, new Vector2(i * 250, 0), new Vector2(240, 28));
-            var mark = Panel(row.Transform, "Own", Centre, Vector2.Zero, new Vector2(240, 28), HudColors.Accent with { A = 0.35f });
-            mark.SceneObject.SetActive(false);
-            Label(row.Transform, "Name", "", 16f, Left, new Vector2(8, 0), new Vector2(224, 26), TextAnchor.MiddleLeft, HudColors.Muted);
-        }
-        return s.SceneObject;
     }
 
     private static void BuildChat(PlayerCanvasController c, UIContainer ui, Transform root)

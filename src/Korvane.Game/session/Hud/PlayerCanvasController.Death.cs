@@ -189,7 +189,7 @@ public sealed partial class PlayerCanvasController
         Input.LockState = CursorLockMode.None;
         Input.CursorVisible = true;
         SoundManager.Instance?.PlayButtonClick();
-        MatchExit.Of(Device).m_OnReturn = true;
+        if (MultiplayerConnector.Existing is { } connector) connector.m_OnReturn = true;
         m_Owner?.LeaveRoom();
     }
 

@@ -108,6 +108,11 @@ public sealed partial class PlayerCanvasController
     public void SetJoinServerTeam(byte[] _Player, byte _Left, byte _Joined, byte _Changed, byte _Team) =>
         m_UIContainer?.m_PlayerMessenger?.SendMessageToPlayer(_Player, _Left, _Joined, _Changed, _Team);
 
+    /// <summary>A notice that arrived on the local player's object, about its stamped sender.</summary>
+    public void OnJoinNotice(string name, bool left, bool joined, bool changedTeam, int team) =>
+        m_UIContainer?.m_PlayerMessenger?.SendNotice(name, (byte)(left ? 1 : 0), (byte)(joined ? 1 : 0), (byte)(changedTeam ? 1 : 0),
+            (byte)Math.Clamp(team, 0, 255));
+
     /// <summary>Contract slot <paramref name="_ID"/> is done: its experience reward and a notice for 4 s.</summary>
     public IEnumerator ShowMissionComplete(int _ID)
     {

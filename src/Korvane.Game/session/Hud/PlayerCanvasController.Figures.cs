@@ -28,7 +28,8 @@ public sealed partial class PlayerCanvasController
         }
         else SetStripText(0, HudNumbers.Int(m_Owner?.KillCount ?? 0));
 
-        if (!room.CustomProperties.TryGetValue(RoomProperty.StartTime, out var st) || st is not double start) return;
+        // "ST" is −1 between rounds and may be missing until the round start reaches the server.
+        if (!room.CustomProperties.TryGetValue(RoomProperty.StartTime, out var st) || st is not double start || start <= 0) return;
         double elapsed = client.ServerTime - start;
         float health = m_Owner?.Health ?? 0f;
         if (ui.m_Health != null) ui.m_Health.FillAmount = health / NetPlayer.FullHealth;

@@ -34,7 +34,7 @@ public sealed partial class PlayerCanvasController
         int board = GameModeManager.Instance?.SelectedGameType == GameType.TeamFight ? 1 : 2;
         if (board < frame.Transform.ChildCount) frame.Transform.GetChild(board).SceneObject.SetActive(_Show);
         frame.SetActive(_Show);
-        if (_Show) m_Scoreboard.Fill(this, GameModeManager.Instance?.SelectedGameType ?? GameType.TeamFight);
+        if (_Show) FillScoreboard();
     }
 
     public void ShowChatMenu(bool _Show)

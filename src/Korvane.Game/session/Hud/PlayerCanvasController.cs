@@ -13,7 +13,7 @@ namespace Korvane.Game.Session;
 /// markers, kill feedback, feeds, touch buttons, and the death panel, pause, scoreboard and chat of a match.
 /// It lives on its own canvas object, created with the local player, and reads the match state every frame.
 /// </summary>
-public sealed partial class PlayerCanvasController : Component, IWeaponCanvas
+public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, IJoinNoticeFeed
 {
     public const float FinalSecondsAt = 11f;
     public const float TeamBalanceCutoff = 30f;
@@ -44,9 +44,6 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas
 
     /// <summary>The camera the interface is shown through (the player's own, or the killer's while dead).</summary>
     public Camera? m_CanvasCamera;
-
-    /// <summary>Fills the scoreboard rows while it is open.</summary>
-    public IMatchScoreboard m_Scoreboard = new RoomScoreboard();
 
     private bool m_Initialized;
 
@@ -119,8 +116,16 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas
         var mode = GameModeManager.CurrentGamemode;
         if (mode == null) return;
         if (!mode.IsRoundFinished()) UpdateMatchFigures(mode);
-        if (m_ShowLeaderboard) m_Scoreboard.Fill(this, GameModeManager.Instance!.SelectedGameType);
+        if (m_ShowLeaderboard) FillScoreboard();
         if (m_UIContainer?.m_KillPanel is { ActiveSelf: true } && Input.GetKeyDown(Key.Space)) RespawnButtonClicked();
+    }
+
+    private void FillScoreboard()
+    {
+        var ui = m_UIContainer;
+        if (ui == null) return;
+        if (GameModeManager.Instance?.SelectedGameType == GameType.TeamFight) GameProps.ShowTeamBoard(ui.m_TDMLeaderboardPanel, ui.m_TDMSpectatorsPanel);
+        else GameProps.ShowFreeForAllBoard(ui.m_DMLeaderboardPanel, ui.m_DMSpectatorsPanel);
     }
 
     /// <summary>Its player's object is gone: the interface goes with it.</summary>

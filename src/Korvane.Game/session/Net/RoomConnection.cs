@@ -16,6 +16,8 @@ public sealed class RoomConnection : IFrameSystem
 {
     private readonly Device m_Device;
     private readonly Dictionary<int, NetView> m_Objects = new();
+    // Views the map scene made itself (the lobby, the match maker): bound while in the room, never destroyed by it.
+    private readonly Dictionary<int, NetView> m_SceneViews = new();
     private readonly List<NetView> m_Scratch = new();
 
     private RoomConnection(Device device, RoomClient client)
@@ -32,6 +34,12 @@ public sealed class RoomConnection : IFrameSystem
     }
 
     public RoomClient Client { get; }
+
+    /// <summary>
+    /// Turns the scene a room asks for into the scene to load, or null to refuse it; without it any registered
+    /// scene loads. A refused load lets dispatch run again, so the join reaches the scene the device is in.
+    /// </summary>
+    public Func<string, string?>? SceneFilter { get; set; }
 
     public FrameStage Stage => FrameStage.Deliver;
 
@@ -56,7 +64,21 @@ public sealed class RoomConnection : IFrameSystem
 
     public IReadOnlyCollection<NetView> Objects => m_Objects.Values;
 
-    public NetView? Find(int viewId) => m_Objects.GetValueOrDefault(viewId);
+    public NetView? Find(int viewId) => m_Objects.GetValueOrDefault(viewId) ?? m_SceneViews.GetValueOrDefault(viewId);
+
+    /// <summary>
+    /// Binds a view of the loaded scene to the room under a fixed scene view id (1..9999), owned by the room and
+    /// controlled by the master. False when not in a room or the id is not a scene view id.
+    /// </summary>
+    public bool RegisterSceneView(NetView view, int viewId)
+    {
+        var v = Client.RegisterSceneView(viewId);
+        if (v == null) return false;
+        if (m_SceneViews.TryGetValue(viewId, out var old) && old != view) old.Unbind();
+        view.Bind(this, v);
+        m_SceneViews[viewId] = view;
+        return true;
+    }
 
     /// <summary>
     /// Creates a networked object owned by this device from a registered template; null when not in a room,
@@ -84,6 +106,7 @@ public sealed class RoomConnection : IFrameSystem
     internal void Forget(NetView view)
     {
         if (view.ViewId != 0 && m_Objects.TryGetValue(view.ViewId, out var known) && known == view) m_Objects.Remove(view.ViewId);
+        if (view.ViewId != 0 && m_SceneViews.TryGetValue(view.ViewId, out var scene) && scene == view) m_SceneViews.Remove(view.ViewId);
     }
 
     private SceneObject? Build(NetworkView view)
@@ -126,21 +149,26 @@ public sealed class RoomConnection : IFrameSystem
         m_Scratch.Clear();
         m_Scratch.AddRange(m_Objects.Values);
         foreach (var nv in m_Scratch) Remove(nv);
+        foreach (var nv in m_SceneViews.Values) nv.Unbind();
+        m_SceneViews.Clear();
     }
 
     private void OnSceneLoadRequested(string scene)
     {
-        if (!m_Device.Scenes.Contains(scene))
+        string? target = SceneFilter != null ? SceneFilter(scene) : scene;
+        if (target == null || !m_Device.Scenes.Contains(target))
         {
             m_Device.Log.Warning("Error occured: the room asks for the unknown scene \"" + scene + "\"");
+            Client.IsMessageQueueRunning = true;
             return;
         }
-        m_Device.Scenes.LoadScene(scene);
+        m_Device.Scenes.LoadScene(target);
     }
 
     private void OnRpc(RpcCall call)
     {
-        if (!m_Objects.TryGetValue(call.View.ViewId, out var nv) || nv.IsDestroyed) return;
+        var nv = Find(call.View.ViewId);
+        if (nv == null || nv.IsDestroyed) return;
         var info = new NetMessageInfo(call.SenderActor, call.Sender, call.ServerTime, nv);
         if (!Allowed(nv, call, out var rule, out var entry, out var target))
         {
@@ -161,7 +189,7 @@ public sealed class RoomConnection : IFrameSystem
         catch (TargetInvocationException e)
         {
             // A handler's fault ends that call only; the frame goes on.
-            m_Device.Log.Error("Error occured: " + call.Method + ": " + (e.InnerException ?? e).Message);
+            m_Device.Log.Error("Error occured: " + call.Method + ": " + (e.InnerException ?? e));
         }
     }
 

@@ -66,12 +66,13 @@ public sealed partial class MatchResultCanvasController : Component
     protected override void Start()
     {
         m_Result = GameProps.I.m_MatchResultHelper;
-        var exit = MatchExit.Of(Device);
-        if (m_Result == null || exit.m_OnMinimize || exit.m_OnIdle)
+        var connector = MultiplayerConnector.Existing;
+        if (m_Result == null || connector is { m_OnMinimize: true } || connector is { m_OnIdle: true })
         {
             m_Loading?.SetActive(true);
-            Disconnect();
-            Invoke(LoadMainMenuCall, 0.1f);
+            // The connector opens the menu once it is disconnected; without one, the scene does.
+            if (connector != null) connector.Disconnect();
+            else Invoke(LoadMainMenuCall, 0.1f);
             return;
         }
         Disconnect();
@@ -100,10 +101,7 @@ public sealed partial class MatchResultCanvasController : Component
     }
 
     // The room is left already; the connection to the room service goes too.
-    private void Disconnect()
-    {
-        if (Device.GetSystem<RoomConnection>()?.Client is { } client && client.InRoom) client.LeaveRoom();
-    }
+    private static void Disconnect() => MultiplayerConnector.Existing?.Disconnect();
 
     public int GetCurrentNumber(int id) => id switch
     {

@@ -14,7 +14,7 @@ namespace Korvane.Game.Session;
 /// </summary>
 public static class MatchResultScene
 {
-    public const string Name = "MatchResult";
+    public const string Name = GameScenes.MatchResult;
 
     // First place stands in the middle and highest.
     private static readonly Vector3[] s_Podium = [new(0, 0.6f, 0), new(-2.3f, 0.35f, 0.3f), new(2.3f, 0.2f, 0.3f)];

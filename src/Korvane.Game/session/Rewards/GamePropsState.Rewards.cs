@@ -4,6 +4,6 @@ namespace Korvane.Game.Foundation;
 
 public sealed partial class GamePropsState
 {
-    /// <summary>The last match's outcome for the result scene; null when the player left early.</summary>
+    /// <summary>The last finished match's result, for the result scene; null when the match gave none.</summary>
     public MatchResultHelper? m_MatchResultHelper;
 }

@@ -2,7 +2,7 @@ using Korvane.Game.Foundation;
 
 namespace Korvane.Game.Session;
 
-/// <summary>The outcome of the local player's last match, handed from the match scene to the result scene.</summary>
+/// <summary>What a finished match hands to the result scene: scores, outcome, rewards and the listed players.</summary>
 public sealed class MatchResultHelper
 {
     public int m_BlueTeamScore;
@@ -11,12 +11,31 @@ public sealed class MatchResultHelper
     public int m_HasWon;
     public int m_Coins;
     public int m_XP;
-    /// <summary>Trophies earned in this match (kept whole across a trophy-rank rise).</summary>
+    /// <summary>Trophies earned; after a trophy-rank rise, the trophies left over in the new rank.</summary>
     public int m_Trophies;
     public int m_OldTrophies;
     public int m_OldTrophyRank;
     public int m_Kills;
     public int m_Deaths;
     public List<SeasonGiftContainer> m_SeasonGift = new();
+    /// <summary>Up to three listed players.</summary>
     public List<ResultPlayer> m_WinnerTeam = new();
+
+    public MatchResultHelper() { }
+
+    public MatchResultHelper(int blueScore, int redScore, int hasWon, int coins, int xp, int trophies, int oldTrophies, int oldTrophyRank,
+        int kills, int deaths, List<ResultPlayer> winnerTeam)
+    {
+        m_BlueTeamScore = blueScore;
+        m_RedTeamScore = redScore;
+        m_HasWon = hasWon;
+        m_Coins = coins;
+        m_XP = xp;
+        m_Trophies = trophies == int.MinValue ? int.MaxValue : Math.Abs(trophies);
+        m_OldTrophies = oldTrophies;
+        m_OldTrophyRank = oldTrophyRank;
+        m_Kills = kills;
+        m_Deaths = deaths;
+        m_WinnerTeam = winnerTeam ?? new();
+    }
 }

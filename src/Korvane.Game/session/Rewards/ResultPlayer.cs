@@ -1,6 +1,10 @@
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Rooms.Client;
+
 namespace Korvane.Game.Session;
 
-/// <summary>One listed player of a match result (the podium).</summary>
+/// <summary>One listed player of a match result, read from the member's player properties.</summary>
 public sealed class ResultPlayer
 {
     public string m_Name = "";
@@ -23,4 +27,36 @@ public sealed class ResultPlayer
     public int m_Rank;
     public int m_Trophy;
     public int m_TrophyRank;
+
+    /// <summary>
+    /// A member as its properties stand. Built from the member rather than its player object, which may be gone
+    /// by the time the round ends on this device.
+    /// </summary>
+    public static ResultPlayer From(RoomPlayer member)
+    {
+        int P(string key) => GameProps.MemberInt(member, key);
+        return new ResultPlayer
+        {
+            m_Name = GameProps.ShownName(member.Name),
+            m_NetworkID = member.ActorNumber,
+            m_CharacterID = P(NetPlayer.CharacterIDKey),
+            m_CharacterSkinID = P(NetPlayer.CharacterSkinIDKey),
+            m_PrimaryWeaponID = P(NetPlayer.PrimaryWeaponIDKey),
+            m_SecondaryWeaponID = P(NetPlayer.SecondaryWeaponIDKey),
+            m_MeleeWeaponID = P(NetPlayer.MeleeWeaponIDKey),
+            m_PrimaryWeaponSkinID = P(NetPlayer.PrimaryWeaponSkinIDKey),
+            m_SecondaryWeaponSkinID = P(NetPlayer.SecondaryWeaponSkinIDKey),
+            m_MeleeWeaponSkinID = P(NetPlayer.MeleeWeaponSkinIDKey),
+            m_CurrentHeadGearID = P(NetPlayer.CurrentHeadGearIDKey),
+            m_CurrentBodyGearID = P(NetPlayer.CurrentBodyGearIDKey),
+            m_CurrentFootGearID = P(NetPlayer.CurrentFootGearIDKey),
+            m_DanceID = P(NetPlayer.DanceIDKey),
+            m_PointCount = P(NetPlayer.PointCountKey),
+            m_KillCount = P(NetPlayer.KillCountKey),
+            m_DeathCount = P(NetPlayer.DeathCountKey),
+            m_Rank = P(NetPlayer.RankKey),
+            m_Trophy = P(NetPlayer.TrophyKey),
+            m_TrophyRank = P(NetPlayer.TrophyRankKey),
+        };
+    }
 }

@@ -1,8 +1,8 @@
 namespace Korvane.Platform.Animation;
 
 /// <summary>
-/// The joints of a humanoid rig. The ones up to <see cref="RightFoot"/> are posed every frame; the aim joint
-/// and the holders are left to game code (the aim joint is turned by the aim angle, holders carry gear and weapons).
+/// The joints of a humanoid rig. The ones up to <see cref="RightFoot"/> are posed every frame; the aim joint is
+/// left to game code (it is turned by the aim angle). Content hangs joints of its own on these by name.
 /// </summary>
 public enum HumanoidJoint
 {
@@ -23,9 +23,4 @@ public enum HumanoidJoint
     RightLowerLeg,
     RightFoot,
     Aim,
-    WeaponHolder,
-    HeadGearHolder,
-    BodyGearHolder,
-    LeftFootGearHolder,
-    RightFootGearHolder,
 }

@@ -3,8 +3,8 @@ namespace Korvane.Platform.Animation;
 /// <summary>Counts and object names of the humanoid joints.</summary>
 public static class HumanoidJoints
 {
-    /// <summary>Every joint, posed ones and holders.</summary>
-    public const int Count = (int)HumanoidJoint.RightFootGearHolder + 1;
+    /// <summary>Every joint, posed ones and the aim joint.</summary>
+    public const int Count = (int)HumanoidJoint.Aim + 1;
 
     /// <summary>Joints 0 to PosedCount-1 are the ones a pose moves.</summary>
     public const int PosedCount = (int)HumanoidJoint.RightFoot + 1;
@@ -34,11 +34,6 @@ public static class HumanoidJoints
         HumanoidJoint.RightLowerLeg => "RightLowerLeg",
         HumanoidJoint.RightFoot => "RightFoot",
         HumanoidJoint.Aim => "Aim",
-        HumanoidJoint.WeaponHolder => "WeaponHolder",
-        HumanoidJoint.HeadGearHolder => "HeadGearHolder",
-        HumanoidJoint.BodyGearHolder => "BodyGearHolder",
-        HumanoidJoint.LeftFootGearHolder => "LeftFootGearHolder",
-        HumanoidJoint.RightFootGearHolder => "RightFootGearHolder",
         _ => throw new ArgumentOutOfRangeException(nameof(joint), joint, null),
     };
 }

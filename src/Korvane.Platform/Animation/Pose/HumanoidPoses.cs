@@ -1,8 +1,8 @@
 namespace Korvane.Platform.Animation;
 
 /// <summary>
-/// The default humanoid clips: standing idle, the walk cycle driven by "Speed", "InputHorizontal" and
-/// "InputVertical", and the two-handed aim of the upper body. Angles in degrees relative to the bind pose, in
+/// The default humanoid clips: standing idle and the walk cycle driven by "Speed", "InputHorizontal" and
+/// "InputVertical". Angles in degrees relative to the bind pose, in
 /// the engine's convention: a positive X turn swings a hanging limb backwards, a positive Z turn towards +X.
 /// </summary>
 public static class HumanoidPoses
@@ -17,19 +17,6 @@ public static class HumanoidPoses
     /// <summary>Idle blended into the walk cycle by "Speed" (0 to 1); steps go backwards when moving back, the hips turn toward a strafe.</summary>
     public static void Locomotion(in PoseSample sample, HumanoidPose pose) =>
         Walk(sample, pose, Math.Clamp(sample.Float("Speed"), 0f, 1f), sample.Float("InputHorizontal"), sample.Float("InputVertical"));
-
-    /// <summary>Both arms forward holding a weapon, chest turned a little to the weapon side.</summary>
-    public static void Aim(in PoseSample sample, HumanoidPose pose)
-    {
-        pose.Rotate(HumanoidJoint.Chest, 0f, 10f, 0f);
-        pose.Rotate(HumanoidJoint.Head, 0f, -10f, 0f);
-        pose.Rotate(HumanoidJoint.RightUpperArm, -80f, 0f, 8f);
-        pose.Rotate(HumanoidJoint.RightLowerArm, -20f, 0f, 0f);
-        pose.Rotate(HumanoidJoint.RightHand, 0f, 0f, 0f);
-        pose.Rotate(HumanoidJoint.LeftUpperArm, -70f, 30f, 0f);
-        pose.Rotate(HumanoidJoint.LeftLowerArm, -40f, 0f, 0f);
-        pose.Rotate(HumanoidJoint.LeftHand, 0f, 0f, 0f);
-    }
 
     private static void Walk(in PoseSample sample, HumanoidPose pose, float speed, float horizontal, float vertical)
     {

@@ -5,7 +5,7 @@ namespace Korvane.Platform.Animation;
 
 /// <summary>
 /// The joints of a humanoid model, found by name under this object, with the local pose they had when bound
-/// (the bind pose). Poses are rotations relative to the bind pose.
+/// (the bind pose). Poses are rotations relative to the bind pose. Joints the content adds are found by name.
 /// </summary>
 public sealed class HumanoidRig : Component
 {
@@ -20,7 +20,13 @@ public sealed class HumanoidRig : Component
         public Vector3[] BindPositions { get; } = new Vector3[HumanoidJoints.Count];
     }
 
+    /// <summary>The rig's size against the builder's reference height (1 for a rig 1.8 m tall).</summary>
+    public float Scale { get; set; } = 1f;
+
     public Transform? this[HumanoidJoint joint] => Get(joint);
+
+    /// <summary>The joint of that object name under this object (a content joint or a humanoid one), or null.</summary>
+    public Transform? this[string name] => FindJoint(Transform, name);
 
     public Transform? Get(HumanoidJoint joint) => Resolve().Transforms[(int)joint];
 

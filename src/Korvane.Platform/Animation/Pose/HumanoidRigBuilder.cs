@@ -5,7 +5,8 @@ namespace Korvane.Platform.Animation;
 
 /// <summary>
 /// Builds a humanoid joint hierarchy on the current device, standing on its origin and facing +Z, with every
-/// joint an empty object; the game's content hangs the primitives (boxes, capsules, spheres) on the joints.
+/// joint an empty object; the game's content hangs the primitives (boxes, capsules, spheres) and joints of its
+/// own (<see cref="AddJoint"/>) on the joints.
 /// </summary>
 public static class HumanoidRigBuilder
 {
@@ -28,22 +29,30 @@ public static class HumanoidRigBuilder
         var aim = Joint(HumanoidJoint.Aim, aimFrame, Vector3.Zero);
         var spine = Joint(HumanoidJoint.Spine, aim, Vector3.Zero, MathUtil.FromEuler(new Vector3(0f, -90f, 0f)));
         var chest = Joint(HumanoidJoint.Chest, spine, new Vector3(0f, 0.25f, 0f) * s);
-        var head = Joint(HumanoidJoint.Head, chest, new Vector3(0f, 0.30f, 0f) * s);
-        Joint(HumanoidJoint.HeadGearHolder, head, new Vector3(0f, 0.12f, 0f) * s);
-        Joint(HumanoidJoint.BodyGearHolder, chest, new Vector3(0f, 0.05f, 0f) * s);
+        Joint(HumanoidJoint.Head, chest, new Vector3(0f, 0.30f, 0f) * s);
 
         Arm(chest, s, -1f, HumanoidJoint.LeftUpperArm, HumanoidJoint.LeftLowerArm, HumanoidJoint.LeftHand);
-        var rightHand = Arm(chest, s, 1f, HumanoidJoint.RightUpperArm, HumanoidJoint.RightLowerArm, HumanoidJoint.RightHand);
-        Joint(HumanoidJoint.WeaponHolder, rightHand, new Vector3(0f, -0.08f, 0.02f) * s);
+        Arm(chest, s, 1f, HumanoidJoint.RightUpperArm, HumanoidJoint.RightLowerArm, HumanoidJoint.RightHand);
 
-        var leftFoot = Leg(hips, s, -1f, HumanoidJoint.LeftUpperLeg, HumanoidJoint.LeftLowerLeg, HumanoidJoint.LeftFoot);
-        Joint(HumanoidJoint.LeftFootGearHolder, leftFoot, new Vector3(0f, -0.05f, 0.05f) * s);
-        var rightFoot = Leg(hips, s, 1f, HumanoidJoint.RightUpperLeg, HumanoidJoint.RightLowerLeg, HumanoidJoint.RightFoot);
-        Joint(HumanoidJoint.RightFootGearHolder, rightFoot, new Vector3(0f, -0.05f, 0.05f) * s);
+        Leg(hips, s, -1f, HumanoidJoint.LeftUpperLeg, HumanoidJoint.LeftLowerLeg, HumanoidJoint.LeftFoot);
+        Leg(hips, s, 1f, HumanoidJoint.RightUpperLeg, HumanoidJoint.RightLowerLeg, HumanoidJoint.RightFoot);
 
         var rig = root.AddComponent<HumanoidRig>();
+        rig.Scale = s;
         rig.Bind();
         return rig;
+    }
+
+    /// <summary>
+    /// Hangs an empty joint of the content's own under a rig joint, at a local offset given for a rig of the
+    /// reference height and scaled to this rig's; the rig finds it by name.
+    /// </summary>
+    public static Transform AddJoint(HumanoidRig rig, HumanoidJoint parent, string name, Vector3 referenceOffset)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var at = rig[parent] ?? throw new InvalidOperationException($"The rig has no {parent} joint");
+        return Child(name, at, referenceOffset * rig.Scale, Quaternion.Identity);
     }
 
     private static Transform Arm(Transform chest, float s, float side, HumanoidJoint upper, HumanoidJoint lower, HumanoidJoint hand)

@@ -9,12 +9,11 @@ public sealed class PoseMap
     private readonly Dictionary<(int Layer, string State), PoseClip> _clips = new();
     private readonly Dictionary<int, PoseClip> _fallbacks = new();
 
-    /// <summary>A map whose base layer walks and idles by "Speed" and whose second layer holds the aim pose.</summary>
+    /// <summary>A map whose base layer walks and idles by "Speed"; content maps its other layers.</summary>
     public static PoseMap CreateHumanoid()
     {
         var map = new PoseMap();
         map.SetFallback(0, HumanoidPoses.Locomotion);
-        map.SetFallback(1, HumanoidPoses.Aim);
         return map;
     }
 

@@ -8,47 +8,47 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 m_Center;
-    private float m_Radius = 0.5f;
-    private float m_Height = 2f;
-    private CapsuleDirection m_Direction = CapsuleDirection.Y;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleDirection _direction = CapsuleDirection.Y;
 
     public Vector3 Center
     {
-        get => m_Center;
-        set { m_Center = value; ShapeChanged(); }
+        get => _center;
+        set { _center = value; ShapeChanged(); }
     }
 
     public float Radius
     {
-        get => m_Radius;
-        set { m_Radius = value; ShapeChanged(); }
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
     }
 
     public float Height
     {
-        get => m_Height;
-        set { m_Height = value; ShapeChanged(); }
+        get => _height;
+        set { _height = value; ShapeChanged(); }
     }
 
     public CapsuleDirection Direction
     {
-        get => m_Direction;
-        set { m_Direction = value; ShapeChanged(); }
+        get => _direction;
+        set { _direction = value; ShapeChanged(); }
     }
 
     internal override WorldShape GetWorldShape()
     {
-        WorldPose.Of(Transform, m_Center, out var c, out var rotation, out var scale);
+        WorldPose.Of(Transform, _center, out var c, out var rotation, out var scale);
         var s = Vector3.Abs(scale);
-        var (axis, along, across) = m_Direction switch
+        var (axis, along, across) = _direction switch
         {
             CapsuleDirection.X => (Vector3.UnitX, s.X, MathF.Max(s.Y, s.Z)),
             CapsuleDirection.Z => (Vector3.UnitZ, s.Z, MathF.Max(s.X, s.Y)),
             _ => (Vector3.UnitY, s.Y, MathF.Max(s.X, s.Z)),
         };
-        float r = MathF.Abs(m_Radius) * across;
-        float halfCore = MathF.Max(MathF.Abs(m_Height) * along * 0.5f - r, 0f);
+        float r = MathF.Abs(_radius) * across;
+        float halfCore = MathF.Max(MathF.Abs(_height) * along * 0.5f - r, 0f);
         var dir = Vector3.Transform(axis, rotation) * halfCore;
         return WorldShape.Capsule(c - dir, c + dir, r);
     }

@@ -8,25 +8,25 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 public sealed class PlaneCollider : Collider
 {
-    private Vector3 m_Center;
-    private Vector2 m_Size = new(10f, 10f);
+    private Vector3 _center;
+    private Vector2 _size = new(10f, 10f);
 
     public Vector3 Center
     {
-        get => m_Center;
-        set { m_Center = value; ShapeChanged(); }
+        get => _center;
+        set { _center = value; ShapeChanged(); }
     }
 
     /// <summary>Width along local X and depth along local Z.</summary>
     public Vector2 Size
     {
-        get => m_Size;
-        set { m_Size = value; ShapeChanged(); }
+        get => _size;
+        set { _size = value; ShapeChanged(); }
     }
 
     internal override WorldShape GetWorldShape()
     {
-        WorldPose.Of(Transform, m_Center, out var c, out var q, out var s);
-        return WorldShape.Plane(c, q, new Vector2(m_Size.X * s.X, m_Size.Y * s.Z) * 0.5f);
+        WorldPose.Of(Transform, _center, out var c, out var q, out var s);
+        return WorldShape.Plane(c, q, new Vector2(_size.X * s.X, _size.Y * s.Z) * 0.5f);
     }
 }

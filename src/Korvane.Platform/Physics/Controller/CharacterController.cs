@@ -13,26 +13,26 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private float m_Height = 2f;
-    private float m_Radius = 0.5f;
-    private Vector3 m_Center;
+    private float _height = 2f;
+    private float _radius = 0.5f;
+    private Vector3 _center;
 
     public float Height
     {
-        get => m_Height;
-        set { m_Height = value; ShapeChanged(); }
+        get => _height;
+        set { _height = value; ShapeChanged(); }
     }
 
     public float Radius
     {
-        get => m_Radius;
-        set { m_Radius = value; ShapeChanged(); }
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
     }
 
     public Vector3 Center
     {
-        get => m_Center;
-        set { m_Center = value; ShapeChanged(); }
+        get => _center;
+        set { _center = value; ShapeChanged(); }
     }
 
     /// <summary>Highest step climbed without jumping.</summary>
@@ -99,14 +99,14 @@ public sealed class CharacterController : Collider
         }
     }
 
-    private CapsuleSpec Spec => new(MathF.Max(m_Height, 2f * MathF.Abs(m_Radius)), MathF.Abs(m_Radius), StepOffset, SlopeLimit, MathF.Max(SkinWidth, 0f));
+    private CapsuleSpec Spec => new(MathF.Max(_height, 2f * MathF.Abs(_radius)), MathF.Abs(_radius), StepOffset, SlopeLimit, MathF.Max(SkinWidth, 0f));
 
     private Vector3 WorldCenter
     {
         get
         {
             WorldPose.Of(Transform, Vector3.Zero, out var p, out var q, out _);
-            return p + Vector3.Transform(m_Center, q);
+            return p + Vector3.Transform(_center, q);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class CharacterController : Collider
     {
         var c = WorldCenter;
         var half = new Vector3(0f, Spec.HalfCore, 0f);
-        return WorldShape.Capsule(c - half, c + half, MathF.Abs(m_Radius));
+        return WorldShape.Capsule(c - half, c + half, MathF.Abs(_radius));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

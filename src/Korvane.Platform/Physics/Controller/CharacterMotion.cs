@@ -15,12 +15,12 @@ internal sealed class CharacterMotion
     private const int MaxSlides = 4;
     private const float MinMove = 1e-6f;
 
-    private readonly List<Blocker> m_Blockers = [];
+    private readonly List<Blocker> _blockers = [];
 
     /// <summary>Hits of the last move, one per contact, in the order they happened.</summary>
     public List<MoveHit> Hits { get; } = [];
 
-    public List<Blocker> Blockers => m_Blockers;
+    public List<Blocker> Blockers => _blockers;
 
     /// <summary>
     /// Moves the capsule centred at center by delta against the blockers already gathered (for the region
@@ -185,7 +185,7 @@ internal sealed class CharacterMotion
         var half = new Vector3(0f, spec.HalfCore, 0f);
         var a = center - half;
         var b = center + half;
-        foreach (var blocker in m_Blockers)
+        foreach (var blocker in _blockers)
         {
             if (blocker.Shape.Kind == ShapeKind.Plane && Vector3.Dot(center - blocker.Shape.Center, blocker.Shape.Up) < 0f)
                 continue; // planes only stop what is in front of them
@@ -209,7 +209,7 @@ internal sealed class CharacterMotion
         {
             float worst = 0f;
             Vector3 push = default;
-            foreach (var blocker in m_Blockers)
+            foreach (var blocker in _blockers)
             {
                 if (blocker.Shape.Kind == ShapeKind.Plane && Vector3.Dot(center - blocker.Shape.Center, blocker.Shape.Up) < 0f)
                     continue;

@@ -11,33 +11,33 @@ internal sealed class BoundingVolumeTree
 {
     private const int LeafSize = 4;
 
-    private Aabb[] m_NodeBounds = [];
+    private Aabb[] _nodeBounds = [];
     // Inner node: index of its left child (the right child follows the left subtree) and count 0.
     // Leaf: first index into m_Items and the item count.
-    private int[] m_NodeStart = [];
-    private int[] m_NodeCount = [];
-    private int[] m_NodeRight = [];
-    private int[] m_Items = [];
-    private Aabb[] m_ItemBounds = [];
-    private float[] m_Keys = [];
-    private int m_NodeTotal;
+    private int[] _nodeStart = [];
+    private int[] _nodeCount = [];
+    private int[] _nodeRight = [];
+    private int[] _items = [];
+    private Aabb[] _itemBounds = [];
+    private float[] _keys = [];
+    private int _nodeTotal;
 
-    public int Count => m_Items.Length;
+    public int Count => _items.Length;
 
     public void Build(ReadOnlySpan<Aabb> bounds)
     {
         int n = bounds.Length;
-        m_Items = new int[n];
-        m_ItemBounds = bounds.ToArray();
-        m_Keys = new float[n];
+        _items = new int[n];
+        _itemBounds = bounds.ToArray();
+        _keys = new float[n];
         for (int i = 0; i < n; i++)
-            m_Items[i] = i;
+            _items[i] = i;
         int cap = Math.Max(1, 2 * n);
-        m_NodeBounds = new Aabb[cap];
-        m_NodeStart = new int[cap];
-        m_NodeCount = new int[cap];
-        m_NodeRight = new int[cap];
-        m_NodeTotal = 0;
+        _nodeBounds = new Aabb[cap];
+        _nodeStart = new int[cap];
+        _nodeCount = new int[cap];
+        _nodeRight = new int[cap];
+        _nodeTotal = 0;
         if (n == 0)
             return;
         var centers = new Vector3[n];
@@ -48,35 +48,35 @@ internal sealed class BoundingVolumeTree
 
     private int BuildNode(ReadOnlySpan<Aabb> bounds, Vector3[] centers, int start, int count)
     {
-        int node = m_NodeTotal++;
-        var box = bounds[m_Items[start]];
-        var cmin = centers[m_Items[start]];
+        int node = _nodeTotal++;
+        var box = bounds[_items[start]];
+        var cmin = centers[_items[start]];
         var cmax = cmin;
         for (int i = start + 1; i < start + count; i++)
         {
-            box = box.Union(bounds[m_Items[i]]);
-            cmin = Vector3.Min(cmin, centers[m_Items[i]]);
-            cmax = Vector3.Max(cmax, centers[m_Items[i]]);
+            box = box.Union(bounds[_items[i]]);
+            cmin = Vector3.Min(cmin, centers[_items[i]]);
+            cmax = Vector3.Max(cmax, centers[_items[i]]);
         }
-        m_NodeBounds[node] = box;
+        _nodeBounds[node] = box;
         var spread = cmax - cmin;
         if (count <= LeafSize || (spread.X <= 0f && spread.Y <= 0f && spread.Z <= 0f))
         {
-            m_NodeStart[node] = start;
-            m_NodeCount[node] = count;
+            _nodeStart[node] = start;
+            _nodeCount[node] = count;
             return node;
         }
         int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         for (int i = start; i < start + count; i++)
         {
-            var c = centers[m_Items[i]];
-            m_Keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+            var c = centers[_items[i]];
+            _keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
         }
         int half = count / 2;
         SelectMedian(start, start + count - 1, start + half);
-        m_NodeCount[node] = 0;
-        m_NodeStart[node] = BuildNode(bounds, centers, start, half);
-        m_NodeRight[node] = BuildNode(bounds, centers, start + half, count - half);
+        _nodeCount[node] = 0;
+        _nodeStart[node] = BuildNode(bounds, centers, start, half);
+        _nodeRight[node] = BuildNode(bounds, centers, start + half, count - half);
         return node;
     }
 
@@ -88,18 +88,18 @@ internal sealed class BoundingVolumeTree
     {
         while (lo < hi)
         {
-            float pivot = m_Keys[(lo + hi) >>> 1];
+            float pivot = _keys[(lo + hi) >>> 1];
             int i = lo, j = hi;
             while (i <= j)
             {
-                while (m_Keys[i] < pivot)
+                while (_keys[i] < pivot)
                     i++;
-                while (m_Keys[j] > pivot)
+                while (_keys[j] > pivot)
                     j--;
                 if (i <= j)
                 {
-                    (m_Keys[i], m_Keys[j]) = (m_Keys[j], m_Keys[i]);
-                    (m_Items[i], m_Items[j]) = (m_Items[j], m_Items[i]);
+                    (_keys[i], _keys[j]) = (_keys[j], _keys[i]);
+                    (_items[i], _items[j]) = (_items[j], _items[i]);
                     i++;
                     j--;
                 }
@@ -120,7 +120,7 @@ internal sealed class BoundingVolumeTree
     public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, float maxT, ref TVisitor visitor)
         where TVisitor : struct, IItemRayVisitor
     {
-        if (m_NodeTotal == 0)
+        if (_nodeTotal == 0)
             return;
         var inv = Aabb.InverseDirection(direction);
         Span<int> stack = stackalloc int[64];
@@ -129,19 +129,19 @@ internal sealed class BoundingVolumeTree
         while (sp > 0)
         {
             int node = stack[--sp];
-            if (!m_NodeBounds[node].RayOverlap(origin, inv, maxT, out _))
+            if (!_nodeBounds[node].RayOverlap(origin, inv, maxT, out _))
                 continue;
-            int count = m_NodeCount[node];
+            int count = _nodeCount[node];
             if (count > 0)
             {
-                int start = m_NodeStart[node];
+                int start = _nodeStart[node];
                 for (int i = start; i < start + count; i++)
-                    maxT = visitor.Visit(m_Items[i], maxT);
+                    maxT = visitor.Visit(_items[i], maxT);
                 continue;
             }
-            int left = m_NodeStart[node], right = m_NodeRight[node];
-            bool hitL = m_NodeBounds[left].RayOverlap(origin, inv, maxT, out float tl);
-            bool hitR = m_NodeBounds[right].RayOverlap(origin, inv, maxT, out float tr);
+            int left = _nodeStart[node], right = _nodeRight[node];
+            bool hitL = _nodeBounds[left].RayOverlap(origin, inv, maxT, out float tl);
+            bool hitR = _nodeBounds[right].RayOverlap(origin, inv, maxT, out float tr);
             if (hitL && hitR)
             {
                 // Push the farther child first so the nearer one is walked first.
@@ -166,7 +166,7 @@ internal sealed class BoundingVolumeTree
     /// <summary>Adds to results the items whose boxes overlap the query box.</summary>
     public void Query(Aabb box, List<int> results)
     {
-        if (m_NodeTotal == 0)
+        if (_nodeTotal == 0)
             return;
         Span<int> stack = stackalloc int[64];
         int sp = 0;
@@ -174,21 +174,21 @@ internal sealed class BoundingVolumeTree
         while (sp > 0)
         {
             int node = stack[--sp];
-            if (!m_NodeBounds[node].Overlaps(box))
+            if (!_nodeBounds[node].Overlaps(box))
                 continue;
-            int count = m_NodeCount[node];
+            int count = _nodeCount[node];
             if (count > 0)
             {
-                int start = m_NodeStart[node];
+                int start = _nodeStart[node];
                 for (int i = start; i < start + count; i++)
                 {
-                    if (m_ItemBounds[m_Items[i]].Overlaps(box))
-                        results.Add(m_Items[i]);
+                    if (_itemBounds[_items[i]].Overlaps(box))
+                        results.Add(_items[i]);
                 }
                 continue;
             }
-            stack[sp++] = m_NodeStart[node];
-            stack[sp++] = m_NodeRight[node];
+            stack[sp++] = _nodeStart[node];
+            stack[sp++] = _nodeRight[node];
         }
     }
 }

@@ -9,45 +9,45 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private Dictionary<(int, int), Contact> m_Previous = [];
-    private Dictionary<(int, int), Contact> m_Current = [];
-    private readonly List<Contact> m_Entered = [];
-    private readonly List<Contact> m_Exited = [];
+    private Dictionary<(int, int), Contact> _previous = [];
+    private Dictionary<(int, int), Contact> _current = [];
+    private readonly List<Contact> _entered = [];
+    private readonly List<Contact> _exited = [];
 
     private readonly record struct Contact(Collider A, Collider B, bool Trigger);
 
     public void Begin()
     {
-        m_Current.Clear();
-        m_Entered.Clear();
+        _current.Clear();
+        _entered.Clear();
     }
 
     public void Touch(Collider a, Collider b, bool trigger)
     {
         var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
         var contact = new Contact(a, b, trigger);
-        if (!m_Current.TryAdd(key, contact))
+        if (!_current.TryAdd(key, contact))
             return;
-        if (!m_Previous.TryGetValue(key, out var old) || old.Trigger != trigger)
-            m_Entered.Add(contact);
+        if (!_previous.TryGetValue(key, out var old) || old.Trigger != trigger)
+            _entered.Add(contact);
     }
 
     public void EndAndDeliver()
     {
-        m_Exited.Clear();
-        foreach (var (key, contact) in m_Previous)
+        _exited.Clear();
+        foreach (var (key, contact) in _previous)
         {
-            if (!m_Current.TryGetValue(key, out var now) || now.Trigger != contact.Trigger)
-                m_Exited.Add(contact);
+            if (!_current.TryGetValue(key, out var now) || now.Trigger != contact.Trigger)
+                _exited.Add(contact);
         }
-        (m_Previous, m_Current) = (m_Current, m_Previous);
+        (_previous, _current) = (_current, _previous);
         // Hooks may switch colliders on and off, which only changes the world's lists, never these two.
-        foreach (var c in m_Exited)
+        foreach (var c in _exited)
         {
             Deliver(c.A, c.B, c.Trigger, false);
             Deliver(c.B, c.A, c.Trigger, false);
         }
-        foreach (var c in m_Entered)
+        foreach (var c in _entered)
         {
             Deliver(c.A, c.B, c.Trigger, true);
             Deliver(c.B, c.A, c.Trigger, true);

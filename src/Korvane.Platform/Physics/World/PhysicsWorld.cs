@@ -14,19 +14,19 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    private readonly List<Collider> m_Static = [];
-    private readonly List<Collider> m_Dynamic = [];
-    private readonly BoundingVolumeTree m_Tree = new();
-    private readonly List<int> m_Scratch = [];
-    private readonly ContactTracker m_Contacts = new();
-    private Collider[] m_TreeColliders = [];
-    private WorldShape[] m_TreeShapes = [];
-    private WorldShape[] m_DynamicShapes = [];
-    private bool m_TreeDirty;
-    private int m_NextId;
-    private int m_CheckCursor;
-    private int[] m_SweepOrder = [];
-    private float[] m_SweepKeys = [];
+    private readonly List<Collider> _static = [];
+    private readonly List<Collider> _dynamic = [];
+    private readonly BoundingVolumeTree _tree = new();
+    private readonly List<int> _scratch = [];
+    private readonly ContactTracker _contacts = new();
+    private Collider[] _treeColliders = [];
+    private WorldShape[] _treeShapes = [];
+    private WorldShape[] _dynamicShapes = [];
+    private bool _treeDirty;
+    private int _nextId;
+    private int _checkCursor;
+    private int[] _sweepOrder = [];
+    private float[] _sweepKeys = [];
 
     private const int StaticChecksPerFrame = 512;
 
@@ -38,28 +38,28 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Scratch of the character solver, shared by the device's controllers (one moves at a time).</summary>
     internal CharacterMotion Motion { get; } = new();
 
-    public int StaticCount => m_Static.Count;
+    public int StaticCount => _static.Count;
 
-    public int DynamicCount => m_Dynamic.Count;
+    public int DynamicCount => _dynamic.Count;
 
     public static PhysicsWorld For(Device device) => device.GetOrAddSystem(() => new PhysicsWorld());
 
     internal void Add(Collider c)
     {
-        if (c.Id != 0 && (m_Static.Contains(c) || m_Dynamic.Contains(c)))
+        if (c.Id != 0 && (_static.Contains(c) || _dynamic.Contains(c)))
             return;
-        c.Id = ++m_NextId;
+        c.Id = ++_nextId;
         c.RegisteredStatic = c.IsStatic;
         if (!c.RegisteredStatic)
         {
-            m_Dynamic.Add(c);
+            _dynamic.Add(c);
             return;
         }
-        m_Static.Add(c);
+        _static.Add(c);
         // A static collider switched off and on again where it was (a pickup taken and back) takes its old
         // place in the tree; anything else waits for the next rebuild.
-        if (!IsTreeSlotOf(c) || m_TreeDirty || !c.GetWorldShape().SamePlacement(m_TreeShapes[c.TreeSlot]))
-            m_TreeDirty = true;
+        if (!IsTreeSlotOf(c) || _treeDirty || !c.GetWorldShape().SamePlacement(_treeShapes[c.TreeSlot]))
+            _treeDirty = true;
     }
 
     internal void Remove(Collider c)
@@ -68,9 +68,9 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         // A removed static keeps its tree slot until the next rebuild; with Id 0 the slot counts as empty.
         if (c.RegisteredStatic)
-            m_Static.Remove(c);
+            _static.Remove(c);
         else
-            m_Dynamic.Remove(c);
+            _dynamic.Remove(c);
         c.Id = 0;
     }
 
@@ -82,24 +82,24 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             Remove(c);
             Add(c);
-            m_TreeDirty = true;
+            _treeDirty = true;
         }
         else if (c.RegisteredStatic)
-            m_TreeDirty = true;
+            _treeDirty = true;
     }
 
     private bool IsTreeSlotOf(Collider c) =>
-        c.TreeSlot >= 0 && c.TreeSlot < m_TreeColliders.Length && ReferenceEquals(m_TreeColliders[c.TreeSlot], c);
+        c.TreeSlot >= 0 && c.TreeSlot < _treeColliders.Length && ReferenceEquals(_treeColliders[c.TreeSlot], c);
 
     /// <summary>Whether tree item i is a registered static collider (not switched off since the build).</summary>
     private bool Live(int i)
     {
-        var c = m_TreeColliders[i];
+        var c = _treeColliders[i];
         return c.Id != 0 && c.RegisteredStatic && c.TreeSlot == i;
     }
 
     /// <summary>Re-reads every static collider's placement at the next query (after moving map geometry).</summary>
-    public void RebuildStatic() => m_TreeDirty = true;
+    public void RebuildStatic() => _treeDirty = true;
 
     /// <summary>
     /// Static geometry is not expected to move, but a moved piece must not stay invisible at its new place:
@@ -108,40 +108,40 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     private void CheckStaticPlacements()
     {
-        int n = m_TreeColliders.Length;
-        if (m_TreeDirty || n == 0)
+        int n = _treeColliders.Length;
+        if (_treeDirty || n == 0)
             return;
         int count = Math.Min(n, StaticChecksPerFrame);
         for (int k = 0; k < count; k++)
         {
-            int i = (m_CheckCursor + k) % n;
-            var c = m_TreeColliders[i];
-            if (Live(i) && !c.IsDestroyed && !c.GetWorldShape().SamePlacement(m_TreeShapes[i]))
+            int i = (_checkCursor + k) % n;
+            var c = _treeColliders[i];
+            if (Live(i) && !c.IsDestroyed && !c.GetWorldShape().SamePlacement(_treeShapes[i]))
             {
-                m_TreeDirty = true;
+                _treeDirty = true;
                 return;
             }
         }
-        m_CheckCursor = (m_CheckCursor + count) % n;
+        _checkCursor = (_checkCursor + count) % n;
     }
 
     private void EnsureTree()
     {
-        if (!m_TreeDirty)
+        if (!_treeDirty)
             return;
-        m_TreeDirty = false;
-        foreach (var old in m_TreeColliders)
+        _treeDirty = false;
+        foreach (var old in _treeColliders)
             old.TreeSlot = -1;
-        m_TreeColliders = [.. m_Static];
-        m_TreeShapes = new WorldShape[m_TreeColliders.Length];
-        var bounds = new Aabb[m_TreeColliders.Length];
-        for (int i = 0; i < m_TreeColliders.Length; i++)
+        _treeColliders = [.. _static];
+        _treeShapes = new WorldShape[_treeColliders.Length];
+        var bounds = new Aabb[_treeColliders.Length];
+        for (int i = 0; i < _treeColliders.Length; i++)
         {
-            m_TreeColliders[i].TreeSlot = i;
-            m_TreeShapes[i] = m_TreeColliders[i].GetWorldShape();
-            bounds[i] = m_TreeShapes[i].Bounds;
+            _treeColliders[i].TreeSlot = i;
+            _treeShapes[i] = _treeColliders[i].GetWorldShape();
+            bounds[i] = _treeShapes[i].Bounds;
         }
-        m_Tree.Build(bounds);
+        _tree.Build(bounds);
     }
 
     private bool HitsTriggers(QueryTriggerInteraction q) => q switch
@@ -170,13 +170,13 @@ public sealed class PhysicsWorld : IFrameSystem
             return false;
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
-        var v = new NearestVisitor(m_TreeShapes, m_TreeColliders, origin, d, layerMask, withTriggers);
-        m_Tree.Raycast(origin, d, maxDistance, ref v);
+        var v = new NearestVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers);
+        _tree.Raycast(origin, d, maxDistance, ref v);
         float best = v.Found ? v.Distance : maxDistance;
-        Collider? bestCollider = v.Found ? m_TreeColliders[v.Item] : null;
+        Collider? bestCollider = v.Found ? _treeColliders[v.Item] : null;
         var bestNormal = v.Normal;
         var inv = Aabb.InverseDirection(d);
-        foreach (var c in m_Dynamic)
+        foreach (var c in _dynamic)
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
@@ -209,9 +209,9 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
         var hits = new List<RaycastHit>();
-        var v = new AllVisitor(m_TreeShapes, m_TreeColliders, origin, d, layerMask, withTriggers, hits);
-        m_Tree.Raycast(origin, d, maxDistance, ref v);
-        foreach (var c in m_Dynamic)
+        var v = new AllVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, hits);
+        _tree.Raycast(origin, d, maxDistance, ref v);
+        foreach (var c in _dynamic)
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
@@ -231,16 +231,16 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
         var result = new List<Collider>();
-        m_Scratch.Clear();
-        m_Tree.Query(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), m_Scratch);
-        m_Scratch.Sort();
-        foreach (int i in m_Scratch)
+        _scratch.Clear();
+        _tree.Query(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _scratch);
+        _scratch.Sort();
+        foreach (int i in _scratch)
         {
-            var c = m_TreeColliders[i];
-            if (AcceptsItem(m_TreeColliders, i, layerMask, withTriggers) && ShapeTests.OverlapSphere(m_TreeShapes[i], center, radius))
+            var c = _treeColliders[i];
+            if (AcceptsItem(_treeColliders, i, layerMask, withTriggers) && ShapeTests.OverlapSphere(_treeShapes[i], center, radius))
                 result.Add(c);
         }
-        foreach (var c in m_Dynamic)
+        foreach (var c in _dynamic)
         {
             if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(c.GetWorldShape(), center, radius))
                 result.Add(c);
@@ -253,15 +253,15 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         into.Clear();
         EnsureTree();
-        m_Scratch.Clear();
-        m_Tree.Query(region, m_Scratch);
-        foreach (int i in m_Scratch)
+        _scratch.Clear();
+        _tree.Query(region, _scratch);
+        foreach (int i in _scratch)
         {
-            if (AcceptsItem(m_TreeColliders, i, layerMask, false))
-                into.Add(new Blocker(m_TreeShapes[i], m_TreeColliders[i]));
+            if (AcceptsItem(_treeColliders, i, layerMask, false))
+                into.Add(new Blocker(_treeShapes[i], _treeColliders[i]));
         }
         var own = self.Transform;
-        foreach (var c in m_Dynamic)
+        foreach (var c in _dynamic)
         {
             if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || c.Transform.IsChildOf(own))
                 continue;
@@ -276,47 +276,47 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         CheckStaticPlacements();
         EnsureTree();
-        int n = m_Dynamic.Count;
-        if (m_DynamicShapes.Length < n)
-            m_DynamicShapes = new WorldShape[Math.Max(n, m_DynamicShapes.Length * 2)];
+        int n = _dynamic.Count;
+        if (_dynamicShapes.Length < n)
+            _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
-        var dynamics = m_Dynamic;
+        var dynamics = _dynamic;
         for (int i = 0; i < n; i++)
-            m_DynamicShapes[i] = dynamics[i].GetWorldShape();
-        m_Contacts.Begin();
+            _dynamicShapes[i] = dynamics[i].GetWorldShape();
+        _contacts.Begin();
         for (int i = 0; i < n; i++)
         {
             var a = dynamics[i];
-            var sa = m_DynamicShapes[i];
-            m_Scratch.Clear();
-            m_Tree.Query(sa.Bounds, m_Scratch);
-            m_Scratch.Sort();
-            foreach (int k in m_Scratch)
+            var sa = _dynamicShapes[i];
+            _scratch.Clear();
+            _tree.Query(sa.Bounds, _scratch);
+            _scratch.Sort();
+            foreach (int k in _scratch)
             {
-                if (Live(k) && !m_TreeColliders[k].IsDestroyed)
-                    Consider(a, sa, m_TreeColliders[k], m_TreeShapes[k]);
+                if (Live(k) && !_treeColliders[k].IsDestroyed)
+                    Consider(a, sa, _treeColliders[k], _treeShapes[k]);
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
-        if (m_SweepOrder.Length < n)
+        if (_sweepOrder.Length < n)
         {
-            m_SweepOrder = new int[m_DynamicShapes.Length];
-            m_SweepKeys = new float[m_DynamicShapes.Length];
+            _sweepOrder = new int[_dynamicShapes.Length];
+            _sweepKeys = new float[_dynamicShapes.Length];
         }
-        var shapes = m_DynamicShapes;
+        var shapes = _dynamicShapes;
         for (int i = 0; i < n; i++)
         {
-            m_SweepOrder[i] = i;
-            m_SweepKeys[i] = shapes[i].Bounds.Min.X;
+            _sweepOrder[i] = i;
+            _sweepKeys[i] = shapes[i].Bounds.Min.X;
         }
-        Array.Sort(m_SweepKeys, m_SweepOrder, 0, n);
+        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
         for (int i = 0; i < n; i++)
         {
-            int ia = m_SweepOrder[i];
+            int ia = _sweepOrder[i];
             float maxX = shapes[ia].Bounds.Max.X;
             for (int j = i + 1; j < n; j++)
             {
-                int ib = m_SweepOrder[j];
+                int ib = _sweepOrder[j];
                 if (shapes[ib].Bounds.Min.X > maxX)
                     break;
                 // Keep each pair in registration order so that hooks are called in a stable order.
@@ -326,7 +326,7 @@ public sealed class PhysicsWorld : IFrameSystem
                     Consider(dynamics[ib], shapes[ib], dynamics[ia], shapes[ia]);
             }
         }
-        m_Contacts.EndAndDeliver();
+        _contacts.EndAndDeliver();
     }
 
     private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
@@ -341,7 +341,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return; // parts of one body do not touch themselves
         if (!ShapeTests.Overlap(sa, sb))
             return;
-        m_Contacts.Touch(a, b, trigger);
+        _contacts.Touch(a, b, trigger);
     }
 
     private static bool Normalize(Vector3 v, out Vector3 unit)
@@ -364,13 +364,13 @@ public sealed class PhysicsWorld : IFrameSystem
         public int Item;
         public float Distance;
         public Vector3 Normal;
-        private readonly Vector3 m_InvDir = Aabb.InverseDirection(d);
+        private readonly Vector3 _invDir = Aabb.InverseDirection(d);
 
         public float Visit(int item, float maxT)
         {
             if (!AcceptsItem(colliders, item, mask, triggers))
                 return maxT;
-            if (!shapes[item].Bounds.RayOverlap(o, m_InvDir, maxT, out _))
+            if (!shapes[item].Bounds.RayOverlap(o, _invDir, maxT, out _))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;

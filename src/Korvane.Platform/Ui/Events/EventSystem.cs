@@ -12,18 +12,18 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class EventSystem
 {
-    private readonly UiSystem m_Ui;
-    private readonly List<SceneObject> m_Hovered = new();
-    private PointerEventData? m_Press;
-    private SceneObject? m_ClickTarget;
-    private SceneObject? m_Selected;
-    private Vector2 m_LastPosition;
-    private bool m_HasPointer;
-    private Vector2? m_InputPosition;
+    private readonly UiSystem _ui;
+    private readonly List<SceneObject> _hovered = new();
+    private PointerEventData? _press;
+    private SceneObject? _clickTarget;
+    private SceneObject? _selected;
+    private Vector2 _lastPosition;
+    private bool _hasPointer;
+    private Vector2? _inputPosition;
 
     internal EventSystem(UiSystem ui)
     {
-        m_Ui = ui;
+        _ui = ui;
         InputSource = ui.Device.Input;
     }
 
@@ -32,7 +32,7 @@ public sealed class EventSystem
 
     public static EventSystem Of(Device device) => UiSystem.Of(device).Events;
 
-    public UiSystem Ui => m_Ui;
+    public UiSystem Ui => _ui;
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -40,38 +40,38 @@ public sealed class EventSystem
     /// <summary>The input the pointer and editing keys are read from each frame: the device's (null: direct calls only).</summary>
     public InputManager? InputSource { get; set; }
 
-    public Vector2 PointerPosition => m_LastPosition;
-    public bool IsPointerDown => m_Press != null;
+    public Vector2 PointerPosition => _lastPosition;
+    public bool IsPointerDown => _press != null;
 
     /// <summary>The object with keyboard focus (an input field being edited, the last pressed widget).</summary>
-    public SceneObject? SelectedObject => m_Selected is { IsDestroyed: false } s ? s : null;
+    public SceneObject? SelectedObject => _selected is { IsDestroyed: false } s ? s : null;
 
     /// <summary>The topmost raycast-target object under the pointer at the last event.</summary>
-    public SceneObject? HoveredObject => m_Hovered.Count > 0 ? m_Hovered[0] : null;
+    public SceneObject? HoveredObject => _hovered.Count > 0 ? _hovered[0] : null;
 
     /// <summary>Whether the pointer is over a raycast-target graphic of the UI.</summary>
-    public bool IsPointerOverUI => m_HasPointer && m_Ui.Raycast(m_LastPosition) != null;
+    public bool IsPointerOverUI => _hasPointer && _ui.Raycast(_lastPosition) != null;
 
-    public bool IsPointerOverUIAt(Vector2 screen) => m_Ui.Raycast(screen) != null;
+    public bool IsPointerOverUIAt(Vector2 screen) => _ui.Raycast(screen) != null;
 
     public void SetSelectedGameObject(SceneObject? obj)
     {
         if (obj is { IsDestroyed: true }) obj = null;
         if (obj == SelectedObject) return;
         var old = SelectedObject;
-        m_Selected = obj;
+        _selected = obj;
         var data = new BaseEventData(this);
         if (old != null) Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
-        if (obj != null && m_Selected == obj) Execute<ISelectHandler>(obj, h => h.OnSelect(data));
+        if (obj != null && _selected == obj) Execute<ISelectHandler>(obj, h => h.OnSelect(data));
     }
 
     public void PointerMove(Vector2 screen)
     {
-        var delta = m_HasPointer ? screen - m_LastPosition : Vector2.Zero;
-        m_LastPosition = screen;
-        m_HasPointer = true;
+        var delta = _hasPointer ? screen - _lastPosition : Vector2.Zero;
+        _lastPosition = screen;
+        _hasPointer = true;
         UpdateHover(screen);
-        if (m_Press is not { } data) return;
+        if (_press is not { } data) return;
         data.Position = screen;
         data.Delta = delta;
         data.PointerCurrentRaycast = HoveredObject;
@@ -93,7 +93,7 @@ public sealed class EventSystem
 
     public void PointerDown(Vector2 screen)
     {
-        if (m_Press != null) PointerUp(screen);
+        if (_press != null) PointerUp(screen);
         PointerMove(screen);
         var hit = HoveredObject;
         var data = new PointerEventData(this)
@@ -109,40 +109,40 @@ public sealed class EventSystem
         SetSelectedGameObject(canSelect ? selectable : null);
 
         var down = Bubble<IPointerDownHandler>(hit);
-        m_ClickTarget = Bubble<IPointerClickHandler>(hit);
-        data.PointerPress = down ?? m_ClickTarget;
+        _clickTarget = Bubble<IPointerClickHandler>(hit);
+        data.PointerPress = down ?? _clickTarget;
         data.PointerDrag = Bubble<IDragHandler>(hit);
-        m_Press = data;
+        _press = data;
         if (down != null) Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
     }
 
     public void PointerUp(Vector2 screen)
     {
-        if (m_Press is not { } data)
+        if (_press is not { } data)
         {
             PointerMove(screen);
             return;
         }
-        if (screen != m_LastPosition) PointerMove(screen);
-        m_Press = null;
+        if (screen != _lastPosition) PointerMove(screen);
+        _press = null;
         data.Position = screen;
         if (data.PointerPress != null) Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
         var clickHere = Bubble<IPointerClickHandler>(HoveredObject);
-        if (data.EligibleForClick && clickHere != null && clickHere == m_ClickTarget)
+        if (data.EligibleForClick && clickHere != null && clickHere == _clickTarget)
             Execute<IPointerClickHandler>(clickHere, h => h.OnPointerClick(data));
         if (data.Dragging && data.PointerDrag != null)
             Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
-        m_ClickTarget = null;
+        _clickTarget = null;
     }
 
     /// <summary>Wheel movement at the pointer: +y is a turn away from the user.</summary>
     public void Scroll(Vector2 delta)
     {
-        if (delta == Vector2.Zero || !m_HasPointer) return;
-        UpdateHover(m_LastPosition);
+        if (delta == Vector2.Zero || !_hasPointer) return;
+        UpdateHover(_lastPosition);
         var target = Bubble<IScrollHandler>(HoveredObject);
         if (target == null) return;
-        var data = new PointerEventData(this) { Position = m_LastPosition, ScrollDelta = delta, PointerCurrentRaycast = HoveredObject };
+        var data = new PointerEventData(this) { Position = _lastPosition, ScrollDelta = delta, PointerCurrentRaycast = HoveredObject };
         Execute<IScrollHandler>(target, h => h.OnScroll(data));
     }
 
@@ -195,7 +195,7 @@ public sealed class EventSystem
     {
         ForgetDestroyed();
         ReadDeviceInput();
-        if (m_HasPointer) UpdateHover(m_LastPosition);
+        if (_hasPointer) UpdateHover(_lastPosition);
     }
 
     private void ReadDeviceInput()
@@ -203,17 +203,17 @@ public sealed class EventSystem
         var input = InputSource;
         if (input == null || input.SampleCount == 0) return;
         var pos = input.MousePosition;
-        if (m_InputPosition is not { } before) m_InputPosition = pos;
+        if (_inputPosition is not { } before) _inputPosition = pos;
         else if (pos != before)
         {
-            m_InputPosition = pos;
+            _inputPosition = pos;
             PointerMove(pos);
         }
         if (input.GetMouseButtonDown(0)) PointerDown(pos);
         if (input.GetMouseButtonUp(0)) PointerUp(pos);
         if (input.MouseScrollDelta != Vector2.Zero)
         {
-            if (!m_HasPointer) PointerMove(pos);
+            if (!_hasPointer) PointerMove(pos);
             Scroll(input.MouseScrollDelta);
         }
         if (FocusedField() == null) return;
@@ -231,21 +231,21 @@ public sealed class EventSystem
 
     internal void ForgetDestroyed()
     {
-        m_Hovered.RemoveAll(o => o.IsDestroyed);
-        if (m_Selected is { IsDestroyed: true }) m_Selected = null;
+        _hovered.RemoveAll(o => o.IsDestroyed);
+        if (_selected is { IsDestroyed: true }) _selected = null;
     }
 
     private void UpdateHover(Vector2 screen)
     {
-        var hit = m_Ui.Raycast(screen)?.SceneObject;
+        var hit = _ui.Raycast(screen)?.SceneObject;
         var chain = new List<SceneObject>();
         for (var t = hit?.Transform; t != null; t = t.Parent) chain.Add(t.SceneObject);
         var data = new PointerEventData(this) { Position = screen, PointerCurrentRaycast = hit };
-        foreach (var old in m_Hovered.ToArray())
+        foreach (var old in _hovered.ToArray())
             if (!chain.Contains(old) && !old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
-        var previous = m_Hovered.ToArray();
-        m_Hovered.Clear();
-        m_Hovered.AddRange(chain);
+        var previous = _hovered.ToArray();
+        _hovered.Clear();
+        _hovered.AddRange(chain);
         for (int i = chain.Count - 1; i >= 0; i--)
             if (!previous.Contains(chain[i])) Execute<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(data));
     }
@@ -276,7 +276,7 @@ public sealed class EventSystem
         }
         catch (Exception e)
         {
-            m_Ui.Device.Log.Error("UI event handler failed: " + e);
+            _ui.Device.Log.Error("UI event handler failed: " + e);
         }
     }
 }

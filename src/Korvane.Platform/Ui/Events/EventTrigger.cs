@@ -9,13 +9,13 @@ namespace Korvane.Platform.Ui;
 public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
 {
-    private UiEvent<PointerEventData> m_Down = new(), m_Up = new(), m_Click = new(), m_Enter = new(), m_Exit = new();
+    private UiEvent<PointerEventData> _down = new(), _up = new(), _click = new(), _enter = new(), _exit = new();
 
-    public UiEvent<PointerEventData> PointerDown => UiEvent<PointerEventData>.For(this, ref m_Down);
-    public UiEvent<PointerEventData> PointerUp => UiEvent<PointerEventData>.For(this, ref m_Up);
-    public UiEvent<PointerEventData> PointerClick => UiEvent<PointerEventData>.For(this, ref m_Click);
-    public UiEvent<PointerEventData> PointerEnter => UiEvent<PointerEventData>.For(this, ref m_Enter);
-    public UiEvent<PointerEventData> PointerExit => UiEvent<PointerEventData>.For(this, ref m_Exit);
+    public UiEvent<PointerEventData> PointerDown => UiEvent<PointerEventData>.For(this, ref _down);
+    public UiEvent<PointerEventData> PointerUp => UiEvent<PointerEventData>.For(this, ref _up);
+    public UiEvent<PointerEventData> PointerClick => UiEvent<PointerEventData>.For(this, ref _click);
+    public UiEvent<PointerEventData> PointerEnter => UiEvent<PointerEventData>.For(this, ref _enter);
+    public UiEvent<PointerEventData> PointerExit => UiEvent<PointerEventData>.For(this, ref _exit);
 
     public void OnPointerDown(PointerEventData eventData) => PointerDown.Invoke(eventData);
     public void OnPointerUp(PointerEventData eventData) => PointerUp.Invoke(eventData);

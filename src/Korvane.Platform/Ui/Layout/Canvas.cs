@@ -9,14 +9,14 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private int m_SortOrder;
+    private int _sortOrder;
 
     public int SortOrder
     {
-        get => m_SortOrder;
+        get => _sortOrder;
         set
         {
-            m_SortOrder = value;
+            _sortOrder = value;
             if (AttachedObject != null) UiSystem.Of(Device).CanvasOrderChanged();
         }
     }

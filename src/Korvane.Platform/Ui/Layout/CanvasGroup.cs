@@ -8,12 +8,12 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    private float m_Alpha = 1f;
+    private float _alpha = 1f;
 
     public float Alpha
     {
-        get => m_Alpha;
-        set => m_Alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => _alpha;
+        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     public bool Interactable { get; set; } = true;

@@ -6,7 +6,7 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class Sprite
 {
-    private readonly byte[]? m_Pixels;
+    private readonly byte[]? _pixels;
 
     public string Name { get; }
     /// <summary>Natural size in canvas units (pixel sprites: their pixel size).</summary>
@@ -21,9 +21,9 @@ public sealed class Sprite
     public string? Label { get; }
     public Color LabelColor { get; }
 
-    public bool HasPixels => m_Pixels != null;
+    public bool HasPixels => _pixels != null;
     /// <summary>Row-major RGBA bytes, top row first; empty for shape sprites.</summary>
-    public ReadOnlySpan<byte> Pixels => m_Pixels;
+    public ReadOnlySpan<byte> Pixels => _pixels;
 
     private Sprite(string name, int width, int height, byte[]? pixels, SpriteShape shape, Color fill, float radius,
         Color border, float borderWidth, string? label, Color labelColor)
@@ -31,7 +31,7 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        m_Pixels = pixels;
+        _pixels = pixels;
         Shape = shape;
         Fill = fill;
         CornerRadius = radius;

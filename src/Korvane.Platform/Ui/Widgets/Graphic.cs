@@ -11,10 +11,10 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Tint a selectable puts on its target graphic for its state (hover, pressed, disabled).</summary>
-    internal Color StateTint = Color.White;
+    internal Color _stateTint = Color.White;
 
     /// <summary>The colour it is drawn with: its colour under the selectable's state tint.</summary>
-    public Color DrawColor => Color * StateTint;
+    public Color DrawColor => Color * _stateTint;
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

@@ -3,7 +3,7 @@ namespace Korvane.Platform.Ui;
 /// <summary>A sprite (or a plain rect of its colour when it has none) stretched over its rect, optionally part-filled.</summary>
 public sealed class Image : Graphic
 {
-    private float m_FillAmount = 1f;
+    private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -15,8 +15,8 @@ public sealed class Image : Graphic
     /// <summary>Share of the image shown when <see cref="Type"/> is Filled, clamped to 0..1.</summary>
     public float FillAmount
     {
-        get => m_FillAmount;
-        set => m_FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     protected internal override void Populate(UiDrawContext context, Rect screenRect)
@@ -24,7 +24,7 @@ public sealed class Image : Graphic
         var color = context.Fade(DrawColor);
         if (color.A <= 0f) return;
         var r = context.ToWindow(screenRect);
-        var poly = Type == ImageType.Filled ? FillGeometry.Polygon(r, FillMethod, m_FillAmount, FillOrigin, FillClockwise) : null;
+        var poly = Type == ImageType.Filled ? FillGeometry.Polygon(r, FillMethod, _fillAmount, FillOrigin, FillClockwise) : null;
         if (poly is { Count: 0 }) return;
         context.List.Add(new DrawSpriteCommand(r, Sprite, color, poly, context.Scale));
     }

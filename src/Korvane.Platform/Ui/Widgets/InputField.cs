@@ -9,46 +9,46 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
-    private string m_Text = string.Empty;
-    private string m_TextAtStart = string.Empty;
-    private int m_CharacterLimit;
-    private int m_Caret;
-    private UiEvent<string> m_OnValueChanged = new();
-    private UiEvent<string> m_OnEndEdit = new();
+    private string _text = string.Empty;
+    private string _textAtStart = string.Empty;
+    private int _characterLimit;
+    private int _caret;
+    private UiEvent<string> _onValueChanged = new();
+    private UiEvent<string> _onEndEdit = new();
 
     /// <summary>The label that shows the text (drawn as plain text: what the user types is never markup).</summary>
     public Text? TextComponent { get; set; }
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
-    public UiEvent<string> OnValueChanged => UiEvent<string>.For(this, ref m_OnValueChanged);
-    public UiEvent<string> OnEndEdit => UiEvent<string>.For(this, ref m_OnEndEdit);
+    public UiEvent<string> OnValueChanged => UiEvent<string>.For(this, ref _onValueChanged);
+    public UiEvent<string> OnEndEdit => UiEvent<string>.For(this, ref _onEndEdit);
 
     public bool IsFocused { get; private set; }
 
     /// <summary>Maximum number of characters; 0 means no limit.</summary>
     public int CharacterLimit
     {
-        get => m_CharacterLimit;
+        get => _characterLimit;
         set
         {
-            m_CharacterLimit = Math.Max(0, value);
-            SetTextWithoutNotify(m_Text);
+            _characterLimit = Math.Max(0, value);
+            SetTextWithoutNotify(_text);
         }
     }
 
     public string Text
     {
-        get => m_Text;
+        get => _text;
         set => SetTextWithoutNotify(value);
     }
 
     public int CaretPosition
     {
-        get => m_Caret;
+        get => _caret;
         set
         {
-            m_Caret = Math.Clamp(value, 0, m_Text.Length);
+            _caret = Math.Clamp(value, 0, _text.Length);
             Refresh();
         }
     }
@@ -56,9 +56,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public void SetTextWithoutNotify(string? value)
     {
         value = Clean(value ?? string.Empty);
-        if (m_CharacterLimit > 0 && value.Length > m_CharacterLimit) value = value[..m_CharacterLimit];
-        m_Text = value;
-        m_Caret = Math.Clamp(m_Caret, 0, m_Text.Length);
+        if (_characterLimit > 0 && value.Length > _characterLimit) value = value[.._characterLimit];
+        _text = value;
+        _caret = Math.Clamp(_caret, 0, _text.Length);
         Refresh();
     }
 
@@ -96,12 +96,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsFocused || !IsInteractable()) return;
         string clean = Clean(typed);
-        if (m_CharacterLimit > 0) clean = clean[..Math.Min(clean.Length, Math.Max(0, m_CharacterLimit - m_Text.Length))];
+        if (_characterLimit > 0) clean = clean[..Math.Min(clean.Length, Math.Max(0, _characterLimit - _text.Length))];
         if (clean.Length == 0) return;
-        m_Text = m_Text.Insert(m_Caret, clean);
-        m_Caret += clean.Length;
+        _text = _text.Insert(_caret, clean);
+        _caret += clean.Length;
         Refresh();
-        OnValueChanged.Invoke(m_Text);
+        OnValueChanged.Invoke(_text);
     }
 
     public void ProcessKey(EditKey key)
@@ -109,31 +109,31 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!IsFocused) return;
         switch (key)
         {
-            case EditKey.Backspace when m_Caret > 0:
-                m_Text = m_Text.Remove(m_Caret - 1, 1);
-                m_Caret--;
+            case EditKey.Backspace when _caret > 0:
+                _text = _text.Remove(_caret - 1, 1);
+                _caret--;
                 Refresh();
-                OnValueChanged.Invoke(m_Text);
+                OnValueChanged.Invoke(_text);
                 break;
-            case EditKey.Delete when m_Caret < m_Text.Length:
-                m_Text = m_Text.Remove(m_Caret, 1);
+            case EditKey.Delete when _caret < _text.Length:
+                _text = _text.Remove(_caret, 1);
                 Refresh();
-                OnValueChanged.Invoke(m_Text);
+                OnValueChanged.Invoke(_text);
                 break;
-            case EditKey.Left: CaretPosition = m_Caret - 1; break;
-            case EditKey.Right: CaretPosition = m_Caret + 1; break;
+            case EditKey.Left: CaretPosition = _caret - 1; break;
+            case EditKey.Right: CaretPosition = _caret + 1; break;
             case EditKey.Home: CaretPosition = 0; break;
-            case EditKey.End: CaretPosition = m_Text.Length; break;
+            case EditKey.End: CaretPosition = _text.Length; break;
             case EditKey.Enter:
                 DeactivateInputField();
                 break;
             case EditKey.Escape:
                 // Escape abandons the edit: the text goes back to what it was when editing began.
-                if (m_Text != m_TextAtStart)
+                if (_text != _textAtStart)
                 {
-                    m_Text = m_TextAtStart;
-                    m_Caret = Math.Min(m_Caret, m_Text.Length);
-                    OnValueChanged.Invoke(m_Text);
+                    _text = _textAtStart;
+                    _caret = Math.Min(_caret, _text.Length);
+                    OnValueChanged.Invoke(_text);
                 }
                 DeactivateInputField();
                 break;
@@ -150,8 +150,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (IsFocused || !IsInteractable()) return;
         IsFocused = true;
-        m_TextAtStart = m_Text;
-        m_Caret = m_Text.Length;
+        _textAtStart = _text;
+        _caret = _text.Length;
         Refresh();
     }
 
@@ -160,7 +160,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!IsFocused) return;
         IsFocused = false;
         Refresh();
-        OnEndEdit.Invoke(m_Text);
+        OnEndEdit.Invoke(_text);
     }
 
     private void Refresh()
@@ -168,10 +168,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (TextComponent != null)
         {
             TextComponent.RichText = false;
-            TextComponent.Value = m_Text;
-            TextComponent.CaretIndex = IsFocused ? m_Caret : -1;
+            TextComponent.Value = _text;
+            TextComponent._caretIndex = IsFocused ? _caret : -1;
         }
-        if (Placeholder != null) Placeholder.Enabled = m_Text.Length == 0;
+        if (Placeholder != null) Placeholder.Enabled = _text.Length == 0;
     }
 
     private static string Clean(string s)

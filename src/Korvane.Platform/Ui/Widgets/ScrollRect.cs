@@ -9,9 +9,9 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private Vector2 m_DragStartPointer, m_DragStartContent, m_PrevPosition;
-    private bool m_Dragging, m_HasPrev;
-    private UiEvent<Vector2> m_OnValueChanged = new();
+    private Vector2 _dragStartPointer, _dragStartContent, _prevPosition;
+    private bool _dragging, _hasPrev;
+    private UiEvent<Vector2> _onValueChanged = new();
 
     public RectTransform? Content { get; set; }
     /// <summary>The visible window; the scroll view's own rect unless set.</summary>
@@ -27,9 +27,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Content speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
-    public UiEvent<Vector2> OnValueChanged => UiEvent<Vector2>.For(this, ref m_OnValueChanged);
+    public UiEvent<Vector2> OnValueChanged => UiEvent<Vector2>.For(this, ref _onValueChanged);
 
-    public bool IsDragging => m_Dragging;
+    public bool IsDragging => _dragging;
 
     private RectTransform? ViewRect => Viewport ?? GetComponent<RectTransform>();
 
@@ -63,21 +63,21 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null || !IsActiveAndEnabled) return;
         StopMovement();
-        m_Dragging = true;
+        _dragging = true;
         // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
-        m_DragStartPointer = eventData.PressPosition;
-        m_DragStartContent = Content.AnchoredPosition;
+        _dragStartPointer = eventData.PressPosition;
+        _dragStartContent = Content.AnchoredPosition;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!m_Dragging || Content == null) return;
-        var delta = (eventData.Position - m_DragStartPointer) / PixelsPerUnit();
-        var pos = m_DragStartContent + Mask(delta);
+        if (!_dragging || Content == null) return;
+        var delta = (eventData.Position - _dragStartPointer) / PixelsPerUnit();
+        var pos = _dragStartContent + Mask(delta);
         SetContentPosition(pos);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => m_Dragging = false;
+    public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
     public void OnScroll(PointerEventData eventData)
     {
@@ -97,10 +97,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         float dt = Device.Time.UnscaledDeltaTime;
         if (dt <= 0f) return;
         var pos = Content.AnchoredPosition;
-        if (m_Dragging)
+        if (_dragging)
         {
-            if (Inertia && m_HasPrev)
-                Velocity = Vector2.Lerp(Velocity, (pos - m_PrevPosition) / dt, Math.Clamp(dt * 10f, 0f, 1f));
+            if (Inertia && _hasPrev)
+                Velocity = Vector2.Lerp(Velocity, (pos - _prevPosition) / dt, Math.Clamp(dt * 10f, 0f, 1f));
         }
         else if (Velocity == Vector2.Zero)
         {
@@ -122,8 +122,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 if (MathF.Abs(placed.Y - target.Y) > 0.001f) Velocity = Velocity with { Y = 0 };
             }
         }
-        m_PrevPosition = Content.AnchoredPosition;
-        m_HasPrev = true;
+        _prevPosition = Content.AnchoredPosition;
+        _hasPrev = true;
     }
 
     private Vector2 Mask(Vector2 d) => new(Horizontal ? d.X : 0, Vertical ? d.Y : 0);

@@ -9,15 +9,15 @@ namespace Korvane.Platform.Ui;
 public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     ISelectHandler, IDeselectHandler
 {
-    private bool m_Interactable = true;
-    private Graphic? m_TargetGraphic;
+    private bool _interactable = true;
+    private Graphic? _targetGraphic;
 
     public bool Interactable
     {
-        get => m_Interactable;
+        get => _interactable;
         set
         {
-            m_Interactable = value;
+            _interactable = value;
             if (!value) IsPressed = false;
             UpdateVisual();
         }
@@ -28,11 +28,11 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     /// <summary>The graphic that shows the state tints; the object's own graphic unless set.</summary>
     public Graphic? TargetGraphic
     {
-        get => m_TargetGraphic ?? GetComponent<Graphic>();
+        get => _targetGraphic ?? GetComponent<Graphic>();
         set
         {
-            if (m_TargetGraphic != null) m_TargetGraphic.StateTint = Color.White;
-            m_TargetGraphic = value;
+            if (_targetGraphic != null) _targetGraphic._stateTint = Color.White;
+            _targetGraphic = value;
             UpdateVisual();
         }
     }
@@ -41,7 +41,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public bool IsPressed { get; private set; }
 
     /// <summary>Interactable, enabled, on an active object, and not inside a canvas group that turns interaction off.</summary>
-    public bool IsInteractable() => m_Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     public void OnPointerEnter(PointerEventData eventData)
     {
@@ -84,7 +84,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     {
         if (AttachedObject is null) return;
         if (TargetGraphic is not { } g) return;
-        g.StateTint = !m_Interactable ? Colors.Disabled
+        g._stateTint = !_interactable ? Colors.Disabled
             : IsPressed && IsHovered ? Colors.Pressed
             : IsHovered ? Colors.Highlighted
             : Colors.Normal;

@@ -5,10 +5,10 @@ namespace Korvane.Platform.Ui;
 /// <summary>A value between a minimum and a maximum, set by pressing or dragging along the slider.</summary>
 public sealed class Slider : Selectable, IDragHandler
 {
-    private float m_Value, m_Min, m_Max = 1f;
-    private UiEvent<float> m_OnValueChanged = new();
+    private float _value, _min, _max = 1f;
+    private UiEvent<float> _onValueChanged = new();
 
-    public UiEvent<float> OnValueChanged => UiEvent<float>.For(this, ref m_OnValueChanged);
+    public UiEvent<float> OnValueChanged => UiEvent<float>.For(this, ref _onValueChanged);
 
     /// <summary>Stretched from the start to the value; its anchors are driven by the slider.</summary>
     public RectTransform? FillRect { get; set; }
@@ -19,41 +19,41 @@ public sealed class Slider : Selectable, IDragHandler
 
     public float MinValue
     {
-        get => m_Min;
-        set { m_Min = value; SetValueWithoutNotify(m_Value); }
+        get => _min;
+        set { _min = value; SetValueWithoutNotify(_value); }
     }
 
     public float MaxValue
     {
-        get => m_Max;
-        set { m_Max = value; SetValueWithoutNotify(m_Value); }
+        get => _max;
+        set { _max = value; SetValueWithoutNotify(_value); }
     }
 
     /// <summary>Clamped to min..max (and rounded when whole numbers); a change calls the listeners.</summary>
     public float Value
     {
-        get => m_Value;
+        get => _value;
         set
         {
-            float old = m_Value;
+            float old = _value;
             SetValueWithoutNotify(value);
-            if (m_Value != old) OnValueChanged.Invoke(m_Value);
+            if (_value != old) OnValueChanged.Invoke(_value);
         }
     }
 
     public float NormalizedValue
     {
-        get => m_Max == m_Min ? 0f : (m_Value - m_Min) / (m_Max - m_Min);
-        set => Value = m_Min + (m_Max - m_Min) * Math.Clamp(value, 0f, 1f);
+        get => _max == _min ? 0f : (_value - _min) / (_max - _min);
+        set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
     }
 
     public void SetValueWithoutNotify(float value)
     {
-        if (float.IsNaN(value)) value = m_Min;
-        float lo = Math.Min(m_Min, m_Max), hi = Math.Max(m_Min, m_Max);
+        if (float.IsNaN(value)) value = _min;
+        float lo = Math.Min(_min, _max), hi = Math.Max(_min, _max);
         value = Math.Clamp(value, lo, hi);
         if (WholeNumbers) value = MathF.Round(value);
-        m_Value = value;
+        _value = value;
         UpdateVisuals();
     }
 

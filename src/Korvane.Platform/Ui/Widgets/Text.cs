@@ -6,12 +6,12 @@ namespace Korvane.Platform.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string m_Value = string.Empty;
+    private string _value = string.Empty;
 
     public string Value
     {
-        get => m_Value;
-        set => m_Value = value ?? string.Empty;
+        get => _value;
+        set => _value = value ?? string.Empty;
     }
 
     /// <summary>Size in canvas units.</summary>
@@ -24,16 +24,16 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Character index of a caret to draw, or -1 (set by an input field while it edits this label).</summary>
-    internal int CaretIndex = -1;
-    private float m_CaretScroll;
+    internal int _caretIndex = -1;
+    private float _caretScroll;
 
     /// <summary>The runs the value breaks into at a pixel scale (sizes and colours resolved).</summary>
     public List<TextRun> GetRuns(float scale = 1f)
     {
         var color = DrawColor;
         var runs = RichText
-            ? Ui.RichText.Parse(m_Value, color, FontSize, Bold)
-            : m_Value.Length == 0 ? new List<TextRun>() : new List<TextRun> { new(m_Value, color, Bold, FontSize) };
+            ? Ui.RichText.Parse(_value, color, FontSize, Bold)
+            : _value.Length == 0 ? new List<TextRun>() : new List<TextRun> { new(_value, color, Bold, FontSize) };
         if (scale != 1f)
             for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Size = runs[i].Size * scale };
         return runs;
@@ -51,25 +51,25 @@ public sealed class Text : Graphic
         var r = context.ToWindow(screenRect);
         var runs = GetRuns(context.Scale);
         var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing);
-        Rect? caret = CaretIndex >= 0 ? CaretRect(context, r, placed) : null;
+        Rect? caret = _caretIndex >= 0 ? CaretRect(context, r, placed) : null;
         // While editing, the line slides left so the caret stays inside the rect.
         if (caret is { } c)
         {
-            float x = c.X - m_CaretScroll;
-            if (x + c.Width > r.Width) m_CaretScroll = c.X + c.Width - r.Width;
-            else if (x < 0) m_CaretScroll = c.X;
-            m_CaretScroll = MathF.Max(0f, m_CaretScroll);
+            float x = c.X - _caretScroll;
+            if (x + c.Width > r.Width) _caretScroll = c.X + c.Width - r.Width;
+            else if (x < 0) _caretScroll = c.X;
+            _caretScroll = MathF.Max(0f, _caretScroll);
         }
-        else m_CaretScroll = 0f;
+        else _caretScroll = 0f;
 
         foreach (var run in placed)
         {
             var color = context.Fade(run.Color);
             if (color.A <= 0f) continue;
-            context.List.Add(new DrawTextCommand(new(r.X + run.X - m_CaretScroll, r.Y + run.Y), run.Text, run.Size, color, run.Bold));
+            context.List.Add(new DrawTextCommand(new(r.X + run.X - _caretScroll, r.Y + run.Y), run.Text, run.Size, color, run.Bold));
         }
         if (caret is { } cr && (context.Time * 2.0) % 2.0 < 1.0)
-            context.List.Add(new DrawSpriteCommand(new Rect(r.X + cr.X - m_CaretScroll, r.Y + cr.Y, cr.Width, cr.Height),
+            context.List.Add(new DrawSpriteCommand(new Rect(r.X + cr.X - _caretScroll, r.Y + cr.Y, cr.Width, cr.Height),
                 null, context.Fade(Color), null, context.Scale));
     }
 
@@ -78,8 +78,8 @@ public sealed class Text : Graphic
     {
         float size = FontSize * context.Scale;
         float lineH = context.Measurer.LineHeight(size);
-        int index = Math.Min(CaretIndex, m_Value.Length);
-        float prefix = context.Measurer.MeasureWidth(m_Value[..index], size, Bold);
+        int index = Math.Min(_caretIndex, _value.Length);
+        float prefix = context.Measurer.MeasureWidth(_value[..index], size, Bold);
         float x0, y0;
         if (placed.Count > 0)
         {

@@ -3,30 +3,30 @@ namespace Korvane.Platform.Ui;
 /// <summary>An on/off switch; its check graphic shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool m_IsOn;
-    private Graphic? m_Graphic;
-    private UiEvent<bool> m_OnValueChanged = new();
+    private bool _isOn;
+    private Graphic? _graphic;
+    private UiEvent<bool> _onValueChanged = new();
 
     /// <summary>The check mark, enabled exactly while the toggle is on.</summary>
     public Graphic? Graphic
     {
-        get => m_Graphic;
+        get => _graphic;
         set
         {
-            m_Graphic = value;
-            if (value != null) value.Enabled = m_IsOn;
+            _graphic = value;
+            if (value != null) value.Enabled = _isOn;
         }
     }
 
-    public UiEvent<bool> OnValueChanged => UiEvent<bool>.For(this, ref m_OnValueChanged);
+    public UiEvent<bool> OnValueChanged => UiEvent<bool>.For(this, ref _onValueChanged);
 
     /// <summary>Setting a different state calls the change listeners.</summary>
     public bool IsOn
     {
-        get => m_IsOn;
+        get => _isOn;
         set
         {
-            if (m_IsOn == value) return;
+            if (_isOn == value) return;
             SetIsOnWithoutNotify(value);
             OnValueChanged.Invoke(value);
         }
@@ -34,8 +34,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value)
     {
-        m_IsOn = value;
-        if (m_Graphic != null) m_Graphic.Enabled = value;
+        _isOn = value;
+        if (_graphic != null) _graphic.Enabled = value;
     }
 
     public void OnPointerClick(PointerEventData eventData)

@@ -15,7 +15,7 @@ public class ItemContainerTests
     }
 
     [Fact]
-    public void CatalogueMirrorsEveryTable()
+    public void Catalogue_mirrors_every_table()
     {
         var (_, scope) = Start();
         using var _ = scope;
@@ -50,7 +50,7 @@ public class ItemContainerTests
     }
 
     [Fact]
-    public void SkinsOfOneOwnerHaveDistinctColoursAndIcons()
+    public void Skins_of_one_owner_have_distinct_colours_and_icons()
     {
         var (_, scope) = Start();
         using var _ = scope;
@@ -89,7 +89,7 @@ public class ItemContainerTests
     }
 
     [Fact]
-    public void LookupsInsideAListGiveTheirEntry()
+    public void Lookups_inside_a_list_give_their_entry()
     {
         var (_, scope) = Start();
         using var _ = scope;
@@ -117,7 +117,7 @@ public class ItemContainerTests
     }
 
     [Fact]
-    public void ACatalogueMadeBeforeTheTablesCatchesUpWithThemAndKeepsItsEntries()
+    public void A_catalogue_made_before_the_tables_catches_up_with_them_and_keeps_its_entries()
     {
         var (_, scope) = Start(tables: false);
         using var _ = scope;

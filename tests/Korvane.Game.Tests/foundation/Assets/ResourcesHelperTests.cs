@@ -7,7 +7,7 @@ namespace Korvane.Game.Tests.Foundation.Assets;
 public class ResourcesHelperTests
 {
     [Fact]
-    public void InstanceIsMadeOnceAndSurvivesSceneLoads()
+    public void Instance_is_made_once_and_survives_scene_loads()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
@@ -33,7 +33,7 @@ public class ResourcesHelperTests
     }
 
     [Fact]
-    public void AHolderPlacedInTheSceneIsAdoptedAndUsesItsTemplate()
+    public void A_holder_placed_in_the_scene_is_adopted_and_uses_its_template()
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
@@ -54,7 +54,7 @@ public class ResourcesHelperTests
     }
 
     [Fact]
-    public void EachDeviceHasItsOwnHolder()
+    public void Each_device_has_its_own_holder()
     {
         var a = new Device(new DeviceOptions { Clock = new VirtualClock() });
         var b = new Device(new DeviceOptions { Clock = new VirtualClock() });

@@ -15,12 +15,12 @@ internal sealed class StartupRig : IAsyncDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(20);
 
-    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "korvane-startup-" + Guid.NewGuid().ToString("N"));
-    private WebDataServer? m_Server;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvane-startup-" + Guid.NewGuid().ToString("N"));
+    private WebDataServer? _server;
 
     public Device Device { get; }
-    public string DataFolder => Path.Combine(m_Root, GameProps.m_GameDataLink);
-    public string BaseAddress => m_Server!.BaseAddress;
+    public string DataFolder => Path.Combine(_root, GameProps.m_GameDataLink);
+    public string BaseAddress => _server!.BaseAddress;
 
     private StartupRig(TimeSpan? webTimeout)
     {
@@ -34,9 +34,9 @@ internal sealed class StartupRig : IAsyncDisposable
     public static async Task<StartupRig> StartAsync(TimeSpan? webTimeout = null)
     {
         var rig = new StartupRig(webTimeout);
-        rig.m_Server = new WebDataServer(rig.m_Root);
-        await rig.m_Server.StartAsync();
-        rig.PointAt(rig.m_Server.BaseAddress);
+        rig._server = new WebDataServer(rig._root);
+        await rig._server.StartAsync();
+        rig.PointAt(rig._server.BaseAddress);
         return rig;
     }
 
@@ -126,8 +126,8 @@ internal sealed class StartupRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Device.Dispose();
-        if (m_Server != null) await m_Server.DisposeAsync();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        if (_server != null) await _server.DisposeAsync();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 }
 

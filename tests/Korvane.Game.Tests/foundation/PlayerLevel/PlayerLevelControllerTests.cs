@@ -9,12 +9,12 @@ public class PlayerLevelControllerTests
 {
     private sealed class Card : IDisposable
     {
-        private readonly IDisposable m_Scope;
+        private readonly IDisposable _scope;
 
         public Card(PlayerLevelType type, List<int>? thresholds, int xp, bool catalogue = true)
         {
             Device = new Device(new DeviceOptions { Clock = new VirtualClock() });
-            m_Scope = Device.Enter();
+            _scope = Device.Enter();
             ShippedTables.Load();
             var s = InventoryController.I;
             s.m_LevelValues = thresholds;
@@ -36,7 +36,7 @@ public class PlayerLevelControllerTests
 
         public Sprite? RankIcon(Text levelText) => levelText.Transform.Parent!.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite;
 
-        public void Dispose() => m_Scope.Dispose();
+        public void Dispose() => _scope.Dispose();
     }
 
     private static List<int> T() => new() { 100, 300, 600 };
@@ -117,7 +117,7 @@ public class PlayerLevelControllerTests
     }
 
     [Fact]
-    public void AtTheTopTrophyRankTheTrophiesReadFull()
+    public void At_the_top_trophy_rank_the_trophies_read_full()
     {
         using var card = new Card(PlayerLevelType.Full, T(), 0);
         InventoryController.I.m_LivePlayerTrophyRank = 20;
@@ -128,7 +128,7 @@ public class PlayerLevelControllerTests
     }
 
     [Fact]
-    public void CounterChangesShowOnTheNextFrameUnlessWaitingForAPrize()
+    public void Counter_changes_show_on_the_next_frame_unless_waiting_for_a_prize()
     {
         using var card = new Card(PlayerLevelType.Full, T(), 0);
         card.Frame();
@@ -145,7 +145,7 @@ public class PlayerLevelControllerTests
     }
 
     [Fact]
-    public void WithoutTheCatalogueTheCardIsNotRefreshed()
+    public void Without_the_catalogue_the_card_is_not_refreshed()
     {
         using var card = new Card(PlayerLevelType.Full, T(), 400, catalogue: false);
         card.Frame();

@@ -10,12 +10,12 @@ namespace Korvane.Game.Tests.Foundation.Profile;
 /// </summary>
 internal sealed class ProfileDevice : IDisposable
 {
-    private readonly IDisposable m_Scope;
+    private readonly IDisposable _scope;
 
     public ProfileDevice(bool loadTables = true, string? profileDirectory = null, int seed = 1)
     {
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false, ProfileDirectory = profileDirectory });
-        m_Scope = Device.Enter();
+        _scope = Device.Enter();
         if (loadTables) LoadShippedTables();
     }
 
@@ -34,7 +34,7 @@ internal sealed class ProfileDevice : IDisposable
 
     public void Dispose()
     {
-        m_Scope.Dispose();
+        _scope.Dispose();
         Device.Dispose();
     }
 }

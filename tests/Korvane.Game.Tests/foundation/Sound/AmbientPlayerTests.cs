@@ -28,7 +28,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void SequentialClipChangeCyclesThroughTheListWithPauses()
+    public void Sequential_clip_change_cycles_through_the_list_with_pauses()
     {
         var (device, scope) = Start();
         using var _ = scope;
@@ -50,7 +50,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void OneClipRepeatsAfterAPauseOfUpToFiveSecondsBeyondItsLength()
+    public void One_clip_repeats_after_a_pause_of_up_to_five_seconds_beyond_its_length()
     {
         var (_, scope) = Start();
         using var _ = scope;
@@ -65,7 +65,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void StoppingAndResumingTheClipChangeKeepsTheRemainingDelay()
+    public void Stopping_and_resuming_the_clip_change_keeps_the_remaining_delay()
     {
         var (device, scope) = Start();
         using var _ = scope;
@@ -89,7 +89,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void ZeroSecondFadesActAtOnce()
+    public void Zero_second_fades_act_at_once()
     {
         var (_, scope) = Start();
         using var _ = scope;
@@ -109,7 +109,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void FadesRampTheVolume()
+    public void Fades_ramp_the_volume()
     {
         var (device, scope) = Start();
         using var _ = scope;
@@ -129,7 +129,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void PlaysOnCreationAfterItsDelay()
+    public void Plays_on_creation_after_its_delay()
     {
         var (device, scope) = Start();
         using var _ = scope;
@@ -143,7 +143,7 @@ public class AmbientPlayerTests
     }
 
     [Fact]
-    public void EnvironmentFollowsTheEffectsSwitchOnlyWhenEnabling()
+    public void Environment_follows_the_effects_switch_only_when_enabling()
     {
         var (device, scope) = Start(sfx: false);
         using var _ = scope;

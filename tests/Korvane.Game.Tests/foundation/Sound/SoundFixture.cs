@@ -6,12 +6,12 @@ namespace Korvane.Game.Tests.Foundation.Sound;
 /// <summary>A device with a profile and the built sound service.</summary>
 internal sealed class SoundFixture : IDisposable
 {
-    private readonly IDisposable m_Scope;
+    private readonly IDisposable _scope;
 
     public SoundFixture(bool sfx = true, bool music = true, bool profile = true)
     {
         Device = new Device(new DeviceOptions { Clock = new VirtualClock() });
-        m_Scope = Device.Enter();
+        _scope = Device.Enter();
         if (profile) InventoryController.I.m_PlayerData = new PlayerData { m_IsSFX = sfx, m_IsMusic = music };
         Sound = SoundManager.GetOrCreate();
     }
@@ -20,5 +20,5 @@ internal sealed class SoundFixture : IDisposable
     public SoundManager Sound { get; }
     public PlayerData Profile => InventoryController.I.m_PlayerData!;
 
-    public void Dispose() => m_Scope.Dispose();
+    public void Dispose() => _scope.Dispose();
 }

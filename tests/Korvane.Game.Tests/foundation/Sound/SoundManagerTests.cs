@@ -44,7 +44,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void CounterEndPlaysEvenWithEffectsOff()
+    public void Counter_end_plays_even_with_effects_off()
     {
         using var f = new SoundFixture(sfx: false);
         f.Sound.PlayCounterEndSound(2);
@@ -55,7 +55,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void ClickOnABusySourcePlaysNothingNewButStillReportsItsLength()
+    public void Click_on_a_busy_source_plays_nothing_new_but_still_reports_its_length()
     {
         using var f = new SoundFixture();
         var first = f.Sound.PlayButtonClick();
@@ -69,7 +69,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void ClicksAndMenuMusicAreSafeWithoutAProfile()
+    public void Clicks_and_menu_music_are_safe_without_a_profile()
     {
         using var f = new SoundFixture(profile: false);
         Assert.Equal(0f, f.Sound.PlayButtonClick());
@@ -79,7 +79,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void WelcomeVoicePlaysOncePerRun()
+    public void Welcome_voice_plays_once_per_run()
     {
         using var f = new SoundFixture();
         Assert.True(f.Sound.PlayWelcomeSound() > 0f);
@@ -115,7 +115,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void HolidayKeepsTheMenuMusicSilent()
+    public void Holiday_keeps_the_menu_music_silent()
     {
         using var f = new SoundFixture();
         InventoryController.I.m_Holiday = 1;
@@ -127,7 +127,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void MenuMusicJumpsBackToItsLoopPointNearItsEnd()
+    public void Menu_music_jumps_back_to_its_loop_point_near_its_end()
     {
         using var f = new SoundFixture();
         var source = f.Sound.m_MainMenuSoundSource!;
@@ -152,7 +152,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void MatchMusicPlaysItsIntroThenItsLoop()
+    public void Match_music_plays_its_intro_then_its_loop()
     {
         using var f = new SoundFixture();
         var source = f.Sound.m_InGameSoundSource!;
@@ -168,7 +168,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void LeavingARoomDuringTheIntroCancelsTheMatchMusic()
+    public void Leaving_a_room_during_the_intro_cancels_the_match_music()
     {
         using var f = new SoundFixture();
         f.Sound.PlayInGameMusicStart();
@@ -180,7 +180,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void StopSoundPlaybackStopsBothMusicsAndTheLoopStep()
+    public void Stop_sound_playback_stops_both_musics_and_the_loop_step()
     {
         using var f = new SoundFixture();
         f.Sound.PlayMenuMusic();
@@ -194,7 +194,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void MusicOffStartsNoMusic()
+    public void Music_off_starts_no_music()
     {
         using var f = new SoundFixture(music: false);
         f.Sound.PlayMenuMusic();
@@ -204,7 +204,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void CounterStopsWithOrWithoutItsEndTick()
+    public void Counter_stops_with_or_without_its_end_tick()
     {
         using var f = new SoundFixture();
         f.Sound.PlayCounterSound(1);
@@ -223,7 +223,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void FadeOutLowersTheMusicThenStopsItAndRestoresItsVolume()
+    public void Fade_out_lowers_the_music_then_stops_it_and_restores_its_volume()
     {
         using var f = new SoundFixture();
         f.Sound.PlayMenuMusic();
@@ -235,7 +235,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void ASecondServiceIsNeverCreatedAndSurvivesSceneLoads()
+    public void A_second_service_is_never_created_and_survives_scene_loads()
     {
         using var f = new SoundFixture();
         Assert.Same(f.Sound, SoundManager.GetOrCreate());
@@ -251,7 +251,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void EachDeviceHasItsOwnService()
+    public void Each_device_has_its_own_service()
     {
         using var a = new SoundFixture();
         var other = new Device(new DeviceOptions { Clock = new VirtualClock() });

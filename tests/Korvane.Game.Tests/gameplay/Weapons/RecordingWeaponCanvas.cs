@@ -17,11 +17,11 @@ internal sealed class RecordingWeaponCanvas : IWeaponCanvas
 
     public string? LastAmmoText => AmmoTexts.Count == 0 ? null : AmmoTexts[^1].Text;
 
-    public void SetWeaponUI(Sprite? _image, int _WeaponType, int _WeaponID) => SlotIcons.Add((_WeaponType, _WeaponID));
+    public void SetWeaponUI(Sprite? image, int weaponType, int weaponId) => SlotIcons.Add((weaponType, weaponId));
 
-    public void ChangeWeaponAmmoStatus(string _AmmoStatus, int _WeaponIndex) => AmmoTexts.Add((_AmmoStatus, _WeaponIndex));
+    public void ChangeWeaponAmmoStatus(string ammoStatus, int weaponIndex) => AmmoTexts.Add((ammoStatus, weaponIndex));
 
-    public void SetWeaponInfo(int _ID, float _ClearTime) => Infos.Add((_ID, _ClearTime));
+    public void SetWeaponInfo(int id, float clearTime) => Infos.Add((id, clearTime));
 
     public void SetSightScale(Vector3 scale) => SightScales.Add(scale);
 

@@ -14,35 +14,35 @@ namespace Korvane.Game.Tests.Gameplay.Weapons;
 /// </summary>
 public sealed class ShotTests : IDisposable
 {
-    private readonly MatchBed m_Bed;
-    private readonly MatchDevice A, B, C;
-    private readonly List<object?[]> m_DamageToB = new(), m_DamageToC = new();
+    private readonly MatchBed _bed;
+    private readonly MatchDevice _a, _b, _c;
+    private readonly List<object?[]> _damageToB = new(), _damageToC = new();
 
     public ShotTests()
     {
-        m_Bed = new MatchBed();
-        A = m_Bed.Join("A");
-        B = m_Bed.Join("B");
-        C = m_Bed.Join("C");
-        A.Spawn(1);
-        m_Bed.Run(0.2);
-        B.Spawn(2);
-        m_Bed.Run(0.2);
-        C.Spawn(2);
-        m_Bed.Run(0.4);
+        _bed = new MatchBed();
+        _a = _bed.Join("A");
+        _b = _bed.Join("B");
+        _c = _bed.Join("C");
+        _a.Spawn(1);
+        _bed.Run(0.2);
+        _b.Spawn(2);
+        _bed.Run(0.2);
+        _c.Spawn(2);
+        _bed.Run(0.4);
         // Spawn points are drawn at random; the test wants B and C apart, B straight ahead of A.
-        A.In(() => A.Player!.Transform.Position = new Vector3(-20, 0, 0));
-        B.In(() => B.Player!.Transform.Position = new Vector3(20, 0, 0));
-        C.In(() => C.Player!.Transform.Position = new Vector3(20, 0, 8));
+        _a.In(() => _a.Player!.Transform.Position = new Vector3(-20, 0, 0));
+        _b.In(() => _b.Player!.Transform.Position = new Vector3(20, 0, 0));
+        _c.In(() => _c.Player!.Transform.Position = new Vector3(20, 0, 8));
         // Positions are not part of the player's stream: each copy is put where its owner stands.
-        foreach (var d in m_Bed.Devices)
-            foreach (var o in m_Bed.Devices)
+        foreach (var d in _bed.Devices)
+            foreach (var o in _bed.Devices)
                 if (d != o) d.In(() => d.CopyOf(o).Transform.Position = o.Player!.Transform.Position);
-        B.Client.RpcReceived += call => { if (call.Method == NetPlayer.TakeDamageCall && call.View.ViewId == B.ViewId) m_DamageToB.Add(call.Arguments.ToArray()); };
-        C.Client.RpcReceived += call => { if (call.Method == NetPlayer.TakeDamageCall && call.View.ViewId == C.ViewId) m_DamageToC.Add(call.Arguments.ToArray()); };
+        _b.Client.RpcReceived += call => { if (call.Method == NetPlayer.TakeDamageCall && call.View.ViewId == _b.ViewId) _damageToB.Add(call.Arguments.ToArray()); };
+        _c.Client.RpcReceived += call => { if (call.Method == NetPlayer.TakeDamageCall && call.View.ViewId == _c.ViewId) _damageToC.Add(call.Arguments.ToArray()); };
     }
 
-    public void Dispose() => m_Bed.Dispose();
+    public void Dispose() => _bed.Dispose();
 
     private static PlayerController Pc(MatchDevice d) => d.Player!.PC!;
 
@@ -72,172 +72,172 @@ public sealed class ShotTests : IDisposable
 
     private static Vector3 Behind(Vector3 target, float distance = 10f) => target - new Vector3(distance, 0, 0);
 
-    private void Settle() => m_Bed.Run(0.3);
+    private void Settle() => _bed.Run(0.3);
 
     [Theory]
     [InlineData("Body_jnt", false, 2000)]
     [InlineData(HitCollider.HeadName, true, 4000)]
     public void A_body_hit_deals_the_damage_and_a_head_hit_the_damage_times_the_head_factor(string box, bool head, int sent)
     {
-        var w = Weapon(A);
+        var w = Weapon(_a);
         (w.m_Damage, w.m_HeadShotDamage) = (20f, 2f);
-        var target = BoxOf(A, B, box);
-        Shoot(A, Behind(target), target);
+        var target = BoxOf(_a, _b, box);
+        Shoot(_a, Behind(target), target);
         Settle();
-        var args = Assert.Single(m_DamageToB);
+        var args = Assert.Single(_damageToB);
         Assert.Equal(sent, args[0]);
-        Assert.Equal(A.ViewId, args[1]);
+        Assert.Equal(_a.ViewId, args[1]);
         Assert.Equal((byte)w.m_weaponID, args[2]);
         Assert.Equal((byte)(head ? 1 : 0), args[5]);
         // No gear is worn: the −1 entries travel as their low byte.
         Assert.Equal(new object[] { (byte)255, (byte)255, (byte)255 }, args[6..9]);
         float d = sent / 100f;
-        Assert.Equal((125f - Math.Max(0, d - 25f), Math.Max(0, 25f - d)), (B.Player!.Health, B.Player.Armor));
-        Assert.True(A.Canvas.HitMarkerShown());
+        Assert.Equal((125f - Math.Max(0, d - 25f), Math.Max(0, 25f - d)), (_b.Player!.Health, _b.Player.Armor));
+        Assert.True(_a.Canvas.HitMarkerShown());
     }
 
     [Fact]
     public void The_payload_names_the_loadout_skin_and_the_summed_upgrade_levels()
     {
-        int id = Weapon(A).m_weaponID;
-        A.In(() =>
+        int id = Weapon(_a).m_weaponID;
+        _a.In(() =>
         {
-            A.Profile.m_WeaponSkinIDs![2] = 1;
-            A.Profile.m_WeaponUpgrades![id].m_Owned = new[] { 1, 2, 3, 9, 9, 9, 4 };
+            _a.Profile.m_WeaponSkinIDs![2] = 1;
+            _a.Profile.m_WeaponUpgrades![id].m_Owned = new[] { 1, 2, 3, 9, 9, 9, 4 };
             InventoryController.I.m_IsVIP = true;
         });
-        var target = BoxOf(A, B, "Body_jnt");
-        Shoot(A, Behind(target), target);
+        var target = BoxOf(_a, _b, "Body_jnt");
+        Shoot(_a, Behind(target), target);
         Settle();
-        var args = Assert.Single(m_DamageToB);
+        var args = Assert.Single(_damageToB);
         Assert.Equal(((byte)10, (byte)1, (byte)1), ((byte)args[3]!, (byte)args[4]!, (byte)args[11]!));
     }
 
     [Fact]
     public void The_shooters_own_hit_boxes_are_passed_through()
     {
-        var own = BoxOf(A, A, "Body_jnt");
-        var target = BoxOf(A, B, "Body_jnt");
+        var own = BoxOf(_a, _a, "Body_jnt");
+        var target = BoxOf(_a, _b, "Body_jnt");
         // From behind A, through A's own chest, on to B's.
         var from = own - Vector3.Normalize(target - own) * 2f;
-        Shoot(A, from, target);
+        Shoot(_a, from, target);
         Settle();
-        Assert.Single(m_DamageToB);
-        Assert.Equal(125f, A.Player!.Health);
+        Assert.Single(_damageToB);
+        Assert.Equal(125f, _a.Player!.Health);
     }
 
     [Fact]
     public void A_teammate_is_not_hurt_but_the_pattern_grows_and_a_player_without_a_team_hurts_anyone()
     {
-        var target = BoxOf(B, C, "Body_jnt");
-        Shoot(B, Behind(target, 5f), target);
+        var target = BoxOf(_b, _c, "Body_jnt");
+        Shoot(_b, Behind(target, 5f), target);
         Settle();
-        Assert.Empty(m_DamageToC);
-        Assert.NotEqual(Vector3.Zero, Pc(B).m_CurrentSpreadPattern);
+        Assert.Empty(_damageToC);
+        Assert.NotEqual(Vector3.Zero, Pc(_b).m_CurrentSpreadPattern);
 
-        B.In(() => B.Player!.TeamMember = 0);
-        m_Bed.Run(0.5);
-        Shoot(B, Behind(target, 5f), target);
+        _b.In(() => _b.Player!.TeamMember = 0);
+        _bed.Run(0.5);
+        Shoot(_b, Behind(target, 5f), target);
         Settle();
-        Assert.Single(m_DamageToC);
+        Assert.Single(_damageToC);
     }
 
     [Fact]
     public void The_ray_passes_the_ignored_layers_and_stops_at_a_wall_which_takes_a_bullet_hole()
     {
         int decals = 0;
-        A.In(() =>
+        _a.In(() =>
         {
-            A.Device.Templates.Register("Decal", () => { decals++; return new SceneObject("Decal"); });
-            Pc(A).m_HitDecal = "Decal";
+            _a.Device.Templates.Register("Decal", () => { decals++; return new SceneObject("Decal"); });
+            Pc(_a).m_HitDecal = "Decal";
         });
-        var target = BoxOf(A, B, "Body_jnt");
-        SceneObject Wall(string? layer, string tag = "Untagged") => A.In(() =>
+        var target = BoxOf(_a, _b, "Body_jnt");
+        SceneObject Wall(string? layer, string tag = "Untagged") => _a.In(() =>
         {
             var o = new SceneObject("Wall") { Tag = tag };
-            if (layer != null) o.Layer = NetPlayerTemplate.EnsureLayer(A.Device, layer);
+            if (layer != null) o.Layer = NetPlayerTemplate.EnsureLayer(_a.Device, layer);
             o.Transform.Position = new Vector3(0, target.Y, target.Z);
             o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 4f, 4f);
             return o;
         });
 
         var invisible = Wall("InvisibleWall");
-        Shoot(A, Behind(target, 30f), target);
+        Shoot(_a, Behind(target, 30f), target);
         Settle();
-        Assert.Single(m_DamageToB);
+        Assert.Single(_damageToB);
         Assert.Equal(0, decals);
-        A.In(() => SceneObject.Destroy(invisible));
-        m_Bed.Run(0.1);
+        _a.In(() => SceneObject.Destroy(invisible));
+        _bed.Run(0.1);
 
         var wall = Wall(null);
-        Shoot(A, Behind(target, 30f), target);
+        Shoot(_a, Behind(target, 30f), target);
         Settle();
-        Assert.Single(m_DamageToB);
+        Assert.Single(_damageToB);
         Assert.Equal(1, decals);
-        A.In(() => SceneObject.Destroy(wall));
-        m_Bed.Run(0.1);
+        _a.In(() => SceneObject.Destroy(wall));
+        _bed.Run(0.1);
 
         Wall(null, "NoDecal");
-        Shoot(A, Behind(target, 30f), target);
+        Shoot(_a, Behind(target, 30f), target);
         Settle();
-        Assert.Single(m_DamageToB);
+        Assert.Single(_damageToB);
         Assert.Equal(1, decals);
-        Assert.NotEqual(Vector3.Zero, Pc(A).m_CurrentSpreadPattern);
+        Assert.NotEqual(Vector3.Zero, Pc(_a).m_CurrentSpreadPattern);
     }
 
     [Fact]
     public void A_shot_into_the_sky_or_at_a_dead_copy_does_not_grow_the_pattern()
     {
-        Shoot(A, new Vector3(-20, 2, 0), new Vector3(-19, 100, 3));
-        Assert.Equal(Vector3.Zero, Pc(A).m_CurrentSpreadPattern);
-        m_Bed.Run(0.3);
+        Shoot(_a, new Vector3(-20, 2, 0), new Vector3(-19, 100, 3));
+        Assert.Equal(Vector3.Zero, Pc(_a).m_CurrentSpreadPattern);
+        _bed.Run(0.3);
 
-        A.In(() => A.CopyOf(B).m_Health = 0f);
-        var target = BoxOf(A, B, "Body_jnt");
-        Shoot(A, Behind(target), target);
-        Assert.Equal(Vector3.Zero, Pc(A).m_CurrentSpreadPattern);
+        _a.In(() => _a.CopyOf(_b).m_Health = 0f);
+        var target = BoxOf(_a, _b, "Body_jnt");
+        Shoot(_a, Behind(target), target);
+        Assert.Equal(Vector3.Zero, Pc(_a).m_CurrentSpreadPattern);
         Settle();
-        Assert.Empty(m_DamageToB);
+        Assert.Empty(_damageToB);
     }
 
     [Fact]
     public void The_pattern_grows_by_the_frame_time_clamped_to_the_spread_and_recovers_by_the_clip()
     {
-        var w = Weapon(A);
+        var w = Weapon(_a);
         (w.m_SpreadDelta, w.m_RecoilDelta, w.m_SpreadFactor) = (10f, 3f, 0.1f);
-        var target = BoxOf(A, B, "Body_jnt");
-        Shoot(A, Behind(target), target);
-        float dt = A.Device.Time.DeltaTime;
-        var p = Pc(A).m_CurrentSpreadPattern;
+        var target = BoxOf(_a, _b, "Body_jnt");
+        Shoot(_a, Behind(target), target);
+        float dt = _a.Device.Time.DeltaTime;
+        var p = Pc(_a).m_CurrentSpreadPattern;
         Assert.Equal(0.1f, p.X, 5);
         Assert.Equal(0.1f, p.Z, 5);
         Assert.Equal(dt * 3f, p.Y, 5);
 
-        A.In(() => Pc(A).AdjustCurrentSpreadPattern());
-        float t = Math.Clamp(dt * w.AmmoInClip * A.In(() => InventoryController.I.m_YSpreadDelta), 0f, 1f);
-        Assert.Equal(Vector3.Lerp(p, Vector3.Zero, t), Pc(A).m_CurrentSpreadPattern);
-        m_Bed.Run(2.0);
-        Assert.True(Pc(A).m_CurrentSpreadPattern.Length() < 1e-6f);
+        _a.In(() => Pc(_a).AdjustCurrentSpreadPattern());
+        float t = Math.Clamp(dt * w.AmmoInClip * _a.In(() => InventoryController.I.m_YSpreadDelta), 0f, 1f);
+        Assert.Equal(Vector3.Lerp(p, Vector3.Zero, t), Pc(_a).m_CurrentSpreadPattern);
+        _bed.Run(2.0);
+        Assert.True(Pc(_a).m_CurrentSpreadPattern.Length() < 1e-6f);
     }
 
     [Fact]
     public void A_bent_ray_leaves_the_view_direction_and_a_switch_resets_the_pattern()
     {
-        var target = BoxOf(A, B, HitCollider.HeadName);
-        A.In(() =>
+        var target = BoxOf(_a, _b, HitCollider.HeadName);
+        _a.In(() =>
         {
-            var pc = Pc(A);
+            var pc = Pc(_a);
             var cam = pc.m_Camera!.Transform;
             cam.Position = Behind(target, 30f);
             cam.LookAt(target);
             // A pattern this wide throws the ray off the head.
             pc.m_CurrentSpreadPattern = new Vector3(0, 20f, 0);
             pc.DoTrace(cam);
-            pc.SwitchWeapon(A.Profile.m_WeaponIDs![1]);
+            pc.SwitchWeapon(_a.Profile.m_WeaponIDs![1]);
             Assert.Equal(Vector3.Zero, pc.m_CurrentSpreadPattern);
         });
         Settle();
-        Assert.Empty(m_DamageToB);
+        Assert.Empty(_damageToB);
     }
 
     [Theory]

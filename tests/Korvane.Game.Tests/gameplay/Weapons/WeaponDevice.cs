@@ -11,11 +11,11 @@ namespace Korvane.Game.Tests.Gameplay.Weapons;
 /// </summary>
 internal sealed class WeaponDevice : IDisposable
 {
-    private readonly ProfileDevice m_Profile;
+    private readonly ProfileDevice _profile;
 
     public WeaponDevice(GameType? type = GameType.TeamFight, int seed = 1)
     {
-        m_Profile = new ProfileDevice(seed: seed);
+        _profile = new ProfileDevice(seed: seed);
         InventoryController.Load();
         Player = new SceneObject("Player");
         Holder = WeaponRack.Equip(Player);
@@ -24,12 +24,12 @@ internal sealed class WeaponDevice : IDisposable
         Holder.PC = User;
     }
 
-    public Device Device => m_Profile.Device;
+    public Device Device => _profile.Device;
     public SceneObject Player { get; }
     public WeaponController Holder { get; }
     public RecordingWeaponUser User { get; }
     public RecordingWeaponCanvas Canvas => User.Canvas;
-    public PlayerData Profile => m_Profile.Player;
+    public PlayerData Profile => _profile.Player;
     public List<Weapon> Table => InventoryController.I.m_Weapons;
 
     /// <summary>The weapon of that id, owned by the holder and set up.</summary>
@@ -51,5 +51,5 @@ internal sealed class WeaponDevice : IDisposable
         for (double t = 0; t < seconds - 1e-9; t += frame) Device.Step(frame);
     }
 
-    public void Dispose() => m_Profile.Dispose();
+    public void Dispose() => _profile.Dispose();
 }

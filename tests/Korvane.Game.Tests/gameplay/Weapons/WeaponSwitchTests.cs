@@ -259,7 +259,7 @@ public sealed class WeaponSwitchTests
         var holder = Holder(a, a);
         var w = holder.CurrentWeapon!;
         var heard = new List<string>();
-        b.Client.RpcReceived += call => { if (call.View.ViewId == a.ViewId) heard.Add(call.Method); };
+        b.Client.RpcReceived += call => { if (call.View.ViewId == a.ViewId && call.Method != NetPlayer.SetJoinServerTeamCall) heard.Add(call.Method); };
         a.In(() => w.m_DefAmmoInClip = 0);
         Assert.False(a.In(() => holder.Fire(null)));
         Assert.True(w.m_IsReloading);

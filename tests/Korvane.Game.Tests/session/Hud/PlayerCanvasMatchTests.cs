@@ -141,7 +141,7 @@ public sealed class PlayerCanvasMatchTests
         x.In(() => x.Canvas.ChangeTeam());
         bed.Run(0.3);
         Assert.Equal(2, y.CopyOf(x).TeamMember);
-        Assert.All(bed.Devices, d => Assert.Equal([("X", "changed")], d.Canvas.NoticeLines()));
+        Assert.All(bed.Devices, d => Assert.Single(d.Canvas.NoticeLines(), n => n.Icon == "changed" && n.Name == "X"));
         Assert.Equal(HudColors.Blue, x.Canvas.m_UIContainer!.m_TeamName!.Color with { A = 1 });
     }
 

@@ -18,7 +18,7 @@ internal sealed class MatchBed : IDisposable
     public const string RoomName = "match";
     public const double Frame = 0.02;
 
-    private readonly List<MatchDevice> m_Devices = new();
+    private readonly List<MatchDevice> _devices = new();
 
     public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false)
     {
@@ -56,7 +56,7 @@ internal sealed class MatchBed : IDisposable
     public IRoomClock RoomClock { get; }
 
     public IClientTransport NewClientTransport() => Udp ? new UdpClientTransport() : Network.CreateClient();
-    public IReadOnlyList<MatchDevice> Devices => m_Devices;
+    public IReadOnlyList<MatchDevice> Devices => _devices;
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
 
@@ -75,8 +75,8 @@ internal sealed class MatchBed : IDisposable
     /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
     public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null)
     {
-        var d = new MatchDevice(this, name, m_Devices.Count + 1);
-        m_Devices.Add(d);
+        var d = new MatchDevice(this, name, _devices.Count + 1);
+        _devices.Add(d);
         beforeJoin?.Invoke(d);
         d.Client.Connect(Settings);
         if (!RunUntil(() => d.Client.InLobby)) throw new Xunit.Sdk.XunitException(name + " did not reach the lobby");
@@ -100,7 +100,7 @@ internal sealed class MatchBed : IDisposable
         if (Udp) Thread.Sleep(1);
         else Clock.Advance(dt);
         Server.Service();
-        foreach (var d in m_Devices.ToList())
+        foreach (var d in _devices.ToList())
             if (!d.IsDisposed) d.Device.Step(dt);
     }
 
@@ -124,7 +124,7 @@ internal sealed class MatchBed : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in m_Devices) d.Dispose();
+        foreach (var d in _devices) d.Dispose();
         Server.Stop();
     }
 }

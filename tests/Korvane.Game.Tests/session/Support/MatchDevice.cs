@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
+using Korvane.Game.Gameplay.Maps;
+using Korvane.Platform;
 using Korvane.Game.Session;
 using Korvane.Game.Tests.Foundation.Profile;
 using Korvane.Platform.Engine;
@@ -12,11 +14,11 @@ namespace Korvane.Game.Tests.Session.Support;
 /// <summary>One game device of a match bed: its own profile, tables, templates, map scene and room client.</summary>
 internal sealed class MatchDevice : IDisposable
 {
-    private readonly MatchBed m_Bed;
+    private readonly MatchBed _bed;
 
     public MatchDevice(MatchBed bed, string name, int seed)
     {
-        m_Bed = bed;
+        _bed = bed;
         Name = name;
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false });
         Client = new RoomClient(bed.NewClientTransport(), bed.RoomClock) { LocalPlayerName = name };
@@ -67,21 +69,13 @@ internal sealed class MatchDevice : IDisposable
     public NetPlayer CopyOf(MatchDevice owner) =>
         Connection.Find(owner.ViewId)?.GetComponent<NetPlayer>() ?? throw new InvalidOperationException($"{Name} has no copy of {owner.Name}");
 
-    /// <summary>What the spawner does: set up the mode, create the networked player, place it, set its team.</summary>
+    /// <summary>Chooses a team in the lobby: the spawner creates the local player at a spawn point of the mode.</summary>
     public NetPlayer Spawn(int team)
     {
-        In(() =>
-        {
-            Lobby.m_LobbyCamera!.SetActive(false);
-            GameModeManager.Instance!.InitiateSelectedGamemode();
-            var obj = Connection.Instantiate(NetPlayerTemplate.NameFor(Profile.m_CharacterID), Vector3.Zero, Quaternion.Identity)!;
-            var point = GameModeManager.CurrentGamemode!.GetSpawnPoint(team)!;
-            obj.Transform.Position = point.Position;
-            obj.Transform.LocalRotation = point.LocalRotation;
-            Player = obj.GetComponent<NetPlayer>()!;
-            Player.TeamMember = team;
-        });
-        return Player!;
+        In(() => Lobby.ChooseTeam(team));
+        Player = In(() => Connection.Objects.Select(v => v.GetComponent<NetPlayer>()).LastOrDefault(p => p != null && p.netView!.IsMine))
+            ?? throw new InvalidOperationException(Name + " did not spawn");
+        return Player;
     }
 
     /// <summary>Sends a remote call from this device on another device's player object.</summary>
@@ -98,29 +92,22 @@ internal sealed class MatchDevice : IDisposable
         (byte)255, (byte)255, (byte)255, (byte)0, (byte)0, (byte)0,
     ];
 
-    private void BuildMap(Device device)
+    private void BuildMap(Device device) => MatchSceneSetup.Build(device, TestMap);
+
+    /// <summary>A small flat map: two spawn points per team, three free ones.</summary>
+    public static readonly MapDescription TestMap = new()
     {
-        Transform Point(string name, float x, float z, float yaw = 0)
-        {
-            var o = new SceneObject(name);
-            o.Transform.Position = new Vector3(x, 0, z);
-            o.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, yaw, 0));
-            return o.Transform;
-        }
-        var red = new[] { Point("Red0", -20, 0, 90), Point("Red1", -20, 4, 90) };
-        var blue = new[] { Point("Blue0", 20, 0, 270), Point("Blue1", 20, 4, 270) };
-        var any = new[] { Point("Any0", 0, 10), Point("Any1", 0, -10), Point("Any2", 10, 10) };
-        var lobbyCamera = new SceneObject("Main Camera");
-        var lobby = new SceneObject("LobbyCanvas") { Tag = LobbyCanvasController.LobbyCanvasTag };
-        lobby.AddComponent<LobbyCanvasController>().m_LobbyCamera = lobbyCamera;
-        var modes = new SceneObject("GameModes");
-        var tdm = modes.AddComponent<GM_TDM>();
-        tdm.RedSpawnPoint = red;
-        tdm.BlueSpawnPoint = blue;
-        modes.AddComponent<GM_DM>().SpawnPoints = any;
-        modes.AddComponent<GM_PSYCHO>().SpawnPoints = any;
-        modes.AddComponent<GameModeManager>();
-    }
+        Name = MatchBed.Map,
+        BoundsMin = new Vector3(-30, -1, -30),
+        BoundsMax = new Vector3(30, 10, 30),
+        Light = new MapLight(Color.White, Color.White, 0, -Vector3.UnitY, Color.White, Color.White, Color.White),
+        Materials = new Dictionary<string, MapMaterial>(),
+        Solids = [],
+        RedSpawns = [new MapPoint(new Vector3(-20, 0, 0), 90), new MapPoint(new Vector3(-20, 0, 4), 90)],
+        BlueSpawns = [new MapPoint(new Vector3(20, 0, 0), 270), new MapPoint(new Vector3(20, 0, 4), 270)],
+        FreeSpawns = [new MapPoint(new Vector3(0, 0, 10), 0), new MapPoint(new Vector3(0, 0, -10), 0), new MapPoint(new Vector3(10, 0, 10), 0)],
+        Pickups = [],
+    };
 
     public void Dispose()
     {

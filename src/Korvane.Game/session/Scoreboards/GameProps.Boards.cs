@@ -1,0 +1,121 @@
+using System.Globalization;
+using Korvane.Game.Gameplay;
+using Korvane.Game.Session;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Ui;
+using Korvane.Rooms.Client;
+
+namespace Korvane.Game.Foundation;
+
+// The scoreboards, rebuilt from the scene's player objects whenever they are shown. Their trees are built by
+// ScoreboardLayout; only the child order matters here.
+public static partial class GameProps
+{
+    public static void ShowLeaderBoardForTDMLobby(LobbyCanvasController lobby) => ShowTeamBoard(lobby.m_TDMPanel, lobby.m_SpectatorsTeamTDM);
+
+    public static void ShowLeaderBoardForDMLobby(LobbyCanvasController lobby) => ShowFreeForAllBoard(lobby.m_DMPanel, lobby.m_SpectatorsTeamDM);
+
+    /// <summary>Fills a team board (child 0 of <paramref name="panel"/>) and its spectator list; nothing while the panel is hidden.</summary>
+    public static void ShowTeamBoard(SceneObject? panel, SceneObject? spectators)
+    {
+        if (panel == null || panel.IsDestroyed || !panel.ActiveInHierarchy || panel.Transform.ChildCount == 0) return;
+        var board = panel.Transform.GetChild(0);
+        if (board.ChildCount < 2) return;
+        Transform blue = board.GetChild(0), red = board.GetChild(1);
+        var blueRows = Child(blue, 1);
+        var redRows = Child(red, 1);
+        int n = blueRows?.ChildCount ?? 0;
+        for (int i = 0; i < n; i++)
+        {
+            ClearRow(Child(blueRows, i));
+            ClearRow(Child(redRows, i));
+        }
+        GetKDSortedPlayersWithTeam(out var redTeam, out var blueTeam);
+        int local = LocalActor();
+        FillRows(redRows, redTeam, n, local);
+        FillRows(blueRows, blueTeam, n, local);
+        var mode = GameModeManager.CurrentGamemode;
+        SetText(Child(Child(blue, 0), 8), (mode?.GetTeamScore(2) ?? 0).ToString(CultureInfo.InvariantCulture));
+        SetText(Child(Child(red, 0), 8), (mode?.GetTeamScore(1) ?? 0).ToString(CultureInfo.InvariantCulture));
+        ShowSpectators(spectators, local);
+    }
+
+    /// <summary>Fills a free-for-all board (child 0 → 0 → 1 of <paramref name="panel"/>) and its spectator list.</summary>
+    public static void ShowFreeForAllBoard(SceneObject? panel, SceneObject? spectators)
+    {
+        if (panel == null || panel.IsDestroyed || !panel.ActiveInHierarchy) return;
+        var rows = Child(Child(Child(panel.Transform, 0), 0), 1);
+        int n = rows?.ChildCount ?? 0;
+        for (int i = 0; i < n; i++) ClearRow(Child(rows, i));
+        int local = LocalActor();
+        FillRows(rows, GetKDSortedPlayersNoTeam(), n, local);
+        ShowSpectators(spectators, local);
+    }
+
+    /// <summary>The room's members without a player object, in the room's order.</summary>
+    public static List<RoomPlayer> GetSpectators()
+    {
+        var list = new List<RoomPlayer>();
+        var room = RoomConnection.Current?.Client.CurrentRoom;
+        if (room == null) return list;
+        var playing = new HashSet<int>();
+        foreach (var p in GetKDSortedPlayersNoTeam()) playing.Add(p.netView!.OwnerActor);
+        foreach (var m in room.Players)
+            if (!playing.Contains(m.ActorNumber)) list.Add(m);
+        return list;
+    }
+
+    private static void ShowSpectators(SceneObject? list, int local)
+    {
+        if (list == null || list.IsDestroyed) return;
+        var t = list.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Child(Child(t, i), 0)?.SceneObject.SetActive(false);
+            SetText(Child(Child(t, i), 1), "");
+        }
+        var spectators = GetSpectators();
+        for (int i = 0; i < spectators.Count && i < t.ChildCount; i++)
+        {
+            var row = t.GetChild(i);
+            Child(row, 0)?.SceneObject.SetActive(spectators[i].ActorNumber == local);
+            SetText(Child(row, 1), ShownName(spectators[i].Name));
+        }
+    }
+
+    private static void FillRows(Transform? rows, List<NetPlayer> players, int n, int local)
+    {
+        if (rows == null) return;
+        for (int i = 0; i < players.Count && i < n && i < rows.ChildCount; i++)
+        {
+            var p = players[i];
+            if (!IsCountedPlayer(p)) continue;
+            var row = rows.GetChild(i);
+            Child(row, 0)?.SceneObject.SetActive(p.netView!.OwnerActor == local);
+            SetText(Child(row, 1), ShownName(p.netView!.Owner!.Name));
+            SetText(Child(row, 2), p.KillCount.ToString(CultureInfo.InvariantCulture) + " / " + p.DeathCount.ToString(CultureInfo.InvariantCulture));
+            SetText(Child(row, 3), p.PointCount.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void ClearRow(Transform? row)
+    {
+        if (row == null) return;
+        Child(row, 0)?.SceneObject.SetActive(false);
+        SetText(Child(row, 1), "");
+        SetText(Child(row, 2), "");
+        SetText(Child(row, 3), "");
+    }
+
+    /// <summary>A player's name as the boards show it: an empty one reads "Player".</summary>
+    public static string ShownName(string? name) => string.IsNullOrWhiteSpace(name) ? InventoryController.DefaultPlayerName : name;
+
+    private static int LocalActor() => RoomConnection.Current?.Client.LocalPlayer.ActorNumber ?? 0;
+
+    private static Transform? Child(Transform? t, int i) => t != null && i >= 0 && i < t.ChildCount ? t.GetChild(i) : null;
+
+    private static void SetText(Transform? t, string value)
+    {
+        if (t?.SceneObject.GetComponent<Text>() is { } text && text.Value != value) text.Value = value;
+    }
+}

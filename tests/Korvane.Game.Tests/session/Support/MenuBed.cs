@@ -1,0 +1,89 @@
+using Korvane.Game.Foundation;
+using Korvane.Game.Session;
+using Korvane.Rooms.Client;
+using Korvane.Rooms.Server;
+using Korvane.Rooms.Transport;
+
+namespace Korvane.Game.Tests.Session.Support;
+
+/// <summary>
+/// One room server and game devices that start in the real main menu, over the in-memory network on one
+/// manual clock; each device reaches its room through its connector and lobby panel as a player would.
+/// </summary>
+internal sealed class MenuBed : IDisposable
+{
+    public const double Frame = 0.02;
+    private readonly List<MenuDevice> m_Devices = new();
+
+    public MenuBed()
+    {
+        Clock = new ManualRoomClock(100);
+        Network = new MemoryNetwork(Clock, 11);
+        Server = new RoomServer(Network.CreateServer(), new RoomServerOptions
+        {
+            Clock = Clock,
+            ClockBase = 1_700_000_000,
+            AllowedTemplates = [MatchBed.NetPlayerTemplateName + "*"],
+            Log = line => ServerLog.Add(line),
+        });
+        Server.Start();
+    }
+
+    public ManualRoomClock Clock { get; }
+    public MemoryNetwork Network { get; }
+    public RoomServer Server { get; }
+    public List<string> ServerLog { get; } = new();
+    public IReadOnlyList<MenuDevice> Devices => m_Devices;
+
+    public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = 5055, GameVersion = MultiplayerConnector.GameVersion };
+
+    public MenuDevice Add(string name, bool named = true)
+    {
+        var d = new MenuDevice(this, name, m_Devices.Count + 1, named);
+        m_Devices.Add(d);
+        Run(0.1);
+        return d;
+    }
+
+    /// <summary>A bare client of the same server, for rooms a test sets up by hand.</summary>
+    public RoomClient RawClient(string name)
+    {
+        var c = new RoomClient(Network.CreateClient(), Clock) { LocalPlayerName = name };
+        c.Connect(Settings with { GameVersion = MultiplayerConnector.GameVersion });
+        m_Raw.Add(c);
+        RunUntil(() => c.InLobby);
+        return c;
+    }
+
+    private readonly List<RoomClient> m_Raw = new();
+
+    public void Step()
+    {
+        Clock.Advance(Frame);
+        Server.Service();
+        foreach (var c in m_Raw) c.Service();
+        foreach (var d in m_Devices.ToList()) d.Device.Step(Frame);
+    }
+
+    public void Run(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) Step();
+    }
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 10)
+    {
+        for (int i = 0; i < (int)(maxSeconds / Frame); i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in m_Devices) d.Dispose();
+        foreach (var c in m_Raw) c.Dispose();
+        Server.Stop();
+    }
+}
