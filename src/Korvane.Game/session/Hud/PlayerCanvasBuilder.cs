@@ -104,9 +104,10 @@ internal static class PlayerCanvasBuilder
 
     private static void BuildTopLeft(UIContainer ui, Transform root)
     {
-        ui.m_ServerName = Label(root, "ServerName", "Server:", 16f, TopLeft, new Vector2(20, -14), new Vector2(360, 24),
-            TextAnchor.MiddleLeft, HudColors.Muted);
-        var holder = Obj(root, "TeamBadge", TopLeft, new Vector2(20, -42), new Vector2(150, 34));
+        var server = Panel(root, "ServerBox", TopLeft, new Vector2(20, -58), new Vector2(220, 26), HudColors.Strip, 6f);
+        ui.m_ServerName = Label(server.Transform, "ServerName", "Server:", 15f, Left, new Vector2(10, 0), new Vector2(204, 24),
+            TextAnchor.MiddleLeft, HudColors.Text);
+        var holder = Obj(root, "TeamBadge", TopLeft, new Vector2(20, -16), new Vector2(150, 34));
         ui.m_TeamName = UiFactory.CreateImage(holder.Transform, "TeamName", Sprite.RoundedPanel("TeamName", Color.White, 8f), HudColors.Blue);
         ui.m_TeamName.RaycastTarget = false;
         ui.m_TeamName.RectTransform.StretchFull();
@@ -192,7 +193,7 @@ internal static class PlayerCanvasBuilder
             c.m_WeaponButtons[s] = buttonObj;
 
             ui.m_WeaponInfos[s] = Label(g, "Ammo", "", 20f, Right, new Vector2(-10, 6), new Vector2(80, 30), TextAnchor.MiddleRight, bold: true);
-            Label(g, "Kind", names[s], 11f, BottomRight, new Vector2(-10, 4), new Vector2(100, 16), TextAnchor.LowerRight, HudColors.Muted);
+            Label(g, "Kind", names[s], 11f, BottomRight, new Vector2(-10, 4), new Vector2(100, 16), TextAnchor.LowerRight, HudColors.Text with { A = 0.75f });
         }
         c.m_FirstWeaponButton = c.m_WeaponButtons[0];
         ui.m_WeaponInfo = Label(p, "WeaponInfo", "", 22f, BottomRight, new Vector2(-20, 100), new Vector2(474, 30), TextAnchor.MiddleRight,
@@ -317,6 +318,7 @@ internal static class PlayerCanvasBuilder
         var plate = UiFactory.CreateImage(avatar.Transform, "Plate", Sprite.RoundedPanel("Plate", Color.White, 6f), ui.m_KillerDefaultColor);
         plate.RaycastTarget = false;
         plate.RectTransform.Place(Bottom, Bottom, Vector2.Zero, new Vector2(130, 24));
+        Fill(plate.Transform, "Label", "KILLER", 14f, bold: true);
         ui.m_KillerAvatarPanel = avatar.SceneObject;
 
         ui.m_KillerName = Label(k, "KillerName", "", 30f, TopLeft, new Vector2(170, -80), new Vector2(370, 40), TextAnchor.MiddleLeft, bold: true);
@@ -334,8 +336,8 @@ internal static class PlayerCanvasBuilder
         ui.m_KillerWeapon = Label(k, "KillerWeapon", "", 20f, TopLeft, new Vector2(250, -166), new Vector2(290, 28), TextAnchor.MiddleLeft);
         ui.m_KillerWeaponUpgrade = Label(k, "KillerWeaponUpgrade", "", 18f, TopLeft, new Vector2(250, -194), new Vector2(290, 26), TextAnchor.MiddleLeft, HudColors.Muted);
 
-        ui.m_AutoRespawnText = Label(k, "AutoRespawn", "", 22f, Bottom, new Vector2(-120, 30), new Vector2(220, 40), TextAnchor.MiddleCenter, HudColors.Muted);
-        Label(k, "RespawnIn", "Respawn in", 14f, Bottom, new Vector2(-120, 62), new Vector2(220, 20), TextAnchor.MiddleCenter, HudColors.Muted);
+        ui.m_AutoRespawnText = Label(k, "AutoRespawn", "", 40f, Bottom, new Vector2(-120, 22), new Vector2(220, 50), TextAnchor.MiddleCenter, HudColors.Accent, true);
+        Label(k, "RespawnIn", "RESPAWN IN", 15f, Bottom, new Vector2(-120, 74), new Vector2(220, 22), TextAnchor.MiddleCenter, HudColors.Muted, true);
         Button(k, "Respawn", "RESPAWN", Bottom, new Vector2(120, 46), new Vector2(220, 56), c.RespawnButtonClicked);
         ui.m_AutoRespawnText.SceneObject.SetActive(false);
         dim.SceneObject.SetActive(false);
@@ -356,11 +358,11 @@ internal static class PlayerCanvasBuilder
         frame.RaycastTarget = false;
         frame.RectTransform.StretchFull();
         var f = frame.Transform;
-        Label(f, "Title", "SCOREBOARD", 30f, Top, new Vector2(0, -50), new Vector2(600, 40), bold: true);
+        Label(f, "Title", "SCOREBOARD", 30f, Top, new Vector2(0, -96), new Vector2(600, 40), bold: true);
 
         // Child 0 is the title: the boards are children 1 (team fight) and 2 (deathmatch and psycho).
         const float teamHeight = ScoreboardLayout.HeaderHeight + 26 + ScoreRows * (ScoreboardLayout.RowHeight + 4);
-        var tdm = Obj(f, "TDMBoard", Centre, new Vector2(0, 40), new Vector2(1000, teamHeight));
+        var tdm = Obj(f, "TDMBoard", Centre, new Vector2(0, 10), new Vector2(1000, teamHeight));
         ScoreboardLayout.BuildTeamBoard(tdm.Transform, ScoreRows);
         ui.m_TDMLeaderboardPanel = tdm.SceneObject;
         var tdmWatch = Obj(tdm.Transform, "Spectators", Bottom, new Vector2(0, -98), new Vector2(1000, 88));
@@ -368,7 +370,7 @@ internal static class PlayerCanvasBuilder
         tdm.SceneObject.SetActive(false);
 
         const float ffaHeight = ScoreboardLayout.HeaderHeight + 26 + DMScoreRows * (30f + 4);
-        var dm = Obj(f, "DMBoard", Centre, new Vector2(0, 40), new Vector2(640, ffaHeight));
+        var dm = Obj(f, "DMBoard", Centre, new Vector2(0, 20), new Vector2(640, ffaHeight));
         ScoreboardLayout.BuildFreeForAllBoard(dm.Transform, DMScoreRows, 30f);
         ui.m_DMLeaderboardPanel = dm.SceneObject;
         var dmWatch = Obj(dm.Transform, "Spectators", Bottom, new Vector2(0, -98), new Vector2(640, 88));
@@ -413,7 +415,8 @@ internal static class PlayerCanvasBuilder
         Button(k, "Resume", "RESUME", Top, new Vector2(0, -120), new Vector2(300, 60), () => c.Pause(true));
         Button(k, "Leave", "LEAVE MATCH", Top, new Vector2(0, -196), new Vector2(300, 60), c.LeaveRoom, HudColors.Red);
         var missions = Panel(k, "Missions", Bottom, new Vector2(0, 24), new Vector2(500, 110), HudColors.Strip);
-        c.m_MissionsText = Label(missions.Transform, "Text", "", 16f, TopLeft, new Vector2(14, -8), new Vector2(472, 94), TextAnchor.UpperLeft);
+        Label(missions.Transform, "Title", "CONTRACTS", 14f, TopLeft, new Vector2(14, -6), new Vector2(300, 22), TextAnchor.MiddleLeft, HudColors.Muted, true);
+        c.m_MissionsText = Label(missions.Transform, "Text", "Finish contracts in matches for extra rewards.", 16f, TopLeft, new Vector2(14, -32), new Vector2(472, 70), TextAnchor.UpperLeft);
         c.m_MissionsText.Wrap = true;
         var wait = Label(missions.Transform, "PleaseWait", "Please wait...", 16f, Centre, Vector2.Zero, new Vector2(200, 30), color: HudColors.Muted);
         wait.SceneObject.SetActive(false);

@@ -19,6 +19,7 @@ public static class MatchResultScene
     // First place stands in the middle and highest.
     private static readonly Vector3[] s_Podium = [new(0, 0.6f, 0), new(-2.3f, 0.35f, 0.3f), new(2.3f, 0.2f, 0.3f)];
     private static readonly string[] s_Places = ["1ST", "2ND", "3RD"];
+    private static readonly Color CardColor = new(0.14f, 0.17f, 0.25f, 0.96f);
 
     public static void Build(Device device)
     {
@@ -27,8 +28,8 @@ public static class MatchResultScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.09f, 0.11f, 0.17f);
         camera.FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(0, 2.2f, -7.2f);
-        cameraObject.Transform.LookAt(new Vector3(0, 1.35f, 0));
+        cameraObject.Transform.Position = new Vector3(0, 1.9f, -7.4f);
+        cameraObject.Transform.LookAt(new Vector3(0, 0.55f, 0));
         Block(stage.Transform, "Floor", new Vector3(0, -0.05f, 2f), new Vector3(30, 0.1f, 16), new Color(0.16f, 0.18f, 0.24f));
         for (int i = 0; i < 3; i++)
         {
@@ -46,7 +47,7 @@ public static class MatchResultScene
         var podium = BuildPodium(c, root);
         for (int i = 0; i < 3; i++)
             c.m_WinnerTeam[i] = new ResultItem { m_Player = Model("Winner" + i, s_Podium[i] + new Vector3(0, 0, 0)), m_StatsPanel = podium[i] };
-        c.m_LocalPlayer = Model("LocalPlayer", new Vector3(-2.6f, 0f, -0.6f));
+        c.m_LocalPlayer = Model("LocalPlayer", new Vector3(-2.9f, 0f, -2.4f));
         BuildRewards(c, root);
         BuildSeason(c, root);
 
@@ -115,7 +116,7 @@ public static class MatchResultScene
 
     private static SceneObject StatsPanel(Transform parent, int place, float x)
     {
-        var panel = Panel(parent, "Player" + place, Centre, new Vector2(x, 0), new Vector2(270, 186), UiFactory.PanelColor, 12f);
+        var panel = Panel(parent, "Player" + place, Centre, new Vector2(x, 0), new Vector2(270, 186), CardColor, 12f);
         var p = panel.Transform;
         var container = ResourcesHelper.Instance.m_ContainerInstance;
         // 0: trophies
@@ -168,7 +169,7 @@ public static class MatchResultScene
         view.StretchFull();
         var v = view.Transform;
         Label(v, "Title", "MATCH REWARDS", 44f, Top, new Vector2(0, -24), new Vector2(800, 60), bold: true, color: HudColors.Accent);
-        var card = Panel(v, "Card", Right, new Vector2(-60, -10), new Vector2(600, 470), UiFactory.PanelColor, 16f);
+        var card = Panel(v, "Card", Right, new Vector2(-60, -10), new Vector2(600, 470), CardColor, 16f);
         var k = card.Transform;
 
         var namePanel = Obj(k, "LocalName", Top, new Vector2(0, -16), new Vector2(560, 60));
@@ -218,7 +219,7 @@ public static class MatchResultScene
         var panel = UiFactory.CreateImage(root, "SeasonRewardPanel", null, HudColors.Dim);
         panel.RectTransform.StretchFull();
         var s = panel.Transform;
-        var frame = Panel(s, "Frame", Centre, Vector2.Zero, new Vector2(640, 420), UiFactory.PanelColor, 16f);
+        var frame = Panel(s, "Frame", Centre, Vector2.Zero, new Vector2(640, 420), CardColor, 16f);
         Label(frame.Transform, "Title", "SEASON", 34f, Top, new Vector2(0, -20), new Vector2(600, 46), bold: true, color: HudColors.Accent);
 
         var gift = Obj(s, "Gift", Centre, Vector2.Zero, new Vector2(640, 420));
@@ -227,8 +228,8 @@ public static class MatchResultScene
         var titleHolder = Obj(g, "TitleHolder", Top, new Vector2(0, -108), new Vector2(600, 40));
         Fill(titleHolder.Transform, "Title", "", 26f, bold: true);
         var cash = Obj(g, "Cash", Centre, new Vector2(0, 0), new Vector2(400, 110));
-        Label(cash.Transform, "Amount", "", 44f, Centre, new Vector2(40, 0), new Vector2(300, 70), TextAnchor.MiddleLeft, HudColors.Gold, true);
-        Shape(cash.Transform, "Coin", SpriteShape.Ellipse, HudColors.Gold, Centre, new Vector2(-90, 0), new Vector2(70, 70), "C");
+        Label(cash.Transform, "Amount", "", 44f, Centre, new Vector2(135, 0), new Vector2(300, 70), TextAnchor.MiddleLeft, HudColors.Gold, true);
+        Shape(cash.Transform, "Coin", SpriteShape.Ellipse, HudColors.Gold, Centre, new Vector2(-60, 0), new Vector2(70, 70), "C");
         c.m_SeaonRewardCashPanel = cash.SceneObject;
         var skin = Obj(g, "Skin", Centre, new Vector2(0, -4), new Vector2(400, 130));
         for (int i = 0; i < 2; i++)
