@@ -388,7 +388,7 @@ internal static class PlayerCanvasBuilder
         field.GetComponent<RectTransform>()!.Place(Left, Left, new Vector2(14, 0), new Vector2(540, 50));
         field.CharacterLimit = FeedText.MaxChatChars;
         ui.m_ChatInputField = field;
-        ui.m_ChatText = field.TextComponent;
+        ui.m_ChatText = field;
         Button(menu.Transform, "Send", "SEND", Right, new Vector2(-14, 0), new Vector2(140, 50), c.SendChatText);
         // The chat history: one text per line, newest first.
         var history = Obj(menu.Transform, "History", Top, new Vector2(0, ChatHistoryLines * 26 + 14), new Vector2(720, ChatHistoryLines * 26));

@@ -26,7 +26,8 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, I
     public IMatchSettingsPanel? m_SettingsPanel;
     public IMatchMissionsPanel? m_Missions;
     public SceneObject? m_ContentPanel;
-    public UIContainer? m_UIContainer;
+    /// <summary>The scene references; set when the interface is built, before anything else runs.</summary>
+    public UIContainer m_UIContainer = null!;
     public SceneObject? m_OldSelectedButton;
     public SceneObject? m_CurrentActiveInGameMenu;
     public bool m_ShowLeaderboard;
@@ -151,6 +152,15 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, I
     public void Run()
     {
         if (PC != null) PC.m_Run = true;
+    }
+
+    /// <summary>The slot buttons, in slot order (melee, secondary, primary).</summary>
+    public int WeaponButtonCount => m_WeaponButtons.Length;
+
+    /// <summary>The slot button of slot <paramref name="slot"/> pressed.</summary>
+    public void ChangeWeapon(int slot)
+    {
+        if ((uint)slot < (uint)m_WeaponButtons.Length) ChangeWeapon(m_WeaponButtons[slot]);
     }
 
     /// <summary>A slot button: its object name is the id of the weapon it holds.</summary>

@@ -49,7 +49,8 @@ public sealed class UIContainer : Component
     public HudFlash? m_MissionCompleteAnimator;
     public InputField? m_ChatInputField;
     public SceneObject? m_ChatMenu;
-    public Text? m_ChatText;
+    /// <summary>The chat entry's field; its text is what the player typed.</summary>
+    public InputField? m_ChatText;
     public SceneObject? m_SwitchTeamPause;
     public Text? m_ServerName;
     public SceneObject? m_HitEnemy;
