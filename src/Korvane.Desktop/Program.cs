@@ -2,6 +2,8 @@ using Korvane.Desktop.Backends;
 using Korvane.Desktop.Hosting;
 using Korvane.Desktop.Rendering;
 using Korvane.Game;
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay.Maps;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Shell;
 
@@ -28,6 +30,12 @@ public static class Program
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
         string scene = options.Scene ?? StartScene(device);
+        // A map named on the command line is reached through the start-up chain, then dropped into directly.
+        if (GameProps.m_MapNames.Contains(scene))
+        {
+            MapDropIn.Arm(device, scene);
+            scene = GameScenes.Connection;
+        }
         if (!device.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"Korvane: unknown scene: {scene}");

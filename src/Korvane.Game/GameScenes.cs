@@ -1,4 +1,6 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
+using Korvane.Game.Gameplay.Maps;
 using Korvane.Game.Menu;
 using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
@@ -26,5 +28,6 @@ public static class GameScenes
         device.Scenes.Register(Connection, ConnectionScene.Build);
         device.Scenes.Register(MainMenu, MainMenuScene.Build);
         device.Scenes.Register(MatchResult, Session.MatchResultScene.Build);
+        MapScene.RegisterAll(device);
     }
 }

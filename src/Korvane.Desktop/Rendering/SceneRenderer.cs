@@ -35,6 +35,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public TextureCache Textures { get; } = new();
     public RenderTargetCache RenderTargets { get; } = new();
     public Lighting Lighting { get; set; } = Lighting.Outdoor;
+
+    // The scene's own light when it has one, found while collecting.
+    private SceneLighting? _sceneLight;
     public Font Font => _font.Font;
 
     /// <summary>Draws every enabled camera of the device; returns how many drew.</summary>
@@ -74,6 +77,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _renderers.Clear();
         _texts.Clear();
         _bursts.Clear();
+        _sceneLight = null;
         foreach (SceneObject obj in device.AllObjects)
         {
             if (!obj.ActiveInHierarchy)
@@ -90,6 +94,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case TextMesh t when t.IsVisible:
                         _texts.Add(t);
+                        break;
+                    case SceneLighting l when l.Enabled && _sceneLight == null:
+                        _sceneLight = l;
                         break;
                     case ParticleBurst b when b.Enabled && !b.IsDestroyed && b.Particles.Count > 0:
                         _bursts.Add(b);
@@ -109,7 +116,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        // A scene's light sets the sky of the views into the window; pictures drawn for the UI keep their own.
+        SceneLighting? light = camera.TargetTexture == null ? _sceneLight : null;
+        PlatformColor bg = light?.Sky ?? camera.BackgroundColor;
+        Clear(camera, bg, x, y, w, h);
 
         Vector3 eye = camera.Transform.Position;
         Quaternion rotation = camera.Transform.Rotation;
@@ -126,8 +136,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(RaylibSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        PlatformColor bg = camera.BackgroundColor;
-        _shader.SetScene(Lighting, new Vector3(bg.R, bg.G, bg.B), RaylibSpace.Point(eye));
+        PlatformColor fog = light?.Fog ?? bg;
+        _shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
 
         foreach (PrimitiveRenderer r in _renderers)
         {
@@ -160,7 +170,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
     }
 
-    private static void Clear(Camera camera, int x, int y, int w, int h)
+    private static Lighting LightingOf(SceneLighting l) =>
+        new(Vector3.Normalize(l.SunDirection), Rgb(l.SunColor), Rgb(l.SkyAmbient), Rgb(l.GroundAmbient), l.FogDensity);
+
+    private static Vector3 Rgb(PlatformColor c) => new(c.R, c.G, c.B);
+
+    private static void Clear(Camera camera, PlatformColor background, int x, int y, int w, int h)
     {
         if (camera.ClearMode == CameraClearMode.Nothing)
             return;
@@ -168,7 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         if (camera.ClearMode == CameraClearMode.SolidColor)
         {
-            var (r, g, b, a) = camera.BackgroundColor.ToBytes();
+            var (r, g, b, a) = background.ToBytes();
             Rlgl.ClearColor(r, g, b, a);
             Rlgl.ClearScreenBuffers();
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
 using Korvane.Game.Gameplay.Maps;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
@@ -14,6 +15,7 @@ namespace Korvane.Game.Session;
 public static class MatchSceneSetup
 {
     public const string ModesObjectName = "GameModes";
+    public const string SpawnPointsName = "SpawnPoints";
     public const string MatchMakerObjectName = "MatchMaker";
     public const int LobbyViewId = 1;
     public const int MatchMakerViewId = 2;
@@ -21,11 +23,12 @@ public static class MatchSceneSetup
     public static void Build(Device device, MapDescription map)
     {
         using var scope = device.Enter();
+        var points = new SceneObject(SpawnPointsName);
         var modes = new SceneObject(ModesObjectName);
         var tdm = modes.AddComponent<GM_TDM>();
-        tdm.RedSpawnPoint = Points("RedSpawn", map.RedSpawns);
-        tdm.BlueSpawnPoint = Points("BlueSpawn", map.BlueSpawns);
-        var free = Points("FreeSpawn", map.FreeSpawns);
+        tdm.RedSpawnPoint = Points(points, "Red", map.RedSpawns);
+        tdm.BlueSpawnPoint = Points(points, "Blue", map.BlueSpawns);
+        var free = Points(points, "Free", map.FreeSpawns);
         modes.AddComponent<GM_DM>().SpawnPoints = free;
         modes.AddComponent<GM_PSYCHO>().SpawnPoints = free;
         modes.AddComponent<GameModeManager>();
@@ -43,30 +46,34 @@ public static class MatchSceneSetup
         maker.AddComponent<NetView>();
         maker.AddComponent<MatchMakerController>();
         maker.AddComponent<SceneNetView>().m_ViewId = MatchMakerViewId;
+
+        if (device.TryGetState<MapDropIn>(out var dropIn) && dropIn?.m_Map == map.Name)
+            new SceneObject("DropInSpawner").AddComponent<MapDropInSpawner>();
     }
 
-    private static Transform[] Points(string name, IReadOnlyList<MapPoint> points)
+    private static Transform[] Points(SceneObject parent, string prefix, IReadOnlyList<MapPoint> points)
     {
-        var list = new Transform[points.Count];
+        var result = new Transform[points.Count];
         for (int i = 0; i < points.Count; i++)
         {
-            var o = new SceneObject(name + i);
+            var o = new SceneObject(prefix + "Spawn" + i);
+            o.Transform.SetParent(parent.Transform, false);
             o.Transform.Position = points[i].Position;
             o.Transform.LocalRotation = points[i].Rotation;
-            list[i] = o.Transform;
+            result[i] = o.Transform;
         }
-        return list;
+        return result;
     }
 
-    // Over a corner of the map, looking down across it, when the map brings no lobby camera of its own.
+    // The lobby camera looks over the map from above one corner until the player spawns.
     private static SceneObject LobbyCamera(MapDescription map)
     {
-        var centre = (map.BoundsMin + map.BoundsMax) / 2;
+        var camera = new SceneObject(LobbyCanvasController.LobbyCameraName) { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        var centre = (map.BoundsMin + map.BoundsMax) * 0.5f;
         var size = map.BoundsMax - map.BoundsMin;
-        var obj = new SceneObject(LobbyCanvasController.LobbyCameraName) { Tag = Camera.MainCameraTag };
-        obj.Transform.Position = centre + new Vector3(-size.X * 0.45f, Math.Max(size.Y, 10f) + size.Z * 0.25f, -size.Z * 0.45f);
-        obj.Transform.LookAt(centre);
-        obj.AddComponent<Camera>();
-        return obj;
+        camera.Transform.Position = new Vector3(map.BoundsMin.X + size.X * 0.1f, map.BoundsMin.Y + size.Y * 0.7f, map.BoundsMin.Z + size.Z * 0.1f);
+        camera.Transform.LookAt(new Vector3(centre.X, map.BoundsMin.Y, centre.Z));
+        return camera;
     }
 }

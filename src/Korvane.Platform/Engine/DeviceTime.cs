@@ -13,7 +13,13 @@ public sealed class DeviceTime
         _origin = clock.Now;
     }
 
-    /// <summary>Game seconds since the previous frame (scaled).</summary>
+    /// <summary>
+    /// Longest game step one frame may take: after a long stall (a hitch, a debugger) movement and physics
+    /// step by at most this much, so nothing is thrown through a wall. The clocks themselves are not held back.
+    /// </summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Game seconds since the previous frame (the real step, at most <see cref="MaximumDeltaTime"/>, scaled).</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Real seconds since the previous frame.</summary>
@@ -50,7 +56,7 @@ public sealed class DeviceTime
         UnscaledTime = now;
         Time += scaled;
         UnscaledDeltaTime = (float)dt;
-        DeltaTime = (float)scaled;
+        DeltaTime = (float)(Math.Min(dt, MaximumDeltaTime) * _timeScale);
         FrameCount++;
     }
 }

@@ -82,6 +82,8 @@ public sealed class NetPlayerStateTests
         bed.Run(0.2);
         a.In(() =>
         {
+            // The controls would write the animator every frame: the values here stand for theirs.
+            a.Player!.PC!.Enabled = false;
             var anim = a.Player!.PC!.m_ThirdPersonAnim!;
             anim.SetFloat("Speed", 12.3456f);
             anim.SetInt("WeaponType", 4);
@@ -125,6 +127,9 @@ public sealed class NetPlayerStateTests
         a.In(() =>
         {
             var pc = a.Player!.PC!;
+            // The camera rig would turn the camera every frame: the rotation here stands for its.
+            pc.Enabled = false;
+            a.Player.Transform.GetChild(0).SceneObject.SetActive(false);
             pc.m_Camera!.Transform.Rotation = Platform.Engine.MathUtil.FromEuler(new System.Numerics.Vector3(-20f, 0, 0));
             pc.m_ThirdPersonAnim!.SetBool("IsDying", true);
             pc.m_ThirdPersonAnim.SetFloat("Speed", 2f);

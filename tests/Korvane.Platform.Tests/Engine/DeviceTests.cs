@@ -82,6 +82,20 @@ public class DeviceTests
     }
 
     [Fact]
+    public void A_long_stall_steps_the_frame_by_at_most_the_maximum_while_the_clocks_keep_up()
+    {
+        using var d = TestDevice.Create();
+        d.Step(5.0);
+        Assert.Equal(1f / 3f, d.Time.DeltaTime, 6);
+        Assert.Equal(5f, d.Time.UnscaledDeltaTime);
+        Assert.Equal(5.0, d.Time.Time, 9);
+        d.Time.MaximumDeltaTime = 0.1f;
+        d.Time.TimeScale = 0.5f;
+        d.Step(1.0);
+        Assert.Equal(0.05f, d.Time.DeltaTime, 6);
+    }
+
+    [Fact]
     public void Step_with_seconds_needs_a_virtual_clock_and_frames_do_not_nest()
     {
         using var real = new Device(new DeviceOptions { LogToConsole = false });

@@ -59,6 +59,12 @@ public sealed class SoundBank
 
         Shots = new[] { Swing("SwingMelee", 41), Shot("ShotPistol", 0.22f, 42, 0.5f), Shot("ShotRifle", 0.3f, 43, 0.35f) };
         Reloads = new[] { Clack("ReloadMelee", 0.2f, 51), Clack("ReloadPistol", 0.5f, 52), Clack("ReloadRifle", 0.8f, 53) };
+        EmptyClick = new Track(0.06f).Hit(0, 0.03f, 61, 0.3f, 0.05f, Snap).Note(0, 0.03f, 1900, Waveform.Square, Snap, 0.05f).ToClip("EmptyClick");
+        // Dull thuds of a body hit and soft scuffs of a step, each a little different.
+        HitSounds = Enumerable.Range(0, 3).Select(i => new Track(0.16f).Hit(0, 0.14f, 71 + i, 0.45f, 0.85f, new Envelope(0.002f, 0.03f, 0.3f, 0.08f))
+            .Note(0, 0.1f, 150 - 20 * i, Waveform.Sine, Snap, 0.35f, 70).ToClip("BodyHit" + (i + 1))).ToArray();
+        FootSteps = Enumerable.Range(0, 4).Select(i => new Track(0.1f).Hit(0, 0.09f, 81 + i, 0.22f, 0.9f, new Envelope(0.003f, 0.02f, 0.2f, 0.05f))
+            .ToClip("FootStep" + (i + 1))).ToArray();
         ShellDrop = new Track(0.12f).Note(0, 0.06f, 4200, Waveform.Sine, Snap, 0.1f).Note(0.06f, 0.06f, 3900, Waveform.Sine, Snap, 0.07f).ToClip("ShellDrop");
     }
 
@@ -97,6 +103,9 @@ public sealed class SoundBank
     /// <summary>Reload sounds by weapon class.</summary>
     public AudioClip[] Reloads { get; }
     public AudioClip ShellDrop { get; }
+    public AudioClip EmptyClick { get; }
+    public AudioClip[] HitSounds { get; }
+    public AudioClip[] FootSteps { get; }
 
     /// <summary>Notes one after the other, <paramref name="step"/> apart, the last held for <paramref name="tail"/>.</summary>
     private static AudioClip Figure(string name, float step, Waveform wave, float tail, params int[] notes)

@@ -19,8 +19,13 @@ public sealed partial class NetPlayer
         {
             if (CheckRoundEnd()) return;
             OwnerAnimation();
+            if (PC?.m_ThirdPersonAnim is { IsReady: true } a) PlayFootStepSound(a.GetFloat("Speed"));
         }
-        else RemoteAnimation();
+        else
+        {
+            RemoteAnimation();
+            PlayFootStepSound(speed);
+        }
     }
 
     /// <summary>True when this frame ended the local player's match.</summary>

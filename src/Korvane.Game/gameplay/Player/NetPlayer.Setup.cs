@@ -74,14 +74,25 @@ public sealed partial class NetPlayer
         parent.Transform.GetChild(index).SceneObject.SetActive(true);
     }
 
-    /// <summary>Refreshes the name tags of the other players with their owners' names.</summary>
+    /// <summary>
+    /// Refreshes the other players' name tags: their owners' names (blank while dying), and in team fight the
+    /// interface's colour of their team.
+    /// </summary>
     private void SetOtherPlayerNames()
     {
+        bool teams = GameModeManager.CurrentGamemode?.GetGamemodeType() == GameType.TeamFight;
+        var colours = PC?.PlayerCanvas?.m_UIContainer;
         foreach (var other in AllPlayers())
         {
             if (other == this || other.PC?.m_PlayerName is not { } tag) continue;
+            if (teams && colours != null)
+            {
+                int team = other.TeamMember;
+                if (team == 1) tag.Color = colours.m_RedTeamColor;
+                else if (team == 2) tag.Color = colours.m_BlueTeamColor;
+            }
             var name = other.netView?.Owner?.Name;
-            tag.Text = string.IsNullOrEmpty(name) ? InventoryController.DefaultPlayerName : name;
+            tag.Text = other.isDying ? "" : string.IsNullOrEmpty(name) ? InventoryController.DefaultPlayerName : name;
         }
     }
 }

@@ -31,7 +31,9 @@ public static partial class NetPlayerTemplate
     {
         int count;
         using (device.Enter()) count = Math.Max(1, InventoryController.I.m_Characters.Count);
-        var controller = BuildAnimatorController();
+        int dances;
+        using (device.Enter()) dances = InventoryController.I.m_Dances?.Count ?? 0;
+        var controller = BuildAnimatorController(Math.Max(dances, DanceStates.Lengths.Length));
         for (int i = 0; i < count; i++)
         {
             int id = i;
@@ -40,7 +42,7 @@ public static partial class NetPlayerTemplate
     }
 
     /// <summary>The body's animator parameters and its two layers (whole body, upper body).</summary>
-    public static AnimatorController BuildAnimatorController()
+    public static AnimatorController BuildAnimatorController(int danceKinds = 5)
     {
         var c = new AnimatorController("NetPlayer");
         foreach (var f in new[] { "Speed", "AimAngle", "WeaponTypeMove", "PlaySpeed", "InputHorizontal", "InputVertical", "DeathType", "DanceType", "HitType" })
@@ -48,7 +50,8 @@ public static partial class NetPlayerTemplate
         c.AddInt("WeaponType");
         foreach (var b in new[] { "IsReloading", "IsFiring", "IsDying", "IsDancing", "IsHit", "IsJumping" })
             c.AddBool(b);
-        c.BaseLayer.AddState("Locomotion", 1f);
+        var rest = c.BaseLayer.AddState("Locomotion", 1f);
+        DanceStates.Add(c, rest, Math.Max(1, danceKinds));
         c.AddLayer("UpperBody").AddState("Aim", 1f);
         return c;
     }
@@ -56,7 +59,8 @@ public static partial class NetPlayerTemplate
     public static SceneObject Build(int characterId, AnimatorController controller)
     {
         var device = Device.Current;
-        var root = new SceneObject(NameFor(characterId));
+        // Tagged so pickups and the camera know a player's body when they touch it.
+        var root = new SceneObject(NameFor(characterId)) { Tag = PickupBase.NetPlayerTag };
         root.Layer = EnsureLayer(device, CharControllerLayer);
         var cc = root.AddComponent<CharacterController>();
         cc.Height = 1.8f;
@@ -65,12 +69,9 @@ public static partial class NetPlayerTemplate
         root.AddComponent<NetView>();
         var hitSource = root.AddComponent<AudioSource>();
 
-        // Child 0: the owner's view.
-        var rig = Child("OwnerRig", root.Transform, Vector3.Zero);
-        var viewCam = Child("ViewCamera", rig.Transform, new Vector3(0.4f, 1.7f, -2.2f));
-        var camera = viewCam.AddComponent<Camera>();
-        Child("InterfaceCamera", viewCam.Transform, Vector3.Zero).AddComponent<Camera>().Depth = 1;
-        rig.SetActive(false);
+        root.Tag = NetPlayerTag;
+        foreach (var layer in new[] { TPSCameraLayer, InvisibleWallLayer, PickupLayer, CameraClipperLayer, PlayerController.FPSCullLayer })
+            EnsureLayer(device, layer);
 
         // Child 1: the body: the animator's object, whose first child is the character model.
         var body = Child("Body", root.Transform, Vector3.Zero);
@@ -90,6 +91,14 @@ public static partial class NetPlayerTemplate
         root.AddComponent<NetPlayer>();
         // After the character, so its position follows the character's values on the stream.
         root.AddComponent<NetTransform>();
+        var look = root.AddComponent<MouseLook>();
+        look.PC = pc;
+        pc.m_MouseLook = look;
+        // Child 0: the owner's view.
+        var (rig, camera) = BuildRig(device, root, pc);
+        rig.Transform.SetAsFirstSibling();
+        AddPose(body, controller.BaseLayer.States.Count(st => st.Name.StartsWith(DanceStates.StatePrefix, StringComparison.Ordinal)));
+        AddSounds(root, pc);
         pc.m_Camera = camera;
         pc.m_KillCamera = kill;
         pc.m_ThirdPersonAnim = anim;
@@ -98,6 +107,7 @@ public static partial class NetPlayerTemplate
         pc.m_SpineBone = humanoid[HumanoidJoint.Spine];
         var tag = Child("NameTag", root.Transform, new Vector3(0, 2.1f, 0));
         pc.m_PlayerName = tag.AddComponent<TextMesh>();
+        tag.AddComponent<Billboard>();
 
         HitBox(pc, humanoid[HumanoidJoint.Chest], "Body_jnt", box: new Vector3(0.42f, 0.5f, 0.26f), center: new Vector3(0, 0.04f, 0));
         HitBox(pc, humanoid[HumanoidJoint.Hips], "Hips_jnt", box: new Vector3(0.34f, 0.26f, 0.22f));

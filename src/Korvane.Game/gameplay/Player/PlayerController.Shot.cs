@@ -21,16 +21,6 @@ public sealed partial class PlayerController
 
     public const string ShowEnemyHitRoutine = "ShowEnemyHit";
 
-    // Once the round has started and finished, the player stands still until the match ends.
-    protected override void Update()
-    {
-        if (m_Owner?.netView?.IsMine != true || m_Owner.IsDead || m_IsGamePaused) return;
-        var mode = GameModeManager.CurrentGamemode;
-        if (mode != null && mode.IsRoundFinished() && mode.HasRoundStarted()) return;
-        if (m_IsFireButtonDown && m_Owner.IsVisible) Fire();
-        else AdjustCurrentSpreadPattern();
-    }
-
     /// <summary>The transform the rays leave from: the view camera's, else the character's own.</summary>
     public Transform ViewTransform => m_Camera != null && !m_Camera.IsDestroyed ? m_Camera.Transform : Transform;
 

@@ -35,6 +35,7 @@ public sealed partial class PlayerController : IWeaponUser
     {
         m_CurrentSpreadPattern = Vector3.Zero;
         WeaponController?.SwitchWeapon(ID);
+        FollowWeaponSlot(ID);
     }
 
     /// <summary>Shows or hides the parent object of all weapon models: every model hangs under the first weapon's parent.</summary>

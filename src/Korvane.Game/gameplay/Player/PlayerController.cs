@@ -69,10 +69,61 @@ public sealed partial class PlayerController : Component
     /// <summary>The owner's in-match interface; null on remote copies.</summary>
     public PlayerCanvasController? PlayerCanvas;
 
+    /// <summary>The dance state's behaviour on the body's animator, found by the owner.</summary>
+    public DanceAnimBehaviour? m_DanceAnimBehavoiur;
+
+    /// <summary>The look input on the player object.</summary>
+    public MouseLook? m_MouseLook;
+
+    public const string FPSCullLayer = "FPSCull";
+    public const float TeamBalanceInterval = 1f;
+
     protected override void Awake()
     {
         m_Owner = GetComponent<NetPlayer>();
         m_CharacterController = GetComponent<CharacterController>();
+        m_MouseLook ??= GetComponent<MouseLook>();
+        if (m_SpineBone != null && m_AimBone != null && m_SpineBone.Parent != m_AimBone) m_SpineBone.SetParent(m_AimBone, true);
+    }
+
+    protected override void Start()
+    {
+        if (m_Owner?.netView?.IsMine == false) PrepareRemoteCopy();
+        InvokeRepeating(nameof(CheckForTeamBalance), TeamBalanceInterval, TeamBalanceInterval);
+    }
+
+    // Another device's character: its body, gear, name tag and weapons are drawn on the "FPSCull" layer.
+    private void PrepareRemoteCopy()
+    {
+        int layer = NetPlayerTemplate.EnsureLayer(Device, FPSCullLayer);
+        if (m_ThirdPersonAnim != null)
+        {
+            var body = m_ThirdPersonAnim.SceneObject;
+            body.Layer = layer;
+            foreach (var child in body.Transform.Children) child.SceneObject.Layer = layer;
+            foreach (var holder in new[] { m_HeadGearParent, m_BodyGearParent })
+                if (holder != null) foreach (var child in holder.Transform.Children) child.SceneObject.Layer = layer;
+            if (m_PlayerName != null)
+            {
+                m_PlayerName.SceneObject.Layer = layer;
+                m_PlayerName.SceneObject.SetActive(true);
+            }
+        }
+        var holderWeapons = WeaponController?.m_Weapons ?? [];
+        foreach (var w in holderWeapons)
+        {
+            if (w == null) continue;
+            w.SceneObject.Layer = layer;
+            SetLayerRecursively(w.PS_PLCMuzzleFlash?.SceneObject, layer);
+            SetLayerRecursively(w.PS_PLCBulletDrop?.SceneObject, layer);
+        }
+    }
+
+    private static void SetLayerRecursively(SceneObject? o, int layer)
+    {
+        if (o == null) return;
+        o.Layer = layer;
+        foreach (var child in o.Transform.Children) SetLayerRecursively(child.SceneObject, layer);
     }
 
     /// <summary>The owner builds its interface once the object is networked (called by the character).</summary>
@@ -85,6 +136,13 @@ public sealed partial class PlayerController : Component
         PlayerCanvas = canvas.GetComponent<PlayerCanvasController>() ?? canvas.AddComponent<PlayerCanvasController>();
         PlayerCanvas.m_Owner = m_Owner;
         PlayerCanvas.SetCanvasCamera(InterfaceCamera(m_Camera));
+        if (m_ThirdPersonAnim is { } anim)
+        {
+            anim.SetLayerWeight(1, 1f);
+            // One dance state per dance kind, each with its own behaviour.
+            foreach (var b in anim.GetBehaviours<DanceAnimBehaviour>()) b.m_PlayerController = this;
+            m_DanceAnimBehavoiur = anim.GetBehaviour<DanceAnimBehaviour>();
+        }
     }
 
     /// <summary>The camera on the first child of a camera's object (how the interface is shown through it).</summary>
@@ -98,16 +156,11 @@ public sealed partial class PlayerController : Component
         m_IsFireButtonDown = false;
         m_isZoom = false;
         WeaponController?.Reset();
+        if (WeaponController is { } holder) FollowWeaponSlot(holder.m_CurrentWeaponID);
+        m_MouseLook?.ResetDeltas();
+        (m_Camera?.Transform.Parent?.Parent?.GetComponent<VXCameraRig>())?.m_CurrentCameraProps?.ResetCamera();
         PlayerCanvas?.SetCanvasCamera(InterfaceCamera(m_Camera));
         PlayerCanvas?.ShowInGameMenu();
-    }
-
-    /// <summary>Ends a running dance (the dance itself is driven elsewhere).</summary>
-    public void EndDance()
-    {
-        if (!m_Dance) return;
-        m_Dance = false;
-        m_ThirdPersonAnim?.SetBool("IsDancing", false);
     }
 
     /// <summary>The owner's object is gone: the interface cleans up.</summary>

@@ -90,7 +90,7 @@ public partial class WeaponController : NetBehaviour
     public void Reset()
     {
         var p = InventoryController.I.m_PlayerData;
-        var ids = new List<int>(Canvas?.GetCurrentWeapons() ?? p?.m_WeaponIDs?.ToArray() ?? Array.Empty<int>());
+        var ids = new List<int>(LoadoutIds());
         var skins = new List<int>(p?.m_WeaponSkinIDs ?? new List<int>());
         bool psycho = IsPsycho;
         if (psycho)

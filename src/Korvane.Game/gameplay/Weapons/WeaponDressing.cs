@@ -37,6 +37,7 @@ public static class WeaponDressing
             w.m_ShootSounds = new[] { bank.Shots[kind] };
             w.m_ReloadSounds = new[] { bank.Reloads[kind] };
             w.m_BulletDropSounds = kind == 0 ? Array.Empty<AudioClip>() : new[] { bank.ShellDrop };
+            w.m_EmptyFireSounds = kind == 0 ? Array.Empty<AudioClip>() : new[] { bank.EmptyClick };
             w.m_PickUpSounds = new[] { kind switch { 0 => bank.EquipMelee, 1 => bank.EquipSecondary, _ => bank.EquipPrimary } };
         }
         w.m_PLCFirePitch = new Vector2(0.95f, 1.05f);

@@ -64,8 +64,11 @@ public abstract class GameMode : Component
 
     private double? m_ResetSentFor;
 
-    /// <summary>The room's "WT" when it holds a usable length, else this mode's own; the master may not have set up yet.</summary>
-    private float RoomRoundTime()
+    /// <summary>
+    /// The round length of the room: its "WT" when that holds a usable length, else this mode's own. A device
+    /// still in the lobby has not set its mode up from the room yet.
+    /// </summary>
+    public float RoomRoundTime()
     {
         var room = Client is { InRoom: true } c ? c.CurrentRoom : null;
         return room != null && room.CustomProperties.TryGetValue(RoomProperty.RoundTime, out var wt) && wt is float f && f > 0 && float.IsFinite(f)

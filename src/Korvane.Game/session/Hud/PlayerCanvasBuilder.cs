@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
 using Korvane.Platform;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
@@ -294,6 +296,15 @@ internal static class PlayerCanvasBuilder
         Button(t, "Dance", "DANCE", BottomRight, new Vector2(-290, 230), new Vector2(96, 60), c.Dance, HudColors.Slot, 16f);
         Button(t, "Pause", "II", TopRight, new Vector2(-470, -20), new Vector2(56, 48), () => c.Pause(c.IsGamePaused), HudColors.Slot);
         Button(t, "Chat", "CHAT", TopRight, new Vector2(-540, -20), new Vector2(72, 48), () => c.ShowChatMenu(true), HudColors.Slot, 16f);
+        // The movement stick: a round zone with its knob, above the health bar.
+        var zone = Shape(t, "MoveJoystick", SpriteShape.Ellipse, new Color(1, 1, 1, 0.12f), BottomLeft, new Vector2(40, 110), new Vector2(200, 200));
+        zone.RaycastTarget = true;
+        var knob = Shape(zone.Transform, "Knob", SpriteShape.Ellipse, new Color(1, 1, 1, 0.55f), Centre, Vector2.Zero, new Vector2(84, 84));
+        var stick = zone.SceneObject.AddComponent<Joystick>();
+        stick.m_JoystickButton = knob.RectTransform;
+        stick.joystickZone = 70;
+        stick.JoystickZoneType = JoystickType.circle;
+        c.MoveJoystick = stick;
         touch.SceneObject.SetActive(false);
         ui.m_TouchControls = touch.SceneObject;
     }

@@ -17,6 +17,9 @@ public sealed partial class PlayerCanvasController
     public const int AutoSpawnSeconds = 5;
     public const string TeamState = "Team";
 
+    /// <summary>How many team-balance orders this interface has carried out.</summary>
+    public int m_TeamChanges;
+
     public void ShowDieMenu(byte[] _Name, int _WeaponID, int _WeaponUpgrade, int _SkinID, int _Rank, int _Trophies,
         int _TrophyRank, int _CharacterID, int _CharacterSkinID, int _IsVIP)
     {
@@ -103,7 +106,7 @@ public sealed partial class PlayerCanvasController
             m_Owner.Respawn();
             pc.m_Camera.SceneObject.SetActive(true);
         }
-        MoveJoystick?.Release();
+        MoveJoystick?.OnPointerUp();
     }
 
     public void ShowInGameMenu()
@@ -127,13 +130,14 @@ public sealed partial class PlayerCanvasController
     {
         var player = m_Owner;
         if (PC == null || player == null || player.TeamMember == 0) return;
+        m_TeamChanges++;
         CancelInvoke(AutoRespawnCall);
         m_AutoSpawnTimer = AutoSpawnSeconds;
         SoundManager.Instance?.PlayButtonClick();
         player.TeamMember = player.TeamMember == 2 ? 1 : 2;
         if (!IsPsycho) ChangeWeapon(m_FirstWeaponButton);
         player.Respawn();
-        MoveJoystick?.Release();
+        MoveJoystick?.OnPointerUp();
         if (GameModeManager.CurrentGamemode?.GetSpawnPoint(player.TeamMember) is { } point)
         {
             player.Transform.Position = point.Position;

@@ -22,7 +22,7 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, I
     public SceneObject?[] m_WeaponButtons = new SceneObject?[3];
     public SceneObject? m_FirstWeaponButton;
     public SceneObject? m_PausePanel;
-    public IMoveJoystick? MoveJoystick;
+    public Joystick? MoveJoystick;
     public IMatchSettingsPanel? m_SettingsPanel;
     public IMatchMissionsPanel? m_Missions;
     public SceneObject? m_ContentPanel;

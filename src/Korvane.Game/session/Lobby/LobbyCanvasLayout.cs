@@ -72,9 +72,8 @@ public static class LobbyCanvasLayout
     private static SceneObject TeamPanel(Transform parent, LobbyCanvasController lobby)
     {
         var panel = Area(parent, "TDMPanel");
-        var boardArea = UiFactory.CreateObject("BoardArea", panel.Transform);
-        boardArea.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -160), new Vector2(860, TeamBoardHeight));
-        ScoreboardLayout.BuildTeamBoard(boardArea.Transform, TeamRows);
+        ScoreboardLayout.BuildTeamBoard(panel.Transform, TeamRows)
+            .Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -160), new Vector2(860, TeamBoardHeight));
         var blue = SpawnButton(panel.Transform, "JoinBlue", "JOIN BLUE", ScoreboardLayout.Blue, new Vector2(-300, 110));
         blue.OnClick.AddListener(() => lobby.SelectTeam(2));
         var red = SpawnButton(panel.Transform, "JoinRed", "JOIN RED", ScoreboardLayout.Red, new Vector2(300, 110));
@@ -93,9 +92,8 @@ public static class LobbyCanvasLayout
     private static SceneObject FreeForAllPanel(Transform parent, LobbyCanvasController lobby)
     {
         var panel = Area(parent, "DMPanel");
-        var boardArea = UiFactory.CreateObject("BoardArea", panel.Transform);
-        boardArea.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -104), new Vector2(860, FreeForAllBoardHeight));
-        ScoreboardLayout.BuildFreeForAllBoard(boardArea.Transform, FreeForAllRows, FreeForAllRowHeight);
+        ScoreboardLayout.BuildFreeForAllBoard(panel.Transform, FreeForAllRows, FreeForAllRowHeight)
+            .Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -104), new Vector2(860, FreeForAllBoardHeight));
         var join = SpawnButton(panel.Transform, "Join", "JOIN FIGHT", lobby.m_ColorRandom, new Vector2(-170, 70));
         join.OnClick.AddListener(() => lobby.SelectTeam(0));
         lobby.m_SpectatorsTeamDM = Spectators(panel.Transform, FreeForAllBoardHeight, top: -104);

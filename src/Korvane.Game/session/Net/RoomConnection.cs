@@ -95,6 +95,19 @@ public sealed class RoomConnection : IFrameSystem
         return view == null ? null : Build(view);
     }
 
+    /// <summary>
+    /// Binds an object the scene made itself to its fixed view id (1..9999), so its calls reach it; false when
+    /// not in a room. Calls that arrived for the id before the scene had it follow in their order.
+    /// </summary>
+    public bool BindSceneView(NetView netView, int viewId)
+    {
+        var view = Client.RegisterSceneView(viewId);
+        if (view == null) return false;
+        netView.Bind(this, view);
+        m_Objects[viewId] = netView;
+        return true;
+    }
+
     /// <summary>Destroys a networked object for everybody (its owner or the master only).</summary>
     public bool Destroy(NetView view)
     {

@@ -7,14 +7,15 @@ public static partial class GameProps
 {
     /// <summary>
     /// The round time left as minutes and two-digit seconds ("3:54"), from the seconds passed since the round
-    /// started and the round length of the room's game type; empty outside a match scene.
+    /// started and the round length of the room's game type (the room's own, so the lobby's clock is right
+    /// before the player has set the mode up); empty outside a match scene.
     /// </summary>
     public static string GetTimeLeftString(double timePassed)
     {
         var manager = GameModeManager.Instance;
         if (manager == null) return "";
         var mode = manager.GetCurrentGamemode();
-        return mode == null ? "" : GetTimeLeftString(timePassed, mode.TotalRoundTime);
+        return mode == null ? "" : GetTimeLeftString(timePassed, mode.RoomRoundTime());
     }
 
     /// <summary>The same text for a given round length. Time past the end reads 0:00 rather than a negative clock.</summary>

@@ -21,7 +21,7 @@ public static class ScoreboardLayout
     public const float HeaderHeight = 48f;
     public const float RowHeight = 36f;
 
-    /// <summary>A team board of <paramref name="rows"/> rows a side, filling <paramref name="parent"/>.</summary>
+    /// <summary>A team board of <paramref name="rows"/> rows a side under <paramref name="parent"/>, filling it until placed.</summary>
     public static RectTransform BuildTeamBoard(Transform parent, int rows)
     {
         var board = UiFactory.CreateObject("Board", parent);
@@ -31,7 +31,7 @@ public static class ScoreboardLayout
         return board;
     }
 
-    /// <summary>A free-for-all board of <paramref name="rows"/> rows, filling <paramref name="parent"/>.</summary>
+    /// <summary>A free-for-all board of <paramref name="rows"/> rows under <paramref name="parent"/>, filling it until placed.</summary>
     public static RectTransform BuildFreeForAllBoard(Transform parent, int rows, float rowHeight = RowHeight)
     {
         var board = UiFactory.CreateObject("Board", parent);

@@ -20,8 +20,9 @@ internal sealed class MatchBed : IDisposable
 
     private readonly List<MatchDevice> _devices = new();
 
-    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false)
+    public MatchBed(GameType type = GameType.TeamFight, float roundTime = 300f, bool udp = false, int maxPlayers = 12)
     {
+        MaxPlayers = maxPlayers;
         Type = type;
         RoundTime = roundTime;
         Udp = udp;
@@ -46,6 +47,7 @@ internal sealed class MatchBed : IDisposable
     public const string ProbeTemplate = "Probe";
 
     public GameType Type { get; }
+    public int MaxPlayers { get; }
     public float RoundTime { get; }
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
@@ -60,18 +62,6 @@ internal sealed class MatchBed : IDisposable
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = Udp ? Server.LocalPort : 5055, AppId = "korvane", GameVersion = "2.8" };
 
-    /// <summary>The room's properties at creation, typed as the room service carries them.</summary>
-    public Dictionary<string, object?> RoomProperties() => new(StringComparer.Ordinal)
-    {
-        [RoomProperty.Map] = Map,
-        [RoomProperty.Mode] = (int)Type,
-        [RoomProperty.RedScore] = 0,
-        [RoomProperty.BlueScore] = 0,
-        [RoomProperty.RoundTime] = RoundTime,
-        [RoomProperty.StartTime] = -1.0,
-        [RoomProperty.RoomLevel] = -1.0f,
-    };
-
     /// <summary>A device that connects, joins the room and sits in its map scene (not yet spawned).</summary>
     public MatchDevice Join(string name, Action<MatchDevice>? beforeJoin = null)
     {
@@ -82,12 +72,7 @@ internal sealed class MatchBed : IDisposable
         if (!RunUntil(() => d.Client.InLobby)) throw new Xunit.Sdk.XunitException(name + " did not reach the lobby");
         d.Client.AutomaticallySyncScene = true;
         d.Client.CreatedRoom += () => d.Client.LoadScene(Map);
-        d.Client.JoinOrCreateRoom(RoomName, new RoomOptions
-        {
-            MaxPlayers = 12,
-            CustomProperties = RoomProperties(),
-            LobbyProperties = [RoomProperty.Map, RoomProperty.Mode],
-        });
+        d.Client.JoinOrCreateRoom(RoomName, MatchRoomOptions.Build(Map, (int)Type, RoundTime, MaxPlayers));
         if (!RunUntil(() => d.Client.InRoom && d.InMapScene && d.Client.IsMessageQueueRunning))
             throw new Xunit.Sdk.XunitException(name + " did not reach the map scene");
         Run(0.1);

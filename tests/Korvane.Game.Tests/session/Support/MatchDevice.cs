@@ -29,9 +29,12 @@ internal sealed class MatchDevice : IDisposable
             Profile.m_PlayerName = name;
             NetPlayerTemplate.Register(Device);
             Device.Scenes.Register(MatchBed.Map, BuildMap);
+            Device.Scenes.Register(MatchResultSceneName, _ => { });
             Connection = RoomConnection.Attach(Device, Client);
         }
     }
+
+    public const string MatchResultSceneName = "MatchResult";
 
     public string Name { get; }
     public Device Device { get; }
@@ -69,12 +72,16 @@ internal sealed class MatchDevice : IDisposable
     public NetPlayer CopyOf(MatchDevice owner) =>
         Connection.Find(owner.ViewId)?.GetComponent<NetPlayer>() ?? throw new InvalidOperationException($"{Name} has no copy of {owner.Name}");
 
-    /// <summary>Chooses a team in the lobby: the spawner creates the local player at a spawn point of the mode.</summary>
-    public NetPlayer Spawn(int team)
+    /// <summary>
+    /// Chooses a team in the lobby: the spawner creates the local player at a spawn point of the mode. A test's
+    /// player touches no input, so it is kept from the idle kick unless the test asks for it.
+    /// </summary>
+    public NetPlayer Spawn(int team, bool idleKick = false)
     {
         In(() => Lobby.ChooseTeam(team));
         Player = In(() => Connection.Objects.Select(v => v.GetComponent<NetPlayer>()).LastOrDefault(p => p != null && p.netView!.IsMine))
             ?? throw new InvalidOperationException(Name + " did not spawn");
+        if (!idleKick) In(() => Player.PC!.m_NoInputTime = Player.PC.m_IdleKickTime = float.PositiveInfinity);
         return Player;
     }
 
@@ -92,7 +99,14 @@ internal sealed class MatchDevice : IDisposable
         (byte)255, (byte)255, (byte)255, (byte)0, (byte)0, (byte)0,
     ];
 
-    private void BuildMap(Device device) => MatchSceneSetup.Build(device, TestMap);
+    private void BuildMap(Device device)
+    {
+        // A floor under the whole yard, so that players stand rather than fall.
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(200, 1, 200);
+        MatchSceneSetup.Build(device, TestMap);
+    }
 
     /// <summary>A small flat map: two spawn points per team, three free ones.</summary>
     public static readonly MapDescription TestMap = new()

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvane.Game.Foundation;
+using Korvane.Game.Session;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Input;
+
+namespace Korvane.Game.Gameplay;
+
+/// <summary>
+/// The owner's look input: two deltas per frame from the mouse, the right stick or a finger on the right half
+/// of the screen. With <see cref="RotationAxes.MouseX"/> it yaws its own object; the camera rig adds the pitch.
+/// The deltas are per frame, raw (no smoothing or acceleration), and 0 while looking is blocked.
+/// </summary>
+public sealed class MouseLook : Component
+{
+    /// <summary>A stick counts this many mouse units per frame of <see cref="StickReferenceFrame"/>.</summary>
+    public const float StickScale = 5f;
+
+    /// <summary>Stick turning is scaled by frame time against this frame length, so it turns alike at any rate.</summary>
+    public const float StickReferenceFrame = 1f / 60f;
+
+    /// <summary>The sensitivity used when there is no profile.</summary>
+    public const float DefaultSensitivity = 5f;
+
+    public RotationAxes axes = RotationAxes.MouseX;
+    public float sensitivityX = 15f;
+    public float sensitivityY = 15f;
+    public float minimumY = -60f;
+    public float maximumY = 60f;
+    public PlayerController? PC;
+    public float rotationX;
+    public float rotationY;
+
+    protected override void Start()
+    {
+        if (PC?.m_Owner?.netView is { View: not null } nv && !nv.IsMine) Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (IsBlocked())
+        {
+            ResetDeltas();
+            return;
+        }
+        var profile = InventoryController.I.m_PlayerData;
+        float s = profile?.m_Sensitivity ?? DefaultSensitivity;
+        Vector2 d = profile?.m_IsTouchInput == true ? TouchDelta(s) : DesktopDelta(s);
+        rotationX = d.X;
+        rotationY = d.Y;
+        if (axes == RotationAxes.MouseY)
+        {
+            rotationY = Math.Clamp(rotationY, minimumY, maximumY);
+            Transform.LocalEulerAngles = new Vector3(-rotationY, Transform.LocalEulerAngles.Y, 0f);
+            return;
+        }
+        if (rotationX != 0f) Transform.Rotate(Vector3.UnitY, rotationX, Space.Self);
+        rotationY = Math.Clamp(rotationY, minimumY, maximumY);
+    }
+
+    /// <summary>No turn left over from before (a camera reset).</summary>
+    public void ResetDeltas()
+    {
+        rotationX = 0f;
+        rotationY = 0f;
+    }
+
+    /// <summary>Paused, chatting, dead, dancing, invisible or after the round: no look at all.</summary>
+    private bool IsBlocked()
+    {
+        if (PC == null) return false;
+        var mode = GameModeManager.CurrentGamemode;
+        if (mode != null && mode.IsRoundFinished() && mode.HasRoundStarted()) return true;
+        var owner = PC.m_Owner;
+        if (owner != null && (!owner.IsVisible || owner.IsDead)) return true;
+        return PC.m_IsGamePaused || PC.IsChatOpen || PC.m_Dance;
+    }
+
+    private Vector2 DesktopDelta(float s)
+    {
+        var input = Device.Input;
+        float stickFrames = Device.Time.DeltaTime / StickReferenceFrame;
+        float h = input.GetAxis(InputBindings.RJoyStickH.Name);
+        float v = input.GetAxis(InputBindings.RJoyStickV.Name);
+        float x = h != 0f ? h * StickScale * stickFrames : input.GetAxis(InputBindings.MouseX.Name);
+        float y = v != 0f ? v * StickScale * stickFrames : input.GetAxis(InputBindings.MouseY.Name);
+        float height = ScreenHeight();
+        return new Vector2(5f * s * sensitivityX * x / height, 5f * s * sensitivityY * y / height);
+    }
+
+    // The first finger on the right half of the screen looks; the left half is the movement stick's.
+    private Vector2 TouchDelta(float s)
+    {
+        int half = (int)(Device.Input.ScreenSize.X / 2f);
+        foreach (var touch in Device.Input.Touches)
+        {
+            if (touch.Position.X <= half) continue;
+            if (touch.Phase != TouchPhase.Moved) return Vector2.Zero;
+            var d = FixTouchDelta(touch);
+            return new Vector2(d.X / 10f * s, d.Y / 10f * s);
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>The touch's movement since its last change, scaled to this frame's length.</summary>
+    public Vector2 FixTouchDelta(Touch aT)
+    {
+        float factor = Device.Time.DeltaTime / aT.DeltaTime;
+        if (!float.IsFinite(factor)) factor = 1f;
+        return aT.DeltaPosition * factor;
+    }
+
+    private float ScreenHeight()
+    {
+        float h = Device.Input.ScreenSize.Y;
+        if (h <= 0f) h = Platform.Rendering.Screen.Height;
+        return h > 0f ? h : 720f;
+    }
+}
