@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Session;
 

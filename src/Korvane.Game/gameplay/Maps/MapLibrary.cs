@@ -21,13 +21,15 @@ public static class MapLibrary
         return reader.ReadToEnd();
     }
 
+    public static MapError Missing(string map) => new(map, "(file)", "no map file " + ResourceName(map) + " in this build");
+
     /// <summary>Reads and checks a shipped map; null with the cause when it is missing or refused.</summary>
     public static MapDescription? Load(string map, out MapError? error)
     {
         string? text = Text(map);
         if (text == null)
         {
-            error = new MapError(map, "(file)", "no map file " + ResourceName(map) + " in this build");
+            error = Missing(map);
             return null;
         }
         return MapReader.Read(map, text, out error);

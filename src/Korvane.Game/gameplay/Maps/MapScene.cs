@@ -17,27 +17,22 @@ public static class MapScene
     public static void RegisterAll(Device device)
     {
         foreach (string name in GameProps.m_MapNames)
-            Register(device, name, () => MapLibrary.Load(name, out var e) ?? Refused(e!));
+            Register(device, name, () => MapLibrary.Text(name));
     }
 
-    /// <summary>Registers a scene built from the description the loader gives, or refused when it gives none.</summary>
-    public static void Register(Device device, string name, Func<MapDescription?> load) =>
-        device.Scenes.Register(name, d => Build(d, load));
+    /// <summary>Registers the scene of a map whose file text the given source reads at each load (null: no file).</summary>
+    public static void Register(Device device, string name, Func<string?> text) =>
+        device.Scenes.Register(name, d => Build(d, name, text));
 
-    private static MapDescription? Refused(MapError error)
+    private static void Build(Device device, string name, Func<string?> text)
     {
-        Device.Current.State<MapLoadFailure>().m_LastError = error;
-        return null;
-    }
-
-    private static void Build(Device device, Func<MapDescription?> load)
-    {
-        device.State<MapLoadFailure>().m_LastError = null;
-        var map = load();
+        string? file = text();
+        MapError? error = null;
+        var map = file == null ? null : MapReader.Read(name, file, out error);
         if (map == null)
         {
-            var error = device.State<MapLoadFailure>().m_LastError;
-            device.Log.Error("Error occured: " + (error?.ToString() ?? "map of scene \"" + device.Scenes.ActiveSceneName + "\" not read"));
+            error ??= MapLibrary.Missing(name);
+            device.Log.Error("Error occured: " + error);
             device.State<MenuNotice>().m_Text = LoadFailedMessage;
             device.Scenes.LoadScene(GameScenes.MainMenu);
             return;

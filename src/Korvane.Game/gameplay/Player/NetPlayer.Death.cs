@@ -80,7 +80,8 @@ public sealed partial class NetPlayer
             characterID, characterSkinID, isVIP));
     }
 
-    private static byte[] NameBytes(string? name) => Encoding.ASCII.GetBytes(string.IsNullOrEmpty(name) ? InventoryController.DefaultPlayerName : name);
+    // Names travel as UTF-8: a name outside ASCII reaches the kill feed as typed, not as question marks.
+    private static byte[] NameBytes(string? name) => Encoding.UTF8.GetBytes(string.IsNullOrEmpty(name) ? InventoryController.DefaultPlayerName : name);
 
     internal static Platform.Rendering.Camera? FirstChildCamera(SceneObject holder) =>
         holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Platform.Rendering.Camera>() : null;

@@ -160,6 +160,13 @@ public sealed partial class PlayerController
         m_ThirdPersonAnim?.SetBool("IsJumping", false);
     }
 
+    /// <summary>Diagnostics: the next clip of the body's base layer and its length, in the log.</summary>
+    public void OnAnimatorStateChange()
+    {
+        var next = m_ThirdPersonAnim?.GetNextStateInfo(0);
+        if (next is { IsValid: true } info) Debug.Log(info.Name + " - " + info.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public void Run() => m_Run = true;
 
     public void EndRun() => m_Run = false;

@@ -8,7 +8,7 @@ namespace Korvane.Game.Menu;
 /// <summary>The row templates the lists copy, laid out as their rows are read (child by child).</summary>
 public static class ListRowTemplates
 {
-    public const float LevelRowHeight = 84f;
+    public const float LevelRowHeight = 72f;
 
     /// <summary>
     /// A map row: 0 the name, 1 the frame with the picture as its child 0, 2 nothing, 3 the lock whose child 1
@@ -25,11 +25,11 @@ public static class ListRowTemplates
         var name = UiFactory.CreateText(root.Transform, "Name", "", 26f, UiFactory.TextColor, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.RichText = false;
-        name.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(160, 150, 0, 0));
+        name.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(142, 150, 0, 0));
 
         var frame = UiFactory.CreateImage(root.Transform, "Frame", Sprite.RoundedPanel("Frame", Color.White, 8f), Color.White);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(140, LevelRowHeight - 12));
+        frame.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, LevelRowHeight - 10));
         var picture = UiFactory.CreateImage(frame.Transform, "Picture");
         picture.RaycastTarget = false;
         picture.RectTransform.StretchFull(RectOffset.All(4));

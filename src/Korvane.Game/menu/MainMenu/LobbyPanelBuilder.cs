@@ -21,35 +21,36 @@ internal static class LobbyPanelBuilder
 
     public static (SceneObject panel, RoomController rooms, SceneObject playButton) Build(Transform parent, MainMenuController menu)
     {
-        var panel = UiFactory.CreatePanel(parent, "LobbyPanel");
-        panel.RectTransform.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, -96), new Vector2(1180, 480));
+        var panel = UiFactory.CreatePanel(parent, "LobbyPanel", UiFactory.PanelColor with { A = 1f });
+        // Between the title block and the version label.
+        panel.RectTransform.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, -97), new Vector2(1180, 414));
         var obj = panel.SceneObject;
         obj.SetActive(false);
         MenuLook.Animate(panel, "Settings", startOpen: false);
         var rooms = obj.AddComponent<RoomController>();
 
         var tabRow = UiFactory.CreateObject("Tabs", panel.Transform);
-        tabRow.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -22), new Vector2(560, 52));
+        tabRow.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -16), new Vector2(560, 46));
         var tabLayout = tabRow.SceneObject.AddComponent<HorizontalLayoutGroup>();
         tabLayout.Spacing = 10;
 
         var info = UiFactory.CreateObject("InfoPanel", panel.Transform);
-        info.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -96), new Vector2(520, 230));
+        info.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -24), new Vector2(520, 230));
         var classes = new CustomButton[3];
         for (int t = 0; t < 3; t++)
         {
             int type = t;
             var tab = UiFactory.CreateButton(tabRow.Transform, "Type" + t, TypeNames[t], MenuLook.Secondary, 19f);
-            tab.Rect().SizeDelta = new Vector2(180, 52);
+            tab.Rect().SizeDelta = new Vector2(180, 46);
             // The first child of a tab button marks the selected one.
             var marker = UiFactory.CreateImage(tab.Transform, "Selected", Sprite.RoundedPanel("Marker", Color.White, 3f), UiFactory.AccentColor);
             marker.RaycastTarget = false;
-            marker.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(150, 5));
+            marker.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(150, 4));
             marker.Transform.SetAsFirstSibling();
             tab.OnClick.AddListener(() => rooms.OnChangeGameTypeButtonPressed(type));
 
             var listPanel = UiFactory.CreateObject("List" + t, panel.Transform);
-            listPanel.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(28, 24), new Vector2(560, 370));
+            listPanel.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(28, 20), new Vector2(560, 326));
             var scroll = UiFactory.CreateScrollView(listPanel.Transform, "Maps", 8f);
             scroll.Rect().StretchFull();
             var list = listPanel.SceneObject.AddComponent<CreateScrollList>();
@@ -64,16 +65,16 @@ internal static class LobbyPanelBuilder
             var about = UiFactory.CreateObject(t.ToString(System.Globalization.CultureInfo.InvariantCulture), info.Transform);
             about.StretchFull();
             MenuLook.Label(about.Transform, "Title", TypeNames[t], 30f, UiFactory.AccentColor, TextAnchor.UpperLeft, new Vector2(0, 1),
-                new Vector2(260, -24), new Vector2(520, 44), bold: true);
+                Vector2.Zero, new Vector2(520, 44), bold: true);
             var body = UiFactory.CreateText(about.Transform, "About", TypeInfo[t], 22f, UiFactory.TextColor, TextAnchor.UpperLeft);
-            body.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(0, 0, 60, 0));
+            body.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(0, 0, 56, 0));
             about.SceneObject.SetActive(false);
         }
         rooms.m_AllTabs = [new Tab { _Tab = tabRow.SceneObject, _Classes = classes }];
         rooms.m_InfoPanel = info.SceneObject;
 
         var buttons = UiFactory.CreateObject("PlayButtons", panel.Transform);
-        buttons.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-28, 28), new Vector2(520, 64));
+        buttons.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-28, 24), new Vector2(520, 64));
         var row = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 16;
         row.ChildAlignment = TextAnchor.MiddleRight;

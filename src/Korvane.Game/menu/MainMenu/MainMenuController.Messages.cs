@@ -12,6 +12,8 @@ public sealed partial class MainMenuController
     public const string IdleMessage = "You have been disconnected from room. You were idling for 30 seconds.";
     public const string MinimizeMessage = "You have been disconnected from room. The game was minimized.";
     public const string LostMessage = "You have been disconnected from room. The connection to the server was lost";
+    public const string DisconnectHeading = "Disconnected";
+    public const string RoomHeading = "Could not join";
     public const string ConnectFailedMessage = "Could not reach the game server. Press Play to try again.";
 
     /// <summary>The text of the disconnect dialog for the connector's flags, or null when there is nothing to say.</summary>
@@ -31,6 +33,7 @@ public sealed partial class MainMenuController
         c.m_OnIdle = c.m_OnMinimize = c.m_ConnectFailed = false;
         c.m_LostCause = DisconnectCause.None;
         if (text == null || m_DisconnectPanel == null) return;
+        SetHeading(m_DisconnectPanel, DisconnectHeading);
         SetMessage(m_DisconnectPanel, text);
         OpenDialog(m_DisconnectPanel);
     }
@@ -47,8 +50,14 @@ public sealed partial class MainMenuController
     public void ShowRoomMessage(string text)
     {
         if (m_DisconnectPanel == null) return;
+        SetHeading(m_DisconnectPanel, RoomHeading);
         SetMessage(m_DisconnectPanel, text);
         OpenDialog(m_DisconnectPanel);
+    }
+
+    private static void SetHeading(SceneObject dialog, string text)
+    {
+        if (dialog.Child(1)?.Child(0)?.GetComponent<Text>() is { } heading) heading.Value = text;
     }
 
     public void CheckForDWQInfo()

@@ -161,7 +161,9 @@ public sealed partial class MainMenuController
             m_ShortNameText.RichText = false;
             m_ShortNameText.Value = profile.m_PlayerName ?? "";
         }
-        if (m_CoinsText != null) m_CoinsText.Value = InventoryController.I.m_LiveCoins.ToString("N0", CultureInfo.InvariantCulture);
+        string coins = InventoryController.I.m_LiveCoins.ToString("N0", CultureInfo.InvariantCulture);
+        if (m_CoinsText != null) m_CoinsText.Value = coins;
+        if (m_ShortCoinsText != null) m_ShortCoinsText.Value = coins;
     }
 
     /// <summary>Coins per paid change; a negative value from the tables was already refused on reading.</summary>

@@ -39,6 +39,7 @@ public sealed partial class MainMenuController : Component
     public Text? m_CoinsText;
     /// <summary>The name on the short strip shown over the lobby.</summary>
     public Text? m_ShortNameText;
+    public Text? m_ShortCoinsText;
 
     private bool m_LobbyOpen;
 

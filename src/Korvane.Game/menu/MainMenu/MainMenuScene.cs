@@ -41,7 +41,10 @@ public static class MainMenuScene
         var shortInfo = UiFactory.CreatePanel(root, "ShortInfoPanel");
         shortInfo.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(340, 56));
         MenuLook.Animate(shortInfo, "ShortInfo", startOpen: false);
-        var shortName = MenuLook.Label(shortInfo.Transform, "ShortPlayerName", "", 22f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 40), bold: true);
+        var shortName = MenuLook.Label(shortInfo.Transform, "ShortPlayerName", "", 22f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(200, 40), bold: true);
+        var shortCoinIcon = UiFactory.CreateImage(shortInfo.Transform, "CoinIcon", MenuLook.Coin());
+        shortCoinIcon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-98, 0), new Vector2(26, 26));
+        var shortCoins = MenuLook.Label(shortInfo.Transform, "Coins", "0", 20f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(76, 36), bold: true);
         shortName.RichText = false;
         shortName.Wrap = false;
         var coins = UiFactory.CreatePanel(root, "CoinInfoPanel");
@@ -49,12 +52,12 @@ public static class MainMenuScene
         MenuLook.Animate(coins, "CoinInfo", startOpen: true);
         var coinIcon = UiFactory.CreateImage(coins.Transform, "CoinIcon", MenuLook.Coin());
         coinIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(32, 32));
-        var coinText = MenuLook.Label(coins.Transform, "Coins", "0", 24f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-82, 0), new Vector2(140, 40), bold: true);
+        var coinText = MenuLook.Label(coins.Transform, "Coins", "0", 24f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(140, 40), bold: true);
 
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
 
         // Full-screen loading.
-        var loading = UiFactory.CreateImage(root, "LoadingPanel", Sprite.Solid("Shade", Color.White), new Color(0.02f, 0.03f, 0.05f, 0.86f));
+        var loading = UiFactory.CreateImage(root, "LoadingPanel", Sprite.Solid("Shade", Color.White), new Color(0.02f, 0.03f, 0.05f, 0.96f));
         loading.RectTransform.StretchFull();
         var spin = UiFactory.CreateObject("Spinner", loading.Transform);
         spin.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, 30), new Vector2(96, 96));
@@ -72,6 +75,7 @@ public static class MainMenuScene
         menu.m_ShortInfoPanel = shortInfo.SceneObject;
         menu.m_CoinInfoPanel = coins.SceneObject;
         menu.m_CoinsText = coinText;
+        menu.m_ShortCoinsText = shortCoins;
         menu.m_ShortNameText = shortName;
         menu.m_LobbyPanel = lobby;
         menu.m_ConnectToRoomButton = lobbyPlay;
@@ -90,7 +94,7 @@ public static class MainMenuScene
     private static SceneObject NameDialog(Transform root, MainMenuController menu, bool forced)
     {
         string heading = forced ? "Choose your name" : "Change your name";
-        var (dialog, content, buttons) = MenuLook.Dialog(root, forced ? "ForcedNameChangePanel" : "NameChangePanel", heading, new Vector2(640, 380));
+        var (dialog, content, buttons) = MenuLook.Dialog(root, forced ? "ForcedNameChangePanel" : "NameChangePanel", heading, new Vector2(640, 420));
         var current = MenuLook.Label(content.Transform, "CurrentName", forced ? "Other players will see this name." : "", 22f,
             UiFactory.MutedTextColor, TextAnchor.MiddleCenter, MenuLook.Top, new Vector2(0, -18), new Vector2(560, 36));
         current.RichText = false;
@@ -99,7 +103,7 @@ public static class MainMenuScene
         field.CharacterLimit = NameRules.MaxLength;
         field.OnEndEdit.AddListener(_ => menu.ValidateNameChange(field));
         var confirm = UiFactory.CreateButton(content.Transform, "ConfirmButton", forced ? "PLAY" : "CHANGE", null, 22f);
-        confirm.Rect().Place(MenuLook.Bottom, MenuLook.Bottom, new Vector2(0, -6), new Vector2(forced ? 220 : 300, 56));
+        confirm.Rect().Place(MenuLook.Bottom, MenuLook.Bottom, new Vector2(0, 4), new Vector2(forced ? 220 : 300, 56));
         confirm.OnClick.AddListener(() => menu.SubmitNameChange(field));
         var price = UiFactory.CreateObject("Price", confirm.Transform);
         price.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(100, 40));

@@ -49,6 +49,8 @@ internal static class MenuLook
         var shade = UiFactory.CreateImage(root.Transform, "Shade", Sprite.Solid("Shade", Color.White), Shade);
         shade.RectTransform.StretchFull();
         var box = ScreenLook.CreatePanel(root.Transform, "Box", size, Vector2.Zero);
+        // Opaque, so what lies under the dialog does not show through its text.
+        box.Color = UiFactory.PanelColor with { A = 1f };
         Label(box.Transform, "Heading", heading, 30f, UiFactory.AccentColor, TextAnchor.MiddleCenter, Top, new Vector2(0, -22), new Vector2(size.X - 60, 44), bold: true);
         var content = UiFactory.CreateObject("Content", root.Transform);
         content.Place(Center, Center, new Vector2(0, 8), new Vector2(size.X - 60, size.Y - 160));

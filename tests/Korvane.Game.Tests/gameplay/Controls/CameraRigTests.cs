@@ -123,6 +123,14 @@ public sealed class CameraRigTests
         c.Run(0.5);
         Assert.True(c.Camera.m_IsInsideCharacter);
         Assert.False(other.TPSMeshEnabled());
+        // Leaving all of its colliders (capsule and hit boxes) shows it again.
+        b.In(() => b.Player!.Transform.Position = new Vector3(camPos.X, 0f, camPos.Z + 4f));
+        c.Run(0.5);
+        Assert.False(c.Camera.m_IsInsideCharacter);
+        Assert.True(other.TPSMeshEnabled());
+        b.In(() => b.Player!.Transform.Position = new Vector3(camPos.X, 0f, camPos.Z));
+        c.Run(0.5);
+        Assert.False(other.TPSMeshEnabled());
         c.In(() => c.Camera.ResetCamera());
         Assert.False(c.Camera.m_IsInsideCharacter);
         Assert.True(other.TPSMeshEnabled());

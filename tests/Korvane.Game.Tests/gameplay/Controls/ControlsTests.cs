@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Session.Support;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 
@@ -235,5 +234,46 @@ public sealed class ControlsTests
         c.Run(0.3);
         Assert.Equal(["A: hello there"], c.PC.PlayerCanvas!.ChatLines());
         Assert.Equal(["A: hello there"], b.Canvas.ChatLines());
+    }
+
+    [Fact]
+    public void Another_players_copy_never_takes_this_devices_input()
+    {
+        using var c = new ControlsBed();
+        var b = c.Bed.Join("B");
+        b.Spawn(2);
+        c.Run(1.0);
+        var copy = c.Device.CopyOf(b);
+        var before = copy.Transform.Position;
+        float yaw = copy.Transform.EulerAngles.Y;
+        c.Keys.Press(Key.W);
+        for (int i = 0; i < 20; i++)
+        {
+            c.Keys.MoveMouse(new Vector2(300, 0));
+            c.Bed.Step();
+        }
+        c.Keys.ReleaseAll();
+        Assert.False(copy.GetComponent<MouseLook>()!.Enabled);
+        // Only the stream moves it: its yaw stays where its owner keeps it (within the stream's rounding).
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(yaw, copy.Transform.EulerAngles.Y)) < 0.5f);
+        Assert.True(Vector3.Distance(before, copy.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Holding_fire_kicks_the_view_camera_with_the_recoil_kinds()
+    {
+        using var c = new ControlsBed();
+        var cam = c.PC.m_Camera!.Transform;
+        bool kicked = false;
+        c.Keys.PressMouse(0);
+        for (int i = 0; i < 100 && !kicked; i++)
+        {
+            c.Bed.Step();
+            kicked = cam.LocalRotation != Quaternion.Identity;
+        }
+        c.Keys.ReleaseMouse(0);
+        Assert.True(kicked, "no recoil while firing");
+        c.Run(2.0);
+        Assert.Equal(Quaternion.Identity, cam.LocalRotation);
     }
 }

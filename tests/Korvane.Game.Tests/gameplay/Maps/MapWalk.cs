@@ -21,8 +21,8 @@ internal sealed class MapWalk
 
     private readonly MapDescription m_Map;
     private readonly int m_Nx, m_Nz;
-    // Per column, the floor heights with their surface normal's y, lowest first.
-    private readonly List<(float Y, float Up)>[] m_Floors;
+    // Per column, the upward surfaces with their normal's y and whether the capsule fits on them, lowest first.
+    private readonly List<(float Y, float Up, bool Fits)>[] m_Floors;
     // Per column, the height of the lowest surface of any kind: below it there is nothing to stand on.
     private readonly float[] m_Lowest;
 
@@ -31,23 +31,30 @@ internal sealed class MapWalk
         m_Map = map;
         m_Nx = (int)MathF.Ceiling((map.BoundsMax.X - map.BoundsMin.X) / Cell);
         m_Nz = (int)MathF.Ceiling((map.BoundsMax.Z - map.BoundsMin.Z) / Cell);
-        m_Floors = new List<(float, float)>[m_Nx * m_Nz];
+        m_Floors = new List<(float, float, bool)>[m_Nx * m_Nz];
         m_Lowest = new float[m_Nx * m_Nz];
         float top = map.BoundsMax.Y + 1f;
         float minUp = MathF.Cos(SlopeLimit * MathF.PI / 180f) - 0.01f;
         for (int x = 0; x < m_Nx; x++)
             for (int z = 0; z < m_Nz; z++)
             {
-                var list = new List<(float, float)>();
+                var list = new List<(float, float, bool)>();
                 var c = CentreOf(x, z);
                 m_Lowest[x * m_Nz + z] = float.PositiveInfinity;
                 foreach (var hit in Physics.RaycastAll(new Vector3(c.X, top, c.Y), -Vector3.UnitY, top - map.BoundsMin.Y + 1f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
                 {
                     m_Lowest[x * m_Nz + z] = MathF.Min(m_Lowest[x * m_Nz + z], hit.Point.Y);
-                    if (hit.Normal.Y < minUp || !Fits(hit.Point)) continue;
-                    list.Add((hit.Point.Y, hit.Normal.Y));
+                    if (hit.Normal.Y < minUp) continue;
+                    list.Add((hit.Point.Y, hit.Normal.Y, Fits(hit.Point)));
                 }
                 list.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+                // Touching pieces at one height are one floor.
+                for (int i = list.Count - 1; i > 0; i--)
+                    if (list[i].Item1 - list[i - 1].Item1 < 0.02f)
+                    {
+                        list[i - 1] = (list[i].Item1, MathF.Max(list[i].Item2, list[i - 1].Item2), list[i].Item3 && list[i - 1].Item3);
+                        list.RemoveAt(i);
+                    }
                 m_Floors[x * m_Nz + z] = list;
             }
     }
@@ -58,7 +65,7 @@ internal sealed class MapWalk
 
     public Vector3 PositionOf(Node n) { var c = CentreOf(n.X, n.Z); return new Vector3(c.X, Floors(n.X, n.Z)[n.Level].Y, c.Y); }
 
-    private List<(float Y, float Up)> Floors(int x, int z) => m_Floors[x * m_Nz + z];
+    private List<(float Y, float Up, bool Fits)> Floors(int x, int z) => m_Floors[x * m_Nz + z];
 
     private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < m_Nx && z < m_Nz;
 
@@ -81,9 +88,11 @@ internal sealed class MapWalk
         int x = (int)((p.X - m_Map.BoundsMin.X) / Cell), z = (int)((p.Z - m_Map.BoundsMin.Z) / Cell);
         if (!Inside(x, z)) return null;
         var floors = Floors(x, z);
+        int best = -1;
         for (int i = 0; i < floors.Count; i++)
-            if (MathF.Abs(floors[i].Y - p.Y) <= tolerance) return new Node(x, z, i);
-        return null;
+            if (floors[i].Fits && MathF.Abs(floors[i].Y - p.Y) <= tolerance && (best < 0 || MathF.Abs(floors[i].Y - p.Y) < MathF.Abs(floors[best].Y - p.Y)))
+                best = i;
+        return best < 0 ? null : new Node(x, z, best);
     }
 
     /// <summary>Every node reachable from the starts, and the first place where a character would leave the map.</summary>
@@ -95,7 +104,7 @@ internal sealed class MapWalk
         while (queue.Count > 0)
         {
             var n = queue.Dequeue();
-            var (y, up) = Floors(n.X, n.Z)[n.Level];
+            var (y, up, _) = Floors(n.X, n.Z)[n.Level];
             foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
             {
                 int x = n.X + dx, z = n.Z + dz;
@@ -107,7 +116,8 @@ internal sealed class MapWalk
                     continue;
                 }
                 var floors = Floors(x, z);
-                // The landing: the highest floor of the neighbour that the character can step or climb onto.
+                // The landing: the highest surface of the neighbour that the character can step or climb onto
+                // (or drop onto); where the capsule does not fit on it, the way is blocked.
                 int best = -1;
                 for (int i = 0; i < floors.Count; i++)
                 {
@@ -123,6 +133,7 @@ internal sealed class MapWalk
                     if (m_Lowest[x * m_Nz + z] > y + StepOffset && !Blocked(from, edge, 0f)) escape ??= $"falls out of the map at {edge}";
                     continue;
                 }
+                if (!floors[best].Fits) continue;
                 var to = new Vector3(c.X, floors[best].Y, c.Y);
                 if (Blocked(from, to, MathF.Max(0, to.Y - from.Y))) continue;
                 var next = new Node(x, z, best);

@@ -15,23 +15,41 @@ internal sealed class MenuBed : IDisposable
     public const double Frame = 0.02;
     private readonly List<MenuDevice> m_Devices = new();
 
-    public MenuBed()
+    public MenuBed(bool udp = false)
     {
+        Udp = udp;
         Clock = new ManualRoomClock(100);
         Network = new MemoryNetwork(Clock, 11);
+        if (udp)
+        {
+            // A port nobody listens on yet: the devices may try it before the server is up.
+            using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+            UdpPort = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+            return;
+        }
         Server = new RoomServer(Network.CreateServer(), new RoomServerOptions
         {
             Clock = Clock,
             ClockBase = 1_700_000_000,
             AllowedTemplates = [MatchBed.NetPlayerTemplateName + "*"],
-            Log = line => ServerLog.Add(line),
+            Log = line => { lock (ServerLog) ServerLog.Add(line); },
         });
         Server.Start();
     }
 
+    /// <summary>Over real UDP on 127.0.0.1: the server runs on its own thread once <see cref="StartUdpServer"/> is called.</summary>
+    public bool Udp { get; }
+    public int UdpPort { get; }
+
+    public void StartUdpServer() => Server = RoomServer.StartUdp(System.Net.IPAddress.Loopback, UdpPort, new RoomServerOptions
+    {
+        AllowedTemplates = [MatchBed.NetPlayerTemplateName + "*"],
+        Log = line => { lock (ServerLog) ServerLog.Add(line); },
+    });
+
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
-    public RoomServer Server { get; }
+    public RoomServer? Server { get; private set; }
     public List<string> ServerLog { get; } = new();
     public IReadOnlyList<MenuDevice> Devices => m_Devices;
 
@@ -59,8 +77,9 @@ internal sealed class MenuBed : IDisposable
 
     public void Step()
     {
+        if (Udp) Thread.Sleep(2);
         Clock.Advance(Frame);
-        Server.Service();
+        if (!Udp) Server!.Service();
         foreach (var c in m_Raw) c.Service();
         foreach (var d in m_Devices.ToList()) d.Device.Step(Frame);
     }
@@ -70,9 +89,11 @@ internal sealed class MenuBed : IDisposable
         for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) Step();
     }
 
+    /// <summary>Steps until the condition holds; over UDP the wait also runs at least that long in real time.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds = 10)
     {
-        for (int i = 0; i < (int)(maxSeconds / Frame); i++)
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < (int)(maxSeconds / Frame) || (Udp && real.Elapsed.TotalSeconds < maxSeconds); i++)
         {
             if (condition()) return true;
             Step();
@@ -84,6 +105,6 @@ internal sealed class MenuBed : IDisposable
     {
         foreach (var d in m_Devices) d.Dispose();
         foreach (var c in m_Raw) c.Dispose();
-        Server.Stop();
+        Server?.Stop();
     }
 }

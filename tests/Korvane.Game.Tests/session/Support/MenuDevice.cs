@@ -6,6 +6,7 @@ using Korvane.Game.Tests.Foundation.Profile;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 using Korvane.Rooms.Client;
+using Korvane.Rooms.Transport;
 
 namespace Korvane.Game.Tests.Session.Support;
 
@@ -16,7 +17,7 @@ internal sealed class MenuDevice : IDisposable
     {
         Name = name;
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false });
-        Client = new RoomClient(bed.Network.CreateClient(), bed.Clock);
+        Client = bed.Udp ? new RoomClient(new UdpClientTransport()) : new RoomClient(bed.Network.CreateClient(), bed.Clock);
         using (Device.Enter())
         {
             ProfileDevice.LoadShippedTables();
@@ -26,6 +27,7 @@ internal sealed class MenuDevice : IDisposable
             NetPlayerTemplate.Register(Device);
             GameScenes.RegisterAll(Device);
             foreach (var map in GameProps.m_MapNames) Device.Scenes.Register(map, BuildMap);
+            if (bed.Udp) NetworkSettings.I.m_RoomServerPort = bed.UdpPort;
             RoomConnection.Attach(Device, Client);
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         }
