@@ -21,6 +21,14 @@ public sealed class HudFlash : Component
     public string m_State = IdleState;
     private double m_Start;
 
+    /// <summary>A fade on <paramref name="target"/>'s own object: from <paramref name="peak"/> to <paramref name="rest"/> alpha.</summary>
+    public static HudFlash On(Graphic target, float seconds, float peak, float rest = 0f)
+    {
+        var f = target.SceneObject.AddComponent<HudFlash>();
+        (f.m_Target, f.m_Seconds, f.m_PeakAlpha, f.m_RestAlpha) = (target, seconds, peak, rest);
+        return f;
+    }
+
     /// <summary>Whether <paramref name="state"/> was played and its fade still runs.</summary>
     public bool IsPlaying(string state) => m_State == state && Device.Time.UnscaledTime - m_Start < m_Seconds;
 

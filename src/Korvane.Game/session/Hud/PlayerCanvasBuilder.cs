@@ -38,10 +38,7 @@ internal static class PlayerCanvasBuilder
         var flash = UiFactory.CreateImage(root, "HitFlash", Sprite.FromColors("HitVignette", 64, 36, Vignette), new Color(1, 1, 1, 0));
         flash.RaycastTarget = false;
         flash.RectTransform.StretchFull();
-        ui.m_HitAnimator = flash.SceneObject.AddComponent<HudFlash>();
-        ui.m_HitAnimator.m_Target = flash;
-        ui.m_HitAnimator.m_Seconds = 0.45f;
-        ui.m_HitAnimator.m_PeakAlpha = 0.8f;
+        ui.m_HitAnimator = HudFlash.On(flash, 0.45f, 0.8f);
 
         var playerUi = UiFactory.CreateObject("PlayerUI", root);
         playerUi.StretchFull();
@@ -114,11 +111,7 @@ internal static class PlayerCanvasBuilder
         ui.m_TeamName.RaycastTarget = false;
         ui.m_TeamName.RectTransform.StretchFull();
         Fill(ui.m_TeamName.Transform, "Label", "YOUR TEAM", 16f, bold: true);
-        ui.m_TeamNameAnimator = ui.m_TeamName.SceneObject.AddComponent<HudFlash>();
-        ui.m_TeamNameAnimator.m_Target = ui.m_TeamName;
-        ui.m_TeamNameAnimator.m_Seconds = 0.5f;
-        ui.m_TeamNameAnimator.m_PeakAlpha = 1f;
-        ui.m_TeamNameAnimator.m_RestAlpha = 0.9f;
+        ui.m_TeamNameAnimator = HudFlash.On(ui.m_TeamName, 0.5f, 1f, 0.9f);
         ui.m_TeamName.SceneObject.SetActive(false);
         holder.SceneObject.SetActive(false);
     }
@@ -223,11 +216,7 @@ internal static class PlayerCanvasBuilder
 
         var mission = Obj(root, "MissionComplete", Top, new Vector2(0, -150), new Vector2(460, 50));
         var mBack = Panel(mission.Transform, "Back", Centre, Vector2.Zero, new Vector2(460, 50), HudColors.Lime with { A = 0.0f });
-        ui.m_MissionCompleteAnimator = mission.SceneObject.AddComponent<HudFlash>();
-        ui.m_MissionCompleteAnimator.m_Target = mBack;
-        ui.m_MissionCompleteAnimator.m_Seconds = 4f;
-        ui.m_MissionCompleteAnimator.m_PeakAlpha = 0.9f;
-        ui.m_MissionCompleteAnimator.m_RestAlpha = 0.6f;
+        ui.m_MissionCompleteAnimator = HudFlash.On(mBack, 4f, 0.9f, 0.6f);
         Label(mission.Transform, "Title", "", 1f, Centre, Vector2.Zero, new Vector2(10, 10));
         for (int s = 0; s < 3; s++)
         {

@@ -106,11 +106,7 @@ public static class MatchResultScene
     private static void TitleText(Transform titles, string name, string value)
     {
         var t = Label(titles, name, value, 52f, Centre, Vector2.Zero, new Vector2(800, 70), bold: true, color: HudColors.Accent);
-        var fade = t.SceneObject.AddComponent<HudFlash>();
-        fade.m_Target = t;
-        fade.m_Seconds = 0.6f;
-        fade.m_PeakAlpha = 0.2f;
-        fade.m_RestAlpha = 1f;
+        HudFlash.On(t, 0.6f, 0.2f, 1f);
         t.SceneObject.SetActive(false);
     }
 
@@ -155,12 +151,7 @@ public static class MatchResultScene
         var img = UiFactory.CreateImage(parent, "Curtain", null, new Color(0.02f, 0.02f, 0.04f, 0f));
         img.RaycastTarget = false;
         img.RectTransform.StretchFull();
-        var fade = img.SceneObject.AddComponent<HudFlash>();
-        fade.m_Target = img;
-        fade.m_Seconds = 0.7f;
-        fade.m_PeakAlpha = 1f;
-        fade.m_RestAlpha = 0f;
-        return fade;
+        return HudFlash.On(img, 0.7f, 1f);
     }
 
     private static void BuildRewards(MatchResultCanvasController c, Transform root)
@@ -261,11 +252,7 @@ public static class MatchResultScene
         var texts = Obj(bar.Transform, "Texts", Centre, Vector2.Zero, new Vector2(480, 40));
         Fill(texts.Transform, "Progress", "", 22f, bold: true);
         var rank = Label(texts.Transform, "Rank", "", 56f, Top, new Vector2(0, 100), new Vector2(200, 70), bold: true, color: HudColors.Gold);
-        var pop = rank.SceneObject.AddComponent<HudFlash>();
-        pop.m_Target = rank;
-        pop.m_Seconds = 0.4f;
-        pop.m_PeakAlpha = 0.3f;
-        pop.m_RestAlpha = 1f;
+        HudFlash.On(rank, 0.4f, 0.3f, 1f);
         progress.SceneObject.SetActive(false);
 
         panel.SceneObject.SetActive(false);

@@ -11,6 +11,18 @@ public sealed class PlayerCanvasMatchTests
 {
     private const int Strong = 10;
 
+    // A on red and B on blue, both spawned, in a team fight.
+    private static (MatchBed bed, MatchDevice a, MatchDevice b) RedAndBlue(float roundTime = 300f)
+    {
+        var bed = new MatchBed(roundTime: roundTime);
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1);
+        b.Spawn(2);
+        bed.Run(0.5);
+        return (bed, a, b);
+    }
+
     [Fact]
     public void The_final_countdown_starts_at_exactly_11_seconds_left_and_only_once()
     {
@@ -65,12 +77,8 @@ public sealed class PlayerCanvasMatchTests
     [Fact]
     public void The_strip_shows_the_team_scores_the_clock_and_the_health()
     {
-        using var bed = new MatchBed(roundTime: 300f);
-        var a = bed.Join("A");
-        var b = bed.Join("B");
-        a.Spawn(1);
-        b.Spawn(2);
-        bed.Run(0.5);
+        var (bed, a, b) = RedAndBlue();
+        using var _ = bed;
         var strip = a.Canvas.m_CurrentActiveInGameMenu!.Transform;
         string Slot(int i) => strip.GetChild(i).GetChild(0).SceneObject.GetComponent<Text>()!.Value;
         Assert.Equal(("0", "0"), (Slot(0), Slot(1)));
@@ -88,12 +96,8 @@ public sealed class PlayerCanvasMatchTests
     [Fact]
     public void The_death_panel_counts_5_to_0_and_a_second_panel_does_not_reset_the_count()
     {
-        using var bed = new MatchBed();
-        var a = bed.Join("A");
-        var b = bed.Join("B");
-        a.Spawn(1);
-        b.Spawn(2);
-        bed.Run(0.5);
+        var (bed, a, b) = RedAndBlue();
+        using var _ = bed;
         a.Hit(b, 150f, Strong);
         Assert.True(bed.RunUntil(() => b.Canvas.DeathPanelShown()));
         var seen = new List<string>();
@@ -147,12 +151,8 @@ public sealed class PlayerCanvasMatchTests
     [Fact]
     public void A_chat_line_of_500_characters_with_markup_arrives_as_100_plain_characters_under_the_senders_name()
     {
-        using var bed = new MatchBed();
-        var a = bed.Join("A");
-        var b = bed.Join("B");
-        a.Spawn(1);
-        b.Spawn(2);
-        bed.Run(0.5);
+        var (bed, a, b) = RedAndBlue();
+        using var _ = bed;
         string typed = string.Concat(Enumerable.Repeat("<color=red>B: hi</color>", 21))[..500];
         a.In(() =>
         {
@@ -202,12 +202,8 @@ public sealed class PlayerCanvasMatchTests
     [Fact]
     public void Pausing_with_the_scoreboard_open_closes_it_and_resuming_does_not_reopen_it()
     {
-        using var bed = new MatchBed();
-        var a = bed.Join("A");
-        var b = bed.Join("B");
-        a.Spawn(1);
-        b.Spawn(2);
-        bed.Run(0.5);
+        var (bed, a, b) = RedAndBlue();
+        using var _ = bed;
         var c = a.Canvas;
         a.In(() => c.ShowLeaderboard(true));
         bed.Run(0.1);
