@@ -179,7 +179,8 @@ public static class MatchResultScene
         RowText(xp.Transform);
         var trophy = Shape(r, "Trophies", SpriteShape.TriangleUp, HudColors.Gold, TopLeft, new Vector2(10, -112), new Vector2(40, 40));
         RowText(trophy.Transform);
-        Label(trophy.Transform, "Rank", "", 20f, Left, new Vector2(420, 0), new Vector2(90, 36), TextAnchor.MiddleRight, HudColors.Gold, true);
+        var rankText = Label(trophy.Transform, "Rank", "", 22f, Left, new Vector2(330, 0), new Vector2(80, 36), TextAnchor.MiddleLeft, HudColors.Gold, true);
+        Label(rankText.Transform, "Label", "RANK", 14f, Left, new Vector2(-50, 0), new Vector2(48, 30), TextAnchor.MiddleLeft, HudColors.Muted, true);
         Label(r, "KD", "K/D - 0/0", 24f, TopLeft, new Vector2(10, -168), new Vector2(500, 40), TextAnchor.MiddleLeft);
         c.m_LocalRewardsPanel = rows.SceneObject;
 

@@ -21,19 +21,29 @@ public sealed class ResultModel : Component, IResultModel
         int characters = InventoryController.I.m_Characters.Count;
         if ((uint)_CharID >= (uint)Math.Max(characters, 1)) _CharID = 0;
         if (_CharSkinID < 0) _CharSkinID = 0;
-        if (m_Model != null && m_CharacterID == _CharID && m_CharacterSkinID == _CharSkinID) return;
+        int weapons = InventoryController.I.m_Weapons.Count;
+        if ((uint)_WeaponID >= (uint)Math.Max(weapons, 1)) _WeaponID = -1;
+        if (m_Model != null && m_CharacterID == _CharID && m_CharacterSkinID == _CharSkinID && m_WeaponID == _WeaponID) return;
         if (m_Model != null) SceneObject.Destroy(m_Model.SceneObject);
-        m_CharacterID = _CharID;
-        m_CharacterSkinID = _CharSkinID;
+        (m_CharacterID, m_CharacterSkinID, m_WeaponID) = (_CharID, _CharSkinID, _WeaponID);
         m_Model = CharacterModelBuilder.Build(_CharID, _CharSkinID, Transform);
         m_Model.Transform.LocalPosition = Vector3.Zero;
         m_Model.Transform.LocalRotation = Quaternion.Identity;
+        // The weapon in hand, pointing ahead and down as a character at rest holds it.
+        if (_WeaponID >= 0 && m_Model.m_WeaponHolder != null)
+        {
+            var weapon = WeaponModelBuilder.Build(_WeaponID, Math.Max(0, _WeaponSkinID), m_Model.m_WeaponHolder);
+            weapon.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(60f, 0f, 0f));
+        }
     }
+
+    public int m_WeaponID = -1;
 
     public void SetCharacter()
     {
         var p = InventoryController.I.m_PlayerData;
-        SetCharacter(p?.m_CharacterID ?? 0, p?.m_CharacterSkinID ?? 0, 0, 0, -1, -1, -1);
+        int primary = p?.m_WeaponIDs is { Count: > 2 } ids ? ids[2] : -1;
+        SetCharacter(p?.m_CharacterID ?? 0, p?.m_CharacterSkinID ?? 0, primary, 0, -1, -1, -1);
     }
 
     public void SetShown(bool shown) => SceneObject.SetActive(shown);
