@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Platform.Engine;
@@ -15,12 +16,15 @@ public sealed class MatchScenario : IDisposable
 
     private readonly MatchBed _bed = new(GameType.TeamFight, roundTime: 600f, networkSeed: 11);
 
-    public MatchScenario(int devices)
+    /// <param name="beforeJoin">runs on each device before it joins (another map scene, say)</param>
+    /// <param name="place">where player i stands instead of its spawn point, when it gives a place</param>
+    public MatchScenario(int devices, Action<MatchDevice>? beforeJoin = null, Func<int, Vector3?>? place = null)
     {
         for (int i = 0; i < devices; i++)
         {
-            var d = _bed.Join("Bot" + i, seed: 500 + i);
+            var d = _bed.Join("Bot" + i, beforeJoin, seed: 500 + i);
             d.Spawn(1 + i % 2);
+            if (place?.Invoke(i) is { } at) d.In(() => d.Player!.Transform.Position = at);
             d.In(() => d.Player!.SceneObject.AddComponent<BenchFighter>());
             for (int k = 0; k < 10; k++) Step();
         }
@@ -36,6 +40,14 @@ public sealed class MatchScenario : IDisposable
         .Sum(p => p!.DeathCount)));
 
     public void Step() => _bed.Step();
+
+    /// <summary>One pass in which the first device does not step, so its own frame can be stepped (and timed) alone.</summary>
+    public void StepOthers()
+    {
+        _bed.Clock.Advance(Frame);
+        _bed.Server.Service();
+        for (int i = 1; i < _bed.Devices.Count; i++) _bed.Devices[i].Device.Step(Frame);
+    }
 
     public void Dispose() => _bed.Dispose();
 }

@@ -1,5 +1,6 @@
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Tests.Support;
 
 namespace Korvane.Rooms.Tests.Server;
@@ -178,6 +179,41 @@ public sealed class ConnectionAndRoomsTests
         Assert.Equal(ClientState.Disconnected, b.State);
         Assert.Equal(["Disconnected:" + (int)DisconnectCause.ClientDisconnect], logB.Lines);
         Assert.Null(b.CurrentRoom);
+        Assert.Equal(0, bed.Server.RoomCount);
+    }
+
+    [Fact]
+    public void The_full_list_on_joining_the_lobby_holds_only_this_versions_listed_rooms()
+    {
+        using var bed = new MemoryBed();
+        bed.InRoom("A", "open");
+        bed.InRoom("H", "hidden", new RoomOptions { IsVisible = false });
+        var other = bed.Connected("O", bed.Settings with { GameVersion = "2.9" });
+        other.JoinOrCreateRoom("elsewhere", new RoomOptions());
+        Assert.True(bed.RunUntil(() => other.InRoom));
+
+        // Read off the wire: the client would drop a removed entry and never show what was listed wrongly.
+        var raw = new RawPeer(bed);
+        raw.Send(new HelloMessage(RoomProtocol.Version, "korvane", "2.8", "Raw"));
+        raw.Send(new SignalMessage(MessageType.JoinLobby));
+        bed.Run(0.1);
+        var list = raw.Messages.Single(m => m[0] == (byte)MessageType.RoomList);
+        var message = RoomListMessage.Read(new PacketReader(list, 1, list.Length - 1), RoomLimits.Client);
+        Assert.True(message.Full);
+        Assert.Equal(["open"], message.Rooms.Select(r => r.Name));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\u0001\u200B \n")]
+    public void A_room_name_that_is_empty_once_cleaned_is_refused(string name)
+    {
+        using var bed = new MemoryBed();
+        var c = bed.Connected("C");
+        var log = new EventLog(c);
+        c.JoinOrCreateRoom(name, new RoomOptions());
+        bed.Run(0.1);
+        Assert.Equal(["CreateFailed:" + RoomErrorCode.InvalidOptions], log.Lines);
         Assert.Equal(0, bed.Server.RoomCount);
     }
 

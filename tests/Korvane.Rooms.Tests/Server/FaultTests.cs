@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Tests.Support;
 using Korvane.Rooms.Transport;
 
@@ -162,6 +163,7 @@ public sealed class FaultTests
         var silent = bed.Network.CreateClient();
         silent.Connect("127.0.0.1", 5055);
         var handler = new RecordingHandler();
+        double openedAt = bed.Clock.Now;
         for (int i = 0; i < 800 && handler.Closed == null; i++)
         {
             bed.Clock.Advance(MemoryBed.Step);
@@ -169,7 +171,95 @@ public sealed class FaultTests
             silent.Poll(handler);
         }
         Assert.Equal(TransportDisconnectReason.RemoteClose, handler.Closed);
+        // Not before the grace is over, and not long after (the check runs once a second).
+        Assert.InRange(bed.Clock.Now - openedAt, 2, 3.2);
         Assert.Equal(0, bed.Server.ClientCount);
+    }
+
+    [Fact]
+    public void Malformed_packets_are_dropped_until_one_too_many_cuts_the_client_off()
+    {
+        using var bed = new MemoryBed();
+        var a = bed.InRoom("A", "bad");
+        var log = new EventLog(a);
+        for (int i = 0; i < 20; i++) a.SendRaw([200]);
+        bed.Run(0.1);
+        Assert.True(a.InRoom);
+        a.SendRaw([200]);
+        bed.Run(0.1);
+        Assert.Equal(["Lost:1007", "Disconnected:1007"], log.Lines);
+    }
+
+    [Fact]
+    public void Nothing_is_answered_before_the_hello_and_everything_after_it()
+    {
+        using var bed = new MemoryBed();
+        var raw = new RawPeer(bed);
+        raw.Send(new PingMessage(1));
+        raw.Send(new SignalMessage(MessageType.JoinLobby));
+        bed.Run(0.1);
+        Assert.Empty(raw.Messages);
+
+        raw.Send(new HelloMessage(RoomProtocol.Version, "korvane", "2.8", "Raw"));
+        raw.Send(new PingMessage(2));
+        bed.Run(0.1);
+        Assert.Equal([MessageType.Welcome, MessageType.Pong], raw.Messages.Select(m => (MessageType)m[0]));
+    }
+
+    [Fact]
+    public void A_hello_of_another_protocol_version_is_cut_off_as_a_mismatch()
+    {
+        using var bed = new MemoryBed();
+        var raw = new RawPeer(bed);
+        raw.Send(new HelloMessage(RoomProtocol.Version - 1, "korvane", "2.8", "Old"));
+        bed.Run(0.1);
+        Assert.Equal((ushort)DisconnectCause.ProtocolMismatch, raw.ClosedWith);
+        Assert.Empty(raw.Messages);
+        Assert.Equal(0, bed.Server.ClientCount);
+    }
+
+    [Fact]
+    public void What_one_pass_sends_a_client_is_cut_into_packets_under_the_datagram_size()
+    {
+        using var bed = new MemoryBed();
+        var a = bed.InRoom("A", "many");
+        var view = a.Instantiate("Box", Vector3.Zero, Quaternion.Identity)!;
+        var raw = new RawPeer(bed);
+        raw.EnterRoom("many");
+        bed.Run(0.1);
+        raw.Messages.Clear();
+        raw.PacketSizes.Clear();
+        var w = new PacketWriter();
+        for (int i = 0; i < 40; i++)
+        {
+            w.Reset();
+            new StreamMessage(view.ViewId).Write(w, [new byte[90], i]);
+            a.SendRaw(w.Span, Delivery.Unreliable);
+        }
+        bed.Run(0.1);
+        Assert.Equal(40, raw.Count(MessageType.StreamRelay));
+        int limit = bed.ServerTransport.MaxPacketSize(0, Delivery.Unreliable);
+        Assert.All(raw.PacketSizes, size => Assert.InRange(size, 1, limit));
+        Assert.InRange(raw.PacketSizes.Count, 40 * 100 / limit + 1, 10);
+    }
+
+    [Fact]
+    public void Calls_go_reliably_and_streams_unreliably_even_when_they_share_a_pass()
+    {
+        using var bed = new MemoryBed();
+        var a = bed.InRoom("A", "lossy");
+        var view = a.Instantiate("Box", Vector3.Zero, Quaternion.Identity)!;
+        var raw = new RawPeer(bed);
+        raw.EnterRoom("lossy");
+        bed.Run(0.1);
+        raw.Messages.Clear();
+        bed.Network.UnreliableDropRate = 1;
+        var w = new PacketWriter();
+        new StreamMessage(view.ViewId).Write(w, [1]);
+        a.SendRaw(w.Span);
+        a.Rpc(view, "Fire", RpcTarget.Others);
+        bed.Run(0.1);
+        Assert.Equal([MessageType.RpcRelay], raw.Messages.Select(m => (MessageType)m[0]));
     }
 
     private sealed class RecordingHandler : IClientTransportHandler

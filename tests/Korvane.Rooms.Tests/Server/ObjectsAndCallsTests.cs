@@ -137,17 +137,20 @@ public sealed class ObjectsAndCallsTests
         var vb = b.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity)!;
         var va = a.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity)!;
         b.SetLocalPlayerProperties(new Dictionary<string, object?> { ["KillCount"] = 4 });
-        b.Rpc(vb, "ShowTPSMesh", RpcTarget.AllBuffered);
-        b.Rpc(va, "OnPickupLikeCallOnOthersView", RpcTarget.AllBuffered);
-        a.Rpc(vb, "CallOnLeaversView", RpcTarget.AllBuffered);
-        a.Rpc(va, "Kept", RpcTarget.AllBuffered);
         Assert.True(bed.RunUntil(() => a.GetView(vb.ViewId) != null && b.GetView(va.ViewId) != null));
+        Assert.True(b.Rpc(vb, "ShowTPSMesh", RpcTarget.AllBuffered));
+        Assert.True(b.Rpc(b.GetView(va.ViewId)!, "OnPickupLikeCallOnOthersView", RpcTarget.AllBuffered));
+        Assert.True(a.Rpc(a.GetView(vb.ViewId)!, "CallOnLeaversView", RpcTarget.AllBuffered));
+        Assert.True(a.Rpc(va, "Kept", RpcTarget.AllBuffered));
         bed.Run(0.2);
         var logA = new EventLog(a);
 
+        Assert.Equal(4, bed.Server.Footprint.BufferedCalls);
         b.LeaveRoom();
         Assert.True(bed.RunUntil(() => a.CurrentRoom!.PlayerCount == 1));
         Assert.Equal([$"Destroyed:{vb.ViewId}", "PlayerLeft:2"], logA.Lines);
+        // The server keeps only the call of the one who stayed on the object that stayed.
+        Assert.Equal(1, bed.Server.Footprint.BufferedCalls);
         Assert.Null(a.GetView(vb.ViewId));
 
         var c = bed.NewClient();
@@ -171,6 +174,9 @@ public sealed class ObjectsAndCallsTests
         var v2 = b.Instantiate("Box", Vector3.Zero, Quaternion.Identity)!;
         b.Rpc(v1, "Buffered", RpcTarget.AllBuffered);
         bed.Run(0.1);
+        master.Rpc(master.GetView(v2.ViewId)!, "Buffered", RpcTarget.AllBuffered);
+        bed.Run(0.1);
+        Assert.Equal(2, bed.Server.Footprint.BufferedCalls);
         var logM = new EventLog(master);
         Assert.True(b.Destroy(v1));
         Assert.Null(b.GetView(v1.ViewId));
@@ -179,6 +185,7 @@ public sealed class ObjectsAndCallsTests
         Assert.Equal([$"Destroyed:{v1.ViewId}"], logM.Lines);
         Assert.Null(b.GetView(v2.ViewId));
         Assert.Empty(b.Views);
+        Assert.Equal(0, bed.Server.Footprint.BufferedCalls);
 
         var c = bed.InRoom("C", "d");
         bed.Run(0.1);

@@ -52,6 +52,8 @@ public abstract class BaseCameraProps : Component
     // The camera's current distance from the body's mid point along the line to its place.
     private float m_Distance;
 
+    private bool m_OwnBodyHidden;
+
     public abstract void CameraUpdater();
 
     public abstract void CustomCollision();
@@ -107,6 +109,7 @@ public abstract class BaseCameraProps : Component
         m_RotY = 0f;
         m_PlaceAtOnce = true;
         ShowHiddenPlayer();
+        m_OwnBodyHidden = false;
         m_Owner?.OnCameraCollision(false);
     }
 
@@ -164,6 +167,22 @@ public abstract class BaseCameraProps : Component
         }
         SightTest();
         MoveCamera(low);
+        HideOwnBodyWhenInside(b);
+    }
+
+    // Pulled in close (the back to a wall), the camera would look out from inside the player's own body:
+    // the body is hidden while the camera is within it, as another player's is.
+    private void HideOwnBodyWhenInside(Vector3 b)
+    {
+        var owner = m_Owner;
+        if (owner == null || m_Target?.GetComponent<CharacterController>() is not { } cc) return;
+        float r = cc.Radius + NetPlayerTemplate.CameraRadius;
+        var p = m_Cam!.Position;
+        float y = Math.Clamp(p.Y, b.Y, b.Y + cc.Height);
+        bool inside = Vector3.DistanceSquared(p, new Vector3(b.X, y, b.Z)) < r * r;
+        if (inside == m_OwnBodyHidden) return;
+        m_OwnBodyHidden = inside;
+        owner.OnCameraCollision(inside);
     }
 
     private void SightTest()

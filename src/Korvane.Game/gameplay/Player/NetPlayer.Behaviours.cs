@@ -7,8 +7,8 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Gameplay;
 
-// The small behaviours of the character: the dance pose, footsteps, capture points and the visibility switch
-// (chat lines are in the chat part).
+// The small behaviours of the character: the dance pose, footsteps, capture points and
+// the visibility switch.
 public sealed partial class NetPlayer
 {
     public const string FlagCaptureCall = "FlagCapture";

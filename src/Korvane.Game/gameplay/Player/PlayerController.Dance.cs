@@ -1,9 +1,6 @@
-using System.Text;
-using Korvane.Rooms.Protocol;
-
 namespace Korvane.Game.Gameplay;
 
-// Dancing and chat on the owner's copy. A dance ends at the first of: its time limit, the end of its clip,
+// Dancing on the owner's copy. A dance ends at the first of: its time limit, the end of its clip,
 // an interrupting input, a hit or death.
 public sealed partial class PlayerController
 {

@@ -14,7 +14,7 @@ public sealed partial class PlayerController
     public float m_IdleKickTime = 30f;
 
     /// <summary>Whether the interface's chat menu is open.</summary>
-    public bool IsChatOpen => PlayerCanvas is { IsDestroyed: false } c && c.m_UIContainer.m_ChatMenu is { ActiveSelf: true };
+    public bool IsChatOpen => PlayerCanvas is { IsDestroyed: false } c && c.m_UIContainer?.m_ChatMenu is { ActiveSelf: true };
 
     private bool IsPausePanelShown => PlayerCanvas is { IsDestroyed: false } c && c.m_PausePanel is { ActiveSelf: true };
 
@@ -90,7 +90,7 @@ public sealed partial class PlayerController
             cc.Move(m_MoveDirection * dt);
         }
         AnimatorAtRest();
-        if (canvas != null && input.GetKeyDown(Key.Return) && IsChatOpen && canvas.m_UIContainer.m_ChatText is { Text.Length: > 0 })
+        if (canvas != null && input.GetKeyDown(Key.Return) && IsChatOpen && canvas.m_UIContainer?.m_ChatText is { Text.Length: > 0 })
             canvas.SendChatText();
     }
 

@@ -59,7 +59,7 @@ internal static class MenuLook
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        Animate(root, SettingsPanelController.Prefix, startOpen: false);
+        Animate(root, SettingsPanelController.Prefix, startOpen: false).GetComponent<PanelFader>()!.m_DeactivateWhenClosed = true;
         root.SceneObject.SetActive(false);
         return (root.SceneObject, content, row.Transform);
     }

@@ -66,7 +66,8 @@ public sealed class AutoPlayer : Component
         var menu = MainMenuController.m_Instance;
         var connector = MultiplayerConnector.Existing;
         if (menu == null || connector == null) return;
-        if (menu.m_ForcedNameChangePanel is { ActiveSelf: true } forced && forced.GetComponentInChildren<Platform.Ui.InputField>(true) is { } field)
+        if (InventoryController.I.m_PlayerData is { m_ForcedNameChange: 1 } && menu.m_ForcedNameChangePanel is { ActiveSelf: true } forced
+            && forced.GetComponentInChildren<Platform.Ui.InputField>(true) is { } field)
         {
             field.Text = "Auto" + m_Role;
             menu.SubmitNameChange(field);

@@ -55,11 +55,7 @@ public sealed partial class MultiplayerConnector
         using (Device.Enter()) handler();
     }
 
-    private void OnConnected() => Run(() =>
-    {
-        var name = InventoryController.I.m_PlayerData?.m_PlayerName;
-        Client.LocalPlayerName = string.IsNullOrWhiteSpace(name) ? InventoryController.DefaultPlayerName : name.Trim();
-    });
+    private void OnConnected() => Run(() => Client.LocalPlayerName = ProfileName());
 
     private void OnConnectedToMaster() => Run(() => Client.JoinLobby());
 

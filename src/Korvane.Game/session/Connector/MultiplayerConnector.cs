@@ -109,6 +109,8 @@ public sealed partial class MultiplayerConnector : Component
             case ClientState.Disconnected:
                 client.AutomaticallySyncScene = true;
                 client.AutoJoinLobby = false;
+                // The greeting carries the name, so it is set before connecting.
+                client.LocalPlayerName = ProfileName();
                 try
                 {
                     var net = NetworkSettings.I;
@@ -133,6 +135,12 @@ public sealed partial class MultiplayerConnector : Component
                 m_OnReturn = false;
                 return;
         }
+    }
+
+    private static string ProfileName()
+    {
+        var name = InventoryController.I.m_PlayerData?.m_PlayerName;
+        return string.IsNullOrWhiteSpace(name) ? InventoryController.DefaultPlayerName : name.Trim();
     }
 
     /// <summary>Players of different versions never meet: the version is the connection's game version.</summary>

@@ -184,7 +184,11 @@ public sealed class ConnectorRouteTests
             Assert.Equal(text, a.DisconnectText);
             Assert.False(a.Connector.m_OnIdle);
             Assert.False(a.Connector.m_OnMinimize);
+            a.Menu.CloseDisconnectInfo();
         });
+        // The dialog goes once its close has played.
+        bed.Run(0.5);
+        Assert.False(a.In(() => a.Menu.m_DisconnectPanel!.ActiveSelf));
     }
 
     [Fact]
