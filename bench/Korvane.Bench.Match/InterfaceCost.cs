@@ -24,18 +24,23 @@ public static class InterfaceCost
         var list = new UiDrawList();
 
         Console.WriteLine($"In-match interface of one device ({frames} frames each, match running between samples):");
-        Measure(match, device, frames, "update", update);
-        Measure(match, device, frames, "draw list", () => ui.BuildDrawList(list));
+        Measure(match, device, canvas, frames, "update", update);
+        Measure(match, device, canvas, frames, "draw list", () => ui.BuildDrawList(list));
         Console.WriteLine($"{list.Commands.Count,10} draw commands in the interface's list");
         using (device.Enter()) canvas.ShowLeaderboard(true);
-        Measure(match, device, frames, "update, scoreboard open", update);
+        Measure(match, device, canvas, frames, "update, scoreboard open", update);
         using (device.Enter()) canvas.ShowLeaderboard(false);
     }
 
-    private static void Measure(MatchScenario match, Device device, int frames, string what, Action work)
+    private static void Measure(MatchScenario match, Device device, PlayerCanvasController canvas, int frames, string what, Action work)
     {
         // Warm the path up, then time it in slices with the match stepping in between, as in play.
-        for (int i = 0; i < 200; i++) using (device.Enter()) work();
+        for (int i = 0; i < 200; i++)
+            using (device.Enter())
+            {
+                canvas.ShowInGameMenu();
+                work();
+            }
         double ticks = 0;
         long bytes = 0;
         for (int done = 0; done < frames; done += 100)
@@ -43,6 +48,8 @@ public static class InterfaceCost
             match.Step();
             using (device.Enter())
             {
+                // Measured as a living player sees it (the fighters die often): the in-game part is up.
+                canvas.ShowInGameMenu();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 for (int i = 0; i < 100; i++) work();
