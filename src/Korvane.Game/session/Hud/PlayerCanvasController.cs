@@ -145,9 +145,9 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, I
         if (PC != null) PC.m_isZoom = !PC.m_isZoom;
     }
 
-    // The player controller's jump and dance entries come with its input; until then the buttons do nothing.
-    public void Dance() { }
-    public void Jump() { }
+    public void Dance() => PC?.Dance();
+
+    public void Jump() => PC?.Jump();
 
     public void Run()
     {
