@@ -77,6 +77,11 @@ public class MatchScreenshotTests
                 }
                 finally { Raylib.UnloadImage(hud); }
 
+                // With touch controls on, the buttons and the stick join the screen.
+                a.In(() => a.Canvas.m_UIContainer.m_TouchControls!.SetActive(true));
+                Raylib.UnloadImage(pics.Take(Name("match-touch")));
+                a.In(() => a.Canvas.m_UIContainer.m_TouchControls!.SetActive(false));
+
                 a.In(() => a.Canvas.ShowLeaderboard(true));
                 bed.Run(0.1);
                 Raylib.UnloadImage(pics.Take(Name("match-scoreboard")));

@@ -283,8 +283,8 @@ internal static class PlayerCanvasBuilder
         Button(t, "Zoom", "ZOOM", BottomRight, new Vector2(-170, 230), new Vector2(96, 60), c.Zoom, HudColors.Slot, 18f);
         Button(t, "Run", "RUN", BottomLeft, new Vector2(300, 130), new Vector2(90, 60), c.Run, HudColors.Slot, 18f);
         Button(t, "Dance", "DANCE", BottomRight, new Vector2(-290, 230), new Vector2(96, 60), c.Dance, HudColors.Slot, 16f);
-        Button(t, "Pause", "II", TopRight, new Vector2(-470, -20), new Vector2(56, 48), () => c.Pause(c.IsGamePaused), HudColors.Slot);
-        Button(t, "Chat", "CHAT", TopRight, new Vector2(-540, -20), new Vector2(72, 48), () => c.ShowChatMenu(true), HudColors.Slot, 16f);
+        Button(t, "Pause", "II", TopRight, new Vector2(-16, -168), new Vector2(56, 48), () => c.Pause(c.IsGamePaused), HudColors.Slot);
+        Button(t, "Chat", "CHAT", TopRight, new Vector2(-84, -168), new Vector2(72, 48), () => c.ShowChatMenu(true), HudColors.Slot, 16f);
         // The movement stick: a round zone with its knob, above the health bar.
         var zone = Shape(t, "MoveJoystick", SpriteShape.Ellipse, new Color(1, 1, 1, 0.12f), BottomLeft, new Vector2(40, 110), new Vector2(200, 200));
         zone.RaycastTarget = true;
