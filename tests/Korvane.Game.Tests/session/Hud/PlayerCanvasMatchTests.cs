@@ -180,6 +180,12 @@ public sealed class PlayerCanvasMatchTests
         bed.Run(0.3);
         Assert.All(bed.Devices, d => Assert.Single(d.Canvas.ChatLines()));
         Assert.Equal("again", a.Canvas.m_UIContainer!.m_ChatInputField!.Text);
+
+        // A sender that skips its own cap is cut to the limit by every receiver, markup shown as typed.
+        string forged = string.Concat(Enumerable.Repeat("<b>x</b>", 50));
+        b.Send(b, NetPlayer.ChatTextRecivedCall, System.Text.Encoding.UTF8.GetBytes(forged));
+        bed.Run(0.3);
+        Assert.All(bed.Devices, d => Assert.Equal("B: " + forged[..FeedText.MaxChatChars], d.Canvas.ChatLines().Last(l => l.StartsWith("B: "))));
     }
 
     [Fact]
