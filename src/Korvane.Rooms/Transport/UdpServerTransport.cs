@@ -47,7 +47,7 @@ public sealed class UdpServerTransport : IServerTransport
     public void Start()
     {
         if (_running) return;
-        // Installed before binding, so that even a refused bind reaches our log and not the console.
+        // Installed before binding, so that a refused bind prints no stack trace of the library's on the console.
         _libraryLog.Install();
         bool v6 = _bind.AddressFamily == AddressFamily.InterNetworkV6;
         var v4Address = v6 ? IPAddress.Any : _bind;
@@ -67,7 +67,7 @@ public sealed class UdpServerTransport : IServerTransport
         catch
         {
             foreach (var socket in _sockets) if (socket.Manager.IsRunning) socket.Manager.Stop(false);
-            _libraryLog.Drain(_log);
+            // The caller reports the refused bind in a line of its own; the library's stack trace of it is dropped.
             _libraryLog.Uninstall();
             throw;
         }
