@@ -252,9 +252,10 @@ internal static class PlayerCanvasBuilder
         m.m_WeaponImg.RectTransform.Place(Centre, Centre, new Vector2(-2, 0), new Vector2(52, 26));
         m.m_WeaponImg.Enabled = false;
         m.m_Killed = Label(t, "Killed", "", 18f, Right, new Vector2(-8, 0), new Vector2(170, 28), TextAnchor.MiddleLeft, bold: true);
-        m.m_JoinImage = Shape(t, "Join", SpriteShape.Ellipse, HudColors.Lime, Right, new Vector2(-8, 0), new Vector2(22, 22), "+").SceneObject;
-        m.m_LeaveImage = Shape(t, "Leave", SpriteShape.Ellipse, HudColors.Red, Right, new Vector2(-8, 0), new Vector2(22, 22), "-").SceneObject;
-        m.m_ChangeImage = Shape(t, "Change", SpriteShape.Diamond, HudColors.Accent, Right, new Vector2(-8, 0), new Vector2(22, 22), "~").SceneObject;
+        // A notice's icon takes the weapon's place, right after the name.
+        m.m_JoinImage = Shape(t, "Join", SpriteShape.Ellipse, HudColors.Lime, Centre, new Vector2(-2, 0), new Vector2(22, 22), "+").SceneObject;
+        m.m_LeaveImage = Shape(t, "Leave", SpriteShape.Ellipse, HudColors.Red, Centre, new Vector2(-2, 0), new Vector2(22, 22), "-").SceneObject;
+        m.m_ChangeImage = Shape(t, "Change", SpriteShape.Diamond, HudColors.Accent, Centre, new Vector2(-2, 0), new Vector2(22, 22), "~").SceneObject;
         m.m_JoinImage.SetActive(false);
         m.m_LeaveImage.SetActive(false);
         m.m_ChangeImage.SetActive(false);
