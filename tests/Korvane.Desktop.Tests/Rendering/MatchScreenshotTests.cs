@@ -212,7 +212,7 @@ public class MatchScreenshotTests
         public Pictures(Device device, int width, int height)
         {
             (_device, _width, _height) = (device, width, height);
-            using (device.Enter()) _ui = new UiLayer(device);
+            using (device.Enter()) _ui = new UiLayer(device, null);
         }
 
         public RImage Take(string path)
