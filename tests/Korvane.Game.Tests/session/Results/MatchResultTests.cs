@@ -175,6 +175,22 @@ public sealed class MatchResultTests
     }
 
     [Fact]
+    public void The_trophy_hunter_counter_is_set_to_the_profiles_trophies()
+    {
+        var checks = new List<(AchievementType, int)>();
+        using var bed = new ResultBed(Result(trophies: 10), s =>
+        {
+            s.m_LivePlayerTrophies = 340;
+            var g = new SceneObject("Services").AddComponent<Progression.GameServicesController>();
+            SceneObject.DontDestroyOnLoad(g.SceneObject);
+            g.m_IsSignedIn = true;
+            g.AchievementChecked += (type, value) => checks.Add((type, value));
+        });
+        Assert.Equal(340, InventoryController.I.m_PlayerData!.GetPlayerStats()[(int)AchievementType.trophyHunter]);
+        Assert.Contains((AchievementType.trophyHunter, 340), checks);
+    }
+
+    [Fact]
     public void Without_a_result_the_scene_goes_straight_back_to_the_menu()
     {
         using var bed = new ResultBed(Result());
