@@ -27,9 +27,7 @@ public sealed class TimeBaseItemsControllerTests
 
     /// <summary>The message the start-up scene shows, or null while it shows none.</summary>
     private static Text? ConnectionMessage(MenuDevice d) => d.In(() =>
-        SceneObject.FindObjectOfType<ConnectionController>() is { m_InfoPanel: { ActiveSelf: true } panel }
-            ? panel.Transform.GetChild(1).SceneObject.GetComponent<Text>()
-            : null);
+        SceneObject.FindObjectOfType<ConnectionController>() is { m_InfoPanel.ActiveSelf: true } c ? c.m_InfoMessage : null);
 
     [Fact]
     public void The_time_is_fetched_again_ten_seconds_after_each_answer_and_runs_on_between_answers()
