@@ -13,10 +13,15 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly LaunchOptions _options;
     private int _framesRun;
+    private int _fps;
+    // Frames and time at the last change of pace, so headless pacing restarts from there.
+    private int _paceFrames;
+    private double _paceSeconds;
 
     public DesktopHost(LaunchOptions options, Device device)
     {
         _options = options;
+        _fps = options.Fps;
         Device = device;
         if (!options.Headless)
         {
@@ -47,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         {
             Device.Step();
             _framesRun++;
+            FollowFrameRateRequest(clock);
             if (Window?.CloseRequested == true || Platform.Shell.ApplicationShell.Of(Device).QuitRequested)
                 break;
             if (_options.IsLastFrame(_framesRun, Device.Time.UnscaledTime))
@@ -64,9 +70,22 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    /// <summary>The frames per second the loop runs at now.</summary>
+    public int Fps => _fps;
+
+    // A scene may ask for its own pace (the menu does); --fps on the command line wins.
+    private void FollowFrameRateRequest(Stopwatch clock)
+    {
+        if (_options.FpsGiven || Platform.Shell.ApplicationShell.Of(Device).RequestedFrameRate is not int wanted || wanted == _fps) return;
+        _fps = wanted;
+        _paceFrames = _framesRun;
+        _paceSeconds = clock.Elapsed.TotalSeconds;
+        Window?.SetTargetFps(wanted);
+    }
+
     private void Pace(Stopwatch clock)
     {
-        double due = _framesRun / (double)_options.Fps;
+        double due = _paceSeconds + (_framesRun - _paceFrames) / (double)_fps;
         double wait = due - clock.Elapsed.TotalSeconds;
         if (wait > 0)
             Thread.Sleep(TimeSpan.FromSeconds(wait));

@@ -28,6 +28,8 @@ public sealed class RaylibWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+
     public void Dispose()
     {
         if (!_open)
