@@ -87,13 +87,13 @@ public sealed partial class MainMenuController : Component
         {
             Rooms?.HideLoading();
             Rooms?.InitRooms(connector.m_LastGameType);
-            PlayInfo("FullInfoOff" + idle, "ShortInfoOn" + idle, "CoinInfoOff" + idle);
+            PlayInfoPanels("FullInfoOff" + idle, "ShortInfoOn" + idle, "CoinInfoOff" + idle);
         }
-        else PlayInfo("FullInfoOn" + idle, "ShortInfoOff" + idle, "CoinInfoOn" + idle);
+        else PlayInfoPanels("FullInfoOn" + idle, "ShortInfoOff" + idle, "CoinInfoOn" + idle);
         m_ConnectToRoomButton?.SetActive(_Show);
     }
 
-    private void PlayInfo(string full, string shortInfo, string coin)
+    public void PlayInfoPanels(string full, string shortInfo, string coin)
     {
         m_FullInfoPanel?.GetComponent<Animator>()?.Play(full);
         m_ShortInfoPanel?.GetComponent<Animator>()?.Play(shortInfo);
