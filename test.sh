@@ -24,6 +24,8 @@ fi
 passed=0; failed=0; skipped=0; rc=0
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
+  # The shared harness is a library of the test projects, with no tests of its own.
+  [ "$name" = Korvane.TestSupport ] && continue
   out=$(mktemp)
   dotnet test "$proj" -c Release --no-build -nologo --blame-hang-timeout 5m "$@" >"$out" 2>&1
   prc=$?

@@ -25,7 +25,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 }
 
 var log = new List<string>();
-var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { Log = l => { lock (log) log.Add(l); } });
+// Every seeker connects from loopback: the server's cap of connections per address would refuse most of them.
+var server = RoomServer.StartUdp(IPAddress.Loopback, 0,
+    new RoomServerOptions { Log = l => { lock (log) log.Add(l); }, MaxConnectionsPerAddress = int.MaxValue });
 var settings = new RoomClientSettings { ServerAddress = "127.0.0.1", Port = server.LocalPort, GameVersion = "2.8" };
 var pick = new Random(42);
 double start = Seeker.Clock.Elapsed.TotalSeconds + 0.5;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Transport;
@@ -6,7 +7,7 @@ using Korvane.Rooms.Transport;
 namespace Korvane.Bench.Rooms;
 
 /// <summary>One simulated player: joins its room, owns one object, streams 16 values and sends a few calls.</summary>
-internal sealed class Bot
+internal sealed class Bot : BenchBot
 {
     private const double RpcInterval = 0.5;
     private readonly BenchState _state;
@@ -15,6 +16,8 @@ internal sealed class Bot
     private readonly int _port;
     private readonly double _rpcPhase;
     private double _nextRpc;
+    private readonly object _rpcTime = 0.0;
+    private readonly object?[] _rpcArgs;
 
     public Bot(BenchState state, IRoomClock clock, string room, int port, int index)
     {
@@ -24,6 +27,7 @@ internal sealed class Bot
         _port = port;
         // Players do not fire their calls in step; spread them over the interval.
         _rpcPhase = index * 0.0373 % RpcInterval;
+        _rpcArgs = [_rpcTime, (byte)1, 42];
         Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
         {
             AutoJoinLobby = false,
@@ -37,23 +41,14 @@ internal sealed class Bot
 
     public RoomClient Client { get; }
     public NetworkView? View { get; private set; }
-    public bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
+    public override bool Ready => Client.InRoom && View != null && Client.CurrentRoom!.PlayerCount == 12;
 
-    // Counters and samples of the current window; read by the main thread only while nothing is sent.
-    public long StreamsSent, StreamsReceived, RpcsSent, RpcsReceived;
-    public readonly List<double> StreamLatency = new(4096);
-    public readonly List<double> RpcLatency = new(512);
 
-    public void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = _port, GameVersion = "bench" });
+    public override void Dispose() => Client.Dispose();
 
-    public void Reset()
-    {
-        StreamsSent = StreamsReceived = RpcsSent = RpcsReceived = 0;
-        StreamLatency.Clear();
-        RpcLatency.Clear();
-    }
+    public override void Start() => Client.Connect(new RoomClientSettings { ServerAddress = "127.0.0.1", Port = _port, GameVersion = "bench" });
 
-    public void Tick()
+    public override void Tick()
     {
         // Like a game frame: calls made during the frame go out with the next service. The schedule keeps running
         // while nothing is sent, so that when sending starts each bot is on its own phase: a slot missed during the
@@ -66,7 +61,8 @@ internal sealed class Bot
                 _nextRpc = (Math.Floor((now - _rpcPhase) / RpcInterval) + 1) * RpcInterval + _rpcPhase;
                 if (_state.Sending)
                 {
-                    Client.Rpc(View, "Ping", RpcTarget.Others, now, (byte)1, 42);
+                    Unsafe.Unbox<double>(_rpcTime) = now;
+                    Client.Rpc(View, "Ping", RpcTarget.Others, _rpcArgs);
                     RpcsSent++;
                 }
             }
@@ -79,18 +75,26 @@ internal sealed class Bot
         if (stream.IsWriting)
         {
             if (!_state.Sending || view != View) return;
-            for (int i = 0; i < 15; i++) stream.SendNext(i * 100);
-            stream.SendNext(_clock.Now);
+            for (int i = 0; i < 13; i++) stream.SendNext(_state.Boxes[i * 100]);
+            // The send time in microseconds as three 12-bit parts: small ints cost no box on either end.
+            long us = Micros(_clock.Now);
+            for (int part = 0; part < 3; part++) stream.SendNext(_state.Boxes[(int)(us >> (12 * part)) & 0xFFF]);
             StreamsSent++;
             return;
         }
-        for (int i = 0; i < 15; i++) stream.ReceiveNext();
-        if (stream.ReceiveNext() is double sent)
+        for (int i = 0; i < 13; i++) stream.ReceiveNext();
+        long sent = 0;
+        for (int part = 0; part < 3; part++)
         {
-            StreamsReceived++;
-            StreamLatency.Add(_clock.Now - sent);
+            if (stream.ReceiveNext() is not int bits) return;
+            sent |= (long)bits << (12 * part);
         }
+        StreamsReceived++;
+        // The parts hold 36 bits (about 69 s); the difference is taken modulo that.
+        StreamLatency.Add(((Micros(_clock.Now) - sent) & ((1L << 36) - 1)) / 1e6);
     }
+
+    private static long Micros(double seconds) => (long)(seconds * 1e6);
 
     private void OnRpc(RpcCall call)
     {

@@ -7,8 +7,8 @@ namespace Korvane.Bench.Rooms;
 internal sealed class BotWorker
 {
     private readonly BenchState _state;
-    private readonly List<Bot> _bots = new();
-    private readonly ConcurrentQueue<Bot> _incoming = new();
+    private readonly List<BenchBot> _bots = new();
+    private readonly ConcurrentQueue<BenchBot> _incoming = new();
     private readonly Thread _thread;
     private readonly object _lock = new();
 
@@ -19,7 +19,10 @@ internal sealed class BotWorker
         _thread.Start();
     }
 
-    public void Add(Bot bot) => _incoming.Enqueue(bot);
+    public void Add(BenchBot bot) => _incoming.Enqueue(bot);
+
+    /// <summary>Whether every bot handed to this worker has been started.</summary>
+    public bool AllStarted => _incoming.IsEmpty;
 
     /// <summary>Longest and mean pass over the bots since the last call, in milliseconds.</summary>
     public (double Max, double Mean) TakePassTimes()
@@ -37,7 +40,7 @@ internal sealed class BotWorker
     private long _passes;
 
     /// <summary>Runs an action on this worker's bots while the worker is paused between passes.</summary>
-    public void WithBots(Action<IReadOnlyList<Bot>> action)
+    public void WithBots(Action<IReadOnlyList<BenchBot>> action)
     {
         lock (_lock) action(_bots);
     }
@@ -65,6 +68,6 @@ internal sealed class BotWorker
             }
             if (sw.Elapsed.TotalMilliseconds < 1) Thread.Sleep(1);
         }
-        lock (_lock) foreach (var bot in _bots) bot.Client.Dispose();
+        lock (_lock) foreach (var bot in _bots) bot.Dispose();
     }
 }

@@ -6,7 +6,8 @@ namespace Korvane.Bench.Rooms;
 
 /// <summary>
 /// Rooms of 12 bots over UDP on loopback: each bot streams 16 values 20 times a second and sends two remote
-/// calls a second. The room count grows until the p99 relay latency passes 20 ms or a message is lost.
+/// calls a second. The room count grows until the p99 relay latency passes 20 ms or a message is lost. Then the
+/// same steps run against a bare relay on the same library (unless --no-relay), the reference for our figures.
 /// </summary>
 public static class Program
 {
@@ -15,7 +16,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Contains("--serve")) return ServeMode.Run(int.Parse(Arg(args, "--serve", "1"), CultureInfo.InvariantCulture));
+        if (args.Contains("--serve"))
+            return ServeMode.Run(int.Parse(Arg(args, "--serve", "1"), CultureInfo.InvariantCulture),
+                int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture));
+        if (args.Contains("--relay")) return RelayServeMode.Run();
+        if (args.Contains("--memory-burst"))
+        {
+            MemoryBurst.Run(int.Parse(Arg(args, "--memory-burst", "100"), CultureInfo.InvariantCulture),
+                int.Parse(Arg(args, "--burst", "100"), CultureInfo.InvariantCulture));
+            return 0;
+        }
 
         var steps = Arg(args, "--steps", "25,50,75,100,125,150,200").Split(',').Select(int.Parse).ToList();
         double window = double.Parse(Arg(args, "--window", "5"), CultureInfo.InvariantCulture);
@@ -23,27 +33,49 @@ public static class Program
 
         // The server reads the port as a dedicated server on this machine would, unless told otherwise.
         int sockets = int.Parse(Arg(args, "--sockets", UdpTransportOptions.DedicatedServerSockets.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
-        using var server = new ServerProcess(sockets);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Environment.ProcessorCount} cores, .NET {Environment.Version}, load average {File.ReadAllText("/proc/loadavg").Trim()}"));
+        // With --burst R, once the steps are held, R more rooms' clients join all at once while the others play.
+        int burst = int.Parse(Arg(args, "--burst", "0"), CultureInfo.InvariantCulture);
+        // --entries-per-pass N changes the server's pace of room entries (0 keeps its default).
+        int entriesPerPass = int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture);
+        Series(relay: false, steps, window, threads, sockets, burst, entriesPerPass);
+        if (!args.Contains("--no-relay")) Series(relay: true, steps, window, threads, sockets, burst, 0);
+        return 0;
+    }
+
+    private static void Series(bool relay, List<int> steps, double window, int threads, int sockets, int burst, int entriesPerPass)
+    {
+        using var server = new ServerProcess(sockets, relay, entriesPerPass);
         var state = new BenchState();
         var clock = new SystemRoomClock();
         var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
-        var bots = new List<Bot>();
-        Console.WriteLine($"room server (child process) on udp port {server.Port} ({sockets} sockets); {threads} bot threads; window {window} s");
+        var bots = new List<BenchBot>();
+        Console.WriteLine(relay
+            ? $"reference: bare relay (child process, one manager) on udp port {server.Port}; {threads} bot threads; window {window} s"
+            : $"room server (child process) on udp port {server.Port} ({sockets} sockets); {threads} bot threads; window {window} s");
         Console.WriteLine("rooms clients held  relayed/s  stream p50/p99 ms  rpc p50/p99 ms  loss      server cpu us/msg  server cpu %");
 
         int next = 0;
-        foreach (int rooms in steps)
+        void AddBots(int rooms)
         {
             while (bots.Count < rooms * PlayersPerRoom)
             {
                 int room = bots.Count / PlayersPerRoom;
-                var bot = new Bot(state, clock, "bench-" + room, server.Port, bots.Count);
+                BenchBot bot = relay
+                    ? new RelayBot(state, clock, room, server.Port, bots.Count)
+                    : new Bot(state, clock, "bench-" + room, server.Port, bots.Count);
                 bots.Add(bot);
                 workers[next++ % workers.Count].Add(bot);
             }
+        }
+        bool held = true;
+        foreach (int rooms in steps)
+        {
+            AddBots(rooms);
             var ramp = Stopwatch.StartNew();
             while (ramp.Elapsed.TotalSeconds < 60 && !AllReady(workers)) Thread.Sleep(50);
-            int held = CountReady(workers);
+            int ready = CountReady(workers);
 
             state.Sending = true;
             Thread.Sleep(2000);
@@ -65,47 +97,78 @@ public static class Program
             int gcs = GC.CollectionCount(0) - gc0;
             Thread.Sleep(1000);
 
-            long sent = 0, received = 0, rpcSent = 0, rpcReceived = 0;
-            var streamLat = new List<double>();
-            var rpcLat = new List<double>();
-            foreach (var w in workers)
-            {
-                w.WithBots(list =>
-                {
-                    foreach (var b in list)
-                    {
-                        sent += b.StreamsSent; received += b.StreamsReceived;
-                        rpcSent += b.RpcsSent; rpcReceived += b.RpcsReceived;
-                        streamLat.AddRange(b.StreamLatency);
-                        rpcLat.AddRange(b.RpcLatency);
-                    }
-                });
-            }
-            streamLat.Sort();
-            rpcLat.Sort();
-            long expected = (sent + rpcSent) * (PlayersPerRoom - 1);
-            double loss = expected == 0 ? 1 : 1 - (double)(received + rpcReceived) / expected;
+            var (streamLat, rpcLat, loss) = Collect(workers, _ => true);
             double relayed = (after.Out - before.Out) / window;
             double cpuMs = after.CpuMs - before.CpuMs;
             double usPerMsg = after.Out > before.Out ? cpuMs * 1000 / (after.Out - before.Out) : double.NaN;
             double p99 = Math.Max(Percentiles.Ms(streamLat, 99), Percentiles.Ms(rpcLat, 99));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{rooms,5} {held,5}/{rooms * PlayersPerRoom,-6} {relayed,9:F0}  {Percentiles.Ms(streamLat, 50),6:F2} / {Percentiles.Ms(streamLat, 99),6:F2}   {Percentiles.Ms(rpcLat, 50),5:F2} / {Percentiles.Ms(rpcLat, 99),6:F2}  {loss * 100,7:F3}%  {usPerMsg,8:F2}           {cpuMs / 10 / window,6:F1}"));
+                $"{rooms,5} {ready,5}/{rooms * PlayersPerRoom,-6} {relayed,9:F0}  {Percentiles.Ms(streamLat, 50),6:F2} / {Percentiles.Ms(streamLat, 99),6:F2}   {Percentiles.Ms(rpcLat, 50),5:F2} / {Percentiles.Ms(rpcLat, 99),6:F2}  {loss * 100,7:F3}%  {usPerMsg,8:F2}           {cpuMs / 10 / window,6:F1}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms; bot process GC: {gcs} collections, {pause.TotalMilliseconds:F0} ms paused"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"      server packets/s {(after.Packets - before.Packets) / window:F0}; udp (whole machine): {udp.Out / window:F0} datagrams/s sent, {udp.In / window:F0} received, {udp.RcvbufErrors} dropped for a full receive buffer; server user/system cpu {after.UserMs - before.UserMs:F0}/{after.CpuMs - before.CpuMs - (after.UserMs - before.UserMs):F0} ms; server {(after.ServerGc ? "server" : "workstation")} GC: {after.Gcs - before.Gcs} collections, {after.GcPauseMs - before.GcPauseMs:F0} ms paused"));
             Console.WriteLine("      server threads (% of one core): " + BusiestThreads(before.Threads, after.Threads, window));
-            if (held < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
+            if (ready < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
             {
-                Console.WriteLine(held < rooms * PlayersPerRoom ? "stop: not every client could be held"
+                held = false;
+                Console.WriteLine(ready < rooms * PlayersPerRoom ? "stop: not every client could be held"
                     : p99 > LatencyLimitMs ? $"stop: p99 relay latency above {LatencyLimitMs} ms" : "stop: messages were lost");
                 break;
             }
         }
+        if (burst > 0 && held) Burst(workers, state, bots, AddBots, burst, window);
         state.Running = false;
         foreach (var w in workers) w.Join();
-        return 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average {File.ReadAllText("/proc/loadavg").Trim()}"));
+    }
+
+    /// <summary>
+    /// The rooms already playing go on while <paramref name="rooms"/> more rooms' clients join all at once; only
+    /// the playing rooms are measured, from the moment the burst starts.
+    /// </summary>
+    private static void Burst(List<BotWorker> workers, BenchState state, List<BenchBot> bots, Action<int> addBots, int rooms,
+        double window)
+    {
+        var playing = new HashSet<BenchBot>(bots);
+        foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
+        state.Sending = true;
+        var sw = Stopwatch.StartNew();
+        addBots(bots.Count / PlayersPerRoom + rooms);
+        while (sw.Elapsed.TotalSeconds < 60 && !AllReady(workers)) Thread.Sleep(10);
+        double joined = sw.Elapsed.TotalSeconds;
+        while (sw.Elapsed.TotalSeconds < Math.Max(window, joined + 1)) Thread.Sleep(50);
+        state.Sending = false;
+        Thread.Sleep(1000);
+        var (streamLat, rpcLat, loss) = Collect(workers, playing.Contains);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"burst: {rooms * PlayersPerRoom} clients joined at once in {joined:F2} s while {playing.Count} played; the playing rooms over {sw.Elapsed.TotalSeconds - 1:F1} s: stream p50/p99 {Percentiles.Ms(streamLat, 50):F2} / {Percentiles.Ms(streamLat, 99):F2} ms, rpc p50/p99 {Percentiles.Ms(rpcLat, 50):F2} / {Percentiles.Ms(rpcLat, 99):F2} ms, loss {loss * 100:F3}%"));
+    }
+
+    /// <summary>The latency samples (sorted) and the loss of the bots the filter picks.</summary>
+    private static (List<double> Stream, List<double> Rpc, double Loss) Collect(List<BotWorker> workers, Func<BenchBot, bool> pick)
+    {
+        long sent = 0, received = 0, rpcSent = 0, rpcReceived = 0;
+        var streamLat = new List<double>();
+        var rpcLat = new List<double>();
+        foreach (var w in workers)
+        {
+            w.WithBots(list =>
+            {
+                foreach (var b in list)
+                {
+                    if (!pick(b)) continue;
+                    sent += b.StreamsSent; received += b.StreamsReceived;
+                    rpcSent += b.RpcsSent; rpcReceived += b.RpcsReceived;
+                    streamLat.AddRange(b.StreamLatency);
+                    rpcLat.AddRange(b.RpcLatency);
+                }
+            });
+        }
+        streamLat.Sort();
+        rpcLat.Sort();
+        long expected = (sent + rpcSent) * (PlayersPerRoom - 1);
+        return (streamLat, rpcLat, expected == 0 ? 1 : 1 - (double)(received + rpcReceived) / expected);
     }
 
     /// <summary>The server's threads that used more than 1 % of a core in the window, busiest first.</summary>
@@ -121,7 +184,7 @@ public static class Program
 
     private static bool AllReady(List<BotWorker> workers)
     {
-        bool all = true;
+        bool all = workers.All(w => w.AllStarted);
         foreach (var w in workers) w.WithBots(list => { foreach (var b in list) if (!b.Ready) all = false; });
         return all;
     }

@@ -9,9 +9,14 @@ namespace Korvane.Bench.Rooms;
 /// <summary>The child process: a UDP room server on loopback that answers STATS and QUIT on its input.</summary>
 internal static class ServeMode
 {
-    public static int Run(int sockets)
+    /// <summary>Serves until QUIT; <paramref name="entriesPerPass"/> above 0 replaces the server's pace of room entries.</summary>
+    public static int Run(int sockets, int entriesPerPass)
     {
-        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] },
+        // Every bot connects from loopback: the per-address cap would refuse all but the first few, and the
+        // allowance of room entries is per connection, not per address, so it stays as it is.
+        var options = new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"], MaxConnectionsPerAddress = int.MaxValue };
+        if (entriesPerPass > 0) options = options with { MaxRoomEntriesPerPass = entriesPerPass };
+        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options,
             new UdpTransportOptions { ServerSockets = sockets });
         Console.WriteLine("PORT " + server.LocalPort);
         var self = Process.GetCurrentProcess();
@@ -19,10 +24,8 @@ internal static class ServeMode
         while ((line = Console.ReadLine()) != null && line != "QUIT")
         {
             if (line != "STATS") continue;
-            self.Refresh();
             var (messagesIn, messagesOut, packetsOut) = server.Counters;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)} {ThreadTimes.Format(ThreadTimes.Read())}"));
+            Console.WriteLine(StatsLine.Format(self, messagesOut, messagesIn, packetsOut));
         }
         return 0;
     }

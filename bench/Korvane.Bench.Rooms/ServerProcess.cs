@@ -2,12 +2,15 @@ using System.Diagnostics;
 
 namespace Korvane.Bench.Rooms;
 
-/// <summary>The room server under test, in a child process of its own so that its CPU time is its own.</summary>
+/// <summary>
+/// The room server under test (or the bare relay it is measured against), in a child process of its own so that
+/// its CPU time is its own.
+/// </summary>
 internal sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    public ServerProcess(int sockets)
+    public ServerProcess(int sockets, bool relay = false, int entriesPerPass = 0)
     {
         var self = Environment.ProcessPath!;
         var dll = typeof(ServerProcess).Assembly.Location;
@@ -22,8 +25,10 @@ internal sealed class ServerProcess : IDisposable
         start.Environment["DOTNET_gcServer"] = "0";
         start.Environment.Remove("DOTNET_GCgen0size");
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
-        start.ArgumentList.Add("--serve");
+        start.ArgumentList.Add(relay ? "--relay" : "--serve");
         start.ArgumentList.Add(sockets.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("--entries-per-pass");
+        start.ArgumentList.Add(entriesPerPass.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
         var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
         Port = int.Parse(line.Split(' ')[1]);

@@ -1,21 +1,22 @@
 using System.Globalization;
 using System.Net;
+using Korvane.Rooms.Protocol;
 
 namespace Korvane.Server;
 
 /// <summary>Command line of the dedicated server process.</summary>
 public sealed record ServerOptions
 {
-    public const string Usage =
+    public static readonly string Usage =
         "usage: Korvane.Server [--data DIR] [--http-port N] [--rooms-port N] [--bind ADDRESS]\n" +
         "  --data DIR       folder holding QRVGameDataV26 (default: data)\n" +
         "  --http-port N    web data server port (default: 8080; 0 = any free port)\n" +
-        "  --rooms-port N   room server UDP port (default: 5055)\n" +
+        $"  --rooms-port N   room server UDP port (default: {RoomProtocol.DefaultPort})\n" +
         "  --bind ADDRESS   address to listen on (default: 127.0.0.1)";
 
     public string DataRoot { get; init; } = "data";
     public int HttpPort { get; init; } = 8080;
-    public int RoomsPort { get; init; } = 5055;
+    public int RoomsPort { get; init; } = RoomProtocol.DefaultPort;
     public IPAddress Bind { get; init; } = IPAddress.Loopback;
 
     /// <summary>Parses the arguments; on a bad or unknown flag returns null and an error text.</summary>

@@ -19,6 +19,7 @@ public static class CommandLine
           --server HOST[:PORT]  room server to join instead of the embedded one
           --data-url URL        web data server to use instead of the embedded one
           --fps N               frames per second (default 60)
+          --size WxH            window size in pixels (default 1280x720)
           --autoplay host|join  developer aid: play the menu, a short round and the result by script
         """;
 
@@ -64,7 +65,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) => name is "--seconds" or "--frames" or "--screenshot" or "--scene"
-        or "--profile-dir" or "--server" or "--data-url" or "--fps" or "--autoplay";
+        or "--profile-dir" or "--server" or "--data-url" or "--fps" or "--autoplay" or "--size";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -82,6 +83,10 @@ public static class CommandLine
             case "--fps":
                 if (!TryPositiveInt(value, out int fps) || fps > 1000) return $"--fps needs a whole number from 1 to 1000, not '{value}'";
                 o = o with { Fps = fps };
+                return null;
+            case "--size":
+                if (!TryParseSize(value, out int w, out int h)) return $"--size needs WIDTHxHEIGHT from 320x180 to 7680x4320, not '{value}'";
+                o = o with { WindowWidth = w, WindowHeight = h };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value)) return "--screenshot needs a file path";
@@ -111,6 +116,15 @@ public static class CommandLine
             default:
                 return $"unknown flag: {name}";
         }
+    }
+
+    internal static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        int x = value.IndexOf('x');
+        return x > 0 && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 180 and <= 4320;
     }
 
     private static bool TryPositiveInt(string value, out int n) =>

@@ -20,7 +20,7 @@ public sealed class DesktopHost : IDisposable
         Device = device;
         if (!options.Headless)
         {
-            Window = new RaylibWindow(options.Fps);
+            Window = new RaylibWindow(options.Fps, options.WindowWidth, options.WindowHeight);
             Draw = new DrawSystem(() => options.IsLastFrame(_framesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
             device.AddSystem(Draw);
         }

@@ -1,4 +1,5 @@
 using System.Net;
+using Korvane.Rooms.Protocol;
 using Korvane.Game.Foundation;
 using Korvane.Platform.Engine;
 using Korvane.Server.RoomHost;
@@ -69,7 +70,7 @@ public sealed class EmbeddedServers : IDisposable
     private void StartRooms(LaunchOptions options, Device device)
     {
         var network = device.State<NetworkSettings>();
-        int port = options.ServerPort ?? LaunchOptions.DefaultServerPort;
+        int port = options.ServerPort ?? RoomProtocol.DefaultPort;
         if (options.ServerHost is { } host)
         {
             network.m_RoomServerHost = host;

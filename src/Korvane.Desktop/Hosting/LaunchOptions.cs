@@ -4,7 +4,6 @@ namespace Korvane.Desktop.Hosting;
 public sealed record LaunchOptions
 {
     public const int DefaultFps = 60;
-    public const int DefaultServerPort = 5055;
 
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
@@ -16,6 +15,8 @@ public sealed record LaunchOptions
     public int? ServerPort { get; init; }
     public Uri? DataUrl { get; init; }
     public int Fps { get; init; } = DefaultFps;
+    public int WindowWidth { get; init; } = RaylibWindow.Width;
+    public int WindowHeight { get; init; } = RaylibWindow.Height;
     /// <summary>Developer aid: the menu and a little of the fight played by script.</summary>
     public Game.Session.AutoPlayRole? AutoPlay { get; init; }
 

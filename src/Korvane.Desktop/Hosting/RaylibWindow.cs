@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Korvane.Desktop.Hosting;
 
-/// <summary>The one native window: opened resizable at 1280x720, closed on dispose.</summary>
+/// <summary>The one native window: opened resizable (1280x720 unless asked otherwise), closed on dispose.</summary>
 public sealed class RaylibWindow : IDisposable
 {
     public const int Width = 1280;
@@ -11,11 +11,11 @@ public sealed class RaylibWindow : IDisposable
 
     private bool _open;
 
-    public RaylibWindow(int fps)
+    public RaylibWindow(int fps, int width = Width, int height = Height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display?)");
         _open = true;

@@ -27,7 +27,8 @@ public sealed class GpuMeshes : IDisposable
         CylinderCaps = Upload(PrimitiveMeshes.CylinderCaps());
     }
 
-    private static Mesh Upload(MeshData data)
+    /// <summary>Copies a CPU mesh to the GPU; the caller unloads it.</summary>
+    public static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();

@@ -23,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RaylibMaterial _material;
 
     private readonly List<PrimitiveRenderer> _renderers = [];
+    private readonly List<PrimitiveRenderer> _static = [];
+    private readonly StaticBatches _batches = new();
     private readonly List<TextMesh> _texts = [];
     private readonly List<ParticleBurst> _bursts = [];
 
@@ -40,13 +42,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private SceneLighting? _sceneLight;
     public Font Font => _font.Font;
 
+    /// <summary>Meshes drawn by the last <see cref="DrawCameras"/> (each a draw call), for the benchmarks.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Draws every enabled camera of the device; returns how many drew.</summary>
     public int DrawCameras(Device device, int screenWidth, int screenHeight)
     {
+        DrawCalls = 0;
         List<Camera> cameras = Camera.CollectDrawn(device);
         if (cameras.Count == 0)
             return 0;
         Collect(device);
+        _batches.Update(_static, _defaultMaterial);
 
         foreach (Camera camera in cameras)
         {
@@ -75,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Collect(Device device)
     {
         _renderers.Clear();
+        _static.Clear();
         _texts.Clear();
         _bursts.Clear();
         _sceneLight = null;
@@ -90,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (components[i])
                 {
                     case PrimitiveRenderer r when r.IsVisible:
-                        _renderers.Add(r);
+                        (StaticBatches.Batchable(r) ? _static : _renderers).Add(r);
                         break;
                     case TextMesh t when t.IsVisible:
                         _texts.Add(t);
@@ -139,6 +147,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         PlatformColor fog = light?.Fog ?? bg;
         _shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
 
+        foreach (StaticBatches.Batch b in _batches.Batches)
+        {
+            if (camera.DrawsLayer(b.Surface.Layer))
+                Draw(b.Mesh, b.Material, Matrix4x4.Identity, baked: true);
+        }
         foreach (PrimitiveRenderer r in _renderers)
         {
             if (camera.DrawsLayer(r.SceneObject.Layer))
@@ -236,7 +249,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Draw(Mesh mesh, PlatformMaterial material, Matrix4x4 worldMatrix)
+    /// <summary>Draws a mesh with a material; a baked mesh carries its tiling in its texture coordinates already.</summary>
+    private void Draw(Mesh mesh, PlatformMaterial material, Matrix4x4 worldMatrix, bool baked = false)
     {
         Texture2D texture = material.Texture != null
             ? Textures.Get(material.Texture)
@@ -244,7 +258,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (r, g, b, a) = material.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-        _shader.SetSurface(material.Unlit, material.Texture != null ? material.TextureScale : Vector2.One);
+        _shader.SetSurface(material.Unlit, material.Texture != null && !baked ? material.TextureScale : Vector2.One);
+        DrawCalls++;
         Raylib.DrawMesh(mesh, _material, RaylibSpace.ToRaylib(RaylibSpace.Transform(worldMatrix)));
     }
 
@@ -278,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         Textures.Dispose();
         RenderTargets.Dispose();
         _font.Dispose();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
@@ -49,13 +50,13 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
             if (Raylib.IsKeyPressedRepeat(key)) events.KeyDown(edit);
     }
 
-    private static readonly (KeyboardKey, EditKey)[] RepeatKeys =
-    {
+    private static readonly ImmutableArray<(KeyboardKey, EditKey)> RepeatKeys =
+    [
         (KeyboardKey.Backspace, EditKey.Backspace),
         (KeyboardKey.Delete, EditKey.Delete),
         (KeyboardKey.Left, EditKey.Left),
         (KeyboardKey.Right, EditKey.Right),
-    };
+    ];
 
     public void Dispose() => _painter.Dispose();
 }

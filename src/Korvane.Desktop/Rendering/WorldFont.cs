@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Raylib_cs;
 
 namespace Korvane.Desktop.Rendering;
@@ -7,7 +8,7 @@ public sealed class WorldFont : IDisposable
 {
     public const int BaseSize = 64;
 
-    private static readonly string[] Candidates =
+    private static readonly ImmutableArray<string> Candidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",

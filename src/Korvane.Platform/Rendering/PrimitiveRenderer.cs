@@ -15,6 +15,12 @@ public sealed class PrimitiveRenderer : Renderer
 
     public Vector3 Center { get; set; } = Vector3.Zero;
 
+    /// <summary>
+    /// Scenery that never moves: the host may merge it with the other static pieces into a few large meshes.
+    /// Its transform, shape and materials must not change while it is drawn; switching it on or off is fine.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Local matrix from the unit shape to the object's space (System.Numerics row-vector order).</summary>
     public Matrix4x4 ShapeMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center);
 }

@@ -8,7 +8,9 @@ internal sealed class InboundQueue
 {
     internal struct Item
     {
+        /// <summary>A message from the server: its first <see cref="Length"/> bytes (the array is pooled).</summary>
         public byte[]? Packet;
+        public int Length;
         public Action? Local;
     }
 

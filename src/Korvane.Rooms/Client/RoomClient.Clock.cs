@@ -1,4 +1,5 @@
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Client;
@@ -57,15 +58,13 @@ public sealed partial class RoomClient
         // A quick burst right after connecting, then a slow beat.
         _nextPing = now + (_pingsSent < 5 ? 0.2 : 2.0);
         _pingsSent++;
-        var w = Begin(MessageType.Ping);
-        w.WriteDouble(now);
-        SendPacket(w, Delivery.Unreliable);
+        SendMessage(new PingMessage(now), Delivery.Unreliable);
     }
 
-    private void OnPong(PacketReader r)
+    private void OnPong(PongMessage pong)
     {
-        double sent = r.ReadDouble();
-        double serverTime = r.ReadDouble();
+        double sent = pong.ClientTime;
+        double serverTime = pong.ServerTime;
         double now = _clock.Now;
         double rtt = now - sent;
         if (rtt < 0 || rtt > 10 || double.IsNaN(serverTime)) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Client;
@@ -51,12 +52,7 @@ public sealed partial class RoomClient
         if (viewId == 0) return null;
         var view = new NetworkView(this, viewId, LocalPlayer.ActorNumber, template, position, rotation);
         _views[viewId] = view;
-        var w = Begin(MessageType.Instantiate);
-        w.WriteInt32(viewId);
-        w.WriteString(template);
-        w.WriteVector3(position);
-        w.WriteQuaternion(rotation);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new InstantiateMessage(viewId, template, position, rotation), Delivery.Reliable);
         return view;
     }
 
@@ -77,9 +73,7 @@ public sealed partial class RoomClient
         if (State != ClientState.Joined || !_views.ContainsKey(view.ViewId)) return false;
         if (!view.IsMine && !LocalPlayer.IsMasterClient) return false;
         RemoveView(view.ViewId);
-        var w = Begin(MessageType.Destroy);
-        w.WriteInt32(view.ViewId);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new DestroyMessage(view.ViewId), Delivery.Reliable);
         return true;
     }
 
@@ -99,12 +93,8 @@ public sealed partial class RoomClient
         bool sendOut = !(target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
         if (sendOut)
         {
-            var w = Begin(MessageType.Rpc);
-            w.WriteInt32(view.ViewId);
-            w.WriteString(method);
-            w.WriteByte((byte)target);
-            w.WriteInt32(actor);
-            ValueCodec.WriteArgs(w, args);
+            var w = Writer();
+            new RpcMessage(view.ViewId, method, target, actor).Write(w, args);
             SendPacket(w, Delivery.Reliable);
         }
         if (runHere)
@@ -129,13 +119,17 @@ public sealed partial class RoomClient
         if (LocalPlayer.IsMasterClient)
         {
             room.Scene = scene;
-            var w = Begin(MessageType.SetScene);
-            w.WriteString(scene);
-            SendPacket(w, Delivery.Reliable);
+            SendMessage(new SetSceneMessage(scene), Delivery.Reliable);
         }
         IsMessageQueueRunning = false;
         _control.Enqueue(() => SceneLoadRequested?.Invoke(scene));
         return true;
+    }
+
+    private void OnSceneChanged(Room room, string scene)
+    {
+        room.Scene = scene;
+        if (AutomaticallySyncScene) StartSceneLoad(scene);
     }
 
     private void StartSceneLoad(string scene)
@@ -158,68 +152,56 @@ public sealed partial class RoomClient
         for (int i = list.Count - 1; i >= 0; i--) _queue.AddFirst(list[i]);
     }
 
-    private void OnInstantiated(PacketReader r)
+    private void OnInstantiated(InstantiatedMessage m)
     {
-        int viewId = r.ReadInt32();
-        int owner = r.ReadInt32();
-        string template = r.ReadString();
-        var pos = r.ReadVector3();
-        var rot = r.ReadQuaternion();
-        if (_views.ContainsKey(viewId)) return;
-        var view = new NetworkView(this, viewId, owner, template, pos, rot);
-        _views[viewId] = view;
+        if (_views.ContainsKey(m.ViewId)) return;
+        var view = new NetworkView(this, m.ViewId, m.Owner, m.Template, m.Position, m.Rotation);
+        _views[m.ViewId] = view;
         ObjectInstantiated?.Invoke(view);
-        ReleasePending(viewId);
+        ReleasePending(m.ViewId);
     }
 
-    private void OnDestroyed(PacketReader r)
+    private void OnDestroyed(int viewId)
     {
-        int viewId = r.ReadInt32();
         if (!_views.TryGetValue(viewId, out var view)) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
     }
 
-    private void OnInstantiateRefused(PacketReader r)
+    private void OnInstantiateRefused(int viewId)
     {
-        int viewId = r.ReadInt32();
         if (!_views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
     }
 
-    private void OnRpcRelay(Room room, PacketReader r, byte[] packet)
+    private void OnRpcRelay(Room room, RpcRelayMessage m, object?[] args, byte[] packet, int length)
     {
-        int sender = r.ReadInt32();
-        int viewId = r.ReadInt32();
-        string method = r.ReadString();
-        double time = r.ReadDouble();
-        var args = ValueCodec.ReadArgs(r, RoomLimits.Client);
+        int viewId = m.ViewId;
         if (!_views.TryGetValue(viewId, out var view))
         {
             // Scene views appear when the scene makes them; the call waits for that.
             if (ViewIds.IsSceneView(viewId) && _pendingCount < MaxPendingCalls)
             {
                 if (!_pendingCalls.TryGetValue(viewId, out var list)) _pendingCalls[viewId] = list = new List<InboundQueue.Item>();
-                list.Add(new InboundQueue.Item { Packet = packet });
+                list.Add(new InboundQueue.Item { Packet = packet, Length = length });
                 _pendingCount++;
+                _packetKept = true;
             }
             return;
         }
         RpcReceived?.Invoke(new RpcCall
         {
-            View = view, Method = method, Arguments = args, SenderActor = sender, Sender = room.GetPlayer(sender), ServerTime = time,
+            View = view, Method = m.Method, Arguments = args, SenderActor = m.Sender, Sender = room.GetPlayer(m.Sender), ServerTime = m.ServerTime,
         });
     }
 
-    private void OnStreamRelay(Room room, PacketReader r)
+    private void OnStreamRelay(Room room, StreamRelayMessage m, PacketReader values)
     {
-        int sender = r.ReadInt32();
-        int viewId = r.ReadInt32();
-        var values = ValueCodec.ReadArgs(r, RoomLimits.Client);
-        if (!_views.TryGetValue(viewId, out var view)) return;
-        if (view.IsSceneView ? sender != room.MasterActor : sender != view.OwnerActor) return;
-        _readStream.BeginRead(values);
+        // Read (and checked) before anything else, as every message is.
+        _readStream.BeginRead(values, RoomLimits.Client);
+        if (!_views.TryGetValue(m.ViewId, out var view)) return;
+        if (view.IsSceneView ? m.Sender != room.MasterActor : m.Sender != view.OwnerActor) return;
         SerializeView?.Invoke(view, _readStream);
     }
 
@@ -252,9 +234,8 @@ public sealed partial class RoomClient
             _writeStream.BeginWrite();
             SerializeView?.Invoke(view, _writeStream);
             if (_writeStream.Count == 0) continue;
-            var w = Begin(MessageType.Stream);
-            w.WriteInt32(view.ViewId);
-            ValueCodec.WriteArgs(w, _writeStream.Values);
+            var w = Writer();
+            new StreamMessage(view.ViewId).Write(w, _writeStream.Values);
             SendPacket(w, Delivery.Unreliable);
         }
     }

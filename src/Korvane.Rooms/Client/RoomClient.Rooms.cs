@@ -1,4 +1,5 @@
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Client;
@@ -16,7 +17,7 @@ public sealed partial class RoomClient
     public bool JoinLobby()
     {
         if (State != ClientState.ConnectedToMaster) return false;
-        SendPacket(Begin(MessageType.JoinLobby), Delivery.Reliable);
+        SendMessage(new SignalMessage(MessageType.JoinLobby), Delivery.Reliable);
         return true;
     }
 
@@ -37,24 +38,8 @@ public sealed partial class RoomClient
         if (State is not (ClientState.ConnectedToMaster or ClientState.JoinedLobby)) return false;
         foreach (var v in options.CustomProperties.Values)
             if (!ValueCodec.IsValidType(v)) return false;
-        var w = Begin(MessageType.EnterRoom);
-        w.WriteByte((byte)mode);
-        w.WriteString(name ?? "");
-        w.WriteByte(options.MaxPlayers);
-        w.WriteBool(options.IsOpen);
-        w.WriteBool(options.IsVisible);
-        ValueCodec.WriteTable(w, options.CustomProperties);
-        w.WriteUInt16((ushort)options.LobbyProperties.Count);
-        foreach (var k in options.LobbyProperties) w.WriteString(k);
-        w.WriteUInt16((ushort)options.Schema.Count);
-        foreach (var (k, spec) in options.Schema)
-        {
-            w.WriteString(k);
-            w.WriteByte((byte)spec.Type);
-            w.WriteByte(spec.Flags);
-        }
-        ValueCodec.WriteTable(w, LocalPlayer._properties);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new EnterRoomMessage(mode, name ?? "", options.MaxPlayers, options.IsOpen, options.IsVisible,
+            options.CustomProperties, options.LobbyProperties, options.Schema, LocalPlayer._properties), Delivery.Reliable);
         _stateBeforeJoin = State;
         State = ClientState.Joining;
         return true;
@@ -64,7 +49,7 @@ public sealed partial class RoomClient
     public bool LeaveRoom()
     {
         if (State != ClientState.Joined) return false;
-        SendPacket(Begin(MessageType.LeaveRoom), Delivery.Reliable);
+        SendMessage(new SignalMessage(MessageType.LeaveRoom), Delivery.Reliable);
         State = ClientState.Leaving;
         return true;
     }
@@ -80,22 +65,13 @@ public sealed partial class RoomClient
         if (State != ClientState.Joined || room == null || properties.Count == 0) return false;
         foreach (var (k, v) in properties)
         {
-            if (!ValueCodec.TryGetType(v, out var t)) return false;
-            if (room._schema.TryGetValue(k, out var spec))
-            {
-                if (spec.Fixed || (spec.MasterOnly && !LocalPlayer.IsMasterClient) || (v != null && t != spec.Type)) return false;
-            }
-            else if (room._schema.Count > 0) return false;
+            if (!ValueCodec.IsValidType(v) || PropertyRules.RoomChangeError(room._schema, k, v, LocalPlayer.IsMasterClient) != null) return false;
         }
         if (expected != null)
             foreach (var v in expected.Values)
                 if (!ValueCodec.IsValidType(v)) return false;
 
-        var w = Begin(MessageType.SetRoomProps);
-        ValueCodec.WriteTable(w, properties);
-        w.WriteBool(expected != null);
-        if (expected != null) ValueCodec.WriteTable(w, expected);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new SetRoomPropsMessage(properties, expected), Delivery.Reliable);
 
         if (expected == null)
         {
@@ -130,10 +106,7 @@ public sealed partial class RoomClient
     {
         var room = CurrentRoom;
         if (State != ClientState.Joined || room == null) return;
-        var w = Begin(MessageType.SetPlayerProps);
-        w.WriteInt32(LocalPlayer.ActorNumber);
-        ValueCodec.WriteTable(w, changed);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new SetPlayerPropsMessage(LocalPlayer.ActorNumber, changed), Delivery.Reliable);
         Enqueue(() => { if (CurrentRoom == room) PlayerPropertiesUpdated?.Invoke(LocalPlayer, changed); });
     }
 
@@ -155,87 +128,38 @@ public sealed partial class RoomClient
         _pendingCount = 0;
     }
 
-    private void HandlePacket(byte[] packet)
+    private void OnLobbyJoined()
     {
-        var r = new PacketReader(packet);
-        var type = (MessageType)r.ReadByte();
-        switch (type)
-        {
-            case MessageType.Welcome: OnWelcome(r); return;
-            case MessageType.LobbyJoined:
-                if (State != ClientState.ConnectedToMaster) return;
-                State = ClientState.JoinedLobby;
-                JoinedLobby?.Invoke();
-                return;
-            case MessageType.RoomList: OnRoomList(r); return;
-            case MessageType.RoomEntered: OnRoomEntered(r); return;
-            case MessageType.EnterFailed: OnEnterFailed(r); return;
-            case MessageType.RoomLeft: OnRoomLeft(); return;
-            case MessageType.Notice:
-            {
-                var code = (RoomErrorCode)r.ReadInt16();
-                string message = r.ReadString();
-                OperationRefused?.Invoke(code, message);
-                return;
-            }
-        }
-        // Everything else belongs to the room; what was in flight when the room was left is dropped.
-        var room = CurrentRoom;
-        if (State != ClientState.Joined || room == null) return;
-        switch (type)
-        {
-            case MessageType.PlayerJoined: OnPlayerJoined(room, r); break;
-            case MessageType.PlayerLeft: OnPlayerLeft(room, r); break;
-            case MessageType.MasterChanged: OnMasterChanged(room, r); break;
-            case MessageType.RoomPropsChanged:
-            {
-                r.ReadInt32();
-                var props = ValueCodec.ReadTable(r, RoomLimits.Client);
-                Apply(room._properties, props);
-                RoomPropertiesUpdated?.Invoke(props);
-                break;
-            }
-            case MessageType.PlayerPropsChanged:
-            {
-                int actor = r.ReadInt32();
-                var props = ValueCodec.ReadTable(r, RoomLimits.Client);
-                var player = room.GetPlayer(actor);
-                if (player == null || player.IsLocal) break;
-                Apply(player._properties, props);
-                PlayerPropertiesUpdated?.Invoke(player, props);
-                break;
-            }
-            case MessageType.PlayerNameChanged:
-            {
-                int actor = r.ReadInt32();
-                string name = r.ReadString();
-                var player = room.GetPlayer(actor);
-                if (player != null) player.Name = name;
-                break;
-            }
-            case MessageType.Instantiated: OnInstantiated(r); break;
-            case MessageType.Destroyed: OnDestroyed(r); break;
-            case MessageType.InstantiateRefused: OnInstantiateRefused(r); break;
-            case MessageType.RpcRelay: OnRpcRelay(room, r, packet); break;
-            case MessageType.StreamRelay: OnStreamRelay(room, r); break;
-            case MessageType.SceneChanged:
-            {
-                string scene = r.ReadString();
-                room.Scene = scene;
-                if (AutomaticallySyncScene) StartSceneLoad(scene);
-                break;
-            }
-            default: throw new ProtocolException($"unknown message {(byte)type}");
-        }
+        if (State != ClientState.ConnectedToMaster) return;
+        State = ClientState.JoinedLobby;
+        JoinedLobby?.Invoke();
     }
 
-    private void OnWelcome(PacketReader r)
+    private void OnRoomPropsChanged(Room room, RoomPropsChangedMessage m)
     {
-        ushort version = r.ReadUInt16();
-        double serverTime = r.ReadDouble();
+        Apply(room._properties, m.Properties);
+        RoomPropertiesUpdated?.Invoke(m.Properties);
+    }
+
+    private void OnPlayerPropsChanged(Room room, PlayerPropsChangedMessage m)
+    {
+        var player = room.GetPlayer(m.Actor);
+        if (player == null || player.IsLocal) return;
+        Apply(player._properties, m.Properties);
+        PlayerPropertiesUpdated?.Invoke(player, m.Properties);
+    }
+
+    private static void OnPlayerNameChanged(Room room, PlayerNameChangedMessage m)
+    {
+        var player = room.GetPlayer(m.Actor);
+        if (player != null) player.Name = m.Name;
+    }
+
+    private void OnWelcome(WelcomeMessage welcome)
+    {
         if (State != ClientState.Connecting) return;
-        if (version != RoomProtocol.Version) { Fail(DisconnectCause.ProtocolMismatch); return; }
-        OnWelcomeClock(serverTime);
+        if (welcome.Version != RoomProtocol.Version) { Fail(DisconnectCause.ProtocolMismatch); return; }
+        OnWelcomeClock(welcome.ServerTime);
         _reachedMaster = true;
         ReachMaster();
     }
@@ -247,28 +171,15 @@ public sealed partial class RoomClient
         if (AutoJoinLobby && State == ClientState.ConnectedToMaster) JoinLobby();
     }
 
-    private void OnRoomList(PacketReader r)
+    private void OnRoomList(RoomListMessage m)
     {
-        bool full = r.ReadBool();
-        int n = r.ReadCount(8);
-        var entries = new List<RoomInfo>(n);
-        for (int i = 0; i < n; i++)
+        var entries = m.Rooms.Select(e => new RoomInfo
         {
-            string name = r.ReadString();
-            int count = r.ReadByte();
-            int max = r.ReadByte();
-            bool open = r.ReadBool();
-            bool visible = r.ReadBool();
-            bool removed = r.ReadBool();
-            var props = ValueCodec.ReadTable(r, RoomLimits.Client);
-            entries.Add(new RoomInfo
-            {
-                Name = name, PlayerCount = count, MaxPlayers = max, IsOpen = open, IsVisible = visible,
-                RemovedFromList = removed, CustomProperties = props,
-            });
-        }
+            Name = e.Name, PlayerCount = e.PlayerCount, MaxPlayers = e.MaxPlayers, IsOpen = e.IsOpen, IsVisible = e.IsVisible,
+            RemovedFromList = e.Removed, CustomProperties = e.Properties,
+        });
         if (State != ClientState.JoinedLobby) return;
-        if (full) _roomList.Clear();
+        if (m.Full) _roomList.Clear();
         foreach (var e in entries)
         {
             if (e.RemovedFromList) _roomList.Remove(e.Name);
@@ -277,57 +188,35 @@ public sealed partial class RoomClient
         RoomListUpdated?.Invoke(_roomList.Values.ToList());
     }
 
-    private void OnEnterFailed(PacketReader r)
+    private void OnEnterFailed(EnterFailedMessage m)
     {
-        bool create = r.ReadBool();
-        var code = (RoomErrorCode)r.ReadInt16();
-        string message = r.ReadString();
         if (State != ClientState.Joining) return;
         State = _stateBeforeJoin;
-        if (create) CreateRoomFailed?.Invoke(code, message);
-        else JoinRoomFailed?.Invoke(code, message);
+        if (m.Create) CreateRoomFailed?.Invoke(m.Code, m.Text);
+        else JoinRoomFailed?.Invoke(m.Code, m.Text);
     }
 
-    private void OnRoomEntered(PacketReader r)
+    private void OnRoomEntered(RoomEnteredMessage m)
     {
-        bool created = r.ReadBool();
-        var room = new Room(r.ReadString())
+        var room = new Room(m.Name) { MaxPlayers = m.MaxPlayers, IsOpen = m.IsOpen, IsVisible = m.IsVisible, LobbyProperties = m.LobbyKeys };
+        foreach (var (k, spec) in m.Schema) room._schema[k] = spec;
+        Apply(room._properties, m.Properties);
+        room.MasterActor = m.MasterActor;
+        room.Scene = m.Scene;
+        int localActor = m.LocalActor;
+        bool created = m.Created;
+        var players = new List<RoomPlayer>(m.Players.Count);
+        IReadOnlyDictionary<string, object?>? propsOnServer = null;
+        foreach (var member in m.Players)
         {
-            MaxPlayers = r.ReadByte(),
-            IsOpen = r.ReadBool(),
-            IsVisible = r.ReadBool(),
-        };
-        int nKeys = r.ReadCount(2);
-        var keys = new List<string>(nKeys);
-        for (int i = 0; i < nKeys; i++) keys.Add(r.ReadString());
-        room.LobbyProperties = keys;
-        int nSchema = r.ReadCount(4);
-        for (int i = 0; i < nSchema; i++)
-        {
-            string k = r.ReadString();
-            var type = (WireType)r.ReadByte();
-            room._schema[k] = PropertySpec.FromWire(type, r.ReadByte());
-        }
-        Apply(room._properties, ValueCodec.ReadTable(r, RoomLimits.Client));
-        int localActor = r.ReadInt32();
-        room.MasterActor = r.ReadInt32();
-        room.Scene = r.ReadString();
-        int nPlayers = r.ReadCount(7);
-        var players = new List<RoomPlayer>(nPlayers);
-        Dictionary<string, object?>? propsOnServer = null;
-        for (int i = 0; i < nPlayers; i++)
-        {
-            int actor = r.ReadInt32();
-            string name = r.ReadString();
-            var props = ValueCodec.ReadTable(r, RoomLimits.Client);
-            if (actor == localActor)
+            if (member.Actor == localActor)
             {
                 players.Add(LocalPlayer);
-                propsOnServer = props;
+                propsOnServer = member.Properties;
                 continue;
             }
-            var p = new RoomPlayer(this, actor, name, isLocal: false);
-            Apply(p._properties, props);
+            var p = new RoomPlayer(this, member.Actor, member.Name, isLocal: false);
+            Apply(p._properties, member.Properties);
             players.Add(p);
         }
         if (State != ClientState.Joining) return;
@@ -366,7 +255,7 @@ public sealed partial class RoomClient
     }
 
     /// <summary>The join carried the properties of that moment; what changed since then goes now.</summary>
-    private void SendPropertiesChangedWhileJoining(Dictionary<string, object?> onServer)
+    private void SendPropertiesChangedWhileJoining(IReadOnlyDictionary<string, object?> onServer)
     {
         var diff = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (k, v) in LocalPlayer._properties)
@@ -374,10 +263,7 @@ public sealed partial class RoomClient
         foreach (var k in onServer.Keys)
             if (!LocalPlayer._properties.ContainsKey(k)) diff[k] = null;
         if (diff.Count == 0) return;
-        var w = Begin(MessageType.SetPlayerProps);
-        w.WriteInt32(LocalPlayer.ActorNumber);
-        ValueCodec.WriteTable(w, diff);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new SetPlayerPropsMessage(LocalPlayer.ActorNumber, diff), Delivery.Reliable);
     }
 
     private void OnRoomLeft()
@@ -388,21 +274,17 @@ public sealed partial class RoomClient
         if (State == ClientState.Leaving) ReachMaster();
     }
 
-    private void OnPlayerJoined(Room room, PacketReader r)
+    private void OnPlayerJoined(Room room, RoomMember member)
     {
-        int actor = r.ReadInt32();
-        string name = r.ReadString();
-        var props = ValueCodec.ReadTable(r, RoomLimits.Client);
-        if (room.GetPlayer(actor) != null) return;
-        var p = new RoomPlayer(this, actor, name, isLocal: false);
-        Apply(p._properties, props);
+        if (room.GetPlayer(member.Actor) != null) return;
+        var p = new RoomPlayer(this, member.Actor, member.Name, isLocal: false);
+        Apply(p._properties, member.Properties);
         room._players.Add(p);
         PlayerEntered?.Invoke(p);
     }
 
-    private void OnPlayerLeft(Room room, PacketReader r)
+    private void OnPlayerLeft(Room room, int actor)
     {
-        int actor = r.ReadInt32();
         var p = room.GetPlayer(actor);
         if (p == null || p.IsLocal) return;
         foreach (var view in _views.Values.Where(v => v.OwnerActor == actor).ToList())
@@ -415,9 +297,8 @@ public sealed partial class RoomClient
         PlayerLeft?.Invoke(p);
     }
 
-    private void OnMasterChanged(Room room, PacketReader r)
+    private void OnMasterChanged(Room room, int actor)
     {
-        int actor = r.ReadInt32();
         room.MasterActor = actor;
         var p = room.GetPlayer(actor);
         if (p != null) MasterClientSwitched?.Invoke(p);

@@ -1,4 +1,6 @@
+using System.Buffers;
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Client;
@@ -19,6 +21,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     private RoomClientSettings _settings = new();
     private bool _reachedMaster;
     private bool _inService;
+    private bool _packetKept;
 
     public RoomClient(IClientTransport transport, IRoomClock? clock = null)
     {
@@ -79,9 +82,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             LocalPlayer.Name = value ?? "";
             if (_reachedMaster && State != ClientState.Disconnecting)
             {
-                var w = Begin(MessageType.SetName);
-                w.WriteString(LocalPlayer.Name);
-                SendPacket(w, Delivery.Reliable);
+                SendMessage(new SetNameMessage(LocalPlayer.Name), Delivery.Reliable);
             }
         }
     }
@@ -169,13 +170,16 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             }
             try
             {
-                HandlePacket(item.Packet!);
+                _packetKept = false;
+                HandlePacket(item.Packet!, item.Length);
             }
             catch (ProtocolException)
             {
                 Fail(DisconnectCause.InternalReceiveException);
                 return;
             }
+            // Back to the pool unless a call waiting for its view holds on to it.
+            if (!_packetKept) ArrayPool<byte>.Shared.Return(item.Packet!);
         }
     }
 
@@ -207,12 +211,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     void IClientTransportHandler.OnConnected()
     {
         if (State != ClientState.Connecting) return;
-        var w = Begin(MessageType.Hello);
-        w.WriteUInt16(RoomProtocol.Version);
-        w.WriteString(_settings.AppId);
-        w.WriteString(_settings.GameVersion);
-        w.WriteString(LocalPlayer.Name);
-        SendPacket(w, Delivery.Reliable);
+        SendMessage(new HelloMessage(RoomProtocol.Version, _settings.AppId, _settings.GameVersion, LocalPlayer.Name), Delivery.Reliable);
         _control.Enqueue(() => Connected?.Invoke());
     }
 
@@ -222,20 +221,17 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         if (length > 0 && data[offset] == (byte)MessageType.Batch)
         {
             // The server sends what one of its passes has for us as one packet; each part counts as its own.
-            int end = offset + length, p = offset + 1;
+            int end = offset + length, p = offset + BatchFrame.HeaderSize;
             while (p < end)
             {
-                int n = end - p < 2 ? -1 : data[p] | data[p + 1] << 8;
-                p += 2;
-                if (n <= 0 || n > end - p || data[p] == (byte)MessageType.Batch)
+                if (!BatchFrame.TryNextPart(data, ref p, end, out int partOffset, out int partLength))
                 {
                     // A broken part counts where it stands: what came before it is still handled first.
                     Enqueue(() => Fail(DisconnectCause.InternalReceiveException));
                     return;
                 }
-                Receive(data, p, n);
+                Receive(data, partOffset, partLength);
                 if (State is ClientState.Disconnected or ClientState.Disconnecting) return;
-                p += n;
             }
             return;
         }
@@ -247,11 +243,13 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         if (length > 0 && data[offset] == (byte)MessageType.Pong)
         {
             // The clock keeps itself in step even while dispatch is held.
-            try { OnPong(new PacketReader(data, offset + 1, length - 1)); }
+            try { OnPong(PongMessage.Read(new PacketReader(data, offset + 1, length - 1))); }
             catch (ProtocolException) { Fail(DisconnectCause.InternalReceiveException); }
             return;
         }
-        _queue.AddLast(new InboundQueue.Item { Packet = data.AsSpan(offset, length).ToArray() });
+        var copy = ArrayPool<byte>.Shared.Rent(length);
+        data.AsSpan(offset, length).CopyTo(copy);
+        _queue.AddLast(new InboundQueue.Item { Packet = copy, Length = length });
     }
 
     void IClientTransportHandler.OnDisconnected(TransportDisconnectReason reason, ushort remoteCause)
@@ -269,14 +267,63 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         Fail(cause);
     }
 
-    private PacketWriter Begin(MessageType type)
+    /// <summary>The shared writer, emptied, for the message about to go out.</summary>
+    private PacketWriter Writer()
     {
         _writer.Reset();
-        _writer.WriteByte((byte)type);
         return _writer;
     }
 
+    private void SendMessage<T>(in T message, Delivery delivery) where T : struct, IRoomMessage
+    {
+        var w = Writer();
+        message.Write(w);
+        SendPacket(w, delivery);
+    }
+
     private void SendPacket(PacketWriter w, Delivery delivery) => _transport.Send(w.Span, delivery);
+
+    /// <summary>Handles one message from the server, in the order it came.</summary>
+    private void HandlePacket(byte[] packet, int length)
+    {
+        var r = new PacketReader(packet, 0, length);
+        var type = (MessageType)r.ReadByte();
+        var limits = RoomLimits.Client;
+        switch (type)
+        {
+            case MessageType.Welcome: OnWelcome(WelcomeMessage.Read(r)); return;
+            case MessageType.LobbyJoined: OnLobbyJoined(); return;
+            case MessageType.RoomList: OnRoomList(RoomListMessage.Read(r, limits)); return;
+            case MessageType.RoomEntered: OnRoomEntered(RoomEnteredMessage.Read(r, limits)); return;
+            case MessageType.EnterFailed: OnEnterFailed(EnterFailedMessage.Read(r)); return;
+            case MessageType.RoomLeft: OnRoomLeft(); return;
+            case MessageType.Notice:
+            {
+                var notice = NoticeMessage.Read(r);
+                OperationRefused?.Invoke(notice.Code, notice.Text);
+                return;
+            }
+        }
+        // Everything else belongs to the room; what was in flight when the room was left is dropped.
+        var room = CurrentRoom;
+        if (State != ClientState.Joined || room == null) return;
+        switch (type)
+        {
+            case MessageType.PlayerJoined: OnPlayerJoined(room, PlayerJoinedMessage.Read(r, limits).Member); break;
+            case MessageType.PlayerLeft: OnPlayerLeft(room, PlayerLeftMessage.Read(r).Actor); break;
+            case MessageType.MasterChanged: OnMasterChanged(room, MasterChangedMessage.Read(r).Actor); break;
+            case MessageType.RoomPropsChanged: OnRoomPropsChanged(room, RoomPropsChangedMessage.Read(r, limits)); break;
+            case MessageType.PlayerPropsChanged: OnPlayerPropsChanged(room, PlayerPropsChangedMessage.Read(r, limits)); break;
+            case MessageType.PlayerNameChanged: OnPlayerNameChanged(room, PlayerNameChangedMessage.Read(r)); break;
+            case MessageType.Instantiated: OnInstantiated(InstantiatedMessage.Read(r)); break;
+            case MessageType.Destroyed: OnDestroyed(DestroyedMessage.Read(r).ViewId); break;
+            case MessageType.InstantiateRefused: OnInstantiateRefused(InstantiateRefusedMessage.Read(r).ViewId); break;
+            case MessageType.RpcRelay: OnRpcRelay(room, RpcRelayMessage.Read(r), ValueCodec.ReadArgs(r, limits), packet, length); break;
+            case MessageType.StreamRelay: OnStreamRelay(room, StreamRelayMessage.Read(r), r); break;
+            case MessageType.SceneChanged: OnSceneChanged(room, SceneChangedMessage.Read(r).Scene); break;
+            default: throw new ProtocolException($"unknown message {(byte)type}");
+        }
+    }
 
     /// <summary>Sends raw bytes as they are; tests use it to play a misbehaving client.</summary>
     internal void SendRaw(ReadOnlySpan<byte> packet, Delivery delivery = Delivery.Reliable) => _transport.Send(packet, delivery);

@@ -40,11 +40,11 @@ public sealed class ViewStream
         _read = 0;
     }
 
-    internal void BeginRead(object?[] values)
+    /// <summary>Reads a tick's values from the packet into this stream's own list, so a tick costs no array.</summary>
+    internal void BeginRead(PacketReader r, RoomLimits limits)
     {
         IsWriting = false;
-        _values.Clear();
-        _values.AddRange(values);
         _read = 0;
+        ValueCodec.ReadArgsInto(r, limits, _values);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Korvane.Rooms.Protocol;
 
 /// <summary>
@@ -11,8 +12,8 @@ internal static class BoxedValues
 
     private static readonly object True = true;
     private static readonly object False = false;
-    private static readonly object[] Bytes = Enumerable.Range(0, 256).Select(i => (object)(byte)i).ToArray();
-    private static readonly object[] Ints = Enumerable.Range(MinInt, MaxInt - MinInt + 1).Select(i => (object)i).ToArray();
+    private static readonly ImmutableArray<object> Bytes = [.. Enumerable.Range(0, 256).Select(i => (object)(byte)i)];
+    private static readonly ImmutableArray<object> Ints = [.. Enumerable.Range(MinInt, MaxInt - MinInt + 1).Select(i => (object)i)];
 
     public static object Bool(bool v) => v ? True : False;
 

@@ -11,7 +11,7 @@ public enum DisconnectCause : ushort
     /// <summary>No server answered at the address, or the address could not be reached.</summary>
     ConnectFailed = 1001,
 
-    /// <summary>The server refused the connection (wrong key or full).</summary>
+    /// <summary>The server refused the connection (wrong key, full, or too many connections from this address).</summary>
     ConnectionRejected = 1002,
 
     /// <summary>The server speaks another protocol version.</summary>

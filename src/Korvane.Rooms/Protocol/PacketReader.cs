@@ -29,6 +29,12 @@ public sealed class PacketReader
     public ReadOnlySpan<byte> Slice(int from, int length) => _data.AsSpan(from, length);
     public bool AtEnd => _pos >= _end;
 
+    /// <summary>A message is read whole: anything after it makes the packet malformed.</summary>
+    public void ExpectEnd()
+    {
+        if (!AtEnd) throw new ProtocolException("trailing bytes");
+    }
+
     private ReadOnlySpan<byte> Take(int n)
     {
         if (n < 0 || n > _end - _pos) throw new ProtocolException("truncated packet");

@@ -126,12 +126,29 @@ public static class ValueCodec
         return a;
     }
 
+    /// <summary>Reads an argument list into a list the caller reuses (a stream tick's values), emptying it first.</summary>
+    public static void ReadArgsInto(PacketReader r, RoomLimits limits, List<object?> into)
+    {
+        int n = r.ReadCount(1);
+        if (n > limits.MaxArguments) throw new ProtocolException("too many arguments");
+        into.Clear();
+        for (int i = 0; i < n; i++) into.Add(Read(r, limits));
+    }
+
     /// <summary>Checks an argument list as <see cref="ReadArgs"/> would, without building it (the relay's hot path).</summary>
     public static void SkipArgs(PacketReader r, RoomLimits limits)
     {
         int n = r.ReadCount(1);
         if (n > limits.MaxArguments) throw new ProtocolException("too many arguments");
         for (int i = 0; i < n; i++) Skip(r, limits);
+    }
+
+    /// <summary>An argument list checked as <see cref="SkipArgs"/> does, as the bytes it was encoded in.</summary>
+    public static ReadOnlySpan<byte> TakeArgs(PacketReader r, RoomLimits limits)
+    {
+        int start = r.Position;
+        SkipArgs(r, limits);
+        return r.Slice(start, r.Position - start);
     }
 
     private static void Skip(PacketReader r, RoomLimits limits)

@@ -8,6 +8,9 @@ public static class ViewIds
 {
     public const int PerActor = 10000;
 
+    /// <summary>The highest actor number whose every view id fits in 32 bits; the server never hands out more.</summary>
+    public const int MaxActor = (int.MaxValue - (PerActor - 1)) / PerActor;
+
     public static int OwnerOf(int viewId) => viewId / PerActor;
 
     public static bool IsSceneView(int viewId) => viewId is > 0 and < PerActor;

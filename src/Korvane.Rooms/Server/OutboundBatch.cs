@@ -1,16 +1,15 @@
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 
 namespace Korvane.Rooms.Server;
 
 /// <summary>
-/// What one pass sends to one client on one delivery, gathered into a single packet: a Batch byte, then each
-/// message with a 16-bit length. The transport then handles one send per client and pass instead of one per
-/// message; a lone message goes out as itself.
+/// What one pass sends to one client on one delivery, gathered into a single packet (<see cref="BatchFrame"/>).
+/// The transport then handles one send per client and pass instead of one per message; a lone message goes out
+/// as itself.
 /// </summary>
 internal sealed class OutboundBatch
 {
-    private const int HeaderSize = 1;
-    private const int LengthSize = 2;
     private readonly PacketWriter _writer = new(1024);
     private int _count;
     private int _limit;
@@ -18,27 +17,23 @@ internal sealed class OutboundBatch
     public bool IsEmpty => _count == 0;
 
     /// <summary>Whether a message of this length still fits under the packet size the batch was started with.</summary>
-    public bool Fits(int length) => _writer.Length + LengthSize + length <= _limit;
-
-    /// <summary>Whether a message can go into a batch at all under this packet size limit.</summary>
-    public static bool CanHold(int length, int limit) =>
-        length <= ushort.MaxValue && HeaderSize + LengthSize + length <= limit;
+    public bool Fits(int length) => _writer.Length + BatchFrame.LengthSize + length <= _limit;
 
     public void Start(int limit)
     {
         _writer.Reset();
-        _writer.WriteByte((byte)MessageType.Batch);
+        BatchFrame.WriteHeader(_writer);
         _limit = limit;
     }
 
     public void Add(ReadOnlySpan<byte> message)
     {
-        _writer.WriteUInt16((ushort)message.Length);
-        _writer.WriteBytes(message);
+        BatchFrame.WritePart(_writer, message);
         _count++;
     }
 
-    public ReadOnlySpan<byte> Packet => _count == 1 ? _writer.Span[(HeaderSize + LengthSize)..] : _writer.Span;
+    public ReadOnlySpan<byte> Packet =>
+        _count == 1 ? _writer.Span[(BatchFrame.HeaderSize + BatchFrame.LengthSize)..] : _writer.Span;
 
     public void Clear()
     {

@@ -1,4 +1,5 @@
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Server;
@@ -6,49 +7,41 @@ namespace Korvane.Rooms.Server;
 // Networked objects, remote calls, streams and the scene hand-off.
 public sealed partial class RoomServer
 {
-    private void WriteInstantiated(ServerView view)
-    {
-        var w = Begin(MessageType.Instantiated);
-        w.WriteInt32(view.ViewId);
-        w.WriteInt32(view.Owner);
-        w.WriteString(view.Template);
-        w.WriteVector3(view.Position);
-        w.WriteQuaternion(view.Rotation);
-    }
+    private static InstantiatedMessage InstantiatedOf(ServerView view) =>
+        new(view.ViewId, view.Owner, view.Template, view.Position, view.Rotation);
 
     private void OnInstantiate(ServerSession s, PacketReader r)
     {
-        int viewId = r.ReadInt32();
-        string template = r.ReadString();
-        var pos = r.ReadVector3();
-        var rot = r.ReadQuaternion();
-        ExpectEnd(r);
+        var m = InstantiateMessage.Read(r);
+        r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
-        string? why = null;
-        if (!_templates.Allows(template)) why = $"template \"{template}\" is not allowed";
-        else if (!ViewIds.IsValid(viewId) || ViewIds.OwnerOf(viewId) != s.Actor) why = $"view id {viewId} is not actor {s.Actor}'s";
-        else if (room.ViewsById.ContainsKey(viewId)) why = $"view id {viewId} is in use";
-        else if (room.CountViews(s.Actor) >= _options.MaxObjectsPerPlayer) why = "too many objects";
+        string? why = InstantiateError(s, room, m);
         if (why != null)
         {
             Refuse(s, RoomErrorCode.Refused, why);
-            var refused = Begin(MessageType.InstantiateRefused);
-            refused.WriteInt32(viewId);
-            Send(s, refused, Delivery.Reliable);
+            Send(s, new InstantiateRefusedMessage(m.ViewId), Delivery.Reliable);
             return;
         }
-        var view = new ServerView { ViewId = viewId, Owner = s.Actor, Template = template, Position = pos, Rotation = rot };
-        room.ViewsById[viewId] = view;
+        var view = new ServerView { ViewId = m.ViewId, Owner = s.Actor, Template = m.Template, Position = m.Position, Rotation = m.Rotation };
+        room.ViewsById[view.ViewId] = view;
         room.Views.Add(view);
-        WriteInstantiated(view);
-        Broadcast(room, _writer, Delivery.Reliable, except: s);
+        Broadcast(room, InstantiatedOf(view), Delivery.Reliable, except: s);
+    }
+
+    private string? InstantiateError(ServerSession s, ServerRoom room, InstantiateMessage m)
+    {
+        if (!_templates.Allows(m.Template)) return $"template \"{m.Template}\" is not allowed";
+        if (!ViewIds.IsValid(m.ViewId) || ViewIds.OwnerOf(m.ViewId) != s.Actor) return $"view id {m.ViewId} is not actor {s.Actor}'s";
+        if (room.ViewsById.ContainsKey(m.ViewId)) return $"view id {m.ViewId} is in use";
+        if (room.CountViews(s.Actor) >= _options.MaxObjectsPerPlayer) return "too many objects";
+        return null;
     }
 
     private void OnDestroy(ServerSession s, PacketReader r)
     {
-        int viewId = r.ReadInt32();
-        ExpectEnd(r);
+        int viewId = DestroyMessage.Read(r).ViewId;
+        r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
         bool isMaster = room.MasterActor == s.Actor;
@@ -62,86 +55,91 @@ public sealed partial class RoomServer
             Refuse(s, RoomErrorCode.Refused, $"destroy of view {viewId}");
             return;
         }
-        room.Buffered.RemoveAll(c => c.ViewId == viewId);
-        var w = Begin(MessageType.Destroyed);
-        w.WriteInt32(viewId);
-        Broadcast(room, w, Delivery.Reliable, except: s);
+        room.RemoveBuffered(c => c.ViewId == viewId);
+        Broadcast(room, new DestroyedMessage(viewId), Delivery.Reliable, except: s);
     }
 
     private void OnRpc(ServerSession s, PacketReader r)
     {
-        int viewId = r.ReadInt32();
-        string method = r.ReadString();
-        var target = (RpcTarget)r.ReadByte();
-        int targetActor = r.ReadInt32();
-        int argsStart = r.Position;
-        ValueCodec.SkipArgs(r, _limits);
-        int argsEnd = r.Position;
-        ExpectEnd(r);
+        var m = RpcMessage.Read(r);
+        var args = ValueCodec.TakeArgs(r, _limits);
+        r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
-        if (target > RpcTarget.AllViaServerBufferedLatest) throw new ProtocolException("bad target");
-        if (method.Length == 0 || method.Length > _options.MaxMethodNameLength) throw new ProtocolException("bad method name");
+        if (m.Target > RpcTarget.AllViaServerBufferedLatest) throw new ProtocolException("bad target");
+        if (m.Method.Length == 0 || m.Method.Length > _options.MaxMethodNameLength) throw new ProtocolException("bad method name");
         if (s.Rpcs.Hit(_clock.Now) > _options.MaxRpcPerSecond)
         {
             Refuse(s, RoomErrorCode.RateLimited, "remote calls over the rate limit");
             return;
         }
-        if (!room.ViewsById.ContainsKey(viewId) && !ViewIds.IsSceneView(viewId))
-        {
-            // The object is gone (or never was); a call must not outlive its object.
-            return;
-        }
+        // A call must not outlive its object (or reach one that never was).
+        if (!room.ViewsById.ContainsKey(m.ViewId) && !ViewIds.IsSceneView(m.ViewId)) return;
 
-        var w = Begin(MessageType.RpcRelay);
-        w.WriteInt32(s.Actor);
-        w.WriteInt32(viewId);
-        w.WriteString(method);
-        w.WriteDouble(ServerTime);
-        w.WriteBytes(r.Slice(argsStart, argsEnd - argsStart));
-        switch (target)
+        var w = Writer();
+        new RpcRelayMessage(s.Actor, m.ViewId, m.Method, ServerTime).Write(w, args);
+        RelayCall(s, room, m, w);
+    }
+
+    private void RelayCall(ServerSession s, ServerRoom room, RpcMessage m, PacketWriter relay)
+    {
+        switch (m.Target)
         {
             case RpcTarget.All:
             case RpcTarget.Others:
-                Broadcast(room, w, Delivery.Reliable, except: s);
+                Broadcast(room, relay, Delivery.Reliable, except: s);
                 break;
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
             case RpcTarget.AllBufferedLatest:
             case RpcTarget.AllViaServerBufferedLatest:
-                // Only the sender's own earlier call is replaced: nobody can push another player's call out.
-                // A scene view belongs to nobody, so there the latest call of anyone stands for the view's state.
-                bool anySender = target == RpcTarget.AllViaServerBufferedLatest && ViewIds.IsSceneView(viewId);
-                if (target is RpcTarget.AllBufferedLatest or RpcTarget.AllViaServerBufferedLatest)
-                    room.Buffered.RemoveAll(c => (anySender || c.Sender == s.Actor) && c.ViewId == viewId && c.Method == method);
-                if (room.Buffered.Count < _options.MaxBufferedCallsPerRoom)
-                    room.Buffered.Add(new BufferedCall { Sender = s.Actor, ViewId = viewId, Method = method, Packet = w.ToArray(), Shared = anySender });
-                else
-                    Refuse(s, RoomErrorCode.Refused, "buffer of the room is full; call relayed, not buffered");
-                Broadcast(room, w, Delivery.Reliable, except: target == RpcTarget.AllViaServerBufferedLatest ? null : s);
+            {
+                bool buffered = Buffer(s, room, m, relay);
+                // A call via the server runs on the sender too, in the order the server relays it.
+                Broadcast(room, relay, Delivery.Reliable, except: m.Target == RpcTarget.AllViaServerBufferedLatest ? null : s);
+                // The notice goes through the shared writer, so only once the relay has left it.
+                if (!buffered) Refuse(s, RoomErrorCode.Refused, "buffer of the room is full; call relayed, not buffered");
                 break;
+            }
             case RpcTarget.MasterClient:
             {
                 var master = room.Find(room.MasterActor);
-                if (master != null) Send(master, w, Delivery.Reliable);
+                if (master != null) Send(master, relay, Delivery.Reliable);
                 break;
             }
             case RpcTarget.Player:
             {
-                var to = room.Find(targetActor);
-                if (to != null && to != s) Send(to, w, Delivery.Reliable);
+                var to = room.Find(m.TargetActor);
+                if (to != null && to != s) Send(to, relay, Delivery.Reliable);
                 break;
             }
         }
     }
 
+    /// <summary>
+    /// Keeps a call for late joiners (false when the room's buffer is full). A latest-only call replaces the
+    /// sender's own earlier one, so nobody can push another player's call out; on a scene view, which belongs to
+    /// nobody, a call via the server replaces anyone's, since the latest stands for the view's state.
+    /// </summary>
+    private bool Buffer(ServerSession s, ServerRoom room, RpcMessage m, PacketWriter relay)
+    {
+        bool anySender = m.Target == RpcTarget.AllViaServerBufferedLatest && ViewIds.IsSceneView(m.ViewId);
+        if (m.Target is RpcTarget.AllBufferedLatest or RpcTarget.AllViaServerBufferedLatest)
+            room.RemoveBuffered(c => (anySender || c.Sender == s.Actor) && c.ViewId == m.ViewId && c.Method == m.Method);
+        if (room.Buffered.Count >= _options.MaxBufferedCallsPerRoom) return false;
+        if (room.BufferedBytes + relay.Length > _options.MaxBufferedBytesPerRoom) return false;
+        room.AddBuffered(new BufferedCall
+        {
+            Sender = s.Actor, ViewId = m.ViewId, Method = m.Method, Packet = relay.ToArray(), Shared = anySender,
+        });
+        return true;
+    }
+
     private void OnStream(ServerSession s, PacketReader r)
     {
-        int viewId = r.ReadInt32();
-        int argsStart = r.Position;
-        ValueCodec.SkipArgs(r, _limits);
-        int argsEnd = r.Position;
-        ExpectEnd(r);
+        int viewId = StreamMessage.Read(r).ViewId;
+        var values = ValueCodec.TakeArgs(r, _limits);
+        r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
         bool allowed = room.ViewsById.TryGetValue(viewId, out var view)
@@ -152,24 +150,20 @@ public sealed partial class RoomServer
             Refuse(s, RoomErrorCode.Refused, $"stream of view {viewId} by actor {s.Actor}");
             return;
         }
-        var w = Begin(MessageType.StreamRelay);
-        w.WriteInt32(s.Actor);
-        w.WriteInt32(viewId);
-        w.WriteBytes(r.Slice(argsStart, argsEnd - argsStart));
+        var w = Writer();
+        new StreamRelayMessage(s.Actor, viewId).Write(w, values);
         Broadcast(room, w, Delivery.Unreliable, except: s);
     }
 
     private void OnSetScene(ServerSession s, PacketReader r)
     {
-        string scene = r.ReadString();
-        ExpectEnd(r);
+        string scene = SetSceneMessage.Read(r).Scene;
+        r.ExpectEnd();
         var room = s.Room;
         if (room == null) return;
         if (room.MasterActor != s.Actor) { Refuse(s, RoomErrorCode.Refused, "only the master sets the scene"); return; }
         if (scene.Length > _options.MaxNameLength * 4) throw new ProtocolException("scene name too long");
         room.Scene = scene;
-        var w = Begin(MessageType.SceneChanged);
-        w.WriteString(scene);
-        Broadcast(room, w, Delivery.Reliable, except: s);
+        Broadcast(room, new SceneChangedMessage(scene), Delivery.Reliable, except: s);
     }
 }

@@ -1,4 +1,5 @@
 using Korvane.Rooms.Protocol;
+using Korvane.Rooms.Protocol.Messages;
 using Korvane.Rooms.Transport;
 
 namespace Korvane.Rooms.Server;
@@ -16,6 +17,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private readonly TemplateAllowList _templates;
     private readonly Dictionary<int, ServerSession> _sessions = new();
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _perAddress = new(StringComparer.Ordinal);
+    private readonly RateWindow _refusedConnections = new();
     private readonly PacketWriter _writer = new(256);
     private readonly List<ServerSession> _queued = new();
     private double _clockBase;
@@ -43,6 +46,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         UdpTransportOptions? transport = null)
     {
         // The room logic runs on the loop thread; datagrams are read and written on the transport's own threads.
+        // The library's own lines go to the server's log unless the transport was given a log of its own.
+        transport ??= new UdpTransportOptions();
+        if (transport.Log == null) transport = transport with { Log = options?.Log };
         var server = new RoomServer(new UdpServerTransport(bind, port, transport), options);
         try
         {
@@ -71,6 +77,25 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public (long MessagesIn, long MessagesOut, long PacketsOut) Counters =>
         (Interlocked.Read(ref _messagesIn), Interlocked.Read(ref _messagesOut), Interlocked.Read(ref _packetsOut));
 
+    /// <summary>What the server holds for its sessions and rooms (read on the server's thread).</summary>
+    public ServerFootprint Footprint
+    {
+        get
+        {
+            int views = 0, calls = 0;
+            long bytes = 0, maxBytes = 0;
+            foreach (var room in _rooms.Values)
+            {
+                views += room.Views.Count;
+                calls += room.Buffered.Count;
+                bytes += room.BufferedBytes;
+                maxBytes = Math.Max(maxBytes, room.BufferedBytes);
+            }
+            return new ServerFootprint(_sessions.Count, _perAddress.Count, _rooms.Count, _dirtyRooms.Count, _queued.Count,
+                views, calls, bytes, maxBytes, DeferredCount());
+        }
+    }
+
     /// <summary>Starts listening; throws when the transport cannot bind.</summary>
     public void Start()
     {
@@ -98,7 +123,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             while (!_stopRequested)
             {
                 try { Service(); }
-                catch (Exception ex) { Log("Room server loop error: " + ex.Message); }
+                catch (Exception ex) { Log($"Room server loop error: {ex}"); }
                 next += interval;
                 var wait = next - sw.Elapsed;
                 // A pass that ran late starts the next at once and the beat restarts from now. Thread.Sleep counts
@@ -114,6 +139,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void Service()
     {
         if (!_started) return;
+        RunDeferred();
         _transport.Poll(this);
         DropSilentConnections();
         FlushLobbies();
@@ -160,7 +186,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             if (s.State == SessionState.AwaitHello && now - s.ConnectedAt > _options.HelloTimeout) _silent.Add(s);
         foreach (var s in _silent)
         {
-            _sessions.Remove(s.Connection);
+            Forget(s);
             s.State = SessionState.Closed;
             _transport.Disconnect(s.Connection, (ushort)DisconnectCause.ProtocolViolation);
         }
@@ -178,7 +204,11 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (!_started) return;
         _transport.Stop((ushort)DisconnectCause.ServerShutdown);
         _sessions.Clear();
+        _perAddress.Clear();
         _rooms.Clear();
+        _dirtyRooms.Clear();
+        _queued.Clear();
+        _waiting.Clear();
         _started = false;
         Log("Room server stopped");
     }
@@ -189,12 +219,33 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     void IServerTransportHandler.OnConnected(int connection)
     {
-        _sessions[connection] = new ServerSession(connection, _clock.Now);
+        string address = _transport.AddressOf(connection);
+        int open = _perAddress.GetValueOrDefault(address);
+        if (open >= _options.MaxConnectionsPerAddress)
+        {
+            // Logged for the first few only: a flood of connects must not become a flood of lines.
+            if (_refusedConnections.Hit(_clock.Now) <= 5) Log($"Refused a connection from {address}: {open} open from there");
+            _transport.Disconnect(connection, (ushort)DisconnectCause.ConnectionRejected);
+            return;
+        }
+        _perAddress[address] = open + 1;
+        var entries = new TokenBucket(_options.RoomEntryBurst, _options.RoomEntriesPerSecond);
+        _sessions[connection] = new ServerSession(connection, _clock.Now, address, entries);
+    }
+
+    /// <summary>Drops a session from the server's books (its room is left by the caller).</summary>
+    private void Forget(ServerSession s)
+    {
+        if (!_sessions.Remove(s.Connection)) return;
+        int open = _perAddress.GetValueOrDefault(s.Address) - 1;
+        if (open > 0) _perAddress[s.Address] = open;
+        else _perAddress.Remove(s.Address);
     }
 
     void IServerTransportHandler.OnDisconnected(int connection, TransportDisconnectReason reason)
     {
-        if (!_sessions.Remove(connection, out var s)) return;
+        if (!_sessions.TryGetValue(connection, out var s)) return;
+        Forget(s);
         if (s.State != SessionState.AwaitHello)
             Log($"Player {s} disconnected ({(reason == TransportDisconnectReason.Timeout ? "time-out" : reason.ToString())})");
         CloseSession(s);
@@ -210,7 +261,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private void Kick(ServerSession s, DisconnectCause cause, string why)
     {
         Log($"Player {s} cut off: {why}");
-        _sessions.Remove(s.Connection);
+        Forget(s);
         // What was queued for the client (a notice of why, say) leaves before the disconnect.
         FlushBatch(s, s.ReliableOut, Delivery.Reliable);
         FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
@@ -228,6 +279,11 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             Kick(s, DisconnectCause.Flooding, "too many messages");
             return;
         }
+        if (!Defer(s, data, offset, length)) Dispatch(s, data, offset, length);
+    }
+
+    private void Dispatch(ServerSession s, byte[] data, int offset, int length)
+    {
         try
         {
             if (length > _options.MaxMessageSize) throw new ProtocolException($"message of {length} bytes");
@@ -241,7 +297,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A fault of ours must cost this one packet, never the loop or another client's session.
-            Log($"Internal error on a packet from {s}: {ex.GetType().Name}: {ex.Message}");
+            Log($"Internal error on a packet from {s}: {ex}");
             Violation(s, "internal error");
         }
     }
@@ -275,70 +331,63 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         }
     }
 
-    private static void ExpectEnd(PacketReader r)
-    {
-        if (!r.AtEnd) throw new ProtocolException("trailing bytes");
-    }
-
     private void OnHello(ServerSession s, PacketReader r)
     {
         if (s.State != SessionState.AwaitHello) throw new ProtocolException("second hello");
-        ushort version = r.ReadUInt16();
-        string app = r.ReadString();
-        string gameVersion = r.ReadString();
-        string name = r.ReadString();
-        ExpectEnd(r);
-        if (version != RoomProtocol.Version)
+        var hello = HelloMessage.Read(r);
+        r.ExpectEnd();
+        if (hello.Version != RoomProtocol.Version)
         {
-            Kick(s, DisconnectCause.ProtocolMismatch, $"protocol {version}");
+            Kick(s, DisconnectCause.ProtocolMismatch, $"protocol {hello.Version}");
             return;
         }
-        if (app.Length > 64 || gameVersion.Length > 64) throw new ProtocolException("application id too long");
-        s.Namespace = app + "\n" + gameVersion;
-        s.Name = NameSanitizer.Clean(name, _options.MaxNameLength);
+        if (hello.AppId.Length > 64 || hello.GameVersion.Length > 64) throw new ProtocolException("application id too long");
+        s.Namespace = hello.AppId + "\n" + hello.GameVersion;
+        s.Name = NameSanitizer.Clean(hello.Name, _options.MaxNameLength);
         s.State = SessionState.Master;
         Log($"Player {s} connected");
-        var w = Begin(MessageType.Welcome);
-        w.WriteUInt16(RoomProtocol.Version);
-        w.WriteDouble(ServerTime);
-        Send(s, w, Delivery.Reliable);
+        Send(s, new WelcomeMessage(RoomProtocol.Version, ServerTime), Delivery.Reliable);
     }
 
     private void OnPing(ServerSession s, PacketReader r)
     {
-        double clientTime = r.ReadDouble();
-        ExpectEnd(r);
-        var w = Begin(MessageType.Pong);
-        w.WriteDouble(clientTime);
-        w.WriteDouble(ServerTime);
-        Send(s, w, Delivery.Unreliable);
+        var ping = PingMessage.Read(r);
+        r.ExpectEnd();
+        Send(s, new PongMessage(ping.ClientTime, ServerTime), Delivery.Unreliable);
     }
 
     private void OnSetName(ServerSession s, PacketReader r)
     {
-        string name = NameSanitizer.Clean(r.ReadString(), _options.MaxNameLength);
-        ExpectEnd(r);
-        s.Name = name;
+        var m = SetNameMessage.Read(r);
+        r.ExpectEnd();
+        s.Name = NameSanitizer.Clean(m.Name, _options.MaxNameLength);
         if (s.Room == null) return;
-        var w = Begin(MessageType.PlayerNameChanged);
-        w.WriteInt32(s.Actor);
-        w.WriteString(name);
-        Broadcast(s.Room, w, Delivery.Reliable, except: s);
+        Broadcast(s.Room, new PlayerNameChangedMessage(s.Actor, s.Name), Delivery.Reliable, except: s);
     }
 
-    private void Notice(ServerSession s, RoomErrorCode code, string message)
-    {
-        var w = Begin(MessageType.Notice);
-        w.WriteInt16((short)code);
-        w.WriteString(message);
-        Send(s, w, Delivery.Reliable);
-    }
+    private void Notice(ServerSession s, RoomErrorCode code, string message) =>
+        Send(s, new NoticeMessage(code, message), Delivery.Reliable);
 
-    private PacketWriter Begin(MessageType type)
+    /// <summary>The shared writer, emptied, for the message about to go out.</summary>
+    private PacketWriter Writer()
     {
         _writer.Reset();
-        _writer.WriteByte((byte)type);
         return _writer;
+    }
+
+    private void Send<T>(ServerSession s, in T message, Delivery delivery) where T : struct, IRoomMessage
+    {
+        var w = Writer();
+        message.Write(w);
+        Send(s, w, delivery);
+    }
+
+    private void Broadcast<T>(ServerRoom room, in T message, Delivery delivery, ServerSession? except = null)
+        where T : struct, IRoomMessage
+    {
+        var w = Writer();
+        message.Write(w);
+        Broadcast(room, w, delivery, except);
     }
 
     private void Send(ServerSession s, PacketWriter w, Delivery delivery) => SendRaw(s, w.Span, delivery);
@@ -360,7 +409,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (batch.IsEmpty)
         {
             int limit = _transport.MaxPacketSize(s.Connection, delivery);
-            if (!OutboundBatch.CanHold(packet.Length, limit))
+            if (!BatchFrame.CanHold(packet.Length, limit))
             {
                 TransportSend(s, packet, delivery);
                 return;

@@ -31,6 +31,37 @@ public sealed record RoomServerOptions
     public int MaxObjectsPerPlayer { get; init; } = 256;
     public int MaxBufferedCallsPerRoom { get; init; } = 4096;
 
+    /// <summary>
+    /// Bytes of buffered calls a room keeps for late joiners; calls past it are relayed, not kept. A twelve-player
+    /// match buffers a few hundred bytes per player, so this leaves a wide margin while bounding what one client can
+    /// make every later joiner download.
+    /// </summary>
+    public long MaxBufferedBytesPerRoom { get; init; } = 256 * 1024;
+
+    /// <summary>Rooms the server holds at once; creating one more is refused (<see cref="RoomErrorCode.ServerBusy"/>).</summary>
+    public int MaxRooms { get; init; } = 10_000;
+
+    /// <summary>
+    /// Connections from one address at once; more are refused at connect. Players behind one router share an
+    /// address, so this is set well above a household or a LAN party.
+    /// </summary>
+    public int MaxConnectionsPerAddress { get; init; } = 32;
+
+    /// <summary>Room entries (create or join) a connection may ask for at once; the allowance then refills at
+    /// <see cref="RoomEntriesPerSecond"/>. Entries above it are refused (<see cref="RoomErrorCode.RateLimited"/>).</summary>
+    public int RoomEntryBurst { get; init; } = 20;
+
+    public double RoomEntriesPerSecond { get; init; } = 2;
+
+    /// <summary>
+    /// Room entries handled in one pass; more wait for the next passes, in arrival order (with whatever their senders
+    /// sent after them), so that a burst of joins does not hold up the rooms already playing.
+    /// </summary>
+    public int MaxRoomEntriesPerPass { get; init; } = 32;
+
+    /// <summary>Highest actor number handed out before numbering starts again (view ids must fit in 32 bits).</summary>
+    internal int MaxActorNumber { get; init; } = ViewIds.MaxActor;
+
     /// <summary>Remote calls per second per client; calls above it are dropped and logged.</summary>
     public int MaxRpcPerSecond { get; init; } = 100;
 

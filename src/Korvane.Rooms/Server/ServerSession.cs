@@ -3,14 +3,20 @@ namespace Korvane.Rooms.Server;
 /// <summary>One connected client as the server sees it.</summary>
 internal sealed class ServerSession
 {
-    public ServerSession(int connection, double connectedAt)
+    public ServerSession(int connection, double connectedAt, string address, TokenBucket roomEntries)
     {
         Connection = connection;
         ConnectedAt = connectedAt;
+        Address = address;
+        RoomEntries = roomEntries;
     }
 
     public int Connection { get; }
     public double ConnectedAt { get; }
+    public string Address { get; }
+
+    /// <summary>What is left of the connection's allowance of room entries.</summary>
+    public TokenBucket RoomEntries { get; }
     public SessionState State { get; set; } = SessionState.AwaitHello;
     public string Namespace { get; set; } = "";
     public string Name { get; set; } = "";
@@ -27,6 +33,9 @@ internal sealed class ServerSession
     public OutboundBatch ReliableOut { get; } = new();
     public OutboundBatch UnreliableOut { get; } = new();
     public bool Queued { get; set; }
+
+    /// <summary>Messages that wait behind a room entry the server paced to a later pass, in arrival order.</summary>
+    public Queue<byte[]> Deferred { get; } = new();
 
     public override string ToString() => $"#{Connection} \"{Name}\"";
 }

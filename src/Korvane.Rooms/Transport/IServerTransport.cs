@@ -11,6 +11,9 @@ public interface IServerTransport : IDisposable
 
     void Poll(IServerTransportHandler handler);
 
+    /// <summary>The address a connection comes from (no port): what the server counts connections per.</summary>
+    string AddressOf(int connection);
+
     void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery);
 
     /// <summary>Largest packet that goes out on this connection as one datagram (what the server batches up to).</summary>

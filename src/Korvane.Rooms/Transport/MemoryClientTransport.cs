@@ -8,7 +8,14 @@ public sealed class MemoryClientTransport : IClientTransport
     private double _connectFailAt = -1;
     private bool _connected;
 
-    internal MemoryClientTransport(MemoryNetwork network) => _network = network;
+    internal MemoryClientTransport(MemoryNetwork network, string address)
+    {
+        _network = network;
+        Address = address;
+    }
+
+    /// <summary>The address this client connects from, as the server sees it.</summary>
+    public string Address { get; }
 
     /// <summary>The current link, for tests that cut it or slow it down.</summary>
     public MemoryLink? Link { get; private set; }

@@ -1,3 +1,5 @@
+using Korvane.Rooms.Protocol;
+
 namespace Korvane.Rooms.Transport;
 
 /// <summary>
@@ -31,9 +33,9 @@ public sealed class MemoryNetwork
     /// <summary>A connect to an address where nothing listens fails after this long.</summary>
     public double ConnectTimeout { get; set; } = 1;
 
-    public MemoryServerTransport CreateServer(string host = "127.0.0.1", int port = 5055) => new(this, host, port);
+    public MemoryServerTransport CreateServer(string host = "127.0.0.1", int port = RoomProtocol.DefaultPort) => new(this, host, port);
 
-    public MemoryClientTransport CreateClient() => new(this);
+    public MemoryClientTransport CreateClient(string address = "127.0.0.1") => new(this, address);
 
     internal long NextSequence() => ++_sequence;
 

@@ -68,6 +68,8 @@ public sealed class MemoryServerTransport : IServerTransport
         }
     }
 
+    public string AddressOf(int connection) => _links.TryGetValue(connection, out var link) ? link.Client.Address : "";
+
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
         if (!_links.TryGetValue(connection, out var link) || link.ServerClosed) return;

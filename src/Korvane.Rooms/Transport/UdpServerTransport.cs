@@ -22,6 +22,8 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly int _port;
     private readonly PortSocket[] _sockets;
     private readonly Dictionary<int, NetPeer> _peers = new();
+    private readonly LibraryLog _libraryLog;
+    private readonly Action<string>? _log;
     private IServerTransportHandler? _handler;
     private bool _running;
 
@@ -30,6 +32,8 @@ public sealed class UdpServerTransport : IServerTransport
         options ??= new UdpTransportOptions();
         _bind = bind;
         _port = port;
+        _log = options.Log;
+        _libraryLog = new LibraryLog(new SystemRoomClock(), options.LogLinesPerSecond);
         int count = OperatingSystem.IsLinux() ? Math.Max(1, options.ServerSockets) : 1;
         _sockets = new PortSocket[count];
         for (int i = 0; i < count; i++) _sockets[i] = new PortSocket(this, i, options, shared: count > 1);
@@ -43,15 +47,17 @@ public sealed class UdpServerTransport : IServerTransport
     public void Start()
     {
         if (_running) return;
+        // Installed before binding, so that a refused bind prints no stack trace of the library's on the console.
+        _libraryLog.Install();
         bool v6 = _bind.AddressFamily == AddressFamily.InterNetworkV6;
         var v4Address = v6 ? IPAddress.Any : _bind;
         var v6Address = v6 ? _bind : IPAddress.IPv6Loopback;
         // Sockets that share a port would share it with anybody else's too (another copy of the server): the port
         // must be free before the first of them binds. Asked for any port, the kernel would hand sharing sockets
         // one that other sharing sockets hold, so a plain socket picks it.
-        int port = _sockets.Length > 1 ? FreePort(_bind, _port) : _port;
         try
         {
+            int port = _sockets.Length > 1 ? FreePort(_bind, _port) : _port;
             foreach (var socket in _sockets)
             {
                 if (!socket.Manager.Start(v4Address, v6Address, port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
@@ -61,6 +67,8 @@ public sealed class UdpServerTransport : IServerTransport
         catch
         {
             foreach (var socket in _sockets) if (socket.Manager.IsRunning) socket.Manager.Stop(false);
+            // The caller reports the refused bind in a line of its own; the library's stack trace of it is dropped.
+            _libraryLog.Uninstall();
             throw;
         }
         _running = true;
@@ -78,6 +86,7 @@ public sealed class UdpServerTransport : IServerTransport
     {
         _handler = handler;
         foreach (var socket in _sockets) socket.Manager.PollEvents();
+        _libraryLog.Drain(_log);
     }
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
@@ -122,6 +131,8 @@ public sealed class UdpServerTransport : IServerTransport
         _peers.Clear();
         // Each socket's receive thread ends only on its read time-out (a good part of a second): wait for all at once.
         Parallel.ForEach(_sockets, socket => socket.Manager.Stop(true));
+        _libraryLog.Drain(_log);
+        _libraryLog.Uninstall();
     }
 
     public void Dispose() => Stop(0);
@@ -130,6 +141,12 @@ public sealed class UdpServerTransport : IServerTransport
     private int ConnectionOf(int socket, NetPeer peer) => peer.Id * _sockets.Length + socket;
 
     internal int SocketOf(int connection) => connection % _sockets.Length;
+
+    /// <summary>The library's log as this transport keeps it.</summary>
+    internal LibraryLog LibraryLog => _libraryLog;
+
+    public string AddressOf(int connection) =>
+        _peers.TryGetValue(connection, out var peer) ? peer.Address.ToString() : "";
 
     /// <summary>The open connections (read on the server's thread).</summary>
     internal IReadOnlyCollection<int> Connections => _peers.Keys;

@@ -38,4 +38,13 @@ public sealed record UdpTransportOptions
     /// which is what spreads its per-datagram work over more than one core.
     /// </summary>
     public bool ManualMode { get; init; }
+
+    /// <summary>
+    /// Server only: where the library's own log lines go, on the server's thread (null drops them). A server
+    /// started through <c>RoomServer.StartUdp</c> uses the server's log.
+    /// </summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>Server only: library log lines kept per second; the rest are counted in one line.</summary>
+    public int LogLinesPerSecond { get; init; } = 10;
 }

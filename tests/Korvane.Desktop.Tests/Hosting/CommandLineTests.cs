@@ -32,6 +32,8 @@ public class CommandLineTests
         Assert.Equal(6000, o.ServerPort);
         Assert.Equal(new Uri("http://127.0.0.1:8080/data/"), o.DataUrl);
         Assert.Equal(30, o.Fps);
+        Assert.Equal((1920, 1080), (Parse("--size", "1920x1080").WindowWidth, Parse("--size=1920x1080").WindowHeight));
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(Korvane.Game.Session.AutoPlayRole.Join, o.AutoPlay);
         Assert.Null(Parse().AutoPlay);
         Assert.Equal(Korvane.Game.Session.AutoPlayRole.Host, Parse("--autoplay=host").AutoPlay);
@@ -82,6 +84,9 @@ public class CommandLineTests
     [InlineData("--scene", "")]
     [InlineData("--autoplay", "both")]
     [InlineData("--autoplay")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "1920x-1080")]
     public void BadCommandLinesAreRefused(params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
@@ -113,7 +118,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_flag()
     {
-        foreach (string flag in new[] { "--headless", "--seconds", "--frames", "--screenshot", "--scene", "--profile-dir", "--server", "--data-url", "--fps" })
+        foreach (string flag in new[] { "--headless", "--seconds", "--frames", "--screenshot", "--scene", "--profile-dir", "--server", "--data-url", "--fps", "--size" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -11,7 +11,7 @@ public class ModelBuilderTests
     [Fact]
     public void Character_has_the_named_head_posed_by_the_rig_and_gear_per_index()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         ShippedTables.Load();
         var model = CharacterModelBuilder.Build(2, 3);
@@ -46,7 +46,7 @@ public class ModelBuilderTests
     [InlineData(12)]
     public void WeaponHasAMuzzleInFrontAndBothSkinMaterials(int weaponId)
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         ShippedTables.Load();
         var model = WeaponModelBuilder.Build(weaponId, 1);

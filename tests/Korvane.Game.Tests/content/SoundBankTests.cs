@@ -13,7 +13,7 @@ public class SoundBankTests
     [Fact]
     public void Every_clip_is_audible_and_within_range()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         var bank = SoundBank.Current;
         Assert.Same(bank, SoundBank.Current);
@@ -40,7 +40,7 @@ public class SoundBankTests
     [Fact]
     public void Menu_loop_point_falls_after_its_intro_and_well_before_its_end()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         var bank = SoundBank.Current;
         Assert.InRange(bank.MenuLoopStart, 1f, bank.MenuMusic.Length - 5f);

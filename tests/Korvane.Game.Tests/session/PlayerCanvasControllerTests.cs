@@ -1,4 +1,3 @@
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Session;
 

@@ -32,7 +32,7 @@ public class DestroyTests
     [InlineData("Delayed")]
     public void Destroying_an_object_from_a_hook_or_delayed_call_is_safe(string when)
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         SceneObject victim, self;
         using (d.Enter())
         {
@@ -59,7 +59,7 @@ public class DestroyTests
     [Fact]
     public void Destroying_itself_from_Awake_leaves_nothing_behind()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         using var _ = d.Enter();
         var o = new SceneObject("o");
         var k = o.AddComponent<SelfDestruct>();
@@ -79,7 +79,7 @@ public class DestroyTests
     [Fact]
     public void Delayed_destroy_happens_after_the_delay_in_game_time()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         SceneObject o;
         using (d.Enter()) o = new SceneObject("o");
         SceneObject.Destroy(o, 1f);
@@ -93,7 +93,7 @@ public class DestroyTests
     [Fact]
     public void Destroying_a_component_keeps_the_object()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         SceneObject o;
         Recorder r;
         using (d.Enter())
@@ -115,7 +115,7 @@ public class DestroyTests
     [Fact]
     public void OnDestroy_may_destroy_other_objects()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         SceneObject a, b;
         using (d.Enter())
         {
@@ -137,7 +137,7 @@ public class DestroyTests
     [Fact]
     public void Objects_never_activated_get_no_destroy_hook()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         using var _ = d.Enter();
         var o = new SceneObject("o");
         o.SetActive(false);

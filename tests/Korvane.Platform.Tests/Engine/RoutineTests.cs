@@ -101,6 +101,7 @@ public class RoutineTests
     public void First_step_runs_inside_StartCoroutine_then_one_step_per_frame()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var co = h.StartCoroutine(h.Steps(2));
         Assert.Equal(["step0"], Trace.Of(d).Events);
         d.Step(0.1);
@@ -115,6 +116,7 @@ public class RoutineTests
     public void Time_scale_affects_game_waits_but_not_real_time_waits()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         d.Time.TimeScale = 0.25f;
         h.StartCoroutine(h.GameWait(1));
         h.StartCoroutine(h.RealWait(1));
@@ -128,6 +130,7 @@ public class RoutineTests
     public void A_frozen_game_clock_holds_game_waits_only()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         d.Time.TimeScale = 0;
         h.StartCoroutine(h.GameWait(0.1f));
         h.StartCoroutine(h.RealWait(0.1f));
@@ -141,6 +144,7 @@ public class RoutineTests
     public void Nested_routines_and_waiting_on_another_routine()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var co = h.StartCoroutine(h.Outer());
         Assert.Equal(["outer0", "inner0"], Trace.Of(d).Events);
         d.Step(0.1);
@@ -156,6 +160,7 @@ public class RoutineTests
     public void WaitUntil_and_WaitWhile_poll_once_per_frame()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         h.StartCoroutine(h.Until());
         d.Step(0.1);
         Assert.Empty(Trace.Of(d).Events);
@@ -178,6 +183,7 @@ public class RoutineTests
     public void Any_yield_instruction_is_waited_on()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var gate = new Gate();
         h.StartCoroutine(WaitGate(gate, d));
         d.RunFrames(3, 0.1);
@@ -202,6 +208,7 @@ public class RoutineTests
     public void A_routine_stops_with_its_object(string how)
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var co = h.StartCoroutine(h.Forever());
         d.Step(0.1);
         Assert.Equal(2, h.Counter);
@@ -223,6 +230,7 @@ public class RoutineTests
     public void Disabling_the_component_does_not_stop_its_routines()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         h.StartCoroutine(h.Forever());
         h.Enabled = false;
         d.RunFrames(2, 0.1);
@@ -233,6 +241,7 @@ public class RoutineTests
     public void Routines_by_name_take_one_argument_and_stop_by_name()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var co = h.StartCoroutine(nameof(Host.Named), "hi");
         Assert.NotNull(co);
         h.StartCoroutine(nameof(Host.Named), "kept");
@@ -253,6 +262,7 @@ public class RoutineTests
     public void A_failing_routine_is_logged_and_ends()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var co = h.StartCoroutine(h.Failing());
         d.Step(0.1);
         Assert.True(co.IsDone);
@@ -263,6 +273,7 @@ public class RoutineTests
     public void A_routine_that_destroys_its_own_object_ends_after_that_step()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         var co = h.StartCoroutine(h.DestroyOwnObject());
         d.RunFrames(3, 0.1);
         Assert.Equal(["after destroy call"], Trace.Of(d).Events);
@@ -274,6 +285,7 @@ public class RoutineTests
     public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
         var (d, h) = Make();
+        using var deviceScope = d;
         h.SceneObject.SetActive(false);
         var co = h.StartCoroutine(h.Steps(3));
         Assert.True(co.IsDone);
@@ -284,7 +296,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_started_in_Update_resumes_from_the_next_frame()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         using (d.Enter()) new SceneObject("s").AddComponent<StartsInUpdate>();
         d.Step(0.1);
         Assert.Equal(["r0"], Trace.Of(d).Events);

@@ -7,7 +7,7 @@ public class SceneTests
     [Fact]
     public void Every_load_is_logged_at_info_with_its_name_and_time_taken()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         d.Scenes.Register("Connection", _ => { });
         d.Scenes.Register("MainMenu", _ => throw new InvalidOperationException("broken"));
         d.Scenes.LoadScene("Connection");
@@ -25,7 +25,7 @@ public class SceneTests
     [Fact]
     public void Loading_destroys_all_but_persistent_objects_and_runs_hooks_in_order()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         var loadedEvents = new List<string>();
         d.Scenes.SceneLoaded += name => { loadedEvents.Add(name); Trace.Of(d).Add("event"); };
         d.Scenes.Register("Menu", _ =>
@@ -71,7 +71,7 @@ public class SceneTests
     [Fact]
     public void Unknown_scene_is_a_logged_error_and_the_last_request_wins()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         d.Scenes.Register("A", _ => Trace.Of(d).Add("A"));
         d.Scenes.Register("B", _ => Trace.Of(d).Add("B"));
         d.Scenes.LoadScene("Nope");
@@ -87,7 +87,7 @@ public class SceneTests
     [Fact]
     public void A_failing_builder_is_logged_and_the_frame_goes_on()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         d.Scenes.Register("Bad", _ => throw new InvalidOperationException("no map"));
         d.Scenes.LoadScene("Bad");
         d.Step(0.1);

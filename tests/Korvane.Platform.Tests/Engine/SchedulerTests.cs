@@ -39,6 +39,7 @@ public class SchedulerTests
     public void Due_calls_run_by_due_time_then_by_scheduling_order()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         c.Invoke("C", 0.3f);
         c.Invoke("A", 0.2f);
         c.Invoke("B", 0.2f);
@@ -53,7 +54,7 @@ public class SchedulerTests
     [Fact]
     public void Calls_on_several_components_keep_scheduling_order()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         Calls x, y;
         using (d.Enter())
         {
@@ -73,6 +74,7 @@ public class SchedulerTests
     public void Cancel_by_name_and_IsInvoking()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         c.Invoke("A", 1);
         c.Invoke("B", 1);
         c.InvokeRepeating("Tick", 0.5f, 0.5f);
@@ -94,6 +96,7 @@ public class SchedulerTests
     public void A_one_shot_call_is_no_longer_pending_while_it_runs_and_a_repeating_one_can_cancel_itself()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         c.Invoke("CheckSelf", 0.1f);
         c.InvokeRepeating("Tick", 0.1f, 0.1f);
         c.Invoke("StopTicking", 0.35f);
@@ -105,6 +108,7 @@ public class SchedulerTests
     public void A_zero_delay_call_scheduled_by_a_due_call_waits_for_the_next_frame()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         c.Invoke("Chain", 0);
         d.Step(0.1);
         Assert.Equal(["Chain"], Trace.Of(d).Events);
@@ -116,6 +120,7 @@ public class SchedulerTests
     public void Unknown_method_is_a_logged_error_not_an_exception()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         c.Invoke("Missing", 0.1f);
         c.InvokeRepeating("AlsoMissing", 0.1f, 1);
         Assert.False(c.IsInvoking());
@@ -127,7 +132,7 @@ public class SchedulerTests
     [Fact]
     public void Calls_can_be_placed_on_another_objects_component_and_any_method_visibility()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         Calls target;
         using (d.Enter()) target = new SceneObject("target").AddComponent<Calls>();
         target.Invoke(nameof(Calls.Public), 0.2f);
@@ -140,6 +145,7 @@ public class SchedulerTests
     public void Delayed_calls_keep_running_on_a_disabled_component_and_an_inactive_object()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         c.InvokeRepeating("Tick", 0.1f, 0.1f);
         c.Enabled = false;
         d.Step(0.1);
@@ -152,7 +158,7 @@ public class SchedulerTests
     [Fact]
     public void Delayed_calls_stop_when_their_component_or_object_is_destroyed()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         Calls a, b;
         using (d.Enter())
         {
@@ -173,6 +179,7 @@ public class SchedulerTests
     public void Time_scale_slows_delayed_calls()
     {
         var (d, c) = Make();
+        using var deviceScope = d;
         d.Time.TimeScale = 0.5f;
         c.Invoke("A", 1);
         d.RunFrames(3, 0.5); // 0.75 game seconds
@@ -188,7 +195,7 @@ public class SchedulerTests
     [Fact]
     public void A_failing_call_is_logged_and_the_next_call_still_runs()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         Thrower t;
         using (d.Enter()) t = new SceneObject("t").AddComponent<Thrower>();
         t.Invoke("Boom", 0.1f);
@@ -223,7 +230,7 @@ public class SchedulerTests
     [Fact]
     public void A_call_that_destroys_its_own_object_cancels_the_calls_due_after_it()
     {
-        var d = TestDevice.Create();
+        using var d = TestDevice.Create();
         SelfEnding s;
         using (d.Enter()) s = new SceneObject("s").AddComponent<SelfEnding>();
         s.Invoke("End", 0.1f);

@@ -133,4 +133,60 @@ public class CharacterControllerTests
         cc.Move(new Vector3(0, 0, 5));
         Assert.Equal(5f, cc.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void Walking_at_an_angle_into_a_wall_slides_along_it_and_climbs_a_low_step_on_the_way()
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var floor = StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+        var wall = StaticBox("Wall", new Vector3(0, 2, 3), new Vector3(20, 4, 1)); // face at z = 2.5
+        var step = StaticBox("Step", new Vector3(4, 0.1f, 1), new Vector3(2, 0.2f, 3)); // 0.2 high, x 3 … 5
+        var cc = Player(new Vector3(0, 0.02f, 0));
+        var log = cc.SceneObject.AddComponent<HitLog>();
+        cc.Move(new Vector3(0, -0.1f, 0));
+
+        var flags = CollisionFlags.None;
+        for (int i = 0; i < 40; i++)
+        {
+            log.Hits.Clear();
+            flags = cc.Move(new Vector3(0.1f, -0.05f, 0.1f));
+            // One report per collider touched in a move, whatever the solver's passes met.
+            Assert.Equal(log.Hits.Count, log.Hits.Select(h => h.Collider).Distinct().Count());
+            Assert.All(log.Hits, h => Assert.Same(cc, h.Controller));
+        }
+        var p = cc.Transform.Position;
+        Assert.Equal(2.5f - 0.5f - 0.02f, p.Z, 2);                  // held off the wall by radius and skin
+        Assert.Equal(4f, p.X, 2);                                    // the sideways part kept in full
+        Assert.Equal(0.2f + 0.02f, p.Y, 2);                          // standing on the step
+        Assert.True(flags.HasFlag(CollisionFlags.Sides) && flags.HasFlag(CollisionFlags.Below), flags.ToString());
+        Assert.Contains(log.Hits, h => h.Collider == wall && Vector3.Distance(h.Normal, -Vector3.UnitZ) < 1e-3f);
+        Assert.Contains(log.Hits, h => h.Collider == step);
+        Assert.DoesNotContain(log.Hits, h => h.Collider == floor);  // the step carries it now
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(0f, float.NaN, 0f)]
+    [InlineData(0f, 0f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, 0f, 0f)]
+    public void A_motion_with_one_axis_not_a_number_moves_nothing(float x, float y, float z)
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+        var cc = Player(new Vector3(0, 0.02f, 0));
+        var log = cc.SceneObject.AddComponent<HitLog>();
+        cc.Move(new Vector3(0, -0.1f, 0));
+        log.Hits.Clear();
+        var before = cc.Transform.Position;
+
+        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(x, y, z)));
+        Assert.Equal(before, cc.Transform.Position);
+        Assert.Empty(log.Hits);
+        // Still a sound controller afterwards.
+        cc.Move(new Vector3(0, -0.1f, 1f));
+        Assert.Equal(1f, cc.Transform.Position.Z, 3);
+        Assert.True(cc.IsGrounded);
+    }
 }

@@ -203,4 +203,25 @@ public class ContactTests
         Assert.Equal(["collision+Camera", "collision-Camera"], playerLog.Events);
         Assert.Equal(["collision+Player", "collision-Player"], camLog.Events);
     }
+
+    [Fact]
+    public void Deactivating_an_object_ends_its_contacts_for_the_partner_and_reactivating_starts_new_ones()
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var (_, pickupLog) = Pickup(Vector3.Zero);
+        var (cc, playerLog, _) = Walking(Vector3.Zero, 0f);
+        d.Step(0.02);
+        cc.SceneObject.SetActive(false);
+        d.Step(0.02);
+        d.Step(0.02);
+        // An inactive object's hooks do not run, so only the partner hears of the end.
+        Assert.Equal(["trigger+Pickup"], playerLog.Events);
+        Assert.Equal(["trigger+Player", "trigger-Player"], pickupLog.Events);
+
+        cc.SceneObject.SetActive(true);
+        d.Step(0.02);
+        Assert.Equal(["trigger+Pickup", "trigger+Pickup"], playerLog.Events);
+        Assert.Equal(["trigger+Player", "trigger-Player", "trigger+Player"], pickupLog.Events);
+    }
 }

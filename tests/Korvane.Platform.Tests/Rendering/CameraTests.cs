@@ -8,7 +8,7 @@ public class CameraTests
     [Fact]
     public void Cameras_draw_in_depth_order_and_skip_disabled_or_inactive_ones()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
         {
             Camera overlay = Make("Overlay", depth: 5);
@@ -27,7 +27,7 @@ public class CameraTests
     [Fact]
     public void The_main_camera_is_the_enabled_one_tagged_MainCamera()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
         {
             Make("Untagged", 0);
@@ -50,7 +50,7 @@ public class CameraTests
     [InlineData(~0, -1, false)]
     public void CullingMaskSelectsLayers(int mask, int layer, bool drawn)
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
         {
             Camera c = Make("Cam", 0);
@@ -65,7 +65,7 @@ public class CameraTests
     [InlineData(0.75f, 0.5f, 0.5f, 1f, 960f, 360f, 320f, 360f)] // clamped to the surface
     public void ViewportMapsToPixels(float x, float y, float w, float h, float px, float py, float pw, float ph)
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
         {
             Camera c = Make("Cam", 0);

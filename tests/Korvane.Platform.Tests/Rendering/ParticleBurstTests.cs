@@ -11,7 +11,7 @@ public class ParticleBurstTests
     [Fact]
     public void Bursts_on_its_first_frame_at_the_object_and_dies_after_its_lifetime()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 3 });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 3 });
         ParticleBurst burst;
         using (device.Enter())
         {
@@ -37,7 +37,7 @@ public class ParticleBurstTests
     [Fact]
     public void Gravity_pulls_particles_down()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5 });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5 });
         ParticleBurst burst;
         using (device.Enter())
         {
@@ -77,7 +77,7 @@ public class ParticleBurstTests
     [Fact]
     public void An_instance_does_not_share_particles_with_its_template()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 1 });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 1 });
         using (device.Enter())
         {
             var template = new SceneObject("Effect");
@@ -97,7 +97,7 @@ public class ParticleBurstTests
     [Fact]
     public void Size_and_colour_move_from_start_to_end()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
         {
             var b = new SceneObject("B").AddComponent<ParticleBurst>();

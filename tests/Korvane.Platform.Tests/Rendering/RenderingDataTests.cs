@@ -8,7 +8,7 @@ public class RenderingDataTests
     [Fact]
     public void Renderer_holds_one_or_two_materials()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (device.Enter())
         {
             var r = new SceneObject("Gun").AddComponent<PrimitiveRenderer>();

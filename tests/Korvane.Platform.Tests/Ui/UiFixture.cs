@@ -39,5 +39,9 @@ public sealed class UiFixture : IDisposable
         for (int i = 0; i < frames; i++) Device.Step(dt);
     }
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Device.Dispose();
+    }
 }

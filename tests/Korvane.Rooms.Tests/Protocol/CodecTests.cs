@@ -33,6 +33,27 @@ public sealed class CodecTests
         Assert.Throws<ProtocolException>(() => ValueCodec.Read(new PacketReader(bytes), new RoomLimits()));
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(0, 4)]
+    [InlineData(0, 5)]
+    [InlineData(3, 2)]
+    [InlineData(-1, 2)]
+    [InlineData(2, -1)]
+    public void A_reader_over_part_of_a_buffer_stays_inside_it(int offset, int length)
+    {
+        byte[] data = [1, 2, 3, 4];
+        if (offset < 0 || length < 0 || offset + length > data.Length)
+        {
+            Assert.Throws<ArgumentOutOfRangeException>(() => new PacketReader(data, offset, length));
+            return;
+        }
+        var r = new PacketReader(data, offset, length);
+        for (int i = 0; i < length; i++) Assert.Equal(data[offset + i], r.ReadByte());
+        // The bytes after the window are there in the array, but not in the packet.
+        Assert.Throws<ProtocolException>(() => r.ReadByte());
+    }
+
     [Fact]
     public void Limits_cap_strings_and_arrays()
     {

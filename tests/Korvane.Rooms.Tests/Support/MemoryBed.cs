@@ -27,9 +27,12 @@ public sealed class MemoryBed : RoomBed
 
     private readonly Dictionary<RoomClient, MemoryClientTransport> _transports = new();
 
-    public override RoomClient NewClient()
+    public override RoomClient NewClient() => NewClient("127.0.0.1");
+
+    /// <summary>A client that connects from the given address.</summary>
+    public RoomClient NewClient(string address)
     {
-        var t = Network.CreateClient();
+        var t = Network.CreateClient(address);
         var c = new RoomClient(t, Clock);
         _transports[c] = t;
         _clients.Add(c);

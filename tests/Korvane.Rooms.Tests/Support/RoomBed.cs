@@ -26,10 +26,16 @@ public abstract class RoomBed : IDisposable
     /// <summary>Pumps for a while (simulated time in memory, real time over UDP).</summary>
     public abstract void Run(double seconds);
 
+    private readonly List<Action> _pollers = new();
+
+    /// <summary>Something else to pump with the clients (a raw peer's transport).</summary>
+    public void AddPoller(Action poll) => _pollers.Add(poll);
+
     public void Pump()
     {
         Server.Service();
         foreach (var c in _clients.ToList()) c.Service();
+        foreach (var p in _pollers) p();
     }
 
     protected static RoomServerOptions WithDefaults(RoomServerOptions? options, Action<string> log) =>

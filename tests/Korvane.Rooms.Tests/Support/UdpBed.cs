@@ -18,7 +18,7 @@ public sealed class UdpBed : RoomBed
     public UdpBed(RoomServerOptions? options = null)
     {
         var o = WithDefaults(options, line => { lock (ServerLog) ServerLog.Add(line); }) with { Clock = _clock };
-        Transport = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ServerSockets = ServerSockets });
+        Transport = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ServerSockets = ServerSockets, Log = o.Log });
         Server = new RoomServer(Transport, o);
         Server.Start();
     }

@@ -55,9 +55,14 @@ public sealed class SharedPortTests
     {
         using var first = new UdpServerTransport(IPAddress.Loopback, 0, new UdpTransportOptions { ServerSockets = firstSockets });
         first.Start();
-        using var second = new UdpServerTransport(IPAddress.Loopback, first.LocalPort, new UdpTransportOptions { ServerSockets = secondSockets });
+        var lines = new List<string>();
+        using var second = new UdpServerTransport(IPAddress.Loopback, first.LocalPort,
+            new UdpTransportOptions { ServerSockets = secondSockets, Log = l => { lock (lines) lines.Add(l); } });
         // Sockets that share a port must not let another copy of the server slip in beside the first.
         Assert.Throws<SocketException>(second.Start);
+        // The refusal is the caller's to report, in one calm line: none of the library's lines about it.
+        second.Poll(new NullHandler());
+        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("Bind", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -87,5 +92,12 @@ public sealed class SharedPortTests
         }
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         probe.Bind(new IPEndPoint(IPAddress.Loopback, port));
+    }
+
+    private sealed class NullHandler : IServerTransportHandler
+    {
+        public void OnConnected(int connection) { }
+        public void OnData(int connection, byte[] data, int offset, int length) { }
+        public void OnDisconnected(int connection, TransportDisconnectReason reason) { }
     }
 }

@@ -56,6 +56,7 @@ public static class MapGeometry
         if (s.Visible)
         {
             var r = obj.AddComponent<PrimitiveRenderer>();
+            r.IsStatic = true;
             r.Shape = s.Shape switch { MapShape.Cylinder => PrimitiveShape.Cylinder, MapShape.Sphere => PrimitiveShape.Sphere, _ => PrimitiveShape.Box };
             r.Size = s.Size;
             (r.Material, r.SecondMaterial) = surfaces.For(s.Material, s.Size);
@@ -96,6 +97,7 @@ public static class MapGeometry
         if (visible)
         {
             var r = obj.AddComponent<PrimitiveRenderer>();
+            r.IsStatic = true;
             r.Size = size;
             (r.Material, r.SecondMaterial) = surfaces.For(s.Material, size);
         }
@@ -136,6 +138,7 @@ public static class MapGeometry
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
         var r = obj.AddComponent<PrimitiveRenderer>();
+            r.IsStatic = true;
         r.Size = size;
         (r.Material, r.SecondMaterial) = surfaces.For(material, size);
     }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Korvane.Game.Foundation;
 
 /// <summary>
@@ -6,19 +8,19 @@ namespace Korvane.Game.Foundation;
 /// </summary>
 public static class AchievementTable
 {
-    private static readonly (AchievementType Type, int[] Values)[] Rows =
-    {
-        (AchievementType.killCount, new[] { 1, 15, 50, 100, 150, 300, 500 }),
-        (AchievementType.eagleEye, new[] { 1 }),
-        (AchievementType.headhunter, new[] { 10, 50, 100, 200, 500 }),
-        (AchievementType.customizer, new[] { 1 }),
-        (AchievementType.collector, new[] { 5 }),
-        (AchievementType.duelist, new[] { 1, 10, 50, 100, 200, 500 }),
-        (AchievementType.teamPlayer, new[] { 1, 10, 50, 100, 200, 500 }),
-        (AchievementType.showOff, new[] { 1 }),
-        (AchievementType.trophyHunter, new[] { 50, 100, 200, 500, 750, 1000 }),
-        (AchievementType.treasureHunter, new[] { 1, 5, 10, 20, 50, 100 }),
-    };
+    private static readonly ImmutableArray<(AchievementType Type, ImmutableArray<int> Values)> Rows =
+    [
+        (AchievementType.killCount, [1, 15, 50, 100, 150, 300, 500]),
+        (AchievementType.eagleEye, [1]),
+        (AchievementType.headhunter, [10, 50, 100, 200, 500]),
+        (AchievementType.customizer, [1]),
+        (AchievementType.collector, [5]),
+        (AchievementType.duelist, [1, 10, 50, 100, 200, 500]),
+        (AchievementType.teamPlayer, [1, 10, 50, 100, 200, 500]),
+        (AchievementType.showOff, [1]),
+        (AchievementType.trophyHunter, [50, 100, 200, 500, 750, 1000]),
+        (AchievementType.treasureHunter, [1, 5, 10, 20, 50, 100]),
+    ];
 
     /// <summary>The platform achievement id of one row.</summary>
     public static string IdFor(AchievementType type, int completionValue) => $"korvane.achievement.{type}.{completionValue}";

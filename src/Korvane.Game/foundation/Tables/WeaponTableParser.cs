@@ -13,8 +13,8 @@ internal static class WeaponTableParser
 
     // First cell of each stat ladder, by track, and which of the four price ladders (from cell 84 on) each
     // track pairs with.
-    private static readonly int[] LadderStart = { 1, 15, 26, 37, 48, 59, 70 };
-    private static readonly int[] PriceLadder = { 0, 1, 2, 3, 3, 3, 3 };
+    private static ReadOnlySpan<int> LadderStart => [1, 15, 26, 37, 48, 59, 70];
+    private static ReadOnlySpan<int> PriceLadder => [0, 1, 2, 3, 3, 3, 3];
     private const int FirstPriceCell = 84;
 
     public static TableParseResult Parse(InventoryState state, string? text)

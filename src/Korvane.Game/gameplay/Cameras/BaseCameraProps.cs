@@ -44,9 +44,15 @@ public abstract class BaseCameraProps : Component
 
     // The player whose body the camera hid, shown again on the camera's exit, destruction or reset.
     private NetPlayer? m_HiddenPlayer;
+    private int m_HiddenTouches;
 
     // After a reset the camera takes its place at once rather than gliding there from the pivot.
     private bool m_PlaceAtOnce;
+
+    // The camera's current distance from the body's mid point along the line to its place.
+    private float m_Distance;
+
+    private bool m_OwnBodyHidden;
 
     public abstract void CameraUpdater();
 
@@ -103,6 +109,7 @@ public abstract class BaseCameraProps : Component
         m_RotY = 0f;
         m_PlaceAtOnce = true;
         ShowHiddenPlayer();
+        m_OwnBodyHidden = false;
         m_Owner?.OnCameraCollision(false);
     }
 
@@ -131,7 +138,8 @@ public abstract class BaseCameraProps : Component
         m_RotY += m_MouseLook?.rotationY ?? 0f;
         m_RotY = Math.Clamp(m_RotY + _CurrentSpreadPattern, minVerticalAngle, maxVerticalAngle);
         m_PivotTargetRot = MathUtil.FromEuler(new Vector3(-m_RotY, m_PivotEulers.Y, m_PivotEulers.Z));
-        if (m_Pivot != null) m_Pivot.LocalRotation = Quaternion.Slerp(m_Pivot.LocalRotation, m_PivotTargetRot, MathUtil.Clamp01(m_Smooth * dt));
+        // The pitch follows the look at once, as the yaw does: the mouse's movement is the view's, one to one.
+        if (m_Pivot != null) m_Pivot.LocalRotation = m_PivotTargetRot;
         if (m_Target != null) Transform.Position = MathUtil.Lerp(Transform.Position, m_Target.Position, dt * m_MoveSpeed);
     }
 
@@ -141,7 +149,9 @@ public abstract class BaseCameraProps : Component
         if (m_Cam == null || m_Target == null) return;
         m_IsColliding = false;
         var b = m_Target.Position;
-        var w = b + Vector3.UnitY * DistanceUp + m_Cam.Forward * maxDistance + m_Cam.Right * DistanceRight;
+        // The pivot's axes are the camera's but for the recoil kick, which turns the view, not the camera's place.
+        var axes = m_Pivot ?? m_Cam;
+        var w = b + Vector3.UnitY * DistanceUp + axes.Forward * maxDistance + axes.Right * DistanceRight;
         camPosition = camMask = w;
         var (low, high) = Heights(b);
         if (CameraLinecast(low, high, CamOcclusion, out var hit))
@@ -157,6 +167,22 @@ public abstract class BaseCameraProps : Component
         }
         SightTest();
         MoveCamera(low);
+        HideOwnBodyWhenInside(b);
+    }
+
+    // Pulled in close (the back to a wall), the camera would look out from inside the player's own body:
+    // the body is hidden while the camera is within it, as another player's is.
+    private void HideOwnBodyWhenInside(Vector3 b)
+    {
+        var owner = m_Owner;
+        if (owner == null || m_Target?.GetComponent<CharacterController>() is not { } cc) return;
+        float r = cc.Radius + NetPlayerTemplate.CameraRadius;
+        var p = m_Cam!.Position;
+        float y = Math.Clamp(p.Y, b.Y, b.Y + cc.Height);
+        bool inside = Vector3.DistanceSquared(p, new Vector3(b.X, y, b.Z)) < r * r;
+        if (inside == m_OwnBodyHidden) return;
+        m_OwnBodyHidden = inside;
+        owner.OnCameraCollision(inside);
     }
 
     private void SightTest()
@@ -168,15 +194,24 @@ public abstract class BaseCameraProps : Component
         m_Owner?.PC?.PlayerCanvas?.SetSightBlock(blocked);
     }
 
-    // Inward at once, outward eased: the camera is never left standing behind the wall it was pulled off.
+    // The camera orbits with the look at once; only its distance from the body eases, and only outward: pulled
+    // in by a wall it jumps in front of it, and when the wall is gone it backs out smoothly. So the view never
+    // lags the mouse and never stands behind a wall.
     private void MoveCamera(Vector3 focus)
     {
         var cam = m_Cam!;
-        float now = Vector3.DistanceSquared(cam.Position, focus);
-        float wanted = Vector3.DistanceSquared(camPosition, focus);
-        if (wanted < now || m_PlaceAtOnce) cam.Position = camPosition;
-        else cam.Position = MathUtil.Lerp(cam.Position, camPosition, Device.Time.DeltaTime * m_Smooth * 0.5f);
+        var offset = camPosition - focus;
+        float wanted = offset.Length();
+        if (wanted < 1e-5f)
+        {
+            cam.Position = camPosition;
+            m_Distance = 0f;
+            return;
+        }
+        if (wanted < m_Distance || m_PlaceAtOnce) m_Distance = wanted;
+        else m_Distance = MathUtil.Lerp(m_Distance, wanted, Device.Time.DeltaTime * m_Smooth * 0.5f);
         m_PlaceAtOnce = false;
+        cam.Position = focus + offset * (m_Distance / wanted);
     }
 
     // The first hit on the way that is not part of the player itself nor any player's hit box: other players
@@ -201,11 +236,18 @@ public abstract class BaseCameraProps : Component
     /// <summary>The camera's collider started touching something (relayed from the camera's object).</summary>
     public void CameraTouched(Collider other)
     {
-        if (m_IsInsideCharacter || m_Owner?.netView?.IsMine != true) return;
+        if (m_Owner?.netView?.IsMine != true) return;
         var player = PlayerOf(other);
         if (player == null) return;
+        // A body has several colliders (its capsule, its hit boxes): it stays hidden until the last is left.
+        if (m_IsInsideCharacter)
+        {
+            if (player == m_HiddenPlayer) m_HiddenTouches++;
+            return;
+        }
         player.OnCameraCollision(true);
         m_HiddenPlayer = player;
+        m_HiddenTouches = 1;
         m_IsInsideCharacter = true;
     }
 
@@ -213,13 +255,14 @@ public abstract class BaseCameraProps : Component
     public void CameraLeft(Collider other)
     {
         if (!m_IsInsideCharacter || PlayerOf(other) is not { } player || player != m_HiddenPlayer) return;
-        ShowHiddenPlayer();
+        if (--m_HiddenTouches <= 0) ShowHiddenPlayer();
     }
 
     private void ShowHiddenPlayer()
     {
         if (m_HiddenPlayer is { IsDestroyed: false } p) p.OnCameraCollision(false);
         m_HiddenPlayer = null;
+        m_HiddenTouches = 0;
         m_IsInsideCharacter = false;
     }
 

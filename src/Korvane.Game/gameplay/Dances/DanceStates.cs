@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Korvane.Platform.Animation;
 
 namespace Korvane.Game.Gameplay;
@@ -12,7 +13,7 @@ public static class DanceStates
     public const string StatePrefix = "Dance";
 
     /// <summary>Clip lengths in seconds of the first kinds; later kinds take <see cref="DefaultLength"/>.</summary>
-    public static readonly float[] Lengths = [8f, 12f, 10f, 6f, 20f];
+    public static readonly ImmutableArray<float> Lengths = [8f, 12f, 10f, 6f, 20f];
 
     public const float DefaultLength = 10f;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Korvane.Platform.Input;
 
 namespace Korvane.Game.Gameplay;
@@ -12,12 +13,12 @@ public static class InputActivity
     /// <summary>A stick or axis deflection at or below this is rest.</summary>
     public const float DeadZone = 0.2f;
 
-    private static readonly string[] MoveAxes =
+    private static readonly ImmutableArray<string> MoveAxes =
     [
         InputBindings.Horizontal.Name, InputBindings.Vertical.Name, InputBindings.RJoyStickH.Name, InputBindings.RJoyStickV.Name,
     ];
 
-    private static readonly string[] PressButtons =
+    private static readonly ImmutableArray<string> PressButtons =
     [
         InputBindings.AButton.Name, InputBindings.XButton.Name, InputBindings.YButton.Name,
         InputBindings.NextWeapon.Name, InputBindings.PrevWeapon.Name,

@@ -31,13 +31,19 @@ public sealed class MouseLook : Component
     public float rotationX;
     public float rotationY;
 
-    protected override void Start()
+    protected override void Start() => DisableOnRemoteCopy();
+
+    // Another device's character never reads this device's input, even when its view arrived after the start.
+    private bool DisableOnRemoteCopy()
     {
-        if (PC?.m_Owner?.netView is { View: not null } nv && !nv.IsMine) Enabled = false;
+        if (PC?.m_Owner?.netView is not { View: not null } nv || nv.IsMine) return false;
+        Enabled = false;
+        return true;
     }
 
     protected override void Update()
     {
+        if (DisableOnRemoteCopy()) return;
         if (IsBlocked())
         {
             ResetDeltas();

@@ -37,6 +37,12 @@ public static class MapScene
             device.Scenes.LoadScene(GameScenes.MainMenu);
             return;
         }
+        Lay(device, map);
+    }
+
+    /// <summary>Lays out a read map in the scene being built: geometry, pickups, then the match objects.</summary>
+    public static void Lay(Device device, MapDescription map)
+    {
         MapGeometry.Build(device, map);
         PickupModel.BuildAll(device, map);
         MatchSceneSetup.Build(device, map);

@@ -7,15 +7,11 @@ using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Gameplay;
 
-// The small behaviours of the character: the dance pose, footsteps, chat lines, capture points and
+// The small behaviours of the character: the dance pose, footsteps, capture points and
 // the visibility switch.
 public sealed partial class NetPlayer
 {
-    public const string ChatTextRecivedCall = "ChatTextRecived";
     public const string FlagCaptureCall = "FlagCapture";
-
-    /// <summary>Longest chat line accepted, in bytes.</summary>
-    public const int MaxChatBytes = 256;
 
     /// <summary>The dance pose on the owner: the view goes to the kill camera so the player watches himself.</summary>
     public void SetDanceAnim(bool enable)
@@ -81,16 +77,6 @@ public sealed partial class NetPlayer
     }
 
     private static float Range(Vector2 range, double t) => range.X + (range.Y - range.X) * (float)t;
-
-    /// <summary>A chat line from the owner of this object: every local player's interface shows it once.</summary>
-    [NetRpc(OwnerOnly = true)]
-    public void ChatTextRecived(byte[] msg)
-    {
-        if (msg.Length == 0 || msg.Length > MaxChatBytes) return;
-        string line = Encoding.ASCII.GetString(msg);
-        foreach (var p in AllPlayers())
-            if (p.netView!.IsMine && p.PC?.PlayerCanvas is { IsDestroyed: false } canvas) canvas.AddChatText(line);
-    }
 
     /// <summary>Points for a captured point (nothing sends it in this game).</summary>
     [NetRpc(MasterOnly = true)]

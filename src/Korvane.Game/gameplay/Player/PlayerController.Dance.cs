@@ -1,9 +1,6 @@
-using System.Text;
-using Korvane.Rooms.Protocol;
-
 namespace Korvane.Game.Gameplay;
 
-// Dancing and chat on the owner's copy. A dance ends at the first of: its time limit, the end of its clip,
+// Dancing on the owner's copy. A dance ends at the first of: its time limit, the end of its clip,
 // an interrupting input, a hit or death.
 public sealed partial class PlayerController
 {
@@ -31,12 +28,5 @@ public sealed partial class PlayerController
     {
         if (!m_Dance) return;
         Invoke(nameof(EndDance), m_DanceAnimTimeout);
-    }
-
-    /// <summary>Sends a chat line to every device, this one included.</summary>
-    public void SetChatText(string text)
-    {
-        if (string.IsNullOrEmpty(text) || m_Owner?.netView is not { } nv) return;
-        nv.RPC(NetPlayer.ChatTextRecivedCall, RpcTarget.All, Encoding.ASCII.GetBytes(text));
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class PlayerController
     public float m_IdleKickTime = 30f;
 
     /// <summary>Whether the interface's chat menu is open.</summary>
-    public bool IsChatOpen => PlayerCanvas is { IsDestroyed: false } c && c.m_UIContainer.m_ChatMenu is { ActiveSelf: true };
+    public bool IsChatOpen => PlayerCanvas is { IsDestroyed: false } c && c.m_UIContainer?.m_ChatMenu is { ActiveSelf: true };
 
     private bool IsPausePanelShown => PlayerCanvas is { IsDestroyed: false } c && c.m_PausePanel is { ActiveSelf: true };
 
@@ -92,7 +92,7 @@ public sealed partial class PlayerController
             cc.Move(m_MoveDirection * dt);
         }
         AnimatorAtRest();
-        if (canvas != null && input.GetKeyDown(Key.Return) && IsChatOpen && canvas.m_UIContainer.m_ChatText is { Text.Length: > 0 })
+        if (canvas != null && input.GetKeyDown(Key.Return) && IsChatOpen && canvas.m_UIContainer?.m_ChatText is { Text.Length: > 0 })
             canvas.SendChatText();
     }
 
@@ -160,6 +160,13 @@ public sealed partial class PlayerController
     {
         m_Jump = false;
         m_ThirdPersonAnim?.SetBool("IsJumping", false);
+    }
+
+    /// <summary>Diagnostics: the next clip of the body's base layer and its length, in the log.</summary>
+    public void OnAnimatorStateChange()
+    {
+        var next = m_ThirdPersonAnim?.GetNextStateInfo(0);
+        if (next is { IsValid: true } info) Debug.Log(info.Name + " - " + info.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void Run() => m_Run = true;

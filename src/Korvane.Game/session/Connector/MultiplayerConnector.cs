@@ -125,7 +125,7 @@ public sealed partial class MultiplayerConnector : Component
                 }
                 catch (Exception e)
                 {
-                    Device.Log.Warning(ConnectWarning + ": " + e.Message);
+                    Device.Log.Warning(ConnectWarning + ": " + e);
                     m_OnInstantBattle = false;
                     menu?.HideLoadingPanel();
                 }

@@ -40,10 +40,7 @@ public sealed partial class LobbyCanvasController
 
     public void LeaveRoomAfterFade()
     {
-        StopCoroutine(FightTimerRoutine);
-        m_FightTimer = 5;
-        m_FightTimerStarted = false;
-        MultiplayerConnector.Instance.m_OnReturn = true;
+        MarkReturn();
         Client?.ClearLocalPlayerProperties();
         Invoke(nameof(InvokedLeaveRoom), LeaveDelaySeconds);
     }
@@ -61,10 +58,16 @@ public sealed partial class LobbyCanvasController
     {
         float click = SoundManager.Instance?.PlayButtonClickNegative() ?? 0f;
         GameProps.I.m_MatchResultHelper = null;
+        MarkReturn();
+        Invoke(nameof(InvokedLeaveRoom), click > 0 ? click : LeaveDelaySeconds);
+    }
+
+    // Either way out of the room comes back through the result scene.
+    private void MarkReturn()
+    {
         StopCoroutine(FightTimerRoutine);
         m_FightTimer = 5;
         m_FightTimerStarted = false;
         MultiplayerConnector.Instance.m_OnReturn = true;
-        Invoke(nameof(InvokedLeaveRoom), click > 0 ? click : LeaveDelaySeconds);
     }
 }

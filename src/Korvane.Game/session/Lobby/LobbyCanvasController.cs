@@ -156,9 +156,9 @@ public sealed partial class LobbyCanvasController : Component
     public void ChooseAnyTeam()
     {
         SoundManager.Instance?.PlayButtonClick();
-        GameProps.GetKDSortedPlayersWithTeam(out var red, out _);
-        int blue = GameProps.GetKDSortedPlayersNoTeam().Count(p => p.TeamMember == 2);
-        ChooseTeam(blue < red.Count ? 2 : 1);
+        var players = GameProps.GetKDSortedPlayersNoTeam();
+        int red = players.Count(p => p.TeamMember == 1), blue = players.Count(p => p.TeamMember == 2);
+        ChooseTeam(blue < red ? 2 : 1);
     }
 
     /// <summary>Hands over from the lobby to the player's own view and spawns the local player.</summary>

@@ -130,7 +130,8 @@ public static class LobbyCanvasLayout
 
     private static SceneObject ResultPanel(Transform parent)
     {
-        var panel = UiFactory.CreateObject("MatchResultPanel", parent);
+        // The panel's own image dims the map behind the result card.
+        var panel = UiFactory.CreateImage(parent, "MatchResultPanel", null, Dim with { A = 0.45f }).RectTransform;
         panel.StretchFull();
         ResultView(panel.Transform, "FreeForAllResult", team: false);
         ResultView(panel.Transform, "TeamResult", team: true);

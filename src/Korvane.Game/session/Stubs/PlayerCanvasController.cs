@@ -160,15 +160,7 @@ public sealed class PlayerCanvasController : Component, IWeaponCanvas
         m_UIContainer.m_ChatMenu?.SetActive(_Show);
     }
 
-    public void SendChatText()
-    {
-        Record("SendChatText");
-        var field = m_UIContainer.m_ChatText;
-        if (field == null) return;
-        m_Owner?.PC?.SetChatText(field.Text);
-        field.Text = "";
-        ShowChatMenu(false);
-    }
+    public void SendChatText() => Record("SendChatText");
 
     public void ShowLeaderboard(bool _Show) => Record("ShowLeaderboard " + _Show);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
@@ -221,13 +222,13 @@ public sealed class EventSystem
             if (input.GetKeyDown(key)) KeyDown(edit);
     }
 
-    private static readonly (Key, EditKey)[] EditKeys =
-    {
+    private static readonly ImmutableArray<(Key, EditKey)> EditKeys =
+    [
         (Key.Backspace, EditKey.Backspace), (Key.Delete, EditKey.Delete),
         (Key.LeftArrow, EditKey.Left), (Key.RightArrow, EditKey.Right),
         (Key.Home, EditKey.Home), (Key.End, EditKey.End),
         (Key.Return, EditKey.Enter), (Key.KeypadEnter, EditKey.Enter), (Key.Escape, EditKey.Escape),
-    };
+    ];
 
     internal void ForgetDestroyed()
     {

@@ -9,7 +9,7 @@ public class ItemContainerTests
     private static (Device, IDisposable) Start(bool tables = true)
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
-        var scope = device.Enter();
+        var scope = new EnteredDevice(device);
         if (tables) ShippedTables.Load();
         return (device, scope);
     }

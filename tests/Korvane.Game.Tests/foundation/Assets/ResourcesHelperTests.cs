@@ -9,7 +9,7 @@ public class ResourcesHelperTests
     [Fact]
     public void Instance_is_made_once_and_survives_scene_loads()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         ShippedTables.Load();
         device.Scenes.Register("A", _ => new SceneObject("Floor"));
@@ -35,7 +35,7 @@ public class ResourcesHelperTests
     [Fact]
     public void A_holder_placed_in_the_scene_is_adopted_and_uses_its_template()
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         var placed = new SceneObject(ResourcesHelper.ObjectName).AddComponent<ResourcesHelper>();
         var made = 0;
@@ -56,8 +56,8 @@ public class ResourcesHelperTests
     [Fact]
     public void Each_device_has_its_own_holder()
     {
-        var a = new Device(new DeviceOptions { Clock = new VirtualClock() });
-        var b = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var a = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var b = new Device(new DeviceOptions { Clock = new VirtualClock() });
         ResourcesHelper ha, hb;
         using (a.Enter()) ha = ResourcesHelper.Instance;
         using (b.Enter()) hb = ResourcesHelper.Instance;

@@ -36,7 +36,11 @@ public class PlayerLevelControllerTests
 
         public Sprite? RankIcon(Text levelText) => levelText.Transform.Parent!.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite;
 
-        public void Dispose() => _scope.Dispose();
+        public void Dispose()
+        {
+            _scope.Dispose();
+            Device.Dispose();
+        }
     }
 
     private static List<int> T() => new() { 100, 300, 600 };
@@ -173,7 +177,7 @@ public class PlayerLevelControllerTests
     [InlineData("Player", PlayerLevelCard.DefaultNamePrompt)]
     public void NameShowsUnlessItIsTheDefault(string name, string shown)
     {
-        var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using var _ = device.Enter();
         InventoryController.I.m_PlayerData = new PlayerData { m_PlayerName = name };
         var c = PlayerLevelCard.Build(UiFactory.CreateCanvas().Transform, PlayerLevelType.Full);

@@ -310,4 +310,69 @@ public class ProfileLoadTests
         InventoryController.Save();
         Assert.Null(d.SavedText);
     }
+
+    [Fact]
+    public void A_new_profile_carries_the_default_upgrade_levels_in_containers_of_its_own()
+    {
+        using var d = new ProfileDevice();
+        var s = d.State;
+        var weapons = s.m_Weapons.Count;
+        // Defaults with levels, and fewer of them than weapons: copied as they are, then padded.
+        s.m_DefaultWeaponUpgrades =
+        [
+            new UpgradeContainer { m_Owner = 4, m_Owned = [1, 2, 3, 0, 0, 0, 1] },
+            new UpgradeContainer { m_Owner = 7, m_Owned = [0, 0, 0, 5, 0, 0, 0] },
+        ];
+        InventoryController.LoadDefaultPlayer();
+        var upgrades = d.Player.m_WeaponUpgrades!;
+
+        Assert.Equal(weapons, upgrades.Count);
+        Assert.Equal(new[] { 4, 7 }, upgrades.Take(2).Select(u => u.m_Owner));
+        Assert.Equal(new[] { 1, 2, 3, 0, 0, 0, 1 }, upgrades[0].m_Owned);
+        Assert.Equal(new[] { 0, 0, 0, 5, 0, 0, 0 }, upgrades[1].m_Owned);
+        Assert.All(upgrades.Skip(2), u => Assert.Equal(-1, u.m_Owner));
+        Assert.All(upgrades.Skip(2), u => Assert.Equal(new int[7], u.m_Owned));
+        Assert.Equal(2, s.m_DefaultWeaponUpgrades.Count);
+        Assert.NotSame(s.m_DefaultWeaponUpgrades[0], upgrades[0]);
+        Assert.NotSame(s.m_DefaultWeaponUpgrades[0].m_Owned, upgrades[0].m_Owned);
+        Assert.Equal(new[] { 1, 2, 3, 0, 0, 0, 1 }, Stored(d).m_WeaponUpgrades![0].m_Owned);
+    }
+
+    [Fact]
+    public void The_repairs_of_a_stored_profile_reach_the_saved_document()
+    {
+        using var d = new ProfileDevice();
+        var weapons = d.State.m_Weapons.Count;
+        var characters = d.State.m_Characters.Count;
+        Store(d, "{\"m_PlayerName\":\"Ada\",\"m_CurrentWeaponSkins\":[3,1],\"m_CurrentCharacterSkins\":[2],\"m_BoughtWeaponSkins\":[{\"m_Owner\":0,\"m_Owned\":[0]}]}");
+        InventoryController.Load();
+
+        var saved = Stored(d);
+        Assert.Equal("Ada", saved.m_PlayerName);
+        Assert.Equal(new[] { 3, 1 }.Concat(Enumerable.Repeat(0, weapons - 2)), saved.m_CurrentWeaponSkins!);
+        Assert.Equal(new[] { 2 }.Concat(Enumerable.Repeat(0, characters - 1)), saved.m_CurrentCharacterSkins!);
+        Assert.Equal(weapons, saved.m_BoughtWeaponSkins!.Count);
+    }
+
+    [Fact]
+    public void Default_owners_outside_the_table_are_never_handed_to_a_container()
+    {
+        using var d = new ProfileDevice();
+        var weapons = d.State.m_Weapons.Count;
+        d.State.m_DefaultBoughtWeaponSkins =
+        [
+            new SkinContainer { m_Owner = 0, m_Owned = { 0 } },
+            new SkinContainer { m_Owner = 1, m_Owned = { 0 } },
+            new SkinContainer { m_Owner = weapons, m_Owned = { 0 } },
+            new SkinContainer { m_Owner = -5, m_Owned = { 0 } },
+            new SkinContainer { m_Owner = 2, m_Owned = { 0 } },
+        ];
+        Store(d, "{\"m_BoughtWeaponSkins\":[{\"m_Owner\":0,\"m_Owned\":[0]},{\"m_Owner\":1,\"m_Owned\":[0]}]}");
+        InventoryController.Load();
+
+        var owners = d.Player.m_BoughtWeaponSkins!.Select(c => c.m_Owner).ToList();
+        Assert.Equal(weapons, owners.Count);
+        // Only owner 2 is in range and unclaimed: the first appended container takes it, the rest stay unassigned.
+        Assert.Equal(new[] { 0, 1, 2 }.Concat(Enumerable.Repeat(-1, weapons - 3)), owners);
+    }
 }

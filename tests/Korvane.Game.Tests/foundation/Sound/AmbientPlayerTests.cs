@@ -12,7 +12,7 @@ public class AmbientPlayerTests
     private static (Device, IDisposable) Start(bool sfx = true)
     {
         var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 7 });
-        var scope = device.Enter();
+        var scope = new EnteredDevice(device);
         InventoryController.I.m_PlayerData = new PlayerData { m_IsSFX = sfx };
         return (device, scope);
     }

@@ -20,5 +20,9 @@ internal sealed class SoundFixture : IDisposable
     public SoundManager Sound { get; }
     public PlayerData Profile => InventoryController.I.m_PlayerData!;
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Device.Dispose();
+    }
 }

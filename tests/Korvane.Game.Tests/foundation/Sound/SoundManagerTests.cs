@@ -254,7 +254,7 @@ public class SoundManagerTests
     public void Each_device_has_its_own_service()
     {
         using var a = new SoundFixture();
-        var other = new Device(new DeviceOptions { Clock = new VirtualClock() });
+        using var other = new Device(new DeviceOptions { Clock = new VirtualClock() });
         using (other.Enter()) Assert.Null(SoundManager.Instance);
         Assert.Same(a.Sound, SoundManager.Instance);
     }

@@ -51,4 +51,27 @@ public class SeasonListTests
         Assert.Contains(detail, result.Message);
         Assert.Same(before, state.m_Season);
     }
+
+    [Theory]
+    // Two characters (Heavy has 3 skins) and three weapons (2 skins each): each kind is checked against its own table.
+    [InlineData(0, 1, 2, null)]                               // Heavy's third skin: a weapon 1 would have none
+    [InlineData(1, 1, 2, "weapon 1 has no skin 2")]
+    [InlineData(0, 2, 0, "character 2 does not exist")]       // weapon 2 exists, character 2 does not
+    [InlineData(1, 2, 1, null)]
+    public void A_skin_gift_is_checked_against_the_skins_of_its_own_kind(int type, int owner, int index, string? fault)
+    {
+        var state = TableFixtures.LoadedState();
+        var json = $$"""[{"m_SkinType":{{type}},"m_SkinOwnerIndex":{{owner}},"m_SkinIndex":{{index}}}]""";
+        var result = SeasonListParser.Parse(state, json);
+        if (fault == null)
+        {
+            Assert.True(result.Success, result.Message);
+            Assert.Equal((type, owner, index), (state.m_Season![0].m_SkinType, state.m_Season[0].m_SkinOwnerIndex, state.m_Season[0].m_SkinIndex));
+        }
+        else
+        {
+            Assert.False(result.Success);
+            Assert.Contains(fault, result.Message);
+        }
+    }
 }

@@ -132,6 +132,13 @@ public class TunablesTests
     [InlineData(20, "coin/1,Coin/2", 21, 1)]
     [InlineData(22, "5", 23, 1)]
     [InlineData(23, "1,2,three", 24, 2)]
+    // Rows one cell too short, for each kind of fixed-width line: the first missing cell is named.
+    [InlineData(6, "1,0,22", 7, 3)]                                       // monthly tournament
+    [InlineData(7, "6,12,30,55,15,25", 8, 6)]                             // rewards
+    [InlineData(8, "1,0,1000,20,0,0,0,1,2,1,0,0,0,30,1,0.05,0.04", 9, 17)] // defaults
+    [InlineData(10, "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29", 11, 29)] // stat maxima
+    [InlineData(21, "20", 22, 1)]                                         // trophies
+    [InlineData(23, "150,5", 24, 2)]                                      // prizes
     public void A_bad_line_fails_naming_line_and_cell(int line, string text, int reportedLine, int cell)
     {
         var state = TableFixtures.LoadedState();

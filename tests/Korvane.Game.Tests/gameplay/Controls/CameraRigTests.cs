@@ -49,6 +49,22 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void With_the_back_to_a_wall_the_camera_comes_into_the_body_and_the_body_is_hidden_until_it_leaves()
+    {
+        using var c = new ControlsBed();
+        Assert.True(c.Player.TPSMeshEnabled());
+        // A wall just behind the player's back: the camera's place is inside the player.
+        Box(c, new Vector3(-20.55f, 1.5f, 0f), new Vector3(0.2f, 3f, 6f));
+        c.Run(0.2);
+        Assert.False(c.Player.TPSMeshEnabled());
+        c.Keys.Press(Platform.Input.Key.W);
+        c.Run(1.5);
+        c.Keys.ReleaseAll();
+        c.Run(1.0);
+        Assert.True(c.Player.TPSMeshEnabled());
+    }
+
+    [Fact]
     public void A_ceiling_just_above_the_head_puts_the_camera_below_it()
     {
         using var c = new ControlsBed();
@@ -122,6 +138,14 @@ public sealed class CameraRigTests
         b.In(() => b.Player!.Transform.Position = new Vector3(camPos.X, 0f, camPos.Z));
         c.Run(0.5);
         Assert.True(c.Camera.m_IsInsideCharacter);
+        Assert.False(other.TPSMeshEnabled());
+        // Leaving all of its colliders (capsule and hit boxes) shows it again.
+        b.In(() => b.Player!.Transform.Position = new Vector3(camPos.X, 0f, camPos.Z + 4f));
+        c.Run(0.5);
+        Assert.False(c.Camera.m_IsInsideCharacter);
+        Assert.True(other.TPSMeshEnabled());
+        b.In(() => b.Player!.Transform.Position = new Vector3(camPos.X, 0f, camPos.Z));
+        c.Run(0.5);
         Assert.False(other.TPSMeshEnabled());
         c.In(() => c.Camera.ResetCamera());
         Assert.False(c.Camera.m_IsInsideCharacter);

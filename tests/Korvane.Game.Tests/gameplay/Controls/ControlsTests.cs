@@ -224,15 +224,43 @@ public sealed class ControlsTests
     }
 
     [Fact]
-    public void A_chat_line_is_shown_once_on_every_device_the_senders_included()
+    public void Another_players_copy_never_takes_this_devices_input()
     {
         using var c = new ControlsBed();
         var b = c.Bed.Join("B");
         b.Spawn(2);
-        c.Run(0.5);
-        c.In(() => c.PC.SetChatText("hello there"));
-        c.Run(0.3);
-        Assert.Equal(["AddChatText hello there"], c.PC.PlayerCanvas!.CallsStarting("AddChatText"));
-        Assert.Equal(["AddChatText hello there"], b.Canvas.CallsStarting("AddChatText"));
+        c.Run(1.0);
+        var copy = c.Device.CopyOf(b);
+        var before = copy.Transform.Position;
+        float yaw = copy.Transform.EulerAngles.Y;
+        c.Keys.Press(Key.W);
+        for (int i = 0; i < 20; i++)
+        {
+            c.Keys.MoveMouse(new Vector2(300, 0));
+            c.Bed.Step();
+        }
+        c.Keys.ReleaseAll();
+        Assert.False(copy.GetComponent<MouseLook>()!.Enabled);
+        // Only the stream moves it: its yaw stays where its owner keeps it (within the stream's rounding).
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(yaw, copy.Transform.EulerAngles.Y)) < 0.5f);
+        Assert.True(Vector3.Distance(before, copy.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Holding_fire_kicks_the_view_camera_with_the_recoil_kinds()
+    {
+        using var c = new ControlsBed();
+        var cam = c.PC.m_Camera!.Transform;
+        bool kicked = false;
+        c.Keys.PressMouse(0);
+        for (int i = 0; i < 100 && !kicked; i++)
+        {
+            c.Bed.Step();
+            kicked = cam.LocalRotation != Quaternion.Identity;
+        }
+        c.Keys.ReleaseMouse(0);
+        Assert.True(kicked, "no recoil while firing");
+        c.Run(2.0);
+        Assert.Equal(Quaternion.Identity, cam.LocalRotation);
     }
 }

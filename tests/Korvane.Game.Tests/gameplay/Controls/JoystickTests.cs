@@ -8,14 +8,14 @@ namespace Korvane.Game.Tests.Gameplay.Controls;
 /// <summary>The on-screen stick on a canvas scaled to a 1920x1080 window: drags are in the stick's own units.</summary>
 public sealed class JoystickTests : IDisposable
 {
-    private readonly Device m_Device = new(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
-    private readonly IDisposable m_Scope;
+    private readonly Device _device = new(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+    private readonly IDisposable _scope;
 
-    public JoystickTests() => m_Scope = m_Device.Enter();
+    public JoystickTests() => _scope = _device.Enter();
 
     private Joystick Stick(JoystickType type, int zone, bool init = true)
     {
-        UiSystem.Of(m_Device).ScreenSize = new Vector2(1920, 1080);
+        UiSystem.Of(_device).ScreenSize = new Vector2(1920, 1080);
         var canvas = UiFactory.CreateCanvas();
         var knob = UiFactory.CreateImage(canvas.Transform, "Knob").RectTransform;
         knob.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(80, 80));
@@ -23,8 +23,8 @@ public sealed class JoystickTests : IDisposable
         stick.m_JoystickButton = knob;
         stick.JoystickZoneType = type;
         stick.joystickZone = zone;
-        m_Device.Step(0.1);
-        if (init) m_Device.Step(Joystick.InitDelay);
+        _device.Step(0.1);
+        if (init) _device.Step(Joystick.InitDelay);
         return stick;
     }
 
@@ -85,7 +85,7 @@ public sealed class JoystickTests : IDisposable
 
     public void Dispose()
     {
-        m_Scope.Dispose();
-        m_Device.Dispose();
+        _scope.Dispose();
+        _device.Dispose();
     }
 }

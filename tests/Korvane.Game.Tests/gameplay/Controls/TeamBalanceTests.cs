@@ -40,20 +40,25 @@ public sealed class TeamBalanceTests
         Assert.Equal(members.Where(m => m.Team == team).Min(m => m.Kills), members.Single(m => m.ViewId == view).Kills);
     }
 
+    // Three players on red and none on blue, spawned one after the other.
+    private static MatchBed ThreeOnRed(GameType type)
+    {
+        var bed = new MatchBed(type);
+        var devices = new[] { "A", "B", "C" }.Select(name => bed.Join(name)).ToList();
+        foreach (var d in devices)
+        {
+            d.Spawn(1);
+            bed.Run(0.2);
+        }
+        return bed;
+    }
+
     private static int Orders(MatchBed bed) => bed.Devices.Sum(d => d.Canvas.CallsStarting("ChangeTeam").Count());
 
     [Fact]
     public void The_master_moves_one_player_once_the_change_arrives_and_orders_again_when_it_does_not()
     {
-        using var bed = new MatchBed();
-        var a = bed.Join("A");
-        var b = bed.Join("B");
-        var c = bed.Join("C");
-        foreach (var d in new[] { a, b, c })
-        {
-            d.Spawn(1);
-            bed.Run(0.2);
-        }
+        using var bed = ThreeOnRed(GameType.TeamFight);
         bed.Run(1.5);
         // Three on red, none on blue: the master orders one of them across, and waits for it.
         Assert.Equal(1, Orders(bed));
@@ -74,12 +79,7 @@ public sealed class TeamBalanceTests
     [InlineData(GameType.Psycho)]
     public void Modes_without_teams_never_balance(GameType type)
     {
-        using var bed = new MatchBed(type);
-        foreach (var name in new[] { "A", "B", "C" })
-        {
-            bed.Join(name).Spawn(1);
-            bed.Run(0.2);
-        }
+        using var bed = ThreeOnRed(type);
         bed.Run(4.0);
         Assert.Equal(0, Orders(bed));
     }
@@ -87,16 +87,9 @@ public sealed class TeamBalanceTests
     [Fact]
     public void Devices_that_are_not_the_master_never_order_a_change()
     {
-        using var bed = new MatchBed();
-        var a = bed.Join("A");
-        var b = bed.Join("B");
-        var c = bed.Join("C");
-        foreach (var d in new[] { a, b, c })
-        {
-            d.Spawn(1);
-            bed.Run(0.2);
-        }
+        using var bed = ThreeOnRed(GameType.TeamFight);
         // The master's own controller is switched off: only the others could send, and they must not.
+        var a = bed.Devices[0];
         a.In(() => a.Player!.PC!.CancelInvoke(nameof(PlayerController.CheckForTeamBalance)));
         Assert.True(a.Client.IsMasterClient);
         bed.Run(4.0);

@@ -19,31 +19,31 @@ internal sealed class MapWalk
     public const float StepOffset = 0.3f;
     public const float SlopeLimit = 45f;
 
-    private readonly MapDescription m_Map;
-    private readonly int m_Nx, m_Nz;
+    private readonly MapDescription _map;
+    private readonly int _nx, _nz;
     // Per column, the upward surfaces with their normal's y and whether the capsule fits on them, lowest first.
-    private readonly List<(float Y, float Up, bool Fits)>[] m_Floors;
+    private readonly List<(float Y, float Up, bool Fits)>[] _floors;
     // Per column, the height of the lowest surface of any kind: below it there is nothing to stand on.
-    private readonly float[] m_Lowest;
+    private readonly float[] _lowest;
 
     public MapWalk(MapDescription map)
     {
-        m_Map = map;
-        m_Nx = (int)MathF.Ceiling((map.BoundsMax.X - map.BoundsMin.X) / Cell);
-        m_Nz = (int)MathF.Ceiling((map.BoundsMax.Z - map.BoundsMin.Z) / Cell);
-        m_Floors = new List<(float, float, bool)>[m_Nx * m_Nz];
-        m_Lowest = new float[m_Nx * m_Nz];
+        _map = map;
+        _nx = (int)MathF.Ceiling((map.BoundsMax.X - map.BoundsMin.X) / Cell);
+        _nz = (int)MathF.Ceiling((map.BoundsMax.Z - map.BoundsMin.Z) / Cell);
+        _floors = new List<(float, float, bool)>[_nx * _nz];
+        _lowest = new float[_nx * _nz];
         float top = map.BoundsMax.Y + 1f;
         float minUp = MathF.Cos(SlopeLimit * MathF.PI / 180f) - 0.01f;
-        for (int x = 0; x < m_Nx; x++)
-            for (int z = 0; z < m_Nz; z++)
+        for (int x = 0; x < _nx; x++)
+            for (int z = 0; z < _nz; z++)
             {
                 var list = new List<(float, float, bool)>();
                 var c = CentreOf(x, z);
-                m_Lowest[x * m_Nz + z] = float.PositiveInfinity;
+                _lowest[x * _nz + z] = float.PositiveInfinity;
                 foreach (var hit in Physics.RaycastAll(new Vector3(c.X, top, c.Y), -Vector3.UnitY, top - map.BoundsMin.Y + 1f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
                 {
-                    m_Lowest[x * m_Nz + z] = MathF.Min(m_Lowest[x * m_Nz + z], hit.Point.Y);
+                    _lowest[x * _nz + z] = MathF.Min(_lowest[x * _nz + z], hit.Point.Y);
                     if (hit.Normal.Y < minUp) continue;
                     list.Add((hit.Point.Y, hit.Normal.Y, Fits(hit.Point)));
                 }
@@ -55,19 +55,19 @@ internal sealed class MapWalk
                         list[i - 1] = (list[i].Item1, MathF.Max(list[i].Item2, list[i - 1].Item2), list[i].Item3 && list[i - 1].Item3);
                         list.RemoveAt(i);
                     }
-                m_Floors[x * m_Nz + z] = list;
+                _floors[x * _nz + z] = list;
             }
     }
 
     public readonly record struct Node(int X, int Z, int Level);
 
-    public Vector2 CentreOf(int x, int z) => new(m_Map.BoundsMin.X + (x + 0.5f) * Cell, m_Map.BoundsMin.Z + (z + 0.5f) * Cell);
+    public Vector2 CentreOf(int x, int z) => new(_map.BoundsMin.X + (x + 0.5f) * Cell, _map.BoundsMin.Z + (z + 0.5f) * Cell);
 
     public Vector3 PositionOf(Node n) { var c = CentreOf(n.X, n.Z); return new Vector3(c.X, Floors(n.X, n.Z)[n.Level].Y, c.Y); }
 
-    private List<(float Y, float Up, bool Fits)> Floors(int x, int z) => m_Floors[x * m_Nz + z];
+    private List<(float Y, float Up, bool Fits)> Floors(int x, int z) => _floors[x * _nz + z];
 
-    private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < m_Nx && z < m_Nz;
+    private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < _nx && z < _nz;
 
     /// <summary>
     /// Whether the character's capsule standing on this point touches nothing solid above its step offset
@@ -85,7 +85,7 @@ internal sealed class MapWalk
     /// <summary>The floor node a point stands on: the floor of its cell within a few centimetres of its height.</summary>
     public Node? NodeAt(Vector3 p, float tolerance = 0.15f)
     {
-        int x = (int)((p.X - m_Map.BoundsMin.X) / Cell), z = (int)((p.Z - m_Map.BoundsMin.Z) / Cell);
+        int x = (int)((p.X - _map.BoundsMin.X) / Cell), z = (int)((p.Z - _map.BoundsMin.Z) / Cell);
         if (!Inside(x, z)) return null;
         var floors = Floors(x, z);
         int best = -1;
@@ -130,7 +130,7 @@ internal sealed class MapWalk
                 {
                     // No spot to land on: either too high or too narrow to enter (blocked), or a hole to nowhere.
                     var edge = new Vector3(c.X, y, c.Y);
-                    if (m_Lowest[x * m_Nz + z] > y + StepOffset && !Blocked(from, edge, 0f)) escape ??= $"falls out of the map at {edge}";
+                    if (_lowest[x * _nz + z] > y + StepOffset && !Blocked(from, edge, 0f)) escape ??= $"falls out of the map at {edge}";
                     continue;
                 }
                 if (!floors[best].Fits) continue;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
-using Korvane.Game.Tests.Session.Support;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Physics;
 

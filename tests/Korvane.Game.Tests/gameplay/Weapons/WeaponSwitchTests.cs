@@ -1,6 +1,5 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
-using Korvane.Game.Tests.Session.Support;
 using Korvane.Rooms.Protocol;
 
 namespace Korvane.Game.Tests.Gameplay.Weapons;

@@ -171,9 +171,9 @@ public sealed class LobbyTests
 
     private sealed class NoticeFeed : Component, IJoinNoticeFeed
     {
-        public readonly List<(string Name, bool Left, bool Joined, bool Changed, int Team)> m_Notices = new();
+        public readonly List<(string Name, bool Left, bool Joined, bool Changed, int Team)> Notices = new();
 
-        public void OnJoinNotice(string name, bool left, bool joined, bool changedTeam, int team) => m_Notices.Add((name, left, joined, changedTeam, team));
+        public void OnJoinNotice(string name, bool left, bool joined, bool changedTeam, int team) => Notices.Add((name, left, joined, changedTeam, team));
     }
 
     [Fact]
@@ -187,13 +187,13 @@ public sealed class LobbyTests
         var b = bed.Join("B");
         b.Spawn(2);
         bed.Run(1.5);
-        Assert.Equal([("B", false, true, false, 2)], feed.m_Notices);
+        Assert.Equal([("B", false, true, false, 2)], feed.Notices);
 
         // The name in the call is not trusted: the notice names whoever the server says sent it.
         b.Send(a, NetPlayer.SetJoinServerTeamCall, Encoding.UTF8.GetBytes("A"), (byte)1, (byte)0, (byte)0, (byte)1);
         bed.Run(0.3);
-        Assert.Equal(("B", true, false, false, 1), feed.m_Notices[^1]);
-        Assert.Equal(2, feed.m_Notices.Count);
+        Assert.Equal(("B", true, false, false, 1), feed.Notices[^1]);
+        Assert.Equal(2, feed.Notices.Count);
     }
 
     [Fact]
@@ -202,11 +202,14 @@ public sealed class LobbyTests
         using var bed = new MatchBed(roundTime: 60f);
         var a = bed.Join("A");
         var b = bed.Join("B");
-        // Both spawn before either start reaches the server.
+        var refused = new List<RoomErrorCode>();
+        b.Client.OperationRefused += (code, message) => { if (message.Contains(" ST ", StringComparison.Ordinal)) refused.Add(code); };
+        // Both spawn before either start reaches the server: the second start is refused, not written over the first.
         a.Spawn(1);
         b.Spawn(2);
         Assert.True(b.In(() => b.Mode.HasRoundStarted()));
         bed.Run(0.5);
+        Assert.Equal([RoomErrorCode.CompareFailed], refused);
         Assert.Equal(St(a), St(b));
         a.In(() => a.Mode.IncreaseTeamScore(1));
         bed.Run(0.5);

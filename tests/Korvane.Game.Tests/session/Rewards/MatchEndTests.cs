@@ -76,6 +76,20 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void A_zero_coin_step_from_the_tunables_pays_no_coins_and_says_so_in_the_log()
+    {
+        using var bed = new MatchBed(GameType.Deathmatch);
+        var a = bed.Join("A");
+        Season(a);
+        a.In(() => InventoryController.I.m_CoinDelta = 0);
+        a.In(() => a.Lobby.CheckPrize(3, 0, 137, 0, 0, 0, false));
+        var r = a.In(() => GameProps.I.m_MatchResultHelper!);
+        Assert.Equal((0, 27), (r.m_Coins, r.m_XP));
+        Assert.Equal(0, a.In(() => InventoryController.I.m_LiveCoins));
+        Assert.Contains(a.Device.Log.Lines, l => l.Message.Contains("coin step", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void No_trophies_per_rank_means_no_rank_change()
     {
         using var bed = new MatchBed();

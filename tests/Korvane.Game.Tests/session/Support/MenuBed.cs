@@ -13,7 +13,7 @@ namespace Korvane.Game.Tests.Session.Support;
 internal sealed class MenuBed : IDisposable
 {
     public const double Frame = 0.02;
-    private readonly List<MenuDevice> m_Devices = new();
+    private readonly List<MenuDevice> _devices = new();
 
     public MenuBed(bool udp = false)
     {
@@ -51,14 +51,14 @@ internal sealed class MenuBed : IDisposable
     public MemoryNetwork Network { get; }
     public RoomServer? Server { get; private set; }
     public List<string> ServerLog { get; } = new();
-    public IReadOnlyList<MenuDevice> Devices => m_Devices;
+    public IReadOnlyList<MenuDevice> Devices => _devices;
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = 5055, GameVersion = MultiplayerConnector.GameVersion };
 
     public MenuDevice Add(string name, bool named = true)
     {
-        var d = new MenuDevice(this, name, m_Devices.Count + 1, named);
-        m_Devices.Add(d);
+        var d = new MenuDevice(this, name, _devices.Count + 1, named);
+        _devices.Add(d);
         Run(0.1);
         return d;
     }
@@ -68,20 +68,20 @@ internal sealed class MenuBed : IDisposable
     {
         var c = new RoomClient(Network.CreateClient(), Clock) { LocalPlayerName = name };
         c.Connect(Settings with { GameVersion = MultiplayerConnector.GameVersion });
-        m_Raw.Add(c);
+        _raw.Add(c);
         RunUntil(() => c.InLobby);
         return c;
     }
 
-    private readonly List<RoomClient> m_Raw = new();
+    private readonly List<RoomClient> _raw = new();
 
     public void Step()
     {
         if (Udp) Thread.Sleep(2);
         Clock.Advance(Frame);
         if (!Udp) Server!.Service();
-        foreach (var c in m_Raw) c.Service();
-        foreach (var d in m_Devices.ToList()) d.Device.Step(Frame);
+        foreach (var c in _raw) c.Service();
+        foreach (var d in _devices.ToList()) d.Device.Step(Frame);
     }
 
     public void Run(double seconds)
@@ -103,8 +103,8 @@ internal sealed class MenuBed : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in m_Devices) d.Dispose();
-        foreach (var c in m_Raw) c.Dispose();
+        foreach (var d in _devices) d.Dispose();
+        foreach (var c in _raw) c.Dispose();
         Server?.Stop();
     }
 }
