@@ -96,7 +96,7 @@ public static class MainMenuScene
         string heading = forced ? "Choose your name" : "Change your name";
         var (dialog, content, buttons) = MenuLook.Dialog(root, forced ? "ForcedNameChangePanel" : "NameChangePanel", heading, new Vector2(640, 420));
         var current = MenuLook.Label(content.Transform, "CurrentName", forced ? "Other players will see this name." : "", 22f,
-            UiFactory.MutedTextColor, TextAnchor.MiddleCenter, MenuLook.Top, new Vector2(0, -18), new Vector2(560, 36));
+            forced ? UiFactory.MutedTextColor : UiFactory.TextColor, TextAnchor.MiddleCenter, MenuLook.Top, new Vector2(0, forced ? -18 : -34), new Vector2(560, 36));
         current.RichText = false;
         var field = UiFactory.CreateInputField(content.Transform, "NameField", "Type a name", 24f);
         field.Rect().Place(MenuLook.Center, MenuLook.Center, new Vector2(0, 4), new Vector2(420, 54));
@@ -114,6 +114,9 @@ public static class MainMenuScene
         if (forced) price.SceneObject.SetActive(false);
         else confirm.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.Stretch(Vector2.Zero, Vector2.One, new RectOffset(0, 110, 0, 0));
         confirm.SceneObject.SetActive(false);
+        if (!forced)
+            MenuLook.Label(content.Transform, "CurrentLabel", "CURRENT NAME", 15f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter,
+                MenuLook.Top, new Vector2(0, -6), new Vector2(560, 24), bold: true);
         if (!forced)
             UiFactory.CreateButton(buttons, "CloseButton", "CLOSE", MenuLook.Secondary).OnClick.AddListener(() => menu.CloseNameChange(field));
         return dialog;
