@@ -28,7 +28,7 @@ public static class MenuPreviewBuilder
 
         var root = new SceneObject("MenuPlayer");
         root.Transform.SetParent(stage.Transform, false);
-        root.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 200f, 0));
+        root.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 20f, 0));
         var preview = root.AddComponent<MenuItem>();
         preview.m_Type = ItemType.MainChar;
         // Taps reach the preview through this box around the character.
@@ -44,10 +44,10 @@ public static class MenuPreviewBuilder
         var target = new RenderTarget(TargetWidth, TargetHeight);
         var cameraObject = new SceneObject("PreviewCamera");
         cameraObject.Transform.SetParent(stage.Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 1.15f, 3.7f);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 1.05f, 4.3f);
         cameraObject.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(6f, 180f, 0));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 34f;
+        camera.FieldOfView = 36f;
         camera.TargetTexture = target;
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Color.Clear;
