@@ -39,9 +39,15 @@ public sealed partial class MainMenuController
     public bool m_ShowNewSeasonScreen;
 
     /// <summary>The menu's partners of other parts of the game, reached through small interfaces (stand-ins until they exist).</summary>
-    public IMenuProgression m_Progression = new HubStandIn();
-    public IMenuRewards m_Rewards = new HubStandIn();
-    public IMenuServices m_Services = new HubStandIn();
+    public IMenuProgression m_Progression { get => m_ProgressionSet ?? m_StandIn; set => m_ProgressionSet = value; }
+    public IMenuRewards m_Rewards { get => m_RewardsSet ?? m_StandIn; set => m_RewardsSet = value; }
+    public IMenuServices m_Services { get => m_ServicesSet ?? m_StandIn; set => m_ServicesSet = value; }
+
+    /// <summary>The one stand-in behind every partner not set yet; its record keeps the order of all their calls.</summary>
+    public readonly HubStandIn m_StandIn = new();
+    private IMenuProgression? m_ProgressionSet;
+    private IMenuRewards? m_RewardsSet;
+    private IMenuServices? m_ServicesSet;
 
     /// <summary>The start sequence, in its fixed order.</summary>
     private void StartHub()

@@ -46,6 +46,7 @@ public static class MainMenuScene
         name.RichText = false;
         name.Wrap = false;
         name.Value = "";
+        name.SceneObject.Name = "PlayerName";
         var change = UiFactory.CreateButton(full.Transform, "ChangeNameButton", "CHANGE NAME", MenuLook.Secondary, 16f);
         change.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(170, 36));
         change.OnClick.AddListener(menu.ChangeNameButtonClicked);
