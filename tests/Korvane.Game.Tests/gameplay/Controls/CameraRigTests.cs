@@ -45,7 +45,7 @@ public sealed class CameraRigTests
         Assert.False(c.PC.WeaponController!.CurrentWeapon!.m_SightBlocked);
         c.Run(1.0);
         Assert.Equal(-20.4f, cam.Position.X, 2);
-        Assert.DoesNotContain("SetSightBlock True", c.PC.PlayerCanvas!.m_Calls);
+        Assert.False(c.PC.PlayerCanvas!.m_UIContainer.m_SightBlock!.ActiveSelf);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class CameraRigTests
         c.Run(0.2);
         Assert.False(c.Camera.m_IsColliding);
         Assert.True(weapon.m_SightBlocked);
-        Assert.Contains("SetSightBlock True", c.PC.PlayerCanvas!.m_Calls);
+        Assert.True(c.PC.PlayerCanvas!.m_UIContainer.m_SightBlock!.ActiveSelf);
         int clip = weapon.DefAmmoInClip;
         c.Keys.PressMouse(0);
         c.Run(0.5);
@@ -150,6 +150,22 @@ public sealed class CameraRigTests
         c.In(() => c.Camera.ResetCamera());
         Assert.False(c.Camera.m_IsInsideCharacter);
         Assert.True(other.TPSMeshEnabled());
+    }
+
+    [Fact]
+    public void A_respawn_resets_the_view_straight_ahead_with_no_turn_left_over()
+    {
+        using var c = new ControlsBed();
+        c.Keys.MoveMouse(new Vector2(0, 2000));
+        c.Run(0.5);
+        Assert.NotEqual(0f, c.Camera.m_RotY);
+        c.In(() => c.PC.Respawn());
+        Assert.Equal(0f, c.Camera.m_RotY);
+        Assert.Equal(0f, c.Player.GetComponent<MouseLook>()!.rotationY);
+        c.Bed.Step();
+        Assert.Equal(0f, c.PC.m_Camera!.Transform.Forward.Y, 3);
+        var local = c.Player.Transform.InverseTransformPoint(c.PC.m_Camera.Transform.Position);
+        Assert.Equal(-1.2f, local.Z, 1);
     }
 
     [Fact]
