@@ -167,55 +167,61 @@ public static class TutorialCanvas
         return row.SceneObject;
     }
 
-    // The list: child 0 holds the entries (the AKM card); the header with the gem counter stays.
+    // The shop: child 0 the list of entries (the AKM card), child 1 the top bar with the gem counter, which
+    // stays while the weapon view is open.
     private static SceneObject ShopList(Transform root, TutorialController tc)
     {
-        var panel = Panel(root, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 420));
-        var entries = UiFactory.CreateObject("Entries", panel.Transform);
-        entries.StretchFull(new RectOffset(30, 30, 90, 30));
+        var shop = UiFactory.CreateObject("ShopPanel", root);
+        shop.StretchFull();
+        var entries = Panel(shop.Transform, "Entries", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(760, 380));
         var card = UiFactory.CreateButton(entries.Transform, "AKMEntry", "", new Color(0.16f, 0.19f, 0.26f, 1f));
-        Rect(card).Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(300, 280));
+        Rect(card).Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(300, 320));
         card.OnClick.AddListener(tc.OpenItem);
-        Label(card.Transform, "Name", "AKM", 34f, Color.White, TextAnchor.UpperCenter, bold: true)
-            .RectTransform.Stretch(new Vector2(0, 1), Vector2.One, new RectOffset(10, 10, 18, 0)).SizeDelta = new Vector2(-20, 44);
-        Label(card.Transform, "Kind", "ASSAULT RIFLE", 20f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter).RectTransform.StretchFull();
-        Label(card.Transform, "Price", "x 146 GEMS", 24f, UiFactory.AccentColor, TextAnchor.LowerCenter, bold: true)
-            .RectTransform.StretchFull(new RectOffset(10, 10, 0, 20));
+        Label(card.Transform, "Name", "AKM", 34f, Color.White, TextAnchor.MiddleCenter, bold: true)
+            .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(280, 48));
+        Label(card.Transform, "Kind", "ASSAULT RIFLE", 20f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter)
+            .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(280, 30));
+        var stripe = UiFactory.CreateImage(card.Transform, "Stripe", Sprite.RoundedPanel("Stripe", Color.White, 3f), UiFactory.AccentColor);
+        stripe.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(200, 6));
+        stripe.RaycastTarget = false;
+        Label(card.Transform, "Price", "x 146 GEMS", 26f, UiFactory.AccentColor, TextAnchor.MiddleCenter, bold: true)
+            .RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 40));
         var more = Label(entries.Transform, "More", "More weapons, characters, skins and dances wait in the real shop.", 22f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft);
-        more.RectTransform.Stretch(new Vector2(0.45f, 0), Vector2.One, default);
+        more.RectTransform.Stretch(new Vector2(0, 0), Vector2.One, new RectOffset(360, 30, 30, 30));
 
-        Label(panel.Transform, "Title", "SHOP", 36f, Color.White, TextAnchor.UpperLeft, bold: true)
-            .RectTransform.StretchFull(new RectOffset(30, 30, 22, 340));
-        var gems = Label(panel.Transform, "Gems", StartGems, 30f, UiFactory.AccentColor, TextAnchor.UpperRight, bold: true);
-        gems.RectTransform.StretchFull(new RectOffset(30, 30, 24, 340));
-        Label(panel.Transform, "GemsLabel", "GEMS", 18f, UiFactory.MutedTextColor, TextAnchor.UpperRight)
-            .RectTransform.StretchFull(new RectOffset(30, 100, 33, 340));
+        var bar = UiFactory.CreatePanel(shop.Transform, "TopBar");
+        bar.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(1200, 70));
+        Label(bar.Transform, "Title", "SHOP", 34f, Color.White, TextAnchor.MiddleLeft, bold: true).RectTransform.StretchFull(new RectOffset(30, 30, 0, 0));
+        var gems = Label(bar.Transform, "Gems", StartGems, 32f, UiFactory.AccentColor, TextAnchor.MiddleRight, bold: true);
+        gems.RectTransform.StretchFull(new RectOffset(30, 30, 0, 0));
+        Label(bar.Transform, "GemsLabel", "GEMS", 20f, UiFactory.MutedTextColor, TextAnchor.MiddleRight).RectTransform.StretchFull(new RectOffset(30, 110, 0, 0));
         tc.m_GemsText = gems;
-        panel.SceneObject.SetActive(false);
-        return panel.SceneObject;
+        shop.SceneObject.SetActive(false);
+        return shop.SceneObject;
     }
 
     // The weapon view on the right; the weapon itself turns in front of the camera on the left.
     private static SceneObject ItemView(Transform root, TutorialController tc)
     {
-        var panel = Panel(root, "ItemPanel", new Vector2(1f, 0.5f), new Vector2(-40, -20), new Vector2(520, 500));
+        var panel = Panel(root, "ItemPanel", new Vector2(1f, 0.5f), new Vector2(-40, -110), new Vector2(520, 420));
         panel.RectTransform.Pivot = new Vector2(1f, 0.5f);
-        Label(panel.Transform, "Header", "WEAPON", 18f, UiFactory.MutedTextColor, TextAnchor.UpperLeft).RectTransform.StretchFull(new RectOffset(30, 30, 20, 450));
+        Label(panel.Transform, "Header", "WEAPON", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft)
+            .RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -16), new Vector2(460, 26));
         var display = UiFactory.CreateObject("Display", panel.Transform);
         display.StretchFull();
         var title = Label(display.Transform, "Title", TutorialController.WeaponTitle + string.Format(TutorialController.Yellow, "0"), 32f, Color.White, TextAnchor.UpperLeft, bold: true);
         title.Value = "AKM";
-        title.RectTransform.StretchFull(new RectOffset(30, 30, 46, 400));
+        title.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -42), new Vector2(460, 46));
         tc.m_WeaponTitle = title;
 
         var buy = UiFactory.CreateButton(panel.Transform, "BuyButton", "BUY   x 146", fontSize: 24f);
-        Rect(buy).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(440, 64));
+        Rect(buy).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(440, 64));
         buy.OnClick.AddListener(() => tc.BuyWeapon(null));
 
         tc.m_Stats = Stats(panel.Transform, "Stats");
         var upgraded = Stats(panel.Transform, "StatsWithUpgrades");
         var upgrade = UiFactory.CreateButton(upgraded.Transform, "UpgradeButton", "", new Color(0.2f, 0.62f, 0.32f), 22f);
-        Rect(upgrade).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(440, 64));
+        Rect(upgrade).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(440, 64));
         upgrade.OnClick.AddListener(tc.UpgradeWeapon);
         var label = upgrade.Transform.GetChild(0).GetComponent<Text>()!;
         label.Alignment = TextAnchor.MiddleLeft;
@@ -238,14 +244,14 @@ public static class TutorialCanvas
     private static SceneObject Stats(Transform parent, string name)
     {
         var rows = UiFactory.CreateObject(name, parent);
-        rows.StretchFull(new RectOffset(30, 30, 110, 110));
+        rows.StretchFull();
         for (int i = 0; i < StatNames.Length; i++)
         {
             var row = UiFactory.CreateObject("Row" + i, rows.Transform);
-            row.Stretch(new Vector2(0, 1), Vector2.One, default);
+            row.Stretch(new Vector2(0, 1), Vector2.One, new RectOffset(30, 30, 0, 0));
             row.Pivot = new Vector2(0.5f, 1f);
-            row.SizeDelta = new Vector2(0, 60);
-            row.AnchoredPosition = new Vector2(0, -i * 68);
+            row.SizeDelta = new Vector2(row.SizeDelta.X, 50);
+            row.AnchoredPosition = new Vector2(0, -98 - i * 56);
             var value = Label(row.Transform, "Value", StatValues[i], 26f, Color.White, TextAnchor.MiddleRight, bold: true);
             value.RectTransform.StretchFull();
             Label(row.Transform, "Name", StatNames[i], 22f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft).RectTransform.StretchFull();
@@ -262,11 +268,11 @@ public static class TutorialCanvas
         if (camera == null) return null;
         var holder = new SceneObject("ItemModel");
         holder.Transform.SetParent(camera, false);
-        holder.Transform.LocalPosition = new Vector3(-0.42f, -0.02f, 1.15f);
+        holder.Transform.LocalPosition = new Vector3(-0.75f, -0.12f, 1.7f);
         int id = tc.m_Weapons[0]?.m_weaponID ?? 0;
         var model = WeaponModelBuilder.Build(id, 0, holder.Transform);
-        model.Transform.LocalScale = new Vector3(1.6f);
-        model.Transform.LocalPosition = new Vector3(0, 0, -0.35f);
+        model.Transform.LocalScale = new Vector3(1.2f);
+        model.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
         holder.SetActive(false);
         return holder.Transform;
     }

@@ -116,7 +116,9 @@ public sealed partial class TutorialController
         if (m_IsDone) return;
         Hint(3, false);
         if (!m_Touch) ReleaseCursor();
-        m_ShopButton?.SetActive(true);
+        // A dance that ends during the pause brings the button up on the resume, not over the pause panel.
+        if (m_IsPaused) m_ShopButtonHiddenByPause = true;
+        else m_ShopButton?.SetActive(true);
         ChangeNote(m_DanceNote, m_ShopNote);
         if (m_NeckBone != null) m_NeckBone.LocalScale = Vector3.Zero;
         SetWeaponModelShown(true);

@@ -28,10 +28,13 @@ public sealed partial class TutorialController
             m_IsFireButtonDown = false;
             m_ItemPanelHiddenByPause = m_ItemPanel is { ActiveSelf: true };
             if (m_ItemPanelHiddenByPause) m_ItemPanel!.SetActive(false);
+            m_ShopButtonHiddenByPause = IsShopButtonShown;
+            if (m_ShopButtonHiddenByPause) m_ShopButton!.SetActive(false);
             return;
         }
         if (m_ItemPanelHiddenByPause) m_ItemPanel?.SetActive(true);
-        m_ItemPanelHiddenByPause = false;
+        if (m_ShopButtonHiddenByPause) m_ShopButton?.SetActive(true);
+        m_ItemPanelHiddenByPause = m_ShopButtonHiddenByPause = false;
         // Back to play only: the shop and its button keep the pointer.
         if (!m_Touch && !m_InShop && !IsShopButtonShown) CaptureCursor();
     }

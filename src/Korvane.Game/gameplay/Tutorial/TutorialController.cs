@@ -118,6 +118,7 @@ public sealed partial class TutorialController : Component
 
     // What the pause hid, so resuming shows only that again.
     private bool m_ItemPanelHiddenByPause;
+    private bool m_ShopButtonHiddenByPause;
 
     private Coroutine? m_Steps;
 

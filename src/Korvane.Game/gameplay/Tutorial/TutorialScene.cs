@@ -28,9 +28,9 @@ public static class TutorialScene
 
     /// <summary>Where the camera sits from the body's middle: behind, a little up, over the right shoulder.</summary>
     public static readonly Vector3 FollowPoint = new(0f, 1.05f, 0f);
-    public const float CameraBack = -2.1f;
-    public const float CameraUp = 0.55f;
-    public const float CameraRight = 0.6f;
+    public const float CameraBack = -2.6f;
+    public const float CameraUp = 0.7f;
+    public const float CameraRight = 0.75f;
 
     public static void Register(Device device) => device.Scenes.Register(GameScenes.Tutorial, Build);
 
