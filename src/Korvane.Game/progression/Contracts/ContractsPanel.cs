@@ -35,11 +35,7 @@ public static class ContractsPanel
         var heading = MenuLook.Label(panel.Transform, "Heading", "DAILY CONTRACTS", 22f, UiFactory.AccentColor, TextAnchor.MiddleLeft,
             new Vector2(0, 1), new Vector2(20, -24), new Vector2(300, 30), bold: true);
         heading.RectTransform.Pivot = new Vector2(0, 0.5f);
-        var badge = UiFactory.CreateImage(panel.Transform, "Badge", Sprite.CreateShape("Badge", SpriteShape.Ellipse, new Color(0.92f, 0.25f, 0.22f), "!", Color.White));
-        badge.RaycastTarget = false;
-        badge.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -12), new Vector2(24, 24));
-        badge.SceneObject.SetActive(false);
-        ui.m_Badge = badge.SceneObject;
+        ui.m_Badge = Badge(panel.Transform);
 
         var expire = MenuLook.Label(panel.Transform, "ExpireText", "", 16f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft,
             new Vector2(0, 1), new Vector2(20, -52), new Vector2(290, 24));
@@ -59,6 +55,49 @@ public static class ContractsPanel
         wait.SceneObject.SetActive(false);
         ui.m_PleaseWait = wait.SceneObject;
         return ui;
+    }
+
+    /// <summary>
+    /// The menu's copy on a page of the info window: the three items across the page's width, the expiry line
+    /// under them, the badge on <paramref name="opener"/> (the button that opens the page).
+    /// </summary>
+    public static MissionsUI BuildPage(Transform page, Transform? opener)
+    {
+        var root = UiFactory.CreateObject("Contracts", page);
+        root.StretchFull();
+        var ui = root.SceneObject.AddComponent<MissionsUI>();
+        float height = 100f;
+        for (int i = 0; i < MissionsController.SlotCount; i++)
+        {
+            var item = Item(root.Transform, ui, i, pauseMenu: false);
+            item.RectTransform.AnchorMin = new Vector2(0, 1);
+            item.RectTransform.AnchorMax = new Vector2(1, 1);
+            item.RectTransform.Pivot = new Vector2(0.5f, 1);
+            item.RectTransform.AnchoredPosition = new Vector2(0, -i * (height + 8));
+            item.RectTransform.SizeDelta = new Vector2(0, height);
+            ui.m_Missions[i] = item.SceneObject;
+        }
+        var expire = MenuLook.Label(root.Transform, "ExpireText", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft,
+            new Vector2(0, 0), new Vector2(0, -24), new Vector2(420, 28));
+        ui.m_MissionExpireDateText = expire;
+
+        var wait = UiFactory.CreateImage(root.Transform, "PleaseWait", Sprite.RoundedPanel("Wait", Color.White, 14f), new Color(0.02f, 0.03f, 0.05f, 0.85f));
+        wait.RectTransform.StretchFull();
+        MenuLook.Label(wait.Transform, "Text", "Please wait", 24f, UiFactory.TextColor, TextAnchor.MiddleCenter, MenuLook.Center, Vector2.Zero, new Vector2(300, 40));
+        wait.SceneObject.SetActive(false);
+        ui.m_PleaseWait = wait.SceneObject;
+
+        if (opener != null) ui.m_Badge = Badge(opener);
+        return ui;
+    }
+
+    private static SceneObject Badge(Transform parent)
+    {
+        var badge = UiFactory.CreateImage(parent, "Badge", Sprite.CreateShape("Badge", SpriteShape.Ellipse, new Color(0.92f, 0.25f, 0.22f), "!", Color.White));
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-6, -6), new Vector2(24, 24));
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
     }
 
     /// <summary>

@@ -38,7 +38,6 @@ public sealed partial class MissionsUI : Component, IMatchMissionsPanel
     public int m_MissionToSkip = -1;
 
     public IRewardedVideoAsk m_Video = new NoRewardedVideo();
-    public IContractsInfoWindow? m_InfoWindow;
 
     private ServerClock? m_Clock;
 
