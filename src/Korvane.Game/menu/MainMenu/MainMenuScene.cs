@@ -103,7 +103,7 @@ public static class MainMenuScene
         menu.m_InfoWindow = info;
         // The timed progression: the contracts on the info window's first page, the season widget under the coin
         // strip, the season's gifts on their own side panel.
-        menu.m_Contracts = Progression.ContractsPanel.BuildPage(info.m_AllTabs[InfotaimentController.ContractsTab]._Tab._Panel!.Transform, info.m_ContractsButton?.Transform);
+        menu.m_Contracts = Progression.ContractsPanel.BuildPage(info.m_AllTabs[InfotaimentController.ContractsTab]._Tab._Panel!.Transform, info.m_ContractsButton?.Transform, root);
         var season = Progression.SeasonWidget.Build(hub.Transform);
         season.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -96), Progression.SeasonWidget.Size);
         menu.m_SeasonInfoController = season;

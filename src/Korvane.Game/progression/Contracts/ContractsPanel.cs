@@ -59,13 +59,15 @@ public static class ContractsPanel
 
     /// <summary>
     /// The menu's copy on a page of the info window: the three items across the page's width, the expiry line
-    /// under them, the badge on <paramref name="opener"/> (the button that opens the page).
+    /// under them, the badge on <paramref name="opener"/> (the button that opens the page). The panel's clock
+    /// lives on <paramref name="host"/>, an object that stays active, so the contracts expire and their badge
+    /// shows while the page is closed.
     /// </summary>
-    public static MissionsUI BuildPage(Transform page, Transform? opener)
+    public static MissionsUI BuildPage(Transform page, Transform? opener, Transform host)
     {
         var root = UiFactory.CreateObject("Contracts", page);
         root.StretchFull();
-        var ui = root.SceneObject.AddComponent<MissionsUI>();
+        var ui = UiFactory.CreateObject("MissionsUI", host).SceneObject.AddComponent<MissionsUI>();
         float height = 100f;
         for (int i = 0; i < MissionsController.SlotCount; i++)
         {
