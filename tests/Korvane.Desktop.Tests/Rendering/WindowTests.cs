@@ -3,6 +3,7 @@ using Korvane.Desktop.Hosting;
 namespace Korvane.Desktop.Tests.Rendering;
 
 /// <summary>Opens the real window (under the display or a private Xvfb) and looks at the saved last frame.</summary>
+[Trait("Needs", "Display")]
 public class WindowTests
 {
     [Fact]
