@@ -7,6 +7,7 @@ using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
+using Korvane.Server.WebData;
 using Korvane.TestSupport;
 using Raylib_cs;
 
@@ -34,6 +35,10 @@ public sealed class MainMenuScreenshotTests
         Raylib.InitWindow(width, height, "Korvane menu test");
         try
         {
+            // The menu polls the server's time and status: it gets the shipped data served as the game serves it.
+            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+            web.StartAsync().GetAwaiter().GetResult();
+            using var stopWeb = new Disposer(() => web.DisposeAsync().AsTask().GetAwaiter().GetResult());
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
             using var draw = new DrawSystem(() => false, null);
             using var ui = new UiLayer(device, null);
@@ -46,6 +51,10 @@ public sealed class MainMenuScreenshotTests
             {
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
+                var props = device.State<GamePropsState>();
+                props.m_ServerBaseAddress = props.m_TableBaseAddress = web.BaseAddress;
+                // This season's start is handled already: its greeting would cover the buttons clicked here.
+                device.Prefs.SetInt(Korvane.Game.Progression.SeasonCheck.MarkerKey, GameProps.m_SeasonID + 1);
                 GameScenes.RegisterAll(device);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
@@ -195,5 +204,10 @@ public sealed class MainMenuScreenshotTests
                 Path = null;
             }
         }
+    }
+
+    private sealed class Disposer(Action dispose) : IDisposable
+    {
+        public void Dispose() => dispose();
     }
 }
