@@ -35,10 +35,10 @@ public sealed class MainMenuScreenshotTests
         Raylib.InitWindow(width, height, "Korvane menu test");
         try
         {
-            // The menu polls the server's time and status: it gets the shipped data served as the game serves it.
+            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
             var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
             web.StartAsync().GetAwaiter().GetResult();
-            using var stopWeb = new Disposer(() => web.DisposeAsync().AsTask().GetAwaiter().GetResult());
+            using var stopWeb = new WebStop(web);
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
             using var draw = new DrawSystem(() => false, null);
             using var ui = new UiLayer(device, null);
@@ -52,7 +52,8 @@ public sealed class MainMenuScreenshotTests
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
                 var props = device.State<GamePropsState>();
-                props.m_ServerBaseAddress = props.m_TableBaseAddress = web.BaseAddress;
+                props.m_ServerBaseAddress = web.BaseAddress;
+                props.m_TableBaseAddress = web.BaseAddress;
                 // This season's start is handled already: its greeting would cover the buttons clicked here.
                 device.Prefs.SetInt(Korvane.Game.Progression.SeasonCheck.MarkerKey, GameProps.m_SeasonID + 1);
                 GameScenes.RegisterAll(device);
@@ -97,6 +98,10 @@ public sealed class MainMenuScreenshotTests
             Assert.False(Menu().m_TutorialDialogPanel!.ActiveSelf);
             Run(4.0);
             Shot("hub");
+            // A fresh profile meets the running season first: its panel covers the hub until it is closed.
+            Click("OkButton");
+            Run(1.2);
+            Shot("hub-after-season");
 
             Click("SettingsButton");
             Run(0.6);
@@ -206,8 +211,8 @@ public sealed class MainMenuScreenshotTests
         }
     }
 
-    private sealed class Disposer(Action dispose) : IDisposable
+    private sealed class WebStop(WebDataServer server) : IDisposable
     {
-        public void Dispose() => dispose();
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
