@@ -54,8 +54,6 @@ public sealed class MainMenuScreenshotTests
                 var props = device.State<GamePropsState>();
                 props.m_ServerBaseAddress = web.BaseAddress;
                 props.m_TableBaseAddress = web.BaseAddress;
-                // This season's start is handled already: its greeting would cover the buttons clicked here.
-                device.Prefs.SetInt(Korvane.Game.Progression.SeasonCheck.MarkerKey, GameProps.m_SeasonID + 1);
                 GameScenes.RegisterAll(device);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
