@@ -66,6 +66,20 @@ internal sealed class TutorialBed : IDisposable
         using (Device.Enter()) f();
     }
 
+    /// <summary>A mouse click in the middle of a shown control, as the player makes it.</summary>
+    public void Click(SceneObject button)
+    {
+        var r = In(() => button.GetComponent<Korvane.Platform.Ui.RectTransform>()!.ScreenRect);
+        Keys.SetMousePosition(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        Step();
+        Keys.ClickMouse(0);
+        Step();
+        Step();
+    }
+
+    /// <summary>Bullet holes in the scene.</summary>
+    public int Decals => In(() => SceneObject.FindObjectsOfType<Korvane.Game.Gameplay.DestroyInTime>().Count(d => d.SceneObject.Name.StartsWith("HitDecal", StringComparison.Ordinal)));
+
     public bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
 
     /// <summary>The note's version for the input in use is shown.</summary>
