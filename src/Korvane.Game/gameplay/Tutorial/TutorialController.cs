@@ -234,17 +234,9 @@ public sealed partial class TutorialController : Component
         SetNote(to, true);
     }
 
-    private void CaptureCursor()
-    {
-        Device.Input.LockState = CursorLockMode.Locked;
-        Device.Input.CursorVisible = false;
-    }
+    private void CaptureCursor() => CursorCapture.Capture(Device.Input);
 
-    private void ReleaseCursor()
-    {
-        Device.Input.LockState = CursorLockMode.None;
-        Device.Input.CursorVisible = true;
-    }
+    private void ReleaseCursor() => CursorCapture.Release(Device.Input);
 
     private static void Click() => SoundManager.Instance?.PlayButtonClick();
 }
