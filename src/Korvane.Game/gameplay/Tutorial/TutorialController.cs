@@ -139,11 +139,12 @@ public sealed partial class TutorialController : Component
         m_CharacterController = GetComponent<CharacterController>();
         if (m_SpineBone != null && m_AimBone != null && m_SpineBone.Parent != m_AimBone) m_SpineBone.SetParent(m_AimBone, true);
         m_ThirdPersonAnim?.SetLayerWeight(1, 1f);
-        if (TouchControls) m_TouchPanel?.SetActive(true);
     }
 
     protected override void Start()
     {
+        // Here rather than on creation: the scene hands the controller its interface after adding it.
+        if (TouchControls) m_TouchPanel?.SetActive(true);
         m_Environmentsounds?.EnableSounds();
         if (!TouchControls) CaptureCursor();
         ShowWeapon(m_CurrWpID);

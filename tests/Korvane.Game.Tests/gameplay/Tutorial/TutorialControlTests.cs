@@ -115,6 +115,7 @@ public sealed class TutorialControlTests
     {
         using var bed = new TutorialBed(touch: true);
         var tc = bed.TC;
+        Assert.True(bed.Shown(tc.m_TouchPanel));
         bed.RunTo(TutorialStep.Switch);
         Assert.True(bed.Shown(tc.m_WeaponButtons));
         bed.In(() => tc.SwitchWeapon(1));
