@@ -86,20 +86,19 @@ public sealed class TutorialEndTests
         Assert.Equal(savedBefore, bed.Device.Prefs.HasKey(InventoryController.SaveKey));
 
         bed.Click(tc.m_TutorialDonePanel!.Transform.Find("DoneButton")!.SceneObject);
-        bed.Run(3.1);
-        Assert.Equal(GameScenes.MainMenu, bed.Scene);
         bed.In(() =>
         {
             var p = InventoryController.I.m_PlayerData!;
             Assert.True(p.m_HasPlayedTutorial);
             Assert.Equal(gems, InventoryController.I.m_LiveGems);
             Assert.Equal(coins, InventoryController.I.m_LiveCoins);
-            p.m_HasPlayedTutorial = false;
-            Assert.Equal(before, JsonText.Write(p));
-            p.m_HasPlayedTutorial = true;
+            var saved = JsonText.Read<PlayerData>(bed.Device.Prefs.GetString(InventoryController.SaveKey))!;
+            Assert.True(saved.m_HasPlayedTutorial);
+            saved.m_HasPlayedTutorial = false;
+            Assert.Equal(before, JsonText.Write(saved));
         });
-        var saved = JsonText.Read<PlayerData>(bed.Device.Prefs.GetString(InventoryController.SaveKey));
-        Assert.True(saved!.m_HasPlayedTutorial);
+        bed.Run(3.1);
+        Assert.Equal(GameScenes.MainMenu, bed.Scene);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ internal sealed class HubRig : IDisposable
             edit?.Invoke(InventoryController.I.m_PlayerData!);
             GameScenes.RegisterAll(Device);
             if (tutorialScene) Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
+            else Device.Scenes.Unregister(GameScenes.Tutorial);
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         });
         Run(Frame);
