@@ -65,15 +65,15 @@ public class MatchScreenshotTests
             bed.Run(0.3);
             a.In(() => a.Canvas.StartCoroutine(PlayerController.ShowEnemyHitRoutine));
             bed.Run(0.05);
-            using (var pics = new Pictures(a.Device, width, height))
+            using (var pics = new ScenePictures(a.Device, width, height))
             {
                 var hud = pics.Take(Name("match-hud"));
                 try
                 {
                     // The crosshair's centre dot sits in the middle of the window.
                     AssertBright(hud, width / 2, height / 2);
-                    Assert.True(CountBright(hud, Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
-                    Assert.True(CountBright(hud, Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
+                    Assert.True(ScenePictures.CountBright(hud, ScenePictures.Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
+                    Assert.True(ScenePictures.CountBright(hud, ScenePictures.Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
                 }
                 finally { Raylib.UnloadImage(hud); }
 
@@ -91,7 +91,7 @@ public class MatchScreenshotTests
                 var pause = pics.Take(Name("match-pause"));
                 try
                 {
-                    var resume = Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
+                    var resume = ScenePictures.Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
                     AssertColor(pause, resume.X + 12, resume.Y + resume.Height / 2, UiFactory.AccentColor * new PColor(1, 1, 1, 1));
                 }
                 finally { Raylib.UnloadImage(pause); }
@@ -101,12 +101,12 @@ public class MatchScreenshotTests
             // Bruno died a moment ago: his death panel with Ada's card and the countdown.
             Assert.True(bed.RunUntil(() => b.Canvas.DeathPanelShown()));
             bed.Run(1.1);
-            using (var pics = new Pictures(b.Device, width, height))
+            using (var pics = new ScenePictures(b.Device, width, height))
             {
                 var death = pics.Take(Name("match-death"));
                 try
                 {
-                    Assert.True(CountBright(death, Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
+                    Assert.True(ScenePictures.CountBright(death, ScenePictures.Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
                 }
                 finally { Raylib.UnloadImage(death); }
             }
@@ -138,14 +138,14 @@ public class MatchScreenshotTests
                 a.Device.Scenes.LoadScene(MatchResultScene.Name);
             });
             for (int i = 0; i < 60; i++) a.Device.Step(0.02);
-            using (var pics = new Pictures(a.Device, width, height))
+            using (var pics = new ScenePictures(a.Device, width, height))
             {
                 var controller = a.In(() => SceneObject.FindObjectOfType<MatchResultCanvasController>()!);
                 var podium = pics.Take(Name("result-podium"));
                 try
                 {
                     var title = controller.m_WinnerTeamPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(CountBright(podium, Window(title), accent: true) > 50, "the podium title is missing");
+                    Assert.True(ScenePictures.CountBright(podium, ScenePictures.Window(title), accent: true) > 50, "the podium title is missing");
                 }
                 finally { Raylib.UnloadImage(podium); }
                 a.In(() => controller.ContinueButtonPressed());
@@ -164,7 +164,7 @@ public class MatchScreenshotTests
                 try
                 {
                     var coins = controller.m_LocalRewardsPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(CountBright(rewards, Window(coins)) > 40, "the coin counter shows no text");
+                    Assert.True(ScenePictures.CountBright(rewards, ScenePictures.Window(coins)) > 40, "the coin counter shows no text");
                 }
                 finally { Raylib.UnloadImage(rewards); }
             }
@@ -202,53 +202,6 @@ public class MatchScreenshotTests
     }
 
     /// <summary>Draws one device's frame (its cameras, then its UI) into the window and reads it back.</summary>
-    private sealed class Pictures : IDisposable
-    {
-        private readonly Device _device;
-        private readonly int _width, _height;
-        private readonly SceneRenderer _scene = new();
-        private readonly UiLayer _ui;
-
-        public Pictures(Device device, int width, int height)
-        {
-            (_device, _width, _height) = (device, width, height);
-            using (device.Enter()) _ui = new UiLayer(device, null);
-        }
-
-        public RImage Take(string path)
-        {
-            using var scope = _device.Enter();
-            var screen = _device.State<ScreenState>();
-            (screen.Width, screen.Height) = (_width, _height);
-            UiSystem.Of(_device).UpdateLayout();
-            RImage shot = default;
-            for (int frame = 0; frame < 2; frame++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
-                _scene.DrawCameras(_device, _width, _height);
-                _ui.Paint(new OverlayContext(_device, _width, _height, _scene.RenderTargets));
-                if (frame == 1)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    shot = Raylib.LoadImageFromScreen();
-                }
-                Raylib.EndDrawing();
-                _scene.EndFrame();
-            }
-            Raylib.ExportImage(shot, path);
-            return shot;
-        }
-
-        public void Dispose()
-        {
-            _ui.Dispose();
-            _scene.Dispose();
-        }
-    }
-
-    private static Korvane.Platform.Rect Window(Component c) => c.GetComponent<RectTransform>()!.WindowRect;
-
     private static void AssertBright(RImage shot, int x, int y)
     {
         var px = Raylib.GetImageColor(shot, x, y);
@@ -261,18 +214,5 @@ public class MatchScreenshotTests
         var (r, g, b, _) = expected.ToBytes();
         Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
             $"pixel at ({x},{y}) is ({c.R},{c.G},{c.B}), expected about ({r},{g},{b})");
-    }
-
-    private static int CountBright(RImage shot, Korvane.Platform.Rect r, bool accent = false)
-    {
-        int n = 0;
-        for (int y = (int)r.Y; y < (int)r.YMax; y++)
-        for (int x = (int)r.X; x < (int)r.XMax; x++)
-        {
-            if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
-            var c = Raylib.GetImageColor(shot, x, y);
-            if (accent ? c.R > 200 && c.G > 120 && c.B < 90 : c.R > 190 && c.G > 190 && c.B > 190) n++;
-        }
-        return n;
     }
 }

@@ -55,6 +55,9 @@ public sealed partial class TutorialController : Component
     public SceneObject? m_WeaponButtons;
     public SceneObject? m_TouchPanel;
 
+    /// <summary>The crosshair, hidden while the dance camera shows the player.</summary>
+    public SceneObject? m_Crosshair;
+
     /// <summary>Template name of the bullet hole.</summary>
     public string m_HitDecal = "";
 

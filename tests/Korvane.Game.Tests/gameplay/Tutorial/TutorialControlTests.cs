@@ -44,6 +44,25 @@ public sealed class TutorialControlTests
     }
 
     [Fact]
+    public void The_camera_sits_behind_the_right_shoulder_and_looks_past_the_body()
+    {
+        using var bed = new TutorialBed();
+        var tc = bed.TC;
+        bed.RunTo(TutorialStep.Aim);
+        bed.Run(0.5);
+        bed.In(() =>
+        {
+            var local = tc.Transform.InverseTransformPoint(tc.m_Camera!.Transform.Position);
+            Assert.InRange(local.X, 0.5f, 1f);
+            Assert.InRange(local.Y, 1.6f, 2f);
+            Assert.InRange(local.Z, -3f, -2f);
+            // The line of sight passes right of the body's middle, so the crosshair is never on the player.
+            var sight = tc.m_Camera.Transform.Forward;
+            Assert.True(Vector3.Dot(tc.Transform.Forward, sight) > 0.99f);
+        });
+    }
+
+    [Fact]
     public void A_shot_into_the_sky_leaves_nothing_and_changes_nothing()
     {
         using var bed = new TutorialBed();
