@@ -65,15 +65,15 @@ public class MatchScreenshotTests
             bed.Run(0.3);
             a.In(() => a.Canvas.StartCoroutine(PlayerController.ShowEnemyHitRoutine));
             bed.Run(0.05);
-            using (var pics = new ScenePictures(a.Device, width, height))
+            using (var pics = new ScreenPictures(a.Device, width, height))
             {
                 var hud = pics.Take(Name("match-hud"));
                 try
                 {
                     // The crosshair's centre dot sits in the middle of the window.
                     AssertBright(hud, width / 2, height / 2);
-                    Assert.True(ScenePictures.CountBright(hud, ScenePictures.Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
-                    Assert.True(ScenePictures.CountBright(hud, ScenePictures.Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
+                    Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
+                    Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
                 }
                 finally { Raylib.UnloadImage(hud); }
 
@@ -91,7 +91,7 @@ public class MatchScreenshotTests
                 var pause = pics.Take(Name("match-pause"));
                 try
                 {
-                    var resume = ScenePictures.Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
+                    var resume = ScreenPictures.Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
                     AssertColor(pause, resume.X + 12, resume.Y + resume.Height / 2, UiFactory.AccentColor * new PColor(1, 1, 1, 1));
                 }
                 finally { Raylib.UnloadImage(pause); }
@@ -101,12 +101,12 @@ public class MatchScreenshotTests
             // Bruno died a moment ago: his death panel with Ada's card and the countdown.
             Assert.True(bed.RunUntil(() => b.Canvas.DeathPanelShown()));
             bed.Run(1.1);
-            using (var pics = new ScenePictures(b.Device, width, height))
+            using (var pics = new ScreenPictures(b.Device, width, height))
             {
                 var death = pics.Take(Name("match-death"));
                 try
                 {
-                    Assert.True(ScenePictures.CountBright(death, ScenePictures.Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
+                    Assert.True(ScreenPictures.CountBright(death, ScreenPictures.Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
                 }
                 finally { Raylib.UnloadImage(death); }
             }
@@ -138,14 +138,14 @@ public class MatchScreenshotTests
                 a.Device.Scenes.LoadScene(MatchResultScene.Name);
             });
             for (int i = 0; i < 60; i++) a.Device.Step(0.02);
-            using (var pics = new ScenePictures(a.Device, width, height))
+            using (var pics = new ScreenPictures(a.Device, width, height))
             {
                 var controller = a.In(() => SceneObject.FindObjectOfType<MatchResultCanvasController>()!);
                 var podium = pics.Take(Name("result-podium"));
                 try
                 {
                     var title = controller.m_WinnerTeamPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(ScenePictures.CountBright(podium, ScenePictures.Window(title), accent: true) > 50, "the podium title is missing");
+                    Assert.True(ScreenPictures.CountBright(podium, ScreenPictures.Window(title), accent: true) > 50, "the podium title is missing");
                 }
                 finally { Raylib.UnloadImage(podium); }
                 a.In(() => controller.ContinueButtonPressed());
@@ -164,7 +164,7 @@ public class MatchScreenshotTests
                 try
                 {
                     var coins = controller.m_LocalRewardsPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(ScenePictures.CountBright(rewards, ScenePictures.Window(coins)) > 40, "the coin counter shows no text");
+                    Assert.True(ScreenPictures.CountBright(rewards, ScreenPictures.Window(coins)) > 40, "the coin counter shows no text");
                 }
                 finally { Raylib.UnloadImage(rewards); }
             }

@@ -44,7 +44,7 @@ public class TutorialScreenshotTests
 
             string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
             Directory.CreateDirectory(dir);
-            using var pics = new ScenePictures(device, width, height);
+            using var pics = new ScreenPictures(device, width, height);
             void Shot(string what, SceneObject? note)
             {
                 var image = pics.Take(Path.Combine(dir, $"tutorial-{what}-{width}x{height}.png"));
@@ -52,8 +52,8 @@ public class TutorialScreenshotTests
                 {
                     if (note == null) return;
                     var text = note.Transform.GetChild(0).Find("Text")!.SceneObject;
-                    var rect = ScenePictures.Window(text.GetComponent<Korvane.Platform.Ui.RectTransform>()!);
-                    Assert.True(ScenePictures.CountBright(image, rect) > 40, $"the {what} note shows no text");
+                    var rect = ScreenPictures.Window(text.GetComponent<Korvane.Platform.Ui.RectTransform>()!);
+                    Assert.True(ScreenPictures.CountBright(image, rect) > 40, $"the {what} note shows no text");
                 }
                 finally { Raylib.UnloadImage(image); }
             }

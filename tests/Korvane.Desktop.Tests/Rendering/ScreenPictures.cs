@@ -7,15 +7,15 @@ using RImage = Raylib_cs.Image;
 
 namespace Korvane.Desktop.Tests.Rendering;
 
-/// <summary>Draws a device's cameras and interface into the test window and saves the picture.</summary>
-internal sealed class ScenePictures : IDisposable
+/// <summary>Draws a device's cameras and interface into the hidden window and saves the frame as a PNG.</summary>
+internal sealed class ScreenPictures : IDisposable
 {
     private readonly Device _device;
     private readonly int _width, _height;
     private readonly SceneRenderer _scene = new();
     private readonly UiLayer _ui;
 
-    public ScenePictures(Device device, int width, int height)
+    public ScreenPictures(Device device, int width, int height)
     {
         (_device, _width, _height) = (device, width, height);
         using (device.Enter()) _ui = new UiLayer(device, null);
