@@ -41,7 +41,7 @@ public sealed class TutorialEndTests
         bed.Click(tc.m_TutorialDonePanel!.Transform.Find("DoneButton")!.SceneObject);
         Assert.True(bed.Shown(tc.m_LoadingPanel));
         bed.Run(3.1);
-        Assert.Equal(GameScenes.MainMenu, bed.Scene);
+        Assert.True(bed.ReachedMenu, string.Join(", ", bed.Loads));
     }
 
     [Fact]
@@ -97,8 +97,10 @@ public sealed class TutorialEndTests
             saved.m_HasPlayedTutorial = false;
             Assert.Equal(before, JsonText.Write(saved));
         });
-        bed.Run(3.1);
-        Assert.Equal(GameScenes.MainMenu, bed.Scene);
+        bed.Run(2.8);
+        Assert.Single(bed.Loads);
+        bed.Run(0.3);
+        Assert.True(bed.ReachedMenu, string.Join(", ", bed.Loads));
     }
 
     [Fact]
@@ -111,6 +113,6 @@ public sealed class TutorialEndTests
         bed.In(tc.TutorialDone);
         bed.Run(3.1);
         Assert.False(bed.Device.Prefs.HasKey(InventoryController.SaveKey));
-        Assert.Equal(GameScenes.MainMenu, bed.Scene);
+        Assert.True(bed.ReachedMenu, string.Join(", ", bed.Loads));
     }
 }
