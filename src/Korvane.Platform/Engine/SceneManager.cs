@@ -28,6 +28,9 @@ public sealed class SceneManager
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
+    /// <summary>Forgets a scene's builder (a build without that scene); true when there was one.</summary>
+    public bool Unregister(string name) => _builders.Remove(name);
+
     public IEnumerable<string> Names => _builders.Keys;
 
     public void LoadScene(string name)

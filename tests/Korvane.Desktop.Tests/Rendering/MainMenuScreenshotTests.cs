@@ -47,8 +47,6 @@ public sealed class MainMenuScreenshotTests
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
                 GameScenes.RegisterAll(device);
-                // The tutorial's own scene is another part's: a stand-in lets the offer show.
-                device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
                 device.Scenes.LoadScene(GameScenes.MainMenu);
             }
             string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");

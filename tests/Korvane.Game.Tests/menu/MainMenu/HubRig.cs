@@ -8,13 +8,14 @@ namespace Korvane.Game.Tests.Menu.MainMenu;
 
 /// <summary>
 /// One device in the real main menu, offline, on a virtual clock: shipped tables, a default or saved profile,
-/// optionally a profile folder (so a second rig on it is a restart) and a stand-in "Tutorial" scene.
+/// optionally a profile folder (so a second rig on it is a restart); the "Tutorial" scene can be left out, as in a
+/// build without it.
 /// </summary>
 internal sealed class HubRig : IDisposable
 {
     public const double Frame = 0.02;
 
-    public HubRig(string? profileDirectory = null, bool tutorialScene = false, Action<PlayerData>? edit = null, int seed = 3)
+    public HubRig(string? profileDirectory = null, bool tutorialScene = true, Action<PlayerData>? edit = null, int seed = 3)
     {
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false, ProfileDirectory = profileDirectory });
         In(() =>
@@ -24,7 +25,7 @@ internal sealed class HubRig : IDisposable
             else InventoryController.LoadDefaultPlayer();
             edit?.Invoke(InventoryController.I.m_PlayerData!);
             GameScenes.RegisterAll(Device);
-            if (tutorialScene) Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
+            if (!tutorialScene) Device.Scenes.Unregister(GameScenes.Tutorial);
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         });
         Run(Frame);

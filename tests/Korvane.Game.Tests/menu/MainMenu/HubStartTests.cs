@@ -26,7 +26,7 @@ public sealed class HubStartTests
             foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SeasonButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
                          menu.m_InfoWindow!.m_ContractsButton!.SceneObject, menu.m_InfoWindow.m_DailyButton!.SceneObject })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
-            Assert.False(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
+            Assert.True(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
         });
     }
 
