@@ -54,6 +54,15 @@ public sealed class HubStartTests
     }
 
     [Fact]
+    public void Leaving_the_menu_withdraws_its_frame_rate_request()
+    {
+        using var rig = new HubRig();
+        rig.In(() => rig.Device.Scenes.LoadScene(GameScenes.MatchResult));
+        rig.Run(HubRig.Frame);
+        Assert.Null(ApplicationShell.Of(rig.Device).RequestedFrameRate);
+    }
+
+    [Fact]
     public void Saying_no_to_the_tutorial_is_saved_and_gives_the_first_bonus()
     {
         using var rig = new HubRig(tutorialScene: true);
