@@ -7,6 +7,7 @@ using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
+using Korvane.Server.WebData;
 using Korvane.TestSupport;
 using Raylib_cs;
 
@@ -25,9 +26,13 @@ public sealed class MainMenuScreenshotTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
+    public async Task Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+
+        // The menu polls the server's time and status; without an answer it would go back to the start-up scene.
+        await using var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+        await web.StartAsync();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -46,6 +51,8 @@ public sealed class MainMenuScreenshotTests
             {
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
+                var props = device.State<GamePropsState>();
+                props.m_ServerBaseAddress = props.m_TableBaseAddress = web.BaseAddress;
                 GameScenes.RegisterAll(device);
                 device.Scenes.LoadScene(GameScenes.MainMenu);
             }
@@ -62,12 +69,13 @@ public sealed class MainMenuScreenshotTests
                 Assert.True(shots.Saved, name + ": the picture was not saved");
             }
             MainMenuController Menu() => In(device, () => MainMenuController.m_Instance) ?? throw new InvalidOperationException("no menu");
-            void Click(string objectName)
+            void Click(string objectName) => ClickOn(() => device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy));
+            void ClickOn(Func<SceneObject> find)
             {
                 Vector2 at;
                 using (device.Enter())
                 {
-                    var target = device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy);
+                    var target = find();
                     var r = target.GetComponent<RectTransform>()!.ScreenRect;
                     at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
                 }
@@ -84,6 +92,12 @@ public sealed class MainMenuScreenshotTests
             Click("NoButton");
             Run(1.0);
             Assert.False(Menu().m_TutorialDialogPanel!.ActiveSelf);
+            // A new season greets a first visit; its one button closes it.
+            if (Menu().m_NewSeasonPanel is { ActiveSelf: true } season)
+            {
+                ClickOn(() => season.GetComponentsInChildren<Button>().First(b => b.IsActiveAndEnabled).SceneObject);
+                Run(1.0);
+            }
             Run(4.0);
             Shot("hub");
 
