@@ -26,19 +26,19 @@ public sealed class MainMenuScreenshotTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public async Task Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
+    public void Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
-
-        // The menu polls the server's time and status; without an answer it would go back to the start-up scene.
-        await using var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
-        await web.StartAsync();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Korvane menu test");
         try
         {
+            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
+            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+            web.StartAsync().GetAwaiter().GetResult();
+            using var stopWeb = new WebStop(web);
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
             using var draw = new DrawSystem(() => false, null);
             using var ui = new UiLayer(device, null);
@@ -52,8 +52,11 @@ public sealed class MainMenuScreenshotTests
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
                 var props = device.State<GamePropsState>();
-                props.m_ServerBaseAddress = props.m_TableBaseAddress = web.BaseAddress;
+                props.m_ServerBaseAddress = web.BaseAddress;
+                props.m_TableBaseAddress = web.BaseAddress;
                 GameScenes.RegisterAll(device);
+                // The tutorial's own scene is another part's: a stand-in lets the offer show.
+                device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
                 device.Scenes.LoadScene(GameScenes.MainMenu);
             }
             string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
@@ -69,13 +72,12 @@ public sealed class MainMenuScreenshotTests
                 Assert.True(shots.Saved, name + ": the picture was not saved");
             }
             MainMenuController Menu() => In(device, () => MainMenuController.m_Instance) ?? throw new InvalidOperationException("no menu");
-            void Click(string objectName) => ClickOn(() => device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy));
-            void ClickOn(Func<SceneObject> find)
+            void Click(string objectName)
             {
                 Vector2 at;
                 using (device.Enter())
                 {
-                    var target = find();
+                    var target = device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy);
                     var r = target.GetComponent<RectTransform>()!.ScreenRect;
                     at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
                 }
@@ -92,14 +94,12 @@ public sealed class MainMenuScreenshotTests
             Click("NoButton");
             Run(1.0);
             Assert.False(Menu().m_TutorialDialogPanel!.ActiveSelf);
-            // A new season greets a first visit; its one button closes it.
-            if (Menu().m_NewSeasonPanel is { ActiveSelf: true } season)
-            {
-                ClickOn(() => season.GetComponentsInChildren<Button>().First(b => b.IsActiveAndEnabled).SceneObject);
-                Run(1.0);
-            }
             Run(4.0);
             Shot("hub");
+            // A fresh profile meets the running season first: its panel covers the hub until it is closed.
+            Click("OkButton");
+            Run(1.2);
+            Shot("hub-after-season");
 
             Click("SettingsButton");
             Run(0.6);
@@ -207,5 +207,10 @@ public sealed class MainMenuScreenshotTests
                 Path = null;
             }
         }
+    }
+
+    private sealed class WebStop(WebDataServer server) : IDisposable
+    {
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
