@@ -7,4 +7,6 @@ public sealed class CustomButton
 {
     public SceneObject? _Panel;
     public SceneObject? _Button;
+    /// <summary>Where the tab's pre-built entries stand (the shop's item grids).</summary>
+    public SceneObject? _ItemsInPanel;
 }
