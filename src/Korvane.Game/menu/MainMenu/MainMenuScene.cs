@@ -56,11 +56,11 @@ public static class MainMenuScene
 
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
 
-        var shop = ShopPanelBuilder.Build(root, () => menu.m_Shop.ShowInventory(false, 0));
-        menu.m_Shop = shop;
         var shopButton = UiFactory.CreateButton(root, "ShopButton", "SHOP", MenuLook.Secondary, 24f);
         shopButton.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(200, 64));
         shopButton.OnClick.AddListener(() => menu.m_Shop.ShowInventory(true, ShopController.WeaponsTab));
+        // Over the hub and the lobby, under the loading panel and the dialogs.
+        menu.m_Shop = ShopPanelBuilder.Build(root, () => menu.m_Shop.ShowInventory(false, 0));
 
         // Full-screen loading.
         var loading = UiFactory.CreateImage(root, "LoadingPanel", Sprite.Solid("Shade", Color.White), new Color(0.02f, 0.03f, 0.05f, 0.96f));
