@@ -27,7 +27,7 @@ public static class ShopPanelBuilder
         for (int t = 0; t < 4; t++)
         {
             int tab = t;
-            var button = ShopLook.TabButton(top.Transform, "Tab" + t, TabNames[t], new Vector2(200, 54), mainTab: true, () => shop.ChangeTab(tab));
+            var button = ShopLook.TabButton(top.Transform, "Tab" + t, TabNames[t], new Vector2(180, 54), mainTab: true, () => shop.ChangeTab(tab));
             var panel = UiFactory.CreateObject("TabPanel" + t, root.Transform);
             panel.StretchFull(new RectOffset(0, 0, 90, 0));
             panel.SceneObject.SetActive(false);
