@@ -58,6 +58,25 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_window_opens_at_the_size_asked_for()
+    {
+        string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;
+        try
+        {
+            string png = Path.Combine(dir, "frame.png");
+            DesktopProcess.Result r = DesktopProcess.Run(TimeSpan.FromSeconds(120),
+                "--frames", "2", "--size", "960x540", "--screenshot", png, "--profile-dir", dir, "--scene", DemoScene.Name);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+            PngDecoder image = PngDecoder.Decode(File.ReadAllBytes(png));
+            Assert.Equal((960, 540), (image.Width, image.Height));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;

@@ -28,10 +28,8 @@ public sealed partial class ShopController
     {
         if ((uint)tab >= (uint)m_AllTabs.Length) yield break;
         foreach (var c in m_AllTabs[tab]._Classes)
-        {
-            if (c._ItemsInPanel is not { } items) continue;
-            for (int i = 0; i < items.Transform.ChildCount; i++) yield return items.Transform.GetChild(i).SceneObject;
-        }
+            foreach (var entry in c._ItemsInPanel)
+                if (entry is { IsDestroyed: false }) yield return entry;
     }
 
     internal static int EntryID(SceneObject entry) =>

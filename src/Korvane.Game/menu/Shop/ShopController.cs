@@ -46,6 +46,7 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
     /// <summary>The component of the outside tab and of the dance and bundle purchases.</summary>
     public StorePanel? m_StorePanel;
     public IShopPreview m_Preview = new RecordingShopPreview();
+    public SceneObject? m_PreviewPicture;
 
     protected override void Awake()
     {
@@ -56,18 +57,25 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
 
     protected override void OnDestroy() => Device.State<InstanceSlot<ShopController>>().Release(this);
 
-    /// <summary>Opens the shop on a tab, or closes it.</summary>
+    public bool IsAvailable => true;
+
+    public (int Tab, int TabClass) CurrentTabs => (m_CurrentTab, m_CurrentTabClass);
+
+    /// <summary>Opens the shop on a tab, or closes it, through the menu's side panel when there is a menu.</summary>
     public void ShowInventory(bool show, int tab)
     {
-        if (!show)
+        if (MainMenuController.m_Instance is { } menu)
         {
-            ShowItem(false);
-            m_ShopPanel?.SetActive(false);
+            menu.ShowInventory(show, tab);
             return;
         }
-        m_ShopPanel?.SetActive(true);
-        InitShopWithTab(tab);
+        if (!show) ShowItem(false);
+        m_ShopPanel?.SetActive(show);
+        if (show) InitShopWithTab(tab);
     }
+
+    /// <summary>The picture of the item view goes while a dialog covers the shop.</summary>
+    public void ShowDetailModels(bool show) => m_PreviewPicture?.SetActive(show);
 
     public void InitShop() => InitShopWithTab(WeaponsTab);
 
@@ -93,11 +101,16 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
         InventoryController.Save();
     }
 
-    /// <summary>Opens or closes the item view; closing refreshes the list under it.</summary>
+    /// <summary>Opens or closes the item view (the menu's item side panel); closing refreshes the list under it.</summary>
     public void ShowItem(bool show)
     {
         if (m_ItemView == null) return;
         bool wasOpen = m_ItemView.ActiveSelf;
+        if (MainMenuController.m_Instance is { } menu)
+        {
+            if (show || wasOpen) menu.ShowItem(show);
+            return;
+        }
         m_ItemView.SetActive(show);
         if (!show && wasOpen) UpdateItemList();
     }

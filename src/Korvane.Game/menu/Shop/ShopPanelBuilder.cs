@@ -80,17 +80,16 @@ public static class ShopPanelBuilder
         for (int c = 0; c < 3; c++)
         {
             var grid = Grid(tab._Classes[c]._Panel!.Transform);
-            tab._Classes[c]._ItemsInPanel = grid.SceneObject;
-            for (int id = 0; id < weapons.Count; id++)
-                if ((int)WeaponClasses.Of(id, weapons[id].m_WeaponName) == c) Entry<WeaponItemClicker>(grid.Transform, id, lockable: false);
+            tab._Classes[c]._ItemsInPanel = [.. Enumerable.Range(0, weapons.Count)
+                .Where(id => (int)WeaponClasses.Of(id, weapons[id].m_WeaponName) == c)
+                .Select(id => Entry<WeaponItemClicker>(grid.Transform, id))];
         }
     }
 
     private static void CharacterEntries(Tab tab)
     {
         var grid = Grid(tab._Classes[0]._Panel!.Transform);
-        tab._Classes[0]._ItemsInPanel = grid.SceneObject;
-        for (int id = 0; id < InventoryController.I.m_Characters.Count; id++) Entry<CharacterItemClicker>(grid.Transform, id, lockable: true);
+        tab._Classes[0]._ItemsInPanel = [.. Enumerable.Range(0, InventoryController.I.m_Characters.Count).Select(id => Entry<CharacterItemClicker>(grid.Transform, id))];
     }
 
     private static RectTransform Grid(Transform parent)
@@ -105,7 +104,7 @@ public static class ShopPanelBuilder
         return grid;
     }
 
-    private static void Entry<T>(Transform parent, int id, bool lockable) where T : SampleButton, new()
+    private static SceneObject Entry<T>(Transform parent, int id) where T : SampleButton, new()
     {
         var entry = ListRowTemplates.ItemRow<T>(parent);
         entry.Name = id.ToString(CultureInfo.InvariantCulture);
@@ -115,6 +114,7 @@ public static class ShopPanelBuilder
         MenuLook.Label(lockShade.Transform, "LockLabel", "LOCKED", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 30), bold: true);
         lockShade.SceneObject.SetActive(false);
         entry.SetActive(true);
+        return entry;
     }
 
     private static StorePanel StoreTab(Transform panel, Transform dialogs)
@@ -141,6 +141,7 @@ public static class ShopPanelBuilder
         picture.RaycastTarget = false;
         picture.RectTransform.StretchFull(RectOffset.All(60));
         shop.m_Preview = new ShopIconPreview(picture);
+        shop.m_PreviewPicture = circle.SceneObject;
 
         var actions = UiFactory.CreateObject("Actions", view.Transform);
         actions.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-30, 30), new Vector2(260, 300));

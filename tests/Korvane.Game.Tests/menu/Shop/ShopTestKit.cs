@@ -11,14 +11,14 @@ internal static class ShopTestKit
 {
     public static ShopController OpenShop(this MenuDevice d, int tab = 0)
     {
-        d.Menu.m_Shop.ShowInventory(true, tab);
+        d.Menu.ShowInventory(true, tab);
         return ShopController.Instance!;
     }
 
     public static SceneObject Entry(ShopController shop, int tab, int id)
     {
         foreach (var c in shop.m_AllTabs[tab]._Classes)
-            if (c._ItemsInPanel?.Transform.Find(id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } t) return t.SceneObject;
+            if (c._ItemsInPanel.FirstOrDefault(e => e.Name == id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } entry) return entry;
         throw new InvalidOperationException("no entry " + id);
     }
 
