@@ -63,6 +63,8 @@ public static class ShopPanelBuilder
         shop.m_StorePanel = StoreTab(tabs[3]._Tab!._Panel!.Transform, root.Transform);
 
         ItemView(root.Transform, shop);
+        // The store's answer shows over the item view that asked for it.
+        shop.m_StorePanel.m_NoticeDialog!.Transform.SetAsLastSibling();
         obj.SetActive(false);
         return shop;
     }
@@ -140,7 +142,11 @@ public static class ShopPanelBuilder
         var picture = UiFactory.CreateImage(circle.Transform, "Preview");
         picture.RaycastTarget = false;
         picture.RectTransform.StretchFull(RectOffset.All(60));
-        shop.m_Preview = new ShopIconPreview(picture);
+        // The shop's stage stands well to the side of the menu's, so neither camera sees the other's models.
+        var (model, modelPicture) = MenuPreviewBuilder.Build(circle.Transform, "ModelPreview", MenuPreviewBuilder.StagePosition + new Vector3(300, 0, 0), ItemType.ShopChar);
+        modelPicture.RectTransform.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, 10), new Vector2(368, 460));
+        modelPicture.SceneObject.SetActive(false);
+        shop.m_Preview = new ShopModelPreview(model, modelPicture.SceneObject, new ShopIconPreview(picture), picture.SceneObject);
         shop.m_PreviewPicture = circle.SceneObject;
 
         var actions = UiFactory.CreateObject("Actions", view.Transform);
@@ -173,13 +179,13 @@ public static class ShopPanelBuilder
     private static RectTransform DetailPanel(Transform parent, string name)
     {
         var panel = UiFactory.CreateObject(name, parent);
-        panel.Place(MenuLook.Center, MenuLook.Center, new Vector2(90, 0), new Vector2(560, 600));
+        panel.Place(MenuLook.Center, MenuLook.Center, new Vector2(60, 0), new Vector2(560, 600));
         panel.SceneObject.SetActive(false);
         return panel;
     }
 
     private static Text Name(Transform parent) =>
-        MenuLook.Label(parent, "Name", "", 32f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(280, -24), new Vector2(560, 48), bold: true);
+        MenuLook.Label(parent, "Name", "", 32f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(0, -8), new Vector2(560, 48), bold: true);
 
     private static SceneObject WeaponPanel(Transform parent, ShopController shop)
     {
@@ -203,19 +209,19 @@ public static class ShopPanelBuilder
         {
             var row = UiFactory.CreateObject("Stat" + i, stats.Transform);
             row.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -i * 62), new Vector2(560, 54));
-            MenuLook.Label(row.Transform, "Label", labels[i], 20f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(150, 40));
-            values[i] = MenuLook.Label(row.Transform, "Value", "", 24f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(200, 40), bold: true);
+            MenuLook.Label(row.Transform, "Label", labels[i], 20f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(140, 40));
+            values[i] = MenuLook.Label(row.Transform, "Value", "", 24f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(170, 40), bold: true);
             if (i < 4)
             {
                 int track = i;
                 var up = UiFactory.CreateButton(row.Transform, "Upgrade", "", new Color(0.2f, 0.45f, 0.75f), 16f);
-                up.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(210, 50));
+                up.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, 50));
                 var holder = UiFactory.CreateObject("Content", up.Transform);
                 holder.StretchFull();
                 holder.Transform.SetAsFirstSibling();
                 UiFactory.CreateObject("Spare", holder.Transform);
-                MenuLook.Label(holder.Transform, "UpgradeText", "", 16f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(130, 40), bold: true);
-                MenuLook.Label(holder.Transform, "PriceText", "", 16f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(70, 40), bold: true);
+                MenuLook.Label(holder.Transform, "UpgradeText", "", 15f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(140, 40), bold: true);
+                MenuLook.Label(holder.Transform, "PriceText", "", 15f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(60, 40), bold: true);
                 UiFactory.CreateImage(holder.Transform, "CoinIcon", MenuLook.Coin()).RectTransform.Place(new Vector2(1, 0.5f), MenuLook.Center, new Vector2(-20, 0), new Vector2(22, 22));
                 UiFactory.CreateImage(holder.Transform, "GemIcon", ShopLook.GemIcon()).RectTransform.Place(new Vector2(1, 0.5f), MenuLook.Center, new Vector2(-20, 0), new Vector2(22, 22));
                 up.OnClick.AddListener(() => weapon.UpgradeButtonClicked(track));
@@ -232,9 +238,9 @@ public static class ShopPanelBuilder
         weapon.m_WeaponRateUpgradeButton = buttons[1];
         weapon.m_WeaponReloadUpgradeButton = buttons[2];
         weapon.m_WeaponAccuracyUpgradeButton = buttons[3];
-        weapon.m_ExtraInfo = MenuLook.Label(stats.Transform, "ExtraInfo", "", 18f, UiFactory.MutedTextColor, TextAnchor.UpperLeft, new Vector2(0, 1), new Vector2(280, -5 * 62 - 30), new Vector2(560, 60));
+        weapon.m_ExtraInfo = MenuLook.Label(stats.Transform, "ExtraInfo", "", 18f, UiFactory.MutedTextColor, TextAnchor.UpperLeft, new Vector2(0, 1), new Vector2(0, -5 * 62 - 10), new Vector2(560, 60));
         weapon.m_ExtraInfo.RichText = false;
-        weapon.m_WeaponSkinList = ShopLook.List<WeaponSkinButton>(skins.Transform, "SkinList", new Vector2(0, 1), new Vector2(280, -230), new Vector2(460, 460));
+        weapon.m_WeaponSkinList = ShopLook.List<WeaponSkinButton>(skins.Transform, "SkinList", new Vector2(0, 1), new Vector2(0, -8), new Vector2(500, 460));
         weapon.m_ShopController = shop;
         shop.m_ShopWeaponItemPanel = weapon;
         return panel.SceneObject;
@@ -256,9 +262,9 @@ public static class ShopPanelBuilder
             holder.StretchFull(new RectOffset(0, 0, 120, 0));
             lists[i] = i switch
             {
-                0 => ShopLook.List<CharacterSkinButton>(holder.Transform, "List", new Vector2(0, 1), new Vector2(280, -230), new Vector2(460, 460)),
-                1 => ShopLook.List<HeadGearButton>(holder.Transform, "List", new Vector2(0, 1), new Vector2(280, -230), new Vector2(460, 460)),
-                _ => ShopLook.List<BodyGearButton>(holder.Transform, "List", new Vector2(0, 1), new Vector2(280, -230), new Vector2(460, 460)),
+                0 => ShopLook.List<CharacterSkinButton>(holder.Transform, "List", new Vector2(0, 1), new Vector2(0, -8), new Vector2(500, 460)),
+                1 => ShopLook.List<HeadGearButton>(holder.Transform, "List", new Vector2(0, 1), new Vector2(0, -8), new Vector2(500, 460)),
+                _ => ShopLook.List<BodyGearButton>(holder.Transform, "List", new Vector2(0, 1), new Vector2(0, -8), new Vector2(500, 460)),
             };
             tabs[i] = new CustomButton { _Panel = holder.SceneObject, _Button = ShopLook.TabButton(strip.Transform, "Tab" + tab, names[i], new Vector2(170, 44), false, () => character.OnChangeTabButtonPressed(tab)).SceneObject };
         }
@@ -278,7 +284,7 @@ public static class ShopPanelBuilder
         stats.StretchFull();
         shop.m_SelectedItemName = Name(stats.Transform);
         MenuLook.Label(stats.Transform, "About", "Dances are sold in the platform store.", 22f, UiFactory.MutedTextColor, TextAnchor.UpperLeft,
-            new Vector2(0, 1), new Vector2(280, -90), new Vector2(560, 40));
+            new Vector2(0, 1), new Vector2(0, -70), new Vector2(560, 40));
         return panel.SceneObject;
     }
 }
