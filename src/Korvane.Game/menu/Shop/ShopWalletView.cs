@@ -17,9 +17,9 @@ public sealed class ShopWalletView : Component
     {
         var t = Transform;
         UiFactory.CreateImage(t, "CoinIcon", MenuLook.Coin()).RectTransform.Place(new Vector2(0, 0.5f), MenuLook.Center, new Vector2(18, 0), new Vector2(28, 28));
-        m_Coins = MenuLook.Label(t, "Coins", "0", 22f, MenuLook.Gold, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110, 36), bold: true);
-        UiFactory.CreateImage(t, "GemIcon", ShopLook.GemIcon()).RectTransform.Place(new Vector2(0, 0.5f), MenuLook.Center, new Vector2(168, 0), new Vector2(28, 28));
-        m_Gems = MenuLook.Label(t, "Gems", "0", 22f, ShopLook.Gem, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(110, 36), bold: true);
+        m_Coins = MenuLook.Label(t, "Coins", "0", 22f, MenuLook.Gold, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(110, 36), bold: true);
+        UiFactory.CreateImage(t, "GemIcon", ShopLook.GemIcon()).RectTransform.Place(new Vector2(0, 0.5f), MenuLook.Center, new Vector2(178, 0), new Vector2(28, 28));
+        m_Gems = MenuLook.Label(t, "Gems", "0", 22f, ShopLook.Gem, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(100, 36), bold: true);
     }
 
     protected override void Update()
