@@ -165,4 +165,47 @@ public sealed class ShopPurchaseTests
             Assert.Equal(-3, InventoryController.I.m_LiveGems);
         });
     }
+
+    [Fact]
+    public void A_character_not_sold_is_locked_without_a_price_and_does_not_open()
+    {
+        using var bed = new MenuBed();
+        var d = bed.Add("Alice");
+        d.In(() =>
+        {
+            var p = InventoryController.I.m_PlayerData!;
+            int locked = InventoryController.I.m_Characters.Count - 1;
+            p.m_BoughtCharacters!.Remove(locked);
+            InventoryController.I.m_Characters[locked].m_Price = -1;
+            var shop = d.OpenShop(ShopController.CharactersTab);
+            var entry = Entry(shop, 1, locked);
+            Assert.True(Shown(entry.Transform.GetChild(5).SceneObject));
+            Assert.False(Shown(entry.Transform.GetChild(2).SceneObject));
+            Assert.False(entry.GetComponent<Korvane.Platform.Ui.Button>()!.Interactable);
+            shop.CharacterButtonClicked(entry);
+            Assert.False(shop.IsItemShown);
+        });
+    }
+
+    [Fact]
+    public void An_upgrade_while_signed_in_raises_the_first_customizer_counter_in_the_same_save()
+    {
+        using var bed = new MenuBed();
+        var d = bed.Add("Alice");
+        d.In(() =>
+        {
+            var services = GameServicesController.Instance ?? new Korvane.Platform.Engine.SceneObject("Services").AddComponent<GameServicesController>();
+            services.m_IsSignedIn = true;
+            var p = InventoryController.I.m_PlayerData!;
+            p.GetPlayerStats()[(int)AchievementType.customizer] = 0;
+            int weapon = WeaponOfClass(2, 0);
+            if (!p.m_BoughtWeapons!.Contains(weapon)) p.m_BoughtWeapons.Add(weapon);
+            ShopProfile.Upgrades(p, weapon).m_Owned[0] = 0;
+            InventoryController.I.m_LiveCoins = 1_000_000;
+            var shop = d.OpenShop();
+            shop.WeaponButtonClicked(Entry(shop, 0, weapon));
+            ShopClicks.Press(shop.m_ShopWeaponItemPanel!.m_WeaponDamageUpgradeButton);
+            Assert.Equal(1, Saved(d).m_AchievmentStats![(int)AchievementType.customizer]);
+        });
+    }
 }
