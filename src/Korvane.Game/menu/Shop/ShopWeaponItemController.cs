@@ -121,8 +121,7 @@ public sealed partial class ShopWeaponItemController : Component
         if (first)
         {
             m_ShopController?.ShowItem(true);
-            // Opening a weapon clears its badge, whose key is the name shown now.
-            NewItemNotificationController.RemoveNewItemNotification(m_WeaponName?.Value ?? w.m_WeaponName);
+            // Opening a weapon clears its badge, keyed by the weapon's plain name (never the label with its level).
             NewItemNotificationController.RemoveNewItemNotification(w.m_WeaponName);
             CheckNewItemNotificationCount();
         }
