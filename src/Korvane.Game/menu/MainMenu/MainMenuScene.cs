@@ -76,6 +76,14 @@ public static class MainMenuScene
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
         var settings = SettingsPanelBuilder.Build(root, menu);
         var info = InfoWindowBuilder.Build(root, menu, sideColumn);
+        // Over the hub and the lobby, under the loading panel and the dialogs.
+        ShopController? shop = null;
+        shop = ShopPanelBuilder.Build(root, () =>
+        {
+            shop!.ShowItem(false);
+            menu.ShowInventory(false);
+        });
+        menu.m_Shop = shop;
         var loading = LoadingPanelBuilder.Build(root);
         settings.GetComponent<SettingsPanel>()!.m_Loading = loading;
 
@@ -116,6 +124,8 @@ public static class MainMenuScene
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton { _OnPanel = hub.SceneObject };
         sides[MainMenuController.SettingsSide]._Panel = settings;
         sides[MainMenuController.LobbySide]._Panel = lobby;
+        sides[MainMenuController.InventorySide]._Panel = shop.m_ShopPanel;
+        sides[MainMenuController.ItemSide]._Panel = shop.m_ItemView;
         sides[MainMenuController.SeasonSide]._Panel = gifts.SceneObject;
         menu.m_SideButtons = sides;
         controllerObject.SetActive(true);

@@ -28,7 +28,8 @@ public sealed class HubStartTests
             Assert.Equal(MainMenuController.MenuFrameRate, ApplicationShell.Of(rig.Device).RequestedFrameRate);
             Assert.Equal("Ver : 2.8", rig.Menu.m_GameVersion!.Value);
             var menu = rig.Menu;
-            foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
+            Assert.True(menu.m_InventoryButton!.ActiveSelf);
+            foreach (var hidden in new[] { menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
                          menu.m_InfoWindow!.m_DailyButton!.SceneObject })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
             Assert.True(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
