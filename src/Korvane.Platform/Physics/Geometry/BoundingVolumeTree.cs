@@ -12,7 +12,7 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 internal sealed class BoundingVolumeTree
 {
-    private const int LeafSize = 4;
+    private const int LeafSize = 1;
 
     // One node is one record (bounds, then where its children or items are), so a walk reads one cache line per node.
     // Inner node: Start is the left child, Right the right child, Count 0. Leaf: Start is the first index into
