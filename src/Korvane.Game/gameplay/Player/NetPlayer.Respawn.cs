@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Game.Progression;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Protocol;
@@ -114,7 +115,7 @@ public sealed partial class NetPlayer
         }
         var client = netView?.Connection?.Client;
         if (client == null) return;
-        client.LeaveRoom();
+        MultiplayerConnector.Instance.LeaveRoom();
         client.ClearLocalPlayerProperties();
     }
 

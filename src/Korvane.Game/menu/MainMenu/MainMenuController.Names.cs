@@ -22,7 +22,7 @@ public sealed partial class MainMenuController
     {
         var profile = InventoryController.I.m_PlayerData;
         if (profile == null) return;
-        PlayInfo("FullInfoOff", "ShortInfoOn", "CoinInfoOff");
+        PlayInfoPanels("FullInfoOff", "ShortInfoOn", "CoinInfoOff");
         m_ShouldRevertAnimations = true;
         var dialog = profile.m_ForcedNameChange == 1 ? m_ForcedNameChangePanel : m_NameChangePanel;
         if (dialog == null) return;
@@ -137,7 +137,7 @@ public sealed partial class MainMenuController
         if (m_ShouldRevertAnimations)
         {
             m_ShouldRevertAnimations = false;
-            PlayInfo("FullInfoOn", "ShortInfoOff", "CoinInfoOn");
+            PlayInfoPanels("FullInfoOn", "ShortInfoOff", "CoinInfoOn");
         }
         if (dialog != null) CloseDialog(dialog);
     }
@@ -161,7 +161,8 @@ public sealed partial class MainMenuController
             m_ShortNameText.RichText = false;
             m_ShortNameText.Value = profile.m_PlayerName ?? "";
         }
-        string coins = InventoryController.I.m_LiveCoins.ToString("N0", CultureInfo.InvariantCulture);
+        // Plain digits, as the coin strip shows them.
+        string coins = InventoryController.I.m_LiveCoins.ToString(CultureInfo.InvariantCulture);
         if (m_CoinsText != null) m_CoinsText.Value = coins;
         if (m_ShortCoinsText != null) m_ShortCoinsText.Value = coins;
     }
