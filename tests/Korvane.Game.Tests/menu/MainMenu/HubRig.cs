@@ -27,7 +27,9 @@ internal sealed class HubRig : IDisposable
             else InventoryController.LoadDefaultPlayer();
             edit?.Invoke(InventoryController.I.m_PlayerData!);
             GameScenes.RegisterAll(Device);
+            // The menu hides what leads nowhere: a rig without the tutorial scene shows that.
             if (tutorialScene) Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
+            else Device.Scenes.Unregister(GameScenes.Tutorial);
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         });
         Run(Frame);
