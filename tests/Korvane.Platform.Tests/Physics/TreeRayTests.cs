@@ -9,15 +9,7 @@ namespace Korvane.Platform.Tests.Physics;
 /// <summary>Rays through a world of enough static boxes for a deep tree, against a plain test of every box.</summary>
 public class TreeRayTests
 {
-    private static BoxCollider Box(Vector3 position, Vector3 size)
-    {
-        var o = new SceneObject("Box");
-        o.Transform.Position = position;
-        var b = o.AddComponent<BoxCollider>();
-        b.Size = size;
-        b.IsStatic = true;
-        return b;
-    }
+    private static BoxCollider Box(Vector3 position, Vector3 size) => PhysicsWorldTests.Box(position, size);
 
     // A field of boxes around the ones a case places, so the tree has several levels of wide nodes.
     private static List<BoxCollider> Field(int seed)
