@@ -69,7 +69,7 @@ public static class MainMenuScene
         menu.m_ForcedNameChangePanel = NameDialog(root, menu, forced: true);
         menu.m_DisconnectPanel = MenuLook.MessageDialog(root, "DisconnectPanel", "Disconnected", menu.CloseDisconnectInfo);
         menu.m_InfoMenuPanel = MenuLook.MessageDialog(root, "InfoMenuPanel", "Message", menu.CloseDWQInfo);
-        menu.m_NewSeasonPanel = MenuLook.MessageDialog(root, "NewSeasonPanel", "New season", menu.CloseNewSeasonPanel);
+        menu.m_NewSeasonPanel = Progression.NewSeasonPanel.Build(root, menu.CloseNewSeasonPanel);
 
         menu.m_FullInfoPanel = full.SceneObject;
         menu.m_ShortInfoPanel = shortInfo.SceneObject;

@@ -1,4 +1,5 @@
 using Korvane.Game.Foundation;
+using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
@@ -221,6 +222,6 @@ public sealed partial class MultiplayerConnector
         Device.Scenes.LoadScene(GameScenes.Connection);
     });
 
-    /// <summary>The server status message; no status poller yet counts as an empty one.</summary>
-    private static string ServerStatus => "";
+    /// <summary>The status message the poller last stored; none while no poller runs.</summary>
+    private static string ServerStatus => TimeBaseItemsController.Existing?.m_ServerStatus ?? "";
 }

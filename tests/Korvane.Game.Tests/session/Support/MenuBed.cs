@@ -1,5 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
+using Korvane.Game.Tests.Progression.Support;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Server;
 using Korvane.Rooms.Transport;
@@ -18,6 +19,7 @@ internal sealed class MenuBed : IDisposable
     public MenuBed(bool udp = false)
     {
         Udp = udp;
+        Web = new WebDataBed();
         Clock = new ManualRoomClock(100);
         Network = new MemoryNetwork(Clock, 11);
         if (udp)
@@ -47,6 +49,8 @@ internal sealed class MenuBed : IDisposable
         Log = line => { lock (ServerLog) ServerLog.Add(line); },
     });
 
+    /// <summary>The web data server the devices' time and status polling reads.</summary>
+    public WebDataBed Web { get; }
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
     public RoomServer? Server { get; private set; }
@@ -106,5 +110,6 @@ internal sealed class MenuBed : IDisposable
         foreach (var d in _devices) d.Dispose();
         foreach (var c in _raw) c.Dispose();
         Server?.Stop();
+        Web.Dispose();
     }
 }

@@ -1,0 +1,80 @@
+using System.Collections;
+using Korvane.Game.Foundation;
+using Korvane.Game.Progression;
+using Korvane.Platform.Animation;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Json;
+using Korvane.Platform.Web;
+
+namespace Korvane.Game.Menu;
+
+// What the menu starts of the timed progression: the server-time poller, the contracts and the season check.
+public sealed partial class MainMenuController
+{
+    /// <summary>The server time fetched when the menu started; empty until it came.</summary>
+    public string m_Time = "";
+    public bool m_ShowNewSeasonScreen;
+    public SeasonInfoController? m_SeasonInfoController;
+
+    private void StartProgression()
+    {
+        TimeBaseItemsController.Instance.Init();
+        MissionsController.Instance.Init();
+        m_SeasonInfoController?.Init();
+        StartCoroutine(nameof(GetTime));
+    }
+
+    private IEnumerator GetTime()
+    {
+        var request = WebRequest.Get(GameProps.m_Link);
+        yield return request;
+        if (request.IsSuccess) m_Time = request.Text;
+        else Device.Log.Warning("Error occured: " + request.Error);
+        CheckForSeasonAvailability();
+    }
+
+    /// <summary>Decides whether the season runs; the first time a running season is seen, its start is handled.</summary>
+    public void CheckForSeasonAvailability()
+    {
+        if (string.IsNullOrEmpty(m_Time)) return;
+        var s = InventoryController.I;
+        DateTime? now = DateText.TryRead(m_Time, out var t) ? t : null;
+        var state = SeasonCheck.Decide(now, s.m_SeasonExpireDate, s.m_SeasonIndex, out var left);
+        if (state == SeasonState.Unknown)
+        {
+            // A time nobody can read decides nothing: no season starts on it.
+            Device.Log.Warning("Error occured: the server time \"" + m_Time + "\" is not a date; the season stays undecided");
+            return;
+        }
+        bool running = state == SeasonState.Running;
+        s.m_SeasonIsAvailable = running;
+        Device.Log.Info(running ? "Season Expires in - " + left : "Season Expired");
+        if (running && SeasonCheck.NeedsReset(Device, s.m_SeasonIndex))
+        {
+            SeasonCheck.Reset(Device, s.m_SeasonIndex);
+            Device.Log.Info("New Season has started:  check it out");
+            m_ShowNewSeasonScreen = true;
+        }
+        if (m_ShowNewSeasonScreen && running)
+        {
+            m_ShowNewSeasonScreen = false;
+            if (m_NewSeasonPanel != null)
+            {
+                NewSeasonPanel.SetText(m_NewSeasonPanel, s.m_SeasonIndex);
+                OpenDialog(m_NewSeasonPanel);
+            }
+            m_SeasonInfoController?.m_Badge?.SetActive(true);
+        }
+        // The widget's own first look came before this answer; it shows what was just decided.
+        m_SeasonInfoController?.CheckForSeasonDate();
+    }
+
+    /// <summary>The season's time left on the server clock (the poller's current time when it has one); zero without a time.</summary>
+    public TimeSpan GetSeasonEndDate()
+    {
+        var now = TimeBaseItemsController.Existing?.ServerNow ?? (DateText.TryRead(m_Time, out var t) ? t : (DateTime?)null);
+        if (now == null) return TimeSpan.Zero;
+        SeasonCheck.Decide(now, InventoryController.I.m_SeasonExpireDate, InventoryController.I.m_SeasonIndex, out var left);
+        return left;
+    }
+}
