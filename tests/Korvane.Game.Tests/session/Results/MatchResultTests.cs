@@ -181,7 +181,7 @@ public sealed class MatchResultTests
         using var bed = new ResultBed(Result(trophies: 10), s =>
         {
             s.m_LivePlayerTrophies = 340;
-            var g = new SceneObject("Services").AddComponent<Progression.GameServicesController>();
+            var g = new SceneObject("Services").AddComponent<Korvane.Game.Progression.GameServicesController>();
             SceneObject.DontDestroyOnLoad(g.SceneObject);
             g.m_IsSignedIn = true;
             g.AchievementChecked += (type, value) => checks.Add((type, value));
