@@ -115,7 +115,7 @@ public sealed partial class NetPlayer
         }
         var client = netView?.Connection?.Client;
         if (client == null) return;
-        client.LeaveRoom();
+        MultiplayerConnector.Instance.LeaveRoom();
         client.ClearLocalPlayerProperties();
     }
 

@@ -11,9 +11,6 @@ namespace Korvane.Game.Menu;
 // What the menu starts of the timed progression: the server-time poller, the contracts and the season check.
 public sealed partial class MainMenuController
 {
-    /// <summary>The server time fetched when the menu started; empty until it came.</summary>
-    public string m_Time = "";
-    public bool m_ShowNewSeasonScreen;
     public SeasonInfoController? m_SeasonInfoController;
 
     private void StartProgression()
