@@ -65,7 +65,6 @@ public sealed partial class MainMenuController : Component
         StartHub();
         // Why the player was sent back here from a scene (a map that would not load), said once.
         if (Device.State<MenuNotice>().Take() is { } notice) ShowRoomMessage(notice);
-        StartProgression();
     }
 
     protected override void OnDestroy() => Device.State<InstanceSlot<MainMenuController>>().Release(this);

@@ -54,6 +54,8 @@ public sealed partial class DailyQuestController : Component
     /// <summary>The device clock, moved by the development offsets in debug builds.</summary>
     public DateTime Now() => Device.State<WallClock>().UtcNow + DevOffset();
 
+    protected override void Start() => Init();
+
     /// <summary>Menu start: reads the saved state and, once the first bonus was given, checks the streak.</summary>
     public void Init()
     {

@@ -116,7 +116,7 @@ public sealed class NotificationBanner : Component, INotificationListener
         var button = UiFactory.CreateButton(panel.Transform, "CollectButton", "COLLECT", null, 20f);
         button.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-64, 0), new Vector2(150, 52));
         button.OnClick.AddListener(banner.Click);
-        banner.m_ButtonText = button.GetComponentInChildren<Text>();
+        banner.m_ButtonText = button.GetComponentInChildren<Text>(true);
         var close = UiFactory.CreateButton(panel.Transform, "CloseButton", "X", MenuLook.Secondary, 16f);
         close.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-6, -6), new Vector2(30, 30));
         close.OnClick.AddListener(banner.Dismiss);

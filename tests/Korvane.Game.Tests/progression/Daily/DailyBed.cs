@@ -42,7 +42,7 @@ internal sealed class DailyBed : IDisposable
         Daily.m_ClaimButton = new SceneObject("Claim");
         Daily.m_DoubleButton = new SceneObject("Double");
         Daily.m_ClaimDoubleButton = new SceneObject("ClaimDouble");
-        Daily.Init();
+        Device.Step();
         return Daily;
     }
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Korvane.Game.Menu;
+using Korvane.Platform;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Game.Progression;
+
+/// <summary>Puts the daily bonus, the special offers and the notification banner into a main menu and hands them to it.</summary>
+public static class ProgressionMenuRig
+{
+    public static void Attach(Transform root, MainMenuController menu)
+    {
+        var offers = new SceneObject("SpecialOfferBundleController").AddComponent<SpecialOfferBundleController>();
+        var row = UiFactory.CreateObject("OfferButtons", root);
+        row.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, -20), new Vector2(300, 200));
+        var column = row.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 14;
+        offers.m_Background = row.SceneObject;
+        OfferPanelBuilder.Build(root, row.Transform, offers, offers.m_Character);
+        OfferPanelBuilder.Build(root, row.Transform, offers, offers.m_Weapon);
+        offers.m_ShowInventory = (tab, sub) => menu.ShowInventory(true, tab, sub);
+
+        var daily = new SceneObject("DailyQuestController").AddComponent<DailyQuestController>();
+        int days = Korvane.Game.Foundation.InventoryController.I.m_DailyBonus?.Count is > 0 and var n ? n : 21;
+        DailyRewardPanelBuilder.Build(root, daily, days);
+        daily.m_Offers = offers;
+        daily.m_TimeLeftText = MenuLook.Label(root, "DailyTimeLeft", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft,
+            new Vector2(0, 0), new Vector2(24, 64), new Vector2(360, 28));
+        daily.m_InfoWindow = menu.m_Progression.OpenDailyGiftsPage;
+
+        var banner = NotificationBanner.Build(root);
+        menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
+        menu.m_Progression = new MenuOfferProgression(offers, menu.m_Progression);
+        menu.m_Services = new MenuNotificationServices(banner, menu.m_Services);
+    }
+}
