@@ -24,6 +24,9 @@ public sealed class MenuNotificationServices(NotificationBanner banner, IMenuSer
     public void InitNotifications()
     {
         inner.InitNotifications();
+        // The device's poller keeps the schedule: its first start collects what fell due, then cancels, and
+        // every pause schedules again. Made here without polling, which the menu's progression starts.
+        _ = TimeBaseItemsController.Instance;
         banner.Listen();
     }
 }
