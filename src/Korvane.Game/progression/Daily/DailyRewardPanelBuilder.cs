@@ -16,7 +16,7 @@ public static class DailyRewardPanelBuilder
 
     public static void Build(Transform root, DailyQuestController daily, int days)
     {
-        var (dialog, content, buttons) = MenuLook.Dialog(root, "DailyRewardPanel", "DAILY BONUS", new Vector2(980, 640));
+        var (dialog, content, buttons) = MenuLook.Dialog(root, "DailyRewardPanel", "DAILY BONUS", new Vector2(980, 600));
         daily.m_DailyRewardPanel = dialog;
 
         var gifts = UiFactory.CreateObject("GiftsPanel", content.Transform);
@@ -48,7 +48,7 @@ public static class DailyRewardPanelBuilder
         label.Value = "WATCH VIDEO";
         label.FontSize = 18f;
         daily.m_DoublerText = MenuLook.Label(twice.Transform, "DoublerText", "x3", 24f, Color.White, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-96, 0), new Vector2(50, 48), bold: true);
-        daily.m_DoublerCashText = MenuLook.Label(twice.Transform, "DoublerCashText", "", 22f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(80, 48), bold: true);
+        daily.m_DoublerCashText = MenuLook.Label(twice.Transform, "DoublerCashText", "", 22f, new Color(0.25f, 0.12f, 0f), TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(80, 48), bold: true);
         var after = UiFactory.CreateButton(buttons, "ClaimDoubleButton", "CLAIM", null);
         after.Rect().Place(MenuLook.Center, MenuLook.Center, Vector2.Zero, new Vector2(220, 56));
         after.OnClick.AddListener(daily.ClaimReward);

@@ -59,7 +59,7 @@ public static class OfferPanelBuilder
         MenuLook.Label(entry.Transform, "Kind", character ? "CHARACTER BUNDLE" : "WEAPON BUNDLE", 14f, UiFactory.AccentColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(110, -16), new Vector2(200, 20), bold: true);
         p.m_ButtonName = MenuLook.Label(entry.Transform, "BundleName", "", 20f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(110, 2), new Vector2(200, 28), bold: true);
         p.m_ButtonTimer = MenuLook.Label(entry.Transform, "TimerText", "", 15f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, new Vector2(0, 0), new Vector2(110, 16), new Vector2(200, 22));
-        p.m_ButtonDiscountPanel = Discount(entry.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), out p.m_ButtonDiscount);
+        p.m_ButtonDiscountPanel = Discount(entry.Transform, new Vector2(0, 0.5f), new Vector2(54, 0), out p.m_ButtonDiscount);
         p.m_MenuButton = entry.SceneObject;
     }
 
