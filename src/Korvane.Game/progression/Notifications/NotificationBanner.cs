@@ -104,17 +104,17 @@ public sealed class NotificationBanner : Component, INotificationListener
     public static NotificationBanner Build(Transform parent)
     {
         var panel = UiFactory.CreatePanel(parent, "NotificationBanner", UiFactory.PanelColor with { A = 1f });
-        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(720, 112));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(560, 104));
         var accent = UiFactory.CreateImage(panel.Transform, "Accent", Sprite.Solid("Accent", Color.White), UiFactory.AccentColor);
-        accent.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(8, 112));
+        accent.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(8, 104));
         var bell = UiFactory.CreateImage(panel.Transform, "Icon", Sprite.CreateShape("Bell", SpriteShape.Ellipse, UiFactory.AccentColor, "!", new Color(0.2f, 0.1f, 0f)));
-        bell.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(60, 60));
+        bell.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(56, 56));
         var banner = panel.SceneObject.AddComponent<NotificationBanner>();
-        banner.m_TitleText = MenuLook.Label(panel.Transform, "Title", "", 26f, UiFactory.AccentColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(104, 20), new Vector2(400, 36), bold: true);
-        banner.m_MessageText = MenuLook.Label(panel.Transform, "Message", "", 22f, UiFactory.TextColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(104, -18), new Vector2(420, 34));
+        banner.m_TitleText = MenuLook.Label(panel.Transform, "Title", "", 24f, UiFactory.AccentColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(100, 18), new Vector2(280, 34), bold: true);
+        banner.m_MessageText = MenuLook.Label(panel.Transform, "Message", "", 19f, UiFactory.TextColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(100, -18), new Vector2(290, 34));
         banner.m_MessageText.RichText = false;
         var button = UiFactory.CreateButton(panel.Transform, "CollectButton", "COLLECT", null, 20f);
-        button.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-64, 0), new Vector2(150, 52));
+        button.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-46, -4), new Vector2(140, 52));
         button.OnClick.AddListener(banner.Click);
         banner.m_ButtonText = button.GetComponentInChildren<Text>(true);
         var close = UiFactory.CreateButton(panel.Transform, "CloseButton", "X", MenuLook.Secondary, 16f);

@@ -16,18 +16,18 @@ public static class OfferPanelBuilder
         var (dialog, content, buttons) = MenuLook.Dialog(root, character ? "CharacterBundleItem" : "WeaponBundleItem",
             character ? "CHARACTER BUNDLE" : "WEAPON BUNDLE", new Vector2(860, 600));
         p.m_Root = dialog;
-        p.m_BundleName = MenuLook.Label(content.Transform, "BundleName", "", 34f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(260, -24), new Vector2(480, 44), bold: true);
+        p.m_BundleName = MenuLook.Label(content.Transform, "BundleName", "", 34f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(40, -24), new Vector2(560, 44), bold: true);
         p.m_DiscountPanel = Discount(content.Transform, new Vector2(1, 1), new Vector2(-60, -40), out p.m_DiscountText);
         string[] labels = character ? ["Skin", "Head", "Body"] : ["Primary", "Secondary", "Melee"];
         p.m_Lines = new Text?[3];
         for (int i = 0; i < 3; i++) p.m_Lines[i] = Line(content.Transform, labels[i], -84 - i * 46);
         p.m_CashText = Line(content.Transform, "Cash", -84 - 3 * 46);
         p.m_TimerText = MenuLook.Label(content.Transform, "TimerText", "", 22f, UiFactory.MutedTextColor, TextAnchor.MiddleRight, new Vector2(1, 0), new Vector2(-150, 60), new Vector2(280, 64));
-        p.m_PriceText = MenuLook.Label(content.Transform, "PriceText", "", 24f, UiFactory.AccentColor, TextAnchor.MiddleLeft, new Vector2(0, 0), new Vector2(220, 70), new Vector2(420, 36), bold: true);
+        p.m_PriceText = MenuLook.Label(content.Transform, "PriceText", "", 24f, UiFactory.AccentColor, TextAnchor.MiddleLeft, new Vector2(0, 0), new Vector2(40, 70), new Vector2(420, 36), bold: true);
         var regular = UiFactory.CreateObject("RegularPricePanel", content.Transform);
-        regular.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(220, 36), new Vector2(420, 30));
+        regular.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(40, 36), new Vector2(420, 30));
         p.m_RegularPricePanel = regular.SceneObject;
-        p.m_RegularPriceText = MenuLook.Label(regular.Transform, "RegularPriceText", "", 20f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, MenuLook.Center, Vector2.Zero, new Vector2(420, 30));
+        p.m_RegularPriceText = MenuLook.Label(regular.Transform, "RegularPriceText", "", 20f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(420, 30));
         p.m_StoreMessage = MenuLook.Label(content.Transform, "StoreMessage", "", 20f, new Color(1f, 0.55f, 0.45f), TextAnchor.MiddleCenter, MenuLook.Bottom, new Vector2(0, -4), new Vector2(700, 30));
         p.m_StoreMessage.RichText = false;
         p.m_StoreMessage.SceneObject.SetActive(false);
@@ -65,8 +65,8 @@ public static class OfferPanelBuilder
 
     private static Text Line(Transform parent, string label, float y)
     {
-        MenuLook.Label(parent, label + "Label", label.ToUpperInvariant(), 16f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(90, y), new Vector2(140, 36));
-        var text = MenuLook.Label(parent, label + "Text", "", 22f, UiFactory.TextColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(420, y), new Vector2(420, 36));
+        MenuLook.Label(parent, label + "Label", label.ToUpperInvariant(), 16f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(40, y), new Vector2(140, 36));
+        var text = MenuLook.Label(parent, label + "Text", "", 22f, UiFactory.TextColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(200, y), new Vector2(480, 36));
         // First child: the bought mark.
         var mark = UiFactory.CreateImage(text.Transform, "Mark", Sprite.CreateShape("Mark", SpriteShape.Ellipse, Color.White, "", Color.White), OfferSlot.Red);
         mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(16, 16));
@@ -84,7 +84,7 @@ public static class OfferPanelBuilder
     private static SceneObject Banner(Transform parent, string name, string label, Color color)
     {
         var panel = UiFactory.CreatePanel(parent, name, color, 10f);
-        panel.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(220, 52), new Vector2(300, 50));
+        panel.RectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-40, 130), new Vector2(300, 50));
         MenuLook.Label(panel.Transform, "Text", label, 22f, Color.White, TextAnchor.MiddleCenter, MenuLook.Center, Vector2.Zero, new Vector2(300, 40), bold: true);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
