@@ -84,7 +84,7 @@ public static class MainMenuScene
         menu.m_DisconnectPanel = MenuLook.MessageDialog(root, "DisconnectPanel", "Disconnected", menu.CloseDisconnectInfo);
         menu.m_InfoMenuPanel = MenuLook.MessageDialog(root, "InfoMenuPanel", "Message", menu.CloseDWQInfo);
         menu.m_NewSeasonPanel = Progression.NewSeasonPanel.Build(root, menu.CloseNewSeasonPanel);
-        Progression.ProgressionMenuRig.Attach(root, menu);
+        Progression.ProgressionMenuRig.Attach(root, menu, info);
         menu.m_TutorialDialogPanel = MenuHubBuilder.Question(root, "TutorialDialogPanel", "Training",
             "New here? A short training run teaches moving, aiming and shooting.", ("PLAY TUTORIAL", () => menu.ShouldPlayTutorial(true)), ("SKIP", () => menu.ShouldPlayTutorial(false)));
         menu.m_QuitInfoPanel = MenuHubBuilder.Question(root, "QuitInfoPanel", "Leave the game?",

@@ -9,7 +9,7 @@ namespace Korvane.Game.Progression;
 /// <summary>Puts the daily bonus, the special offers and the notification banner into a main menu and hands them to it.</summary>
 public static class ProgressionMenuRig
 {
-    public static void Attach(Transform root, MainMenuController menu)
+    public static void Attach(Transform root, MainMenuController menu, InfotaimentController info)
     {
         var offers = new SceneObject("SpecialOfferBundleController").AddComponent<SpecialOfferBundleController>();
         var row = UiFactory.CreateObject("OfferButtons", root);
@@ -27,11 +27,17 @@ public static class ProgressionMenuRig
         daily.m_Offers = offers;
         daily.m_TimeLeftText = MenuLook.Label(root, "DailyTimeLeft", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft,
             new Vector2(0, 0), new Vector2(24, 64), new Vector2(360, 28));
-        daily.m_InfoWindow = menu.m_Progression.OpenDailyGiftsPage;
+        var page = info.m_AllTabs.Length > InfotaimentController.DailyGiftsTab ? info.m_AllTabs[InfotaimentController.DailyGiftsTab]._Tab._Panel : null;
+        var gifts = page != null ? DailyGiftsPage.Build(page, daily) : null;
+        daily.m_InfoWindow = gifts == null ? null : () =>
+        {
+            gifts.Refresh();
+            info.InitWithTab(InfotaimentController.DailyGiftsTab);
+        };
 
         var banner = NotificationBanner.Build(root);
         menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
-        menu.m_Progression = new MenuOfferProgression(offers, menu.m_Progression);
+        menu.m_Progression = new MenuOfferProgression(offers, daily, menu.m_Progression);
         menu.m_Services = new MenuNotificationServices(banner, menu.m_Services);
     }
 }

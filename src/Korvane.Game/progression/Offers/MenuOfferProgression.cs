@@ -3,8 +3,11 @@ using Korvane.Game.Menu;
 
 namespace Korvane.Game.Progression;
 
-/// <summary>The menu's special offers are this scene's controller; the rest of its timed progression stays with the partner it had.</summary>
-public sealed class MenuOfferProgression(SpecialOfferBundleController offers, IMenuProgression inner) : IMenuProgression
+/// <summary>
+/// The menu's special offers and the info window's daily page are this scene's; the rest of its timed progression
+/// stays with the partner it had.
+/// </summary>
+public sealed class MenuOfferProgression(SpecialOfferBundleController offers, DailyQuestController daily, IMenuProgression inner) : IMenuProgression
 {
     public IEnumerator GetTime() => inner.GetTime();
     public void InitTimeBaseItems() => inner.InitTimeBaseItems();
@@ -29,7 +32,7 @@ public sealed class MenuOfferProgression(SpecialOfferBundleController offers, IM
     }
 
     public bool HasContractsPage => inner.HasContractsPage;
-    public bool HasDailyGiftsPage => inner.HasDailyGiftsPage;
+    public bool HasDailyGiftsPage => daily.m_InfoWindow != null;
     public void OpenContractsPage() => inner.OpenContractsPage();
-    public void OpenDailyGiftsPage() => inner.OpenDailyGiftsPage();
+    public void OpenDailyGiftsPage() => daily.ShowDailyGifts();
 }

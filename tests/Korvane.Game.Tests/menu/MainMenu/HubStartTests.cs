@@ -24,8 +24,10 @@ public sealed class HubStartTests
             Assert.Equal("Ver : 2.8", rig.Menu.m_GameVersion!.Value);
             var menu = rig.Menu;
             foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SeasonButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
-                         menu.m_InfoWindow!.m_ContractsButton!.SceneObject, menu.m_InfoWindow.m_DailyButton!.SceneObject })
+                         menu.m_InfoWindow!.m_ContractsButton!.SceneObject })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
+            // The daily page exists: its button leads somewhere.
+            Assert.True(menu.m_InfoWindow.m_DailyButton!.SceneObject.ActiveSelf);
             Assert.False(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
         });
     }
