@@ -1,34 +1,17 @@
-using System.Collections;
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
-using Korvane.Platform.Animation;
-using Korvane.Platform.Engine;
 using Korvane.Platform.Json;
-using Korvane.Platform.Web;
 
 namespace Korvane.Game.Menu;
 
-// What the menu starts of the timed progression: the server-time poller, the contracts and the season check.
+// The season check of the menu start, on the server time the menu fetched.
 public sealed partial class MainMenuController
 {
     public SeasonInfoController? m_SeasonInfoController;
-
-    private void StartProgression()
-    {
-        TimeBaseItemsController.Instance.Init();
-        MissionsController.Instance.Init();
-        m_SeasonInfoController?.Init();
-        StartCoroutine(nameof(GetTime));
-    }
-
-    private IEnumerator GetTime()
-    {
-        var request = WebRequest.Get(GameProps.m_Link);
-        yield return request;
-        if (request.IsSuccess) m_Time = request.Text;
-        else Device.Log.Warning("Error occured: " + request.Error);
-        CheckForSeasonAvailability();
-    }
+    /// <summary>The menu's copy of the contracts panel (the info window's contracts page).</summary>
+    public MissionsUI? m_Contracts;
+    /// <summary>The season-gift panel of the season side panel.</summary>
+    public SeasonGiftsController? m_SeasonGifts;
 
     /// <summary>Decides whether the season runs; the first time a running season is seen, its start is handled.</summary>
     public void CheckForSeasonAvailability()

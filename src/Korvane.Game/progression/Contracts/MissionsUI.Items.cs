@@ -141,7 +141,7 @@ public sealed partial class MissionsUI
     public void ShowMissions()
     {
         SoundManager.Instance?.PlayButtonClick();
-        m_InfoWindow?.InitWithTab(0);
+        MainMenuController.m_Instance?.m_InfoWindow?.InitWithTab(InfotaimentController.ContractsTab);
         m_Badge?.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvane.Game.Foundation;
+using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Json;
 using Korvane.Platform.Ui;
@@ -13,7 +14,7 @@ namespace Korvane.Game.Progression;
 /// on the device's monotonic time: every second it counts down the 24 h period and, when it has run out,
 /// replaces all three contracts.
 /// </summary>
-public sealed partial class MissionsUI : Component
+public sealed partial class MissionsUI : Component, IMatchMissionsPanel
 {
     public static readonly TimeSpan Period = TimeSpan.FromHours(24);
     public const string ExpirePrefix = "Contracts Expire in : ";
@@ -37,7 +38,6 @@ public sealed partial class MissionsUI : Component
     public int m_MissionToSkip = -1;
 
     public IRewardedVideoAsk m_Video = new NoRewardedVideo();
-    public IContractsInfoWindow? m_InfoWindow;
 
     private ServerClock? m_Clock;
 

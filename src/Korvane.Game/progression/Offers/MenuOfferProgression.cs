@@ -18,15 +18,10 @@ public sealed class MenuOfferProgression(SpecialOfferBundleController offers, Da
     public bool SeasonBadge { get => inner.SeasonBadge; set => inner.SeasonBadge = value; }
     public bool HasOffers => !offers.IsDestroyed;
 
-    public void InitOffers()
-    {
-        inner.InitOffers();
-        offers.Init();
-    }
+    public void InitOffers() => offers.Init();
 
     public void ShowOfferPreviews(bool show)
     {
-        inner.ShowOfferPreviews(show);
         offers.HideCharBundleForIAP(!show);
         offers.HideWeponBundleForIAP(!show);
     }

@@ -17,6 +17,11 @@ public readonly record struct ServerClock(DateTime Reading, double ReadAt)
         return true;
     }
 
-    /// <summary>The server time at monotonic time <paramref name="realtime"/> (never before the reading).</summary>
-    public DateTime Now(double realtime) => DateText.AddClamped(Reading, TimeSpan.FromSeconds(Math.Max(0, realtime - ReadAt)));
+    /// <summary>
+    /// The server time at monotonic time <paramref name="realtime"/> (never before the reading). The elapsed
+    /// time is taken to the millisecond, so a once-a-second tick lands on whole seconds despite the frame
+    /// clock's rounding.
+    /// </summary>
+    public DateTime Now(double realtime) =>
+        DateText.AddClamped(Reading, TimeSpan.FromMilliseconds(Math.Round(Math.Max(0, realtime - ReadAt) * 1000)));
 }

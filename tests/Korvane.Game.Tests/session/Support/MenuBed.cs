@@ -88,6 +88,33 @@ internal sealed class MenuBed : IDisposable
         foreach (var d in _devices.ToList()) d.Device.Step(Frame);
     }
 
+    /// <summary>
+    /// One step, after the devices' web requests in flight have arrived (up to a few real seconds): virtual
+    /// time then does not run on while an answer is on the wire, so polling times read exactly.
+    /// </summary>
+    public void StepWeb()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 5 && _devices.Any(d => d.Device.Web.PendingCount > 0 && !d.Device.Web.HasArrivals))
+            Thread.Sleep(1);
+        Step();
+    }
+
+    public void RunWeb(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) StepWeb();
+    }
+
+    public bool RunUntilWeb(Func<bool> condition, double maxSeconds = 10)
+    {
+        for (int i = 0; i < (int)(maxSeconds / Frame); i++)
+        {
+            if (condition()) return true;
+            StepWeb();
+        }
+        return condition();
+    }
+
     public void Run(double seconds)
     {
         for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) Step();
