@@ -35,6 +35,9 @@ public static class ProgressionMenuRig
             info.InitWithTab(InfotaimentController.DailyGiftsTab);
         };
 
+        // The menu's own entries lie under the info window; the dialogs and the banner over everything before them.
+        row.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
+        daily.m_TimeLeftText.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         var banner = NotificationBanner.Build(root);
         menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
         menu.m_Progression = new MenuOfferProgression(offers, daily, menu.m_Progression);
