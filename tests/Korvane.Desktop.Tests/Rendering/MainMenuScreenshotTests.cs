@@ -5,6 +5,7 @@ using Korvane.Game.Foundation;
 using Korvane.Game.Menu;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
+using Korvane.Server.WebData;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
 using Korvane.TestSupport;
@@ -25,9 +26,14 @@ public sealed class MainMenuScreenshotTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
+    public async Task Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+
+        // The menu's server-time poller needs its server: without one, its first failed request would send the
+        // menu back to "Connection" at a moment that depends on how fast the machine is.
+        await using var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+        await web.StartAsync();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -46,6 +52,8 @@ public sealed class MainMenuScreenshotTests
             {
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
+                var props = device.State<GamePropsState>();
+                props.m_ServerBaseAddress = props.m_TableBaseAddress = web.BaseAddress;
                 GameScenes.RegisterAll(device);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
@@ -89,6 +97,9 @@ public sealed class MainMenuScreenshotTests
             // Skipping gives the first daily bonus in its panel; claiming it closes the panel.
             Shot("daily-bonus");
             Click("ClaimButton");
+            Run(1.2);
+            // With the web server up the season check finds a new season: its notice is closed too.
+            In(device, () => { Menu().CloseNewSeasonPanel(); return true; });
             Run(1.2);
             Run(4.0);
             Shot("hub");

@@ -13,7 +13,7 @@ public static class ProgressionMenuRig
     {
         var offers = new SceneObject("SpecialOfferBundleController").AddComponent<SpecialOfferBundleController>();
         var row = UiFactory.CreateObject("OfferButtons", root);
-        row.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-32, 96), new Vector2(320, 200));
+        row.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-32, 6), new Vector2(320, 200));
         var column = row.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 14;
         offers.m_Background = row.SceneObject;
