@@ -5,9 +5,9 @@ using Korvane.Game.Foundation;
 using Korvane.Game.Menu;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
-using Korvane.Server.WebData;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
+using Korvane.Server.WebData;
 using Korvane.TestSupport;
 using Raylib_cs;
 
@@ -26,20 +26,19 @@ public sealed class MainMenuScreenshotTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public async Task Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
+    public void Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
-
-        // The menu's server-time poller needs its server: without one, its first failed request would send the
-        // menu back to "Connection" at a moment that depends on how fast the machine is.
-        await using var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
-        await web.StartAsync();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Korvane menu test");
         try
         {
+            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
+            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+            web.StartAsync().GetAwaiter().GetResult();
+            using var stopWeb = new WebStop(web);
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
             using var draw = new DrawSystem(() => false, null);
             using var ui = new UiLayer(device, null);
@@ -53,7 +52,8 @@ public sealed class MainMenuScreenshotTests
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
                 var props = device.State<GamePropsState>();
-                props.m_ServerBaseAddress = props.m_TableBaseAddress = web.BaseAddress;
+                props.m_ServerBaseAddress = web.BaseAddress;
+                props.m_TableBaseAddress = web.BaseAddress;
                 GameScenes.RegisterAll(device);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
@@ -98,11 +98,12 @@ public sealed class MainMenuScreenshotTests
             Shot("daily-bonus");
             Click("ClaimButton");
             Run(1.2);
-            // With the web server up the season check finds a new season: its notice is closed too.
-            In(device, () => { Menu().CloseNewSeasonPanel(); return true; });
-            Run(1.2);
             Run(4.0);
             Shot("hub");
+            // A fresh profile meets the running season first: its panel covers the hub until it is closed.
+            Click("OkButton");
+            Run(1.2);
+            Shot("hub-after-season");
 
             Click("SettingsButton");
             Run(0.6);
@@ -210,5 +211,10 @@ public sealed class MainMenuScreenshotTests
                 Path = null;
             }
         }
+    }
+
+    private sealed class WebStop(WebDataServer server) : IDisposable
+    {
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
