@@ -75,6 +75,12 @@ public sealed class SpecialOfferBundleController : Component
     {
         if (slot.Current is { } old) NewItemNotificationController.RemoveNewItemNotification(old.m_OfferID);
         slot.Current = null;
+        // Without a profile no draw can be kept: the kind waits for the next menu start instead of drawing again.
+        if (InventoryController.I.m_PlayerData == null)
+        {
+            slot.Disable();
+            return;
+        }
         var candidates = slot.Table.Where(o => !slot.IsBought(o)).ToList();
         if (candidates.Count == 0)
         {

@@ -31,8 +31,8 @@ public sealed class HubStartTests
             foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
             // The daily page exists: its button leads somewhere.
-            Assert.True(menu.m_InfoWindow.m_DailyButton!.SceneObject.ActiveSelf);
-            Assert.False(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
+            Assert.True(menu.m_InfoWindow!.m_DailyButton!.SceneObject.ActiveSelf);
+            Assert.True(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
         });
     }
 
@@ -57,6 +57,15 @@ public sealed class HubStartTests
         rig.Run(0.6);
         Assert.Equal(offered, rig.Menu.m_TutorialDialogPanel!.ActiveSelf);
         Assert.Equal(firstBonus, rig.Partners.m_Calls.Contains(HubCall.DailyFirstBonus));
+    }
+
+    [Fact]
+    public void Leaving_the_menu_withdraws_its_frame_rate_request()
+    {
+        using var rig = new HubRig();
+        rig.In(() => rig.Device.Scenes.LoadScene(GameScenes.MatchResult));
+        rig.Run(HubRig.Frame);
+        Assert.Null(ApplicationShell.Of(rig.Device).RequestedFrameRate);
     }
 
     [Fact]

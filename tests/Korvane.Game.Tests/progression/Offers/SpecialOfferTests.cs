@@ -162,4 +162,14 @@ public sealed class SpecialOfferTests : IDisposable
     [InlineData(2.50, -30, 3)]   // held to 0 %
     public void Regular_prices_in_decimal_rounded_up_once(double value, int discount, int regular) =>
         Assert.Equal(regular, OfferPhase.RegularPrice((decimal)value, discount));
+
+    [Fact]
+    public void Without_a_profile_the_offers_wait_instead_of_drawing_again_and_again()
+    {
+        InventoryController.I.m_PlayerData = null;
+        OpenMenu();
+        Pass(TimeSpan.FromSeconds(1));
+        Assert.False(Char.m_HasOffer);
+        Assert.True(Char.m_Panel.m_LocalLoadingPanel!.ActiveSelf);
+    }
 }
