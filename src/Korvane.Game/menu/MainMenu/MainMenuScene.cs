@@ -92,6 +92,7 @@ public static class MainMenuScene
         menu.m_DisconnectPanel = MenuLook.MessageDialog(root, "DisconnectPanel", "Disconnected", menu.CloseDisconnectInfo);
         menu.m_InfoMenuPanel = MenuLook.MessageDialog(root, "InfoMenuPanel", "Message", menu.CloseDWQInfo);
         menu.m_NewSeasonPanel = Progression.NewSeasonPanel.Build(root, menu.CloseNewSeasonPanel);
+        Progression.ProgressionMenuRig.Attach(root, menu, info);
         menu.m_TutorialDialogPanel = MenuHubBuilder.Question(root, "TutorialDialogPanel", "Training",
             "New here? A short training run teaches moving, aiming and shooting.", ("PLAY TUTORIAL", () => menu.ShouldPlayTutorial(true)), ("SKIP", () => menu.ShouldPlayTutorial(false)));
         menu.m_QuitInfoPanel = MenuHubBuilder.Question(root, "QuitInfoPanel", "Leave the game?",
@@ -118,7 +119,7 @@ public static class MainMenuScene
         var gifts = Progression.SeasonGiftsPanel.Build(root, () => menu.ShowSeason(false));
         gifts.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         menu.m_SeasonGifts = gifts;
-        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_StandIn);
+        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_Progression);
         menu.m_GameVersion = root.Find("Version")?.GetComponent<Text>();
         var sides = new SideButton[6];
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton { _OnPanel = hub.SceneObject };
