@@ -57,7 +57,11 @@ for proj in tests/*/*.csproj; do
     echo "$name: test run did not finish (exit $prc)"
     failed=$((failed + 1)); rc=1
   fi
-  [ "$prc" -ne 0 ] && [ -n "$line" ] && [ "$rc" -eq 0 ] && rc=1
+  # A test host that crashes part-way still prints its counts, of the tests it reached: the crash is a failure.
+  if [ "$prc" -ne 0 ] && [ -n "$line" ] && [ "$f" -eq 0 ]; then
+    echo "$name: the test host ended with exit $prc after its last result (crashed?)"
+    failed=$((failed + 1)); rc=1
+  fi
   rm -f "$out"
 done
 

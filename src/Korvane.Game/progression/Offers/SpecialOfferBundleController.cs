@@ -16,7 +16,8 @@ public sealed class SpecialOfferBundleController : Component
 {
     public readonly OfferSlot m_Character = new(OfferKind.Character);
     public readonly OfferSlot m_Weapon = new(OfferKind.Weapon);
-    public IBundleStore m_Store = new LocalBundleStore();
+    /// <summary>The store that sells the bundles; the device's own unless a test gives another.</summary>
+    public IStore? m_Store;
     public SceneObject? m_Background, m_Badge;
     public Korvane.Platform.Ui.Text? m_BadgeText;
     /// <summary>Opens the shop on the special-offers tab and the kind's sub-tab; the menu sets it.</summary>
@@ -27,6 +28,8 @@ public sealed class SpecialOfferBundleController : Component
     public OfferSlot Slot(OfferKind kind) => kind == OfferKind.Character ? m_Character : m_Weapon;
 
     private IEnumerable<OfferSlot> Slots => [m_Character, m_Weapon];
+
+    private IStore Store => m_Store ?? StoreState.Current;
 
     private DateTime Now => Device.State<WallClock>().UtcNow;
 
@@ -101,7 +104,7 @@ public sealed class SpecialOfferBundleController : Component
     private void AskPrice(OfferSlot slot)
     {
         if (slot.Current is not { } offer) return;
-        m_Store.RequestPrice(offer.m_OfferID, (text, value, currency) =>
+        Store.RequestBundlePrice(offer.m_OfferID, (text, value, currency) =>
         {
             if (!IsDestroyed && ReferenceEquals(slot.Current, offer)) slot.SetPrice(text, value, currency);
         });
@@ -183,19 +186,18 @@ public sealed class SpecialOfferBundleController : Component
         if (slot.Current is not { } offer || slot.m_IsLocked) return;
         SoundManager.Instance?.PlayButtonClick();
         slot.m_Panel.m_StoreMessage?.SceneObject.SetActive(false);
-        m_Store.Buy(offer.m_OfferID, () =>
+        var kind = slot.Kind == OfferKind.Character ? StoreItemKind.CharacterBundle : StoreItemKind.WeaponBundle;
+        if (Store.Purchase(new StoreItem(kind, 0, offer.m_OfferID)) == StorePurchaseResult.Purchased)
         {
-            if (IsDestroyed) return;
             var bought = InventoryController.I.m_PlayerData?.GetBoughtSpecialOffers();
             if (bought != null && !bought.Contains(offer.m_OfferID)) bought.Add(offer.m_OfferID);
             InventoryController.Save();
             slot.SetPurchased();
-        }, reason =>
-        {
-            if (IsDestroyed || slot.m_Panel.m_StoreMessage is not { } message) return;
-            message.Value = reason;
-            message.SceneObject.SetActive(true);
-        });
+            return;
+        }
+        if (slot.m_Panel.m_StoreMessage is not { } message) return;
+        message.Value = LocalStore.NotAvailableText;
+        message.SceneObject.SetActive(true);
     }
 
     public void OpenCharacterBundle() => Open(m_Character);

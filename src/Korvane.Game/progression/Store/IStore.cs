@@ -12,6 +12,9 @@ public interface IStore
     /// <summary>The price text of each dance, by dance index, or null when the store has none.</summary>
     IReadOnlyList<string>? DancePriceTexts { get; }
 
+    /// <summary>Asks for the price of a special-offer bundle; the answer (text, amount, currency) comes through <paramref name="price"/>.</summary>
+    void RequestBundlePrice(string offerId, Action<string, decimal, string> price);
+
     /// <summary>Asks the store to sell one item; only <see cref="StorePurchaseResult.Purchased"/> may grant it.</summary>
     StorePurchaseResult Purchase(StoreItem item);
 }

@@ -115,6 +115,7 @@ public sealed class ShopBadgeAndStoreTests
     {
         public bool IsAvailable => true;
         public IReadOnlyList<string>? DancePriceTexts => prices;
+        public void RequestBundlePrice(string offerId, Action<string, decimal, string> price) { }
         public StorePurchaseResult Purchase(StoreItem item) => StorePurchaseResult.Purchased;
     }
 }

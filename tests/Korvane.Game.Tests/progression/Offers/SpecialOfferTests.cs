@@ -135,7 +135,7 @@ public sealed class SpecialOfferTests : IDisposable
         Assert.Equal("Regular Price USD 7", Char.m_Panel.m_RegularPriceText!.Value);
         int coins = InventoryController.I.m_LiveCoins;
         _offers.Purchase(Char);
-        Assert.Equal(LocalBundleStore.NotAvailable, Char.m_Panel.m_StoreMessage!.Value);
+        Assert.Equal(LocalStore.NotAvailableText, Char.m_Panel.m_StoreMessage!.Value);
         Assert.True(Char.m_Panel.m_StoreMessage.SceneObject.ActiveSelf);
         Assert.Equal(coins, InventoryController.I.m_LiveCoins);
         Assert.Empty(InventoryController.I.m_PlayerData!.GetBoughtSpecialOffers());
