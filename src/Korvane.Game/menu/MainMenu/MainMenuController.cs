@@ -56,6 +56,7 @@ public sealed partial class MainMenuController : Component
     protected override void Start()
     {
         SoundManager.Instance?.PlayMenuMusic();
+        StartServices();
         SetPlayerName();
         CheckForDWQInfo();
         CheckForDisconnectInfo();

@@ -84,6 +84,7 @@ public static class MainMenuScene
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton();
         sides[MainMenuController.LobbySide] = new SideButton { _Panel = lobby, _OnPanel = hub.SceneObject };
         menu.m_SideButtons = sides;
+        Progression.ServicesMenuStrip.Build(root, menu);
         controllerObject.SetActive(true);
     }
 

@@ -1,0 +1,7 @@
+namespace Korvane.Game.Progression;
+
+/// <summary>The daily bonus of a scene: pays its doubled reward once the video was watched.</summary>
+public interface IDailyBonusDouble
+{
+    void ShowDoubleReward();
+}

@@ -1,0 +1,7 @@
+namespace Korvane.Game.Progression;
+
+/// <summary>The result screen of a scene: pays the raised match reward once the video was watched.</summary>
+public interface IMatchRewardDouble
+{
+    void ShowDoubleReward();
+}
