@@ -29,7 +29,8 @@ public static class ServicesMenuStrip
         overlay.RectTransform.StretchFull();
         MenuLook.Label(overlay.Transform, "Text", "COME BACK LATER", 16f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter, MenuLook.Center,
             Vector2.Zero, new Vector2(220, 40), bold: true);
-        overlay.SceneObject.SetActive(false);
+        // Until the server time has been read, the button waits disabled.
+        free.Interactable = false;
         var coin = free.SceneObject.AddComponent<MainMenuFreeCoin>();
         free.OnClick.AddListener(coin.ButtonClick);
 
