@@ -22,7 +22,7 @@ Console.WriteLine($"{Environment.ProcessorCount} cores, .NET {Environment.Versio
 Console.WriteLine($"{"map",-12} {"frame p50",10} {"frame p99",10} {"update p50",11} {"update p99",11} {"draw p50",9} {"draw p99",9} {"calls",7} {"objects",8}");
 
 // Unpaced: the frame takes what it takes.
-using var window = new RaylibWindow(0);
+using var window = new RaylibWindow();
 foreach (string map in maps)
 {
     var description = MapLibrary.Load(map, out var error) ?? throw new InvalidOperationException(error!.ToString());

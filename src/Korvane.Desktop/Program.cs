@@ -1,11 +1,12 @@
-using Korvane.Desktop.Backends;
 using Korvane.Desktop.Hosting;
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.Rendering;
 using Korvane.Game;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay.Maps;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Shell;
+using Korvane.Server.Hosting;
 
 namespace Korvane.Desktop;
 
@@ -14,22 +15,27 @@ public static class Program
     public static int Main(string[] args)
     {
         CommandLineResult parsed = CommandLine.Parse(args);
-        if (parsed.Options is not LaunchOptions options)
+        if (parsed.HelpAsked)
         {
-            Console.Error.WriteLine($"Korvane: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return CommandLine.UsageExitCode;
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
         }
+        if (parsed.Options is not LaunchOptions options)
+            return Refuse(parsed.Error!);
+        if (!ProfileFolder.TryPrepare(options, out string profile, out string? profileError))
+            return Refuse(profileError!, withUsage: false);
 
-        string profile = options.ResolveProfileDirectory();
-        Directory.CreateDirectory(profile);
-        var device = new Device(new DeviceOptions { ProfileDirectory = profile });
+        // Taken before anything starts, so a signal during start-up also ends the run cleanly.
+        using var stop = new StopSignals();
+        using var device = new Device(new DeviceOptions { ProfileDirectory = profile });
+        LogRunStart(device, args, profile);
+        SaveFailureNotice.Attach(device);
 
         using var servers = EmbeddedServers.Start(options, device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
-        string scene = options.Scene ?? StartScene(device);
+        string scene = options.Scene ?? GameScenes.Connection;
         // A map named on the command line is reached through the start-up chain, then dropped into directly.
         if (GameProps.m_MapNames.Contains(scene))
         {
@@ -37,23 +43,14 @@ public static class Program
             scene = GameScenes.Connection;
         }
         if (!device.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"Korvane: unknown scene: {scene}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return CommandLine.UsageExitCode;
-        }
+            return Refuse($"unknown scene: {scene} (scenes: {string.Join(", ", device.Scenes.Names.Order(StringComparer.Ordinal))})");
 
-        using var host = new DesktopHost(options, device);
+        using var host = new DesktopHost(options, device, stop);
         // Declared after the host so its fonts and textures are released before the window closes.
-        using UiLayer? uiLayer = host.Draw != null ? new UiLayer(device) : null;
+        using UiLayer? uiLayer = host.Draw != null ? new UiLayer(device, host.Input) : null;
 
-        // Input and audio backends (Backends/) attach to the device here; host.Window is null when headless.
         if (host.Window != null)
-        {
-            // With a window: keyboard, mouse and gamepads, and the sound device (silent when there is none).
-            device.Input.Backend = new RaylibInputBackend();
             device.Audio.Backend = RaylibAudioBackend.CreateOrSilent(device.Log.Warning);
-        }
 
         if (host.Draw is { } draw)
         {
@@ -63,19 +60,35 @@ public static class Program
         }
 
         int code = host.Run(scene);
-        // Preferences set but not yet saved are written on the way out, and the sound device is closed.
+        // Preferences set but not yet saved are written on the way out (a failure is logged), then the sound device
+        // closes; the embedded servers stop as this method returns.
         if (device.Prefs.IsDirty) device.Prefs.Save();
         device.Audio.Dispose();
+        device.Log.Info($"Korvane exits with {code} after {host.FramesRun} frames in {device.Time.UnscaledTime:0.0} s");
         return code;
     }
 
+    private static int Refuse(string error, bool withUsage = true)
+    {
+        Console.Error.WriteLine($"Korvane: {error}");
+        if (withUsage) Console.Error.WriteLine(CommandLine.Usage);
+        return CommandLine.UsageExitCode;
+    }
+
+    /// <summary>A separator and a line saying what started, so a support reader finds each run in korvane.log.</summary>
+    private static void LogRunStart(Device device, string[] args, string profile)
+    {
+        device.Log.Info(RunSeparator);
+        string arguments = args.Length == 0 ? "none" : string.Join(' ', args.Select(a => a.Contains(' ') ? $"\"{a}\"" : a));
+        device.Log.Info($"Korvane started: {ScreenLook.VersionLabel}; arguments: {arguments}; profile folder: {profile}");
+    }
+
+    public const string RunSeparator = "------------------------------------------------------------------------";
+
     private static void RegisterScenes(Device device)
     {
+        // The demonstration scene is only started by name (the window tests use it).
         DemoScene.Register(device.Scenes);
         GameScenes.RegisterAll(device);
     }
-
-    /// <summary>The game starts in "Connection" once it exists; until then in the demonstration scene.</summary>
-    private static string StartScene(Device device) =>
-        device.Scenes.Contains("Connection") ? "Connection" : DemoScene.Name;
 }

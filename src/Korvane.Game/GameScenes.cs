@@ -24,6 +24,10 @@ public static class GameScenes
         device.Templates.Register(GameServicesController.TemplateName, GameServicesController.BuildTemplate);
         device.Templates.Register(AdsManager.TemplateName, AdsManager.BuildTemplate);
         device.Templates.Register(UsersController.TemplateName, UsersController.BuildTemplate);
+        // The player objects, one per character of the table: again after each scene load, since the table
+        // arrives during start-up.
+        NetPlayerTemplate.Register(device);
+        device.Scenes.SceneLoaded += _ => NetPlayerTemplate.Register(device);
 
         device.Scenes.Register(Connection, ConnectionScene.Build);
         device.Scenes.Register(MainMenu, MainMenuScene.Build);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Korvane.TestSupport.Processes;
 
 namespace Korvane.Desktop.Tests;
 
@@ -9,9 +10,19 @@ public static class DesktopProcess
 
     public static Result Run(TimeSpan timeout, params string[] args)
     {
+        using Running running = Start(args);
+        int? code = running.WaitForExit(timeout);
+        if (code == null)
+            throw new TimeoutException($"Korvane did not finish within {timeout.TotalSeconds} s: {running.Stderr}");
+        return new Result(code.Value, running.Stdout, running.Stderr);
+    }
+
+    /// <summary>Starts the program and returns at once; the output is collected as it comes.</summary>
+    public static Running Start(params string[] args)
+    {
         string dll = FindProgram();
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool needsDisplay = !args.Contains("--headless");
+        var start = new ProcessStartInfo();
+        bool needsDisplay = !args.Intersect(["--headless", "--help", "-h"]).Any();
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             // No display: give the program its own virtual one.
@@ -26,18 +37,41 @@ public static class DesktopProcess
         }
         foreach (string a in args)
             start.ArgumentList.Add(a);
+        return new Running(start);
+    }
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+    /// <summary>A started program; under xvfb-run, signals go to the game, the wrapper's child.</summary>
+    public sealed class Running(ProcessStartInfo start) : ChildProcess(start)
+    {
+        protected override int ProgramId()
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"Korvane did not finish within {timeout.TotalSeconds} s: {stderr.Result}");
+            if (Process.StartInfo.FileName == "dotnet") return Process.Id;
+            foreach (string dir in Directory.EnumerateDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+                try
+                {
+                    string cmd = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' ');
+                    if (cmd.Contains("Korvane.dll") && IsDescendant(pid)) return pid;
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+            throw new InvalidOperationException("the game process was not found under xvfb-run");
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+
+        private bool IsDescendant(int pid)
+        {
+            for (int p = pid; p > 1;)
+            {
+                if (p == Process.Id) return true;
+                string stat = File.ReadAllText($"/proc/{p}/stat");
+                // Field 4 (after the name in parentheses) is the parent's id.
+                string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                p = int.Parse(rest[1]);
+            }
+            return false;
+        }
     }
 
     /// <summary>The program built next to this test (same configuration), found from the repository root.</summary>

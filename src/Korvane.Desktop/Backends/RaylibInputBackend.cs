@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Korvane.Platform.Input;
+using Korvane.Platform.Ui;
 using Raylib_cs;
 using Key = Korvane.Platform.Input.Key;
 using PadButton = Korvane.Platform.Input.GamepadButton;
@@ -11,11 +12,74 @@ namespace Korvane.Desktop.Backends;
 
 /// <summary>
 /// Keyboard, mouse and gamepads through Raylib (the window must be open; call on the window's thread).
-/// Reports raw state only; the input manager turns it into named axes, edges and the mouse-as-touch finger.
+/// Reports raw state; the input manager turns it into named axes, edges and the mouse-as-touch finger. The host
+/// polls the window more than once a frame and calls <see cref="Capture"/> after every poll, so presses, releases,
+/// typed characters, wheel turns and mouse movement between two frames queue up here until the frame's sample.
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
     private const int MaxGamepads = 4;
+    private const int MouseButtonCount = 3;
+
+    private readonly List<MouseButtonEvent> _buttonEvents = new();
+    private readonly HashSet<KeyboardKey> _keysPressed = new();
+    private readonly List<EditKey> _repeats = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _mouseDelta;
+    private Vector2 _wheel;
+
+    /// <summary>Editing keys whose held-key repeats go to the focused input field.</summary>
+    private static readonly ImmutableArray<(KeyboardKey Key, EditKey Edit)> RepeatKeys =
+    [
+        (KeyboardKey.Backspace, EditKey.Backspace),
+        (KeyboardKey.Delete, EditKey.Delete),
+        (KeyboardKey.Left, EditKey.Left),
+        (KeyboardKey.Right, EditKey.Right),
+    ];
+
+    /// <summary>Reads what the window's last poll brought; call once after every poll, before the next.</summary>
+    public void Capture()
+    {
+        var height = Raylib.GetScreenHeight();
+        var position = ToBottomLeft(Raylib.GetMousePosition(), height);
+        for (var b = 0; b < MouseButtonCount; b++)
+        {
+            var button = (MouseButton)b;
+            if (Raylib.IsMouseButtonPressed(button)) _buttonEvents.Add(new MouseButtonEvent(b, true, position));
+            if (Raylib.IsMouseButtonReleased(button)) _buttonEvents.Add(new MouseButtonEvent(b, false, position));
+        }
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127 && c <= 0x10FFFF && c is < 0xD800 or > 0xDFFF) _typed.Append(char.ConvertFromUtf32(c));
+        foreach (var (key, edit) in RepeatKeys)
+            if (Raylib.IsKeyPressedRepeat(key)) _repeats.Add(edit);
+        var delta = Raylib.GetMouseDelta();
+        _mouseDelta += new Vector2(delta.X, -delta.Y);
+        _wheel += Raylib.GetMouseWheelMoveV();
+    }
+
+    /// <summary>Polls the window again (between frames) and captures what it brought.</summary>
+    public void PollAndCapture()
+    {
+        Raylib.PollInputEvents();
+        Capture();
+    }
+
+    /// <summary>Text typed since the last call.</summary>
+    public string TakeTyped()
+    {
+        if (_typed.Length == 0) return "";
+        var text = _typed.ToString();
+        _typed.Clear();
+        return text;
+    }
+
+    /// <summary>Held-key repeats of the editing keys since the last call, in order.</summary>
+    public void TakeRepeats(List<EditKey> into)
+    {
+        into.AddRange(_repeats);
+        _repeats.Clear();
+    }
 
     private static readonly ImmutableArray<Key> AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToImmutableArray();
     private static readonly ImmutableArray<PadButton> AllButtons = Enum.GetValues<PadButton>().ToImmutableArray();
@@ -28,19 +92,23 @@ internal sealed class RaylibInputBackend : IInputBackend
         foreach (var key in AllKeys)
         {
             var k = ToRaylib(key);
-            // A press released before this frame's poll still counts as held for this one frame.
-            if (Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k)) sample.Keys.Add(key);
+            // A key pressed and released between two frames still counts as held for one frame.
+            if (Raylib.IsKeyDown(k) || _keysPressed.Contains(k)) sample.Keys.Add(key);
         }
+        _keysPressed.Clear();
 
-        for (var b = 0; b < 3; b++)
+        for (var b = 0; b < MouseButtonCount; b++)
         {
-            var button = (MouseButton)b;
-            if (Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button)) sample.MouseButtons.Add(b);
+            if (Raylib.IsMouseButtonDown((MouseButton)b) || PressedSinceLastSample(b)) sample.MouseButtons.Add(b);
         }
+        sample.MouseButtonEvents.AddRange(_buttonEvents);
+        sample.ReportsButtonEvents = true;
+        _buttonEvents.Clear();
         sample.MousePosition = ToBottomLeft(Raylib.GetMousePosition(), height);
-        var delta = Raylib.GetMouseDelta();
-        sample.MouseDelta = new Vector2(delta.X, -delta.Y);
-        sample.Scroll = Raylib.GetMouseWheelMoveV();
+        sample.MouseDelta = _mouseDelta;
+        sample.Scroll = _wheel;
+        _mouseDelta = Vector2.Zero;
+        _wheel = Vector2.Zero;
 
         // The desktop has no touch screen: Raylib's simulated touch is the mouse, which the manager handles itself.
         sample.TouchSupported = false;
@@ -61,6 +129,13 @@ internal sealed class RaylibInputBackend : IInputBackend
         sample[PadAxis.RightY] = -Raylib.GetGamepadAxisMovement(first, Raylib_cs.GamepadAxis.RightY);
         sample[PadAxis.LeftTrigger] = TriggerValue(Raylib.GetGamepadAxisMovement(first, Raylib_cs.GamepadAxis.LeftTrigger));
         sample[PadAxis.RightTrigger] = TriggerValue(Raylib.GetGamepadAxisMovement(first, Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    private bool PressedSinceLastSample(int button)
+    {
+        foreach (var e in _buttonEvents)
+            if (e.Button == button && e.Down) return true;
+        return false;
     }
 
     public void ApplyCursor(CursorLockMode lockMode, bool visible)

@@ -10,10 +10,11 @@ public static class CommandLine
     public const string Usage =
         """
         usage: Korvane [flags]
+          --help                print this text
           --headless            run without a window (same frame loop)
           --seconds S           quit after S seconds
           --frames N            quit after N frames
-          --screenshot PATH     save the last frame as a PNG, then quit (alone: after the first frame)
+          --screenshot PATH     save the last frame (.png, .bmp, .tga, .jpg, .qoi), then quit (alone: after the first frame)
           --scene NAME          start in the scene NAME
           --profile-dir DIR     folder of the preference store and the log (default: ~/.config/korvane)
           --server HOST[:PORT]  room server to join instead of the embedded one
@@ -37,6 +38,9 @@ public static class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
+
+            if (name is "--help" or "-h" && inline == null)
+                return new CommandLineResult(null, null, HelpAsked: true);
 
             if (name == "--headless")
             {
@@ -90,6 +94,8 @@ public static class CommandLine
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value)) return "--screenshot needs a file path";
+                if (!Rendering.ScreenshotFile.IsSupported(value))
+                    return $"--screenshot writes {string.Join(", ", Rendering.ScreenshotFile.Extensions)} files, not '{value}'";
                 o = o with { ScreenshotPath = value };
                 return null;
             case "--scene":

@@ -1,7 +1,7 @@
 namespace Korvane.Desktop.Hosting;
 
-/// <summary>Either the parsed options or the reason the command line was refused.</summary>
-public sealed record CommandLineResult(LaunchOptions? Options, string? Error)
+/// <summary>The parsed options, the reason the command line was refused, or a request for the usage text.</summary>
+public sealed record CommandLineResult(LaunchOptions? Options, string? Error, bool HelpAsked = false)
 {
     public bool Ok => Options != null;
 }

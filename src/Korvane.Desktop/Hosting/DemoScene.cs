@@ -139,6 +139,8 @@ public static class DemoScene
         shape.Size = size;
         shape.Material = sides;
         shape.SecondMaterial = caps;
+        // Scenery: drawn merged with the other static pieces, as map geometry is.
+        shape.IsStatic = true;
     }
 
     /// <summary>A soft round blob on the ground under an object, so things stand on the floor instead of floating.</summary>

@@ -1,28 +1,39 @@
-using System.Diagnostics;
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.Rendering;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Shell;
+using Korvane.Server.Hosting;
 
 namespace Korvane.Desktop.Hosting;
 
 /// <summary>
-/// Runs one device frame after frame until a limit, the window's close button or an error ends it. With a
-/// window the Draw stage draws and Raylib paces the loop; headless the same loop runs and sleeps to the frame
-/// rate itself.
+/// Runs one device frame after frame until a limit, the window's close button, a stop signal or an error ends it,
+/// pacing the loop to the frame rate itself (with or without a window). With a window the Draw stage draws, and
+/// input is read again while the loop waits, so a click pressed and released between two frames still arrives.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly StopSignals? _stop;
+    private readonly FramePacer _pacer;
+    private readonly WindowPause _pause;
+    private readonly RaylibInputBackend? _input;
     private int _framesRun;
 
-    public DesktopHost(LaunchOptions options, Device device)
+    public DesktopHost(LaunchOptions options, Device device, StopSignals? stop = null)
     {
         _options = options;
+        _stop = stop;
+        _pacer = new FramePacer(options.Fps);
+        _pause = new WindowPause(device);
         Device = device;
         if (!options.Headless)
         {
-            Window = new RaylibWindow(options.Fps, options.WindowWidth, options.WindowHeight);
+            Window = new RaylibWindow(options.WindowWidth, options.WindowHeight);
             Draw = new DrawSystem(() => options.IsLastFrame(_framesRun + 1, Device.Time.UnscaledTime), options.ScreenshotPath);
             device.AddSystem(Draw);
+            _input = new RaylibInputBackend();
+            device.Input.Backend = _input;
         }
     }
 
@@ -34,6 +45,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The draw pass, for adding overlay painters; null when headless.</summary>
     public DrawSystem? Draw { get; }
 
+    /// <summary>The window's keyboard and mouse; null when headless.</summary>
+    internal RaylibInputBackend? Input => _input;
+
     public int FramesRun => _framesRun;
 
     /// <summary>Loads the start scene and runs; returns the process exit code.</summary>
@@ -42,34 +56,40 @@ public sealed class DesktopHost : IDisposable
         using (Device.Enter())
             Device.Scenes.LoadScene(startScene);
 
-        var clock = Stopwatch.StartNew();
+        string why;
         while (true)
         {
             Device.Step();
             _framesRun++;
-            if (Window?.CloseRequested == true || Platform.Shell.ApplicationShell.Of(Device).QuitRequested)
-                break;
-            if (_options.IsLastFrame(_framesRun, Device.Time.UnscaledTime))
-                break;
-            if (Window == null)
-                Pace(clock);
+            if (_stop?.Signal is { } signal) { why = signal.ToString(); break; }
+            if (Window?.CloseRequested == true) { why = "window closed"; break; }
+            if (ApplicationShell.Of(Device).QuitRequested) { why = "the game asked to quit"; break; }
+            if (_options.IsLastFrame(_framesRun, Device.Time.UnscaledTime)) { why = "run limit reached"; break; }
+            if (Window != null)
+                _pause.Update(Window.IsMinimized);
+            WaitForNextFrame();
         }
+        _pause.Quit(why);
 
         if (_options.ScreenshotPath != null && Draw != null && !Draw.ScreenshotSaved)
         {
-            string why = Draw.ScreenshotError ?? "the window closed before the last frame";
-            Device.Log.Error($"Error occured: screenshot not saved to {_options.ScreenshotPath}: {why}");
+            string reason = Draw.ScreenshotError ?? "the window closed before the last frame";
+            Device.Log.Error($"Error occured: screenshot not saved to {_options.ScreenshotPath}: {reason}");
             return 1;
         }
         return 0;
     }
 
-    private void Pace(Stopwatch clock)
+    private void WaitForNextFrame()
     {
-        double due = _framesRun / (double)_options.Fps;
-        double wait = due - clock.Elapsed.TotalSeconds;
-        if (wait > 0)
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        if (_input == null)
+        {
+            _pacer.Wait();
+            return;
+        }
+        // The buffer swap ending the frame polled the window once; read that, then poll again while waiting.
+        _input.Capture();
+        _pacer.Wait(_input.PollAndCapture);
     }
 
     public void Dispose()

@@ -78,7 +78,8 @@ public sealed class EmbeddedServers : IDisposable
             return;
         }
         // A taken port means another copy of the game on this machine already hosts rooms: join that one.
-        _rooms = RoomServerHost.TryStart(IPAddress.Loopback, port, Report);
+        if (RoomServerHost.IsPortFree(IPAddress.Loopback, port))
+            _rooms = RoomServerHost.TryStart(IPAddress.Loopback, port, Report);
         if (_rooms == null)
             device.Log.Info($"Room server port {port} is taken; joining the room server already running there");
         network.m_RoomServerHost = IPAddress.Loopback.ToString();

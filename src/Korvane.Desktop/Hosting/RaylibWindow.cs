@@ -11,7 +11,7 @@ public sealed class RaylibWindow : IDisposable
 
     private bool _open;
 
-    public RaylibWindow(int fps, int width = Width, int height = Height)
+    public RaylibWindow(int width = Width, int height = Height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -22,11 +22,13 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (back and pause), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // No vsync: the frame rate is the one asked for, paced by Raylib at the buffer swap.
-        Raylib.SetTargetFPS(fps);
+        // No vsync and no wait at the buffer swap: the host paces the loop itself (FramePacer), more precisely.
+        Raylib.SetTargetFPS(0);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
 
     public void Dispose()
     {

@@ -63,20 +63,13 @@ public sealed class DrawSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>Reads the back buffer before it is swapped, so the file holds exactly this frame.</summary>
-    private unsafe void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            PngWriter.Write(path, image.Width, image.Height, pixels);
-            ScreenshotSaved = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ScreenshotError = e.Message;
+            ScreenshotSaved = ScreenshotFile.TrySave(image, path, out string? error);
+            ScreenshotError = error;
         }
         finally
         {

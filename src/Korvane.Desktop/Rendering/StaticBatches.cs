@@ -22,17 +22,17 @@ public sealed class StaticBatches : IDisposable
         public PlatformMaterial Material { get; } = material;
     }
 
-    private static readonly MeshData BoxSides = PrimitiveMeshes.BoxSides();
-    private static readonly MeshData BoxCaps = PrimitiveMeshes.BoxCaps();
-    private static readonly MeshData Plane = PrimitiveMeshes.Plane();
-    private static readonly MeshData Sphere = PrimitiveMeshes.Sphere();
-    private static readonly MeshData CylinderBody = PrimitiveMeshes.CylinderBody();
-    private static readonly MeshData CylinderCaps = PrimitiveMeshes.CylinderCaps();
+    private readonly MeshData _boxSides = PrimitiveMeshes.BoxSides();
+    private readonly MeshData _boxCaps = PrimitiveMeshes.BoxCaps();
+    private readonly MeshData _plane = PrimitiveMeshes.Plane();
+    private readonly MeshData _sphere = PrimitiveMeshes.Sphere();
+    private readonly MeshData _cylinderBody = PrimitiveMeshes.CylinderBody();
+    private readonly MeshData _cylinderCaps = PrimitiveMeshes.CylinderCaps();
 
-    private readonly List<PrimitiveRenderer> m_Built = [];
-    private readonly List<Batch> m_Batches = [];
+    private readonly List<PrimitiveRenderer> _built = [];
+    private readonly List<Batch> _batches = [];
 
-    public IReadOnlyList<Batch> Batches => m_Batches;
+    public IReadOnlyList<Batch> Batches => _batches;
 
     /// <summary>Whether a renderer can go into a batch (capsules stay single: their caps depend on the scale).</summary>
     public static bool Batchable(PrimitiveRenderer r) => r.IsStatic && r.Shape != PrimitiveShape.Capsule;
@@ -42,7 +42,7 @@ public sealed class StaticBatches : IDisposable
     {
         if (Same(pieces)) return;
         Clear();
-        m_Built.AddRange(pieces);
+        _built.AddRange(pieces);
         var groups = new Dictionary<Surface, MeshData>();
         var full = new List<(Surface, MeshData)>();
         foreach (var r in pieces)
@@ -54,30 +54,30 @@ public sealed class StaticBatches : IDisposable
             switch (r.Shape)
             {
                 case PrimitiveShape.Box:
-                    Add(groups, full, BoxSides, first, world, layer);
-                    Add(groups, full, BoxCaps, second, world, layer);
+                    Add(groups, full, _boxSides, first, world, layer);
+                    Add(groups, full, _boxCaps, second, world, layer);
                     break;
                 case PrimitiveShape.Cylinder:
-                    Add(groups, full, CylinderBody, first, world, layer);
-                    Add(groups, full, CylinderCaps, second, world, layer);
+                    Add(groups, full, _cylinderBody, first, world, layer);
+                    Add(groups, full, _cylinderCaps, second, world, layer);
                     break;
                 case PrimitiveShape.Sphere:
-                    Add(groups, full, Sphere, first, world, layer);
+                    Add(groups, full, _sphere, first, world, layer);
                     break;
                 case PrimitiveShape.Plane:
-                    Add(groups, full, Plane, first, world, layer);
+                    Add(groups, full, _plane, first, world, layer);
                     break;
             }
         }
         foreach (var (surface, data) in full.Concat(groups.Select(g => (g.Key, g.Value))))
-            m_Batches.Add(new Batch(surface, GpuMeshes.Upload(data), new PlatformMaterial(surface.Color, surface.Texture, "Static") { Unlit = surface.Unlit }));
+            _batches.Add(new Batch(surface, GpuMeshes.Upload(data), new PlatformMaterial(surface.Color, surface.Texture, "Static") { Unlit = surface.Unlit }));
     }
 
     private bool Same(List<PrimitiveRenderer> pieces)
     {
-        if (pieces.Count != m_Built.Count) return false;
+        if (pieces.Count != _built.Count) return false;
         for (int i = 0; i < pieces.Count; i++)
-            if (!ReferenceEquals(pieces[i], m_Built[i])) return false;
+            if (!ReferenceEquals(pieces[i], _built[i])) return false;
         return true;
     }
 
@@ -102,9 +102,9 @@ public sealed class StaticBatches : IDisposable
 
     private void Clear()
     {
-        foreach (var b in m_Batches) Raylib.UnloadMesh(b.Mesh);
-        m_Batches.Clear();
-        m_Built.Clear();
+        foreach (var b in _batches) Raylib.UnloadMesh(b.Mesh);
+        _batches.Clear();
+        _built.Clear();
     }
 
     public void Dispose() => Clear();

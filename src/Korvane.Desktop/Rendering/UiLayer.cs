@@ -1,5 +1,5 @@
-using System.Collections.Immutable;
 using System.Numerics;
+using Korvane.Desktop.Backends;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 using Raylib_cs;
@@ -14,12 +14,17 @@ namespace Korvane.Desktop.Rendering;
 internal sealed class UiLayer : IOverlayPainter, IDisposable
 {
     private readonly Device _device;
-    private readonly UiPainter _painter = new();
+    private readonly UiPainter _painter;
     private readonly UiDrawList _list = new();
+    private readonly RaylibInputBackend? _input;
+    private readonly List<EditKey> _repeats = new();
 
-    public UiLayer(Device device)
+    /// <param name="input">Where typed text and key repeats queue between frames (null: no keyboard).</param>
+    public UiLayer(Device device, RaylibInputBackend? input)
     {
         _device = device;
+        _input = input;
+        _painter = new UiPainter(device.Log.Warning);
         UiSystem.Of(device).TextMeasurer = _painter.Measurer;
     }
 
@@ -40,23 +45,15 @@ internal sealed class UiLayer : IOverlayPainter, IDisposable
     }
 
     // The first press of an editing key arrives through the device's input; only its repeats come from here.
-    private static void FeedKeyboard(EventSystem events)
+    private void FeedKeyboard(EventSystem events)
     {
-        var typed = new System.Text.StringBuilder();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
-        if (typed.Length > 0) events.TypeText(typed.ToString());
-        foreach (var (key, edit) in RepeatKeys)
-            if (Raylib.IsKeyPressedRepeat(key)) events.KeyDown(edit);
+        if (_input == null) return;
+        string typed = _input.TakeTyped();
+        if (typed.Length > 0) events.TypeText(typed);
+        _repeats.Clear();
+        _input.TakeRepeats(_repeats);
+        foreach (var edit in _repeats) events.KeyDown(edit);
     }
-
-    private static readonly ImmutableArray<(KeyboardKey, EditKey)> RepeatKeys =
-    [
-        (KeyboardKey.Backspace, EditKey.Backspace),
-        (KeyboardKey.Delete, EditKey.Delete),
-        (KeyboardKey.Left, EditKey.Left),
-        (KeyboardKey.Right, EditKey.Right),
-    ];
 
     public void Dispose() => _painter.Dispose();
 }

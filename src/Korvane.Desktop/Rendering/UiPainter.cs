@@ -16,13 +16,21 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private readonly UiFontCache _fonts = new();
+    private readonly UiFontCache _fonts;
     private readonly ConditionalWeakTable<Sprite, TextureHolder> _textures = new();
     private readonly List<TextureHolder> _allTextures = new();
+    // Paints between sweeps for the textures of sprites that are gone.
+    private const int SweepInterval = 240;
+    private int _paintsSinceSweep;
     private readonly Stack<PRect> _clips = new();
     private int _screenW, _screenH;
 
-    public UiPainter() => Measurer = new UiTextMeasurer(_fonts);
+    /// <param name="log">Where a character that no font can draw is reported (once each).</param>
+    public UiPainter(Action<string>? log = null)
+    {
+        _fonts = new UiFontCache(log);
+        Measurer = new UiTextMeasurer(_fonts);
+    }
 
     /// <summary>Give this to the device's UI so that layout measures with the real fonts.</summary>
     public ITextMeasurer Measurer { get; }
@@ -32,6 +40,7 @@ internal sealed class UiPainter : IDisposable
 
     public void Paint(UiDrawList list)
     {
+        if (++_paintsSinceSweep >= SweepInterval) SweepTextures();
         _screenW = list.ScreenWidth;
         _screenH = list.ScreenHeight;
         _clips.Clear();
@@ -168,10 +177,9 @@ internal sealed class UiPainter : IDisposable
             size *= 0.85f;
         }
         int px = UiFontCache.PixelSize(size);
-        var font = _fonts.Get(px, true);
-        var extent = Raylib.MeasureTextEx(font, label, px, _fonts.Spacing(px));
+        var extent = _fonts.Measure(label, px, true);
         var pos = new Vector2(MathF.Round(r.X + (r.Width - extent.X) / 2), MathF.Round(r.Y + (r.Height - extent.Y) / 2));
-        Raylib.DrawTextEx(font, label, pos, px, _fonts.Spacing(px), ToColor(color));
+        _fonts.Draw(label, pos, px, true, ToColor(color));
     }
 
     private void DrawRadial(DrawSpriteCommand cmd, IReadOnlyList<Vector2> poly)
@@ -212,10 +220,9 @@ internal sealed class UiPainter : IDisposable
     private void DrawText(DrawTextCommand cmd)
     {
         int px = UiFontCache.PixelSize(cmd.FontSize);
-        var font = _fonts.Get(px, cmd.Bold);
         float lineH = px * 1.2f;
         var pos = new Vector2(MathF.Round(cmd.Position.X), MathF.Round(cmd.Position.Y + (lineH - px) / 2f));
-        Raylib.DrawTextEx(font, cmd.Text, pos, px, _fonts.Spacing(px), ToColor(cmd.Color));
+        _fonts.Draw(cmd.Text, pos, px, cmd.Bold, ToColor(cmd.Color));
     }
 
     private void DrawRenderTarget(DrawRenderTargetCommand cmd)
@@ -246,7 +253,7 @@ internal sealed class UiPainter : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        held = new TextureHolder(tex);
+        held = new TextureHolder(tex, sprite);
         _textures.Add(sprite, held);
         _allTextures.Add(held);
         return tex;
@@ -332,8 +339,27 @@ internal sealed class UiPainter : IDisposable
         _fonts.Dispose();
     }
 
-    private sealed class TextureHolder(Texture2D texture)
+    /// <summary>Textures made so far (for tests).</summary>
+    internal int TextureCount => _allTextures.Count;
+
+    /// <summary>
+    /// Unloads the textures of sprites nobody holds any more: a screen that rebuilds its sprites (a refreshed card, a
+    /// new list) would otherwise leave every old picture on the GPU for the rest of the run.
+    /// </summary>
+    internal void SweepTextures()
+    {
+        _paintsSinceSweep = 0;
+        _allTextures.RemoveAll(held =>
+        {
+            if (held.Sprite.TryGetTarget(out _)) return false;
+            Raylib.UnloadTexture(held.Texture);
+            return true;
+        });
+    }
+
+    private sealed class TextureHolder(Texture2D texture, Sprite sprite)
     {
         public Texture2D Texture { get; } = texture;
+        public WeakReference<Sprite> Sprite { get; } = new(sprite);
     }
 }

@@ -1,5 +1,4 @@
 using Korvane.Platform.Ui;
-using Raylib_cs;
 
 namespace Korvane.Desktop.Rendering;
 
@@ -10,7 +9,7 @@ internal sealed class UiTextMeasurer(UiFontCache fonts) : ITextMeasurer
     {
         if (text.Length == 0) return 0f;
         int px = UiFontCache.PixelSize(fontSize);
-        return Raylib.MeasureTextEx(fonts.Get(px, bold), text, px, fonts.Spacing(px)).X;
+        return fonts.Measure(text, px, bold).X;
     }
 
     public float LineHeight(float fontSize) => UiFontCache.PixelSize(fontSize) * 1.2f;

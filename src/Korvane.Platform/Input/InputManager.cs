@@ -134,6 +134,11 @@ public sealed class InputManager : IFrameSystem
 
     public Vector2 MousePosition => _current.MousePosition;
 
+    /// <summary>This frame's presses and releases in order, when the backend queues them (<see cref="ReportsButtonEvents"/>).</summary>
+    public IReadOnlyList<MouseButtonEvent> MouseButtonEvents => _current.MouseButtonEvents;
+
+    public bool ReportsButtonEvents => _current.ReportsButtonEvents;
+
     public Vector2 MouseDelta => _current.MouseDelta;
 
     public Vector2 MouseScrollDelta => _current.Scroll;

@@ -16,6 +16,16 @@ public sealed class InputSample
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>
+    /// Every press and release since the last sample, oldest first, from a backend that queues them (see
+    /// <see cref="ReportsButtonEvents"/>): a click pressed and released between two samples is here even though
+    /// <see cref="MouseButtons"/> never showed it held.
+    /// </summary>
+    public List<MouseButtonEvent> MouseButtonEvents { get; } = new();
+
+    /// <summary>True when the backend fills <see cref="MouseButtonEvents"/>; held-state edges are then not needed.</summary>
+    public bool ReportsButtonEvents { get; set; }
+
     /// <summary>Mouse movement since the last sample, in pixels (y up); meaningful also while the cursor is locked.</summary>
     public Vector2 MouseDelta { get; set; }
 
@@ -49,6 +59,8 @@ public sealed class InputSample
     {
         Keys.Clear();
         MouseButtons.Clear();
+        MouseButtonEvents.Clear();
+        ReportsButtonEvents = false;
         MousePosition = Vector2.Zero;
         MouseDelta = Vector2.Zero;
         Scroll = Vector2.Zero;
@@ -65,6 +77,8 @@ public sealed class InputSample
         other.Clear();
         other.Keys.UnionWith(Keys);
         other.MouseButtons.UnionWith(MouseButtons);
+        other.MouseButtonEvents.AddRange(MouseButtonEvents);
+        other.ReportsButtonEvents = ReportsButtonEvents;
         other.MousePosition = MousePosition;
         other.MouseDelta = MouseDelta;
         other.Scroll = Scroll;

@@ -52,6 +52,9 @@ public sealed class PreferenceStore
 
     public bool IsInMemory => FilePath is null;
 
+    /// <summary>Raised after each save that failed (the reason went to the report line), so the host can tell the player.</summary>
+    public event Action? SaveFailed;
+
     /// <summary>True when values changed since the last successful save or load.</summary>
     public bool IsDirty { get; private set; }
 
@@ -122,6 +125,7 @@ public sealed class PreferenceStore
             if (!TryMoveAside(FilePath, out var aside, out var error))
             {
                 _report($"Preferences not saved: the unreadable file {FilePath} still cannot be moved aside ({error})");
+                SaveFailed?.Invoke();
                 return false;
             }
             _report($"Preferences file {FilePath} kept as {aside}");
@@ -152,6 +156,7 @@ public sealed class PreferenceStore
         {
             TryDelete(temp);
             _report($"Preferences could not be saved to {FilePath}: {e}");
+            SaveFailed?.Invoke();
             return false;
         }
     }

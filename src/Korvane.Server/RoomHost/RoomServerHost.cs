@@ -29,6 +29,9 @@ public sealed class RoomServerHost : IDisposable
         var options = new RoomServerOptions { AllowedTemplates = templates ?? DefaultTemplates, Log = log };
         try
         {
+            // Asked first with a plain socket, so a taken port is one line here rather than the transport library's
+            // bind stack trace on the console.
+            if (port != 0) ProbePort(bind, port);
             return new RoomServerHost(RoomServer.StartUdp(bind, port, options, new UdpTransportOptions { ServerSockets = sockets }));
         }
         catch (SocketException ex)
@@ -36,6 +39,26 @@ public sealed class RoomServerHost : IDisposable
             log($"Could not start the room server on {bind}:{port}: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>True when nobody holds the UDP port on that address.</summary>
+    public static bool IsPortFree(IPAddress bind, int port)
+    {
+        try
+        {
+            ProbePort(bind, port);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    private static void ProbePort(IPAddress bind, int port)
+    {
+        using var probe = new Socket(bind.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(bind, port));
     }
 
     public void Dispose() => _server.Stop();

@@ -52,7 +52,7 @@ public class CommandLineTests
     [InlineData("game.example.org:7777", "game.example.org", 7777)]
     [InlineData("[::1]:5055", "::1", 5055)]
     [InlineData("[fe80::1]", "fe80::1", null)]
-    public void ServerTakesHostAndOptionalPort(string value, string host, int? port)
+    public void Server_takes_host_and_optional_port(string value, string host, int? port)
     {
         LaunchOptions o = Parse("--server", value);
         Assert.Equal(host, o.ServerHost);
@@ -61,7 +61,6 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--bogus")]
-    [InlineData("-h")]
     [InlineData("frames")]
     [InlineData("--frames")]                       // value missing
     [InlineData("--frames", "0")]
@@ -81,13 +80,15 @@ public class CommandLineTests
     [InlineData("--data-url", "not a url")]
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.gif")]             // not a format the image export writes
+    [InlineData("--screenshot", "shot")]
     [InlineData("--scene", "")]
     [InlineData("--autoplay", "both")]
     [InlineData("--autoplay")]
     [InlineData("--size", "1920")]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "1920x-1080")]
-    public void BadCommandLinesAreRefused(params string[] args)
+    public void Bad_command_lines_are_refused(params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
         Assert.False(r.Ok);
@@ -103,7 +104,7 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, 1, 0.0, true)]   // a screenshot run always ends
     [InlineData(new[] { "--screenshot", "a.png", "--seconds", "3" }, 50, 1.0, false)]
     [InlineData(new string[0], 100000, 1e6, false)]
-    public void LastFrameFollowsTheLimits(string[] args, int framesRun, double seconds, bool last) =>
+    public void Last_frame_follows_the_limits(string[] args, int framesRun, double seconds, bool last) =>
         Assert.Equal(last, Parse(args).IsLastFrame(framesRun, seconds));
 
     [Fact]
@@ -127,5 +128,16 @@ public class CommandLineTests
         CommandLineResult r = CommandLine.Parse(args);
         Assert.True(r.Ok, r.Error);
         return r.Options!;
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "3", "--help")]
+    public void Help_is_asked_for_not_refused(params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.True(r.HelpAsked);
+        Assert.Null(r.Error);
     }
 }

@@ -37,6 +37,29 @@ public class EmbeddedServersTests
     }
 
     [Fact]
+    public void A_taken_room_port_gives_one_calm_line_and_no_stack_trace()
+    {
+        using var holder = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)holder.Client.LocalEndPoint!).Port;
+        var console = new StringWriter();
+        TextWriter before = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            using var device = new Device(new DeviceOptions { LogToConsole = false });
+            using var servers = EmbeddedServers.Start(new LaunchOptions { ServerPort = port }, device);
+            Assert.Single(device.Log.Lines, l => l.Message.Contains($"Room server port {port} is taken; joining"));
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        string printed = console.ToString();
+        Assert.DoesNotContain("exception", printed, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Could not start the room server", printed);
+    }
+
+    [Fact]
     public void Named_servers_are_used_as_given_and_nothing_is_started()
     {
         var options = new LaunchOptions { DataUrl = new Uri("http://10.0.0.5:8080"), ServerHost = "10.0.0.5", ServerPort = 6000 };

@@ -9,6 +9,7 @@ using RImage = Raylib_cs.Image;
 namespace Korvane.Desktop.Tests.Rendering;
 
 [Collection("Window")]
+[Trait("Needs", "Display")]
 public class UiScreenshotTests
 {
     private const int Width = 1280, Height = 720;
@@ -24,7 +25,7 @@ public class UiScreenshotTests
         {
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock() });
             using var scope = device.Enter();
-            using var layer = new UiLayer(device);
+            using var layer = new UiLayer(device, null);
             using var targets = new RenderTargetCache();
             var scene = UiTestScene.Build();
             UiSystem.Of(device).UpdateLayout();

@@ -3,6 +3,7 @@ using Korvane.Desktop.Hosting;
 namespace Korvane.Desktop.Tests.Rendering;
 
 /// <summary>Opens the real window (under the display or a private Xvfb) and looks at the saved last frame.</summary>
+[Trait("Needs", "Display")]
 public class WindowTests
 {
     [Fact]
@@ -49,6 +50,25 @@ public class WindowTests
             double dark = Share(image, x0, x0 + 360, y0, y0 + 34, p => p.R < 90 && p.G < 90 && p.B < 110);
             Assert.True(white is > 0.04 and < 0.6, $"text strokes cover {white:P1} of the line");
             Assert.True(dark > 0.3, $"panel covers {dark:P1} of the line");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_window_opens_at_the_size_asked_for()
+    {
+        string dir = Directory.CreateTempSubdirectory("korvane-window-").FullName;
+        try
+        {
+            string png = Path.Combine(dir, "frame.png");
+            DesktopProcess.Result r = DesktopProcess.Run(TimeSpan.FromSeconds(120),
+                "--frames", "2", "--size", "960x540", "--screenshot", png, "--profile-dir", dir, "--scene", DemoScene.Name);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+            PngDecoder image = PngDecoder.Decode(File.ReadAllBytes(png));
+            Assert.Equal((960, 540), (image.Width, image.Height));
         }
         finally
         {

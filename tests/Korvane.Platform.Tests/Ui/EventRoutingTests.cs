@@ -179,6 +179,64 @@ public class DeviceInputTests
     }
 }
 
+public class QueuedButtonEventTests
+{
+    /// <summary>A backend like the window's: it queues presses and releases and reports them with each sample.</summary>
+    private sealed class QueueingBackend : Korvane.Platform.Input.IInputBackend
+    {
+        public readonly List<Korvane.Platform.Input.MouseButtonEvent> Queue = new();
+        public readonly HashSet<int> Held = new();
+
+        public void Sample(Korvane.Platform.Input.InputSample sample)
+        {
+            sample.MouseButtons.UnionWith(Held);
+            sample.MouseButtonEvents.AddRange(Queue);
+            sample.ReportsButtonEvents = true;
+            if (Queue.Count > 0) sample.MousePosition = Queue[^1].Position;
+            Queue.Clear();
+        }
+
+        public void ApplyCursor(Korvane.Platform.Input.CursorLockMode lockMode, bool visible) { }
+    }
+
+    [Fact]
+    public void Presses_and_releases_between_two_frames_all_reach_the_ui_in_order()
+    {
+        var input = new QueueingBackend();
+        var device = new Korvane.Platform.Engine.Device(new Korvane.Platform.Engine.DeviceOptions
+        {
+            Clock = new Korvane.Platform.Engine.VirtualClock(),
+            InputBackend = input,
+        });
+        using var scope = device.Enter();
+        UiSystem.Of(device).ScreenSize = new Vector2(1280, 720);
+        var canvas = UiFactory.CreateCanvas();
+        var order = new List<string>();
+        Button Make(string name, float x)
+        {
+            var b = UiFactory.CreateButton(canvas.Transform, name, name);
+            b.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, 100), new Vector2(200, 60));
+            b.OnClick.AddListener(() => order.Add(name));
+            return b;
+        }
+        var retry = Make("Retry", 100);
+        var quit = Make("Quit", 500);
+        device.Step(0.016);
+
+        // A tap on Retry, then one on Quit, all between two frames: the held state never shows a button down.
+        Vector2 r = EventSystem.CentreOf(retry), q = EventSystem.CentreOf(quit);
+        input.Queue.AddRange([new(0, true, r), new(0, false, r), new(0, true, q), new(0, false, q)]);
+        device.Step(0.016);
+        Assert.Equal(["Retry", "Quit"], order);
+
+        // Nothing is replayed on the next frame, and a press on one button released on the other clicks neither.
+        device.Step(0.016);
+        input.Queue.AddRange([new(0, true, r), new(0, false, q)]);
+        device.Step(0.016);
+        Assert.Equal(["Retry", "Quit"], order);
+    }
+}
+
 public class CanvasGroupTests
 {
     [Fact]

@@ -14,6 +14,37 @@ public class TextLayoutTests
     private static List<PlacedRun> Place(string text, float width, TextAnchor a = TextAnchor.UpperLeft, bool wrap = true) =>
         TextLayout.Place(RichText.Parse(text, Color.White, 20), width, 100, a, wrap, new FixedMeasurer());
 
+    private static List<PlacedRun> Fit(string text, float width, float height, bool wrap, TextAnchor a = TextAnchor.UpperLeft) =>
+        TextLayout.Place(RichText.Parse(text, Color.White, 20), width, height, a, wrap, new FixedMeasurer(), fit: true);
+
+    [Theory]
+    // One line too wide for its box: cut, ending in the ellipsis, within the width.
+    [InlineData("abcdefghij", 50f, 20f, false, "abcd\u2026")]
+    [InlineData("aaa bbb ccc", 60f, 20f, false, "aaa b\u2026")]
+    [InlineData("aaa bbb ccc", 45f, 20f, false, "aaa\u2026")]
+    // Wrapped lines below the box are dropped and the last line kept ends in the ellipsis.
+    [InlineData("aaa bbb ccc ddd", 35f, 40f, true, "aaa|bb\u2026")]
+    // A 300-letter name in a one-line box.
+    [InlineData("ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", 100f, 20f, true, "ZZZZZZZZZ\u2026")]
+    // What fits is left alone, and a line a little taller than a tight box is not dropped.
+    [InlineData("aaa bbb", 70f, 20f, false, "aaa bbb")]
+    [InlineData("aaa bbb", 35f, 36f, true, "aaa|bbb")]
+    public void Text_fitted_to_its_box_ends_in_an_ellipsis(string text, float width, float height, bool wrap, string expected)
+    {
+        var runs = Fit(text, width, height, wrap);
+        Assert.Equal(expected, string.Join("|", runs.Select(r => r.Text)));
+        Assert.All(runs, r => Assert.True(r.X >= -0.01f && r.X + r.Text.Length * 10f <= width + 0.01f, $"\"{r.Text}\" runs past the box"));
+    }
+
+    [Fact]
+    public void A_centred_line_that_is_cut_stays_inside_both_edges()
+    {
+        var runs = Fit(new string('W', 300), 200f, 20f, false, TextAnchor.MiddleCenter);
+        var run = Assert.Single(runs);
+        Assert.True(run.X >= 0 && run.X + run.Width <= 200f, $"{run.X} .. {run.X + run.Width}");
+        Assert.EndsWith(TextLayout.Ellipsis, run.Text);
+    }
+
     [Fact]
     public void Wraps_on_spaces_and_drops_the_breaking_space()
     {

@@ -81,7 +81,7 @@ public sealed class WebDataServerTests : IAsyncLifetime
     [InlineData("secret.txt")]
     [InlineData("Other/Weapons.csv")]
     [InlineData("QRVGameDataV26/")]
-    public async Task OnlyPlainFilesOfADataFolderAreServed(string path)
+    public async Task Only_plain_files_of_a_data_folder_are_served(string path)
     {
         Assert.Equal(HttpStatusCode.NotFound, (await Get(path)).Code);
     }

@@ -25,6 +25,8 @@ public sealed class ConnectionController : Component
     public SceneObject? m_LoadingPanel;
     /// <summary>The message panel; its child 1 carries the message text.</summary>
     public SceneObject? m_InfoPanel;
+    /// <summary>The message panel's text; without it, the panel's second child's label.</summary>
+    public Text? m_InfoMessage;
     /// <summary>The update notice with its button to the update page.</summary>
     public SceneObject? m_UpdateMenu;
     /// <summary>Templates of the persistent services, made when the device has none.</summary>
@@ -82,7 +84,8 @@ public sealed class ConnectionController : Component
         m_LoadingPanel?.SetActive(false);
         if (m_InfoPanel != null)
         {
-            if (m_InfoPanel.Transform.ChildCount > 1 && m_InfoPanel.Transform.GetChild(1).SceneObject.GetComponent<Text>() is { } label)
+            var label = m_InfoMessage ?? (m_InfoPanel.Transform.ChildCount > 1 ? m_InfoPanel.Transform.GetChild(1).SceneObject.GetComponent<Text>() : null);
+            if (label != null)
             {
                 // Server text is never markup: a status message shows exactly as the operator wrote it.
                 label.RichText = false;

@@ -34,13 +34,14 @@ public static class ConnectionScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        // Message: child 0 the heading, child 1 the message, then the buttons.
+        // Message: the heading, the message box, then the buttons.
         var info = ScreenLook.CreatePanel(root, "InfoPanel", new Vector2(640, 300), new Vector2(0, -110));
         var infoHeading = UiFactory.CreateText(info.Transform, "Heading", "Connection", 30f, UiFactory.AccentColor, TextAnchor.MiddleCenter);
         infoHeading.Bold = true;
         infoHeading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(580, 44));
-        var message = UiFactory.CreateText(info.Transform, "Message", "", 24f, UiFactory.TextColor, TextAnchor.MiddleCenter);
-        message.RichText = false;
+        // A long server message scrolls inside its box, so the buttons under it stay in view.
+        var message = ScrollingText.Create(info.Transform, "Message", 24f, UiFactory.TextColor, TextAnchor.MiddleCenter);
+        message.Text.RichText = false;
         message.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(36, 36, 72, 100));
         var infoButtons = ButtonRow(info.Transform);
         var retry = UiFactory.CreateButton(infoButtons, "RetryButton", "Retry");
@@ -64,6 +65,7 @@ public static class ConnectionScene
 
         controller.m_LoadingPanel = loading.SceneObject;
         controller.m_InfoPanel = info.SceneObject;
+        controller.m_InfoMessage = message.Text;
         controller.m_UpdateMenu = update.SceneObject;
         controller.m_MainMenuButton = menu.SceneObject;
         controller.m_ProgressText = progress;

@@ -19,6 +19,9 @@ public sealed class MouseLook : Component
     /// <summary>Stick turning is scaled by frame time against this frame length, so it turns alike at any rate.</summary>
     public const float StickReferenceFrame = 1f / 60f;
 
+    /// <summary>The screen height the look's scale is given for (the interface's reference height).</summary>
+    public const float ReferenceScreenHeight = 720f;
+
     /// <summary>The sensitivity used when there is no profile.</summary>
     public const float DefaultSensitivity = 5f;
 
@@ -90,7 +93,9 @@ public sealed class MouseLook : Component
         float v = input.GetAxis(InputBindings.RJoyStickV.Name);
         float x = h != 0f ? h * StickScale * stickFrames : input.GetAxis(InputBindings.MouseX.Name);
         float y = v != 0f ? v * StickScale * stickFrames : input.GetAxis(InputBindings.MouseY.Name);
-        float height = ScreenHeight();
+        // Mouse counts and stick deflection have nothing to do with the window's size: the turn per unit is
+        // that of the reference screen height, so a resized or full-screen window turns alike.
+        const float height = ReferenceScreenHeight;
         return new Vector2(5f * s * sensitivityX * x / height, 5f * s * sensitivityY * y / height);
     }
 
@@ -114,12 +119,5 @@ public sealed class MouseLook : Component
         float factor = Device.Time.DeltaTime / aT.DeltaTime;
         if (!float.IsFinite(factor)) factor = 1f;
         return aT.DeltaPosition * factor;
-    }
-
-    private float ScreenHeight()
-    {
-        float h = Device.Input.ScreenSize.Y;
-        if (h <= 0f) h = Platform.Rendering.Screen.Height;
-        return h > 0f ? h : 720f;
     }
 }

@@ -14,6 +14,8 @@ namespace Korvane.Game.Gameplay.Maps;
 public sealed class MapDropIn
 {
     public const string RoomPrefix = "DropIn ";
+    public const float RoundTime = 300f;
+    public const int MaxPlayers = 12;
 
     /// <summary>The map to drop into; null when none is waiting.</summary>
     public string? m_Map;
@@ -41,27 +43,22 @@ public sealed class MapDropIn
         var client = connection.Client;
         client.LocalPlayerName = InventoryController.I.m_PlayerData?.m_PlayerName ?? InventoryController.DefaultPlayerName;
         client.AutomaticallySyncScene = true;
-        client.JoinedLobby += () => client.JoinOrCreateRoom(RoomPrefix + device.Random.Next(1_000_000), new RoomOptions
+        // A team fight of the default round length on this map, in a room of its own that no list shows.
+        // Once: back in the lobby after that room, the player is the menu's again.
+        string map = m_Map!;
+        bool asked = false;
+        client.JoinedLobby += () =>
         {
-            MaxPlayers = 12,
-            IsVisible = false,
-            CustomProperties = RoomProperties(),
-            LobbyProperties = [RoomProperty.Map, RoomProperty.Mode],
-        });
-        client.CreatedRoom += () => client.LoadScene(m_Map!);
-        client.ConnectAttemptFailed += cause => device.Log.Error($"Error occured: drop-in into \"{m_Map}\": no room server at {settings.m_RoomServerHost}:{settings.m_RoomServerPort} ({cause})");
-        client.Connect(new RoomClientSettings { ServerAddress = settings.m_RoomServerHost, Port = settings.m_RoomServerPort });
+            if (asked) return;
+            asked = true;
+            client.JoinOrCreateRoom(RoomPrefix + device.Random.Next(1_000_000),
+                MatchRoomOptions.Build(map, (int)GameType.TeamFight, RoundTime, MaxPlayers) with { IsVisible = false });
+        };
+        client.CreatedRoom += () =>
+        {
+            if (client.CurrentRoom?.Name.StartsWith(RoomPrefix, StringComparison.Ordinal) == true) client.LoadScene(map);
+        };
+        client.ConnectAttemptFailed += cause => device.Log.Error($"Error occured: drop-in into \"{map}\": no room server at {settings.m_RoomServerHost}:{settings.m_RoomServerPort} ({cause})");
+        client.Connect(new RoomClientSettings { ServerAddress = settings.m_RoomServerHost, Port = settings.m_RoomServerPort, GameVersion = MultiplayerConnector.GameVersion });
     }
-
-    /// <summary>A team fight of the default round length on this map, its round not yet started.</summary>
-    private Dictionary<string, object?> RoomProperties() => new(StringComparer.Ordinal)
-    {
-        [RoomProperty.Map] = m_Map,
-        [RoomProperty.Mode] = (int)GameType.TeamFight,
-        [RoomProperty.RedScore] = 0,
-        [RoomProperty.BlueScore] = 0,
-        [RoomProperty.RoundTime] = 300f,
-        [RoomProperty.StartTime] = -1.0,
-        [RoomProperty.RoomLevel] = -1.0f,
-    };
 }

@@ -34,6 +34,8 @@ public static class MapScene
             error ??= MapLibrary.Missing(name);
             device.Log.Error("Error occured: " + error);
             device.State<MenuNotice>().m_Text = LoadFailedMessage;
+            // Nobody can play a map this device cannot build: it leaves the room it came in with.
+            if (RoomConnection.Current?.Client is { InRoom: true } client) client.LeaveRoom();
             device.Scenes.LoadScene(GameScenes.MainMenu);
             return;
         }

@@ -26,18 +26,26 @@ public static partial class NetPlayerTemplate
 
     public static string NameFor(int characterId) => TemplatePrefix + characterId;
 
-    /// <summary>Registers a template for every character of the table (at least one) on the device.</summary>
+    /// <summary>
+    /// Registers a template for every character of the table (at least one) on the device. Names already
+    /// registered are kept, so it can run again once the tables have arrived and adds only what is new.
+    /// </summary>
     public static void Register(Device device)
     {
-        int count;
-        using (device.Enter()) count = Math.Max(1, InventoryController.I.m_Characters.Count);
-        int dances;
-        using (device.Enter()) dances = InventoryController.I.m_Dances?.Count ?? 0;
-        var controller = BuildAnimatorController(Math.Max(dances, DanceStates.Lengths.Length));
+        int count, dances;
+        using (device.Enter())
+        {
+            count = Math.Max(1, InventoryController.I.m_Characters.Count);
+            dances = InventoryController.I.m_Dances?.Count ?? 0;
+        }
+        AnimatorController? controller = null;
         for (int i = 0; i < count; i++)
         {
+            if (device.Templates.Contains(NameFor(i))) continue;
+            controller ??= BuildAnimatorController(Math.Max(dances, DanceStates.Lengths.Length));
             int id = i;
-            device.Templates.Register(NameFor(id), () => Build(id, controller));
+            var shared = controller;
+            device.Templates.Register(NameFor(id), () => Build(id, shared));
         }
     }
 

@@ -60,6 +60,8 @@ public sealed partial class MainMenuController : Component
         SetPlayerName();
         CheckForDWQInfo();
         CheckForDisconnectInfo();
+        // Why the player was sent back here from a scene (a map that would not load), said once.
+        if (Device.State<MenuNotice>().Take() is { } notice) ShowRoomMessage(notice);
     }
 
     protected override void OnDestroy() => Device.State<InstanceSlot<MainMenuController>>().Release(this);

@@ -210,8 +210,21 @@ public sealed class EventSystem
             _inputPosition = pos;
             PointerMove(pos);
         }
-        if (input.GetMouseButtonDown(0)) PointerDown(pos);
-        if (input.GetMouseButtonUp(0)) PointerUp(pos);
+        if (input.ReportsButtonEvents)
+        {
+            // Each press and release in the order they came, where they came: a quick click between two frames counts.
+            foreach (var e in input.MouseButtonEvents)
+            {
+                if (e.Button != 0) continue;
+                if (e.Down) PointerDown(e.Position);
+                else PointerUp(e.Position);
+            }
+        }
+        else
+        {
+            if (input.GetMouseButtonDown(0)) PointerDown(pos);
+            if (input.GetMouseButtonUp(0)) PointerUp(pos);
+        }
         if (input.MouseScrollDelta != Vector2.Zero)
         {
             if (!_hasPointer) PointerMove(pos);

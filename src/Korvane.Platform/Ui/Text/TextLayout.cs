@@ -1,8 +1,19 @@
 namespace Korvane.Platform.Ui;
 
-/// <summary>Breaks styled runs into lines (on spaces, or inside a word that is wider than the rect) and aligns them.</summary>
+/// <summary>
+/// Breaks styled runs into lines (on spaces, or inside a word that is wider than the rect) and aligns them. Fitted to
+/// its rect, text that would run past it ends in an ellipsis instead: a line too wide is cut, and lines below the
+/// last one that fits are dropped.
+/// </summary>
 public static class TextLayout
 {
+    /// <summary>What ends a text cut to fit its rect.</summary>
+    public const string Ellipsis = "\u2026";
+
+    // Text this little past its rect is left whole: glyphs sit inside their line height, so a line a few pixels
+    // taller than a tight rect still draws inside it.
+    private const float FitTolerance = 0.34f;
+
     private readonly record struct Token(string Text, TextRun Style, bool IsSpace, bool IsNewline);
 
     private sealed class Line
@@ -14,10 +25,12 @@ public static class TextLayout
     }
 
     /// <summary>Places the runs in a rect of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    /// <param name="fit">Cut what would run past the rect, ending it in <see cref="Ellipsis"/>.</param>
     public static List<PlacedRun> Place(IReadOnlyList<TextRun> runs, float width, float height, TextAnchor alignment,
-        bool wrap, ITextMeasurer measurer, float lineSpacing = 1f)
+        bool wrap, ITextMeasurer measurer, float lineSpacing = 1f, bool fit = false)
     {
         var lines = BreakLines(runs, width, wrap, measurer, lineSpacing);
+        if (fit && width > 0 && height > 0) Fit(lines, width, height, measurer);
         float total = lines.Sum(l => l.Height);
         int row = (int)alignment / 3, col = (int)alignment % 3;
         float y = row switch { 0 => 0, 1 => (height - total) / 2f, _ => height - total };
@@ -51,6 +64,54 @@ public static class TextLayout
     {
         var lines = BreakLines(runs, width, wrap, measurer, lineSpacing);
         return (lines.Count == 0 ? 0 : lines.Max(l => l.Width), lines.Sum(l => l.Height));
+    }
+
+    private static void Fit(List<Line> lines, float width, float height, ITextMeasurer m)
+    {
+        if (lines.Count == 0) return;
+        float tolerance = lines[0].Height * FitTolerance;
+        int keep = 0;
+        float used = 0;
+        while (keep < lines.Count && (keep == 0 || used + lines[keep].Height <= height + tolerance))
+            used += lines[keep++].Height;
+        bool dropped = keep < lines.Count;
+        if (dropped) lines.RemoveRange(keep, lines.Count - keep);
+        foreach (var line in lines)
+        {
+            bool last = ReferenceEquals(line, lines[^1]);
+            if (line.Width > width + 0.5f || (last && dropped)) EndInEllipsis(line, width, m);
+        }
+    }
+
+    /// <summary>Cuts the line so that it and an ellipsis after it fit in <paramref name="width"/>.</summary>
+    private static void EndInEllipsis(Line line, float width, ITextMeasurer m)
+    {
+        var items = line.Items;
+        while (items.Count > 0 && items[^1].Tok.IsNewline) items.RemoveAt(items.Count - 1);
+        if (items.Count == 0) return;
+        var style = items[^1].Tok.Style;
+        float dots = m.MeasureWidth(Ellipsis, style.Size, style.Bold);
+        while (items.Count > 0)
+        {
+            var (tok, x, w) = items[^1];
+            if (!tok.IsSpace && x + w + dots <= width) break;
+            items.RemoveAt(items.Count - 1);
+            if (tok.IsSpace) continue;
+            // Keep as much of this word as fits before the ellipsis.
+            int len = tok.Text.Length - 1;
+            while (len > 0 && x + m.MeasureWidth(tok.Text[..len], tok.Style.Size, tok.Style.Bold) + dots > width) len--;
+            if (len > 0 && char.IsHighSurrogate(tok.Text[len - 1])) len--;
+            if (len > 0)
+            {
+                var part = tok with { Text = tok.Text[..len] };
+                items.Add((part, x, m.MeasureWidth(part.Text, tok.Style.Size, tok.Style.Bold)));
+                break;
+            }
+        }
+        float end = items.Count > 0 ? items[^1].X + items[^1].W : 0;
+        var ellipsis = new Token(Ellipsis, items.Count > 0 ? items[^1].Tok.Style : style, false, false);
+        items.Add((ellipsis, end, dots));
+        line.Cursor = line.Width = end + dots;
     }
 
     private static void AddVisible(List<PlacedRun> placed, PlacedRun run)

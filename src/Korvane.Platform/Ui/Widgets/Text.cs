@@ -50,7 +50,8 @@ public sealed class Text : Graphic
     {
         var r = context.ToWindow(screenRect);
         var runs = GetRuns(context.Scale);
-        var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing);
+        // A label shows what fits its rect and ends in an ellipsis; while it is edited, the caret scroll shows the rest.
+        var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing, fit: _caretIndex < 0);
         Rect? caret = _caretIndex >= 0 ? CaretRect(context, r, placed) : null;
         // While editing, the line slides left so the caret stays inside the rect.
         if (caret is { } c)

@@ -2,7 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
+using Korvane.Platform;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Ui;
 
 namespace Korvane.Game.Tests.Foundation.Connection;
 
@@ -87,6 +89,32 @@ public sealed class ConnectionChainTests
         Assert.DoesNotContain(rig.Messages, m => m.StartsWith("CHARACTERS - ", StringComparison.Ordinal));
         // No profile has loaded yet, so the message offers no way into the main menu.
         Assert.False(rig.Controller.m_MainMenuButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_long_status_message_scrolls_inside_its_panel_and_the_buttons_stay_in_view()
+    {
+        await using var rig = await StartupRig.StartAsync();
+        string status = string.Join(" ", Enumerable.Repeat("The servers are being upgraded and will be back shortly.", 40));
+        rig.Write(GameProps.StatusFileName, status);
+        Assert.Equal(Outcome.Message, rig.RunConnection());
+        rig.Device.Step(0.1);
+
+        using var _ = rig.Device.Enter();
+        var text = rig.MessageText;
+        Assert.Equal(status, text.Value);
+        var box = text.SceneObject.Transform.Parent!.Parent!.SceneObject.GetComponent<ScrollingText>()!;
+        Rect panel = rig.Controller!.m_InfoPanel!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect shown = box.RectTransform.ScreenRect;
+        Rect retry = rig.Controller.m_InfoPanel.Transform.Find("Buttons")!.Find("RetryButton")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        // The whole text is laid out in the scrolled content, taller than the box that shows it, which stays in the panel.
+        Assert.True(text.RectTransform.ScreenRect.Height > shown.Height * 2, "the message was not given its full height");
+        Assert.True(shown.X >= panel.X && shown.Y >= panel.Y && shown.XMax <= panel.XMax && shown.YMax <= panel.YMax, "the message box leaves its panel");
+        // The Retry button is inside the panel and below the message box (y up), never under the text.
+        Assert.True(panel.Contains(new(retry.X + retry.Width / 2, retry.Y + retry.Height / 2)), "Retry is outside its panel");
+        Assert.True(retry.YMax <= shown.Y + 0.5f, $"Retry ({retry}) overlaps the message ({shown})");
+        // Scrolled to the top, so the message reads from its start.
+        Assert.Equal(1f, box.Scroll.VerticalNormalizedPosition, 3);
     }
 
     public static TheoryData<string, bool> FailingFiles => new()

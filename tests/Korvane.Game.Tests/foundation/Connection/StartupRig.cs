@@ -105,13 +105,13 @@ internal sealed class StartupRig : IAsyncDisposable
         }
     }
 
-    /// <summary>The message panel's text (its child 1).</summary>
+    /// <summary>The message panel's text.</summary>
     public Text MessageText
     {
         get
         {
             using var _ = Device.Enter();
-            return Controller!.m_InfoPanel!.Transform.GetChild(1).SceneObject.GetComponent<Text>()!;
+            return Controller!.m_InfoMessage!;
         }
     }
 

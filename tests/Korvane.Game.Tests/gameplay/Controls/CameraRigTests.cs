@@ -153,6 +153,22 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void A_respawn_resets_the_view_straight_ahead_with_no_turn_left_over()
+    {
+        using var c = new ControlsBed();
+        c.Keys.MoveMouse(new Vector2(0, 2000));
+        c.Run(0.5);
+        Assert.NotEqual(0f, c.Camera.m_RotY);
+        c.In(() => c.PC.Respawn());
+        Assert.Equal(0f, c.Camera.m_RotY);
+        Assert.Equal(0f, c.Player.GetComponent<MouseLook>()!.rotationY);
+        c.Bed.Step();
+        Assert.Equal(0f, c.PC.m_Camera!.Transform.Forward.Y, 3);
+        var local = c.Player.Transform.InverseTransformPoint(c.PC.m_Camera.Transform.Position);
+        Assert.Equal(-1.2f, local.Z, 1);
+    }
+
+    [Fact]
     public void Nothing_moves_the_camera_while_paused()
     {
         using var c = new ControlsBed();

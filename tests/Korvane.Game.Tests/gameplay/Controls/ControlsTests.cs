@@ -126,6 +126,45 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void The_pad_walks_jumps_reloads_dances_and_steps_through_the_weapons()
+    {
+        using var c = new ControlsBed();
+        c.Keys.ConnectGamepad("Pad");
+        void Press(GamepadButton b)
+        {
+            c.Keys.PressButton(b);
+            c.Bed.Step();
+            c.Keys.ReleaseButton(b);
+            c.Bed.Step();
+        }
+        var start = c.Position;
+        c.Keys.SetAxis(GamepadAxis.LeftY, 1f);
+        c.Run(0.5);
+        c.Keys.SetAxis(GamepadAxis.LeftY, 0f);
+        Assert.True(c.Position.X - start.X > 1f, "the left stick walks forward");
+        c.Run(0.2);
+        Press(GamepadButton.A);
+        Assert.True(c.PC.m_Jump);
+        c.Run(1.5);
+        var weapon = c.PC.WeaponController!.CurrentWeapon!;
+        c.Keys.PressMouse(0);
+        c.Run(0.3);
+        c.Keys.ReleaseMouse(0);
+        c.Run(0.3);
+        Press(GamepadButton.X);
+        Assert.True(weapon.m_IsReloading);
+        c.Run(5.0);
+        Press(GamepadButton.RightBumper);
+        c.Run(1.5);
+        Assert.Equal(0, c.PC.m_WeaponIDForScrolling);
+        Press(GamepadButton.LeftBumper);
+        c.Run(1.5);
+        Assert.Equal(2, c.PC.m_WeaponIDForScrolling);
+        Press(GamepadButton.Y);
+        Assert.True(c.PC.m_Dance);
+    }
+
+    [Fact]
     public void The_mouse_turns_the_player_and_pitches_the_camera_within_its_limits()
     {
         using var c = new ControlsBed();
@@ -139,6 +178,12 @@ public sealed class ControlsTests
         c.Keys.MoveMouse(new Vector2(400, 0));
         c.Bed.Step();
         Assert.Equal(2 * turned, MathUtil.DeltaAngle(yaw, c.Player.Transform.EulerAngles.Y), 2);
+        // A bigger window turns alike for the same mouse movement.
+        c.Keys.ScreenSize = new Vector2(1920, 1080);
+        yaw = c.Player.Transform.EulerAngles.Y;
+        c.Keys.MoveMouse(new Vector2(200, 0));
+        c.Bed.Step();
+        Assert.Equal(turned, MathUtil.DeltaAngle(yaw, c.Player.Transform.EulerAngles.Y), 2);
 
         c.Keys.MoveMouse(new Vector2(0, 1_000_000));
         c.Run(0.5);
@@ -150,6 +195,33 @@ public sealed class ControlsTests
         c.Keys.MoveMouse(new Vector2(0, -1_000_000));
         c.Run(0.5);
         Assert.Equal(-60f, c.Camera.m_RotY);
+    }
+
+    [Fact]
+    public void With_touch_controls_only_a_moving_finger_on_the_right_half_turns_the_view()
+    {
+        using var c = new ControlsBed();
+        c.In(() => c.Device.Profile.m_IsTouchInput = true);
+        c.Keys.ScreenSize = new Vector2(1280, 720);
+        float Yaw() => c.Player.Transform.EulerAngles.Y;
+        float yaw = Yaw();
+        // The left half belongs to the movement stick.
+        c.Keys.TouchDown(1, new Vector2(200, 300));
+        c.Bed.Step();
+        c.Keys.TouchMove(1, new Vector2(400, 300));
+        c.Bed.Step();
+        Assert.Equal(yaw, Yaw(), 3);
+        c.Keys.TouchUp(1);
+        // A finger on the right half turns while it moves and not while it rests.
+        c.Keys.TouchDown(2, new Vector2(900, 300));
+        c.Bed.Step();
+        c.Keys.TouchMove(2, new Vector2(950, 300));
+        c.Bed.Step();
+        Assert.True(MathUtil.DeltaAngle(yaw, Yaw()) > 0f);
+        yaw = Yaw();
+        c.Bed.Step();
+        Assert.Equal(yaw, Yaw(), 3);
+        c.Keys.TouchUp(2);
     }
 
     [Fact]

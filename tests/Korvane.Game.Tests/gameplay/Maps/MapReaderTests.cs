@@ -104,6 +104,17 @@ public sealed class MapReaderTests
         Assert.Equal(MapScene.LoadFailedMessage, device.State<MenuNotice>().Take());
     }
 
+    [Fact]
+    public void The_menu_tells_the_player_that_the_map_could_not_be_loaded()
+    {
+        using var bed = new Session.Support.MenuBed();
+        var a = bed.Add("A");
+        a.In(() => MapScene.Register(a.Device, "Cargo", () => Good.Replace("\"name\": \"Test\"", "\"name\": \"Cargo\"").Replace("\"shape\": \"stairs\"", "\"shape\": \"cone\"")));
+        a.In(() => a.Device.Scenes.LoadScene("Cargo"));
+        Assert.True(bed.RunUntil(() => a.Scene == GameScenes.MainMenu && a.DisconnectText != null));
+        Assert.Equal(MapScene.LoadFailedMessage, a.DisconnectText);
+    }
+
     private sealed class ListSink(List<string> lines) : ILogSink
     {
         public void Write(LogLine line) => lines.Add(line.Message);

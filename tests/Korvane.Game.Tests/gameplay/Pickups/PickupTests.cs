@@ -160,4 +160,27 @@ public sealed class PickupTests
         bed.Run(0.3);
         Assert.Equal(40f, a.In(() => a.Player!.m_Health));
     }
+
+    [Theory]
+    [InlineData(E_KillPickup.Health)]
+    [InlineData(E_KillPickup.Count)]
+    public void A_kill_pickup_grants_health_on_every_entry_and_stays(E_KillPickup kind)
+    {
+        var (bed, a, b, _, _) = Two();
+        using var __ = bed;
+        var spot = new Vector3(-10, 0, 30);
+        foreach (var d in new[] { a, b })
+            d.In(() => PickupModel.Build(d.Device, new MapPickup("KillPickup_0", kind, spot, 0, true)));
+        a.In(() => a.Player!.m_Health = 10);
+        int bonus = Bonus(a, 0);
+        for (int entry = 1; entry <= 2; entry++)
+        {
+            a.In(() => a.Player!.Transform.Position = spot);
+            bed.Run(0.3);
+            a.In(() => a.Player!.Transform.Position = spot + new Vector3(6, 0, 0));
+            bed.Run(0.3);
+            Assert.Equal(10 + entry * bonus, a.In(() => a.Player!.m_Health));
+        }
+        Assert.NotNull(a.In(() => Korvane.Platform.Engine.SceneObject.Find("KillPickup_0")));
+    }
 }
