@@ -46,9 +46,15 @@ public sealed class GameServicesWindow : Component
         m_Tab = tab;
         m_AchievementsPage?.SetActive(tab == AchievementsTab);
         m_LeaderboardsPage?.SetActive(tab == LeaderboardsTab);
-        if (m_AchievementsTabButton != null) m_AchievementsTabButton.Interactable = tab != AchievementsTab;
-        if (m_LeaderboardsTabButton != null) m_LeaderboardsTabButton.Interactable = tab != LeaderboardsTab;
+        MarkTab(m_AchievementsTabButton, tab == AchievementsTab);
+        MarkTab(m_LeaderboardsTabButton, tab == LeaderboardsTab);
         Refresh();
+    }
+
+    // The open page's tab is lit in the accent colour.
+    private static void MarkTab(Button? tab, bool open)
+    {
+        if (tab?.GetComponent<Image>() is { } face) face.Color = open ? UiFactory.AccentColor : MenuLook.Secondary;
     }
 
     public void Close()
@@ -178,9 +184,10 @@ public sealed class GameServicesWindow : Component
         var achievements = UiFactory.CreateObject("AchievementsPage", content.Transform);
         achievements.StretchFull(new RectOffset(0, 0, 84, 0));
         window.m_Summary = MenuLook.Label(achievements.Transform, "Summary", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleRight,
-            new Vector2(1, 1), new Vector2(-8, 14), new Vector2(300, 26));
+            new Vector2(1, 1), new Vector2(-8, -2), new Vector2(300, 26));
+        window.m_Summary.RectTransform.Pivot = new Vector2(1, 1);
         var list = UiFactory.CreateScrollView(achievements.Transform, "List", 6f);
-        list.Rect().StretchFull();
+        list.Rect().StretchFull(new RectOffset(0, 0, 30, 0));
         window.m_AchievementRows = list.Content!;
         window.m_AchievementsPage = achievements.SceneObject;
 
