@@ -27,3 +27,5 @@ Console.WriteLine($"{deviceFrames / sw.Elapsed.TotalSeconds,10:F0} device frames
 Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / deviceFrames,10:F1} us per device frame (server pass included)");
 Console.WriteLine($"{(double)alloc / deviceFrames,10:F0} B allocated per device frame, {GC.CollectionCount(0) - gcBefore} gen0 GCs");
 Console.WriteLine($"{match.Deaths - deathsBefore,10} deaths during the measured minute, {match.PlayerObjects} player objects across the devices");
+
+InterfaceCost.Report(match, 5000);

@@ -23,6 +23,8 @@ public static class MatchSceneSetup
     public static void Build(Device device, MapDescription map)
     {
         using var scope = device.Enter();
+        // The player objects the spawner and the room create: one per character of the tables read by now.
+        if (!device.Templates.Contains(NetPlayerTemplate.NameFor(0))) NetPlayerTemplate.Register(device);
         var points = new SceneObject(SpawnPointsName);
         var modes = new SceneObject(ModesObjectName);
         var tdm = modes.AddComponent<GM_TDM>();

@@ -11,6 +11,8 @@ namespace Korvane.Platform.Ui;
 public sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private UiDrawContext? _drawContext;
+    private DrawVisitor? _drawVisitor;
     private List<Canvas>? _ordered;
 
     public UiSystem(Device device)
@@ -108,8 +110,11 @@ public sealed class UiSystem : IFrameSystem
         list.Clear();
         list.ScreenWidth = (int)ScreenSize.X;
         list.ScreenHeight = (int)ScreenSize.Y;
-        var ctx = new UiDrawContext(list, ScreenSize.Y, TextMeasurer, Device.Time.UnscaledTime);
-        Walk(new DrawVisitor(ctx));
+        // One context and visitor serve every frame: the draw list of a still screen allocates nothing.
+        _drawContext ??= new UiDrawContext(list, ScreenSize.Y, TextMeasurer, Device.Time.UnscaledTime);
+        _drawContext.Reset(list, ScreenSize.Y, TextMeasurer, Device.Time.UnscaledTime);
+        _drawVisitor ??= new DrawVisitor(_drawContext);
+        Walk(_drawVisitor);
         return list;
     }
 
@@ -125,16 +130,22 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen) => RaycastAll(screen).FirstOrDefault();
 
-    private IEnumerable<Canvas> RootCanvases()
+    // Filled in place (a frame walks the roots several times); a canvas enabled meanwhile is seen next time.
+    private readonly List<Canvas> _roots = new();
+
+    private List<Canvas> RootCanvases()
     {
-        // A canvas enabled meanwhile replaces the ordered list rather than changing it, so no copy is needed.
-        foreach (var c in Canvases)
+        _roots.Clear();
+        var all = Canvases;
+        for (int i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled) continue;
             // A canvas inside another one is drawn as part of it.
             if (c.GetComponent<RectTransform>()?.ParentRect != null) continue;
-            yield return c;
+            _roots.Add(c);
         }
+        return _roots;
     }
 
     private void Walk(IVisitor visitor)

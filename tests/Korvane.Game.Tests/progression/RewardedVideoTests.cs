@@ -207,4 +207,28 @@ public sealed class RewardedVideoTests
         Assert.False(button.m_IsFreeCoinAvailable);
         Assert.True(button.Transform.GetChild(2).SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_result_screens_double_hears_once_whether_its_video_finished_and_may_try_again()
+    {
+        using var bed = new ServicesBed();
+        var video = bed.In(() => new SceneObject("Result").AddComponent<ResultRewardedVideo>());
+        var heard = new List<bool>();
+        bed.Ads.m_Unavailable = true;
+        bed.In(() =>
+        {
+            video.m_DoublePrize = 600;
+            video.ShowDialog((int)EVideoAdZones.doubleMatch, heard.Add);
+        });
+        Assert.Equal([false], heard);
+        bed.In(bed.Dialog.CloseVideoReward);
+
+        bed.Ads.m_Unavailable = false;
+        bed.In(() => video.ShowDialog((int)EVideoAdZones.doubleMatch, heard.Add));
+        bed.In(() => video.ShowDialog((int)EVideoAdZones.doubleMatch, heard.Add));
+        bed.WatchToTheEnd();
+        Assert.Equal([false, true], heard);
+        Assert.False(bed.Dialog.IsOpen);
+        Assert.Equal(0, bed.Coins);   // the result screen pays its own double
+    }
 }

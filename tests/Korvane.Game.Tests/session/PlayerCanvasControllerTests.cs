@@ -1,27 +1,27 @@
+using System.Numerics;
 
 namespace Korvane.Game.Tests.Session;
 
-/// <summary>The stand-in in-match interface keeps a record a whole match can afford.</summary>
 public sealed class PlayerCanvasControllerTests
 {
     [Fact]
-    public void The_crosshair_scale_sent_every_frame_is_recorded_only_when_it_changes()
+    public void A_shot_kicks_the_crosshair_which_shrinks_back_and_holds_still()
     {
         using var bed = new MatchBed();
         var a = bed.Join("A");
         a.Spawn(1);
         bed.Run(1.0);
-        int SightLines() => a.Canvas.CallsStarting("SetSightScale").Count();
-        Assert.Equal(0, SightLines());
+        var sight = a.Canvas.m_UIContainer!.m_Sight!.Transform;
+        Assert.Equal(Vector3.One, sight.LocalScale);
 
-        // A shot kicks the crosshair; it shrinks back over a few frames and then holds still.
         a.In(() => a.Player!.PC!.FireButtonClicked(true));
         bed.Step();
         a.In(() => a.Player!.PC!.FireButtonClicked(false));
-        bed.Run(1.0);
-        Assert.Contains("SetSightScale 1.45 1.45 1.45", a.Canvas.m_Calls);
-        int afterShot = SightLines();
+        Assert.True(sight.LocalScale.X > 1.3f);
         bed.Run(2.0);
-        Assert.Equal(afterShot, SightLines());
+        var settled = sight.LocalScale;
+        Assert.InRange(settled.X, 0.9f, 1.01f);
+        bed.Run(2.0);
+        Assert.Equal(settled, sight.LocalScale);
     }
 }

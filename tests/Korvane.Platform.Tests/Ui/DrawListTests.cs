@@ -61,4 +61,40 @@ public class DrawListTests
         var t = Assert.Single(ui.Ui.BuildDrawList().Commands.OfType<DrawTextCommand>());
         Assert.Equal(40f, t.FontSize, 3);
     }
+
+    [Fact]
+    public void An_unchanged_label_and_image_hand_the_same_commands_again_and_a_change_makes_new_ones()
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.CreateText(ui.Root, "T", "<color=red>Hi</color> there", 20f);
+        var image = UiFactory.CreateImage(ui.Root, "I", null, Color.White);
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0.5f;
+        var list = new UiDrawList();
+        List<UiDrawCommand> Draw() => ui.Ui.BuildDrawList(list).Commands.ToList();
+
+        var first = Draw();
+        var again = Draw();
+        Assert.Equal(first.Count, again.Count);
+        Assert.All(first.Zip(again), p => Assert.Same(p.First, p.Second));
+
+        text.Value = "<color=red>Hi</color> you";
+        image.FillAmount = 0.75f;
+        text.Color = Color.Black;
+        var changed = Draw();
+        var texts = changed.OfType<DrawTextCommand>().ToList();
+        Assert.Equal(["Hi", " you"], texts.Select(t => t.Text));
+        Assert.Equal(Color.Black, texts[1].Color);
+        Assert.DoesNotContain(changed, c => first.Any(f => ReferenceEquals(f, c)));
+        Assert.NotSame(first.OfType<DrawSpriteCommand>().Single(), changed.OfType<DrawSpriteCommand>().Single());
+
+        // A label being edited shows its caret and is not reused.
+        var field = UiFactory.CreateInputField(ui.Root, "F");
+        field.Text = "abc";
+        field.ActivateInputField();
+        Draw();
+        var caret = Draw().OfType<DrawTextCommand>().Single(t => t.Text == "abc");
+        field.Text = "abcd";
+        Assert.DoesNotContain(Draw(), c => ReferenceEquals(c, caret));
+    }
 }

@@ -4,4 +4,7 @@ namespace Korvane.Game.Progression;
 public interface IDailyBonusDouble
 {
     void ShowDoubleReward();
+
+    /// <summary>The video did not finish: nothing is paid, and the offer may be taken again.</summary>
+    void DoubleRewardFailed() { }
 }

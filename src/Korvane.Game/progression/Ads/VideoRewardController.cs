@@ -295,6 +295,9 @@ public sealed class VideoRewardController : Component
     {
         if (!m_VideoRunning && !IsOpen) return;
         m_VideoRunning = false;
+        // The owners of the doubles hear that theirs did not finish.
+        if (_Zone == EVideoAdZones.doubleMatch) SceneObject.FindObjectOfType<IMatchRewardDouble>()?.DoubleRewardFailed();
+        if (_Zone == EVideoAdZones.doubleDaily) SceneObject.FindObjectOfType<IDailyBonusDouble>()?.DoubleRewardFailed();
         m_DoublePrize = 0;
         Open();
         // What was already earned stays owed: a failed double falls back to the single prize.

@@ -131,7 +131,8 @@ public sealed partial class LobbyCanvasController
                 (int newRank, int left) = RewardMath.Climb(oldRank, total, s.m_TrophiesPerLevel, s.m_MaxTrophyRankPerSeason);
                 s.m_LivePlayerTrophyRank = newRank;
                 s.m_LivePlayerTrophies = left;
-                if (result != null) result.m_Trophies = left;
+                // The record keeps the trophies this match earned: the result screen shows them on top of the
+                // old count and works the rank climb out from the profile.
                 for (int r = oldRank + 1; r <= newRank; r++)
                     if (GameProps.GiveSeasonGift(r) is { } gift) result?.m_SeasonGift.Add(gift);
             }

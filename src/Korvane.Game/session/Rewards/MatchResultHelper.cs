@@ -11,7 +11,7 @@ public sealed class MatchResultHelper
     public int m_HasWon;
     public int m_Coins;
     public int m_XP;
-    /// <summary>Trophies earned; after a trophy-rank rise, the trophies left over in the new rank.</summary>
+    /// <summary>Trophies earned in this match, also after a trophy-rank rise (the profile holds what is left in the new rank).</summary>
     public int m_Trophies;
     public int m_OldTrophies;
     public int m_OldTrophyRank;

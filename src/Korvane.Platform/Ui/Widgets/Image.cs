@@ -19,13 +19,25 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    // The last command and what it was made from: an image that did not change hands the same command again.
+    private DrawSpriteCommand? _drawn;
+    private (Rect Rect, Sprite? Sprite, Color Color, float Scale, ImageType Type, FillMethod Method, float Amount, int Origin, bool Clockwise) _drawnFrom;
+
     protected internal override void Populate(UiDrawContext context, Rect screenRect)
     {
         var color = context.Fade(DrawColor);
         if (color.A <= 0f) return;
         var r = context.ToWindow(screenRect);
+        var key = (r, Sprite, color, context.Scale, Type, FillMethod, _fillAmount, FillOrigin, FillClockwise);
+        if (_drawn != null && _drawnFrom == key)
+        {
+            context.List.Add(_drawn);
+            return;
+        }
         var poly = Type == ImageType.Filled ? FillGeometry.Polygon(r, FillMethod, _fillAmount, FillOrigin, FillClockwise) : null;
         if (poly is { Count: 0 }) return;
-        context.List.Add(new DrawSpriteCommand(r, Sprite, color, poly, context.Scale));
+        _drawn = new DrawSpriteCommand(r, Sprite, color, poly, context.Scale);
+        _drawnFrom = key;
+        context.List.Add(_drawn);
     }
 }

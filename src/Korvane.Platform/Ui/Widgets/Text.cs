@@ -46,9 +46,21 @@ public sealed class Text : Graphic
     public float PreferredHeight =>
         TextLayout.Measure(GetRuns(), RectTransform.Size.X, Wrap, UiSystem.Of(Device).TextMeasurer, LineSpacing).Height;
 
+    // The commands of the last draw and what they were made from: a label that did not change (most of them,
+    // most frames) hands the same commands again instead of parsing, laying out and allocating anew.
+    private DrawTextCommand[] _drawn = [];
+    private (string Value, Rect Rect, Color Color, float Alpha, float Scale, float Size, bool Bold, bool Rich, TextAnchor Align, bool Wrap,
+        float Spacing, ITextMeasurer Measurer) _drawnFrom;
+
     protected internal override void Populate(UiDrawContext context, Rect screenRect)
     {
         var r = context.ToWindow(screenRect);
+        var key = (_value, r, DrawColor, context.Alpha, context.Scale, FontSize, Bold, RichText, Alignment, Wrap, LineSpacing, context.Measurer);
+        if (_caretIndex < 0 && ReferenceEquals(_drawnFrom.Value, _value) && _drawnFrom == key)
+        {
+            foreach (var command in _drawn) context.List.Add(command);
+            return;
+        }
         var runs = GetRuns(context.Scale);
         // A label shows what fits its rect and ends in an ellipsis; while it is edited, the caret scroll shows the rest.
         var placed = TextLayout.Place(runs, r.Width, r.Height, Alignment, Wrap, context.Measurer, LineSpacing, fit: _caretIndex < 0);
@@ -63,12 +75,21 @@ public sealed class Text : Graphic
         }
         else _caretScroll = 0f;
 
+        var drawn = new List<DrawTextCommand>(placed.Count);
         foreach (var run in placed)
         {
             var color = context.Fade(run.Color);
             if (color.A <= 0f) continue;
-            context.List.Add(new DrawTextCommand(new(r.X + run.X - _caretScroll, r.Y + run.Y), run.Text, run.Size, color, run.Bold));
+            var command = new DrawTextCommand(new(r.X + run.X - _caretScroll, r.Y + run.Y), run.Text, run.Size, color, run.Bold);
+            context.List.Add(command);
+            drawn.Add(command);
         }
+        if (_caretIndex < 0)
+        {
+            _drawn = drawn.ToArray();
+            _drawnFrom = key;
+        }
+        else _drawnFrom = default;
         if (caret is { } cr && (context.Time * 2.0) % 2.0 < 1.0)
             context.List.Add(new DrawSpriteCommand(new Rect(r.X + cr.X - _caretScroll, r.Y + cr.Y, cr.Width, cr.Height),
                 null, context.Fade(Color), null, context.Scale));

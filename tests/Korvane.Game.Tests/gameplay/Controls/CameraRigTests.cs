@@ -45,7 +45,7 @@ public sealed class CameraRigTests
         Assert.False(c.PC.WeaponController!.CurrentWeapon!.m_SightBlocked);
         c.Run(1.0);
         Assert.Equal(-20.4f, cam.Position.X, 2);
-        Assert.DoesNotContain("SetSightBlock True", c.PC.PlayerCanvas!.m_Calls);
+        Assert.False(c.PC.PlayerCanvas!.m_UIContainer.m_SightBlock!.ActiveSelf);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class CameraRigTests
         c.Run(0.2);
         Assert.False(c.Camera.m_IsColliding);
         Assert.True(weapon.m_SightBlocked);
-        Assert.Contains("SetSightBlock True", c.PC.PlayerCanvas!.m_Calls);
+        Assert.True(c.PC.PlayerCanvas!.m_UIContainer.m_SightBlock!.ActiveSelf);
         int clip = weapon.DefAmmoInClip;
         c.Keys.PressMouse(0);
         c.Run(0.5);

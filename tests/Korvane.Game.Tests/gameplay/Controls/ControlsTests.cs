@@ -296,6 +296,19 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void A_chat_line_is_shown_once_on_every_device_the_senders_included()
+    {
+        using var c = new ControlsBed();
+        var b = c.Bed.Join("B");
+        b.Spawn(2);
+        c.Run(0.5);
+        c.In(() => c.PC.SetChatText("hello there"));
+        c.Run(0.3);
+        Assert.Equal(["A: hello there"], c.PC.PlayerCanvas!.ChatLines());
+        Assert.Equal(["A: hello there"], b.Canvas.ChatLines());
+    }
+
+    [Fact]
     public void Another_players_copy_never_takes_this_devices_input()
     {
         using var c = new ControlsBed();

@@ -1,7 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Session.Support;
 
 namespace Korvane.Game.Tests.Gameplay.Controls;
 
@@ -53,7 +52,7 @@ public sealed class TeamBalanceTests
         return bed;
     }
 
-    private static int Orders(MatchBed bed) => bed.Devices.Sum(d => d.Canvas.CallsStarting("ChangeTeam").Count());
+    private static int Orders(MatchBed bed) => bed.Devices.Sum(d => d.Canvas.m_TeamChanges);
 
     [Fact]
     public void The_master_moves_one_player_once_the_change_arrives_and_orders_again_when_it_does_not()
@@ -62,14 +61,15 @@ public sealed class TeamBalanceTests
         bed.Run(1.5);
         // Three on red, none on blue: the master orders one of them across, and waits for it.
         Assert.Equal(1, Orders(bed));
-        var moved = bed.Devices.Single(d => d.Canvas.CallsStarting("ChangeTeam").Any());
+        var moved = bed.Devices.Single(d => d.Canvas.m_TeamChanges > 0);
+        Assert.Equal(2, moved.Player!.TeamMember);
         bed.Run(2.0);
         Assert.Equal(1, Orders(bed));
-        // The order was not carried out: after the wait the master asks again.
-        bed.Run(2.0);
+        // The change did not hold (the player is back on red): after the wait the master asks again.
+        moved.In(() => moved.Player!.TeamMember = 1);
+        bed.Run(4.0);
         Assert.Equal(2, Orders(bed));
-        // Now the moved player changes team; with two on red and one on blue nobody else goes.
-        moved.In(() => moved.Player!.TeamMember = 2);
+        // Two on red and one on blue: nobody else goes.
         bed.Run(5.0);
         Assert.Equal(2, Orders(bed));
     }

@@ -49,9 +49,9 @@ public sealed class CombatTests
         a.Hit(b, damage, Weapon);
         bed.Run(0.2);
         Assert.Equal((health, armour), (b.Player!.Health, b.Player.Armor));
-        Assert.Single(b.Canvas.m_Calls, l => l == "ShowHit");
+        Assert.Equal(PlayerCanvasController.HitState, b.Canvas.HitFlash());
         // A shooter to the west of a victim facing east is straight ahead of it.
-        Assert.Contains("ShowHitDir 180", b.Canvas.m_Calls);
+        Assert.Equal(180f, b.Canvas.m_HitDirAngle, 0.01f);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class CombatTests
         for (int i = 0; i < 5; i++) a.Hit(b, 30f, Weapon);
         bed.Run(0.5);
         foreach (var d in bed.Devices)
-            Assert.StartsWith("SetKiller Zoë Ōkami ", Assert.Single(d.Canvas.CallsStarting("SetKiller ")));
+            Assert.Equal(("Zoë", "Ōkami"), Assert.Single(d.Canvas.KillLines()) is var l ? (l.Killer, l.Killed) : default);
     }
 
     [Fact]
@@ -89,13 +89,13 @@ public sealed class CombatTests
             Assert.Equal((1, 15, 0), (killer.KillCount, killer.PointCount, killer.DeathCount));
             Assert.Equal((0, 1), (victim.KillCount, victim.DeathCount));
             Assert.Equal((1, 0), (d.Mode.GetTeamScore(1), d.Mode.GetTeamScore(2)));
-            Assert.Equal([$"SetKiller A B {icon} 1"], d.Canvas.CallsStarting("SetKiller "));
+            Assert.Equal([("A", "B", (string?)icon)], d.Canvas.KillLines());
         }
-        Assert.Equal(["SetKillInfo 1"], a.Canvas.CallsStarting("SetKillInfo"));
-        Assert.Equal(["SetPointToUI 15 0 0 False"], a.Canvas.CallsStarting("SetPointToUI"));
-        Assert.Empty(b.Canvas.CallsStarting("SetPointToUI"));
-        Assert.Contains("HideInGameMenu", b.Canvas.m_Calls);
-        Assert.Equal("SetCanvasCamera KillCam", b.Canvas.m_Calls.Last(l => l.StartsWith("SetCanvasCamera")));
+        Assert.Equal(0, a.Canvas.ShownStreakBadge());
+        Assert.Equal(("15 Points", 0), (a.Canvas.PointsText(), a.Canvas.PointsIcon()));
+        Assert.Equal(("", -1), (b.Canvas.PointsText(), b.Canvas.PointsIcon()));
+        Assert.False(b.Canvas.m_InGameMenuShown);
+        Assert.Equal("KillCam", b.Canvas.m_CanvasCamera?.SceneObject.Name);
         Assert.InRange(b.Player.deathType, 1f, 4f);
         Assert.Equal(1, b.Profile.GetCurrentSeasonStats().m_Deaths);
         Assert.Equal(1, a.Profile.GetCurrentSeasonStats().m_Kills);
@@ -103,7 +103,9 @@ public sealed class CombatTests
         // After the death animation the victim sees its killer's details and camera.
         bed.Run(2.0);
         var rank = a.Player!.Rank;
-        Assert.Equal([$"ShowDieMenu A {Weapon} 0 0 {rank} {a.Player.Trophy} {a.Player.TrophyRank} 0 0 0"], b.Canvas.CallsStarting("ShowDieMenu"));
+        string skin = b.In(() => InventoryController.I.m_Weapons[Weapon].m_Skins[0].m_Name);
+        Assert.True(b.Canvas.DeathPanelShown());
+        Assert.Equal(("A", "Killed you with - " + skin, $"Level {rank}", $" x {a.Player.Trophy}", $"{a.Player.TrophyRank}"), b.Canvas.KillerCard());
         Assert.True(b.CopyOf(a).PC!.m_KillCamera!.ActiveSelf);
         Assert.False(b.Player.PC!.m_KillCamera!.ActiveSelf);
     }
@@ -124,7 +126,7 @@ public sealed class CombatTests
         Assert.True(b.Player!.IsDead);
         Assert.Equal(0f, b.Player.deathType);
         Assert.Equal(25, a.Player!.PointCount);
-        Assert.Equal(["SetPointToUI 25 0 1 False"], a.Canvas.CallsStarting("SetPointToUI"));
+        Assert.Equal(("25 Points", 1), (a.Canvas.PointsText(), a.Canvas.PointsIcon()));
         Assert.Equal(1, a.Profile.GetCurrentSeasonStats().m_Headshots);
         // The first head-shot kill completes the eagle-eye row and the first kill row; head hunting starts at 10.
         Assert.Equal([AchievementTable.IdFor(AchievementType.eagleEye, 1), AchievementTable.IdFor(AchievementType.killCount, 1)],
@@ -151,13 +153,14 @@ public sealed class CombatTests
         Assert.False(b.Player!.IsDead);
         Assert.Equal(0f, b.Player.Armor);
         Assert.Equal(20f, b.Player.Transform.Position.X);
-        Assert.Contains("ShowInGameMenu", b.Canvas.m_Calls);
+        Assert.True(b.Canvas.m_InGameMenuShown);
+        Assert.False(b.Canvas.DeathPanelShown());
 
-        int hitsBefore = b.Canvas.m_Calls.Count(l => l == "ShowHit");
+        Assert.Equal(HudFlash.IdleState, b.Canvas.HitFlash());
         a.Hit(b, 30f, Weapon);
         bed.Run(0.2);
         Assert.Equal(125f, b.Player.Health);
-        Assert.Equal(hitsBefore, b.Canvas.m_Calls.Count(l => l == "ShowHit"));
+        Assert.Equal(HudFlash.IdleState, b.Canvas.HitFlash());
 
         bed.Run(2.8);
         Assert.False(b.Player.PC!.m_IsProtected);
@@ -217,8 +220,8 @@ public sealed class CombatTests
         bed.Run(0.3);
         Assert.Equal(1, b.Player!.DeathCount);
         Assert.Equal(0, c.Player!.KillCount);
-        Assert.Single(c.Canvas.CallsStarting("SetKiller "));
-        Assert.Contains("ShowHit", b.Canvas.m_Calls);
+        Assert.Single(c.Canvas.KillLines());
+        Assert.Equal(PlayerCanvasController.HitState, b.Canvas.HitFlash());
     }
 
     [Fact]
@@ -230,8 +233,9 @@ public sealed class CombatTests
         bed.Run(0.2);
         a.Client.LeaveRoom();
         bed.Run(2.2);
-        Assert.Contains("UnhandledRespawn", b.Canvas.m_Calls);
-        Assert.Empty(b.Canvas.CallsStarting("ShowDieMenu"));
+        Assert.True(b.Canvas.m_InGameMenuShown);
+        Assert.False(b.Canvas.DeathPanelShown());
+        Assert.Equal("", b.Canvas.KillerCard().Name);
         Assert.False(b.Player!.IsDead);
         Assert.Equal(125f, b.Player.Health);
     }
@@ -246,7 +250,7 @@ public sealed class CombatTests
         Assert.True(b.Player!.IsDead);
         Assert.Equal(1, c.CopyOf(b).DeathCount);
         Assert.Equal((0, 0), (c.Mode.GetTeamScore(1), c.Mode.GetTeamScore(2)));
-        foreach (var d in bed.Devices) Assert.Empty(d.Canvas.CallsStarting("SetKiller "));
+        foreach (var d in bed.Devices) Assert.Empty(d.Canvas.KillLines());
     }
 
     [Fact]

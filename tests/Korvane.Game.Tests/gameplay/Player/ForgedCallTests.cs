@@ -24,8 +24,8 @@ public sealed class ForgedCallTests
 
     private static string State(MatchBed bed) => string.Join(" | ", bed.Devices.Select(d => string.Join(",",
         bed.Devices.Select(o => o == d ? d.Player! : d.CopyOf(o)).Select(p =>
-            $"{p.Health}/{p.Armor}/{p.IsDead}/{p.KillCount}/{p.PointCount}/{p.DeathCount}"))
-        + $" feed {d.Canvas.CallsStarting("SetKiller ").Count()} team {d.Canvas.CallsStarting("ChangeTeam").Count()}"
+            $"{p.Health}/{p.Armor}/{p.IsDead}/{p.KillCount}/{p.PointCount}/{p.DeathCount}/{p.TeamMember}"))
+        + $" feed {d.Canvas.KillLines().Count}"
         + $" score {d.In(() => d.Mode.GetTeamScore(1))}:{d.In(() => d.Mode.GetTeamScore(2))}"));
 
     public static TheoryData<string> Forgeries => new()
@@ -87,9 +87,8 @@ public sealed class ForgedCallTests
         Assert.True(a.Client.IsMasterClient);
         a.Send(c, NetPlayer.ChangeTeamCall);
         bed.Run(0.3);
-        Assert.Equal(["ChangeTeam"], c.Canvas.CallsStarting("ChangeTeam"));
-        Assert.Empty(a.Canvas.CallsStarting("ChangeTeam"));
-        Assert.Empty(b.Canvas.CallsStarting("ChangeTeam"));
+        Assert.Equal((1, 2, 2), (a.Player!.TeamMember, b.Player!.TeamMember, c.Player!.TeamMember));
+        Assert.All(bed.Devices, d => Assert.Equal(2, d == c ? c.Player!.TeamMember : d.CopyOf(c).TeamMember));
     }
 
     [Fact]
@@ -104,7 +103,7 @@ public sealed class ForgedCallTests
             b.Send(t, NetPlayer.SetKillerToUICall, "A"u8.ToArray(), "B"u8.ToArray(), (byte)10, a.ViewId, (byte)1, (byte)0);
         bed.Run(0.3);
         Assert.Equal(15, a.Player!.PointCount);
-        Assert.All(bed.Devices, d => Assert.Single(d.Canvas.CallsStarting("SetKiller ")));
+        Assert.All(bed.Devices, d => Assert.Single(d.Canvas.KillLines()));
     }
 
     [Fact]
@@ -119,10 +118,10 @@ public sealed class ForgedCallTests
         foreach (var t in bed.Devices)
             b.Send(t, NetPlayer.SetKillerToUICall, new byte[NetPlayer.MaxNameBytes + 1], "B"u8.ToArray(), (byte)0, killer, (byte)1, (byte)0);
         bed.Run(0.3);
-        Assert.All(bed.Devices, d => Assert.Empty(d.Canvas.CallsStarting("SetKiller ")));
+        Assert.All(bed.Devices, d => Assert.Empty(d.Canvas.KillLines()));
         foreach (var t in bed.Devices)
             b.Send(t, NetPlayer.SetKillerToUICall, "X"u8.ToArray(), "B"u8.ToArray(), (byte)0, killer, (byte)1, (byte)0);
         bed.Run(0.3);
-        Assert.All(bed.Devices, d => Assert.Single(d.Canvas.CallsStarting("SetKiller X B")));
+        Assert.All(bed.Devices, d => Assert.Equal(("X", "B"), (d.Canvas.KillLines().Single().Killer, d.Canvas.KillLines().Single().Killed)));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
+using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Physics;
 
@@ -91,7 +92,7 @@ public sealed class ShotTests : IDisposable
         Assert.Equal(new object[] { (byte)255, (byte)255, (byte)255 }, args[6..9]);
         float d = sent / 100f;
         Assert.Equal((125f - Math.Max(0, d - 25f), Math.Max(0, 25f - d)), (_b.Player!.Health, _b.Player.Armor));
-        Assert.Contains("ShowEnemyHit", _a.Canvas.m_Calls);
+        Assert.True(_a.Canvas.HitMarkerShown());
     }
 
     [Fact]

@@ -30,8 +30,9 @@ public sealed class WeaponSwitchTests
         var loadout = a.Profile.m_WeaponIDs!;
         Assert.Equal(loadout[2], Holder(a, a).m_CurrentWeaponID);
         Assert.Equal(loadout[2], Holder(b, a).m_CurrentWeaponID);
-        Assert.Equal(loadout.Select(id => $"SetWeaponUI {(int)WeaponRack.TypeOf(a.In(() => InventoryController.I.m_Weapons[id].m_WeaponName), id)} {id}"),
-            a.Canvas.CallsStarting("SetWeaponUI"));
+        var slots = new[] { -1, -1, -1, 0 };
+        foreach (int id in loadout) slots[WeaponController.SlotOf(WeaponRack.TypeOf(a.In(() => InventoryController.I.m_Weapons[id].m_WeaponName), id))] = id;
+        Assert.Equal(slots, a.In(() => a.Canvas.GetCurrentWeapons()));
         var primary = Holder(a, a).CurrentWeapon!;
         Assert.True(primary.SceneObject.ActiveSelf);
         Assert.Equal($"{primary.AmmoInClip}/{primary.m_AllAmmoCount}", primary.AmmoText());
@@ -151,7 +152,7 @@ public sealed class WeaponSwitchTests
         a.Spawn(1);
         bed.Run(0.4);
         Assert.Equal(last, Holder(a, a).m_CurrentWeaponID);
-        Assert.Equal(["SetWeaponUI 1 0", "SetWeaponUI 3 6", $"SetWeaponUI 4 {last}"], a.Canvas.CallsStarting("SetWeaponUI"));
+        Assert.Equal([0, 6, last, 0], a.In(() => a.Canvas.GetCurrentWeapons()));
     }
 
     [Fact]
@@ -280,7 +281,7 @@ public sealed class WeaponSwitchTests
         Assert.Equal(id, Holder(b, a).m_CurrentWeaponID);
         var w = holder.CurrentWeapon!;
         Assert.Equal(new int[7], a.In(() => w.UpgradeLevels()));
-        Assert.Single(a.Canvas.CallsStarting("SetWeaponUI"));
+        Assert.Equal([-1, id, -1, 0], a.In(() => a.Canvas.GetCurrentWeapons()));
         a.In(() => holder.ResetForPsychoMode());
         bed.Run(0.3);
         Assert.Equal(WeaponController.PsychoFallbackWeaponID, Holder(b, a).m_CurrentWeaponID);

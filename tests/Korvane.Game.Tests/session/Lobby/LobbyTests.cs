@@ -2,7 +2,6 @@ using System.Text;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Session;
-using Korvane.Game.Tests.Session.Support;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 using Korvane.Rooms.Protocol;
@@ -187,13 +186,14 @@ public sealed class LobbyTests
         var b = bed.Join("B");
         b.Spawn(2);
         bed.Run(1.5);
-        Assert.Equal([("B", false, true, false, 2)], feed.Notices);
+        // Each player also announces its team when it starts (team fight); the join notice is the one asked about.
+        Assert.Equal([("B", false, true, false, 2)], feed.Notices.Where(n => !n.Changed));
 
         // The name in the call is not trusted: the notice names whoever the server says sent it.
         b.Send(a, NetPlayer.SetJoinServerTeamCall, Encoding.UTF8.GetBytes("A"), (byte)1, (byte)0, (byte)0, (byte)1);
         bed.Run(0.3);
         Assert.Equal(("B", true, false, false, 1), feed.Notices[^1]);
-        Assert.Equal(2, feed.Notices.Count);
+        Assert.Equal(2, feed.Notices.Count(n => !n.Changed));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class MatchEndTests
         using var bed = new MatchBed();
         var a = bed.Join("A");
         Season(a, rank: 4, trophies: 80);
-        a.In(() => GameProps.I.m_MatchResultHelper = new MatchResultHelper());
+        a.In(() => GameProps.I.m_MatchResultHelper = new MatchResultHelper { m_Trophies = 15 });
         a.In(() => a.Lobby.GivePrize(10, 15, 3, MatchOutcome.Won, 1, 0, 0, 0));
         var s = a.In(() => InventoryController.I);
         Assert.Equal((6, 15), (s.m_LivePlayerTrophyRank, s.m_LivePlayerTrophies));
@@ -73,6 +73,19 @@ public sealed class MatchEndTests
         Assert.Equal(2, r.m_SeasonGift.Count);
         Assert.Equal((gifts[4].m_CoinCount, gifts[5].m_CoinCount), (r.m_SeasonGift[0].m_CoinCount, r.m_SeasonGift[1].m_CoinCount));
         Assert.Equal(6, Saved(a).m_PlayerTrophyRank);
+    }
+
+    [Fact]
+    public void After_a_rank_rise_the_record_keeps_the_trophies_earned()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("A");
+        Season(a, rank: 3, trophies: 80, perLevel: 100);
+        a.In(() => GameProps.I.m_MatchResultHelper = new MatchResultHelper { m_Trophies = 50, m_OldTrophies = 80, m_OldTrophyRank = 3 });
+        a.In(() => a.Lobby.GivePrize(10, 50, 3, MatchOutcome.Won, 1, 0, 0, 0));
+        var s = a.In(() => InventoryController.I);
+        Assert.Equal((4, 30), (s.m_LivePlayerTrophyRank, s.m_LivePlayerTrophies));
+        Assert.Equal(50, a.In(() => GameProps.I.m_MatchResultHelper!.m_Trophies));
     }
 
     [Fact]
