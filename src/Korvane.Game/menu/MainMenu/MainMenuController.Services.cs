@@ -59,4 +59,19 @@ public sealed partial class MainMenuController
     }
 
     public void OpenOfferWall() => AdsManager.Instance?.OpenOfferWall();
+
+    /// <summary>A tapped free-cash notification: the come-back video, once the click has played.</summary>
+    public void OpenFreeCoin()
+    {
+        if (MainMenuFreeCoin.m_Instance is not { m_IsFreeCoinAvailable: true }) return;
+        ShowLoadingPanel();
+        float wait = SoundManager.Instance is { } sound ? sound.PlayButtonClick() + 1f : 0.1f;
+        Invoke(nameof(SetFreeCoinAndLoadVideo), wait);
+    }
+
+    public void SetFreeCoinAndLoadVideo()
+    {
+        HideLoadingPanel();
+        VideoRewardController.m_Instance?.ShowDialog(false, EVideoAdZones.getBack);
+    }
 }
