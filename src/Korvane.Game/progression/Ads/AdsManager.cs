@@ -69,7 +69,9 @@ public sealed class AdsManager : Component
 
     public void ShowAd()
     {
-        if (m_Showing || !Client.IsRewardedVideoAvailable)
+        // One video at a time: a second request while one plays is not a failure of the first.
+        if (m_Showing) return;
+        if (!Client.IsRewardedVideoAvailable)
         {
             AdFailedToDisplay();
             return;

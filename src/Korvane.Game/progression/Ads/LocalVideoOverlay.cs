@@ -99,6 +99,8 @@ public sealed class LocalVideoOverlay : Component
     private static LocalVideoOverlay Build(bool video)
     {
         var canvas = UiFactory.CreateCanvas("AdOverlayCanvas", SortOrder);
+        // Like the network's own screen, the overlay outlives a scene change and always ends with its events.
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         var root = UiFactory.CreateImage(canvas.Transform, ObjectName, Sprite.Solid("Shade", Color.White), new Color(0.01f, 0.01f, 0.02f, 0.97f));
         root.RectTransform.StretchFull();
         var o = root.SceneObject.AddComponent<LocalVideoOverlay>();

@@ -17,7 +17,7 @@ public sealed class ResultRewardedVideo : Component, IRewardedVideo, IMatchRewar
     public void ShowDialog(int zone, Action<bool> finished)
     {
         if (m_Finished != null) return;
-        if (VideoRewardController.m_Instance is not { } dialog)
+        if (VideoRewardController.m_Instance is not { IsVideoRunning: false } dialog)
         {
             finished(false);
             return;
