@@ -5,6 +5,8 @@ using Korvane.Bench.Match;
 // for a simulated minute. Reports device frames per second of wall time and the cost of one device frame.
 int devices = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 12;
 double seconds = args.Length > 1 && double.TryParse(args[1], out var s) ? s : 60;
+// --types: also count the sampled allocations of the measured minute by type.
+using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
 
 Console.WriteLine($"Match benchmark: {devices} devices, {seconds:F0} simulated seconds at {1 / MatchScenario.Frame:F0} frames per second");
 Console.WriteLine($"{Environment.ProcessorCount} cores, .NET {Environment.Version}");
@@ -18,14 +20,17 @@ int deathsBefore = match.Deaths;
 int gcBefore = GC.CollectionCount(0);
 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
 int rounds = (int)(seconds / MatchScenario.Frame);
+sampler?.Open();
 var sw = Stopwatch.StartNew();
 for (int i = 0; i < rounds; i++) match.Step();
 sw.Stop();
+sampler?.Close();
 long deviceFrames = (long)rounds * devices;
 long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 Console.WriteLine($"{deviceFrames / sw.Elapsed.TotalSeconds,10:F0} device frames per second");
 Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / deviceFrames,10:F1} us per device frame (server pass included)");
 Console.WriteLine($"{(double)alloc / deviceFrames,10:F0} B allocated per device frame, {GC.CollectionCount(0) - gcBefore} gen0 GCs");
 Console.WriteLine($"{match.Deaths - deathsBefore,10} deaths during the measured minute, {match.PlayerObjects} player objects across the devices");
+sampler?.Print(deviceFrames);
 
 InterfaceCost.Report(match, 5000);

@@ -36,10 +36,15 @@ public static class Program
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
         string scene = options.Scene ?? GameScenes.Connection;
-        // A map named on the command line is reached through the start-up chain, then dropped into directly.
+        // A map or the training named on the command line is reached through the start-up chain, then dropped into directly.
         if (GameProps.m_MapNames.Contains(scene))
         {
             MapDropIn.Arm(device, scene);
+            scene = GameScenes.Connection;
+        }
+        else if (scene == GameScenes.Tutorial)
+        {
+            Game.Gameplay.Tutorial.TutorialDropIn.Arm(device);
             scene = GameScenes.Connection;
         }
         if (!device.Scenes.Contains(scene))

@@ -1,6 +1,7 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Gameplay.Maps;
+using Korvane.Game.Gameplay.Tutorial;
 using Korvane.Game.Menu;
 using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
@@ -33,5 +34,6 @@ public static class GameScenes
         device.Scenes.Register(MainMenu, MainMenuScene.Build);
         device.Scenes.Register(MatchResult, Session.MatchResultScene.Build);
         MapScene.RegisterAll(device);
+        TutorialScene.Register(device);
     }
 }

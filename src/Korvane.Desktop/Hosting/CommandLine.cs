@@ -86,7 +86,7 @@ public static class CommandLine
                 return null;
             case "--fps":
                 if (!TryPositiveInt(value, out int fps) || fps > 1000) return $"--fps needs a whole number from 1 to 1000, not '{value}'";
-                o = o with { Fps = fps };
+                o = o with { Fps = fps, FpsGiven = true };
                 return null;
             case "--size":
                 if (!TryParseSize(value, out int w, out int h)) return $"--size needs WIDTHxHEIGHT from 320x180 to 7680x4320, not '{value}'";

@@ -15,7 +15,8 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly LaunchOptions _options;
     private readonly StopSignals? _stop;
-    private readonly FramePacer _pacer;
+    private FramePacer _pacer;
+    private int _fps;
     private readonly WindowPause _pause;
     private readonly RaylibInputBackend? _input;
     private int _framesRun;
@@ -25,6 +26,7 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         _stop = stop;
         _pacer = new FramePacer(options.Fps);
+        _fps = options.Fps;
         _pause = new WindowPause(device);
         Device = device;
         if (!options.Headless)
@@ -61,6 +63,7 @@ public sealed class DesktopHost : IDisposable
         {
             Device.Step();
             _framesRun++;
+            FollowFrameRateRequest();
             if (_stop?.Signal is { } signal) { why = signal.ToString(); break; }
             if (Window?.CloseRequested == true) { why = "window closed"; break; }
             if (ApplicationShell.Of(Device).QuitRequested) { why = "the game asked to quit"; break; }
@@ -78,6 +81,17 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The frames per second the loop runs at now.</summary>
+    public int Fps => _fps;
+
+    // A scene may ask for its own pace (the menu does); --fps on the command line wins.
+    private void FollowFrameRateRequest()
+    {
+        if (_options.FpsGiven || ApplicationShell.Of(Device).RequestedFrameRate is not int wanted || wanted == _fps) return;
+        _fps = wanted;
+        _pacer = new FramePacer(wanted);
     }
 
     private void WaitForNextFrame()

@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? ServerPort { get; init; }
     public Uri? DataUrl { get; init; }
     public int Fps { get; init; } = DefaultFps;
+    /// <summary>True when --fps was given: then the game's own frame-rate requests are ignored.</summary>
+    public bool FpsGiven { get; init; }
     public int WindowWidth { get; init; } = RaylibWindow.Width;
     public int WindowHeight { get; init; } = RaylibWindow.Height;
     /// <summary>Developer aid: the menu and a little of the fight played by script.</summary>

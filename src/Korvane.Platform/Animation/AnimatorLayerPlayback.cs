@@ -112,8 +112,11 @@ internal sealed class AnimatorLayerPlayback
     private void TryTransitions()
     {
         var current = _current!;
-        foreach (var transition in Layer.AnyStateTransitions)
+        // Index loops: a foreach over the read-only list interfaces boxes an enumerator per call.
+        var any = Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var transition = any[i];
             if (!transition.CanTransitionToSelf && (transition.Destination == current.State || transition.Destination == _next?.State))
                 continue;
             if (CanFire(transition, current))
@@ -124,8 +127,10 @@ internal sealed class AnimatorLayerPlayback
         }
         if (_next is not null)
             return;
-        foreach (var transition in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var transition = own[i];
             if (CanFire(transition, current))
             {
                 Fire(transition);
@@ -138,8 +143,9 @@ internal sealed class AnimatorLayerPlayback
     {
         if (transition.HasExitTime && !ExitTimeReached(source, transition.ExitTime))
             return false;
-        foreach (var condition in transition.Conditions)
-            if (!_owner.Parameters.Holds(condition))
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!_owner.Parameters.Holds(conditions[i]))
                 return false;
         return true;
     }
@@ -246,8 +252,8 @@ internal sealed class AnimatorLayerPlayback
         if (behaviours.Count == 0)
             return;
         var info = Info(run);
-        foreach (var behaviour in behaviours)
-            _owner.Guard(behaviour, static (b, a, i, l) => b.OnStateEnter(a, i, l), info, Layer.Index);
+        for (int i = 0; i < behaviours.Count; i++)
+            _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateEnter(a, i, l), info, Layer.Index);
     }
 
     private void Update(Run run)
@@ -258,8 +264,8 @@ internal sealed class AnimatorLayerPlayback
         if (behaviours.Count == 0)
             return;
         var info = Info(run);
-        foreach (var behaviour in behaviours)
-            _owner.Guard(behaviour, static (b, a, i, l) => b.OnStateUpdate(a, i, l), info, Layer.Index);
+        for (int i = 0; i < behaviours.Count; i++)
+            _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateUpdate(a, i, l), info, Layer.Index);
     }
 
     private void Exit(Run? run)
@@ -271,7 +277,7 @@ internal sealed class AnimatorLayerPlayback
         if (behaviours.Count == 0)
             return;
         var info = Info(run);
-        foreach (var behaviour in behaviours)
-            _owner.Guard(behaviour, static (b, a, i, l) => b.OnStateExit(a, i, l), info, Layer.Index);
+        for (int i = 0; i < behaviours.Count; i++)
+            _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateExit(a, i, l), info, Layer.Index);
     }
 }

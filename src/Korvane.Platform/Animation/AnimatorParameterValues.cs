@@ -80,10 +80,13 @@ internal sealed class AnimatorParameterValues
     /// <summary>Resets every trigger that the conditions test as set: a trigger is used up by the transition that fires on it.</summary>
     public void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions)
     {
-        foreach (var condition in conditions)
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var condition = conditions[i];
             if (condition.Mode == AnimatorConditionMode.If
                 && TryFind(condition.Parameter, out var index, out var type)
                 && type == AnimatorParameterType.Trigger)
                 _bools[index] = false;
+        }
     }
 }

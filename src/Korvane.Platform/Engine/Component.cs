@@ -21,6 +21,7 @@ public abstract partial class Component
     internal bool _engineDestroyed;
     internal bool _engineRemoved;
     internal int _engineUpdateSlot = -1;
+    internal int _engineFixedSlot = -1;
     internal int _engineLateSlot = -1;
 
     protected Component() => _engineInfo = ComponentTypeInfo.Get(GetType());
@@ -117,6 +118,9 @@ public abstract partial class Component
 
     protected internal virtual void LateUpdate() { }
 
+    /// <summary>Once per fixed step of <see cref="DeviceTime.FixedDeltaTime"/> game seconds, before the frame's updates.</summary>
+    protected internal virtual void FixedUpdate() { }
+
     protected internal virtual void OnDisable() { }
 
     protected internal virtual void OnDestroy() { }
@@ -193,6 +197,12 @@ public abstract partial class Component
     {
         try { Update(); }
         catch (Exception ex) { EngineReport(ex, nameof(Update)); }
+    }
+
+    internal void EngineRunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception ex) { EngineReport(ex, nameof(FixedUpdate)); }
     }
 
     internal void EngineRunLateUpdate()

@@ -19,4 +19,5 @@ public enum ComponentHooks
     OnCollisionEnter = 1 << 11,
     OnCollisionExit = 1 << 12,
     OnControllerColliderHit = 1 << 13,
+    FixedUpdate = 1 << 14,
 }

@@ -75,6 +75,7 @@ internal sealed class ComponentTypeInfo
         Check(nameof(Component.Start), ComponentHooks.Start);
         Check(nameof(Component.Update), ComponentHooks.Update);
         Check(nameof(Component.LateUpdate), ComponentHooks.LateUpdate);
+        Check(nameof(Component.FixedUpdate), ComponentHooks.FixedUpdate);
         Check(nameof(Component.OnDisable), ComponentHooks.OnDisable);
         Check(nameof(Component.OnDestroy), ComponentHooks.OnDestroy);
         Check(nameof(Component.OnApplicationPause), ComponentHooks.OnApplicationPause, typeof(bool));

@@ -171,6 +171,7 @@ public sealed partial class Device : IDisposable
             // 3. start hooks, per-frame hooks, contacts
             Objects.RunStarts();
             Objects.FlushDestroyed();
+            for (int fixedSteps = Time.TakeFixedSteps(); fixedSteps > 0; fixedSteps--) Objects.RunFixedUpdates();
             Objects.RunUpdates();
             Objects.FlushDestroyed();
             Tick(FrameStage.Physics);

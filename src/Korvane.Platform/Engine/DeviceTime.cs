@@ -19,6 +19,14 @@ public sealed class DeviceTime
     /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>Game seconds of one fixed step (the physics-rate hooks).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>At most this many fixed steps run in one frame, so a stall does not snowball.</summary>
+    public const int MaximumFixedSteps = 8;
+
+    private double _fixedPending;
+
     /// <summary>Game seconds since the previous frame (the real step, at most <see cref="MaximumDeltaTime"/>, scaled).</summary>
     public float DeltaTime { get; private set; }
 
@@ -58,5 +66,20 @@ public sealed class DeviceTime
         UnscaledDeltaTime = (float)dt;
         DeltaTime = (float)(Math.Min(dt, MaximumDeltaTime) * _timeScale);
         FrameCount++;
+        _fixedPending += DeltaTime;
+    }
+
+    /// <summary>How many fixed steps fall due this frame; the remainder carries to the next frame.</summary>
+    internal int TakeFixedSteps()
+    {
+        if (FixedDeltaTime <= 0f) return 0;
+        int steps = (int)Math.Floor(_fixedPending / FixedDeltaTime + 1e-9);
+        _fixedPending -= steps * (double)FixedDeltaTime;
+        if (steps > MaximumFixedSteps)
+        {
+            steps = MaximumFixedSteps;
+            _fixedPending = 0;
+        }
+        return steps;
     }
 }

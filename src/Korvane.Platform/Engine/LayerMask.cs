@@ -3,7 +3,7 @@ namespace Korvane.Platform.Engine;
 /// <summary>Layer-mask helpers on the current device. Masks are plain int bit masks.</summary>
 public static class LayerMask
 {
-    public static int GetMask(params string[] names) => Device.Current.Layers.GetMask(names);
+    public static int GetMask(params ReadOnlySpan<string> names) => Device.Current.Layers.GetMask(names);
 
     public static int NameToLayer(string name) => Device.Current.Layers.NameToLayer(name);
 

@@ -37,7 +37,7 @@ public sealed class LayerRegistry
     }
 
     /// <summary>Bit mask of the named layers; unknown names add nothing.</summary>
-    public int GetMask(params string[] names)
+    public int GetMask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var name in names)

@@ -11,6 +11,7 @@ internal sealed partial class ObjectRegistry(Device device)
     private readonly List<SceneObject?> _objects = [];
     private readonly List<Component?> _updates = [];
     private readonly List<Component?> _lateUpdates = [];
+    private readonly List<Component?> _fixedUpdates = [];
     private readonly List<Component> _pendingStarts = [];
     private int _objectHoles;
     private int _componentHoles;
@@ -61,6 +62,11 @@ internal sealed partial class ObjectRegistry(Device device)
             c._engineLateSlot = _lateUpdates.Count;
             _lateUpdates.Add(c);
         }
+        if (c._engineInfo.Has(ComponentHooks.FixedUpdate))
+        {
+            c._engineFixedSlot = _fixedUpdates.Count;
+            _fixedUpdates.Add(c);
+        }
     }
 
     public void UnregisterComponent(Component c)
@@ -75,6 +81,12 @@ internal sealed partial class ObjectRegistry(Device device)
         {
             _lateUpdates[c._engineLateSlot] = null;
             c._engineLateSlot = -1;
+            _componentHoles++;
+        }
+        if (c._engineFixedSlot >= 0)
+        {
+            _fixedUpdates[c._engineFixedSlot] = null;
+            c._engineFixedSlot = -1;
             _componentHoles++;
         }
     }
@@ -97,6 +109,17 @@ internal sealed partial class ObjectRegistry(Device device)
         {
             var c = list[i];
             if (c != null && c._engineLive && c._engineStarted && !c.IsDestroyed) c.EngineRunUpdate();
+        }
+    }
+
+    public void RunFixedUpdates()
+    {
+        var list = _fixedUpdates;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c != null && c._engineLive && c._engineStarted && !c.IsDestroyed) c.EngineRunFixedUpdate();
         }
     }
 
@@ -135,6 +158,7 @@ internal sealed partial class ObjectRegistry(Device device)
             _componentHoles = 0;
             Squeeze(_updates, static (c, i) => c._engineUpdateSlot = i);
             Squeeze(_lateUpdates, static (c, i) => c._engineLateSlot = i);
+            Squeeze(_fixedUpdates, static (c, i) => c._engineFixedSlot = i);
         }
         if (_objectHoles > 0)
         {

@@ -148,6 +148,16 @@ public sealed partial class SceneObject
         return component != null;
     }
 
+    /// <summary>Whether a live component here overrides that hook: contact delivery skips objects that listen to none.</summary>
+    internal bool AnyComponentHas(ComponentHooks hook)
+    {
+        foreach (var c in _components)
+        {
+            if (!c._engineDestroyed && c._engineInfo.Has(hook)) return true;
+        }
+        return false;
+    }
+
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();

@@ -72,6 +72,27 @@ public sealed class Camera : Component
         return list.OrderBy(c => c.Depth).ToList();
     }
 
+    /// <summary>
+    /// The ray from the camera through a point of its picture, given in 0..1 from the bottom-left corner (a
+    /// pointer over a raw image showing this camera's target, or over its viewport), for picking what was tapped.
+    /// </summary>
+    public (System.Numerics.Vector3 Origin, System.Numerics.Vector3 Direction) ViewportPointToRay(System.Numerics.Vector2 point, float aspect)
+    {
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = new System.Numerics.Vector3((point.X * 2f - 1f) * tan * aspect, (point.Y * 2f - 1f) * tan, 1f);
+        var t = Transform;
+        var direction = System.Numerics.Vector3.Normalize(System.Numerics.Vector3.Transform(local, t.Rotation));
+        return (t.Position, direction);
+    }
+
+    /// <summary>The aspect (width over height) of what this camera draws into on a surface of the given size.</summary>
+    public float AspectOn(int surfaceWidth, int surfaceHeight)
+    {
+        if (TargetTexture is { } target) return target.Width / (float)target.Height;
+        var r = PixelRect(surfaceWidth, surfaceHeight);
+        return r.Height > 0 ? r.Width / r.Height : 1f;
+    }
+
     /// <summary>The viewport in pixels of a surface of the given size, clamped to it.</summary>
     public Rect PixelRect(int surfaceWidth, int surfaceHeight)
     {

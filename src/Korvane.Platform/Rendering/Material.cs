@@ -24,7 +24,17 @@ public sealed class Material
         Texture = other.Texture;
         TextureScale = other.TextureScale;
         Unlit = other.Unlit;
+        if (other._floats != null) _floats = new Dictionary<string, float>(other._floats, StringComparer.Ordinal);
     }
+
+    private Dictionary<string, float>? _floats;
+
+    /// <summary>A named value a surface effect reads (a shine's progress); 0 when never set.</summary>
+    public float GetFloat(string name) => _floats != null && _floats.TryGetValue(name, out float v) ? v : 0f;
+
+    public void SetFloat(string name, float value) => (_floats ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
+
+    public bool HasFloat(string name) => _floats?.ContainsKey(name) ?? false;
 
     public string Name { get; set; } = "Material";
     public Color Color { get; set; } = Color.White;

@@ -20,7 +20,18 @@ public sealed class ApplicationShell
     /// <summary>The game asked to close; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host to close the window after this frame (the game saves what it must first).</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The frame rate the game asked for, or null; the host honours it unless the user set one.</summary>
+    public int? RequestedFrameRate { get; private set; }
+
+    /// <summary>Asks the host to run at this many frames per second (1 to 1000).</summary>
+    public void RequestFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond is < 1 or > 1000) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
+        RequestedFrameRate = framesPerSecond;
+    }
 
     /// <summary>The last address handed to <see cref="OpenUrl"/>, for the host's log and for tests.</summary>
     public Uri? LastOpenedUrl { get; private set; }

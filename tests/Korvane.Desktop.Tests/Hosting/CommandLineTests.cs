@@ -32,6 +32,8 @@ public class CommandLineTests
         Assert.Equal(6000, o.ServerPort);
         Assert.Equal(new Uri("http://127.0.0.1:8080/data/"), o.DataUrl);
         Assert.Equal(30, o.Fps);
+        Assert.True(o.FpsGiven);
+        Assert.False(Parse().FpsGiven);
         Assert.Equal((1920, 1080), (Parse("--size", "1920x1080").WindowWidth, Parse("--size=1920x1080").WindowHeight));
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(Korvane.Game.Session.AutoPlayRole.Join, o.AutoPlay);

@@ -79,7 +79,10 @@ public class ServicesScreenshotTests
                 stats[(int)AchievementType.headhunter] = 12;
                 stats[(int)AchievementType.trophyHunter] = 140;
                 stats[(int)AchievementType.duelist] = 4;
-                GameServicesController.Instance!.OnMenuStart();
+                var g = GameServicesController.Instance!;
+                g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.killCount], false);
+                g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.trophyHunter], true);
+                g.ReportReachedAchievements();
                 GameServicesController.Instance.ShowAchievementsUI();
             });
             Run(device, 0.3);

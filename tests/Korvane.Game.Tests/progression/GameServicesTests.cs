@@ -20,6 +20,15 @@ public sealed class GameServicesTests
 
     private static string Id(AchievementType t, int v) => AchievementTable.IdFor(t, v);
 
+    /// <summary>What a main-menu start does with a signed-in user: both scores, then the reports that did not get through.</summary>
+    internal static void MenuStart(GameServicesController g)
+    {
+        var stats = InventoryController.I.m_PlayerData!.GetPlayerStats();
+        g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.killCount], false);
+        g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.trophyHunter], true);
+        g.ReportReachedAchievements();
+    }
+
     [Theory]
     [InlineData(14, 15, new[] { 15 })]
     [InlineData(15, 16, new int[0])]
@@ -71,11 +80,16 @@ public sealed class GameServicesTests
         Assert.Contains(bed.Device.Log.Lines, l => l.Message == "OnAchievmentFailure !!!");
 
         local.m_FailReports = false;
-        bed.In(g.OnMenuStart);
+        bed.In(() =>
+        {
+            bed.Device.Scenes.Register(GameScenes.MainMenu, _ => new SceneObject("Menu"));
+            bed.Device.Scenes.LoadScene(GameScenes.MainMenu);
+        });
+        bed.Run(0.1);
         Assert.Equal([Id(AchievementType.killCount, 1)], local.UnlockedAchievements);
         // Once unlocked, a later menu start reports it no more.
         int reports = local.m_Reports.Count;
-        bed.In(g.OnMenuStart);
+        bed.In(() => MenuStart(g));
         Assert.Equal(reports + 2, local.m_Reports.Count);   // only the two scores
     }
 
@@ -92,9 +106,9 @@ public sealed class GameServicesTests
                 {
                     bed.Profile.GetPlayerStats()[(int)AchievementType.killCount] = 15;
                     bed.Profile.GetPlayerStats()[(int)AchievementType.trophyHunter] = 120;
-                    g.OnMenuStart();
+                    MenuStart(g);
                     bed.Profile.GetPlayerStats()[(int)AchievementType.killCount] = 9;
-                    g.OnMenuStart();   // a lower score does not replace the best
+                    MenuStart(g);   // a lower score does not replace the best
                 });
             }
             using (var bed = new ServicesBed(dir))
@@ -131,7 +145,7 @@ public sealed class GameServicesTests
         {
             bed.Profile.GetPlayerStats()[(int)AchievementType.killCount] = 20;
             bed.Profile.m_PlayerName = "Kestrel";
-            g.OnMenuStart();
+            MenuStart(g);
             g.ShowAchievementsUI();
         });
         var window = bed.In(() => SceneObject.FindObjectOfType<GameServicesWindow>())!;

@@ -216,6 +216,8 @@ public abstract class BaseCameraProps : Component
 
     // The first hit on the way that is not part of the player itself nor any player's hit box: other players
     // do not push the camera in; it passes into them and hides their bodies instead.
+    private readonly List<RaycastHit> m_LinecastHits = new();
+
     private bool CameraLinecast(Vector3 from, Vector3 to, int mask, out RaycastHit first)
     {
         var d = to - from;
@@ -223,7 +225,8 @@ public abstract class BaseCameraProps : Component
         first = default;
         if (length < 1e-5f) return false;
         var root = m_Owner?.Transform;
-        foreach (var hit in Physics.RaycastAll(from, d / length, length, mask))
+        Physics.RaycastAll(from, d / length, m_LinecastHits, length, mask);
+        foreach (var hit in m_LinecastHits)
         {
             if (root != null && hit.Transform.IsChildOf(root)) continue;
             if (hit.Tag == HitCollider.HitCollisionTag) continue;

@@ -54,7 +54,7 @@ public sealed class MouseLook : Component
         }
         var profile = InventoryController.I.m_PlayerData;
         float s = profile?.m_Sensitivity ?? DefaultSensitivity;
-        Vector2 d = profile?.m_IsTouchInput == true ? TouchDelta(s) : DesktopDelta(s);
+        Vector2 d = profile?.m_IsTouchInput == true ? TouchDelta(s) : DesktopDelta(Device, s, sensitivityX, sensitivityY);
         rotationX = d.X;
         rotationY = d.Y;
         if (axes == RotationAxes.MouseY)
@@ -85,10 +85,11 @@ public sealed class MouseLook : Component
         return PC.m_IsGamePaused || PC.IsChatOpen || PC.m_Dance;
     }
 
-    private Vector2 DesktopDelta(float s)
+    /// <summary>This frame's look from the mouse, or from the right stick when it is off centre (shared with the training's look).</summary>
+    internal static Vector2 DesktopDelta(Device device, float s, float sensitivityX, float sensitivityY)
     {
-        var input = Device.Input;
-        float stickFrames = Device.Time.DeltaTime / StickReferenceFrame;
+        var input = device.Input;
+        float stickFrames = device.Time.DeltaTime / StickReferenceFrame;
         float h = input.GetAxis(InputBindings.RJoyStickH.Name);
         float v = input.GetAxis(InputBindings.RJoyStickV.Name);
         float x = h != 0f ? h * StickScale * stickFrames : input.GetAxis(InputBindings.MouseX.Name);
@@ -107,16 +108,16 @@ public sealed class MouseLook : Component
         {
             if (touch.Position.X <= half) continue;
             if (touch.Phase != TouchPhase.Moved) return Vector2.Zero;
-            var d = FixTouchDelta(touch);
+            var d = FixTouchDelta(Device, touch);
             return new Vector2(d.X / 10f * s, d.Y / 10f * s);
         }
         return Vector2.Zero;
     }
 
     /// <summary>The touch's movement since its last change, scaled to this frame's length.</summary>
-    public Vector2 FixTouchDelta(Touch aT)
+    public static Vector2 FixTouchDelta(Device device, Touch aT)
     {
-        float factor = Device.Time.DeltaTime / aT.DeltaTime;
+        float factor = device.Time.DeltaTime / aT.DeltaTime;
         if (!float.IsFinite(factor)) factor = 1f;
         return aT.DeltaPosition * factor;
     }

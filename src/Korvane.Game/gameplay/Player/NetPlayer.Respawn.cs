@@ -114,7 +114,7 @@ public sealed partial class NetPlayer
         }
         var client = netView?.Connection?.Client;
         if (client == null) return;
-        client.LeaveRoom();
+        MultiplayerConnector.Instance.LeaveRoom();
         client.ClearLocalPlayerProperties();
     }
 

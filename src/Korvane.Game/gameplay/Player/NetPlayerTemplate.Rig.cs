@@ -64,7 +64,7 @@ public static partial class NetPlayerTemplate
     }
 
     /// <summary>The body's procedural pose: walking, aiming, and a clip per dance kind.</summary>
-    private static void AddPose(SceneObject body, int danceKinds)
+    internal static void AddPose(SceneObject body, int danceKinds)
     {
         var pose = body.AddComponent<ProceduralPose>();
         var map = CharacterPoses.CreateMap();

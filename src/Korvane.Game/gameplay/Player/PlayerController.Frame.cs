@@ -57,6 +57,8 @@ public sealed partial class PlayerController
         {
             connector.m_OnMinimize = false;
             connector.m_OnIdle = true;
+            // Back through the result scene, whose menu then says why.
+            connector.m_OnReturn = true;
         }
         m_Owner?.LeaveRoom();
     }

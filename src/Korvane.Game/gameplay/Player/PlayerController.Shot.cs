@@ -44,7 +44,7 @@ public sealed partial class PlayerController
     private float Moving(float factor) => m_MoveDirection.Length() > 0.5f ? factor * 1.5f : factor;
 
     /// <summary>Every layer but the four the shot passes through.</summary>
-    public static int ShotLayerMask() => ~LayerMask.GetMask(ShotIgnoredLayers.ToArray());
+    public static int ShotLayerMask() => ~LayerMask.GetMask(ShotIgnoredLayers.AsSpan());
 
     /// <summary>One ray from <paramref name="fireFrom"/>, bent by the current pattern.</summary>
     public void DoTrace(Transform fireFrom)
@@ -72,9 +72,12 @@ public sealed partial class PlayerController
 
     // The camera sits behind the character, so a ray may cross the shooter's own hit boxes first: they are
     // passed through, and the first thing beyond them counts.
+    private readonly List<RaycastHit> m_ShotHits = new();
+
     private bool FirstHit(Vector3 origin, Vector3 direction, float distance, out RaycastHit first)
     {
-        foreach (var hit in Physics.RaycastAll(origin, direction, distance, ShotLayerMask()))
+        Physics.RaycastAll(origin, direction, m_ShotHits, distance, ShotLayerMask());
+        foreach (var hit in m_ShotHits)
         {
             if (hit.Tag == HitCollider.HitCollisionTag && hit.SceneObject.GetComponent<HitCollider>()?.PC == this) continue;
             first = hit;

@@ -10,7 +10,7 @@ namespace Korvane.Game.Menu;
 /// The menu's one list builder: fills its content panel with copies of a row template and refreshes rows in
 /// place. A row's position under the content panel is its index.
 /// </summary>
-public sealed class CreateScrollList : Component
+public sealed partial class CreateScrollList : Component
 {
     public SceneObject? m_SampleButton;
     public Transform? m_ContentPanel;
@@ -97,11 +97,12 @@ public sealed class CreateScrollList : Component
 
     // ---- shared ----
 
-    private SceneObject? NewRow(string name)
+    /// <summary>A copy of the template under the content panel; a null name keeps the template's.</summary>
+    private SceneObject? NewRow(string? name)
     {
         if (m_SampleButton == null || m_ContentPanel == null) return null;
         var row = SceneObject.Instantiate(m_SampleButton, Vector3.Zero, Quaternion.Identity, m_ContentPanel);
-        row.Name = name;
+        row.Name = name ?? m_SampleButton.Name;
         row.SetActive(true);
         Place(row);
         return row;
@@ -115,8 +116,7 @@ public sealed class CreateScrollList : Component
         row.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    internal static SceneObject? Child(SceneObject obj, int index) =>
-        (uint)index < (uint)obj.Transform.ChildCount ? obj.Transform.GetChild(index).SceneObject : null;
+    private static SceneObject? Child(SceneObject obj, int index) => obj.Child(index);
 
     private static Image? Frame(SceneObject row) => Child(row, 1)?.GetComponent<Image>();
 

@@ -70,7 +70,7 @@ internal static class LobbyPanelBuilder
             body.RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(0, 0, 56, 0));
             about.SceneObject.SetActive(false);
         }
-        rooms.m_AllTabs = [new Tab { _Tab = tabRow.SceneObject, _Classes = classes }];
+        rooms.m_AllTabs = [new Tab { _Tab = new CustomButton { _Panel = tabRow.SceneObject }, _Classes = classes }];
         rooms.m_InfoPanel = info.SceneObject;
 
         var buttons = UiFactory.CreateObject("PlayButtons", panel.Transform);

@@ -22,7 +22,7 @@ public sealed partial class MainMenuController
     {
         var profile = InventoryController.I.m_PlayerData;
         if (profile == null) return;
-        PlayInfo("FullInfoOff", "ShortInfoOn", "CoinInfoOff");
+        PlayInfoPanels("FullInfoOff", "ShortInfoOn", "CoinInfoOff");
         m_ShouldRevertAnimations = true;
         var dialog = profile.m_ForcedNameChange == 1 ? m_ForcedNameChangePanel : m_NameChangePanel;
         if (dialog == null) return;
@@ -137,7 +137,7 @@ public sealed partial class MainMenuController
         if (m_ShouldRevertAnimations)
         {
             m_ShouldRevertAnimations = false;
-            PlayInfo("FullInfoOn", "ShortInfoOff", "CoinInfoOn");
+            PlayInfoPanels("FullInfoOn", "ShortInfoOff", "CoinInfoOn");
         }
         if (dialog != null) CloseDialog(dialog);
     }

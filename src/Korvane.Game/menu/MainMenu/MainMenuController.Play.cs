@@ -29,18 +29,15 @@ public sealed partial class MainMenuController
         Invoke(nameof(ConnectToServer), wait);
     }
 
-    public void ConnectToServer()
+    public void ConnectToServer() => WithConnector(connector =>
     {
-        var connector = MultiplayerConnector.Instance;
-        if (connector.IsInvoking(nameof(MultiplayerConnector.StopMessageQueue))) return;
-        ShowLoadingPanel();
         if (m_InstantBattleRequested)
         {
             m_InstantBattleRequested = false;
             connector.m_OnInstantBattle = true;
         }
         connector.Connect();
-    }
+    });
 
     /// <summary>The lobby's back button.</summary>
     public void DisconectFromMaster()
@@ -49,12 +46,15 @@ public sealed partial class MainMenuController
         Invoke(nameof(DisconectFromServer), wait);
     }
 
-    public void DisconectFromServer()
+    public void DisconectFromServer() => WithConnector(connector => connector.Disconnect());
+
+    // Connecting and leaving are dropped while the connector holds its dispatch stop; otherwise the loading panel shows.
+    private void WithConnector(Action<MultiplayerConnector> act)
     {
         var connector = MultiplayerConnector.Instance;
         if (connector.IsInvoking(nameof(MultiplayerConnector.StopMessageQueue))) return;
         ShowLoadingPanel();
-        connector.Disconnect();
+        act(connector);
     }
 
     public void OnInstantBatlleButtonPressed()

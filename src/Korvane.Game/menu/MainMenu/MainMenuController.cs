@@ -8,8 +8,10 @@ using Korvane.Platform.Ui;
 namespace Korvane.Game.Menu;
 
 /// <summary>
-/// The controller of "MainMenu". For now the hub of play: the player card, Play and instant battle, the lobby
-/// side panel with its room lists, the loading panel, the name dialogs and the menu's message dialogs.
+/// The controller of "MainMenu", the hub between matches: it starts the menu's services in a fixed order, owns
+/// the side panels and the three top info panels, offers the tutorial and the first-run and come-back prompts,
+/// keeps the shop badge current, handles the back key and the quit dialog; Play, instant battle, the lobby
+/// panel, the name dialogs and the menu's message dialogs are its play side.
 /// </summary>
 public sealed partial class MainMenuController : Component
 {
@@ -45,21 +47,22 @@ public sealed partial class MainMenuController : Component
 
     public bool IsLobbyOpen => m_LobbyOpen;
 
+    private CoinGemInfo? CoinCounter => m_CoinInfoPanel?.GetComponentInChildren<CoinGemInfo>() ?? FindObjectOfType<CoinGemInfo>();
+
     public RoomController? Rooms => m_LobbyPanel?.GetComponent<RoomController>();
 
     protected override void Awake()
     {
         Device.State<InstanceSlot<MainMenuController>>().TryClaim(this);
         _ = MultiplayerConnector.Instance;
+        if (ResourcesHelper.Instance.m_ContainerInstance != null) m_MenuPlayer?.Init();
+        if (!m_Services.HasNotificationManager) m_Services.InitNotifications();
     }
 
     protected override void Start()
     {
-        SoundManager.Instance?.PlayMenuMusic();
-        StartServices();
         SetPlayerName();
-        CheckForDWQInfo();
-        CheckForDisconnectInfo();
+        StartHub();
         // Why the player was sent back here from a scene (a map that would not load), said once.
         if (Device.State<MenuNotice>().Take() is { } notice) ShowRoomMessage(notice);
     }
@@ -90,13 +93,13 @@ public sealed partial class MainMenuController : Component
         {
             Rooms?.HideLoading();
             Rooms?.InitRooms(connector.m_LastGameType);
-            PlayInfo("FullInfoOff" + idle, "ShortInfoOn" + idle, "CoinInfoOff" + idle);
+            PlayInfoPanels("FullInfoOff" + idle, "ShortInfoOn" + idle, "CoinInfoOff" + idle);
         }
-        else PlayInfo("FullInfoOn" + idle, "ShortInfoOff" + idle, "CoinInfoOn" + idle);
+        else PlayInfoPanels("FullInfoOn" + idle, "ShortInfoOff" + idle, "CoinInfoOn" + idle);
         m_ConnectToRoomButton?.SetActive(_Show);
     }
 
-    private void PlayInfo(string full, string shortInfo, string coin)
+    public void PlayInfoPanels(string full, string shortInfo, string coin)
     {
         m_FullInfoPanel?.GetComponent<Animator>()?.Play(full);
         m_ShortInfoPanel?.GetComponent<Animator>()?.Play(shortInfo);
@@ -109,6 +112,7 @@ public sealed partial class MainMenuController : Component
 
     private void Side(int index, bool open, bool animated)
     {
+        if (animated) CoinCounter?.SetInteractable(false);
         foreach (var b in m_SideButtons)
         {
             b._OnPanel?.SetActive(!open);
@@ -129,6 +133,7 @@ public sealed partial class MainMenuController : Component
         }
         animator?.Play(animated ? PanelControllerFactory.OffState("Settings") : PanelControllerFactory.OffIdleState("Settings"));
         if (animated) StartCoroutine(nameof(DeactivateLater), panel);
+        else CoinCounter?.SetInteractable(true);
     }
 
     // Side panels other than the lobby go inactive once their close has played.
@@ -136,6 +141,8 @@ public sealed partial class MainMenuController : Component
     {
         yield return new WaitForSecondsRealtime(1f);
         if (panelObject is SceneObject panel && !panel.IsDestroyed && panel.Name != "LobbyPanel") panel.SetActive(false);
+        // The coin strip's button works again after every close.
+        CoinCounter?.SetInteractable(true);
         yield return null;
     }
 

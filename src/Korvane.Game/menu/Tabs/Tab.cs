@@ -1,10 +1,8 @@
-using Korvane.Platform.Engine;
-
 namespace Korvane.Game.Menu;
 
-/// <summary>One tab of a panel: its tab object and the entries it switches between.</summary>
+/// <summary>One tab of a panel: its own button and panel, and the sub-tabs it switches between.</summary>
 public sealed class Tab
 {
-    public SceneObject? _Tab;
+    public CustomButton _Tab = new();
     public CustomButton[] _Classes = [];
 }

@@ -88,25 +88,24 @@ public sealed class GameServicesController : Component
     public void SubmitScoreToLeaderBoard(int score, bool trophies)
     {
         var state = GameProps.I;
-        string? board = trophies ? state.m_Leaderboard_Trophies : state.m_Leaderboard_Kills;
-        if (string.IsNullOrEmpty(board)) return;
-        Client.ReportScore(score, board, ok => Device.Log.Info("ReportScore - " + (ok ? "True" : "False")));
+        SubmitScore((trophies ? state.m_Leaderboard_Trophies : state.m_Leaderboard_Kills) ?? "", score);
     }
 
-    /// <summary>
-    /// The main menu's start with a signed-in user: both leaderboard scores, and the achievements whose report
-    /// did not get through.
-    /// </summary>
-    public void OnMenuStart()
+    /// <summary>A score to the leaderboard of that id (the menu's start submits both).</summary>
+    public void SubmitScore(string leaderboard, long score)
     {
-        if (!m_IsSignedIn || InventoryController.I.m_PlayerData is not { } profile) return;
-        var stats = profile.GetPlayerStats();
-        SubmitScoreToLeaderBoard(stats[(int)AchievementType.killCount], false);
-        SubmitScoreToLeaderBoard(stats[(int)AchievementType.trophyHunter], true);
-        ReportReachedAchievements();
+        if (string.IsNullOrEmpty(leaderboard)) return;
+        Client.ReportScore(score, leaderboard, ok => Device.Log.Info("ReportScore - " + (ok ? "True" : "False")));
     }
 
-    private void ReportReachedAchievements()
+    // Each main-menu start tries again what did not get through.
+    protected override void OnSceneLoaded(string scene)
+    {
+        if (scene == GameScenes.MainMenu && m_IsSignedIn) ReportReachedAchievements();
+    }
+
+    /// <summary>Reports every row the counters have reached that the platform does not list as unlocked.</summary>
+    public void ReportReachedAchievements()
     {
         if (InventoryController.I.m_PlayerData is not { } profile) return;
         var stats = profile.GetPlayerStats();

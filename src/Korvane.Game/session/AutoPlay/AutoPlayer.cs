@@ -2,7 +2,9 @@ using System.Globalization;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Game.Menu;
+using System.Numerics;
 using Korvane.Platform.Engine;
+using Korvane.Platform.Input;
 using Korvane.Platform.Shell;
 using Korvane.Rooms.Client;
 
@@ -104,11 +106,58 @@ public sealed class AutoPlayer : Component
             lobby.ChooseAnyTeam();
             return;
         }
-        // A little movement and fire: back and forth every two seconds, short bursts.
-        if (FindObjectOfType<PlayerController>() is not { m_Owner: { } } pc) return;
+        if (FindObjectOfType<PlayerController>() is not { m_Owner: { IsDead: false } me }) return;
+        Drive(me);
+    }
+
+    private ScriptedInputBackend? m_Keys;
+    private int m_TurnSign = 1;
+    private float m_LastError = float.NaN;
+    private float m_NextCheck;
+
+    // Keys and mouse as a player would use them: turn toward the nearest opponent, walk up to a few metres, then
+    // strafe back and forth, and fire when roughly on target.
+    private void Drive(NetPlayer me)
+    {
+        if (m_Keys == null)
+        {
+            m_Keys = new ScriptedInputBackend { ScreenSize = new Vector2(1280, 720) };
+            Device.Input.Backend = m_Keys;
+        }
+        var keys = m_Keys;
+        keys.Release(Key.W, Key.A, Key.D);
+        NetPlayer? target = null;
+        float best = float.MaxValue;
+        foreach (var p in FindObjectsOfType<NetPlayer>())
+        {
+            if (p == me || p.IsDead || (p.TeamMember == me.TeamMember && GameModeManager.Instance?.SelectedGameType == GameType.TeamFight)) continue;
+            float d = Vector3.Distance(p.Transform.Position, me.Transform.Position);
+            if (d < best) { best = d; target = p; }
+        }
         float t = m_SceneTime;
-        pc.m_Input = new System.Numerics.Vector2(0, ((int)(t / 2) % 2 == 0) ? 1f : -1f);
-        pc.m_IsFireButtonDown = t % 1.5f < 0.4f;
+        if (target == null)
+        {
+            keys.Press((int)(t / 2) % 2 == 0 ? Key.W : Key.S);
+            keys.Release((int)(t / 2) % 2 == 0 ? Key.S : Key.W);
+            keys.ReleaseMouse(0);
+            return;
+        }
+        keys.Release(Key.S);
+        var to = target.Transform.Position - me.Transform.Position;
+        var fwd = me.Transform.Forward;
+        float error = MathF.Atan2(fwd.X * to.Z - fwd.Z * to.X, fwd.X * to.X + fwd.Z * to.Z);
+        // Which way the mouse turns the body is found by trying: a turn that makes the error grow is reversed.
+        if (t >= m_NextCheck)
+        {
+            if (!float.IsNaN(m_LastError) && MathF.Abs(error) > MathF.Abs(m_LastError) + 0.05f) m_TurnSign = -m_TurnSign;
+            m_LastError = error;
+            m_NextCheck = t + 0.4f;
+        }
+        keys.MoveMouse(new Vector2(Math.Clamp(error * 30f, -25f, 25f) * m_TurnSign, 0));
+        if (best > 8f) keys.Press(Key.W);
+        else keys.Press((int)(t / 1.5f) % 2 == 0 ? Key.A : Key.D);
+        if (MathF.Abs(error) < 0.15f) keys.PressMouse(0);
+        else keys.ReleaseMouse(0);
     }
 
     private void Result()

@@ -107,6 +107,8 @@ public sealed partial class MultiplayerConnector : Component
                 m_OnReturn = false;
                 return;
             case ClientState.Disconnected:
+                // The player objects a room may ask for are known once the tables are in.
+                if (!Device.Templates.Contains(Gameplay.NetPlayerTemplate.NameFor(0))) Gameplay.NetPlayerTemplate.Register(Device);
                 client.AutomaticallySyncScene = true;
                 client.AutoJoinLobby = false;
                 // The greeting carries the name, so it is set before connecting.

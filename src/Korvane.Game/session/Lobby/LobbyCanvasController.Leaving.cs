@@ -47,10 +47,9 @@ public sealed partial class LobbyCanvasController
 
     public void InvokedLeaveRoom()
     {
-        var client = Client;
-        if (client == null) return;
-        client.LeaveRoom();
-        client.ClearLocalPlayerProperties();
+        // Through the connector: a room that is already gone still leads on to the result scene.
+        MultiplayerConnector.Instance.LeaveRoom();
+        Client?.ClearLocalPlayerProperties();
     }
 
     /// <summary>The lobby's leave button: no result to show, back through the result scene to the menu.</summary>

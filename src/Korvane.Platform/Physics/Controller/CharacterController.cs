@@ -72,7 +72,8 @@ public sealed class CharacterController : Collider
         world.GatherBlockers(CharacterMotion.Reach(center, spec, motion), this, CollisionMask, solver.Blockers);
         var flags = solver.Move(ref center, spec, motion, IsGrounded);
         // The solver's lists are shared by the device's controllers, and hooks may move other controllers.
-        var hits = solver.Hits.Count == 0 ? [] : solver.Hits.ToArray();
+        // Nearly no object listens for its controller's hits: then nothing is copied or reported.
+        var hits = solver.Hits.Count == 0 || !SceneObject.AnyComponentHas(ComponentHooks.OnControllerColliderHit) ? [] : solver.Hits.ToArray();
         Transform.Position += center - start;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;

@@ -33,6 +33,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
+    /// <summary>Every hit into the caller's list, nearest first, allocating nothing; returns the count.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World.RaycastAll(origin, direction, hits, maxDistance, layerMask, triggers);
+
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(center, radius, layerMask, triggers);

@@ -54,10 +54,14 @@ internal sealed class ContactTracker
         }
     }
 
+    private static ComponentHooks HookOf(bool trigger, bool enter) => trigger
+        ? enter ? ComponentHooks.OnTriggerEnter : ComponentHooks.OnTriggerExit
+        : enter ? ComponentHooks.OnCollisionEnter : ComponentHooks.OnCollisionExit;
+
     private static void Deliver(Collider self, Collider other, bool trigger, bool enter)
     {
         var obj = self.SceneObject;
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy || !obj.AnyComponentHas(HookOf(trigger, enter)))
             return;
         var collision = trigger ? null : new Collision(other);
         foreach (var component in obj.GetComponents<Component>())

@@ -204,11 +204,23 @@ public sealed class PhysicsWorld : IFrameSystem
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, hits, maxDistance, layerMask, triggers);
+        return [.. hits];
+    }
+
+    /// <summary>
+    /// <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> into a list the caller
+    /// keeps (cleared first), so a query made every frame allocates nothing; returns the number of hits.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hits.Clear();
         if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
-            return [];
+            return 0;
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
-        var hits = new List<RaycastHit>();
         var v = new AllVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, hits);
         _tree.Raycast(origin, d, maxDistance, ref v);
         foreach (var c in _dynamic)
@@ -218,8 +230,24 @@ public sealed class PhysicsWorld : IFrameSystem
             if (RayIntersect.Shape(c.GetWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
                 hits.Add(new RaycastHit(origin + d * t, n, t, c));
         }
-        // Stable: equal distances keep tree order, then registration order.
-        return [.. hits.OrderBy(h => h.Distance)];
+        SortByDistance(hits);
+        return hits.Count;
+    }
+
+    // Stable (equal distances keep tree order, then registration order): an insertion sort, as a ray meets few colliders.
+    private static void SortByDistance(List<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
     }
 
     /// <summary>Colliders that touch or overlap the sphere, static ones first.</summary>

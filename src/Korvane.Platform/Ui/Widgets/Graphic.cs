@@ -10,6 +10,9 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit this graphic (and so the widgets on it and above it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The surface effect's values for this graphic (a shine's progress); null when it has none.</summary>
+    public Rendering.Material? Material { get; set; }
+
     /// <summary>Tint a selectable puts on its target graphic for its state (hover, pressed, disabled).</summary>
     internal Color _stateTint = Color.White;
 

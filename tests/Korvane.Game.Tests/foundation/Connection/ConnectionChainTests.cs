@@ -295,6 +295,6 @@ public sealed class ConnectionChainTests
         var name = SceneObject.Find("PlayerName")!.GetComponent<Platform.Ui.Text>()!;
         Assert.Equal("<b>Ana</b>", name.Value);
         Assert.False(name.RichText);
-        Assert.Equal("Version 2.8", SceneObject.Find("Version")!.GetComponent<Platform.Ui.Text>()!.Value);
+        Assert.Equal("Ver : 2.8", SceneObject.Find("Version")!.GetComponent<Platform.Ui.Text>()!.Value);
     }
 }

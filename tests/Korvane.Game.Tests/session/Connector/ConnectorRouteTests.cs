@@ -77,6 +77,20 @@ public sealed class ConnectorRouteTests
     }
 
     [Fact]
+    public void Instant_battle_while_already_in_the_lobby_matches_at_once_without_a_new_connection()
+    {
+        using var bed = new MenuBed();
+        var a = bed.Add("Alice");
+        Play(bed, a);
+        int connects = bed.ServerLog.Count(l => l.Contains("connected"));
+        Assert.Equal(1, connects);
+        a.In(() => a.Menu.OnInstantBatlleButtonPressed());
+        Assert.True(bed.RunUntil(() => a.Scene == "Cargo" && a.Client.InRoom));
+        Assert.Equal(connects, bed.ServerLog.Count(l => l.Contains("connected")));
+        Assert.Equal((0, 0), (a.Connector.m_LastGameType, (int)a.Client.CurrentRoom!.CustomProperties[RoomProperty.Mode]!));
+    }
+
+    [Fact]
     public void A_failed_join_tells_the_player_hides_the_overlay_and_reopens_the_lobby()
     {
         using var bed = new MenuBed();

@@ -1,0 +1,6 @@
+namespace Korvane.Game.Menu;
+
+public sealed class BodyGearButton : GearButton
+{
+    public override void ButtonClicked() => ForwardToShop((shop, row) => shop.BodyGearButtonClicked(row));
+}

@@ -1,0 +1,72 @@
+using Korvane.Game.Foundation;
+using Korvane.Game.Menu;
+using Korvane.Game.Tests.Foundation.Profile;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Input;
+
+namespace Korvane.Game.Tests.Menu.MainMenu;
+
+/// <summary>
+/// One device in the real main menu, offline, on a virtual clock: shipped tables, a default or saved profile,
+/// optionally a profile folder (so a second rig on it is a restart) and a stand-in "Tutorial" scene.
+/// </summary>
+internal sealed class HubRig : IDisposable
+{
+    public const double Frame = 0.02;
+
+    public HubRig(string? profileDirectory = null, bool tutorialScene = false, Action<PlayerData>? edit = null, int seed = 3)
+    {
+        Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false, ProfileDirectory = profileDirectory });
+        In(() =>
+        {
+            ProfileDevice.LoadShippedTables();
+            if (Device.Prefs.HasKey(InventoryController.SaveKey)) InventoryController.Load();
+            else InventoryController.LoadDefaultPlayer();
+            edit?.Invoke(InventoryController.I.m_PlayerData!);
+            if (tutorialScene)
+            {
+                GameScenes.RegisterAll(Device);
+                Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
+            }
+            else
+            {
+                // A build without the tutorial: the scenes the menu reaches, and no "Tutorial".
+                Device.Scenes.Register(GameScenes.Connection, ConnectionScene.Build);
+                Device.Scenes.Register(GameScenes.MainMenu, MainMenuScene.Build);
+                Device.Scenes.Register(GameScenes.MatchResult, Korvane.Game.Session.MatchResultScene.Build);
+            }
+            // The hub's own rules are tested against its recording stand-in, whatever the scene wires.
+            Device.Scenes.SceneLoaded += _ =>
+            {
+                if (MainMenuController.m_Instance is not { } menu) return;
+                menu.m_Services = menu.m_StandIn;
+                menu.m_Rewards = menu.m_StandIn;
+            };
+            Device.Scenes.LoadScene(GameScenes.MainMenu);
+        });
+        Run(Frame);
+    }
+
+    public Device Device { get; }
+    public ScriptedInputBackend Keys => (ScriptedInputBackend)Device.Input.Backend;
+    public MainMenuController Menu => In(() => MainMenuController.m_Instance) ?? throw new InvalidOperationException("not in the menu");
+    public HubStandIn Partners => Menu.m_StandIn;
+    public PlayerData Profile => In(() => InventoryController.I.m_PlayerData!);
+
+    public T In<T>(Func<T> f)
+    {
+        using (Device.Enter()) return f();
+    }
+
+    public void In(Action f)
+    {
+        using (Device.Enter()) f();
+    }
+
+    public void Run(double seconds)
+    {
+        for (int i = 0; i < Math.Max(1, (int)Math.Round(seconds / Frame)); i++) Device.Step(Frame);
+    }
+
+    public void Dispose() => Device.Dispose();
+}
