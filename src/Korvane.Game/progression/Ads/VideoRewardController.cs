@@ -281,6 +281,7 @@ public sealed class VideoRewardController : Component
         if (prize > 0)
         {
             Analytics.Send("GetCoinsFromAds", "Prize", Num(prize), prize);
+            foreach (var display in SceneObject.FindObjectsOfType<Menu.CoinGemInfo>()) display.Blink();
             var s = InventoryController.I;
             s.m_LiveCoins = RewardMath.Add(s.m_LiveCoins, prize);
             InventoryController.Save();
