@@ -81,4 +81,19 @@ public sealed class SocialTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("not a link")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("/relative/page")]
+    public void A_store_link_that_is_no_web_address_is_logged_and_nothing_is_shared(string link)
+    {
+        using var bed = new ServicesBed();
+        var social = Social(bed);
+        bed.In(social.InitSocial);
+        bed.In(() => Foundation.GameProps.I.m_PlayStoreLink = link);
+        bed.In(social.Share);
+        Assert.DoesNotContain(bed.Device.State<LocalSocialNetwork>().Sent, s => s.Kind == "Share");
+        Assert.Contains(bed.Device.Log.Lines, l => l.Message == "invalid uriString: " + link);
+    }
 }

@@ -80,7 +80,8 @@ public sealed class SocialController : Component
             return;
         }
         string link = GameProps.I.m_PlayStoreLink;
-        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri))
+        // Only a web page is shared: an address of another scheme is as bad as a malformed one.
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
             Device.Log.Info("invalid uriString: " + link);
             return;
