@@ -91,7 +91,7 @@ public sealed class SocialTests
         using var bed = new ServicesBed();
         var social = Social(bed);
         bed.In(social.InitSocial);
-        bed.In(() => Foundation.GameProps.I.m_PlayStoreLink = link);
+        bed.In(() => Korvane.Game.Foundation.GameProps.I.m_PlayStoreLink = link);
         bed.In(social.Share);
         Assert.DoesNotContain(bed.Device.State<LocalSocialNetwork>().Sent, s => s.Kind == "Share");
         Assert.Contains(bed.Device.Log.Lines, l => l.Message == "invalid uriString: " + link);
