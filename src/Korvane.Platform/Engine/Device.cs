@@ -311,7 +311,7 @@ public sealed partial class Device : IDisposable
     // ---- objects ----
 
     /// <summary>Every live object (roots and children) in creation order.</summary>
-    public IEnumerable<SceneObject> AllObjects => Objects.All;
+    public LiveObjects AllObjects => Objects.All;
 
     public IEnumerable<SceneObject> RootObjects => AllObjects.Where(o => o.Transform.Parent == null);
 

@@ -17,17 +17,7 @@ internal sealed partial class ObjectRegistry(Device device)
     private int _componentHoles;
 
     /// <summary>Every live object (roots and children) in creation order.</summary>
-    public IEnumerable<SceneObject> All
-    {
-        get
-        {
-            for (int i = 0; i < _objects.Count; i++)
-            {
-                var o = _objects[i];
-                if (o != null && !o._destroyed) yield return o;
-            }
-        }
-    }
+    public LiveObjects All => new(_objects);
 
     public int Count => _objects.Count - _objectHoles;
 

@@ -26,6 +26,9 @@ public sealed class SceneManager
         _builders[name] = build ?? throw new ArgumentNullException(nameof(build));
     }
 
+    /// <summary>Forgets a scene's builder; a load of it is then an unknown scene.</summary>
+    public bool Unregister(string name) => _builders.Remove(name);
+
     public bool Contains(string name) => _builders.ContainsKey(name);
 
     public IEnumerable<string> Names => _builders.Keys;

@@ -45,9 +45,10 @@ public sealed class Camera : Component
         {
             if (!obj.ActiveInHierarchy || obj.Tag != MainCameraTag)
                 continue;
-            foreach (Camera cam in obj.GetComponents<Camera>())
+            // Asked every frame by billboards while their camera is away: walk the live list, copy nothing.
+            foreach (var c in obj._components)
             {
-                if (cam.Enabled)
+                if (!c._engineDestroyed && c is Camera { Enabled: true } cam)
                     return cam;
             }
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
@@ -9,6 +8,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Korvane.Platform.Json;
 
 namespace Korvane.Server.WebData;
 
@@ -103,9 +103,8 @@ public sealed partial class WebDataServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => new(StopAsync());
 
-    /// <summary>The time script's body: the current UTC time in the round-trip form, culture independent.</summary>
-    public static string FormatServerTime(DateTimeOffset now) =>
-        now.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+    /// <summary>The time script's body: the current time in the game's one server form (UTC, to the second).</summary>
+    public static string FormatServerTime(DateTimeOffset now) => DateText.WriteServer(now.UtcDateTime);
 
     private IResult Serve(string folder, string file)
     {

@@ -65,7 +65,7 @@ public class MatchScreenshotTests
             bed.Run(0.3);
             a.In(() => a.Canvas.StartCoroutine(PlayerController.ShowEnemyHitRoutine));
             bed.Run(0.05);
-            using (var pics = new Pictures(a.Device, width, height))
+            using (var pics = new ScreenPictures(a.Device, width, height))
             {
                 var hud = pics.Take(Name("match-hud"));
                 try
@@ -101,7 +101,7 @@ public class MatchScreenshotTests
             // Bruno died a moment ago: his death panel with Ada's card and the countdown.
             Assert.True(bed.RunUntil(() => b.Canvas.DeathPanelShown()));
             bed.Run(1.1);
-            using (var pics = new Pictures(b.Device, width, height))
+            using (var pics = new ScreenPictures(b.Device, width, height))
             {
                 var death = pics.Take(Name("match-death"));
                 try
@@ -138,7 +138,7 @@ public class MatchScreenshotTests
                 a.Device.Scenes.LoadScene(MatchResultScene.Name);
             });
             for (int i = 0; i < 60; i++) a.Device.Step(0.02);
-            using (var pics = new Pictures(a.Device, width, height))
+            using (var pics = new ScreenPictures(a.Device, width, height))
             {
                 var controller = a.In(() => SceneObject.FindObjectOfType<MatchResultCanvasController>()!);
                 var podium = pics.Take(Name("result-podium"));
@@ -202,51 +202,6 @@ public class MatchScreenshotTests
     }
 
     /// <summary>Draws one device's frame (its cameras, then its UI) into the window and reads it back.</summary>
-    private sealed class Pictures : IDisposable
-    {
-        private readonly Device _device;
-        private readonly int _width, _height;
-        private readonly SceneRenderer _scene = new();
-        private readonly UiLayer _ui;
-
-        public Pictures(Device device, int width, int height)
-        {
-            (_device, _width, _height) = (device, width, height);
-            using (device.Enter()) _ui = new UiLayer(device, null);
-        }
-
-        public RImage Take(string path)
-        {
-            using var scope = _device.Enter();
-            var screen = _device.State<ScreenState>();
-            (screen.Width, screen.Height) = (_width, _height);
-            UiSystem.Of(_device).UpdateLayout();
-            RImage shot = default;
-            for (int frame = 0; frame < 2; frame++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
-                _scene.DrawCameras(_device, _width, _height);
-                _ui.Paint(new OverlayContext(_device, _width, _height, _scene.RenderTargets));
-                if (frame == 1)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    shot = Raylib.LoadImageFromScreen();
-                }
-                Raylib.EndDrawing();
-                _scene.EndFrame();
-            }
-            Raylib.ExportImage(shot, path);
-            return shot;
-        }
-
-        public void Dispose()
-        {
-            _ui.Dispose();
-            _scene.Dispose();
-        }
-    }
-
     private static Korvane.Platform.Rect Window(Component c) => c.GetComponent<RectTransform>()!.WindowRect;
 
     private static void AssertBright(RImage shot, int x, int y)

@@ -231,4 +231,24 @@ public sealed class RewardedVideoTests
         Assert.False(bed.Dialog.IsOpen);
         Assert.Equal(0, bed.Coins);   // the result screen pays its own double
     }
+
+    private sealed class Contracts : Component, IContractVideoSkip
+    {
+        public int m_Skips;
+        public void SkipMissionFromVideoAd() => m_Skips++;
+    }
+
+    [Fact]
+    public void A_skip_video_goes_back_to_the_contracts_widget_that_asked()
+    {
+        using var bed = new ServicesBed();
+        var (first, asker) = bed.In(() => (new SceneObject("A").AddComponent<Contracts>(), new SceneObject("B").AddComponent<Contracts>()));
+        bed.In(() => new SceneVideoAsk(asker).Ask(EVideoAdZones.skipMission));
+        Assert.True(bed.Dialog.m_PanelWatchToSkip!.ActiveSelf);
+        bed.In(bed.Dialog.WatchVideo);
+        bed.WatchToTheEnd();
+        Assert.Equal((0, 1), (first.m_Skips, asker.m_Skips));
+        Assert.False(bed.Dialog.IsOpen);
+        Assert.Equal(0, bed.Coins);
+    }
 }

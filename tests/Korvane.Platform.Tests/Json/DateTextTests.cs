@@ -49,4 +49,23 @@ public class DateTextTests
     {
         Assert.False(DateText.TryRead(text, out _));
     }
+
+    [Theory]
+    [InlineData("2026-12-26T05:40:49Z")]
+    [InlineData(" 2026-12-26T05:40:49Z\n")]
+    public void The_server_form_reads_as_UTC_and_writes_back_the_same(string text)
+    {
+        var date = DateText.Read(text);
+        Assert.Equal(new DateTime(2026, 12, 26, 5, 40, 49, DateTimeKind.Utc), date);
+        Assert.Equal(DateTimeKind.Utc, date.Kind);
+        Assert.Equal("2026-12-26T05:40:49Z", DateText.WriteServer(date));
+    }
+
+    [Fact]
+    public void A_local_time_is_written_in_the_server_form_as_its_UTC_instant()
+    {
+        var utc = new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+        Assert.Equal("2026-06-01T10:00:00Z", DateText.WriteServer(utc.ToLocalTime()));
+        Assert.Equal("2026-06-01T10:00:00Z", DateText.WriteServer(DateTime.SpecifyKind(utc, DateTimeKind.Unspecified)));
+    }
 }

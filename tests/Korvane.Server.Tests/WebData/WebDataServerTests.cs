@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Korvane.Platform.Json;
 using Korvane.Server.WebData;
 
 namespace Korvane.Server.Tests.WebData;
@@ -59,12 +60,14 @@ public sealed class WebDataServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_time_script_answers_the_current_UTC_time_in_round_trip_form()
+    public async Task The_time_script_answers_the_current_UTC_time_in_the_one_server_form()
     {
         var before = DateTime.UtcNow.AddSeconds(-2);
         var (code, body) = await Get("QRVGameDataV26/GetTime.php");
         Assert.Equal(HttpStatusCode.OK, code);
-        var t = DateTime.Parse(body, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        Assert.Matches("^[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9]{2}:[0-9]{2}:[0-9]{2}Z$", body);
+        var t = DateText.Read(body);
+        Assert.Equal(DateTimeKind.Utc, t.Kind);
         Assert.InRange(t, before, DateTime.UtcNow.AddSeconds(2));
         Assert.Equal(body, WebDataServer.FormatServerTime(new DateTimeOffset(t, TimeSpan.Zero)));
     }

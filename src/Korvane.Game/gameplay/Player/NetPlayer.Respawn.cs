@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Game.Progression;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Protocol;

@@ -97,7 +97,8 @@ public static class ListRowTemplates
         var root = UiFactory.CreateImage(parent, "SeasonRow", Sprite.RoundedPanel("Row", Color.White, 10f), new Color(1, 1, 1, 0.05f));
         root.RectTransform.SizeDelta = new Vector2(300, LevelRowHeight);
         root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = LevelRowHeight;
-        root.SceneObject.AddComponent<SeasonGiftItemClicker>();
+        var clicker = root.SceneObject.AddComponent<SeasonGiftItemClicker>();
+        root.SceneObject.AddComponent<Button>().OnClick.AddListener(clicker.ButtonClicked);
         UiFactory.CreateText(root.Transform, "Level", "", 22f, UiFactory.TextColor, TextAnchor.MiddleLeft).RectTransform.Stretch(Vector2.Zero, Vector2.One, new RectOffset(96, 12, 0, 0));
         var frame = UiFactory.CreateImage(root.Transform, "Frame", Sprite.RoundedPanel("Frame", Color.White, 8f), Color.White);
         frame.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(72, 64));

@@ -29,8 +29,8 @@ public sealed class Loading : Component
     public SceneObject? m_FadeScreen;
     public SceneObject? m_RestartInfo;
     public float m_FadeSpeed = 1f;
-    public Vector2 m_StartPostition = new(-700, -40);
-    public Vector2 m_EndPosition = new(-360, -40);
+    public Vector2 m_StartPostition = new(-700, 10);
+    public Vector2 m_EndPosition = new(-360, 10);
     public float m_CharScaleFactor = 1.1f;
     public float m_BackgroundScaleFactor = 1.15f;
     public Vector2 m_BackgroundAngleRange = new(-3f, 3f);
@@ -109,7 +109,7 @@ public sealed class Loading : Component
         if (m_RandomDirection is not (1f or -1f)) m_RandomDirection = Device.Random.Next(2) == 0 ? -1f : 1f;
         var character = m_CharactersPanel.Transform.GetChild(m_CurrentActiveChar);
         character.LocalScale = Vector3.One;
-        character.LocalPosition = new Vector3(m_RandomDirection * m_StartPostition.X, m_StartPostition.Y, 0);
+        SetPosition(character, new Vector3(m_RandomDirection * m_StartPostition.X, m_StartPostition.Y, 0));
         character.SceneObject.SetActive(true);
         yield return new WaitForSecondsRealtime(0.1f);
         var end = new Vector3(m_RandomDirection * m_EndPosition.X, m_EndPosition.Y, 0);
@@ -117,10 +117,20 @@ public sealed class Loading : Component
         for (float elapsed = 0f; elapsed <= m_AnimTimeout; elapsed += Device.Time.DeltaTime)
         {
             float f = elapsed / m_AnimTimeout;
-            character.LocalPosition = Vector3.Lerp(character.LocalPosition, end, f);
+            SetPosition(character, Vector3.Lerp(PositionOf(character), end, f));
             character.LocalScale = Vector3.Lerp(character.LocalScale, scale, f);
             yield return null;
         }
+    }
+
+    // A picture on a canvas is placed by its rect; anything else by its transform.
+    private static Vector3 PositionOf(Transform t) =>
+        t.GetComponent<RectTransform>() is { } r ? new Vector3(r.AnchoredPosition, 0) : t.LocalPosition;
+
+    private static void SetPosition(Transform t, Vector3 p)
+    {
+        if (t.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = new Vector2(p.X, p.Y);
+        else t.LocalPosition = p;
     }
 
     private IEnumerator BackgroundZoom()

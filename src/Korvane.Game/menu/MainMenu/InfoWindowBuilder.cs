@@ -19,7 +19,12 @@ internal static class InfoWindowBuilder
         window.StretchFull();
         MenuLook.Animate(window, SettingsPanelController.Prefix, startOpen: false);
         var info = window.SceneObject.AddComponent<InfotaimentController>();
-        var body = UiFactory.CreatePanel(window.Transform, "MainPanel", UiFactory.PanelColor with { A = 1f });
+        // The body dims the menu behind it and holds the box.
+        var main = UiFactory.CreateObject("MainPanel", window.Transform);
+        main.StretchFull();
+        var shade = UiFactory.CreateImage(main.Transform, "Shade", Platform.Ui.Sprite.Solid("Shade", Platform.Color.White), MenuLook.Shade);
+        shade.RectTransform.StretchFull();
+        var body = UiFactory.CreatePanel(main.Transform, "Box", UiFactory.PanelColor with { A = 1f });
         body.RectTransform.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, -40), new Vector2(900, 520));
 
         var tabs = new Tab[TabNames.Length];
@@ -53,10 +58,10 @@ internal static class InfoWindowBuilder
         var close = UiFactory.CreateButton(body.Transform, "CloseButton", "CLOSE", null, 20f);
         close.Rect().Place(MenuLook.Bottom, MenuLook.Bottom, new Vector2(0, 24), new Vector2(220, 50));
         close.OnClick.AddListener(info.OnCloseInfoMenuButtonClicked);
-        body.SceneObject.SetActive(false);
+        main.SceneObject.SetActive(false);
 
         info.m_AllTabs = tabs;
-        info.m_MainPanel = body.SceneObject;
+        info.m_MainPanel = main.SceneObject;
         info.m_InfoPanel = bonus.SceneObject;
         info.m_ContractsButton = MenuHubBuilder.Side(sideColumn, "ContractsButton", "CONTRACTS", () => menu.m_Progression.OpenContractsPage());
         info.m_DailyButton = MenuHubBuilder.Side(sideColumn, "DailyButton", "DAILY GIFTS", () => menu.m_Progression.OpenDailyGiftsPage());

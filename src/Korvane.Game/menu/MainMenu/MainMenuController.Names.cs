@@ -161,7 +161,8 @@ public sealed partial class MainMenuController
             m_ShortNameText.RichText = false;
             m_ShortNameText.Value = profile.m_PlayerName ?? "";
         }
-        string coins = InventoryController.I.m_LiveCoins.ToString("N0", CultureInfo.InvariantCulture);
+        // Plain digits, as the coin strip shows them.
+        string coins = InventoryController.I.m_LiveCoins.ToString(CultureInfo.InvariantCulture);
         if (m_CoinsText != null) m_CoinsText.Value = coins;
         if (m_ShortCoinsText != null) m_ShortCoinsText.Value = coins;
     }

@@ -83,7 +83,7 @@ public static class MainMenuScene
         menu.m_ForcedNameChangePanel = NameDialog(root, menu, forced: true);
         menu.m_DisconnectPanel = MenuLook.MessageDialog(root, "DisconnectPanel", "Disconnected", menu.CloseDisconnectInfo);
         menu.m_InfoMenuPanel = MenuLook.MessageDialog(root, "InfoMenuPanel", "Message", menu.CloseDWQInfo);
-        menu.m_NewSeasonPanel = MenuLook.MessageDialog(root, "NewSeasonPanel", "New season", menu.CloseNewSeasonPanel);
+        menu.m_NewSeasonPanel = Progression.NewSeasonPanel.Build(root, menu.CloseNewSeasonPanel);
         menu.m_TutorialDialogPanel = MenuHubBuilder.Question(root, "TutorialDialogPanel", "Training",
             "New here? A short training run teaches moving, aiming and shooting.", ("PLAY TUTORIAL", () => menu.ShouldPlayTutorial(true)), ("SKIP", () => menu.ShouldPlayTutorial(false)));
         menu.m_QuitInfoPanel = MenuHubBuilder.Question(root, "QuitInfoPanel", "Leave the game?",
@@ -101,11 +101,22 @@ public static class MainMenuScene
         menu.m_LoadingPanel = loading;
         menu.m_SettingsPanel = settings;
         menu.m_InfoWindow = info;
+        // The timed progression: the contracts on the info window's first page, the season widget under the coin
+        // strip, the season's gifts on their own side panel.
+        menu.m_Contracts = Progression.ContractsPanel.BuildPage(info.m_AllTabs[InfotaimentController.ContractsTab]._Tab._Panel!.Transform, info.m_ContractsButton?.Transform, root);
+        var season = Progression.SeasonWidget.Build(hub.Transform);
+        season.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -96), Progression.SeasonWidget.Size);
+        menu.m_SeasonInfoController = season;
+        var gifts = Progression.SeasonGiftsPanel.Build(root, () => menu.ShowSeason(false));
+        gifts.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
+        menu.m_SeasonGifts = gifts;
+        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_StandIn);
         menu.m_GameVersion = root.Find("Version")?.GetComponent<Text>();
         var sides = new SideButton[6];
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton { _OnPanel = hub.SceneObject };
         sides[MainMenuController.SettingsSide]._Panel = settings;
         sides[MainMenuController.LobbySide]._Panel = lobby;
+        sides[MainMenuController.SeasonSide]._Panel = gifts.SceneObject;
         menu.m_SideButtons = sides;
         Progression.ServicesMenuStrip.Build(root, menu);
         controllerObject.SetActive(true);

@@ -33,7 +33,7 @@ internal static class SettingsPanelBuilder
         settings.m_SensSlider = slider;
 
         var tutorial = UiFactory.CreateButton(t, "TutorialButton", "PLAY TUTORIAL", MenuLook.Secondary, 19f);
-        tutorial.Rect().Place(MenuLook.Top, MenuLook.Top, new Vector2(0, RowY(4) + 22), new Vector2(300, 46));
+        tutorial.Rect().Place(MenuLook.Top, MenuLook.Center, new Vector2(0, RowY(4) - 8), new Vector2(300, 46));
         tutorial.OnClick.AddListener(settings.PlayTutorial);
         settings.m_TutorialButton = tutorial.SceneObject;
 
@@ -56,7 +56,8 @@ internal static class SettingsPanelBuilder
     private static float RowY(int row) => -96 - row * 62;
 
     private static void Caption(Transform parent, string name, string label, int row) =>
-        MenuLook.Label(parent, name, label, 22f, UiFactory.TextColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(48, RowY(row)), new Vector2(320, 40));
+        MenuLook.Label(parent, name, label, 22f, UiFactory.TextColor, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(48, RowY(row)), new Vector2(320, 40))
+            .RectTransform.Pivot = new Vector2(0, 0.5f);
 
     // A switch: the face shown while on turns it off when pressed, and the other way round.
     private static Switcher Row(Transform parent, string name, string label, int row, Action<bool> clicked)

@@ -209,13 +209,17 @@ public sealed partial class MenuItem : Component
         {
             var child = link.GetChild(i);
             child.SceneObject.SetActive(false);
-            if (catalogue != null) child.GetComponent<Content.WeaponModel>()?.SetSkin(catalogue.GetWeaponSkinID1(i, 0), catalogue.GetWeaponSkinID2(i, 0));
+            if (catalogue != null) WeaponOf(child)?.SetSkin(catalogue.GetWeaponSkinID1(i, 0), catalogue.GetWeaponSkinID2(i, 0));
         }
         if ((uint)weapon >= (uint)link.ChildCount) return;
         var chosen = link.GetChild(weapon);
         chosen.SceneObject.SetActive(true);
-        if (catalogue != null) chosen.GetComponent<Content.WeaponModel>()?.SetSkin(catalogue.GetWeaponSkinID1(weapon, skin), catalogue.GetWeaponSkinID2(weapon, skin));
+        if (catalogue != null) WeaponOf(chosen)?.SetSkin(catalogue.GetWeaponSkinID1(weapon, skin), catalogue.GetWeaponSkinID2(weapon, skin));
     }
+
+    // The weapon object itself, or the model its place built when first shown.
+    private static Content.WeaponModel? WeaponOf(Transform child) =>
+        child.GetComponent<Content.WeaponModel>() ?? (child.ChildCount > 0 ? child.GetChild(0).GetComponent<Content.WeaponModel>() : null);
 
     private static void ShowGear(Transform? link, int index, bool hideLink)
     {

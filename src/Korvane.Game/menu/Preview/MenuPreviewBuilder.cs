@@ -90,7 +90,13 @@ public static class MenuPreviewBuilder
         weapons.Transform.SetParent(character3d.m_WeaponHolder, false);
         weapons.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(90f, 0f, 0f));
         int count = InventoryController.I.m_Weapons.Count;
-        for (int w = 0; w < count; w++) WeaponModelBuilder.Build(w, 0, weapons.Transform).SceneObject.SetActive(false);
+        for (int w = 0; w < count; w++)
+        {
+            var slot = new SceneObject("Weapon" + w);
+            slot.SetActive(false);
+            slot.Transform.SetParent(weapons.Transform, false);
+            slot.AddComponent<PreviewWeaponSlot>().m_WeaponID = w;
+        }
 
         var links = model.AddComponent<GearLink>();
         links.m_Weapons = weapons.Transform;

@@ -43,6 +43,9 @@ public sealed class VideoRewardController : Component
     public int m_DoublePrize;
     public int m_Doubler = DefaultDoubler;
 
+    /// <summary>The contracts widget that asked for the skip video; else the scene's first one.</summary>
+    public IContractVideoSkip? m_SkipOwner;
+
     /// <summary>The prize of a completed video, owed until claimed.</summary>
     public int m_EarnedPrize;
 
@@ -183,7 +186,8 @@ public sealed class VideoRewardController : Component
             case EVideoAdZones.iAP:
                 CountVideo(profile == null ? null : profile.m_VideoAdIAPMenu ??= new VideoAds(), IAPFreeCoin.m_Instance);
                 break;
-            case EVideoAdZones.skipMission when SceneObject.FindObjectOfType<IContractVideoSkip>() is { } contracts:
+            case EVideoAdZones.skipMission when SkipOwner() is { } contracts:
+                m_SkipOwner = null;
                 contracts.SkipMissionFromVideoAd();
                 CloseAfterHandback();
                 return;
@@ -203,6 +207,9 @@ public sealed class VideoRewardController : Component
         if (PaysCoins(_Zone)) m_EarnedPrize = IsDoubleVideo(_Zone) && m_DoublePrize > 0 ? m_DoublePrize : InventoryController.I.m_CoinPrize;
         ShowDialog(true, _Zone);
     }
+
+    private IContractVideoSkip? SkipOwner() =>
+        (m_SkipOwner is Component { IsDestroyed: true } ? null : m_SkipOwner) ?? SceneObject.FindObjectOfType<IContractVideoSkip>();
 
     private static void CountVideo(VideoAds? allowance, FreeCoinController? button)
     {

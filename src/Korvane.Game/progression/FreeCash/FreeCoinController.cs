@@ -30,12 +30,20 @@ public abstract class FreeCoinController : Component
     protected override void Start()
     {
         Claim();
-        GetTime();
+        // After every start hook of the scene, so a poller the menu starts is there to be read.
+        Invoke(nameof(GetTime), 0f);
     }
 
-    private void GetTime() => ServerTimeState.Source(Device).FetchTime(
-        t => { if (!IsDestroyed) CheckBoxEnable(t); },
-        e => Device.Log.Warning("Error occured: " + e));
+    public void GetTime()
+    {
+        var source = ServerTimeState.Source(Device);
+        if (source.IsPending)
+        {
+            Invoke(nameof(GetTime), 1f);
+            return;
+        }
+        source.FetchTime(t => { if (!IsDestroyed) CheckBoxEnable(t); }, e => Device.Log.Warning("Error occured: " + e));
+    }
 
     public virtual void CheckBoxEnable(string serverTime)
     {

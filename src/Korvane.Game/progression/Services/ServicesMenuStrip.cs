@@ -25,7 +25,7 @@ public static class ServicesMenuStrip
         // Child 2: the overlay shown while the allowance is used up.
         var overlay = UiFactory.CreateImage(free.Transform, "Disabled", Sprite.RoundedPanel("Button", Color.White, 10f), new Color(0.05f, 0.06f, 0.09f, 0.82f));
         overlay.RectTransform.StretchFull();
-        MenuLook.Label(overlay.Transform, "Text", "COME BACK LATER", 16f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter, MenuLook.Center,
+        MenuLook.Label(overlay.Transform, "Label", "COME BACK LATER", 16f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter, MenuLook.Center,
             Vector2.Zero, new Vector2(220, 40), bold: true);
         // Until the server time has been read, the button waits disabled.
         free.Interactable = false;

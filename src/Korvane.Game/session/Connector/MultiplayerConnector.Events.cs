@@ -184,7 +184,15 @@ public sealed partial class MultiplayerConnector
         Device.Scenes.LoadScene(GameScenes.MainMenu);
     });
 
-    private void OnDisconnected(DisconnectCause cause) => Run(OnConnectionEnded);
+    private void OnDisconnected(DisconnectCause cause) => Run(() =>
+    {
+        // A disconnect asked for in a match scene ends its room too, but the client reports only the
+        // disconnect: the room's leaving runs here, so the player is not left in an empty map.
+        bool leftMatch = cause == DisconnectCause.ClientDisconnect && !GameScenes.IsMenuScene(ActiveScene)
+            && Device.Scenes.PendingSceneName == null;
+        OnConnectionEnded();
+        if (leftMatch) OnRoomLeft();
+    });
 
     /// <summary>The connection ended (also run by <see cref="Disconnect"/> when already disconnected).</summary>
     private void OnConnectionEnded()
@@ -226,6 +234,6 @@ public sealed partial class MultiplayerConnector
         Device.Scenes.LoadScene(GameScenes.Connection);
     });
 
-    /// <summary>The server status message; no status poller yet counts as an empty one.</summary>
-    private static string ServerStatus => "";
+    /// <summary>The status message the poller last stored; none while no poller runs.</summary>
+    private static string ServerStatus => TimeBaseItemsController.Existing?.m_ServerStatus ?? "";
 }

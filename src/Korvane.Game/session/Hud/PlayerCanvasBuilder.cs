@@ -422,6 +422,10 @@ internal static class PlayerCanvasBuilder
         var wait = Label(missions.Transform, "PleaseWait", "Please wait...", 16f, Centre, Vector2.Zero, new Vector2(200, 30), color: HudColors.Muted);
         wait.SceneObject.SetActive(false);
         ui.m_PleaseWait = wait.SceneObject;
+        // The pause copy of the contracts, beside the card.
+        var contracts = Progression.ContractsPanel.Build(dim.Transform, pauseMenu: true);
+        contracts.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), Progression.ContractsPanel.Size);
+        c.m_Missions = contracts;
         dim.SceneObject.SetActive(false);
         c.m_PausePanel = dim.SceneObject;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Korvane.Game.Foundation;
+using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
+using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 using Korvane.Platform.Rendering;
@@ -13,7 +14,7 @@ namespace Korvane.Game.Session;
 /// markers, kill feedback, feeds, touch buttons, and the death panel, pause, scoreboard and chat of a match.
 /// It lives on its own canvas object, created with the local player, and reads the match state every frame.
 /// </summary>
-public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, IJoinNoticeFeed
+public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, IJoinNoticeFeed, IContractCompleteNotice
 {
     public const float FinalSecondsAt = 11f;
     public const float TeamBalanceCutoff = 30f;

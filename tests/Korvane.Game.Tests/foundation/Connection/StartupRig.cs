@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Korvane.Game.Foundation;
-using Korvane.Game.Tests.Foundation.Data;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
-using Korvane.Server.WebData;
+using Korvane.Game.Tests.Progression.Support;
 
 namespace Korvane.Game.Tests.Foundation.Connection;
 
@@ -15,41 +14,31 @@ internal sealed class StartupRig : IAsyncDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(20);
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvane-startup-" + Guid.NewGuid().ToString("N"));
-    private WebDataServer? _server;
+    private readonly WebDataBed _web = new();
 
     public Device Device { get; }
-    public string DataFolder => Path.Combine(_root, GameProps.m_GameDataLink);
-    public string BaseAddress => _server!.BaseAddress;
+    public WebDataBed Web => _web;
+    public string DataFolder => _web.DataFolder;
+    public string BaseAddress => _web.BaseAddress;
 
     private StartupRig(TimeSpan? webTimeout)
     {
-        Directory.CreateDirectory(DataFolder);
-        foreach (var file in Directory.GetFiles(ShippedData.Folder))
-            File.Copy(file, Path.Combine(DataFolder, Path.GetFileName(file)));
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false, WebTimeout = webTimeout });
         GameScenes.RegisterAll(Device);
     }
 
-    public static async Task<StartupRig> StartAsync(TimeSpan? webTimeout = null)
+    public static Task<StartupRig> StartAsync(TimeSpan? webTimeout = null)
     {
         var rig = new StartupRig(webTimeout);
-        rig._server = new WebDataServer(rig._root);
-        await rig._server.StartAsync();
-        rig.PointAt(rig._server.BaseAddress);
-        return rig;
+        rig.PointAt(rig.BaseAddress);
+        return Task.FromResult(rig);
     }
 
-    public void PointAt(string baseAddress)
-    {
-        var props = Device.State<GamePropsState>();
-        props.m_ServerBaseAddress = baseAddress;
-        props.m_TableBaseAddress = baseAddress;
-    }
+    public void PointAt(string baseAddress) => WebDataBed.PointAt(Device, baseAddress);
 
-    public void Write(string file, string text) => File.WriteAllText(Path.Combine(DataFolder, file), text);
+    public void Write(string file, string text) => _web.Write(file, text);
 
-    public void Delete(string file) => File.Delete(Path.Combine(DataFolder, file));
+    public void Delete(string file) => _web.Delete(file);
 
     /// <summary>Loads "Connection" and steps until the chain has ended one way or another.</summary>
     public Outcome RunConnection()
@@ -123,11 +112,11 @@ internal sealed class StartupRig : IAsyncDisposable
         return Device.AllObjects.Count(o => !o.IsDestroyed && o.GetComponent<T>() != null);
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
         Device.Dispose();
-        if (_server != null) await _server.DisposeAsync();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _web.Dispose();
+        return ValueTask.CompletedTask;
     }
 }
 

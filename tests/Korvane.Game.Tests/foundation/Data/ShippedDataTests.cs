@@ -171,7 +171,8 @@ public class ShippedDataTests
         Assert.Equal(s.m_Season!.Count, s.m_MaxTrophyRankPerSeason);
 
         Assert.Equal(GameProps.m_SeasonID, s.m_SeasonIndex);
-        var end = DateTime.Parse(s.m_SeasonExpireDate, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
+        Assert.Matches("^[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9]{2}:[0-9]{2}:[0-9]{2}Z$", s.m_SeasonExpireDate);
+        var end = Korvane.Platform.Json.DateText.Read(s.m_SeasonExpireDate);
         Assert.True(end > DateTime.UtcNow.AddDays(30), "the season must end well in the future: " + s.m_SeasonExpireDate);
     }
 

@@ -1,14 +1,16 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Menu;
 using Korvane.Game.Tests.Foundation.Profile;
+using Korvane.Game.Tests.Progression.Support;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 
 namespace Korvane.Game.Tests.Menu.MainMenu;
 
 /// <summary>
-/// One device in the real main menu, offline, on a virtual clock: shipped tables, a default or saved profile,
-/// optionally a profile folder (so a second rig on it is a restart) and a stand-in "Tutorial" scene.
+/// One device in the real main menu on a virtual clock, its time and status polled from a web data server of its
+/// own: shipped tables, a default or saved profile, optionally a profile folder (so a second rig on it is a
+/// restart) and a stand-in "Tutorial" scene.
 /// </summary>
 internal sealed class HubRig : IDisposable
 {
@@ -19,22 +21,15 @@ internal sealed class HubRig : IDisposable
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false, ProfileDirectory = profileDirectory });
         In(() =>
         {
+            Web.PointAtThis(Device);
             ProfileDevice.LoadShippedTables();
             if (Device.Prefs.HasKey(InventoryController.SaveKey)) InventoryController.Load();
             else InventoryController.LoadDefaultPlayer();
             edit?.Invoke(InventoryController.I.m_PlayerData!);
-            if (tutorialScene)
-            {
-                GameScenes.RegisterAll(Device);
-                Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
-            }
-            else
-            {
-                // A build without the tutorial: the scenes the menu reaches, and no "Tutorial".
-                Device.Scenes.Register(GameScenes.Connection, ConnectionScene.Build);
-                Device.Scenes.Register(GameScenes.MainMenu, MainMenuScene.Build);
-                Device.Scenes.Register(GameScenes.MatchResult, Korvane.Game.Session.MatchResultScene.Build);
-            }
+            GameScenes.RegisterAll(Device);
+            // The menu hides what leads nowhere: a rig without the tutorial scene shows that.
+            if (tutorialScene) Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
+            else Device.Scenes.Unregister(GameScenes.Tutorial);
             // The hub's own rules are tested against its recording stand-in, whatever the scene wires.
             Device.Scenes.SceneLoaded += _ =>
             {
@@ -48,6 +43,7 @@ internal sealed class HubRig : IDisposable
     }
 
     public Device Device { get; }
+    public WebDataBed Web { get; } = new();
     public ScriptedInputBackend Keys => (ScriptedInputBackend)Device.Input.Backend;
     public MainMenuController Menu => In(() => MainMenuController.m_Instance) ?? throw new InvalidOperationException("not in the menu");
     public HubStandIn Partners => Menu.m_StandIn;
@@ -68,5 +64,9 @@ internal sealed class HubRig : IDisposable
         for (int i = 0; i < Math.Max(1, (int)Math.Round(seconds / Frame)); i++) Device.Step(Frame);
     }
 
-    public void Dispose() => Device.Dispose();
+    public void Dispose()
+    {
+        Device.Dispose();
+        Web.Dispose();
+    }
 }

@@ -15,16 +15,21 @@ public sealed class HubStartTests
     public void The_start_calls_its_partners_in_order_asks_for_30_fps_and_hides_entries_that_lead_nowhere()
     {
         using var rig = new HubRig();
-        Assert.Equal(
-            [HubCall.NotificationsInit, HubCall.SeasonGetTime, HubCall.SocialCreated, HubCall.TimeBaseInit, HubCall.MissionsInit, HubCall.SeasonInit],
-            rig.Partners.m_Calls);
+        // The timed progression is real: the poller, the contracts and the season widget started; the
+        // services left are stand-ins.
+        Assert.Equal([HubCall.NotificationsInit, HubCall.SocialCreated], rig.Partners.m_Calls);
         rig.In(() =>
         {
+            Assert.NotNull(Korvane.Game.Progression.TimeBaseItemsController.Existing);
+            Assert.All(InventoryController.I.m_PlayerData!.m_DailyMission!, Assert.NotNull);
+            Assert.True(rig.Menu.m_SeasonInfoController!.IsInvoking(nameof(Korvane.Game.Progression.SeasonInfoController.CheckForSeasonDate)));
+            Assert.True(rig.Menu.m_SeasonButton!.ActiveSelf);
+            Assert.True(rig.Menu.m_InfoWindow!.m_ContractsButton!.SceneObject.ActiveSelf);
             Assert.Equal(MainMenuController.MenuFrameRate, ApplicationShell.Of(rig.Device).RequestedFrameRate);
             Assert.Equal("Ver : 2.8", rig.Menu.m_GameVersion!.Value);
             var menu = rig.Menu;
-            foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SeasonButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
-                         menu.m_InfoWindow!.m_ContractsButton!.SceneObject, menu.m_InfoWindow.m_DailyButton!.SceneObject })
+            foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
+                         menu.m_InfoWindow!.m_DailyButton!.SceneObject })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
             Assert.False(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
         });

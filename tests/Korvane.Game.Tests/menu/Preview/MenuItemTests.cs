@@ -93,6 +93,8 @@ public sealed class MenuItemTests
             Assert.False(preview.m_HeadGearLink!.SceneObject.ActiveSelf);
             Assert.True(preview.m_BodyGearLink!.GetChild(1).SceneObject.ActiveSelf);
             Assert.True(preview.m_WeaponLink!.GetChild(2).SceneObject.ActiveSelf);
+            // The shown weapon got its model; the others were never built.
+            Assert.Equal([0, 0, 1], Enumerable.Range(0, 3).Select(i => preview.m_WeaponLink.GetChild(i).ChildCount));
 
             preview.SetCharacter(-1, 0, 0, 0, 0);
             Assert.False(model.SceneObject.ActiveSelf);

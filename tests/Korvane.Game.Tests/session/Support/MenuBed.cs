@@ -1,5 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
+using Korvane.Game.Tests.Progression.Support;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Server;
 using Korvane.Rooms.Transport;
@@ -18,6 +19,7 @@ internal sealed class MenuBed : IDisposable
     public MenuBed(bool udp = false)
     {
         Udp = udp;
+        Web = new WebDataBed();
         Clock = new ManualRoomClock(100);
         Network = new MemoryNetwork(Clock, 11);
         if (udp)
@@ -47,6 +49,8 @@ internal sealed class MenuBed : IDisposable
         Log = line => { lock (ServerLog) ServerLog.Add(line); },
     });
 
+    /// <summary>The web data server the devices' time and status polling reads.</summary>
+    public WebDataBed Web { get; }
     public ManualRoomClock Clock { get; }
     public MemoryNetwork Network { get; }
     public RoomServer? Server { get; private set; }
@@ -84,6 +88,33 @@ internal sealed class MenuBed : IDisposable
         foreach (var d in _devices.ToList()) d.Device.Step(Frame);
     }
 
+    /// <summary>
+    /// One step, after the devices' web requests in flight have arrived (up to a few real seconds): virtual
+    /// time then does not run on while an answer is on the wire, so polling times read exactly.
+    /// </summary>
+    public void StepWeb()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 5 && _devices.Any(d => d.Device.Web.PendingCount > 0 && !d.Device.Web.HasArrivals))
+            Thread.Sleep(1);
+        Step();
+    }
+
+    public void RunWeb(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) StepWeb();
+    }
+
+    public bool RunUntilWeb(Func<bool> condition, double maxSeconds = 10)
+    {
+        for (int i = 0; i < (int)(maxSeconds / Frame); i++)
+        {
+            if (condition()) return true;
+            StepWeb();
+        }
+        return condition();
+    }
+
     public void Run(double seconds)
     {
         for (int i = 0; i < (int)Math.Round(seconds / Frame); i++) Step();
@@ -106,5 +137,6 @@ internal sealed class MenuBed : IDisposable
         foreach (var d in _devices) d.Dispose();
         foreach (var c in _raw) c.Dispose();
         Server?.Stop();
+        Web.Dispose();
     }
 }

@@ -28,6 +28,7 @@ internal sealed class MenuDevice : IDisposable
             GameScenes.RegisterAll(Device);
             foreach (var map in GameProps.m_MapNames) Device.Scenes.Register(map, BuildMap);
             if (bed.Udp) NetworkSettings.I.m_RoomServerPort = bed.UdpPort;
+            bed.Web.PointAtThis(Device);
             RoomConnection.Attach(Device, Client);
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         }

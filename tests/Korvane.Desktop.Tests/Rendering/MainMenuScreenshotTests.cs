@@ -1,0 +1,199 @@
+using System.Numerics;
+using Korvane.Desktop.Rendering;
+using Korvane.Game;
+using Korvane.Game.Foundation;
+using Korvane.Game.Menu;
+using Korvane.Game.Session;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Input;
+using Korvane.Platform.Ui;
+using Korvane.TestSupport;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The real main menu in a window, clicked through by a scripted pointer; every panel and dialog is saved as a
+/// picture (bin/.../screenshots/menu-WxH-NAME.png) for a person to look at, and each click must reach its button.
+/// </summary>
+[Collection("Window")]
+[Trait("Needs", "Display")]
+public sealed class MainMenuScreenshotTests
+{
+    private const double Frame = 1.0 / 30;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_panel_and_dialog_of_the_menu_opens_from_its_button(int width, int height)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Korvane menu test");
+        try
+        {
+            using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
+            using var draw = new DrawSystem(() => false, null);
+            using var ui = new UiLayer(device, null);
+            var shots = new ShotPainter();
+            draw.Overlays.Add(ui);
+            draw.Overlays.Add(shots);
+            device.AddSystem(draw);
+            var pointer = (ScriptedInputBackend)device.Input.Backend;
+            using (device.Enter())
+            {
+                ShippedData.LoadInto(InventoryController.I);
+                InventoryController.LoadDefaultPlayer();
+                GameScenes.RegisterAll(device);
+                // The tutorial's own scene is another part's: a stand-in lets the offer show.
+                device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
+                device.Scenes.LoadScene(GameScenes.MainMenu);
+            }
+            string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+            Directory.CreateDirectory(dir);
+            void Run(double seconds)
+            {
+                for (int i = 0; i < (int)Math.Ceiling(seconds / Frame); i++) device.Step(Frame);
+            }
+            void Shot(string name)
+            {
+                shots.Path = Path.Combine(dir, $"menu-{width}x{height}-{name}.png");
+                device.Step(Frame);
+                Assert.True(shots.Saved, name + ": the picture was not saved");
+            }
+            MainMenuController Menu() => In(device, () => MainMenuController.m_Instance) ?? throw new InvalidOperationException("no menu");
+            void Click(string objectName)
+            {
+                Vector2 at;
+                using (device.Enter())
+                {
+                    var target = device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy);
+                    var r = target.GetComponent<RectTransform>()!.ScreenRect;
+                    at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                }
+                pointer.SetMousePosition(at);
+                device.Step(Frame);
+                pointer.ClickMouse(0);
+                Run(0.1);
+            }
+
+            Run(1.5);
+            Assert.True(Menu().m_TutorialDialogPanel!.ActiveSelf, "the tutorial offer did not show after a second");
+            Run(0.5);
+            Shot("tutorial-offer");
+            Click("NoButton");
+            Run(1.0);
+            Assert.False(Menu().m_TutorialDialogPanel!.ActiveSelf);
+            Run(4.0);
+            Shot("hub");
+
+            Click("SettingsButton");
+            Run(0.6);
+            Assert.True(Menu().m_SettingsPanel!.ActiveSelf);
+            Shot("settings");
+            Click("MusicOn");
+            Assert.False(In(device, () => InventoryController.I.m_PlayerData!.m_IsMusic));
+            Click("MusicOff");
+            Click("BackButton");
+            Run(1.2);
+            Assert.False(Menu().m_SettingsPanel!.ActiveSelf);
+
+            Click("QuitButton");
+            Run(0.6);
+            Assert.True(Menu().m_QuitInfoPanel!.ActiveSelf);
+            Shot("quit-dialog");
+            Click("NoButton");
+            Assert.False(Menu().m_QuitInfoPanel!.ActiveSelf);
+
+            Click("ChangeNameButton");
+            Run(0.6);
+            Shot("first-name-dialog");
+            Assert.True(Menu().m_ForcedNameChangePanel!.ActiveSelf || Menu().m_NameChangePanel!.ActiveSelf);
+            using (device.Enter()) Menu().CloseNameChange(null);
+            Run(1.0);
+
+            Click("PlayButton");
+            Run(0.6);
+            Assert.True(Menu().m_ForcedNameChangePanel!.ActiveSelf, "Play with no name yet opens the name dialog");
+            Shot("play-name-dialog");
+            using (device.Enter())
+            {
+                var field = Menu().m_ForcedNameChangePanel!.GetComponentInChildren<InputField>(true)!;
+                field.Text = "Ana";
+                InventoryController.I.m_PlayerData!.m_ForcedNameChange = 0;
+                InventoryController.I.m_PlayerData!.m_PlayerName = "Ana";
+                Menu().m_ForcedNameChangePanel!.SetActive(false);
+                Menu().SetPlayerName();
+                Menu().HideLoadingPanel();
+            }
+            Run(0.3);
+
+            using (device.Enter()) Menu().ShowLoadingPanel();
+            Run(1.6);
+            Shot("loading");
+            using (device.Enter()) Menu().HideLoadingPanel();
+            using (device.Enter()) Menu().ShowLobby(true, false);
+            Run(0.6);
+            Shot("lobby");
+            using (device.Enter()) Menu().ShowLobby(false, false);
+            Run(0.3);
+
+            using (device.Enter())
+            {
+                MultiplayerConnector.Instance.m_OnIdle = true;
+                Menu().CheckForDisconnectInfo();
+            }
+            Run(0.6);
+            Shot("disconnect-dialog");
+            Click("OkButton");
+            Run(1.0);
+
+            using (device.Enter()) Menu().m_InfoWindow!.InitWithTab(0);
+            Run(0.6);
+            Shot("info-window");
+            Click("CloseButton");
+            Run(1.2);
+
+            // Keys only: the coin strip follows a new balance.
+            using (device.Enter()) InventoryController.I.m_LiveCoins = 2345;
+            Run(0.2);
+            Shot("hub-named");
+            Assert.Equal("2345", In(device, () => Menu().m_CoinInfoPanel!.GetComponent<CoinGemInfo>()!.m_Coins!.Value));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static T In<T>(Device device, Func<T> f)
+    {
+        using (device.Enter()) return f();
+    }
+
+    /// <summary>Saves the frame drawn so far when a path is set, then forgets the path.</summary>
+    private sealed class ShotPainter : IOverlayPainter
+    {
+        public string? Path;
+        public bool Saved;
+
+        public void Paint(OverlayContext context)
+        {
+            Saved = false;
+            if (Path == null) return;
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                Saved = Raylib.ExportImage(image, Path);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+                Path = null;
+            }
+        }
+    }
+}
