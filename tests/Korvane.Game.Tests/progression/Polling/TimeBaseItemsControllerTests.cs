@@ -48,9 +48,8 @@ public sealed class TimeBaseItemsControllerTests
 
         Assert.True(bed.RunUntilWeb(() => poller.m_ServerTime != "2027-03-01T12:00:00Z", 2));
         Assert.Equal("2027-03-01T13:00:00Z", poller.m_ServerTime);
-        // An answer that lands while a frame runs is delivered in that frame or the next, as the real request's
-        // timing falls, so each observation may move by a frame or two either way.
-        Assert.InRange(a.Device.Time.RealtimeSinceStartup - answered, 10.0 - 4 * MenuBed.Frame, 10.0 + 4 * MenuBed.Frame);
+        // Measured from the frame the answer was seen in, which may trail its arrival by a frame or two.
+        Assert.InRange(a.Device.Time.RealtimeSinceStartup - answered, 10.0 - 3 * MenuBed.Frame, 10.0 + 4 * MenuBed.Frame);
         Assert.Equal(GameScenes.MainMenu, a.Scene);
     }
 
