@@ -1,13 +1,11 @@
-using Korvane.Desktop.Rendering;
 using Korvane.Game;
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
 using Korvane.Platform.Engine;
-using Korvane.Platform.Rendering;
 using Korvane.Platform.Ui;
+using Korvane.Server.WebData;
 using Korvane.TestSupport;
 using Raylib_cs;
-using RImage = Raylib_cs.Image;
 
 namespace Korvane.Desktop.Tests.Rendering;
 
@@ -30,9 +28,15 @@ public class ServicesScreenshotTests
         Raylib.InitWindow(width, height, "Korvane service pictures");
         try
         {
+            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
+            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+            web.StartAsync().GetAwaiter().GetResult();
+            using var stopWeb = new WebStop(web);
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
             using (device.Enter())
             {
+                device.State<GamePropsState>().m_ServerBaseAddress = web.BaseAddress;
+                device.State<GamePropsState>().m_TableBaseAddress = web.BaseAddress;
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
                 InventoryController.I.m_PlayerData!.m_PlayerName = "Kestrel";
@@ -51,7 +55,7 @@ public class ServicesScreenshotTests
             Directory.CreateDirectory(dir);
             string Name(string what) => Path.Combine(dir, $"{what}-{width}x{height}.png");
 
-            using var pics = new Pictures(device, width, height);
+            using var pics = new ScreenPictures(device, width, height);
             Raylib.UnloadImage(pics.Take(Name("services-menu")));
 
             var dialog = In(device, () => VideoRewardController.m_Instance)!;
@@ -64,7 +68,7 @@ public class ServicesScreenshotTests
             try
             {
                 var overlay = In(device, () => SceneObject.FindObjectOfType<LocalVideoOverlay>())!;
-                Assert.True(CountBright(video, In(device, () => overlay.m_Countdown!.RectTransform.WindowRect)) > 50, "the countdown shows no digits");
+                Assert.True(ScreenPictures.CountBright(video, In(device, () => overlay.m_Countdown!.RectTransform.WindowRect)) > 50, "the countdown shows no digits");
             }
             finally { Raylib.UnloadImage(video); }
             Run(device, LocalAdNetwork.DefaultVideoSeconds + 0.5);
@@ -83,7 +87,7 @@ public class ServicesScreenshotTests
                 g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.killCount], false);
                 g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.trophyHunter], true);
                 g.ReportReachedAchievements();
-                GameServicesController.Instance.ShowAchievementsUI();
+                g.ShowAchievementsUI();
             });
             Run(device, 0.3);
             var window = pics.Take(Name("services-achievements"));
@@ -91,7 +95,7 @@ public class ServicesScreenshotTests
             {
                 var w = In(device, () => SceneObject.FindObjectOfType<GameServicesWindow>())!;
                 var first = In(device, () => w.m_AchievementRows!.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.WindowRect);
-                Assert.True(CountBright(window, first) > 50, "the first achievement row shows no text");
+                Assert.True(ScreenPictures.CountBright(window, first) > 50, "the first achievement row shows no text");
             }
             finally { Raylib.UnloadImage(window); }
             In(device, () => GameServicesController.Instance!.ShowLeaderBoard());
@@ -120,61 +124,8 @@ public class ServicesScreenshotTests
         using (device.Enter()) f();
     }
 
-    private static int CountBright(RImage shot, Korvane.Platform.Rect r)
+    private sealed class WebStop(WebDataServer server) : IDisposable
     {
-        int n = 0;
-        for (int y = (int)r.Y; y < (int)(r.Y + r.Height); y += 2)
-        for (int x = (int)r.X; x < (int)(r.X + r.Width); x += 2)
-        {
-            if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
-            var c = Raylib.GetImageColor(shot, x, y);
-            if (c.R > 200 && c.G > 200 && c.B > 200) n++;
-        }
-        return n;
-    }
-
-    private sealed class Pictures : IDisposable
-    {
-        private readonly Device _device;
-        private readonly int _width, _height;
-        private readonly SceneRenderer _scene = new();
-        private readonly UiLayer _ui;
-
-        public Pictures(Device device, int width, int height)
-        {
-            (_device, _width, _height) = (device, width, height);
-            using (device.Enter()) _ui = new UiLayer(device, null);
-        }
-
-        public RImage Take(string path)
-        {
-            using var scope = _device.Enter();
-            var screen = _device.State<ScreenState>();
-            (screen.Width, screen.Height) = (_width, _height);
-            UiSystem.Of(_device).UpdateLayout();
-            RImage shot = default;
-            for (int frame = 0; frame < 2; frame++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
-                _scene.DrawCameras(_device, _width, _height);
-                _ui.Paint(new OverlayContext(_device, _width, _height, _scene.RenderTargets));
-                if (frame == 1)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    shot = Raylib.LoadImageFromScreen();
-                }
-                Raylib.EndDrawing();
-                _scene.EndFrame();
-            }
-            Raylib.ExportImage(shot, path);
-            return shot;
-        }
-
-        public void Dispose()
-        {
-            _ui.Dispose();
-            _scene.Dispose();
-        }
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
