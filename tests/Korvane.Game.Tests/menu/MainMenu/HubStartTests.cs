@@ -31,7 +31,7 @@ public sealed class HubStartTests
             foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
                          menu.m_InfoWindow!.m_DailyButton!.SceneObject })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
-            Assert.False(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
+            Assert.True(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
         });
     }
 
@@ -56,6 +56,15 @@ public sealed class HubStartTests
         rig.Run(0.6);
         Assert.Equal(offered, rig.Menu.m_TutorialDialogPanel!.ActiveSelf);
         Assert.Equal(firstBonus, rig.Partners.m_Calls.Contains(HubCall.DailyFirstBonus));
+    }
+
+    [Fact]
+    public void Leaving_the_menu_withdraws_its_frame_rate_request()
+    {
+        using var rig = new HubRig();
+        rig.In(() => rig.Device.Scenes.LoadScene(GameScenes.MatchResult));
+        rig.Run(HubRig.Frame);
+        Assert.Null(ApplicationShell.Of(rig.Device).RequestedFrameRate);
     }
 
     [Fact]
