@@ -17,4 +17,6 @@ public enum EVideoAdZones
     doubleMainMenu = 11,
     doubleIAP = 12,
     doubleGetBack = 13,
+    /// <summary>No place: a dialog opened for nothing in particular.</summary>
+    Count = 14,
 }

@@ -129,6 +129,7 @@ public static class MainMenuScene
         sides[MainMenuController.ItemSide]._Panel = shop.m_ItemView;
         sides[MainMenuController.SeasonSide]._Panel = gifts.SceneObject;
         menu.m_SideButtons = sides;
+        Progression.ServicesMenuStrip.Build(root, menu);
         controllerObject.SetActive(true);
     }
 

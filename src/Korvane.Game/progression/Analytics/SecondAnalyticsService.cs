@@ -1,11 +1,15 @@
 namespace Korvane.Game.Progression;
 
 /// <summary>
-/// Stand-in for the second analytics service's client on a device. It reports itself available unless told
-/// otherwise; events sent to it go nowhere yet.
+/// Stand-in for the second analytics service's client on a device (file "analytics-second.jsonl"). It reports
+/// itself available unless told otherwise.
 /// </summary>
-public sealed class SecondAnalyticsService
+public sealed class SecondAnalyticsService : AnalyticsRecorder
 {
+    public const string File = "analytics-second.jsonl";
+
+    protected override string FileName => File;
+
     /// <summary>What the next dependency check reports.</summary>
     public DependencyStatus m_Status = DependencyStatus.Available;
 

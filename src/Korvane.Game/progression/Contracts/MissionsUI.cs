@@ -14,7 +14,7 @@ namespace Korvane.Game.Progression;
 /// on the device's monotonic time: every second it counts down the 24 h period and, when it has run out,
 /// replaces all three contracts.
 /// </summary>
-public sealed partial class MissionsUI : Component, IMatchMissionsPanel
+public sealed partial class MissionsUI : Component, IMatchMissionsPanel, IContractVideoSkip
 {
     public static readonly TimeSpan Period = TimeSpan.FromHours(24);
     public const string ExpirePrefix = "Contracts Expire in : ";

@@ -132,6 +132,7 @@ public sealed partial class MultiplayerConnector
         // A join that reaches a menu means no map scene was loaded for it.
         if (GameScenes.IsMenuScene(ActiveScene) && ActiveScene != GameScenes.Tutorial) Disconnect();
         Device.Log.Info("Joined room; scene " + ActiveScene);
+        Analytics.Send("Map", "Opened", ActiveScene);
     });
 
     /// <summary>The map scene a room stands for: its "MN" when that is one of the maps, else null.</summary>
@@ -160,6 +161,7 @@ public sealed partial class MultiplayerConnector
         m_OnInstantBattle = false;
         m_OnReturn = false;
         m_ConnectFailed = true;
+        Analytics.SendSecondOnly(Analytics.RoomServiceEvent, Analytics.ConnectAttemptFailed, (int)cause);
         Device.Scenes.LoadScene(GameScenes.MainMenu);
     });
 
@@ -168,6 +170,8 @@ public sealed partial class MultiplayerConnector
         Device.Log.Warning("Connection to the room service lost: " + (int)cause + " " + cause);
         m_OnInstantBattle = false;
         m_OnReturn = false;
+        if (cause is not (DisconnectCause.ServerTimeout or DisconnectCause.InternalReceiveException))
+            Analytics.SendSecondOnly(Analytics.RoomServiceEvent, Analytics.ConnectionLost, (int)cause);
         if (!GameScenes.IsMenuScene(ActiveScene))
         {
             // A match cut short by the network ends without rewards, back in the menu with the reason.

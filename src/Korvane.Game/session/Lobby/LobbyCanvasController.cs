@@ -56,20 +56,40 @@ public sealed partial class LobbyCanvasController : Component
     {
         m_LobbyCamera = SceneObject.Find(LobbyCameraName) ?? m_LobbyCamera;
         var mode = GameModeManager.CurrentGamemode;
-        switch (mode?.GetGamemodeType())
+        var type = mode?.GetGamemodeType();
+        switch (type)
         {
             case GameType.TeamFight:
                 ShowPanel(m_TDMPanel);
-                if (!IsInvoking(nameof(NotifyJoinRoom))) Invoke(nameof(NotifyJoinRoom), 1f);
                 break;
             case GameType.Deathmatch:
             case GameType.Psycho:
                 ShowPanel(m_DMPanel);
                 break;
         }
+        // Once per room: the master's scene start reports the match.
+        if (type is { } started && Client?.IsMasterClient == true)
+            Progression.Analytics.Send("Game", "Started", GameTypeText(started), GameTypeNumber(started));
+        if (type == GameType.TeamFight && !IsInvoking(nameof(NotifyJoinRoom))) Invoke(nameof(NotifyJoinRoom), 1f);
         m_EnvironmentSounds?.EnableSounds();
         if (m_ServerName != null) m_ServerName.Value = "Server:" + (GameModeManager.Instance?.m_RoomName ?? "");
     }
+
+    /// <summary>How the analytics events name a game type: "3v3", "1v1" or "Psycho".</summary>
+    public static string GameTypeText(GameType type) => type switch
+    {
+        GameType.TeamFight => "3v3",
+        GameType.Deathmatch => "1v1",
+        _ => "Psycho",
+    };
+
+    /// <summary>The number the analytics events give a game type: 3, 1 or 2.</summary>
+    public static int GameTypeNumber(GameType type) => type switch
+    {
+        GameType.TeamFight => 3,
+        GameType.Deathmatch => 1,
+        _ => 2,
+    };
 
     private void ShowPanel(SceneObject? panel)
     {

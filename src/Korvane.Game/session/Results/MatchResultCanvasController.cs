@@ -92,12 +92,8 @@ public sealed partial class MatchResultCanvasController : Component
         if (m_Result.m_WinnerTeam.Count > 0) ShowWinnerTeam();
         else ShowLocalPlayer();
 
-        if (GameServicesController.SignedIn is { } services && inv.m_PlayerData is { } profile)
-        {
-            var stats = profile.GetPlayerStats();
-            stats[(int)AchievementType.trophyHunter] = inv.m_LivePlayerTrophies;
-            services.CheckForAchievments(AchievementType.trophyHunter, stats[(int)AchievementType.trophyHunter]);
-        }
+        // Signed in only; a jump past a row still completes it.
+        GameServicesController.SetCounter(AchievementType.trophyHunter, inv.m_LivePlayerTrophies);
     }
 
     // The room is left already; the connection to the room service goes too.

@@ -56,7 +56,8 @@ public static class MatchResultScene
         Fill(loading.Transform, "Text", "Loading...", 30f, bold: true);
         loading.SceneObject.SetActive(false);
         c.m_Loading = loading.SceneObject;
-        c.m_Video = canvas.SceneObject.AddComponent<LocalRewardedVideo>();
+        c.m_Video = canvas.SceneObject.AddComponent<Progression.ResultRewardedVideo>();
+        Progression.VideoRewardDialog.Build(root);
         c.m_EnvironmentSounds = SceneObject.FindObjectOfType<EnvironmentSoundController>();
     }
 

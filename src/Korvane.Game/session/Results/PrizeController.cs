@@ -42,12 +42,8 @@ public sealed class PrizeController : Component
         inv.m_LiveCoins += m_MaxCoins;
         inv.m_LivePlayerXP += m_MaxXP;
         InventoryController.Save();
-        if (GameServicesController.SignedIn is { } services && inv.m_PlayerData is { } profile)
-        {
-            var stats = profile.GetPlayerStats();
-            stats[(int)AchievementType.trophyHunter] = inv.m_LivePlayerTrophies;
-            services.CheckForAchievments(AchievementType.trophyHunter, inv.m_LivePlayerTrophies);
-        }
+        // Signed in only; a jump past a row still completes it.
+        GameServicesController.SetCounter(AchievementType.trophyHunter, inv.m_LivePlayerTrophies);
         UsersController.Instance?.UpdateUserStats();
         Invoke(StartCountingCall, 0.6f);
     }

@@ -64,6 +64,8 @@ public sealed partial class LobbyCanvasController
             }
             if (hasWon == MatchOutcome.Won && services != null && profile != null)
                 services.CheckForAchievments(AchievementType.duelist, ++profile.GetPlayerStats()[(int)AchievementType.duelist]);
+            // Psycho reports as deathmatch here.
+            Analytics.Send("Game", "Finished", GameTypeText(GameType.Deathmatch), GameTypeNumber(GameType.Deathmatch));
         }
         else
         {
@@ -86,6 +88,7 @@ public sealed partial class LobbyCanvasController
             else if (season != null) season.m_Draws++;
             if (client?.IsMasterClient == true && won && services != null && profile != null)
                 services.CheckForAchievments(AchievementType.teamPlayer, ++profile.GetPlayerStats()[(int)AchievementType.teamPlayer]);
+            if (client?.IsMasterClient == true) Analytics.Send("Game", "Finished", GameTypeText(GameType.TeamFight), GameTypeNumber(GameType.TeamFight));
         }
 
         InventoryController.Save();

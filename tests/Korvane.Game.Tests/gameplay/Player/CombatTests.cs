@@ -115,10 +115,12 @@ public sealed class CombatTests
     {
         var (bed, a, b, _) = Match();
         using var bedScope = bed;
-        var g = a.In(() => new Platform.Engine.SceneObject("Services").AddComponent<GameServicesController>());
-        g.m_IsSignedIn = true;
-        var checks = new List<string>();
-        g.AchievementChecked += (type, value) => checks.Add($"CheckForAchievments {type} {value}");
+        a.In(() =>
+        {
+            GameProps.SetAchievements();
+            new Platform.Engine.SceneObject("Services").AddComponent<GameServicesController>();
+        });
+        bed.Run(0.05);
         a.Hit(b, 150f, Strong, headShot: true);
         bed.Run(0.3);
         Assert.True(b.Player!.IsDead);
@@ -126,7 +128,11 @@ public sealed class CombatTests
         Assert.Equal(25, a.Player!.PointCount);
         Assert.Equal(("25 Points", 1), (a.Canvas.PointsText(), a.Canvas.PointsIcon()));
         Assert.Equal(1, a.Profile.GetCurrentSeasonStats().m_Headshots);
-        Assert.Equal(["CheckForAchievments eagleEye 1", "CheckForAchievments headhunter 1", "CheckForAchievments killCount 1"], checks);
+        // The first head-shot kill completes the eagle-eye row and the first kill row; head hunting starts at 10.
+        Assert.Equal([AchievementTable.IdFor(AchievementType.eagleEye, 1), AchievementTable.IdFor(AchievementType.killCount, 1)],
+            a.In(() => LocalGameServices.Of(a.Device).m_Reports.Select(r => r.Id).ToList()));
+        Assert.Equal([1, 1, 1], a.In(() => new[] { AchievementType.eagleEye, AchievementType.headhunter, AchievementType.killCount }
+            .Select(t => a.Profile.GetPlayerStats()[(int)t]).ToArray()));
     }
 
     [Fact]

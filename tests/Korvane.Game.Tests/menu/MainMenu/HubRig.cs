@@ -29,6 +29,13 @@ internal sealed class HubRig : IDisposable
             GameScenes.RegisterAll(Device);
             // The menu hides what leads nowhere: a rig without the tutorial scene shows that.
             if (!tutorialScene) Device.Scenes.Unregister(GameScenes.Tutorial);
+            // The hub's own rules are tested against its recording stand-in, whatever the scene wires.
+            Device.Scenes.SceneLoaded += _ =>
+            {
+                if (MainMenuController.m_Instance is not { } menu) return;
+                menu.m_Services = menu.m_StandIn;
+                menu.m_Rewards = menu.m_StandIn;
+            };
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         });
         Run(Frame);

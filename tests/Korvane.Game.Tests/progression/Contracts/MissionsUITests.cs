@@ -105,6 +105,7 @@ public sealed class MissionsUITests
     {
         using var rig = new ContractRig(missions: Table);
         var ui = rig.BuildPanel();
+        ui.m_Video = new NoRewardedVideo();   // records the ask instead of playing a video
         var before = rig.Set(1, 2, progress: 2);
         ui.SkipMissionFromVideoAd();
         Assert.Same(before, rig.Slots[1]);

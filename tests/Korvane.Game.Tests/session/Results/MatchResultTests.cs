@@ -19,6 +19,9 @@ public sealed class MatchResultTests
             InventoryController.LoadDefaultPlayer();
             profile?.Invoke(InventoryController.I);
             GameProps.I.m_MatchResultHelper = result;
+            // The persistent ads bridge of the start-up scene, with a short local video.
+            P.Device.State<Korvane.Game.Progression.LocalAdNetwork>().m_VideoSeconds = 0.5f;
+            new SceneObject("AdsManager").AddComponent<Korvane.Game.Progression.AdsManager>();
             P.Device.Scenes.Register(MatchResultScene.Name, MatchResultScene.Build);
             P.Device.Scenes.Register(GameScenes.MainMenu, _ => new SceneObject("Menu"));
             P.Device.Scenes.LoadScene(MatchResultScene.Name);
@@ -177,17 +180,17 @@ public sealed class MatchResultTests
     [Fact]
     public void The_trophy_hunter_counter_is_set_to_the_profiles_trophies()
     {
-        var checks = new List<(AchievementType, int)>();
         using var bed = new ResultBed(Result(trophies: 10), s =>
         {
             s.m_LivePlayerTrophies = 340;
+            GameProps.SetAchievements();
             var g = new SceneObject("Services").AddComponent<Korvane.Game.Progression.GameServicesController>();
             SceneObject.DontDestroyOnLoad(g.SceneObject);
-            g.m_IsSignedIn = true;
-            g.AchievementChecked += (type, value) => checks.Add((type, value));
         });
         Assert.Equal(340, InventoryController.I.m_PlayerData!.GetPlayerStats()[(int)AchievementType.trophyHunter]);
-        Assert.Contains((AchievementType.trophyHunter, 340), checks);
+        // From 0 to 340 the counter passes three rows, each reported once.
+        Assert.Equal([50, 100, 200], Korvane.Game.Progression.LocalGameServices.Of(bed.P.Device).m_Reports
+            .Select(r => r.Id).Distinct().Select(id => int.Parse(id[(id.LastIndexOf('.') + 1)..])));
     }
 
     [Fact]

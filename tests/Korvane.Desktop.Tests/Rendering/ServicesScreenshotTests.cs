@@ -1,0 +1,131 @@
+using Korvane.Game;
+using Korvane.Game.Foundation;
+using Korvane.Game.Progression;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Ui;
+using Korvane.Server.WebData;
+using Korvane.TestSupport;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Pictures of the main menu with its service buttons, the rewarded-video overlay counting down, the watched
+/// dialog with its double offer, and the game-services window on both pages, at two window sizes.
+/// </summary>
+[Collection("Window")]
+public class ServicesScreenshotTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_video_overlay_and_the_services_window_are_drawn(int width, int height)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "Korvane service pictures");
+        try
+        {
+            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
+            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+            web.StartAsync().GetAwaiter().GetResult();
+            using var stopWeb = new WebStop(web);
+            using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+            using (device.Enter())
+            {
+                device.State<GamePropsState>().m_ServerBaseAddress = web.BaseAddress;
+                device.State<GamePropsState>().m_TableBaseAddress = web.BaseAddress;
+                ShippedData.LoadInto(InventoryController.I);
+                InventoryController.LoadDefaultPlayer();
+                InventoryController.I.m_PlayerData!.m_PlayerName = "Kestrel";
+                InventoryController.I.m_PlayerData.m_ForcedNameChange = 0;
+                InventoryController.I.m_CoinPrize = 150;
+                InventoryController.I.m_AdShowCount = 3;
+                GameProps.SetAchievements();
+                GameProps.SetLeaderboards();
+                GameScenes.RegisterAll(device);
+                SceneObject.Instantiate(GameServicesController.TemplateName, default, System.Numerics.Quaternion.Identity);
+                SceneObject.Instantiate(AdsManager.TemplateName, default, System.Numerics.Quaternion.Identity);
+                device.Scenes.LoadScene(GameScenes.MainMenu);
+            }
+            Run(device, 0.5);
+            string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+            Directory.CreateDirectory(dir);
+            string Name(string what) => Path.Combine(dir, $"{what}-{width}x{height}.png");
+
+            using var pics = new ScreenPictures(device, width, height);
+            Raylib.UnloadImage(pics.Take(Name("services-menu")));
+
+            var dialog = In(device, () => VideoRewardController.m_Instance)!;
+            In(device, () => dialog.ShowDialog(false, EVideoAdZones.mainMenu));
+            Run(device, 0.6);
+            Raylib.UnloadImage(pics.Take(Name("video-ask")));
+            In(device, dialog.WatchVideo);
+            Run(device, 1.2);
+            var video = pics.Take(Name("video-overlay"));
+            try
+            {
+                var overlay = In(device, () => SceneObject.FindObjectOfType<LocalVideoOverlay>())!;
+                Assert.True(ScreenPictures.CountBright(video, In(device, () => overlay.m_Countdown!.RectTransform.WindowRect)) > 50, "the countdown shows no digits");
+            }
+            finally { Raylib.UnloadImage(video); }
+            Run(device, LocalAdNetwork.DefaultVideoSeconds + 0.5);
+            Assert.True(dialog.m_PanelWatched!.ActiveSelf);
+            Raylib.UnloadImage(pics.Take(Name("video-watched")));
+            In(device, dialog.GetCoins);
+
+            In(device, () =>
+            {
+                var stats = InventoryController.I.m_PlayerData!.GetPlayerStats();
+                stats[(int)AchievementType.killCount] = 57;
+                stats[(int)AchievementType.headhunter] = 12;
+                stats[(int)AchievementType.trophyHunter] = 140;
+                stats[(int)AchievementType.duelist] = 4;
+                var g = GameServicesController.Instance!;
+                g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.killCount], false);
+                g.SubmitScoreToLeaderBoard(stats[(int)AchievementType.trophyHunter], true);
+                g.ReportReachedAchievements();
+                g.ShowAchievementsUI();
+            });
+            Run(device, 0.3);
+            var window = pics.Take(Name("services-achievements"));
+            try
+            {
+                var w = In(device, () => SceneObject.FindObjectOfType<GameServicesWindow>())!;
+                var first = In(device, () => w.m_AchievementRows!.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.WindowRect);
+                Assert.True(ScreenPictures.CountBright(window, first) > 50, "the first achievement row shows no text");
+            }
+            finally { Raylib.UnloadImage(window); }
+            In(device, () => GameServicesController.Instance!.ShowLeaderBoard());
+            Run(device, 0.3);
+            Raylib.UnloadImage(pics.Take(Name("services-leaderboards")));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Run(Device device, double seconds)
+    {
+        using (device.Enter())
+            for (double t = 0; t < seconds; t += 0.05) device.Step(0.05);
+    }
+
+    private static T In<T>(Device device, Func<T> f)
+    {
+        using (device.Enter()) return f();
+    }
+
+    private static void In(Device device, Action f)
+    {
+        using (device.Enter()) f();
+    }
+
+    private sealed class WebStop(WebDataServer server) : IDisposable
+    {
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+}
