@@ -7,6 +7,7 @@ using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
+using Korvane.Server.WebData;
 using Korvane.TestSupport;
 using Raylib_cs;
 
@@ -34,6 +35,10 @@ public sealed class MainMenuScreenshotTests
         Raylib.InitWindow(width, height, "Korvane menu test");
         try
         {
+            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
+            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
+            web.StartAsync().GetAwaiter().GetResult();
+            using var stopWeb = new WebStop(web);
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
             using var draw = new DrawSystem(() => false, null);
             using var ui = new UiLayer(device, null);
@@ -46,6 +51,9 @@ public sealed class MainMenuScreenshotTests
             {
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
+                var props = device.State<GamePropsState>();
+                props.m_ServerBaseAddress = web.BaseAddress;
+                props.m_TableBaseAddress = web.BaseAddress;
                 GameScenes.RegisterAll(device);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
@@ -88,6 +96,10 @@ public sealed class MainMenuScreenshotTests
             Assert.False(Menu().m_TutorialDialogPanel!.ActiveSelf);
             Run(4.0);
             Shot("hub");
+            // A fresh profile meets the running season first: its panel covers the hub until it is closed.
+            Click("OkButton");
+            Run(1.2);
+            Shot("hub-after-season");
 
             Click("SettingsButton");
             Run(0.6);
@@ -195,5 +207,10 @@ public sealed class MainMenuScreenshotTests
                 Path = null;
             }
         }
+    }
+
+    private sealed class WebStop(WebDataServer server) : IDisposable
+    {
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

@@ -72,8 +72,8 @@ public class MatchScreenshotTests
                 {
                     // The crosshair's centre dot sits in the middle of the window.
                     AssertBright(hud, width / 2, height / 2);
-                    Assert.True(CountBright(hud, Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
-                    Assert.True(CountBright(hud, Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
+                    Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
+                    Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
                 }
                 finally { Raylib.UnloadImage(hud); }
 
@@ -91,7 +91,7 @@ public class MatchScreenshotTests
                 var pause = pics.Take(Name("match-pause"));
                 try
                 {
-                    var resume = Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
+                    var resume = ScreenPictures.Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
                     AssertColor(pause, resume.X + 12, resume.Y + resume.Height / 2, UiFactory.AccentColor * new PColor(1, 1, 1, 1));
                 }
                 finally { Raylib.UnloadImage(pause); }
@@ -106,7 +106,7 @@ public class MatchScreenshotTests
                 var death = pics.Take(Name("match-death"));
                 try
                 {
-                    Assert.True(CountBright(death, Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
+                    Assert.True(ScreenPictures.CountBright(death, ScreenPictures.Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
                 }
                 finally { Raylib.UnloadImage(death); }
             }
@@ -145,7 +145,7 @@ public class MatchScreenshotTests
                 try
                 {
                     var title = controller.m_WinnerTeamPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(CountBright(podium, Window(title), accent: true) > 50, "the podium title is missing");
+                    Assert.True(ScreenPictures.CountBright(podium, ScreenPictures.Window(title), accent: true) > 50, "the podium title is missing");
                 }
                 finally { Raylib.UnloadImage(podium); }
                 a.In(() => controller.ContinueButtonPressed());
@@ -164,7 +164,7 @@ public class MatchScreenshotTests
                 try
                 {
                     var coins = controller.m_LocalRewardsPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(CountBright(rewards, Window(coins)) > 40, "the coin counter shows no text");
+                    Assert.True(ScreenPictures.CountBright(rewards, ScreenPictures.Window(coins)) > 40, "the coin counter shows no text");
                 }
                 finally { Raylib.UnloadImage(rewards); }
             }
@@ -202,8 +202,6 @@ public class MatchScreenshotTests
     }
 
     /// <summary>Draws one device's frame (its cameras, then its UI) into the window and reads it back.</summary>
-    private static Korvane.Platform.Rect Window(Component c) => c.GetComponent<RectTransform>()!.WindowRect;
-
     private static void AssertBright(RImage shot, int x, int y)
     {
         var px = Raylib.GetImageColor(shot, x, y);
@@ -216,18 +214,5 @@ public class MatchScreenshotTests
         var (r, g, b, _) = expected.ToBytes();
         Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
             $"pixel at ({x},{y}) is ({c.R},{c.G},{c.B}), expected about ({r},{g},{b})");
-    }
-
-    private static int CountBright(RImage shot, Korvane.Platform.Rect r, bool accent = false)
-    {
-        int n = 0;
-        for (int y = (int)r.Y; y < (int)r.YMax; y++)
-        for (int x = (int)r.X; x < (int)r.XMax; x++)
-        {
-            if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
-            var c = Raylib.GetImageColor(shot, x, y);
-            if (accent ? c.R > 200 && c.G > 120 && c.B < 90 : c.R > 190 && c.G > 190 && c.B > 190) n++;
-        }
-        return n;
     }
 }

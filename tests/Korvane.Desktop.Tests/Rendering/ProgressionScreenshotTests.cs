@@ -52,8 +52,7 @@ public class ProgressionScreenshotTests
             {
                 for (int i = 0; i < (int)(seconds / 0.02); i++)
                 {
-                    var watch = System.Diagnostics.Stopwatch.StartNew();
-                    while (watch.Elapsed.TotalSeconds < 5 && device.Web.PendingCount > 0 && !device.Web.HasArrivals) Thread.Sleep(1);
+                    WebArrivals.Await(device);
                     device.Step(0.02);
                 }
             }

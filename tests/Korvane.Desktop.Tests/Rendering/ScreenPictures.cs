@@ -51,4 +51,21 @@ internal sealed class ScreenPictures : IDisposable
         _ui.Dispose();
         _scene.Dispose();
     }
+
+    /// <summary>A control's rect in window pixels, top-down.</summary>
+    public static Korvane.Platform.Rect Window(Component c) => c.GetComponent<RectTransform>()!.WindowRect;
+
+    /// <summary>Pixels in a rect that are near white (or, with <paramref name="accent"/>, the accent orange).</summary>
+    public static int CountBright(RImage shot, Korvane.Platform.Rect r, bool accent = false)
+    {
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.YMax; y++)
+        for (int x = (int)r.X; x < (int)r.XMax; x++)
+        {
+            if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
+            var c = Raylib.GetImageColor(shot, x, y);
+            if (accent ? c.R > 200 && c.G > 120 && c.B < 90 : c.R > 190 && c.G > 190 && c.B > 190) n++;
+        }
+        return n;
+    }
 }

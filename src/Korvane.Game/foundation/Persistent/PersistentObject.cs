@@ -23,6 +23,17 @@ internal static class PersistentObject
     public static void Release<T>(T component) where T : Component =>
         component.Device.State<InstanceSlot<T>>().Release(component);
 
+    /// <summary>
+    /// The device's instance of a persistent service: the one holding the slot, else the component on the scene
+    /// object named <paramref name="objectName"/>, else a new object of that name with the component.
+    /// </summary>
+    public static T FindOrCreate<T>(string objectName) where T : Component, new()
+    {
+        if (InstanceSlot<T>.Current is { } held) return held;
+        var obj = SceneObject.Find(objectName) ?? new SceneObject(objectName);
+        return obj.GetComponent<T>() ?? obj.AddComponent<T>();
+    }
+
     /// <summary>Builds a bare object holding only <typeparamref name="T"/>; the template behind each service.</summary>
     public static SceneObject Build<T>(string name) where T : Component, new()
     {

@@ -56,15 +56,19 @@ public sealed class MouseLook : Component
         float s = profile?.m_Sensitivity ?? DefaultSensitivity;
         Vector2 d = profile?.m_IsTouchInput == true ? TouchDelta(s) : DesktopDelta(Device, s, sensitivityX, sensitivityY);
         rotationX = d.X;
-        rotationY = d.Y;
-        if (axes == RotationAxes.MouseY)
-        {
-            rotationY = Math.Clamp(rotationY, minimumY, maximumY);
-            Transform.LocalEulerAngles = new Vector3(-rotationY, Transform.LocalEulerAngles.Y, 0f);
-            return;
-        }
-        if (rotationX != 0f) Transform.Rotate(Vector3.UnitY, rotationX, Space.Self);
-        rotationY = Math.Clamp(rotationY, minimumY, maximumY);
+        rotationY = Turn(Transform, axes, d.X, d.Y, minimumY, maximumY);
+    }
+
+    /// <summary>
+    /// Applies a frame's look to its object: with <see cref="RotationAxes.MouseY"/> the pitch, otherwise the yaw.
+    /// Returns the pitch delta clamped to its limits, which the camera rig reads.
+    /// </summary>
+    internal static float Turn(Transform t, RotationAxes axes, float x, float y, float minimumY, float maximumY)
+    {
+        y = Math.Clamp(y, minimumY, maximumY);
+        if (axes == RotationAxes.MouseY) t.LocalEulerAngles = new Vector3(-y, t.LocalEulerAngles.Y, 0f);
+        else if (x != 0f) t.Rotate(Vector3.UnitY, x, Space.Self);
+        return y;
     }
 
     /// <summary>No turn left over from before (a camera reset).</summary>

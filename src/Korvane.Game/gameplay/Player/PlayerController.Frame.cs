@@ -173,15 +173,7 @@ public sealed partial class PlayerController
 
     public void EndRun() => m_Run = false;
 
-    private void CaptureCursor()
-    {
-        Device.Input.LockState = CursorLockMode.Locked;
-        Device.Input.CursorVisible = false;
-    }
+    private void CaptureCursor() => CursorCapture.Capture(Device.Input);
 
-    private void ReleaseCursor()
-    {
-        Device.Input.LockState = CursorLockMode.None;
-        Device.Input.CursorVisible = true;
-    }
+    private void ReleaseCursor() => CursorCapture.Release(Device.Input);
 }

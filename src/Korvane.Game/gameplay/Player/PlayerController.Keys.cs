@@ -7,10 +7,7 @@ namespace Korvane.Game.Gameplay;
 // the weapon wheel, jump, dance, reload, the weapon keys.
 public sealed partial class PlayerController
 {
-    /// <summary>A trigger pulled this far counts as fully pulled (pads rarely report exactly 1).</summary>
-    public const float TriggerPulled = 0.95f;
-
-    private bool m_TriggerPulled;
+    private FireTrigger m_FireTrigger;
 
     /// <summary>The slot button the wheel steps from; follows the weapon in hand after every switch.</summary>
     public int WeaponButtonCount => PlayerCanvas?.WeaponButtonCount ?? 3;
@@ -43,29 +40,7 @@ public sealed partial class PlayerController
         if (input.GetKeyDown(Key.Alpha3)) canvas.ChangeWeapon(0);
     }
 
-    // The mouse button by its edges; the pad's trigger by its own edges, so that a connected pad at rest
-    // does not let go of a fire button held on the mouse.
-    private void CheckFireInput(InputManager input)
-    {
-        if (input.GetMouseButtonDown(0)) m_IsFireButtonDown = true;
-        else if (input.GetMouseButtonUp(0)) m_IsFireButtonDown = false;
-        if (input.FirstGamepadName.Length == 0)
-        {
-            m_TriggerPulled = false;
-            return;
-        }
-        float trigger = input.GetAxis(InputBindings.JoyFire.Name);
-        if (!m_TriggerPulled && trigger >= TriggerPulled)
-        {
-            m_TriggerPulled = true;
-            m_IsFireButtonDown = true;
-        }
-        else if (m_TriggerPulled && trigger <= 0f)
-        {
-            m_TriggerPulled = false;
-            m_IsFireButtonDown = false;
-        }
-    }
+    private void CheckFireInput(InputManager input) => m_IsFireButtonDown = m_FireTrigger.Update(input, m_IsFireButtonDown);
 
     private void StepWeapon(Session.PlayerCanvasController canvas, int step)
     {

@@ -92,9 +92,12 @@ public static class TutorialCanvas
     {
         var panel = UiFactory.CreateObject("PlayerPanel", root);
         panel.StretchFull();
+        var cross = UiFactory.CreateObject("Crosshair", panel.Transform);
+        cross.StretchFull();
+        tc.m_Crosshair = cross.SceneObject;
         foreach (var (name, size) in new[] { ("CrossH", new Vector2(22, 3)), ("CrossV", new Vector2(3, 22)) })
         {
-            var line = UiFactory.CreateImage(panel.Transform, name, Sprite.Solid("Cross", Color.White), new Color(1f, 1f, 1f, 0.9f));
+            var line = UiFactory.CreateImage(cross.Transform, name, Sprite.Solid("Cross", Color.White), new Color(1f, 1f, 1f, 0.9f));
             line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
             line.RaycastTarget = false;
         }

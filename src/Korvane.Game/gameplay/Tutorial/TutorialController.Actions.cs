@@ -105,6 +105,7 @@ public sealed partial class TutorialController
         SetWeaponModelShown(false);
         m_Camera?.SceneObject.SetActive(false);
         m_KillCamera?.SetActive(true);
+        m_Crosshair?.SetActive(false);
         OnCameraCollision(false);
         Invoke(nameof(EndDance), m_DanceAnimTimeout);
     }
@@ -133,6 +134,7 @@ public sealed partial class TutorialController
         }
         m_KillCamera?.SetActive(false);
         m_Camera?.SceneObject.SetActive(true);
+        m_Crosshair?.SetActive(true);
         if (m_CameraRig is { m_IsColliding: true }) OnCameraCollision(true);
     }
 

@@ -8,10 +8,7 @@ namespace Korvane.Game.Gameplay.Tutorial;
 // The practice player's frame: pause, the interface states that stop play, the input, then moving.
 public sealed partial class TutorialController
 {
-    /// <summary>A trigger pulled this far counts as fully pulled.</summary>
-    public const float TriggerPulled = 0.95f;
-
-    private bool m_TriggerPulled;
+    private FireTrigger m_FireTrigger;
 
     protected override void Update()
     {
@@ -133,28 +130,7 @@ public sealed partial class TutorialController
         if (input.GetKeyDown(Key.R) || input.GetButtonDown(InputBindings.XButton.Name)) Reload();
     }
 
-    // The mouse button by its edges; a pad's trigger by its own, so a pad at rest lets go of nothing.
-    private void CheckFireInput(InputManager input)
-    {
-        if (input.GetMouseButtonDown(0)) m_IsFireButtonDown = true;
-        else if (input.GetMouseButtonUp(0)) m_IsFireButtonDown = false;
-        if (input.FirstGamepadName.Length == 0)
-        {
-            m_TriggerPulled = false;
-            return;
-        }
-        float trigger = input.GetAxis(InputBindings.JoyFire.Name);
-        if (!m_TriggerPulled && trigger >= TriggerPulled)
-        {
-            m_TriggerPulled = true;
-            m_IsFireButtonDown = true;
-        }
-        else if (m_TriggerPulled && trigger <= 0f)
-        {
-            m_TriggerPulled = false;
-            m_IsFireButtonDown = false;
-        }
-    }
+    private void CheckFireInput(InputManager input) => m_IsFireButtonDown = m_FireTrigger.Update(input, m_IsFireButtonDown);
 
     private void PlayFootStep()
     {

@@ -55,6 +55,9 @@ public sealed partial class TutorialController : Component
     public SceneObject? m_WeaponButtons;
     public SceneObject? m_TouchPanel;
 
+    /// <summary>The crosshair, hidden while the dance camera shows the player.</summary>
+    public SceneObject? m_Crosshair;
+
     /// <summary>Template name of the bullet hole.</summary>
     public string m_HitDecal = "";
 
@@ -139,11 +142,12 @@ public sealed partial class TutorialController : Component
         m_CharacterController = GetComponent<CharacterController>();
         if (m_SpineBone != null && m_AimBone != null && m_SpineBone.Parent != m_AimBone) m_SpineBone.SetParent(m_AimBone, true);
         m_ThirdPersonAnim?.SetLayerWeight(1, 1f);
-        if (TouchControls) m_TouchPanel?.SetActive(true);
     }
 
     protected override void Start()
     {
+        // Here rather than on creation: the scene hands the controller its interface after adding it.
+        if (TouchControls) m_TouchPanel?.SetActive(true);
         m_Environmentsounds?.EnableSounds();
         if (!TouchControls) CaptureCursor();
         ShowWeapon(m_CurrWpID);
@@ -234,17 +238,9 @@ public sealed partial class TutorialController : Component
         SetNote(to, true);
     }
 
-    private void CaptureCursor()
-    {
-        Device.Input.LockState = CursorLockMode.Locked;
-        Device.Input.CursorVisible = false;
-    }
+    private void CaptureCursor() => CursorCapture.Capture(Device.Input);
 
-    private void ReleaseCursor()
-    {
-        Device.Input.LockState = CursorLockMode.None;
-        Device.Input.CursorVisible = true;
-    }
+    private void ReleaseCursor() => CursorCapture.Release(Device.Input);
 
     private static void Click() => SoundManager.Instance?.PlayButtonClick();
 }

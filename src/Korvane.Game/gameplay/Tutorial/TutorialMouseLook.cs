@@ -42,14 +42,7 @@ public sealed class TutorialMouseLook : Component
             rotationX = d.X;
             rotationY = d.Y;
         }
-        if (axes == RotationAxes.MouseY)
-        {
-            rotationY = Math.Clamp(rotationY, minimumY, maximumY);
-            Transform.LocalEulerAngles = new Vector3(-rotationY, Transform.LocalEulerAngles.Y, 0f);
-            return;
-        }
-        if (rotationX != 0f) Transform.Rotate(Vector3.UnitY, rotationX, Space.Self);
-        rotationY = Math.Clamp(rotationY, minimumY, maximumY);
+        rotationY = MouseLook.Turn(Transform, axes, rotationX, rotationY, minimumY, maximumY);
     }
 
     public void ResetDeltas()

@@ -48,6 +48,8 @@ public static class TutorialScene
         if (!device.Templates.Contains(HitDecalTemplate)) device.Templates.Register(HitDecalTemplate, BuildDecal);
         var spawn = map.RedSpawns[0];
         var tc = BuildPlayer(device, spawn.Position, spawn.Rotation);
+        // The yard has no ambience of its own yet; one added to the scene is switched like a map's.
+        tc.m_Environmentsounds = SceneObject.FindObjectOfType<EnvironmentSoundController>();
         TutorialCanvas.Build(tc);
     }
 

@@ -19,15 +19,7 @@ public sealed class MissionsController : Component
     public const float AnnounceSeconds = 4f;
 
     /// <summary>The device's keeper: the one already made, the object of that name, or a new one.</summary>
-    public static MissionsController Instance
-    {
-        get
-        {
-            if (InstanceSlot<MissionsController>.Current is { } held) return held;
-            var obj = SceneObject.Find(ObjectName) ?? new SceneObject(ObjectName);
-            return obj.GetComponent<MissionsController>() ?? obj.AddComponent<MissionsController>();
-        }
-    }
+    public static MissionsController Instance => PersistentObject.FindOrCreate<MissionsController>(ObjectName);
 
     public static MissionsController? Existing => InstanceSlot<MissionsController>.Current;
 

@@ -107,6 +107,7 @@ public sealed partial class MissionsUI
         state.m_Completed = true;
         InventoryController.Save();
         SoundManager.Instance?.PlayBuySound();
+        foreach (var display in SceneObject.FindObjectsOfType<CoinGemInfo>()) display.Blink();
         UpdateMissionUI();
         m_PleaseWait?.SetActive(false);
     }
@@ -137,10 +138,9 @@ public sealed partial class MissionsUI
         SetNewMission(slot);
     }
 
-    /// <summary>Opens the info window on its contracts page.</summary>
+    /// <summary>Opens the info window on its contracts page (the window plays the click).</summary>
     public void ShowMissions()
     {
-        SoundManager.Instance?.PlayButtonClick();
         MainMenuController.m_Instance?.m_InfoWindow?.InitWithTab(InfotaimentController.ContractsTab);
         m_Badge?.SetActive(false);
     }

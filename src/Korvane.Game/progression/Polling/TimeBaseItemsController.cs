@@ -29,15 +29,7 @@ public sealed class TimeBaseItemsController : Component
     private ServerClock? m_Clock;
 
     /// <summary>The device's poller: the one already made, the object of that name, or a new one.</summary>
-    public static TimeBaseItemsController Instance
-    {
-        get
-        {
-            if (InstanceSlot<TimeBaseItemsController>.Current is { } held) return held;
-            var obj = SceneObject.Find(ObjectName) ?? new SceneObject(ObjectName);
-            return obj.GetComponent<TimeBaseItemsController>() ?? obj.AddComponent<TimeBaseItemsController>();
-        }
-    }
+    public static TimeBaseItemsController Instance => PersistentObject.FindOrCreate<TimeBaseItemsController>(ObjectName);
 
     /// <summary>The poller when one exists, without making one.</summary>
     public static TimeBaseItemsController? Existing => InstanceSlot<TimeBaseItemsController>.Current;

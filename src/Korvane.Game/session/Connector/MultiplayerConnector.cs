@@ -43,15 +43,7 @@ public sealed partial class MultiplayerConnector : Component
     private sealed record PendingCreate(string Map, int Mode, float RoundTime, int MaxPlayers, int Retries);
 
     /// <summary>The device's connector, made on first use (an existing object of that name is used when it has one).</summary>
-    public static MultiplayerConnector Instance
-    {
-        get
-        {
-            if (InstanceSlot<MultiplayerConnector>.Current is { } held) return held;
-            var obj = SceneObject.Find(ObjectName) ?? new SceneObject(ObjectName);
-            return obj.GetComponent<MultiplayerConnector>() ?? obj.AddComponent<MultiplayerConnector>();
-        }
-    }
+    public static MultiplayerConnector Instance => PersistentObject.FindOrCreate<MultiplayerConnector>(ObjectName);
 
     /// <summary>The connector when one exists, without making one.</summary>
     public static MultiplayerConnector? Existing => InstanceSlot<MultiplayerConnector>.Current;

@@ -24,12 +24,19 @@ internal sealed class TutorialBed : IDisposable
                 InventoryController.I.m_PlayerData!.m_IsTouchInput = touch;
             }
             GameScenes.RegisterAll(Device);
+            Device.Scenes.SceneLoaded += name => Loads.Add(name);
             Device.Scenes.LoadScene(GameScenes.Tutorial);
         }
         Step();
     }
 
     public Device Device { get; }
+
+    /// <summary>Every scene loaded, in order (the time polling may move on from the menu without a web server).</summary>
+    public List<string> Loads { get; } = new();
+
+    /// <summary>The training handed over to the main menu.</summary>
+    public bool ReachedMenu => Loads.Skip(1).FirstOrDefault() == GameScenes.MainMenu;
     public ScriptedInputBackend Keys => (ScriptedInputBackend)Device.Input.Backend;
     public TutorialController TC => In(() => SceneObject.FindObjectOfType<TutorialController>())
         ?? throw new InvalidOperationException("no practice player: " + string.Join("\n", Device.Log.Lines.TakeLast(6)));
@@ -65,6 +72,20 @@ internal sealed class TutorialBed : IDisposable
     {
         using (Device.Enter()) f();
     }
+
+    /// <summary>A mouse click in the middle of a shown control, as the player makes it.</summary>
+    public void Click(SceneObject button)
+    {
+        var r = In(() => button.GetComponent<Korvane.Platform.Ui.RectTransform>()!.ScreenRect);
+        Keys.SetMousePosition(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        Step();
+        Keys.ClickMouse(0);
+        Step();
+        Step();
+    }
+
+    /// <summary>Bullet holes in the scene.</summary>
+    public int Decals => In(() => SceneObject.FindObjectsOfType<Korvane.Game.Gameplay.DestroyInTime>().Count(d => d.SceneObject.Name.StartsWith("HitDecal", StringComparison.Ordinal)));
 
     public bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
 

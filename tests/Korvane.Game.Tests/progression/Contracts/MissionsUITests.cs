@@ -81,9 +81,12 @@ public sealed class MissionsUITests
         s.m_BoosterMP = 50;
         int coins0 = s.m_LiveCoins, trophies0 = s.m_LivePlayerTrophies;
         var ui = rig.BuildPanel();
+        var display = new SceneObject("CoinInfoPanel").AddComponent<Korvane.Game.Menu.CoinGemInfo>();
+        display.m_WaitForPrizeClaim = true;
         rig.Set(0, 0, progress: 4);
         ui.TakeReward(0);
         Assert.Equal(coins0, s.m_LiveCoins);
+        Assert.True(display.m_WaitForPrizeClaim);
         rig.Keeper.UpdateMission(0);
         ui.TakeReward(0);
         ui.TakeReward(0);
@@ -92,6 +95,8 @@ public sealed class MissionsUITests
         Assert.True(rig.Slots[0].m_Completed);
         Assert.Equal("---7-", Shown(ui.m_Missions[0]!));
         Assert.False(ui.m_PleaseWait!.ActiveSelf);
+        // The currency displays blink with the payment, which also ends their wait for it.
+        Assert.False(display.m_WaitForPrizeClaim);
         Assert.Contains("\"m_Completed\":true", rig.Device.Prefs.GetString(InventoryController.SaveKey));
     }
 

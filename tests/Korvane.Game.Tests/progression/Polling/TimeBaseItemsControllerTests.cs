@@ -48,7 +48,8 @@ public sealed class TimeBaseItemsControllerTests
 
         Assert.True(bed.RunUntilWeb(() => poller.m_ServerTime != "2027-03-01T12:00:00Z", 2));
         Assert.Equal("2027-03-01T13:00:00Z", poller.m_ServerTime);
-        Assert.InRange(a.Device.Time.RealtimeSinceStartup - answered, 10.0, 10.0 + 4 * MenuBed.Frame);
+        // Measured from the frame the answer was seen in, which may trail its arrival by a frame or two.
+        Assert.InRange(a.Device.Time.RealtimeSinceStartup - answered, 10.0 - 3 * MenuBed.Frame, 10.0 + 4 * MenuBed.Frame);
         Assert.Equal(GameScenes.MainMenu, a.Scene);
     }
 

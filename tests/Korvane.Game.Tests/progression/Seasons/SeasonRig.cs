@@ -27,7 +27,7 @@ internal sealed class SeasonRig : IDisposable
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!Decided && watch.Elapsed.TotalSeconds < 10)
         {
-            if (Device.Web.PendingCount > 0 && !Device.Web.HasArrivals) Thread.Sleep(1);
+            Korvane.TestSupport.WebArrivals.Await(Device);
             Device.Step(0.02);
         }
         Device.Step(0.02);

@@ -55,8 +55,7 @@ internal sealed class ContractRig : IDisposable
     /// <summary>One frame, after any web answer on the wire has arrived.</summary>
     public void Step()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < 5 && Device.Web.PendingCount > 0 && !Device.Web.HasArrivals) Thread.Sleep(1);
+        Korvane.TestSupport.WebArrivals.Await(Device);
         Device.Step(Frame);
     }
 

@@ -94,9 +94,7 @@ internal sealed class MenuBed : IDisposable
     /// </summary>
     public void StepWeb()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < 5 && _devices.Any(d => d.Device.Web.PendingCount > 0 && !d.Device.Web.HasArrivals))
-            Thread.Sleep(1);
+        foreach (var d in _devices) Korvane.TestSupport.WebArrivals.Await(d.Device);
         Step();
     }
 
