@@ -6,7 +6,8 @@ using Korvane.Platform.Physics;
 using PhysicsQueries = Korvane.Platform.Physics.Physics;
 
 // Physics throughput on a generated map of 2,000 static boxes: ray casts and character moves per second,
-// and the per-frame contact pass with a match's worth of moving colliders.
+// and the per-frame contact pass with a match's worth of moving colliders. Ray casts are counted per CPU second
+// of the measuring thread (the machine is shared), beside a plain loop over the boxes in the same run.
 const int Boxes = 2000;
 var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 1, LogToConsole = false });
 using var entered = device.Enter();
@@ -38,6 +39,7 @@ for (int i = 0; i < rays.Length; i++)
 
 RayBench("ray casts, 100 m (shots)", 100f);
 RayBench("ray casts, unlimited", float.PositiveInfinity);
+PlainLoopBench(100f);
 
 // A match's worth of moving colliders: 16 players, each a controller plus 10 hit boxes, and 30 pickup triggers.
 var players = new List<CharacterController>();
@@ -113,6 +115,7 @@ void RayBench(string name, float maxDistance)
         hits += PhysicsQueries.Raycast(rays[i & 4095].Origin, rays[i & 4095].Dir, maxDistance) ? 1 : 0;
     hits = 0;
     long n = 0;
+    double cpu = ThreadCpu.Seconds();
     var t = Stopwatch.StartNew();
     while (t.Elapsed.TotalSeconds < 2.0)
     {
@@ -121,5 +124,38 @@ void RayBench(string name, float maxDistance)
         n += 4096;
     }
     double s = t.Elapsed.TotalSeconds;
-    Console.WriteLine($"{name}: {n / s:N0} per second ({s * 1e6 / n:F2} us each, {100.0 * hits / n:F0}% hit)");
+    cpu = ThreadCpu.Seconds() - cpu;
+    Console.WriteLine($"{name}: {n / cpu:N0} per CPU second ({n / s:N0} per wall second, {cpu * 1e6 / n:F2} us each, {100.0 * hits / n:F0}% hit)");
 }
+
+// The reference: a plain loop over every static box's bounds with the same slab test, per CPU second of this thread.
+void PlainLoopBench(float maxDistance)
+{
+    var boxes = FindStaticBounds();
+    long n = 0;
+    int hits = 0;
+    double cpu = ThreadCpu.Seconds();
+    var t = Stopwatch.StartNew();
+    while (t.Elapsed.TotalSeconds < 2.0)
+    {
+        for (int i = 0; i < 256; i++)
+        {
+            var (o, d) = rays[(int)(n + i) & 4095];
+            var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+            float best = maxDistance;
+            bool hit = false;
+            foreach (var b in boxes)
+                if (b.RayOverlap(o, inv, best, out float enter))
+                {
+                    best = enter;
+                    hit = true;
+                }
+            hits += hit ? 1 : 0;
+        }
+        n += 256;
+    }
+    cpu = ThreadCpu.Seconds() - cpu;
+    Console.WriteLine($"reference, a plain loop over the {boxes.Length} boxes' bounds: {n / cpu:N0} per CPU second ({100.0 * hits / n:F0}% hit)");
+}
+
+Aabb[] FindStaticBounds() => [.. SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.IsStatic).Select(c => c.Bounds)];

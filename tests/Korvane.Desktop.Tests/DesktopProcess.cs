@@ -45,7 +45,7 @@ public static class DesktopProcess
     {
         protected override int ProgramId()
         {
-            if (Process.StartInfo.FileName == "dotnet") return Process.Id;
+            if (!Process.StartInfo.ArgumentList.Contains("xvfb-run")) return Process.Id;
             foreach (string dir in Directory.EnumerateDirectories("/proc"))
             {
                 if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;

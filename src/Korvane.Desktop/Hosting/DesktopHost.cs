@@ -89,7 +89,9 @@ public sealed class DesktopHost : IDisposable
     // A scene may ask for its own pace (the menu does); --fps on the command line wins.
     private void FollowFrameRateRequest()
     {
-        if (_options.FpsGiven || ApplicationShell.Of(Device).RequestedFrameRate is not int wanted || wanted == _fps) return;
+        if (_options.FpsGiven) return;
+        int wanted = ApplicationShell.Of(Device).RequestedFrameRate ?? _options.Fps;
+        if (wanted == _fps) return;
         _fps = wanted;
         _pacer = new FramePacer(wanted);
     }

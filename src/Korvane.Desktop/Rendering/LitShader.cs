@@ -5,7 +5,8 @@ namespace Korvane.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3D pass: a sun and a sky/ground ambient term by normal, texture times colour, and
-/// distance fog into the camera's background colour so far geometry melts into the sky.
+/// distance fog into the camera's background colour so far geometry melts into the sky; up to
+/// <see cref="MaxPointLights"/> point lights add to it, fading to nothing at their range.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -45,6 +46,10 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform float unlit;
         uniform vec2 textureScale;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 finalColor;
         void main()
         {
@@ -52,7 +57,14 @@ public sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            vec3 points = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPosition[i] - fragWorld;
+                float fade = clamp(1.0 - length(toLight) / max(pointRange[i], 0.001), 0.0, 1.0);
+                points += pointColor[i] * max(dot(n, normalize(toLight)), 0.0) * fade * fade;
+            }
+            vec3 lit = base.rgb * (ambient + sunColor * sun + points);
             vec3 color = mix(lit, base.rgb, unlit);
             float d = length(fragWorld - viewPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * d * d);
@@ -61,6 +73,10 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    public const int MaxPointLights = 4;
+
+    private readonly int _pointCount;
+    private readonly int[] _pointPosition = new int[MaxPointLights], _pointColor = new int[MaxPointLights], _pointRange = new int[MaxPointLights];
     private readonly int _sunDirection, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogDensity, _viewPosition, _unlit, _textureScale;
 
     public Shader Shader { get; }
@@ -81,6 +97,28 @@ public sealed unsafe class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _textureScale = Raylib.GetShaderLocation(Shader, "textureScale");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        for (int i = 0; i < MaxPointLights; i++)
+        {
+            _pointPosition[i] = Raylib.GetShaderLocation(Shader, $"pointPosition[{i}]");
+            _pointColor[i] = Raylib.GetShaderLocation(Shader, $"pointColor[{i}]");
+            _pointRange[i] = Raylib.GetShaderLocation(Shader, $"pointRange[{i}]");
+        }
+    }
+
+    /// <summary>Per camera: the scene's enabled point lights, the first <see cref="MaxPointLights"/> of them.</summary>
+    public void SetPointLights(IReadOnlyList<Platform.Rendering.Light> lights)
+    {
+        int n = Math.Min(lights.Count, MaxPointLights);
+        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        for (int i = 0; i < n; i++)
+        {
+            var l = lights[i];
+            var c = l.Color;
+            Raylib.SetShaderValue(Shader, _pointPosition[i], RaylibSpace.Point(l.Transform.Position), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _pointColor[i], new Vector3(c.R, c.G, c.B) * Math.Max(0f, l.Intensity), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _pointRange[i], l.Range, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Per camera: light (in Raylib space), fog colour and the eye position.</summary>

@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RaylibMaterial _material;
 
     private readonly List<PrimitiveRenderer> _renderers = [];
+    private readonly List<Light> _lights = [];
     private readonly List<PrimitiveRenderer> _static = [];
     private readonly StaticBatches _batches = new();
     private readonly List<TextMesh> _texts = [];
@@ -86,6 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _texts.Clear();
         _bursts.Clear();
         _sceneLight = null;
+        _lights.Clear();
         foreach (SceneObject obj in device.AllObjects)
         {
             if (!obj.ActiveInHierarchy)
@@ -105,6 +107,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case SceneLighting l when l.Enabled && _sceneLight == null:
                         _sceneLight = l;
+                        break;
+                    case Light point when point.Enabled && !point.IsDestroyed:
+                        _lights.Add(point);
                         break;
                     case ParticleBurst b when b.Enabled && !b.IsDestroyed && b.Particles.Count > 0:
                         _bursts.Add(b);
@@ -146,6 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         PlatformColor fog = light?.Fog ?? bg;
         _shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
+        _shader.SetPointLights(_lights);
 
         foreach (StaticBatches.Batch b in _batches.Batches)
         {

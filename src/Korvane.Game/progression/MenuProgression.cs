@@ -7,7 +7,7 @@ namespace Korvane.Game.Progression;
 
 /// <summary>
 /// What the main menu starts of the timed progression: the server-time poller, the contracts, the season check,
-/// widget and gift panel. Offers and daily gifts are not built yet and stay with the menu's stand-in.
+/// widget and gift panel. Offers and the daily page stay with the partner it was given.
 /// </summary>
 public sealed class MenuProgression(MainMenuController menu, IMenuProgression rest) : IMenuProgression
 {

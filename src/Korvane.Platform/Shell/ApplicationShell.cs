@@ -33,6 +33,9 @@ public sealed class ApplicationShell
         RequestedFrameRate = framesPerSecond;
     }
 
+    /// <summary>Withdraws the request (the scene that made it is gone): the host returns to its own rate.</summary>
+    public void ClearFrameRateRequest() => RequestedFrameRate = null;
+
     /// <summary>The last address handed to <see cref="OpenUrl"/>, for the host's log and for tests.</summary>
     public Uri? LastOpenedUrl { get; private set; }
 

@@ -235,7 +235,7 @@ public sealed partial class RoomClient
             SerializeView?.Invoke(view, _writeStream);
             if (_writeStream.Count == 0) continue;
             var w = Writer();
-            new StreamMessage(view.ViewId).Write(w, _writeStream.Values);
+            new StreamMessage(view.ViewId).Write(w, _writeStream.Count, _writeStream.Encoded);
             SendPacket(w, Delivery.Unreliable);
         }
     }

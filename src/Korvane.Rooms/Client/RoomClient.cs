@@ -286,7 +286,28 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>Handles one message from the server, in the order it came.</summary>
     private void HandlePacket(byte[] packet, int length)
     {
-        var r = new PacketReader(packet, 0, length);
+        // One reader serves every packet; a packet handled inside another's handling gets its own.
+        var r = _readerBusy ? new PacketReader(packet, 0, length) : _reader;
+        if (ReferenceEquals(r, _reader))
+        {
+            r.Reset(packet, 0, length);
+            _readerBusy = true;
+        }
+        try
+        {
+            HandlePacket(r, packet, length);
+        }
+        finally
+        {
+            if (ReferenceEquals(r, _reader)) _readerBusy = false;
+        }
+    }
+
+    private readonly PacketReader _reader = new([]);
+    private bool _readerBusy;
+
+    private void HandlePacket(PacketReader r, byte[] packet, int length)
+    {
         var type = (MessageType)r.ReadByte();
         var limits = RoomLimits.Client;
         switch (type)

@@ -8,13 +8,20 @@ namespace Korvane.Rooms.Protocol;
 /// <summary>Length-checked reader over one packet: every read past the end throws <see cref="ProtocolException"/>.</summary>
 public sealed class PacketReader
 {
-    private readonly byte[] _data;
-    private readonly int _end;
+    private byte[] _data;
+    private int _end;
     private int _pos;
 
     public PacketReader(byte[] data) : this(data, 0, data.Length) { }
 
     public PacketReader(byte[] data, int offset, int length)
+    {
+        _data = data;
+        Reset(data, offset, length);
+    }
+
+    /// <summary>Starts reading another packet with this reader, so a busy loop need not make one per packet.</summary>
+    public void Reset(byte[] data, int offset, int length)
     {
         if (offset < 0 || length < 0 || offset + length > data.Length) throw new ArgumentOutOfRangeException(nameof(length));
         _data = data;

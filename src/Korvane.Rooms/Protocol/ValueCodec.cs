@@ -54,9 +54,11 @@ public static class ValueCodec
         }
     }
 
-    public static object? Read(PacketReader r, RoomLimits limits)
+    public static object? Read(PacketReader r, RoomLimits limits) => Read(r, (WireType)r.ReadByte(), limits);
+
+    /// <summary>A value whose tag has been read already.</summary>
+    public static object? Read(PacketReader r, WireType type, RoomLimits limits)
     {
-        var type = (WireType)r.ReadByte();
         switch (type)
         {
             case WireType.Null: return null;

@@ -282,13 +282,30 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         if (!Defer(s, data, offset, length)) Dispatch(s, data, offset, length);
     }
 
+    private readonly PacketReader _reader = new([]);
+    private bool _readerBusy;
+
     private void Dispatch(ServerSession s, byte[] data, int offset, int length)
     {
         try
         {
             if (length > _options.MaxMessageSize) throw new ProtocolException($"message of {length} bytes");
-            var r = new PacketReader(data, offset, length);
-            Handle(s, (MessageType)r.ReadByte(), r);
+            // One reader serves every packet of the pass; a packet handled inside another's handling gets its own.
+            bool own = !_readerBusy;
+            var r = own ? _reader : new PacketReader(data, offset, length);
+            if (own)
+            {
+                r.Reset(data, offset, length);
+                _readerBusy = true;
+            }
+            try
+            {
+                Handle(s, (MessageType)r.ReadByte(), r);
+            }
+            finally
+            {
+                if (own) _readerBusy = false;
+            }
         }
         catch (ProtocolException ex)
         {

@@ -41,7 +41,11 @@ public sealed class MemoryClientTransport : IClientTransport
         {
             _inbox.Dequeue();
             var link = p.Link;
-            if (link != Link || link.ClientClosed) continue;
+            if (link != Link || link.ClientClosed)
+            {
+                p.Release();
+                continue;
+            }
             switch (p.Kind)
             {
                 case MemoryPacket.PacketKind.Connect:
@@ -50,7 +54,14 @@ public sealed class MemoryClientTransport : IClientTransport
                     handler.OnConnected();
                     break;
                 case MemoryPacket.PacketKind.Data:
-                    handler.OnData(p.Data, 0, p.Data.Length);
+                    try
+                    {
+                        handler.OnData(p.Data, 0, p.Length);
+                    }
+                    finally
+                    {
+                        p.Release();
+                    }
                     break;
                 case MemoryPacket.PacketKind.Close:
                     Close(link);
@@ -87,7 +98,7 @@ public sealed class MemoryClientTransport : IClientTransport
         var link = Link;
         if (link == null || link.ClientClosed || !_connected) return;
         if (link.IsCut || _network.ShouldDrop(delivery)) return;
-        link.Server.Enqueue(new MemoryPacket { Kind = MemoryPacket.PacketKind.Data, Link = link, Data = data.ToArray() },
+        link.Server.Enqueue(MemoryPacket.Of(link, data),
             _network.Clock.Now + _network.Latency + link.ExtraLatency);
     }
 

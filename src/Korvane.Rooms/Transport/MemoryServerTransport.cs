@@ -38,7 +38,11 @@ public sealed class MemoryServerTransport : IServerTransport
         {
             _inbox.Dequeue();
             var link = p.Link;
-            if (!_running || link.ServerClosed) continue;
+            if (!_running || link.ServerClosed)
+            {
+                p.Release();
+                continue;
+            }
             switch (p.Kind)
             {
                 case MemoryPacket.PacketKind.Connect:
@@ -48,7 +52,14 @@ public sealed class MemoryServerTransport : IServerTransport
                     handler.OnConnected(link.Id);
                     break;
                 case MemoryPacket.PacketKind.Data:
-                    handler.OnData(link.Id, p.Data, 0, p.Data.Length);
+                    try
+                    {
+                        handler.OnData(link.Id, p.Data, 0, p.Length);
+                    }
+                    finally
+                    {
+                        p.Release();
+                    }
                     break;
                 case MemoryPacket.PacketKind.Close:
                     link.ServerClosed = true;
@@ -74,7 +85,7 @@ public sealed class MemoryServerTransport : IServerTransport
     {
         if (!_links.TryGetValue(connection, out var link) || link.ServerClosed) return;
         if (link.IsCut || _network.ShouldDrop(delivery)) return;
-        link.Client.Enqueue(new MemoryPacket { Kind = MemoryPacket.PacketKind.Data, Link = link, Data = data.ToArray() },
+        link.Client.Enqueue(MemoryPacket.Of(link, data),
             _network.Clock.Now + _network.Latency + link.ExtraLatency);
     }
 

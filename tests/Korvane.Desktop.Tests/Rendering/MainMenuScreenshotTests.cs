@@ -94,6 +94,10 @@ public sealed class MainMenuScreenshotTests
             Click("NoButton");
             Run(1.0);
             Assert.False(Menu().m_TutorialDialogPanel!.ActiveSelf);
+            // Skipping gives the first daily bonus in its panel; claiming it closes the panel.
+            Shot("daily-bonus");
+            Click("ClaimButton");
+            Run(1.2);
             Run(4.0);
             Shot("hub");
             // A fresh profile meets the running season first: its panel covers the hub until it is closed.

@@ -72,6 +72,8 @@ public class ProgressionScreenshotTests
             {
                 menu.CloseNewSeasonPanel();
                 if (menu.m_TutorialDialogPanel!.ActiveSelf) menu.ShouldPlayTutorial(false);
+                // Skipping the tutorial gives the first daily bonus; its panel is claimed so it covers nothing.
+                SceneObject.FindObjectOfType<Korvane.Game.Progression.DailyQuestController>()?.ClaimReward();
             });
             Run(1.2);
             Raylib.UnloadImage(pics.Take(Name("menu-season-widget")));

@@ -121,6 +121,8 @@ public class GeometryTests
     {
         public float Best = float.PositiveInfinity;
 
+        public readonly bool FilterByItemBounds => false;
+
         public float Visit(int item, float maxT)
         {
             if (RayIntersect.Shape(shapes[item], o, d, out float t, out _) && t <= maxT && t < Best)

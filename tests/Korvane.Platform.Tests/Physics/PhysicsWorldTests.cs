@@ -8,7 +8,7 @@ namespace Korvane.Platform.Tests.Physics;
 
 public class PhysicsWorldTests
 {
-    private static BoxCollider Box(Vector3 position, Vector3 size, bool isStatic = true, int layer = 0, string tag = "Untagged")
+    internal static BoxCollider Box(Vector3 position, Vector3 size, bool isStatic = true, int layer = 0, string tag = "Untagged")
     {
         var o = new SceneObject("Box") { Layer = layer, Tag = tag };
         o.Transform.Position = position;

@@ -51,5 +51,7 @@ public sealed class PreviewPieceTests
         if (kept) shell.RequestFrameRate(fps);
         else Assert.Throws<ArgumentOutOfRangeException>(() => shell.RequestFrameRate(fps));
         Assert.Equal(kept ? fps : null, shell.RequestedFrameRate);
+        shell.ClearFrameRateRequest();
+        Assert.Null(shell.RequestedFrameRate);
     }
 }

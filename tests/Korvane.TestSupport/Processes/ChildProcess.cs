@@ -10,6 +10,7 @@ public class ChildProcess : IDisposable
 
     public ChildProcess(ProcessStartInfo start)
     {
+        WithDefaultSignals(start);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
@@ -18,6 +19,21 @@ public class ChildProcess : IDisposable
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
+    }
+
+    // A shell without job control starts its background jobs with SIGINT ignored, and an ignored signal stays
+    // ignored across exec, so a test run started that way would send its Ctrl+C to a program that cannot hear it.
+    // env execs the program in its own place (same process id) with INT and TERM back at their defaults.
+    private static void WithDefaultSignals(ProcessStartInfo start)
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/env")) return;
+        string program = start.FileName;
+        var args = start.ArgumentList.ToList();
+        start.FileName = "/usr/bin/env";
+        start.ArgumentList.Clear();
+        start.ArgumentList.Add("--default-signal=INT,TERM");
+        start.ArgumentList.Add(program);
+        foreach (string a in args) start.ArgumentList.Add(a);
     }
 
     /// <summary>The process started (a wrapper such as xvfb-run when the program runs under one).</summary>

@@ -67,7 +67,12 @@ public sealed partial class MainMenuController : Component
         if (Device.State<MenuNotice>().Take() is { } notice) ShowRoomMessage(notice);
     }
 
-    protected override void OnDestroy() => Device.State<InstanceSlot<MainMenuController>>().Release(this);
+    protected override void OnDestroy()
+    {
+        Device.State<InstanceSlot<MainMenuController>>().Release(this);
+        // The menu's slower pace is the menu's only: the next scene runs at the host's own rate.
+        Platform.Shell.ApplicationShell.Of(Device).ClearFrameRateRequest();
+    }
 
     public void ShowLoadingPanel()
     {

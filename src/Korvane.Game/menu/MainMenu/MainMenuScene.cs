@@ -76,6 +76,14 @@ public static class MainMenuScene
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
         var settings = SettingsPanelBuilder.Build(root, menu);
         var info = InfoWindowBuilder.Build(root, menu, sideColumn);
+        // Over the hub and the lobby, under the loading panel and the dialogs.
+        ShopController? shop = null;
+        shop = ShopPanelBuilder.Build(root, () =>
+        {
+            shop!.ShowItem(false);
+            menu.ShowInventory(false);
+        });
+        menu.m_Shop = shop;
         var loading = LoadingPanelBuilder.Build(root);
         settings.GetComponent<SettingsPanel>()!.m_Loading = loading;
 
@@ -84,6 +92,7 @@ public static class MainMenuScene
         menu.m_DisconnectPanel = MenuLook.MessageDialog(root, "DisconnectPanel", "Disconnected", menu.CloseDisconnectInfo);
         menu.m_InfoMenuPanel = MenuLook.MessageDialog(root, "InfoMenuPanel", "Message", menu.CloseDWQInfo);
         menu.m_NewSeasonPanel = Progression.NewSeasonPanel.Build(root, menu.CloseNewSeasonPanel);
+        Progression.ProgressionMenuRig.Attach(root, menu, info);
         menu.m_TutorialDialogPanel = MenuHubBuilder.Question(root, "TutorialDialogPanel", "Training",
             "New here? A short training run teaches moving, aiming and shooting.", ("PLAY TUTORIAL", () => menu.ShouldPlayTutorial(true)), ("SKIP", () => menu.ShouldPlayTutorial(false)));
         menu.m_QuitInfoPanel = MenuHubBuilder.Question(root, "QuitInfoPanel", "Leave the game?",
@@ -110,12 +119,14 @@ public static class MainMenuScene
         var gifts = Progression.SeasonGiftsPanel.Build(root, () => menu.ShowSeason(false));
         gifts.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         menu.m_SeasonGifts = gifts;
-        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_StandIn);
+        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_Progression);
         menu.m_GameVersion = root.Find("Version")?.GetComponent<Text>();
         var sides = new SideButton[6];
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton { _OnPanel = hub.SceneObject };
         sides[MainMenuController.SettingsSide]._Panel = settings;
         sides[MainMenuController.LobbySide]._Panel = lobby;
+        sides[MainMenuController.InventorySide]._Panel = shop.m_ShopPanel;
+        sides[MainMenuController.ItemSide]._Panel = shop.m_ItemView;
         sides[MainMenuController.SeasonSide]._Panel = gifts.SceneObject;
         menu.m_SideButtons = sides;
         controllerObject.SetActive(true);

@@ -21,16 +21,17 @@ public static class MenuPreviewBuilder
     public const int TargetWidth = 480;
     public const int TargetHeight = 600;
 
-    public static (MenuItem preview, RawImage picture) Build(Transform uiParent, string name)
+    /// <summary>A preview stage; a second one (the shop's) stands at its own place, out of the other camera's view.</summary>
+    public static (MenuItem preview, RawImage picture) Build(Transform uiParent, string name, Vector3? stagePosition = null, ItemType type = ItemType.MainChar)
     {
         var stage = new SceneObject("PreviewStage");
-        stage.Transform.Position = StagePosition;
+        stage.Transform.Position = stagePosition ?? StagePosition;
 
         var root = new SceneObject("MenuPlayer");
         root.Transform.SetParent(stage.Transform, false);
         root.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 20f, 0));
         var preview = root.AddComponent<MenuItem>();
-        preview.m_Type = ItemType.MainChar;
+        preview.m_Type = type;
         // Taps reach the preview through this box around the character.
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.95f, 0);

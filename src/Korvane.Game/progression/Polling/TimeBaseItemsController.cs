@@ -23,8 +23,10 @@ public sealed class TimeBaseItemsController : Component
     /// <summary>Empty while play is allowed; the server's message once a status stopped play.</summary>
     public string m_ServerStatus = "";
 
-    /// <summary>The notification schedule the poller drives on pause; a stand-in until notifications exist.</summary>
-    public ILocalNotificationSchedule m_Notifications = new NoLocalNotifications();
+    /// <summary>The notification schedule the poller drives on pause; the device's local notifications unless set.</summary>
+    public ILocalNotificationSchedule? m_Notifications;
+
+    private ILocalNotificationSchedule Notifications => m_Notifications ??= new LocalNotificationSchedule(Device);
 
     private ServerClock? m_Clock;
 
@@ -42,11 +44,11 @@ public sealed class TimeBaseItemsController : Component
 
     protected override void Awake() => PersistentObject.Claim(this);
 
-    protected override void Start() => m_Notifications.CancelAll();
+    protected override void Start() => Notifications.CancelAll();
 
     protected override void OnDestroy() => PersistentObject.Release(this);
 
-    protected override void OnApplicationPause(bool paused) => m_Notifications.SetupLocalPushNotifications(paused);
+    protected override void OnApplicationPause(bool paused) => Notifications.SetupLocalPushNotifications(paused);
 
     /// <summary>Each main-menu start: polling starts over with the status cleared.</summary>
     public void Init()

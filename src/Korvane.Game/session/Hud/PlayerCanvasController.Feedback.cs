@@ -79,7 +79,7 @@ public sealed partial class PlayerCanvasController
         var badges = m_UIContainer?.m_KillCountInfo?.Transform;
         if (badges == null || badges.ChildCount == 0) return;
         int index = Math.Max(0, Math.Min(_Count, badges.ChildCount) - 1);
-        MissionsController.Instance?.UpdateMission(5, index);
+        MissionsController.Existing?.UpdateMission(5, index);
         for (int i = 0; i < badges.ChildCount; i++) badges.GetChild(i).SceneObject.SetActive(false);
         badges.GetChild(index).SceneObject.SetActive(true);
         if (SoundManager.Instance is { } sound)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Korvane.Platform.Physics;
 
@@ -38,13 +39,19 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
     /// [enter, exit] meets [0, maxT]. invDir comes from <see cref="InverseDirection"/>.</summary>
     public bool RayOverlap(Vector3 origin, Vector3 invDir, float maxT, out float enter)
     {
-        float t1 = (Min.X - origin.X) * invDir.X, t2 = (Max.X - origin.X) * invDir.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
-        t1 = (Min.Y - origin.Y) * invDir.Y; t2 = (Max.Y - origin.Y) * invDir.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        t1 = (Min.Z - origin.Z) * invDir.Z; t2 = (Max.Z - origin.Z) * invDir.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        enter = MathF.Max(tmin, 0f);
+        // All three slabs at once. No lane is ever NaN (the inverse is finite and the origin is checked finite),
+        // so the plain min and max instructions give what the scalar test gave.
+        var t1 = (Min - origin).AsVector128() * invDir.AsVector128();
+        var t2 = (Max - origin).AsVector128() * invDir.AsVector128();
+        var lo = Vector128.MinNative(t1, t2);
+        var hi = Vector128.MaxNative(t1, t2);
+        float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
+        float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
+        float tmin = lx > ly ? lx : ly;
+        tmin = tmin > lz ? tmin : lz;
+        float tmax = hx < hy ? hx : hy;
+        tmax = tmax < hz ? tmax : hz;
+        enter = tmin > 0f ? tmin : 0f;
         return tmax >= enter && enter <= maxT;
     }
 }

@@ -11,6 +11,10 @@ namespace Korvane.Platform.Physics;
 /// Query rules are those of the ray tests: the first entry at distance 0 or more counts, a ray starting
 /// inside a collider does not hit it, touching counts, and ties go to the collider registered first.
 /// Layer masks test the collider's object layer; triggers are skipped unless asked for.
+/// Threads: ray casts and sphere overlaps only read, so several threads may query one world at once as long as
+/// nothing changes it meanwhile (no collider added, moved or switched, no frame step). The tree rebuild that the
+/// first query after a change makes is locked, so threads that race to it wait for one build.
+/// The hit lists a caller passes in, and the character moves and the contact pass, are one thread's each.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
@@ -22,7 +26,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
-    private bool _treeDirty;
+    private volatile bool _treeDirty;
+    private readonly Lock _treeLock = new();
     private int _nextId;
     private int _checkCursor;
     private int[] _sweepOrder = [];
@@ -129,7 +134,15 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (!_treeDirty)
             return;
-        _treeDirty = false;
+        lock (_treeLock)
+        {
+            if (_treeDirty)
+                BuildTree();
+        }
+    }
+
+    private void BuildTree()
+    {
         foreach (var old in _treeColliders)
             old.TreeSlot = -1;
         _treeColliders = [.. _static];
@@ -139,10 +152,17 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             _treeColliders[i].TreeSlot = i;
             _treeShapes[i] = _treeColliders[i].GetWorldShape();
-            bounds[i] = _treeShapes[i].Bounds;
+            bounds[i] = _treeShapes[i].Bounds.Expand(BroadPhaseMargin);
         }
         _tree.Build(bounds);
+        // Last, so a thread that sees the tree clean sees it whole.
+        _treeDirty = false;
     }
+
+    // The broad phase's boxes are a millimetre larger than the shapes: a ray running exactly along a face (a
+    // zero direction component on the face's plane) meets the shape, which the slab test of the exact box
+    // would miss; the exact test decides.
+    private const float BroadPhaseMargin = 1e-3f;
 
     private bool HitsTriggers(QueryTriggerInteraction q) => q switch
     {
@@ -181,7 +201,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
             var s = c.GetWorldShape();
-            if (!s.Bounds.RayOverlap(origin, inv, best, out _))
+            if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, best, out _))
                 continue;
             if (RayIntersect.Shape(s, origin, d, out float t, out var n) && (bestCollider == null ? t <= best : t < best))
             {
@@ -234,20 +254,30 @@ public sealed class PhysicsWorld : IFrameSystem
         return hits.Count;
     }
 
-    // Stable (equal distances keep tree order, then registration order): an insertion sort, as a ray meets few colliders.
+    // Equal distances: static colliders first, in the order they were added, then moving ones in theirs (the
+    // order they come in), whatever order the tree walk met them in. An insertion sort: a ray meets few colliders.
     private static void SortByDistance(List<RaycastHit> hits)
     {
         for (int i = 1; i < hits.Count; i++)
         {
             var h = hits[i];
             int j = i - 1;
-            while (j >= 0 && hits[j].Distance > h.Distance)
+            while (j >= 0 && After(hits[j], h))
             {
                 hits[j + 1] = hits[j];
                 j--;
             }
             hits[j + 1] = h;
         }
+    }
+
+    private static bool After(in RaycastHit a, in RaycastHit b)
+    {
+        if (a.Distance != b.Distance)
+            return a.Distance > b.Distance;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        return ca.RegisteredStatic && cb.RegisteredStatic && ca.TreeSlot > cb.TreeSlot;
     }
 
     /// <summary>Colliders that touch or overlap the sphere, static ones first.</summary>
@@ -259,10 +289,11 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
         var result = new List<Collider>();
-        _scratch.Clear();
-        _tree.Query(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _scratch);
-        _scratch.Sort();
-        foreach (int i in _scratch)
+        // Its own list of candidates, so overlaps may run on several threads (see above).
+        var candidates = new List<int>();
+        _tree.Query(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), candidates);
+        candidates.Sort();
+        foreach (int i in candidates)
         {
             var c = _treeColliders[i];
             if (AcceptsItem(_treeColliders, i, layerMask, withTriggers) && ShapeTests.OverlapSphere(_treeShapes[i], center, radius))
@@ -392,13 +423,12 @@ public sealed class PhysicsWorld : IFrameSystem
         public int Item;
         public float Distance;
         public Vector3 Normal;
-        private readonly Vector3 _invDir = Aabb.InverseDirection(d);
+        // The tree has already checked the item's box against the nearest hit so far.
+        public readonly bool FilterByItemBounds => true;
 
         public float Visit(int item, float maxT)
         {
             if (!AcceptsItem(colliders, item, mask, triggers))
-                return maxT;
-            if (!shapes[item].Bounds.RayOverlap(o, _invDir, maxT, out _))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;
@@ -415,6 +445,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private readonly struct AllVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers, List<RaycastHit> hits) : IItemRayVisitor
     {
+        public bool FilterByItemBounds => false;
+
         public float Visit(int item, float maxT)
         {
             var c = colliders[item];

@@ -10,6 +10,15 @@ public readonly record struct StreamMessage(int ViewId)
         ValueCodec.WriteArgs(w, values);
     }
 
+    /// <summary>The same message with its values already encoded (a count, then each value's tag and bytes).</summary>
+    public void Write(PacketWriter w, int count, ReadOnlySpan<byte> encodedValues)
+    {
+        w.WriteByte((byte)MessageType.Stream);
+        w.WriteInt32(ViewId);
+        w.WriteUInt16((ushort)count);
+        w.WriteBytes(encodedValues);
+    }
+
     /// <summary>Reads the header; the values are next in the reader.</summary>
     public static StreamMessage Read(PacketReader r) => new(r.ReadInt32());
 }

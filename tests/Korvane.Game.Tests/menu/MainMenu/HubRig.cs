@@ -10,13 +10,13 @@ namespace Korvane.Game.Tests.Menu.MainMenu;
 /// <summary>
 /// One device in the real main menu on a virtual clock, its time and status polled from a web data server of its
 /// own: shipped tables, a default or saved profile, optionally a profile folder (so a second rig on it is a
-/// restart) and a stand-in "Tutorial" scene.
+/// restart); the "Tutorial" scene can be left out, as in a build without it.
 /// </summary>
 internal sealed class HubRig : IDisposable
 {
     public const double Frame = 0.02;
 
-    public HubRig(string? profileDirectory = null, bool tutorialScene = false, Action<PlayerData>? edit = null, int seed = 3)
+    public HubRig(string? profileDirectory = null, bool tutorialScene = true, Action<PlayerData>? edit = null, int seed = 3)
     {
         Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false, ProfileDirectory = profileDirectory });
         In(() =>
@@ -28,8 +28,7 @@ internal sealed class HubRig : IDisposable
             edit?.Invoke(InventoryController.I.m_PlayerData!);
             GameScenes.RegisterAll(Device);
             // The menu hides what leads nowhere: a rig without the tutorial scene shows that.
-            if (tutorialScene) Device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
-            else Device.Scenes.Unregister(GameScenes.Tutorial);
+            if (!tutorialScene) Device.Scenes.Unregister(GameScenes.Tutorial);
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         });
         Run(Frame);

@@ -28,10 +28,12 @@ public sealed class HubStartTests
             Assert.Equal(MainMenuController.MenuFrameRate, ApplicationShell.Of(rig.Device).RequestedFrameRate);
             Assert.Equal("Ver : 2.8", rig.Menu.m_GameVersion!.Value);
             var menu = rig.Menu;
-            foreach (var hidden in new[] { menu.m_InventoryButton, menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton,
-                         menu.m_InfoWindow!.m_DailyButton!.SceneObject })
+            Assert.True(menu.m_InventoryButton!.ActiveSelf);
+            foreach (var hidden in new[] { menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
-            Assert.False(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
+            // The daily page exists: its button leads somewhere.
+            Assert.True(menu.m_InfoWindow!.m_DailyButton!.SceneObject.ActiveSelf);
+            Assert.True(menu.m_Settings!.m_TutorialButton!.ActiveSelf);
         });
     }
 
@@ -56,6 +58,15 @@ public sealed class HubStartTests
         rig.Run(0.6);
         Assert.Equal(offered, rig.Menu.m_TutorialDialogPanel!.ActiveSelf);
         Assert.Equal(firstBonus, rig.Partners.m_Calls.Contains(HubCall.DailyFirstBonus));
+    }
+
+    [Fact]
+    public void Leaving_the_menu_withdraws_its_frame_rate_request()
+    {
+        using var rig = new HubRig();
+        rig.In(() => rig.Device.Scenes.LoadScene(GameScenes.MatchResult));
+        rig.Run(HubRig.Frame);
+        Assert.Null(ApplicationShell.Of(rig.Device).RequestedFrameRate);
     }
 
     [Fact]
@@ -86,17 +97,18 @@ public sealed class HubStartTests
     }
 
     [Fact]
-    public void The_first_visit_only_clears_the_badges_and_later_seconds_show_their_count()
+    public void The_offers_first_draw_ends_the_first_visit_and_later_seconds_show_the_badge_count()
     {
         using var rig = new HubRig(edit: p => p.GetNewItemNotifications().Add(new NewItemNotification()));
         var badge = rig.In(() => rig.Menu.m_InventoryButton!.Transform.Find("Badge")!.SceneObject);
-        Assert.True(rig.In(() => PlayerPrefs.HasKey(MainMenuController.FirstMenuVisitKey)));
-        Assert.Empty(rig.Profile.GetNewItemNotifications());
-        Assert.False(badge.ActiveSelf);
+        // The start sequence draws the first offers (and their badge records) before the badge check runs, so
+        // the old records are kept: one of its own and one per offer kind.
+        Assert.False(rig.In(() => PlayerPrefs.HasKey(MainMenuController.FirstMenuVisitKey)));
+        Assert.Equal(3, rig.Profile.GetNewItemNotifications().Count);
         rig.In(() => rig.Profile.GetNewItemNotifications().AddRange([new NewItemNotification(), new NewItemNotification()]));
         rig.Run(1.0);
         Assert.True(badge.ActiveSelf);
-        Assert.Equal("2", badge.Transform.GetChild(1).GetComponent<Text>()!.Value);
+        Assert.Equal("5", badge.Transform.GetChild(1).GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -103,8 +103,10 @@ public sealed class NameChangeTests
             d.Menu.SubmitNameChange(field);
             Assert.Equal(name, d.Profile.m_PlayerName);
             Assert.Equal(left, InventoryController.I.m_LiveCoins);
-            var shop = (NoShopPanel)d.Menu.m_Shop;
-            Assert.Equal(coins < price ? [(true, MainMenuController.OutsideShopTab)] : [], shop.m_Calls);
+            // Short of coins, the shop opens on its store tab.
+            var shop = (ShopController)d.Menu.m_Shop;
+            Assert.Equal(coins < price, shop.m_ShopPanel!.ActiveSelf);
+            if (coins < price) Assert.Equal(MainMenuController.OutsideShopTab, shop.m_CurrentTab);
             if (coins >= price)
             {
                 // The name and the charge were written together.

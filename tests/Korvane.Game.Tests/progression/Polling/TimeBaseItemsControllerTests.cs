@@ -138,16 +138,18 @@ public sealed class TimeBaseItemsControllerTests
     }
 
     [Fact]
-    public void The_schedule_is_cancelled_once_at_the_first_start_and_told_of_every_pause()
+    public void The_schedule_is_cancelled_at_the_first_start_filled_at_every_pause_and_cancelled_at_resume()
     {
         using var bed = new MenuBed();
         var a = bed.Add("Alice");
         var poller = Poller(a);
         a.In(() => poller.Init());
+        Assert.IsType<LocalNotificationSchedule>(poller.m_Notifications);
+        var service = a.In(() => LocalNotificationController.Of(a.Device).Service(a.Device));
+        Assert.Empty(service.Scheduled);
         a.In(() => a.Device.SetPaused(true));
+        Assert.NotEmpty(service.Scheduled);
         a.In(() => a.Device.SetPaused(false));
-        var schedule = Assert.IsType<NoLocalNotifications>(poller.m_Notifications);
-        Assert.Equal(1, schedule.m_CancelCount);
-        Assert.Equal([true, false], schedule.m_Pauses);
+        Assert.Empty(service.Scheduled);
     }
 }

@@ -59,9 +59,9 @@ internal sealed class MenuBed : IDisposable
 
     public RoomClientSettings Settings => new() { ServerAddress = "127.0.0.1", Port = 5055, GameVersion = MultiplayerConnector.GameVersion };
 
-    public MenuDevice Add(string name, bool named = true)
+    public MenuDevice Add(string name, bool named = true, string? profileDirectory = null)
     {
-        var d = new MenuDevice(this, name, _devices.Count + 1, named);
+        var d = new MenuDevice(this, name, _devices.Count + 1, named, profileDirectory);
         _devices.Add(d);
         Run(0.1);
         return d;
@@ -128,6 +128,13 @@ internal sealed class MenuBed : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>Ends one device as quitting the game does, keeping the others running.</summary>
+    public void Remove(MenuDevice d)
+    {
+        _devices.Remove(d);
+        d.Dispose();
     }
 
     public void Dispose()

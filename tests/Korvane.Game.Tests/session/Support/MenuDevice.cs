@@ -13,15 +13,17 @@ namespace Korvane.Game.Tests.Session.Support;
 /// <summary>A game device of a <see cref="MenuBed"/>: its profile, the game's scenes, a small scene per map.</summary>
 internal sealed class MenuDevice : IDisposable
 {
-    public MenuDevice(MenuBed bed, string name, int seed, bool named)
+    public MenuDevice(MenuBed bed, string name, int seed, bool named, string? profileDirectory = null)
     {
         Name = name;
-        Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false });
+        Device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = seed, LogToConsole = false, ProfileDirectory = profileDirectory });
         Client = bed.Udp ? new RoomClient(new UdpClientTransport()) : new RoomClient(bed.Network.CreateClient(), bed.Clock);
         using (Device.Enter())
         {
             ProfileDevice.LoadShippedTables();
-            InventoryController.LoadDefaultPlayer();
+            // With a profile folder the device reads what an earlier run saved there, as a restarted game does.
+            if (profileDirectory != null) InventoryController.Load();
+            else InventoryController.LoadDefaultPlayer();
             Profile.m_PlayerName = name;
             if (named) Profile.m_ForcedNameChange = 0;
             NetPlayerTemplate.Register(Device);

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Korvane.Game.Menu;
+using Korvane.Platform;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Ui;
+
+namespace Korvane.Game.Progression;
+
+/// <summary>Puts the daily bonus, the special offers and the notification banner into a main menu and hands them to it.</summary>
+public static class ProgressionMenuRig
+{
+    public static void Attach(Transform root, MainMenuController menu, InfotaimentController info)
+    {
+        var offers = new SceneObject("SpecialOfferBundleController").AddComponent<SpecialOfferBundleController>();
+        var row = UiFactory.CreateObject("OfferButtons", root);
+        row.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-32, 6), new Vector2(320, 200));
+        var column = row.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 14;
+        offers.m_Background = row.SceneObject;
+        OfferPanelBuilder.Build(root, row.Transform, offers, offers.m_Character);
+        OfferPanelBuilder.Build(root, row.Transform, offers, offers.m_Weapon);
+        offers.m_ShowInventory = (tab, sub) => menu.ShowInventory(true, tab, sub);
+
+        var daily = new SceneObject("DailyQuestController").AddComponent<DailyQuestController>();
+        int days = Korvane.Game.Foundation.InventoryController.I.m_DailyBonus?.Count is > 0 and var n ? n : 21;
+        DailyRewardPanelBuilder.Build(root, daily, days);
+        daily.m_Offers = offers;
+        daily.m_TimeLeftText = MenuLook.Label(root, "DailyTimeLeft", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft,
+            new Vector2(0, 0), new Vector2(24, 64), new Vector2(360, 28));
+        var page = info.m_AllTabs.Length > InfotaimentController.DailyGiftsTab ? info.m_AllTabs[InfotaimentController.DailyGiftsTab]._Tab._Panel : null;
+        var gifts = page != null ? DailyGiftsPage.Build(page, daily) : null;
+        daily.m_InfoWindow = gifts == null ? null : () =>
+        {
+            gifts.Refresh();
+            info.InitWithTab(InfotaimentController.DailyGiftsTab);
+        };
+
+        // The menu's own entries lie under the info window; the dialogs and the banner over everything before them.
+        row.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
+        daily.m_TimeLeftText.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
+        var banner = NotificationBanner.Build(root);
+        menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
+        menu.m_Progression = new MenuOfferProgression(offers, daily, menu.m_Progression);
+        menu.m_Services = new MenuNotificationServices(banner, menu.m_Services);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Korvane.Game.Progression;
+
+public enum StoreItemKind
+{
+    Dance,
+    CharacterBundle,
+    WeaponBundle,
+}

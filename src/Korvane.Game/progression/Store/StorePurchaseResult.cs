@@ -1,0 +1,8 @@
+namespace Korvane.Game.Progression;
+
+public enum StorePurchaseResult
+{
+    Purchased,
+    NotAvailable,
+    Cancelled,
+}

@@ -1,0 +1,202 @@
+using Korvane.Game.Foundation;
+using Korvane.Game.Progression;
+using Korvane.Platform.Json;
+using Korvane.Platform.Storage;
+
+namespace Korvane.Game.Tests.Progression.Daily;
+
+public sealed class DailyQuestControllerTests
+{
+    private static TimeSpan H(double hours) => TimeSpan.FromHours(hours);
+
+    [Theory]
+    // Hours since the last bonus at menu start -> day afterwards, coins paid.
+    [InlineData(23.98, 5, 0)]
+    [InlineData(24, 6, 60)]
+    [InlineData(47.99972, 6, 60)] // 47:59:59
+    [InlineData(48, 1, 0)]        // lost: day 1 marked, nothing paid
+    [InlineData(200, 1, 0)]
+    public void The_streak_boundaries_at_menu_start(double hours, int day, int paid)
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(5, H(hours));
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        Assert.Equal(day, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.Equal(paid, bed.S.m_LiveCoins - before);
+    }
+
+    [Fact]
+    public void The_running_countdown_grants_the_next_day_at_24_hours_and_only_once()
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(3, H(24) - TimeSpan.FromSeconds(60));
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        Assert.Equal(TimeSpan.FromSeconds(60), GameProps.I.m_TimeLeftForDailyPush);
+        bed.Wait(30);
+        Assert.Equal(before, bed.S.m_LiveCoins);
+        bed.Wait(40);
+        Assert.Equal(before + 40, bed.S.m_LiveCoins);
+        Assert.Equal(4, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.Equal([4], bed.Reported);
+        bed.Wait(5);
+        Assert.Equal(before + 40, bed.S.m_LiveCoins);
+        Assert.True(GameProps.I.m_TimeLeftForDailyPush > H(23.9));
+    }
+
+    [Fact]
+    public void Lost_while_the_menu_was_closed_marks_day_1_without_a_prize_and_the_next_prize_is_day_2()
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(8, H(49));
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        Assert.Equal(1, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.Equal(before, bed.S.m_LiveCoins);
+        Assert.False(bed.Daily.IsInvoking(DailyQuestController.CheckMethod));
+        bed.Now += H(24);
+        bed.OpenMenu();
+        Assert.Equal(2, bed.S.m_PlayerData.m_DailyBonusCount);
+        Assert.Equal(before + 20, bed.S.m_LiveCoins);
+    }
+
+    [Fact]
+    public void Past_the_last_day_the_next_visit_grants_day_1_once_even_with_the_menu_open_across_the_boundary()
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(21, H(24) - TimeSpan.FromSeconds(3), cycles: 1);
+        bed.OpenMenu();
+        int before = bed.S.m_LiveCoins;
+        bed.Wait(5);
+        Assert.Equal(1, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.Equal(before + 10, bed.S.m_LiveCoins);
+        Assert.Equal([22], bed.Reported); // day 1 of the second cycle
+    }
+
+    [Theory]
+    [InlineData(0, 210, 1)]
+    [InlineData(1, 210, 2)]
+    [InlineData(3, 630, 4)]
+    public void Day_21_grows_with_completed_cycles(int cycles, int paid, int cyclesAfter)
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(20, H(25), cycles);
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        Assert.Equal(21, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.Equal(paid, bed.S.m_LiveCoins - before);
+        Assert.Equal(cyclesAfter, PlayerPrefs.GetInt(DailyQuestController.CyclesKey));
+        // Day numbers run on without a gap: day 21 of the fourth cycle is day 84.
+        Assert.Equal(21 + 21 * (cyclesAfter - 1), bed.Daily.DayNumber);
+    }
+
+    [Theory]
+    [InlineData(2, 23)]  // ordinary day of 20: + 15 % = 3
+    [InlineData(4, 40)]  // special day: the row's amount exactly
+    [InlineData(7, 70)]
+    [InlineData(21, 210)]
+    public void A_vip_player_gets_15_percent_more_on_ordinary_days_only(int day, int paid)
+    {
+        using var bed = new DailyBed();
+        bed.S.m_IsVIP = true;
+        bed.S.m_BoosterMP = 15;
+        bed.LastBonus(day - 1, H(30));
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        Assert.Equal(paid, bed.S.m_LiveCoins - before);
+    }
+
+    [Fact]
+    public void A_vip_bonus_drops_the_fraction()
+    {
+        var rows = new List<DailyBonus> { new() { m_Type = ELocalNotificationPrizeType.coin, m_CoinAmount = 10 } };
+        var prize = DailyPrize.For(1, 21, rows, 0, vip: true, boosterPercent: 15);
+        Assert.Equal((10, 1), (prize.Coins, prize.VipCoins));
+    }
+
+    [Fact]
+    public void A_loot_day_pays_its_boxes_and_offers_no_video()
+    {
+        using var bed = new DailyBed(rows => rows[5] = new DailyBonus { m_Type = ELocalNotificationPrizeType.loot, m_LootAmount = 2 });
+        bed.LastBonus(5, H(30));
+        int boxes = bed.S.m_CommonBox;
+        bed.OpenMenu();
+        Assert.Equal(boxes + 2, bed.S.m_CommonBox);
+        Assert.False(bed.Daily.m_DoubleButton!.ActiveSelf);
+        Assert.True(bed.Daily.m_ClaimDoubleButton!.ActiveSelf);
+        bed.Daily.DoubleReward();
+        Assert.Empty(bed.Video.m_Asked);
+    }
+
+    [Fact]
+    public void The_double_pays_what_it_shows_and_only_once()
+    {
+        using var bed = new DailyBed(rows => rows[5].m_CoinAmount = 100);
+        bed.LastBonus(5, H(30));
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        bed.Daily.DoubleReward();
+        Assert.Equal([300], bed.Video.m_Asked);
+        bed.Daily.ShowDoubleReward();
+        bed.Daily.ShowDoubleReward();
+        Assert.Equal(before + 300, bed.S.m_LiveCoins);
+        Assert.Equal(" x 300", bed.CashText);
+        Assert.False(bed.Daily.m_ClaimButton!.ActiveSelf);
+        Assert.False(bed.Daily.m_DoubleButton!.ActiveSelf);
+        Assert.True(bed.Daily.m_ClaimDoubleButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("31/02/2026 25:61")]
+    public void An_unreadable_date_restarts_without_a_prize_and_writes_a_good_one(string stored)
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(9, H(1));
+        bed.S.m_PlayerData!.m_LastDailyBonusDate = stored;
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        Assert.Equal(1, bed.S.m_PlayerData.m_DailyBonusCount);
+        Assert.Equal(before, bed.S.m_LiveCoins);
+        Assert.True(DateText.TryRead(bed.S.m_PlayerData.m_LastDailyBonusDate, out _));
+    }
+
+    [Fact]
+    public void A_clock_set_back_restarts_without_a_prize_even_while_the_countdown_runs()
+    {
+        using var bed = new DailyBed();
+        bed.LastBonus(6, H(2));
+        bed.OpenMenu();
+        Assert.True(bed.Daily.IsInvoking(DailyQuestController.CheckMethod));
+        int before = bed.S.m_LiveCoins;
+        bed.Now -= H(5);
+        bed.Wait(2);
+        Assert.Equal(1, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.Equal(before, bed.S.m_LiveCoins);
+        Assert.Empty(bed.Reported);
+    }
+
+    [Fact]
+    public void Nothing_happens_before_the_first_bonus_and_the_first_bonus_pays_day_1()
+    {
+        using var bed = new DailyBed();
+        int before = bed.S.m_LiveCoins;
+        bed.OpenMenu();
+        bed.Now += H(30);
+        bed.OpenMenu();
+        Assert.Equal(before, bed.S.m_LiveCoins);
+        bed.Daily.ShowFirstBonus();
+        Assert.Equal(before + 10, bed.S.m_LiveCoins);
+        Assert.Equal(1, bed.S.m_PlayerData!.m_DailyBonusCount);
+        Assert.True(PlayerPrefs.GetInt(DailyQuestController.FirstRunKey) == 1);
+    }
+
+    [Theory]
+    [InlineData(86399, "23:59:59")]
+    [InlineData(172799, "47:59:59")]
+    [InlineData(172800, "48:00:00")]
+    [InlineData(-5, "00:00:00")]
+    public void Countdowns_count_total_hours(int seconds, string text) =>
+        Assert.Equal(text, WallClock.Countdown(TimeSpan.FromSeconds(seconds)));
+}
