@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Korvane.Rooms.Server;
 
 namespace Korvane.Desktop.Tests.Hosting;
@@ -9,8 +10,11 @@ public class AutoPlayProcessTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
+    private static readonly Regex ResultLine =
+        new(@"Autoplay: MatchResult reached; result coins \+(?<coins>\d+), xp \+(?<xp>\d+), kills (?<kills>\d+), deaths \d+", RegexOptions.CultureInvariant);
+
     [Fact]
-    public void A_scripted_host_and_joiner_play_a_round_and_both_reach_the_result_with_it_saved()
+    public void A_scripted_host_and_joiner_meet_fight_and_both_reach_the_result_with_rewards_saved()
     {
         var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] });
         string host = Directory.CreateTempSubdirectory("korvane-host-").FullName;
@@ -21,14 +25,21 @@ public class AutoPlayProcessTests
             var a = Task.Run(() => DesktopProcess.Run(Timeout, "--autoplay", "host", "--server", at, "--profile-dir", host, "--seconds", "200"));
             var b = Task.Run(() => DesktopProcess.Run(Timeout, "--autoplay", "join", "--server", at, "--profile-dir", join, "--seconds", "200"));
             Task.WaitAll(a, b);
+            int kills = 0;
             foreach (var (dir, r) in new[] { (host, a.Result), (join, b.Result) })
             {
                 string log = File.ReadAllText(Path.Combine(dir, "korvane.log"));
                 Assert.True(r.ExitCode == 0, r.Stderr);
                 Assert.Contains("Autoplay: joining the fight", log);
-                Assert.Contains("Autoplay: MatchResult reached; result coins +", log);
+                var result = ResultLine.Match(log);
+                Assert.True(result.Success, log);
+                // A kill may earn experience without reaching a whole coin: the rewards together are not nothing.
+                Assert.True(int.Parse(result.Groups["coins"].Value) + int.Parse(result.Groups["xp"].Value) > 0, result.Value);
+                kills += int.Parse(result.Groups["kills"].Value);
                 Assert.Equal(1, OutcomesThisSeason(dir));
             }
+            // The two found each other round the containers: someone was shot.
+            Assert.True(kills > 0, "no kills in the round");
         }
         finally
         {

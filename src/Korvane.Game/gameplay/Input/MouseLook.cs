@@ -100,9 +100,14 @@ public sealed class MouseLook : Component
         float y = v != 0f ? v * StickScale * stickFrames : input.GetAxis(InputBindings.MouseY.Name);
         // Mouse counts and stick deflection have nothing to do with the window's size: the turn per unit is
         // that of the reference screen height, so a resized or full-screen window turns alike.
-        const float height = ReferenceScreenHeight;
-        return new Vector2(5f * s * sensitivityX * x / height, 5f * s * sensitivityY * y / height);
+        return new Vector2(TurnPerUnit(s, sensitivityX) * x, TurnPerUnit(s, sensitivityY) * y);
     }
+
+    private static float TurnPerUnit(float s, float sensitivity) => 5f * s * sensitivity / ReferenceScreenHeight;
+
+    /// <summary>Degrees the body turns for one count of mouse movement to the right, at the profile's sensitivity.</summary>
+    public float DegreesPerMouseCount() =>
+        TurnPerUnit(InventoryController.I.m_PlayerData?.m_Sensitivity ?? DefaultSensitivity, sensitivityX) * InputBindings.MouseX.MouseScale;
 
     // The first finger on the right half of the screen looks; the left half is the movement stick's.
     private Vector2 TouchDelta(float s)

@@ -22,7 +22,7 @@ public sealed class AutoPlayer : Component
 
     public AutoPlayRole m_Role;
     /// <summary>The round length the host's room gets, so a scripted match ends soon.</summary>
-    public float m_RoundTime = 40f;
+    public float m_RoundTime = 90f;
     /// <summary>Seconds the result scene stays before the program is asked to quit.</summary>
     public float m_QuitAfterResult = 3f;
 
@@ -106,58 +106,110 @@ public sealed class AutoPlayer : Component
             lobby.ChooseAnyTeam();
             return;
         }
-        if (FindObjectOfType<PlayerController>() is not { m_Owner: { IsDead: false } me }) return;
-        Drive(me);
+        var keys = Keys();
+        var me = Mine();
+        if (me == null)
+        {
+            // Waiting to spawn or to respawn: a key stays held, as a player's finger would.
+            keys.Release(Key.S, Key.A, Key.D);
+            keys.Press(Key.W);
+            keys.ReleaseMouse(0);
+            return;
+        }
+        Drive(me, keys);
     }
 
     private ScriptedInputBackend? m_Keys;
-    private int m_TurnSign = 1;
-    private float m_LastError = float.NaN;
-    private float m_NextCheck;
+    private readonly AutoPlaySteering m_Steering = new();
+    private float m_NextReport;
 
-    // Keys and mouse as a player would use them: turn toward the nearest opponent, walk up to a few metres, then
-    // strafe back and forth, and fire when roughly on target.
-    private void Drive(NetPlayer me)
+    // The scripted keys and mouse replace the window's as the device's input, so the game reads them exactly as
+    // a player's: movement, aim, the shot and the idle check all see the same presses.
+    private ScriptedInputBackend Keys()
     {
         if (m_Keys == null)
         {
             m_Keys = new ScriptedInputBackend { ScreenSize = new Vector2(1280, 720) };
             Device.Input.Backend = m_Keys;
+            m_Keys.Press(Key.W);
         }
-        var keys = m_Keys;
-        keys.Release(Key.W, Key.A, Key.D);
+        return m_Keys;
+    }
+
+    private static NetPlayer? Mine()
+    {
+        foreach (var pc in FindObjectsOfType<PlayerController>())
+            if (pc.m_Owner is { IsDead: false, netView.IsMine: true } me) return me;
+        return null;
+    }
+
+    private static NetPlayer? NearestOpponent(NetPlayer me, out float best)
+    {
         NetPlayer? target = null;
-        float best = float.MaxValue;
+        best = float.MaxValue;
+        bool teams = GameModeManager.Instance?.SelectedGameType == GameType.TeamFight;
         foreach (var p in FindObjectsOfType<NetPlayer>())
         {
-            if (p == me || p.IsDead || (p.TeamMember == me.TeamMember && GameModeManager.Instance?.SelectedGameType == GameType.TeamFight)) continue;
+            if (p == me || p.IsDead || (teams && p.TeamMember == me.TeamMember)) continue;
             float d = Vector3.Distance(p.Transform.Position, me.Transform.Position);
             if (d < best) { best = d; target = p; }
         }
+        return target;
+    }
+
+    // Keys and mouse as a player would use them: walk round the containers toward the nearest opponent, and once
+    // in sight turn onto him, close in to shooting distance, strafe back and forth and fire when on target.
+    private void Drive(NetPlayer me, ScriptedInputBackend keys)
+    {
+        keys.Release(Key.W, Key.S, Key.A, Key.D);
+        var target = NearestOpponent(me, out float best);
         float t = m_SceneTime;
         if (target == null)
         {
             keys.Press((int)(t / 2) % 2 == 0 ? Key.W : Key.S);
-            keys.Release((int)(t / 2) % 2 == 0 ? Key.S : Key.W);
             keys.ReleaseMouse(0);
             return;
         }
-        keys.Release(Key.S);
-        var to = target.Transform.Position - me.Transform.Position;
-        var fwd = me.Transform.Forward;
-        float error = MathF.Atan2(fwd.X * to.Z - fwd.Z * to.X, fwd.X * to.X + fwd.Z * to.Z);
-        // Which way the mouse turns the body is found by trying: a turn that makes the error grow is reversed.
-        if (t >= m_NextCheck)
+        var eye = new Vector3(0, 1.4f, 0);
+        var from = me.Transform.Position;
+        var at = target.Transform.Position;
+        bool seen = best < 45f && m_Steering.InSight(from + eye, at + eye);
+        // In sight, the aim is from the view the shot leaves from (over the shoulder) to the opponent's chest.
+        var view = me.PC?.ViewTransform ?? me.Transform;
+        var heading = seen ? at + new Vector3(0, 1.3f, 0) - view.Position : m_Steering.Heading(from, at, t);
+        if (t >= m_NextReport)
         {
-            if (!float.IsNaN(m_LastError) && MathF.Abs(error) > MathF.Abs(m_LastError) + 0.05f) m_TurnSign = -m_TurnSign;
-            m_LastError = error;
-            m_NextCheck = t + 0.4f;
+            m_NextReport = t + 5f;
+            Device.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Autoplay: at ({from.X:0.0}, {from.Z:0.0}), opponent {best:0.0} m away{(seen ? ", in sight" : "")}"));
         }
-        keys.MoveMouse(new Vector2(Math.Clamp(error * 30f, -25f, 25f) * m_TurnSign, 0));
-        if (best > 8f) keys.Press(Key.W);
-        else keys.Press((int)(t / 1.5f) % 2 == 0 ? Key.A : Key.D);
-        if (MathF.Abs(error) < 0.15f) keys.PressMouse(0);
+        var fwd = view.Forward;
+        // The mouse moved right turns the body from +Z toward +X: the error is measured the same way round.
+        float error = MathF.Atan2(fwd.Z * heading.X - fwd.X * heading.Z, fwd.X * heading.X + fwd.Z * heading.Z);
+        keys.MoveMouse(new Vector2(MouseCounts(me, error), 0));
+        // In sight it keeps to a shooting distance: too close, the shoulder view looks past the opponent.
+        if (seen && best < 14f)
+        {
+            keys.Press((int)(t / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            if (best < 6f) keys.Press(Key.S);
+        }
+        else if (MathF.Abs(error) < 1.2f) keys.Press(Key.W);
+        float onTarget = Math.Clamp(MathF.Atan2(0.3f, best), 0.03f, 0.3f);
+        // Ahead in kills, it holds its fire until the other has caught up: two scripted copies are matched so
+        // closely that one would otherwise win every meeting, and a round should give both sides kills.
+        bool ahead = me.KillCount > target.KillCount;
+        if (seen && !ahead && MathF.Abs(error) < onTarget) keys.PressMouse(0);
         else keys.ReleaseMouse(0);
+    }
+
+    // A share of the error per frame, at most half (the movement shows a frame later), so the turn takes the same
+    // time at any frame rate and settles without swinging past.
+    private float MouseCounts(NetPlayer me, float error)
+    {
+        float perCount = me.GetComponent<MouseLook>()?.DegreesPerMouseCount() ?? 0f;
+        if (!(perCount > 0f)) return 0f;
+        float share = MathF.Min(0.5f, Device.Time.DeltaTime * 8f);
+        return error * (180f / MathF.PI) * share / perCount;
     }
 
     private void Result()
@@ -166,7 +218,7 @@ public sealed class AutoPlayer : Component
         var result = GameProps.I.m_MatchResultHelper;
         var inv = InventoryController.I;
         Device.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Autoplay: MatchResult reached; result {(result == null ? "none" : $"coins +{result.m_Coins}, xp +{result.m_XP}")}; profile coins {inv.m_LiveCoins}, xp {inv.m_LivePlayerXP}"));
+            $"Autoplay: MatchResult reached; result {(result == null ? "none" : $"coins +{result.m_Coins}, xp +{result.m_XP}, kills {result.m_Kills}, deaths {result.m_Deaths}")}; profile coins {inv.m_LiveCoins}, xp {inv.m_LivePlayerXP}"));
         m_Asked = true;
         Invoke(nameof(Quit), m_QuitAfterResult);
     }

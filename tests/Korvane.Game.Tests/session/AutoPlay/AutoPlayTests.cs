@@ -1,6 +1,10 @@
+using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Session;
 using Korvane.Game.Tests.Session.Support;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Physics;
+using Korvane.TestSupport;
 
 namespace Korvane.Game.Tests.Session;
 
@@ -19,6 +23,29 @@ public sealed class AutoPlayTests
         Assert.True(ok, string.Join("\n", host.Device.Log.Lines.TakeLast(15)) + "\n---\n" + string.Join("\n", join.Device.Log.Lines.TakeLast(15)));
         Assert.Equal(host.Client.CurrentRoom!.Name, join.Client.CurrentRoom!.Name);
         Assert.Equal("AutoHost", host.Profile.m_PlayerName);
-        Assert.Equal(40f, (float)host.Client.CurrentRoom.CustomProperties[RoomProperty.RoundTime]!);
+        Assert.Equal(90f, (float)host.Client.CurrentRoom.CustomProperties[RoomProperty.RoundTime]!);
+    }
+
+    [Fact]
+    public void In_a_match_the_scripted_player_walks_round_a_wall_to_its_opponent_and_is_never_idle()
+    {
+        using var bed = new MatchBed(GameType.TeamFight);
+        var a = bed.Join("A");
+        var b = bed.Join("B");
+        a.Spawn(1, idleKick: true);
+        b.Spawn(2);
+        // A wall square across the way from the red spawn to the blue one, wider than the body on both sides.
+        a.In(() =>
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(-12, 1.5f, 1);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1, 3, 10);
+            a.Player!.PC!.m_NoInputTime = a.Player.PC.m_IdleKickTime = 2f;
+        });
+        AutoPlayer.Attach(a.Device, AutoPlayRole.Host);
+        bed.Run(12);
+        Assert.True(a.Client.InRoom);
+        Assert.False(a.In(() => MultiplayerConnector.Instance?.m_OnIdle ?? false));
+        Assert.True(a.In(() => a.Player!.Transform.Position.X) > -11f, "still behind the wall at " + a.In(() => a.Player!.Transform.Position));
     }
 }

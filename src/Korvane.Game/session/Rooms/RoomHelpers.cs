@@ -1,11 +1,11 @@
 using System.Text;
-using Korvane.Game.Session;
+using Korvane.Game.Foundation;
 using Korvane.Platform.Engine;
 
-namespace Korvane.Game.Foundation;
+namespace Korvane.Game.Session;
 
-// The room helpers of matchmaking: the map rows in unlock order, a listed room's map and mode, new room names.
-public static partial class GameProps
+// The room helpers of matchmaking: the map rows in unlock order, map and mode numbers, new room names.
+public static class RoomHelpers
 {
     /// <summary>
     /// The map rows with a requirement of 0 or more in ascending order of it, then those with a negative
@@ -16,17 +16,6 @@ public static partial class GameProps
         var levels = InventoryController.I.m_Levels ?? new List<Level>();
         var known = levels.Where(l => l.m_TrophyRequired >= 0).OrderBy(l => l.m_TrophyRequired);
         return known.Concat(levels.Where(l => l.m_TrophyRequired < 0)).ToList();
-    }
-
-    /// <summary>
-    /// The map name ("MN" as text) and game type ("MD" as an int) of a listed room. False when either is
-    /// missing or of another type, so a room that does not carry them is skipped, never read as a default.
-    /// </summary>
-    public static bool GetValueFromHashTable(IReadOnlyDictionary<string, object?> table, out string mapName, out int gameType)
-    {
-        mapName = table.TryGetValue(RoomProperty.Map, out var mn) && mn is string s ? s : "";
-        gameType = table.TryGetValue(RoomProperty.Mode, out var md) && md is int t ? t : -1;
-        return mapName.Length > 0 && gameType >= 0;
     }
 
     /// <summary>"#" followed by eight decimal digits, each drawn uniformly.</summary>
@@ -40,7 +29,7 @@ public static partial class GameProps
     }
 
     /// <summary>The map id of a map name, or -1 when the name is none of the maps.</summary>
-    public static int MapIndexOf(string? mapName) => mapName == null ? -1 : m_MapNames.IndexOf(mapName);
+    public static int MapIndexOf(string? mapName) => mapName == null ? -1 : GameProps.m_MapNames.IndexOf(mapName);
 
     /// <summary>True for a game type number of one of the three modes.</summary>
     public static bool IsGameType(int gameType) => gameType is >= (int)GameType.TeamFight and <= (int)GameType.Psycho;

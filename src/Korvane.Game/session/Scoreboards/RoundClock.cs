@@ -1,9 +1,9 @@
 using System.Globalization;
-using Korvane.Game.Session;
 
-namespace Korvane.Game.Foundation;
+namespace Korvane.Game.Session;
 
-public static partial class GameProps
+// The round clock text of the lobby and the match panel.
+public static class RoundClock
 {
     /// <summary>
     /// The round time left as minutes and two-digit seconds ("3:54"), from the seconds passed since the round

@@ -1,15 +1,15 @@
+using Korvane.Game.Foundation;
 using System.Globalization;
 using Korvane.Game.Gameplay;
-using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 using Korvane.Rooms.Client;
 
-namespace Korvane.Game.Foundation;
+namespace Korvane.Game.Session;
 
 // The scoreboards, rebuilt from the scene's player objects whenever they are shown. Their trees are built by
 // ScoreboardLayout; only the child order matters here.
-public static partial class GameProps
+public static class ScoreboardFiller
 {
     public static void ShowLeaderBoardForTDMLobby(LobbyCanvasController lobby) => ShowTeamBoard(lobby.m_TDMPanel, lobby.m_SpectatorsTeamTDM);
 
@@ -30,7 +30,7 @@ public static partial class GameProps
             ClearRow(Child(blueRows, i));
             ClearRow(Child(redRows, i));
         }
-        GetKDSortedPlayersWithTeam(out var redTeam, out var blueTeam);
+        PlayerLists.GetKDSortedPlayersWithTeam(out var redTeam, out var blueTeam);
         int local = LocalActor();
         FillRows(redRows, redTeam, n, local);
         FillRows(blueRows, blueTeam, n, local);
@@ -48,7 +48,7 @@ public static partial class GameProps
         int n = rows?.ChildCount ?? 0;
         for (int i = 0; i < n; i++) ClearRow(Child(rows, i));
         int local = LocalActor();
-        FillRows(rows, GetKDSortedPlayersNoTeam(), n, local);
+        FillRows(rows, PlayerLists.GetKDSortedPlayersNoTeam(), n, local);
         ShowSpectators(spectators, local);
     }
 
@@ -59,7 +59,7 @@ public static partial class GameProps
         var room = RoomConnection.Current?.Client.CurrentRoom;
         if (room == null) return list;
         var playing = new HashSet<int>();
-        foreach (var p in GetKDSortedPlayersNoTeam()) playing.Add(p.netView!.OwnerActor);
+        foreach (var p in PlayerLists.GetKDSortedPlayersNoTeam()) playing.Add(p.netView!.OwnerActor);
         foreach (var m in room.Players)
             if (!playing.Contains(m.ActorNumber)) list.Add(m);
         return list;
@@ -89,7 +89,7 @@ public static partial class GameProps
         for (int i = 0; i < players.Count && i < n && i < rows.ChildCount; i++)
         {
             var p = players[i];
-            if (!IsCountedPlayer(p)) continue;
+            if (!PlayerLists.IsCountedPlayer(p)) continue;
             var row = rows.GetChild(i);
             Child(row, 0)?.SceneObject.SetActive(p.netView!.OwnerActor == local);
             SetText(Child(row, 1), ShownName(p.netView!.Owner!.Name));

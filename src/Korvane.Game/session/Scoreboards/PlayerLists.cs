@@ -1,10 +1,11 @@
+using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
-using Korvane.Game.Session;
 using Korvane.Rooms.Client;
 
-namespace Korvane.Game.Foundation;
+namespace Korvane.Game.Session;
 
-public static partial class GameProps
+// The scene's player objects and the room's members in the order the boards and the result list show them.
+public static class PlayerLists
 {
     /// <summary>Every player object of the scene that has a network view with an owner, most kills first.</summary>
     public static List<NetPlayer> GetKDSortedPlayersNoTeam()
