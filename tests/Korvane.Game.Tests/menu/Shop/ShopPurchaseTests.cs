@@ -195,7 +195,7 @@ public sealed class ShopPurchaseTests
         d.In(() =>
         {
             var services = GameServicesController.Instance ?? new Korvane.Platform.Engine.SceneObject("Services").AddComponent<GameServicesController>();
-            services.m_IsSignedIn = true;
+            services.Client.Authenticate(_ => { });
             var p = InventoryController.I.m_PlayerData!;
             p.GetPlayerStats()[(int)AchievementType.customizer] = 0;
             int weapon = WeaponOfClass(2, 0);
