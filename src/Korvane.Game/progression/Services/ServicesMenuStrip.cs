@@ -14,8 +14,9 @@ public static class ServicesMenuStrip
 {
     public static VideoRewardController Build(Transform root, MainMenuController menu)
     {
-        menu.m_Services = new MenuServices(menu.m_StandIn);
-        menu.m_Rewards = new MenuRewards(menu.m_StandIn);
+        // The notifications and the daily bonus are wired before: the services pass what is theirs on to them.
+        menu.m_Services = new MenuServices(menu.m_Services);
+        menu.m_Rewards = new MenuRewards(menu.m_Rewards);
 
         var free = UiFactory.CreateButton(root, "FreeCashButton", "FREE CASH", MenuLook.Gold, 18f);
         free.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -92), new Vector2(220, 50));
