@@ -173,8 +173,8 @@ public sealed class RewardedVideoTests
 
     private sealed class ResultScreen : Component, IMatchRewardDouble
     {
-        public int m_Calls;
-        public void ShowDoubleReward() => m_Calls++;
+        public int Calls;
+        public void ShowDoubleReward() => Calls++;
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class RewardedVideoTests
             bed.Dialog.ShowDialog(EVideoAdZones.doubleMatch);
         });
         bed.WatchToTheEnd();
-        Assert.Equal(1, screen.m_Calls);
+        Assert.Equal(1, screen.Calls);
         Assert.False(bed.Dialog.IsOpen);
         Assert.Equal(0, bed.Coins);
 
@@ -234,8 +234,8 @@ public sealed class RewardedVideoTests
 
     private sealed class Contracts : Component, IContractVideoSkip
     {
-        public int m_Skips;
-        public void SkipMissionFromVideoAd() => m_Skips++;
+        public int Skips;
+        public void SkipMissionFromVideoAd() => Skips++;
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public sealed class RewardedVideoTests
         Assert.True(bed.Dialog.m_PanelWatchToSkip!.ActiveSelf);
         bed.In(bed.Dialog.WatchVideo);
         bed.WatchToTheEnd();
-        Assert.Equal((0, 1), (first.m_Skips, asker.m_Skips));
+        Assert.Equal((0, 1), (first.Skips, asker.Skips));
         Assert.False(bed.Dialog.IsOpen);
         Assert.Equal(0, bed.Coins);
     }

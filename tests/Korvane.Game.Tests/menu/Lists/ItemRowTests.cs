@@ -10,19 +10,19 @@ namespace Korvane.Game.Tests.Menu.Lists;
 /// <summary>Gear, skin, dance and season rows: status texts, prices, colours, badges and icons.</summary>
 public sealed class ItemRowTests : IDisposable
 {
-    private readonly Device m_Device = new(new DeviceOptions { LogToConsole = false });
-    private readonly IDisposable m_Scope;
+    private readonly Device _device = new(new DeviceOptions { LogToConsole = false });
+    private readonly IDisposable _scope;
 
     public ItemRowTests()
     {
-        m_Scope = m_Device.Enter();
+        _scope = _device.Enter();
         InventoryController.LoadDefaultPlayer();
     }
 
     public void Dispose()
     {
-        m_Scope.Dispose();
-        m_Device.Dispose();
+        _scope.Dispose();
+        _device.Dispose();
     }
 
     private static CreateScrollList List(Func<Transform, SceneObject> template)

@@ -28,11 +28,11 @@ public sealed class MissionsControllerTests
 
     private sealed class Notice : Component, IContractCompleteNotice
     {
-        public readonly List<int> m_Slots = new();
+        public readonly List<int> Slots = new();
 
         public IEnumerator ShowMissionComplete(int slot)
         {
-            m_Slots.Add(slot);
+            Slots.Add(slot);
             yield break;
         }
     }
@@ -77,7 +77,7 @@ public sealed class MissionsControllerTests
         rig.Run(0.1);
         Assert.Equal(5, rig.Slots[0].m_CompleteAmount);
         Assert.Equal(4, rig.Slots[2].m_CompleteAmount);
-        Assert.Equal([0], notice.m_Slots);
+        Assert.Equal([0], notice.Slots);
     }
 
     [Fact]
