@@ -35,10 +35,7 @@ public sealed class MainMenuScreenshotTests
         Raylib.InitWindow(width, height, "Korvane menu test");
         try
         {
-            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
-            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
-            web.StartAsync().GetAwaiter().GetResult();
-            using var stopWeb = new WebStop(web);
+            using var web = new ShippedWeb();
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5, LogToConsole = false });
             using var draw = new DrawSystem(() => false, null);
             using var ui = new UiLayer(device, null);
@@ -51,9 +48,7 @@ public sealed class MainMenuScreenshotTests
             {
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
-                var props = device.State<GamePropsState>();
-                props.m_ServerBaseAddress = web.BaseAddress;
-                props.m_TableBaseAddress = web.BaseAddress;
+                web.PointAt(device);
                 GameScenes.RegisterAll(device);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
@@ -213,8 +208,4 @@ public sealed class MainMenuScreenshotTests
         }
     }
 
-    private sealed class WebStop(WebDataServer server) : IDisposable
-    {
-        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-    }
 }

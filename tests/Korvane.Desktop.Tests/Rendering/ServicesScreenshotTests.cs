@@ -28,15 +28,11 @@ public class ServicesScreenshotTests
         Raylib.InitWindow(width, height, "Korvane service pictures");
         try
         {
-            // The menu polls the server's time and leaves for "Connection" when nobody answers: serve the shipped data.
-            var web = new WebDataServer(Path.GetDirectoryName(ShippedData.Folder)!);
-            web.StartAsync().GetAwaiter().GetResult();
-            using var stopWeb = new WebStop(web);
+            using var web = new ShippedWeb();
             using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
             using (device.Enter())
             {
-                device.State<GamePropsState>().m_ServerBaseAddress = web.BaseAddress;
-                device.State<GamePropsState>().m_TableBaseAddress = web.BaseAddress;
+                web.PointAt(device);
                 ShippedData.LoadInto(InventoryController.I);
                 InventoryController.LoadDefaultPlayer();
                 InventoryController.I.m_PlayerData!.m_PlayerName = "Kestrel";
@@ -124,8 +120,4 @@ public class ServicesScreenshotTests
         using (device.Enter()) f();
     }
 
-    private sealed class WebStop(WebDataServer server) : IDisposable
-    {
-        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-    }
 }
