@@ -11,6 +11,23 @@ public static class PrimitiveMeshes
     public const int Segments = 28;
     public const int Rings = 14;
 
+    /// <summary>The unit mesh of one kind of piece.</summary>
+    public static MeshData Of(PieceKind kind) => kind switch
+    {
+        PieceKind.BoxSides => BoxSides(),
+        PieceKind.BoxCaps => BoxCaps(),
+        PieceKind.Plane => Plane(),
+        PieceKind.Sphere => Sphere(),
+        PieceKind.HemisphereTop => Hemisphere(upper: true),
+        PieceKind.HemisphereBottom => Hemisphere(upper: false),
+        PieceKind.CylinderBody => CylinderBody(),
+        PieceKind.CylinderCaps => CylinderCaps(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    /// <summary>Every kind's unit mesh, indexed by <see cref="PieceKind"/>.</summary>
+    public static MeshData[] All() => Enum.GetValues<PieceKind>().Select(Of).ToArray();
+
     /// <summary>The four upright faces of a unit cube.</summary>
     public static MeshData BoxSides()
     {

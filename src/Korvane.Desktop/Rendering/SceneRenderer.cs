@@ -17,15 +17,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     // Drawn for a renderer without a material; per instance, since materials are mutable.
     private readonly PlatformMaterial _defaultMaterial = new(new PlatformColor(0.8f, 0.8f, 0.8f), null, "Default");
-    private readonly GpuMeshes _meshes = new();
+    private static readonly MeshData[] Pieces = PrimitiveMeshes.All();
+    private readonly GpuMeshes _meshes = new(Pieces);
     private readonly LitShader _shader = new();
     private readonly WorldFont _font = new();
     private RaylibMaterial _material;
 
     private readonly List<PrimitiveRenderer> _renderers = [];
+    private readonly List<PrimitiveRenderer> _alone = [];
     private readonly List<Light> _lights = [];
     private readonly List<PrimitiveRenderer> _static = [];
-    private readonly StaticBatches _batches = new();
+    private readonly StaticBatches _batches = new(Pieces);
+    private readonly DynamicBatches _moving = new(Pieces);
     private readonly List<TextMesh> _texts = [];
     private readonly List<ParticleBurst> _bursts = [];
 
@@ -55,6 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return 0;
         Collect(device);
         _batches.Update(_static, _defaultMaterial);
+        _moving.Build(_renderers, _defaultMaterial);
 
         foreach (Camera camera in cameras)
         {
@@ -83,6 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Collect(Device device)
     {
         _renderers.Clear();
+        _alone.Clear();
         _static.Clear();
         _texts.Clear();
         _bursts.Clear();
@@ -100,7 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (components[i])
                 {
                     case PrimitiveRenderer r when r.IsVisible:
-                        (StaticBatches.Batchable(r) ? _static : _renderers).Add(r);
+                        (StaticBatches.Batchable(r) ? _static : DynamicBatches.DrawnAlone(r, _defaultMaterial) ? _alone : _renderers).Add(r);
                         break;
                     case TextMesh t when t.IsVisible:
                         _texts.Add(t);
@@ -153,12 +158,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
         _shader.SetPointLights(_lights);
 
-        foreach (StaticBatches.Batch b in _batches.Batches)
-        {
-            if (camera.DrawsLayer(b.Surface.Layer))
-                Draw(b.Mesh, b.Material, Matrix4x4.Identity, baked: true);
-        }
-        foreach (PrimitiveRenderer r in _renderers)
+        IReadOnlyList<MeshBatch> scenery = _batches.Batches;
+        for (int i = 0; i < scenery.Count; i++)
+            DrawBatch(camera, scenery[i]);
+        foreach (DynamicBatch b in _moving.Batches)
+            DrawBatch(camera, b);
+        // See-through pieces last, over what they let through.
+        foreach (PrimitiveRenderer r in _alone)
         {
             if (camera.DrawsLayer(r.SceneObject.Layer))
                 DrawPrimitive(r);
@@ -215,44 +221,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    private void DrawBatch(Camera camera, MeshBatch b)
+    {
+        if (camera.DrawsLayer(b.Surface.Layer))
+            Draw(b.Mesh, b.Material, Matrix4x4.Identity, baked: true);
+    }
+
     private void DrawPrimitive(PrimitiveRenderer r)
     {
-        Matrix4x4 objectToWorld = r.Transform.LocalToWorld;
-        PlatformMaterial first = r.Material ?? _defaultMaterial;
-        PlatformMaterial second = r.SecondMaterial ?? first;
-        Vector3 size = r.Size;
-        Matrix4x4 shape = r.ShapeMatrix * objectToWorld;
-        switch (r.Shape)
-        {
-            case PrimitiveShape.Box:
-                Draw(_meshes.BoxSides, first, shape);
-                Draw(_meshes.BoxCaps, second, shape);
-                break;
-            case PrimitiveShape.Sphere:
-                Draw(_meshes.Sphere, first, shape);
-                break;
-            case PrimitiveShape.Cylinder:
-                Draw(_meshes.CylinderBody, first, shape);
-                Draw(_meshes.CylinderCaps, second, shape);
-                break;
-            case PrimitiveShape.Plane:
-                Draw(_meshes.Plane, first, shape);
-                break;
-            case PrimitiveShape.Capsule:
-            {
-                float diameter = size.X;
-                float body = MathF.Max(0f, size.Y - diameter);
-                Matrix4x4 bodyMatrix = Matrix4x4.CreateScale(size.X, body, size.Z) * Matrix4x4.CreateTranslation(r.Center) * objectToWorld;
-                Matrix4x4 capScale = Matrix4x4.CreateScale(size.X, diameter, size.Z);
-                Matrix4x4 top = capScale * Matrix4x4.CreateTranslation(r.Center + new Vector3(0, body / 2, 0)) * objectToWorld;
-                Matrix4x4 bottom = capScale * Matrix4x4.CreateTranslation(r.Center - new Vector3(0, body / 2, 0)) * objectToWorld;
-                if (body > 0)
-                    Draw(_meshes.CylinderBody, first, bodyMatrix);
-                Draw(_meshes.HemisphereTop, second, top);
-                Draw(_meshes.HemisphereBottom, second, bottom);
-                break;
-            }
-        }
+        Span<PrimitivePiece> split = stackalloc PrimitivePiece[3];
+        int n = PrimitivePiece.Split(r, split);
+        for (int i = 0; i < n; i++)
+            Draw(_meshes[split[i].Kind], split[i].MaterialOf(r, _defaultMaterial), split[i].World);
     }
 
     /// <summary>Draws a mesh with a material; a baked mesh carries its tiling in its texture coordinates already.</summary>
@@ -300,6 +280,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _moving.Dispose();
         Textures.Dispose();
         RenderTargets.Dispose();
         _font.Dispose();
