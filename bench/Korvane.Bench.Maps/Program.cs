@@ -5,6 +5,7 @@ using Korvane.Bench.Match;
 using Korvane.Desktop.Hosting;
 using Korvane.Desktop.Rendering;
 using Korvane.Game.Foundation;
+using Korvane.Game.Gameplay;
 using Korvane.Game.Gameplay.Maps;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
@@ -13,8 +14,10 @@ using Korvane.TestSupport;
 // Each map drawn in the window with twelve players running and firing in view: one room of twelve devices
 // on the in-memory network, the first of them drawing through a camera that watches the group. Reports the
 // drawing device's frame time (p50 and p99, split into update and draw) and its draw calls per frame.
+// KORVANE_BENCH_SHOTS=DIR saves each map's last measured frame there, to compare pictures before and after a change.
 int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 400;
 string[] maps = args.Length > 1 ? args[1..] : GameProps.m_MapNames.ToArray();
+string? shots = Environment.GetEnvironmentVariable("KORVANE_BENCH_SHOTS");
 const int Players = 12;
 
 Console.WriteLine($"Maps benchmark: {Players} players, {frames} measured frames per map, window {RaylibWindow.Width}x{RaylibWindow.Height}");
@@ -26,33 +29,34 @@ using var window = new RaylibWindow();
 foreach (string map in maps)
 {
     var description = MapLibrary.Load(map, out var error) ?? throw new InvalidOperationException(error!.ToString());
-    // The group circles between the two bases, on the floor of the first red spawn point.
+    // The group circles a little in front of the first red spawn point, towards the blue base, on its floor;
+    // the camera looks from behind the group towards the blue base, so the map fills the view behind the players.
     var red = description.RedSpawns[0].Position;
     var blue = description.BlueSpawns[0].Position;
-    var spot = new Vector3((red.X + blue.X) * 0.5f, red.Y, (red.Z + blue.Z) * 0.5f);
+    var towardsBlue = Vector3.Normalize(new Vector3(blue.X - red.X, 0, blue.Z - red.Z));
+    var spot = red + towardsBlue * 12f;
     // The bed's room plays its one map scene; here that scene lays out this map.
-    using var match = new MatchScenario(Players, d => d.Device.Scenes.Register(MatchBed.Map, device => MapScene.Lay(device, description)), i =>
-        spot + new Vector3(MathF.Cos(i * MathF.Tau / Players), 0, MathF.Sin(i * MathF.Tau / Players)) * 5f);
+    Vector3 Place(int i) => spot + new Vector3(MathF.Cos(i * MathF.Tau / Players), 0, MathF.Sin(i * MathF.Tau / Players)) * 5f;
+    using var match = new MatchScenario(Players, d => d.Device.Scenes.Register(MatchBed.Map, device => MapScene.Lay(device, description)), i => Place(i));
+    var group = new Group(match, viewer: match.Devices.First(), Place, spot, towardsBlue);
     var viewer = match.Devices.First();
-    using var draw = new DrawSystem(() => false, null);
+    int measured = -1;
+    using var draw = new DrawSystem(() => measured == frames - 1, shots == null ? null : Path.Combine(shots, map.Replace(" ", "") + ".png"));
     var timed = new TimedDraw(draw);
     viewer.AddSystem(timed);
-    using (viewer.Enter())
-    {
-        foreach (var cam in SceneObject.FindObjectsOfType<Camera>()) cam.Enabled = false;
-        var eye = new SceneObject("BenchCamera");
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        eye.Transform.Position = spot + new Vector3(0, 7, -16);
-        eye.Transform.LookAt(spot + new Vector3(0, 1, 0));
-    }
 
-    for (int i = 0; i < 60; i++) match.Step();
+    for (int i = 0; i < 60; i++)
+    {
+        group.KeepInView();
+        match.Step();
+    }
     var frame = new double[frames];
     var drawn = new double[frames];
     long calls = 0;
     for (int i = 0; i < frames; i++)
     {
+        measured = i;
+        group.KeepInView();
         // Only the drawing device's own frame is timed; the other eleven devices and the server run between.
         match.StepOthers();
         long start = Stopwatch.GetTimestamp();
