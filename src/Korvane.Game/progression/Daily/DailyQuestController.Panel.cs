@@ -108,10 +108,18 @@ public sealed partial class DailyQuestController
         m_Offers?.HideWeponBundleForIAP(false);
     }
 
-    /// <summary>The double button: a video of the daily-double zone, at once; its completion pays the rest.</summary>
+    /// <summary>
+    /// The double button: a video of the daily-double zone, at once, with the doubled cash prepared; the scene's
+    /// video dialog hands a completed video back through <see cref="ShowDoubleReward"/>. Without a dialog, or
+    /// while a video plays, nothing starts.
+    /// </summary>
     public void DoubleReward()
     {
-        if (_doubleOpen) m_Video.ShowDailyDouble(DoubledCash);
+        if (_doubleOpen && VideoRewardController.m_Instance is { IsVideoRunning: false } dialog)
+        {
+            dialog.m_DoublePrize = DoubledCash;
+            dialog.ShowDialog(EVideoAdZones.doubleDaily);
+        }
         SoundManager.Instance?.PlayButtonClickNegative();
     }
 

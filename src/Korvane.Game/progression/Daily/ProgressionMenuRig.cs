@@ -39,6 +39,8 @@ public static class ProgressionMenuRig
         row.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         daily.m_TimeLeftText.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         var banner = NotificationBanner.Build(root);
+        // A tapped free-cash notification leads to the come-back video of this menu.
+        banner.m_OpenFreeCoin = menu.OpenFreeCoin;
         menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
         menu.m_Progression = new MenuOfferProgression(offers, daily, menu.m_Progression);
         menu.m_Services = new MenuNotificationServices(banner, menu.m_Services);
