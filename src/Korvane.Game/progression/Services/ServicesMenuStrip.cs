@@ -8,7 +8,7 @@ namespace Korvane.Game.Progression;
 
 /// <summary>
 /// What the main menu gets of the outside services: its service buttons wired to them, the free-cash button
-/// under the coin counter and the scene's rewarded-video dialog.
+/// beside the coin counter and the scene's rewarded-video dialog.
 /// </summary>
 public static class ServicesMenuStrip
 {
@@ -18,8 +18,9 @@ public static class ServicesMenuStrip
         menu.m_Services = new MenuServices(menu.m_Services);
         menu.m_Rewards = new MenuRewards(menu.m_Rewards);
 
-        var free = FreeCoinButtonBuilder.Build<MainMenuFreeCoin>(root, "FreeCashButton");
-        free.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -92), FreeCoinButtonBuilder.Size);
+        // In the top bar beside the coin counter, with the hub: under every dialog, and away while a side panel is open.
+        var free = FreeCoinButtonBuilder.Build<MainMenuFreeCoin>(root.Find("Hub") ?? root, "FreeCashButton");
+        free.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-256, -27), FreeCoinButtonBuilder.Size);
 
         return VideoRewardDialog.Build(root);
     }

@@ -116,15 +116,17 @@ public sealed class DailyQuestControllerTests
         Assert.Equal((10, 1), (prize.Coins, prize.VipCoins));
     }
 
-    [Fact]
-    public void A_loot_day_pays_its_boxes_and_offers_no_video()
+    [Theory]
+    [InlineData(ELocalNotificationPrizeType.loot, 0, 0, 2)]
+    [InlineData(ELocalNotificationPrizeType.trophy, 0, 40, 0)]   // a trophy day without cash: nothing to double
+    public void A_day_without_cash_pays_its_prize_and_offers_no_video(ELocalNotificationPrizeType type, int cash, int trophies, int loot)
     {
-        using var bed = new DailyBed(rows => rows[5] = new DailyBonus { m_Type = ELocalNotificationPrizeType.loot, m_LootAmount = 2 });
+        using var bed = new DailyBed(rows => rows[5] = new DailyBonus { m_Type = type, m_CoinAmount = cash, m_TrophyAmount = trophies, m_LootAmount = loot });
         var video = bed.AddVideo();
         bed.LastBonus(5, H(30));
-        int boxes = bed.S.m_CommonBox;
+        int boxes = bed.S.m_CommonBox, cups = bed.S.m_LivePlayerTrophies;
         bed.OpenMenu();
-        Assert.Equal(boxes + 2, bed.S.m_CommonBox);
+        Assert.Equal((boxes + loot, cups + trophies), (bed.S.m_CommonBox, bed.S.m_LivePlayerTrophies));
         Assert.False(bed.Daily.m_DoubleButton!.ActiveSelf);
         Assert.True(bed.Daily.m_ClaimDoubleButton!.ActiveSelf);
         bed.Daily.DoubleReward();
