@@ -7,10 +7,12 @@ namespace Korvane.Desktop.Rendering;
 /// <summary>
 /// The moving pieces (characters' parts on their joints, weapons, gear, props) merged each frame into one mesh
 /// per surface and layer: the parts are transformed on the CPU, so twelve characters of forty parts each cost a
-/// few dozen draw calls instead of hundreds. See-through pieces are left out, to be drawn one by one after the
-/// solid ones. The batches' GPU meshes are reused from frame to frame in the order surfaces first appear.
+/// few dozen draw calls instead of hundreds. Round pieces are cut as finely as the nearest view needs
+/// (<see cref="PieceDetail"/>). See-through pieces are left out, to be drawn one by one after the solid ones.
+/// The batches' GPU meshes are reused from frame to frame in the order surfaces first appear.
 /// </summary>
-public sealed class DynamicBatches(MeshData[] pieces) : IDisposable
+/// <param name="levels">the unit pieces at each detail level, [level][kind]</param>
+public sealed class DynamicBatches(MeshData[][] levels) : IDisposable
 {
     // Batches a frame no longer needs are kept this many frames for the next crowd before they are freed.
     private const int UnusedFramesBeforeUnload = 300;
@@ -30,7 +32,15 @@ public sealed class DynamicBatches(MeshData[] pieces) : IDisposable
     }
 
     /// <summary>Rebuilds the frame's batches from the given renderers, none of them drawn alone, and uploads them.</summary>
-    public void Build(List<PrimitiveRenderer> renderers, PlatformMaterial fallback)
+    public void Build(List<PrimitiveRenderer> renderers, PlatformMaterial fallback, ReadOnlySpan<PieceDetail.View> views)
+    {
+        Fill(renderers, fallback, views);
+        for (int i = 0; i < _used; i++)
+            _pool[i].Upload();
+    }
+
+    /// <summary>The CPU half of <see cref="Build"/>: merges the pieces into the batches' mesh data.</summary>
+    public void Fill(List<PrimitiveRenderer> renderers, PlatformMaterial fallback, ReadOnlySpan<PieceDetail.View> views)
     {
         _frame++;
         _used = 0;
@@ -43,15 +53,14 @@ public sealed class DynamicBatches(MeshData[] pieces) : IDisposable
             for (int i = 0; i < n; i++)
             {
                 PlatformMaterial m = split[i].MaterialOf(r, fallback);
-                MeshData part = pieces[(int)split[i].Kind];
+                PieceKind kind = split[i].Kind;
+                MeshData part = levels[PieceDetail.IsRound(kind) ? PieceDetail.LevelFor(split[i].World, views) : 0][(int)kind];
                 var surface = BatchSurface.Of(m, layer);
                 if (!_filling.TryGetValue(surface, out DynamicBatch? batch) || !batch.Data.Fits(part))
                     _filling[surface] = batch = Next(surface, m);
                 batch.Data.Append(part, RaylibSpace.Transform(split[i].World), BatchSurface.Tiling(m));
             }
         }
-        for (int i = 0; i < _used; i++)
-            _pool[i].Upload();
         FreeIdle();
     }
 

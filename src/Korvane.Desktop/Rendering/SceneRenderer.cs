@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
 using Raylib_cs;
@@ -17,9 +18,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     // Drawn for a renderer without a material; per instance, since materials are mutable.
     private readonly PlatformMaterial _defaultMaterial = new(new PlatformColor(0.8f, 0.8f, 0.8f), null, "Default");
-    private static readonly MeshData[] Pieces = PrimitiveMeshes.All();
-    private readonly GpuMeshes _meshes = new(Pieces);
-    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes;
+    private readonly LitShader _shader = new(textured: true);
+    private readonly LitShader _plainShader = new(textured: false);
     private readonly WorldFont _font = new();
     private RaylibMaterial _material;
 
@@ -27,13 +28,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PrimitiveRenderer> _alone = [];
     private readonly List<Light> _lights = [];
     private readonly List<PrimitiveRenderer> _static = [];
-    private readonly StaticBatches _batches = new(Pieces);
-    private readonly DynamicBatches _moving = new(Pieces);
+    private readonly StaticBatches _batches;
+    private readonly DynamicBatches _moving;
+    private readonly List<PieceDetail.View> _views = [];
     private readonly List<TextMesh> _texts = [];
     private readonly List<ParticleBurst> _bursts = [];
 
     public SceneRenderer()
     {
+        // The unit pieces at every detail level, built once per window and shared by all three ways of drawing.
+        MeshData[][] levels = PrimitiveMeshes.AllLevels();
+        _meshes = new GpuMeshes(levels[0]);
+        _batches = new StaticBatches(levels[0]);
+        _moving = new DynamicBatches(levels);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -58,7 +65,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             return 0;
         Collect(device);
         _batches.Update(_static, _defaultMaterial);
-        _moving.Build(_renderers, _defaultMaterial);
+        _views.Clear();
+        foreach (Camera camera in cameras)
+        {
+            float height = camera.TargetTexture is RenderTarget t ? camera.PixelRect(t.Width, t.Height).Height : camera.PixelRect(screenWidth, screenHeight).Height;
+            _views.Add(PieceDetail.View.Of(camera.Transform.Position, camera.FieldOfView, height));
+        }
+        _moving.Build(_renderers, _defaultMaterial, CollectionsMarshal.AsSpan(_views));
 
         foreach (Camera camera in cameras)
         {
@@ -155,8 +168,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         PlatformColor fog = light?.Fog ?? bg;
-        _shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
-        _shader.SetPointLights(_lights);
+        foreach (LitShader shader in (ReadOnlySpan<LitShader>)[_shader, _plainShader])
+        {
+            shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
+            shader.SetPointLights(_lights);
+        }
 
         IReadOnlyList<MeshBatch> scenery = _batches.Batches;
         for (int i = 0; i < scenery.Count; i++)
@@ -244,7 +260,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (r, g, b, a) = material.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-        _shader.SetSurface(material.Unlit, material.Texture != null && !baked ? material.TextureScale : Vector2.One);
+        LitShader shader = material.Texture != null ? _shader : _plainShader;
+        _material.Shader = shader.Shader;
+        shader.SetSurface(material.Unlit, material.Texture != null && !baked ? material.TextureScale : Vector2.One);
         DrawCalls++;
         Raylib.DrawMesh(mesh, _material, RaylibSpace.ToRaylib(RaylibSpace.Transform(worldMatrix)));
     }
@@ -284,8 +302,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Textures.Dispose();
         RenderTargets.Dispose();
         _font.Dispose();
-        // The material's maps belong to Raylib's default material; only the shader is ours.
+        // The material's maps belong to Raylib's default material; only the shaders are ours.
         _shader.Dispose();
+        _plainShader.Dispose();
         _meshes.Dispose();
     }
 }
