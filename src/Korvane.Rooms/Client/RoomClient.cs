@@ -339,7 +339,15 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             case MessageType.Instantiated: OnInstantiated(InstantiatedMessage.Read(r)); break;
             case MessageType.Destroyed: OnDestroyed(DestroyedMessage.Read(r).ViewId); break;
             case MessageType.InstantiateRefused: OnInstantiateRefused(InstantiateRefusedMessage.Read(r).ViewId); break;
-            case MessageType.RpcRelay: OnRpcRelay(room, RpcRelayMessage.Read(r), ValueCodec.ReadArgs(r, limits), packet, length); break;
+            case MessageType.RpcRelay:
+            {
+                // The arguments are checked here, as every message is, and read in place by the handler.
+                var relay = RpcRelayMessage.Read(r, _methodNames);
+                int argsAt = r.Position;
+                ValueCodec.SkipArgs(r, limits);
+                OnRpcRelay(room, relay, packet, argsAt, r.Position - argsAt, length);
+                break;
+            }
             case MessageType.StreamRelay: OnStreamRelay(room, StreamRelayMessage.Read(r), r); break;
             case MessageType.SceneChanged: OnSceneChanged(room, SceneChangedMessage.Read(r).Scene); break;
             default: throw new ProtocolException($"unknown message {(byte)type}");

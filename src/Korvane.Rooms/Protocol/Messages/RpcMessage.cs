@@ -8,12 +8,18 @@ public readonly record struct RpcMessage(int ViewId, string Method, RpcTarget Ta
 {
     public void Write(PacketWriter w, IReadOnlyList<object?> args)
     {
+        WriteHeader(w);
+        ValueCodec.WriteArgs(w, args);
+    }
+
+    /// <summary>Everything before the arguments, for a writer that encodes them itself.</summary>
+    public void WriteHeader(PacketWriter w)
+    {
         w.WriteByte((byte)MessageType.Rpc);
         w.WriteInt32(ViewId);
         w.WriteString(Method);
         w.WriteByte((byte)Target);
         w.WriteInt32(TargetActor);
-        ValueCodec.WriteArgs(w, args);
     }
 
     /// <summary>Reads the header; the arguments are next in the reader.</summary>
