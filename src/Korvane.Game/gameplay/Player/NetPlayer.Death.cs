@@ -92,7 +92,7 @@ public sealed partial class NetPlayer
         var nv = netView;
         if (nv?.IsMine != true) return;
         // Only the victim's device reports its own death, once, naming the killer its death named.
-        var victim = AllPlayers().FirstOrDefault(p => p.netView!.OwnerActor == info.SenderActor && p.m_DeathCreditOpen);
+        var victim = OpenDeathOf(info.SenderActor);
         if (victim == null || victim.m_LastKillerID != _KillerID) return;
         if (_WeaponID >= InventoryController.I.m_Weapons.Count || _KillerName.Length > MaxNameBytes || _KilledName.Length > MaxNameBytes) return;
         victim.m_DeathCreditOpen = false;

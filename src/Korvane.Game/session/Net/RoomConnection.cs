@@ -61,7 +61,8 @@ public sealed class RoomConnection : IFrameSystem
 
     public void Tick(Device device) => Client.Service();
 
-    public IReadOnlyCollection<NetView> Objects => m_Objects.Values;
+    /// <summary>The networked objects of the room on this device (a struct enumerator: walking it allocates nothing).</summary>
+    public Dictionary<int, NetView>.ValueCollection Objects => m_Objects.Values;
 
     public NetView? Find(int viewId) => m_Objects.GetValueOrDefault(viewId) ?? m_SceneViews.GetValueOrDefault(viewId);
 
