@@ -25,6 +25,7 @@ public sealed partial class NetPlayer
     // follows is still to come. One credit per announced death is accepted.
     private int m_LastKillerID;
     private bool m_DeathCreditOpen;
+    private readonly List<NetPlayer> m_KillReportTo = new();
 
     [NetRpc(OwnerOnly = true)]
     public void OnHealthChanged(int killerID, byte _weaponID, byte _weaponUpgrade, byte skinID, byte isHeadShot,
@@ -50,7 +51,10 @@ public sealed partial class NetPlayer
             byte[] killerName = NameBytes(killerOwner.Name);
             byte[] victimName = NameBytes(nv.Owner?.Name);
             byte killerTeam = (byte)killer.TeamMember;
-            foreach (var p in AllPlayers())
+            // Copied first: the calls run here at once, and a handler may change the room's objects.
+            var players = m_KillReportTo;
+            CollectPlayers(players);
+            foreach (var p in players)
                 p.netView!.RPC(SetKillerToUICall, RpcTarget.All, killerName, victimName, _weaponID, killerID, killerTeam, isHeadShot);
             var mode = GameModeManager.CurrentGamemode;
             if (mode != null && mode.GetGamemodeType() is GameType.TeamFight or GameType.Deathmatch)

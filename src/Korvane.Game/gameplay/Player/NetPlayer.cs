@@ -117,6 +117,16 @@ public sealed partial class NetPlayer : NetBehaviour
         return null;
     }
 
+    /// <summary>Every player object of the room on this device that has a view with an owner, into the list (emptied first).</summary>
+    internal void CollectPlayers(List<NetPlayer> into)
+    {
+        into.Clear();
+        var connection = Connection;
+        if (connection == null) return;
+        foreach (var nv in connection.Objects)
+            if (!nv.IsDestroyed && nv.Owner != null && nv.GetComponent<NetPlayer>() is { } p) into.Add(p);
+    }
+
     /// <summary>Every player object of the room on this device that has a view with an owner.</summary>
     internal IEnumerable<NetPlayer> AllPlayers()
     {
