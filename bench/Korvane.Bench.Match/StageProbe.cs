@@ -29,7 +29,7 @@ public sealed class StageProbe(FrameStage stage, int order, int mark, StageTimes
     }
 }
 
-/// <summary>Time per part of the device frame, summed over every device of a run.</summary>
+/// <summary>Time and allocated bytes per part of the device frame, summed over every device of a run.</summary>
 public sealed class StageTimes
 {
     public static readonly string[] Parts =
@@ -39,7 +39,9 @@ public sealed class StageTimes
     ];
 
     private readonly long[] _ticks = new long[Parts.Length];
+    private readonly long[] _bytes = new long[Parts.Length];
     private long _last;
+    private long _lastBytes;
     private int _lastMark = -1;
 
     public bool Open { get; set; }
@@ -47,20 +49,26 @@ public sealed class StageTimes
     public void Stamp(int mark)
     {
         long now = Stopwatch.GetTimestamp();
-        if (Open && mark == _lastMark + 1 && mark > 0) _ticks[mark - 1] += now - _last;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Open && mark == _lastMark + 1 && mark > 0)
+        {
+            _ticks[mark - 1] += now - _last;
+            _bytes[mark - 1] += bytes - _lastBytes;
+        }
         _last = now;
+        _lastBytes = bytes;
         _lastMark = mark;
     }
 
     public void Print(long deviceFrames, double totalMicroseconds)
     {
-        Console.WriteLine("Where a device frame goes (us per device frame):");
+        Console.WriteLine("Where a device frame goes (us and B per device frame):");
         double sum = 0;
         for (int i = 0; i < Parts.Length; i++)
         {
             double us = _ticks[i] * 1e6 / Stopwatch.Frequency / deviceFrames;
             sum += us;
-            Console.WriteLine($"{us,10:F1}  {Parts[i]}");
+            Console.WriteLine($"{us,10:F1} {(double)_bytes[i] / deviceFrames,8:F1}  {Parts[i]}");
         }
         Console.WriteLine($"{totalMicroseconds / deviceFrames - sum,10:F1}  the rest (room server pass, frame start, between stages)");
     }

@@ -8,7 +8,8 @@ namespace Korvane.Rooms.Client;
 public sealed partial class RoomClient
 {
     private readonly PacketWriter _rpcWriter = new(256);
-    private readonly Utf8StringPool _methodNames = new();
+    // Method names and property keys as read off the wire: the same few over and over.
+    private readonly Utf8StringPool _names = new(512);
     // One call object per nesting level: a handler that makes a call run here dispatches it one level down.
     private readonly List<RpcInvocation> _invocations = new();
     private int _invocationDepth;

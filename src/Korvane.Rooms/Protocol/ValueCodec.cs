@@ -134,6 +134,30 @@ public static class ValueCodec
         return d;
     }
 
+    /// <summary>
+    /// Reads a table as <see cref="ReadTable"/> does into a dictionary the caller reuses (emptied first), with the
+    /// keys taken from a pool, so a table of known keys and small values allocates nothing.
+    /// </summary>
+    public static void ReadTableInto(PacketReader r, RoomLimits limits, Dictionary<string, object?> into, Utf8StringPool keys)
+    {
+        into.Clear();
+        int n = r.ReadCount(3);
+        for (int i = 0; i < n; i++)
+        {
+            string k = r.ReadString(keys);
+            if (k.Length > limits.MaxKeyLength) throw new ProtocolException("key too long");
+            into[k] = Read(r, limits);
+        }
+    }
+
+    /// <summary>A table of one entry, written as <see cref="WriteTable"/> writes it.</summary>
+    public static void WriteTable(PacketWriter w, string key, object? value)
+    {
+        w.WriteUInt16(1);
+        w.WriteString(key);
+        Write(w, value);
+    }
+
     public static void WriteArgs(PacketWriter w, IReadOnlyList<object?> args)
     {
         w.WriteUInt16((ushort)args.Count);
