@@ -249,4 +249,33 @@ public class SchedulerTests
         private void Boom() => throw new InvalidOperationException("boom");
         private void Fine() => FineRan = true;
     }
+
+    [Fact]
+    public void Entries_reused_after_a_cancel_or_a_run_belong_to_their_new_call_only()
+    {
+        using var d = TestDevice.Create();
+        Calls x, y;
+        using (d.Enter())
+        {
+            x = new SceneObject("x").AddComponent<Calls>();
+            y = new SceneObject("y").AddComponent<Calls>();
+        }
+        x.Label = "x";
+        y.Label = "y";
+        x.Invoke("A", 0.1f);
+        x.CancelInvoke("A");
+        d.Step(0.2); // the cancelled entry leaves the queue here and is kept for reuse
+        y.Invoke("B", 0.1f);
+        x.InvokeRepeating("Tick", 0.1f, 0.1f);
+        Assert.False(x.IsInvoking("A"));
+        Assert.True(y.IsInvoking("B"));
+        d.Step(0.1);
+        y.Invoke("C", 0.05f);
+        Assert.False(y.IsInvoking("B"));
+        d.Step(0.06);
+        d.Step(0.1);
+        Assert.Equal(["yB", "xTick", "yC", "xTick"], Trace.Of(d).Events);
+        Assert.True(x.IsInvoking("Tick"));
+        Assert.False(y.IsInvoking());
+    }
 }

@@ -90,7 +90,7 @@ public sealed partial class NetPlayer
     internal static Platform.Rendering.Camera? FirstChildCamera(SceneObject holder) =>
         holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Platform.Rendering.Camera>() : null;
 
-    [NetRpc]
+    [NetRpc(MineOnly = true)]
     public void SetKillerToUI(byte[] _KillerName, byte[] _KilledName, byte _WeaponID, int _KillerID, byte _KillerTeam, byte _IsHeadShot, NetMessageInfo info)
     {
         var nv = netView;

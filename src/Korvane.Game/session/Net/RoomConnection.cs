@@ -187,7 +187,8 @@ public sealed class RoomConnection : IFrameSystem
             if (rule != null) m_Device.Log.Warning($"Refused call \"{call.Method}\" on view {nv.ViewId} from actor {call.SenderActor}");
             return;
         }
-        if (!entry!.Fits(call))
+        if (entry!.Rule.MineOnly && !nv.IsMine) return;
+        if (!entry.Fits(call))
         {
             m_Device.Log.Warning($"Refused call \"{call.Method}\" on view {nv.ViewId}: its arguments do not fit");
             return;
