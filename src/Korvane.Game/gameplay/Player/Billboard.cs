@@ -10,7 +10,8 @@ public sealed class Billboard : Component
         var device = SceneObject.Device;
         var camera = device.State<BillboardCamera>().Get(device);
         if (camera == null) return;
-        var t = camera.Transform;
-        Transform.LookAt(Transform.Position + t.Forward, t.Up);
+        // Facing the screen is turning as the camera is turned: the same as looking along its forward with its
+        // up, without the three walks up the rig that finding its position, forward and up would take.
+        Transform.Rotation = camera.Transform.Rotation;
     }
 }
