@@ -117,6 +117,9 @@ public sealed partial class NetPlayer : NetBehaviour
         return null;
     }
 
+    // The room's players as the name tags' refresh and the chat walk them, reused by both (neither runs inside the other).
+    private readonly List<NetPlayer> m_Players = new();
+
     /// <summary>Every player object of the room on this device that has a view with an owner, into the list (emptied first).</summary>
     internal void CollectPlayers(List<NetPlayer> into)
     {
@@ -125,14 +128,5 @@ public sealed partial class NetPlayer : NetBehaviour
         if (connection == null) return;
         foreach (var nv in connection.Objects)
             if (!nv.IsDestroyed && nv.Owner != null && nv.GetComponent<NetPlayer>() is { } p) into.Add(p);
-    }
-
-    /// <summary>Every player object of the room on this device that has a view with an owner.</summary>
-    internal IEnumerable<NetPlayer> AllPlayers()
-    {
-        var connection = Connection;
-        if (connection == null) yield break;
-        foreach (var nv in connection.Objects.ToList())
-            if (!nv.IsDestroyed && nv.Owner != null && nv.GetComponent<NetPlayer>() is { } p) yield return p;
     }
 }
