@@ -24,4 +24,7 @@ public readonly record struct RpcMessage(int ViewId, string Method, RpcTarget Ta
 
     /// <summary>Reads the header; the arguments are next in the reader.</summary>
     public static RpcMessage Read(PacketReader r) => new(r.ReadInt32(), r.ReadString(), (RpcTarget)r.ReadByte(), r.ReadInt32());
+
+    /// <summary>Reads the header with the method name taken from the reader's pool of names.</summary>
+    public static RpcMessage Read(PacketReader r, Utf8StringPool names) => new(r.ReadInt32(), r.ReadString(names), (RpcTarget)r.ReadByte(), r.ReadInt32());
 }
