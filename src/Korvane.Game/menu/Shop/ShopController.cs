@@ -45,7 +45,7 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
     public ShopActionButtons m_Actions = new();
     /// <summary>The component of the outside tab and of the dance and bundle purchases.</summary>
     public StorePanel? m_StorePanel;
-    public IShopPreview m_Preview = new RecordingShopPreview();
+    public ShopModelPreview? m_Preview;
     public SceneObject? m_PreviewPicture;
 
     protected override void Awake()

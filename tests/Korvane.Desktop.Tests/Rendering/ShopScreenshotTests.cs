@@ -1,0 +1,114 @@
+using Korvane.Game;
+using Korvane.Game.Foundation;
+using Korvane.Game.Menu;
+using Korvane.Game.Progression;
+using Korvane.Platform.Engine;
+using Korvane.Platform.Ui;
+using Korvane.TestSupport;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Pictures of the shop's item view with its 3D models (a weapon's detail, a character with a skin and gear) and
+/// of a special offer with its bundle in the preview, at two window sizes, for a person to look at.
+/// </summary>
+[Collection("Window")]
+[Trait("Needs", "Display")]
+public sealed class ShopScreenshotTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_shop_and_the_offers_show_their_models(int width, int height)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+
+        using var web = new ShippedWeb();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "Korvane shop pictures");
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false, Seed = 5 });
+        try
+        {
+            using (device.Enter())
+            {
+                ShippedData.LoadInto(InventoryController.I);
+                InventoryController.LoadDefaultPlayer();
+                web.PointAt(device);
+                GameScenes.RegisterAll(device);
+                device.Scenes.LoadScene(GameScenes.MainMenu);
+            }
+            void Do(Action f)
+            {
+                using (device.Enter()) f();
+            }
+            void Run(double seconds)
+            {
+                for (int i = 0; i < (int)(seconds / 0.02); i++)
+                {
+                    WebArrivals.Await(device);
+                    device.Step(0.02);
+                }
+            }
+            Run(2);
+            MainMenuController menu = null!;
+            Do(() =>
+            {
+                menu = MainMenuController.m_Instance!;
+                menu.CloseNewSeasonPanel();
+                if (menu.m_TutorialDialogPanel!.ActiveSelf) menu.ShouldPlayTutorial(false);
+                SceneObject.FindObjectOfType<DailyQuestController>()?.ClaimReward();
+            });
+            Run(1.2);
+
+            string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+            Directory.CreateDirectory(dir);
+            string Name(string what) => Path.Combine(dir, $"{what}-{width}x{height}.png");
+            using var pics = new ScreenPictures(device, width, height);
+
+            ShopController shop = null!;
+            Do(() =>
+            {
+                menu.ShowInventory(true, ShopController.WeaponsTab, 2);
+                shop = ShopController.Instance!;
+                shop.SetWeaponStats(InventoryController.I.m_PlayerData!.m_WeaponIDs![2]);
+            });
+            Run(1.5);
+            Raylib.UnloadImage(pics.Take(Name("shop-weapon")));
+
+            // A character in a bought skin with head and body gear on.
+            Do(() =>
+            {
+                var p = InventoryController.I.m_PlayerData!;
+                p.m_CharacterSkinID = 1;
+                p.GetCurrentCostums()[0] = 1;
+                p.GetCurrentCostums()[1] = 2;
+                shop.ShowItem(false);
+                shop.ChangeTab(ShopController.CharactersTab);
+                shop.SetCharacterStats(p.m_CharacterID);
+                shop.m_ShopCharacterItemPanel!.OnChangeTabButtonPressed(3);
+            });
+            Run(1.5);
+            Raylib.UnloadImage(pics.Take(Name("shop-character")));
+
+            foreach (var kind in new[] { "Character", "Weapon" })
+            {
+                Do(() =>
+                {
+                    shop.ShowItem(false);
+                    menu.ShowInventory(false);
+                });
+                Run(1.2);
+                Do(() => device.AllObjects.Last(o => o.Name == kind + "BundleButton").GetComponent<Button>()!.OnClick.Invoke());
+                Run(1.5);
+                Raylib.UnloadImage(pics.Take(Name("offer-" + kind.ToLowerInvariant())));
+                Do(() => device.AllObjects.Last(o => o.Name == kind + "BundleItem").SetActive(false));
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
