@@ -44,20 +44,22 @@ public static partial class MenuPreviewBuilder
                 weapon.m_WeaponID = w;
                 weapon.m_FitLength = place.Length;
             }
-            float r = place.Length / 2;
-            low = Vector2.Min(low, new Vector2(place.At.X - r, place.At.Y - r));
-            high = Vector2.Max(high, new Vector2(place.At.X + r, place.At.Y + r));
+            // Tilted by the pose and turning about the vertical, a weapon keeps within half its length sideways
+            // and about a third of it up and down (the tilt, the grip and the magazine).
+            var reach = new Vector2(0.5f, 0.35f) * place.Length;
+            low = Vector2.Min(low, new Vector2(place.At.X, place.At.Y) - reach);
+            high = Vector2.Max(high, new Vector2(place.At.X, place.At.Y) + reach);
         }
 
         // Far enough back that the whole group fits both the picture's height and its width, with a margin.
         const float fieldOfView = 30f;
         var centre = (low + high) / 2;
-        var extent = (high - low) / 2 * 1.08f;
+        var extent = (high - low) / 2 * 1.12f;
         float aspect = targetSize.X / Math.Max(1f, targetSize.Y);
         float halfHeight = Math.Max(extent.Y, extent.X / aspect);
-        float distance = halfHeight / MathF.Tan(fieldOfView * MathF.PI / 360f) + 0.6f;
+        float distance = halfHeight / MathF.Tan(fieldOfView * MathF.PI / 360f);
         var picture = Stage(stage, uiParent, name, targetSize, new Vector3(centre.X, centre.Y, distance), 0f, fieldOfView,
-            new Vector3(centre.X + 1.4f, centre.Y + 1.8f, 2.2f), new Vector3(centre.X - 1.6f, centre.Y + 1.2f, -1.6f), followPicture: true);
+            new Vector3(centre.X + 1.2f, centre.Y + 1.5f, 1.8f), new Vector3(centre.X - 1.6f, centre.Y + 1.2f, -1.6f), followPicture: true);
         return (previews, picture);
     }
 }

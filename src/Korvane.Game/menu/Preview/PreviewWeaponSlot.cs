@@ -16,7 +16,10 @@ public sealed class PreviewWeaponSlot : Component
     public int m_WeaponID;
     public float m_FitLength;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Build();
+
+    /// <summary>Builds the model unless it stands already; a preview calls it to dress a place its stage hides.</summary>
+    public void Build()
     {
         if (Transform.ChildCount != 0) return;
         var model = WeaponModelBuilder.Build(m_WeaponID, 0, Transform);

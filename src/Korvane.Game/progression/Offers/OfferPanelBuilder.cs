@@ -23,7 +23,8 @@ public static class OfferPanelBuilder
         p.m_Lines = new Text?[3];
         for (int i = 0; i < 3; i++) p.m_Lines[i] = Line(content.Transform, labels[i], -84 - i * 46);
         p.m_CashText = Line(content.Transform, "Cash", -84 - 3 * 46);
-        p.m_TimerText = MenuLook.Label(content.Transform, "TimerText", "", 22f, UiFactory.MutedTextColor, TextAnchor.MiddleRight, new Vector2(1, 0), new Vector2(-150, 60), new Vector2(280, 64));
+        // Between the price and the preview.
+        p.m_TimerText = MenuLook.Label(content.Transform, "TimerText", "", 22f, UiFactory.MutedTextColor, TextAnchor.MiddleRight, new Vector2(1, 0), new Vector2(-560, 60), new Vector2(240, 64));
         p.m_PriceText = MenuLook.Label(content.Transform, "PriceText", "", 24f, UiFactory.AccentColor, TextAnchor.MiddleLeft, new Vector2(0, 0), new Vector2(40, 70), new Vector2(420, 36), bold: true);
         var regular = UiFactory.CreateObject("RegularPricePanel", content.Transform);
         regular.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(40, 36), new Vector2(420, 30));
@@ -71,21 +72,20 @@ public static class OfferPanelBuilder
     private static OfferModelPreview Preview(Transform content, bool character)
     {
         var preview = new OfferModelPreview();
-        var size = new Vector2(300, 375);
         RawImage picture;
         if (character)
         {
             (preview.m_Character, picture) = MenuPreviewBuilder.Build(content, "BundlePreview", MenuPreviewBuilder.StagePosition + new Vector3(900, 0, 0), ItemType.ShopChar);
+            picture.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, 0), new Vector2(352, 440));
         }
         else
         {
             // The primary above, the secondary and the melee weapon under it.
-            MenuPreviewBuilder.WeaponPlace[] places = [new(new Vector3(0, 0.55f, 0), 1.2f), new(new Vector3(-0.5f, -0.55f, 0), 0.8f), new(new Vector3(0.5f, -0.55f, 0), 0.8f)];
-            (var weapons, picture) = MenuPreviewBuilder.BuildWeapons(content, "BundlePreview", MenuPreviewBuilder.StagePosition + new Vector3(1200, 0, 0), places,
-                new Vector2(MenuPreviewBuilder.TargetWidth, MenuPreviewBuilder.TargetHeight));
+            MenuPreviewBuilder.WeaponPlace[] places = [new(new Vector3(0, 0.45f, 0), 1.3f), new(new Vector3(-0.48f, -0.45f, 0), 0.85f), new(new Vector3(0.48f, -0.45f, 0), 0.85f)];
+            (var weapons, picture) = MenuPreviewBuilder.BuildWeapons(content, "BundlePreview", MenuPreviewBuilder.StagePosition + new Vector3(1200, 0, 0), places, new Vector2(480, 480));
+            picture.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(420, 420));
             preview.m_Weapons = weapons;
         }
-        picture.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-30, -4), size);
         preview.m_Picture = picture.SceneObject;
         return preview;
     }
