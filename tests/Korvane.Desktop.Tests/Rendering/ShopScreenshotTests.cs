@@ -43,6 +43,29 @@ public sealed class ShopScreenshotTests
             {
                 using (device.Enter()) f();
             }
+            T In<T>(Func<T> f)
+            {
+                using (device.Enter()) return f();
+            }
+            // The picture of a preview holds a lit model: many of its pixels stand out from the panel behind it.
+            void Drew(Raylib_cs.Image shot, string what, Func<SceneObject> picture)
+            {
+                try
+                {
+                    var r = In(() => ScreenPictures.Window(picture().GetComponent<RawImage>()!));
+                    var back = Raylib.GetImageColor(shot, (int)r.X + 2, (int)r.Y + 2);
+                    int lit = 0, all = 0;
+                    for (int y = (int)r.Y; y < (int)r.YMax; y += 2)
+                    for (int x = (int)r.X; x < (int)r.XMax; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(shot, x, y);
+                        all++;
+                        if (Math.Abs(c.R - back.R) + Math.Abs(c.G - back.G) + Math.Abs(c.B - back.B) > 60) lit++;
+                    }
+                    Assert.True(lit > all / 50, $"{what}: only {lit} of {all} sampled pixels of the preview stand out");
+                }
+                finally { Raylib.UnloadImage(shot); }
+            }
             void Run(double seconds)
             {
                 for (int i = 0; i < (int)(seconds / 0.02); i++)
@@ -75,7 +98,7 @@ public sealed class ShopScreenshotTests
                 shop.SetWeaponStats(InventoryController.I.m_PlayerData!.m_WeaponIDs![2]);
             });
             Run(1.5);
-            Raylib.UnloadImage(pics.Take(Name("shop-weapon")));
+            Drew(pics.Take(Name("shop-weapon")), "the shop's weapon", () => shop.m_Preview!.m_WeaponPicture);
 
             // A character in a bought skin with head and body gear on.
             Do(() =>
@@ -90,7 +113,7 @@ public sealed class ShopScreenshotTests
                 shop.m_ShopCharacterItemPanel!.OnChangeTabButtonPressed(3);
             });
             Run(1.5);
-            Raylib.UnloadImage(pics.Take(Name("shop-character")));
+            Drew(pics.Take(Name("shop-character")), "the shop's character", () => shop.m_Preview!.m_CharacterPicture);
 
             foreach (var kind in new[] { "Character", "Weapon" })
             {
@@ -102,7 +125,9 @@ public sealed class ShopScreenshotTests
                 Run(1.2);
                 Do(() => device.AllObjects.Last(o => o.Name == kind + "BundleButton").GetComponent<Button>()!.OnClick.Invoke());
                 Run(1.5);
-                Raylib.UnloadImage(pics.Take(Name("offer-" + kind.ToLowerInvariant())));
+                var offers = In(() => SceneObject.FindObjectOfType<SpecialOfferBundleController>()!);
+                var slot = kind == "Character" ? offers.m_Character : offers.m_Weapon;
+                Drew(pics.Take(Name("offer-" + kind.ToLowerInvariant())), "the " + kind + " bundle", () => slot.m_Preview!.m_Picture!);
                 Do(() => device.AllObjects.Last(o => o.Name == kind + "BundleItem").SetActive(false));
             }
         }

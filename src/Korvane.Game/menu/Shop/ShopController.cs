@@ -195,6 +195,7 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
         var p = ShopProfile.Profile;
         var bundle = tabClass == 0 ? p?.m_CurrentCharacterBundle : p?.m_CurrentWeaponBundle;
         if (bundle != null) NewItemNotificationController.RemoveNewItemNotification(bundle.m_OfferID);
+        ShowOffer(tabClass);
     }
 
     private bool SelectClass(int tabClass)

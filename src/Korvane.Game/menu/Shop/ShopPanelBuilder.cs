@@ -58,7 +58,7 @@ public static class ShopPanelBuilder
         shop.m_DanceList = ShopLook.List<DanceButton>(danceHolder, "DanceList", new Vector2(0, 1), Vector2.Zero, new Vector2(560, 520));
         shop.m_DanceList.Rect().Pivot = new Vector2(0, 1);
         for (int c = 0; c < 2; c++)
-            MenuLook.Label(tabs[2]._Classes[c]._Panel!.Transform, "NoOffer", "No offer right now. Come back later.", 26f, UiFactory.MutedTextColor,
+            MenuLook.Label(tabs[2]._Classes[c]._Panel!.Transform, ShopController.NoOfferLabel, "No offer right now. Come back later.", 26f, UiFactory.MutedTextColor,
                 TextAnchor.MiddleCenter, MenuLook.Center, Vector2.Zero, new Vector2(900, 60));
         shop.m_StorePanel = StoreTab(tabs[3]._Tab!._Panel!.Transform, root.Transform);
 

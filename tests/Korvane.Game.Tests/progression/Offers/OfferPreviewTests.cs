@@ -116,4 +116,26 @@ public sealed class OfferPreviewTests
             Assert.False(Drawn(character, device));
         });
     }
+
+    [Fact]
+    public void The_shops_offers_tab_opens_the_bundle_on_show_and_says_there_is_none_only_without_one()
+    {
+        using var bed = new MenuBed();
+        var d = bed.Add("Alice");
+        d.In(() =>
+        {
+            var offers = SceneObject.FindObjectOfType<SpecialOfferBundleController>()!;
+            offers.m_Weapon.Current = null;
+            offers.Update(offers.m_Weapon);
+            var shop = d.Menu.m_Shop as Korvane.Game.Menu.ShopController;
+            d.Menu.ShowInventory(true, Korvane.Game.Menu.ShopController.OffersTab, 0);
+            bool NoOfferShown(int c) => shop!.m_AllTabs[2]._Classes[c]._Panel!.Transform.Find(Korvane.Game.Menu.ShopController.NoOfferLabel)!.SceneObject.ActiveSelf;
+            Assert.True(offers.m_Character.m_Panel.m_Root!.ActiveSelf);
+            Assert.False(NoOfferShown(0));
+
+            shop!.ChangeSpecialOfferClass(1);
+            Assert.False(offers.m_Weapon.m_Panel.m_Root!.ActiveSelf);
+            Assert.True(NoOfferShown(1));
+        });
+    }
 }
