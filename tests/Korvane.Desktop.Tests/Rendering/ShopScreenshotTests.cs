@@ -128,6 +128,13 @@ public sealed class ShopScreenshotTests
                 var offers = In(() => SceneObject.FindObjectOfType<SpecialOfferBundleController>()!);
                 var slot = kind == "Character" ? offers.m_Character : offers.m_Weapon;
                 Drew(pics.Take(Name("offer-" + kind.ToLowerInvariant())), "the " + kind + " bundle", () => slot.m_Preview!.m_Picture!);
+                if (kind == "Character")
+                {
+                    // The bought state: green marks and its banner, clear of the preview and the price.
+                    Do(slot.SetPurchased);
+                    Run(0.2);
+                    Raylib.UnloadImage(pics.Take(Name("offer-character-bought")));
+                }
                 Do(() => device.AllObjects.Last(o => o.Name == kind + "BundleItem").SetActive(false));
             }
         }

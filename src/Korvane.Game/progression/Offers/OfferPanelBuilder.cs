@@ -18,7 +18,7 @@ public static class OfferPanelBuilder
         p.m_Root = dialog;
         p.m_BundleName = MenuLook.Label(content.Transform, "BundleName", "", 34f, Color.White, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(40, -24), new Vector2(560, 44), bold: true);
         // Beside the name, clear of the preview on the right.
-        p.m_DiscountPanel = Discount(content.Transform, new Vector2(1, 1), new Vector2(-440, -44), out p.m_DiscountText);
+        p.m_DiscountPanel = Discount(content.Transform, new Vector2(1, 1), new Vector2(-470, -44), out p.m_DiscountText);
         string[] labels = character ? ["Skin", "Head", "Body"] : ["Primary", "Secondary", "Melee"];
         p.m_Lines = new Text?[3];
         for (int i = 0; i < 3; i++) p.m_Lines[i] = Line(content.Transform, labels[i], -84 - i * 46);
