@@ -11,8 +11,8 @@ public sealed partial class ShopController
     public const string NoOfferLabel = "NoOffer";
 
     /// <summary>
-    /// Opens the panel of the sub-tab's offer when the menu has one on show; the tab's own line that there is no
-    /// offer shows only when there is none.
+    /// Opens the panel of the sub-tab's offer when the menu has one on show (closing an item view left open); the
+    /// tab's own line that there is no offer shows only when there is none.
     /// </summary>
     private void ShowOffer(int tabClass)
     {
@@ -21,6 +21,8 @@ public sealed partial class ShopController
         bool shown = slot is { m_HasOffer: true, m_Panel.m_Root: not null };
         if (Current?._Classes[tabClass]._Panel?.Transform.Find(NoOfferLabel) is { } label) label.SceneObject.SetActive(!shown);
         if (!shown) return;
+        // The panel takes the item view's place: one stage in view beside the menu's, for the renderer's lights.
+        if (IsItemShown) ShowItem(false);
         var panel = slot!.m_Panel.m_Root!;
         panel.SetActive(true);
         panel.GetComponent<Animator>()?.Play(PanelControllerFactory.OnState(SettingsPanelController.Prefix));
