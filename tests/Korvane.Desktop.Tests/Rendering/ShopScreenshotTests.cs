@@ -110,10 +110,12 @@ public sealed class ShopScreenshotTests
                 shop.ShowItem(false);
                 shop.ChangeTab(ShopController.CharactersTab);
                 shop.SetCharacterStats(p.m_CharacterID);
-                shop.m_ShopCharacterItemPanel!.OnChangeTabButtonPressed(3);
             });
             Run(1.5);
-            Drew(pics.Take(Name("shop-character")), "the shop's character", () => shop.m_Preview!.m_CharacterPicture);
+            Drew(pics.Take(Name("shop-character-skins")), "the shop's character", () => shop.m_Preview!.m_CharacterPicture);
+            Do(() => shop.m_ShopCharacterItemPanel!.OnChangeTabButtonPressed(3));
+            Run(0.5);
+            Drew(pics.Take(Name("shop-character-gear")), "the shop's character", () => shop.m_Preview!.m_CharacterPicture);
 
             foreach (var kind in new[] { "Character", "Weapon" })
             {
