@@ -45,6 +45,7 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
     public ShopActionButtons m_Actions = new();
     /// <summary>The component of the outside tab and of the dance and bundle purchases.</summary>
     public StorePanel? m_StorePanel;
+    /// <summary>The item view's 3D previews (character and weapon stages); none in a shop built without its item view.</summary>
     public ShopModelPreview? m_Preview;
     public SceneObject? m_PreviewPicture;
 

@@ -25,6 +25,7 @@ public sealed class OfferSlot
     public int SubTab => (int)Kind;
 
     public OfferPanel m_Panel = new();
+    /// <summary>The bundle's 3D preview on the kind's panel; none where the panel was built without one.</summary>
     public OfferModelPreview? m_Preview;
     public string m_Deadline = "";
     public bool m_IsLocked, m_HasOffer, m_Paused;
