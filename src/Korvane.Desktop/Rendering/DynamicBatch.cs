@@ -32,13 +32,20 @@ public sealed class DynamicBatch() : MeshBatch(default, default, null!), IDispos
         if (vertices > _vertexCapacity || indices > _indexCapacity)
             Grow(vertices, indices);
         Mesh mesh = Mesh;
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, (ReadOnlySpan<System.Numerics.Vector3>)CollectionsMarshal.AsSpan(Data.Positions), 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, (ReadOnlySpan<System.Numerics.Vector3>)CollectionsMarshal.AsSpan(Data.Normals), 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, (ReadOnlySpan<System.Numerics.Vector2>)CollectionsMarshal.AsSpan(Data.TexCoords), 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)CollectionsMarshal.AsSpan(Data.Indices), 0);
+        Send(mesh, Mesh.VboIdIndexVertices, CollectionsMarshal.AsSpan(Data.Positions));
+        Send(mesh, Mesh.VboIdIndexNormals, CollectionsMarshal.AsSpan(Data.Normals));
+        Send(mesh, Mesh.VboIdIndexTexCoords, CollectionsMarshal.AsSpan(Data.TexCoords));
+        Send(mesh, Mesh.VboIdIndexIndices, CollectionsMarshal.AsSpan(Data.Indices));
         // The draw takes its index count from the triangle count; the buffers may hold more from an earlier frame.
         mesh.TriangleCount = Data.TriangleCount;
         Mesh = mesh;
+    }
+
+    /// <summary>Overwrites the start of one of the mesh's GPU buffers (sized in bytes, within the capacity).</summary>
+    private static unsafe void Send<T>(Mesh mesh, int buffer, Span<T> data) where T : unmanaged
+    {
+        fixed (T* p = data)
+            Raylib.UpdateMeshBuffer(mesh, buffer, p, data.Length * sizeof(T), 0);
     }
 
     /// <summary>A larger mesh with room to spare, so a growing crowd does not reallocate every frame.</summary>
