@@ -31,7 +31,8 @@ public static class Program
         LogRunStart(device, args, profile);
         SaveFailureNotice.Attach(device);
 
-        using var servers = EmbeddedServers.Start(options, device);
+        // The servers start beside the window's creation; the first scene waits for them.
+        using var servers = EmbeddedServers.Begin(options);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
@@ -64,6 +65,7 @@ public static class Program
             draw.Overlays.Add(uiLayer!);
         }
 
+        servers.Use(device);
         int code = host.Run(scene);
         // Preferences set but not yet saved are written on the way out (a failure is logged), then the sound device
         // closes; the embedded servers stop as this method returns.
