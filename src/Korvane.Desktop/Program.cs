@@ -33,6 +33,8 @@ public static class Program
 
         // The servers start beside the window's creation; the first scene waits for them.
         using var servers = EmbeddedServers.Begin(options);
+        // So does the work the start-up chain and the menu would otherwise do on their first frames.
+        StartupWork.Begin(device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
