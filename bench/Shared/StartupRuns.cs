@@ -45,12 +45,22 @@ internal static class StartupRuns
         return ms;
     }
 
-    /// <summary>Starts the game on a fresh profile and reads its log's clock once the main menu is loaded.</summary>
-    public static Run Game(string dll)
+    /// <summary>A fresh profile folder for <see cref="Game"/>; the caller deletes it.</summary>
+    public static string NewProfile()
     {
         string profile = Path.Combine(Path.GetTempPath(), "korvane-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
+        return profile;
+    }
+
+    /// <summary>
+    /// Starts the game on <paramref name="profile"/> (a fresh folder is a first start; one a start used before is a
+    /// returning player's) and reads this start's lines of its log once the main menu is loaded.
+    /// </summary>
+    public static Run Game(string dll, string profile)
+    {
         string log = Path.Combine(profile, "korvane.log");
+        int before = ReadLines(log).Length - 1;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { dll, "--profile-dir", profile, "--seconds", "30" }) info.ArgumentList.Add(a);
         var started = DateTime.Now;
@@ -63,14 +73,14 @@ internal static class StartupRuns
         string[] lines = [];
         while (sw.Elapsed.TotalSeconds < 30 && !p.HasExited)
         {
-            lines = ReadLines(log);
+            lines = ReadLines(log).Skip(Math.Max(0, before)).ToArray();
             if (lines.Any(l => l.Contains(MenuLoaded, StringComparison.Ordinal))) break;
             Thread.Sleep(2);
         }
-        if (!p.HasExited) p.Kill(entireProcessTree: true);
+        // Ended as a player would close it, so the start's notes (the JIT's among them) are written.
+        if (!p.HasExited) Signal(p);
+        if (!p.WaitForExit(10_000)) p.Kill(entireProcessTree: true);
         p.WaitForExit(10_000);
-        try { Directory.Delete(profile, recursive: true); }
-        catch (IOException) { }
 
         double At(string marker)
         {
@@ -85,6 +95,12 @@ internal static class StartupRuns
             && double.TryParse(menu.Split(" loaded in ")[^1].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var took))
             build = took;
         return new Run(At("Korvane started"), At("Scene \"Connection\" loaded"), At("SPECIAL OFFERS - "), At(MenuLoaded), build);
+    }
+
+    private static void Signal(Process p)
+    {
+        try { Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit(5_000); }
+        catch (System.ComponentModel.Win32Exception) { p.Kill(entireProcessTree: true); }
     }
 
     private const string MenuLoaded = "Scene \"MainMenu\" loaded";
@@ -151,23 +167,38 @@ internal static class StartupRuns
             : typeof(StartupRuns).Assembly.Location;
         Console.WriteLine($"Start-up: {runs} runs in turns, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
         var bare = new List<double>();
-        var ours = new List<Run>();
-        var theirs = new List<Run>();
+        var builds = other == null ? new[] { ("this build", game) } : new[] { ("this build", game), ("the other build", other) };
+        // Per build: first starts on a fresh profile, and second starts on the profile the first one left.
+        var first = builds.Select(_ => new List<Run>()).ToArray();
+        var again = builds.Select(_ => new List<Run>()).ToArray();
         for (int i = 0; i < runs; i++)
         {
             bare.Add(Bare(self));
-            ours.Add(Game(game));
-            if (other != null) theirs.Add(Game(other));
-            Console.WriteLine(FormattableString.Invariant($"run {i + 1} (load {LoadAverage()}): bare window {bare[^1]:F0} ms; this build {ours[^1].MainMenu:F0} ms: {ours[^1].Split()}"));
-            if (other != null)
-                Console.WriteLine(FormattableString.Invariant($"      the other build {theirs[^1].MainMenu:F0} ms: {theirs[^1].Split()}"));
+            Console.WriteLine(FormattableString.Invariant($"run {i + 1} (load {LoadAverage()}): bare window {bare[^1]:F0} ms"));
+            for (int b = 0; b < builds.Length; b++)
+            {
+                string profile = NewProfile();
+                try
+                {
+                    first[b].Add(Game(builds[b].Item2, profile));
+                    again[b].Add(Game(builds[b].Item2, profile));
+                }
+                finally
+                {
+                    try { Directory.Delete(profile, recursive: true); }
+                    catch (IOException) { }
+                }
+                Console.WriteLine(FormattableString.Invariant($"  {builds[b].Item1}, first start {first[b][^1].MainMenu:F0} ms: {first[b][^1].Split()}"));
+                Console.WriteLine(FormattableString.Invariant($"  {builds[b].Item1}, next start {again[b][^1].MainMenu:F0} ms: {again[b][^1].Split()}"));
+            }
         }
-        var m = Median(ours);
-        Console.WriteLine(FormattableString.Invariant($"median: bare window {Median(bare):F0} ms, this build to \"MainMenu\" {m.MainMenu:F0} ms ({m.Split()})"));
-        if (other != null)
+        Console.WriteLine(FormattableString.Invariant($"median: bare window {Median(bare):F0} ms"));
+        for (int b = 0; b < builds.Length; b++)
         {
-            var o = Median(theirs);
-            Console.WriteLine(FormattableString.Invariant($"median of {other}: {o.MainMenu:F0} ms ({o.Split()})"));
+            var f = Median(first[b]);
+            var a = Median(again[b]);
+            Console.WriteLine(FormattableString.Invariant($"  {builds[b].Item2}: first start to \"MainMenu\" {f.MainMenu:F0} ms ({f.Split()})"));
+            Console.WriteLine(FormattableString.Invariant($"    next start {a.MainMenu:F0} ms ({a.Split()})"));
         }
         Console.WriteLine($"load average {LoadAverage()}");
         return 0;

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Korvane.Desktop.Hosting;
 using Korvane.Desktop.Backends;
 using Korvane.Desktop.Rendering;
@@ -24,6 +25,10 @@ public static class Program
             return Refuse(parsed.Error!);
         if (!ProfileFolder.TryPrepare(options, out string profile, out string? profileError))
             return Refuse(profileError!, withUsage: false);
+        // The methods a start compiles are noted in the profile folder, and the next start compiles them ahead on
+        // other cores: most of what the ahead-of-time code leaves to the JIT then waits for nobody.
+        ProfileOptimization.SetProfileRoot(profile);
+        ProfileOptimization.StartProfile(JitProfileName);
 
         // Taken before anything starts, so a signal during start-up also ends the run cleanly.
         using var stop = new StopSignals();
@@ -91,6 +96,9 @@ public static class Program
         string arguments = args.Length == 0 ? "none" : string.Join(' ', args.Select(a => a.Contains(' ') ? $"\"{a}\"" : a));
         device.Log.Info($"Korvane started: {ScreenLook.VersionLabel}; arguments: {arguments}; profile folder: {profile}");
     }
+
+    /// <summary>The start-up's note of compiled methods, in the profile folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
 
     public const string RunSeparator = "------------------------------------------------------------------------";
 
