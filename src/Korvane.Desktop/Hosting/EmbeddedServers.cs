@@ -89,6 +89,23 @@ public sealed class EmbeddedServers : IDisposable
             return;
         }
         _web = web;
+        // Beside the window's creation, not before the first scene: nothing waits for it.
+        _ = Task.Run(() => WarmUp(web.BaseAddress));
+    }
+
+    // One request answered before the game's first: the server's request path and the client's code are then
+    // ready, so the start-up chain's first step does not pay for both. Its outcome does not matter.
+    private static void WarmUp(string address)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using var answer = http.GetAsync(address).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException
+                                       or InvalidOperationException)
+        {
+        }
     }
 
     private void UseWeb(Device device)
