@@ -58,12 +58,18 @@ public static class Program
         if (!device.Scenes.Contains(scene))
             return Refuse($"unknown scene: {scene} (scenes: {string.Join(", ", device.Scenes.Names.Order(StringComparer.Ordinal))})");
 
+        // The sound device is probed on a worker while the window opens: neither waits on the other.
+        var soundProbe = options.Headless ? null : Task.Run(RaylibAudioBackend.Probe);
         using var host = new DesktopHost(options, device, stop);
         // Declared after the host so its fonts and textures are released before the window closes.
         using UiLayer? uiLayer = host.Draw != null ? new UiLayer(device, host.Input) : null;
 
-        if (host.Window != null)
-            device.Audio.Backend = RaylibAudioBackend.CreateOrSilent(device.Log.Warning);
+        if (host.Window != null && soundProbe != null)
+        {
+            var (backend, problem) = soundProbe.GetAwaiter().GetResult();
+            if (problem != null) device.Log.Warning(problem);
+            device.Audio.Backend = backend;
+        }
 
         if (host.Draw is { } draw)
         {
