@@ -125,10 +125,12 @@ internal static class StartupRuns
         return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
     }
 
-    /// <summary>The medians of each stage over the runs.</summary>
-    public static Run Median(IReadOnlyList<Run> runs) => new(
-        Median(runs.Select(r => r.Started)), Median(runs.Select(r => r.Connection)), Median(runs.Select(r => r.Tables)),
-        Median(runs.Select(r => r.MainMenu)), Median(runs.Select(r => r.MenuBuild)));
+    /// <summary>The run of median total time, so its stages add up to the median figure.</summary>
+    public static Run Median(IReadOnlyList<Run> runs)
+    {
+        var sorted = runs.Where(r => double.IsFinite(r.MainMenu)).OrderBy(r => r.MainMenu).ToList();
+        return sorted.Count == 0 ? runs[0] : sorted[sorted.Count / 2];
+    }
 
     public static string LoadAverage()
     {
@@ -197,7 +199,7 @@ internal static class StartupRuns
         {
             var f = Median(first[b]);
             var a = Median(again[b]);
-            Console.WriteLine(FormattableString.Invariant($"  {builds[b].Item2}: first start to \"MainMenu\" {f.MainMenu:F0} ms ({f.Split()})"));
+            Console.WriteLine(FormattableString.Invariant($"  {builds[b].Item2}: first start to \"MainMenu\" {f.MainMenu:F0} ms (the median run: {f.Split()})"));
             Console.WriteLine(FormattableString.Invariant($"    next start {a.MainMenu:F0} ms ({a.Split()})"));
         }
         Console.WriteLine($"load average {LoadAverage()}");
