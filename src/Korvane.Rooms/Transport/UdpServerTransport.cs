@@ -165,6 +165,7 @@ public sealed class UdpServerTransport : IServerTransport
                 AutoRecycle = true,
                 IPv6Enabled = owner._bind.AddressFamily == AddressFamily.InterNetworkV6,
                 MtuOverride = options.Mtu,
+                PacketPoolSize = options.PacketPoolSize,
                 // On Linux this sets SO_REUSEPORT as well, which spreads clients over the sockets of the port.
                 ReuseAddress = shared,
             };

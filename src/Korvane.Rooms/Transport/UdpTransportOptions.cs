@@ -26,6 +26,13 @@ public sealed record UdpTransportOptions
     /// </summary>
     public int ServerSockets { get; init; } = 1;
 
+    /// <summary>
+    /// Server only: packets each socket keeps for reuse. The library's default of 1,000 is fewer than a busy
+    /// server has in flight (every peer's queued and unacknowledged packets), so each one past it was garbage:
+    /// a collection every second and its pause in the relay's latency.
+    /// </summary>
+    public int PacketPoolSize { get; init; } = 16384;
+
     /// <summary>Sockets for a dedicated server on this machine: one per four cores, at most four.</summary>
     public static int DedicatedServerSockets => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
