@@ -3,7 +3,7 @@ using Korvane.Game.Menu;
 
 namespace Korvane.Game.Progression;
 
-/// <summary>The menu's way to the scene's video dialog; the daily bonus, built elsewhere, stays with the menu's stand-in.</summary>
+/// <summary>The menu's way to the scene's video dialog; the daily bonus stays with the partner wired before it.</summary>
 public sealed class MenuRewards(IMenuRewards daily) : IMenuRewards
 {
     public bool HasDailyBonus => daily.HasDailyBonus;

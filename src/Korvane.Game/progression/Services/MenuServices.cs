@@ -6,7 +6,7 @@ namespace Korvane.Game.Progression;
 
 /// <summary>
 /// The menu's service buttons wired to the social component of the scene, the game-services wrapper and the
-/// ads bridge; the notifications, which are not built here, stay with the menu's stand-in.
+/// ads bridge; the notifications, wired before, stay with the partner that has them.
 /// </summary>
 public sealed class MenuServices(IMenuServices notifications) : IMenuServices
 {
