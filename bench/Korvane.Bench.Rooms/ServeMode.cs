@@ -23,6 +23,7 @@ internal static class ServeMode
         var udp = new UdpTransportOptions { ServerSockets = sockets };
         var pool = Environment.GetEnvironmentVariable("XPOOL");
         if (pool != null) udp = udp with { PacketPoolSize = int.Parse(pool, CultureInfo.InvariantCulture) };
+        if (Environment.GetEnvironmentVariable("XMANAGED") != null) udp = udp with { NativeSockets = false };
         using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options, udp);
         Console.WriteLine("PORT " + server.LocalPort);
         var self = Process.GetCurrentProcess();
