@@ -16,15 +16,8 @@ internal static class ServeMode
         // allowance of room entries is per connection, not per address, so it stays as it is.
         var options = new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"], MaxConnectionsPerAddress = int.MaxValue };
         if (entriesPerPass > 0) options = options with { MaxRoomEntriesPerPass = entriesPerPass };
-        var passMs = Environment.GetEnvironmentVariable("XPASS_MS");
-        if (passMs != null) options = options with { PassInterval = double.Parse(passMs, CultureInfo.InvariantCulture) / 1000 };
-        var hold = Environment.GetEnvironmentVariable("XHOLD");
-        if (hold != null) options = options with { StreamTickWaitPasses = int.Parse(hold, CultureInfo.InvariantCulture) };
-        var udp = new UdpTransportOptions { ServerSockets = sockets };
-        var pool = Environment.GetEnvironmentVariable("XPOOL");
-        if (pool != null) udp = udp with { PacketPoolSize = int.Parse(pool, CultureInfo.InvariantCulture) };
-        if (Environment.GetEnvironmentVariable("XMANAGED") != null) udp = udp with { NativeSockets = false };
-        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options, udp);
+        using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options,
+            new UdpTransportOptions { ServerSockets = sockets });
         Console.WriteLine("PORT " + server.LocalPort);
         var self = Process.GetCurrentProcess();
         string? line;
