@@ -28,7 +28,7 @@ internal sealed class Bot : BenchBot
         // Players do not fire their calls in step; spread them over the interval.
         _rpcPhase = index * 0.0373 % RpcInterval;
         _rpcArgs = [_rpcTime, (byte)1, 42];
-        Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
+        Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000, NativeSockets = false }), clock)
         {
             AutoJoinLobby = false,
             LocalPlayerName = "bot" + index,
