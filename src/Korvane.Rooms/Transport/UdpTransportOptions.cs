@@ -34,6 +34,13 @@ public sealed record UdpTransportOptions
     public int PacketPoolSize { get; init; } = 16384;
 
     /// <summary>
+    /// Server only: receive buffer each socket asks the kernel for (it grants at most net.core.rmem_max). One
+    /// socket takes in every client's datagrams; with the library's 1 MiB the benchmark saw datagrams dropped for
+    /// a full receive buffer at 150–200 rooms whenever a loaded machine held the receive thread up.
+    /// </summary>
+    public int ReceiveBufferBytes { get; init; } = 4 << 20;
+
+    /// <summary>
     /// Sockets for a dedicated server on this machine: one per sixteen cores, at least one and at most four. Each
     /// socket's two threads sleep and wake on their own, and the fewer datagrams a socket carries the fewer it
     /// handles per wake: on 15 cores three sockets cost about a third more CPU per relayed message than one,
