@@ -19,8 +19,6 @@ public sealed partial class PlayerController
     /// <summary>Tags of colliders that take no bullet hole.</summary>
     public static readonly ImmutableArray<string> NoDecalTags = ImmutableArray.Create("DeathCollider", "Pickup", "NoDecal", "CameraClipper");
 
-    public const string ShowEnemyHitRoutine = "ShowEnemyHit";
-
     /// <summary>The transform the rays leave from: the view camera's, else the character's own.</summary>
     public Transform ViewTransform => m_Camera != null && !m_Camera.IsDestroyed ? m_Camera.Transform : Transform;
 
@@ -113,7 +111,7 @@ public sealed partial class PlayerController
             (byte)Costume(0), (byte)Costume(1), (byte)Costume(2),
             (byte)shooter.CharacterID, (byte)shooter.CharacterSkinID, (byte)(InventoryController.I.m_IsVIP ? 1 : 0));
         if (!victimPc.m_IsProtected && PlayerCanvas != null && !PlayerCanvas.IsDestroyed)
-            PlayerCanvas.StartCoroutine(ShowEnemyHitRoutine);
+            PlayerCanvas.ShowEnemyHit();
         return true;
     }
 
