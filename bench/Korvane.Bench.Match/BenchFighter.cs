@@ -63,8 +63,9 @@ public sealed class BenchFighter : Component
         var pc = p.PC;
         if (pc.WeaponController?.CurrentWeapon is not { } weapon) return;
         if (Damage <= 0f) weapon.m_Damage = 0f;
-        // A long fight without deaths runs dry: the reserve comes back, as from an ammo pickup.
-        if (weapon.m_DefAmmoInClip + weapon.m_DefAllAmmoCount == 0) weapon.m_DefAllAmmoCount = weapon.m_AllAmmoCount;
+        // The reserve comes back once spent, as from an ammo pickup: the fighter keeps its gun rather than
+        // falling back to its fists.
+        if (weapon.m_DefAllAmmoCount == 0) weapon.m_DefAllAmmoCount = weapon.m_AllAmmoCount;
         _nextShot -= dt;
         if (_target is not { IsDestroyed: false, Health: > 0f } || _nextShot <= 0)
         {

@@ -48,9 +48,21 @@ internal sealed class AnimatorLayerPlayback
     {
         _owner = owner;
         Layer = layer;
-        _weight = Math.Clamp(layer.DefaultWeight, 0f, 1f);
-        if (layer.DefaultState is { } start)
-            _current = NewRun(start, 0f);
+        Reset();
+    }
+
+    /// <summary>Back to the layer's default state and weight with nothing asked for, as a new playback starts
+    /// (no state is exited: a new playback would not exit the old one's either).</summary>
+    public void Reset()
+    {
+        Recycle(_next);
+        Recycle(_current);
+        _next = null;
+        _current = Layer.DefaultState is { } start ? NewRun(start, 0f) : null;
+        _elapsed = 0f;
+        _duration = 0f;
+        _request = null;
+        _weight = Math.Clamp(Layer.DefaultWeight, 0f, 1f);
     }
 
     public AnimatorLayer Layer { get; }
