@@ -2,25 +2,25 @@ using System.Numerics;
 using Korvane.Game.Foundation;
 using Korvane.Game.Gameplay;
 using Korvane.Platform.Engine;
-using Korvane.Rooms.Protocol;
 
 namespace Korvane.Bench.Match;
 
 /// <summary>
 /// Drives a player's own character like a busy player: runs in a circle, keeps its body animator moving, and
-/// fires at a random living opponent ten times a second with the payload a hit sends; respawns after dying.
+/// holds the trigger on a random living opponent (a new one each second) as a player does; respawns after dying.
 /// </summary>
 public sealed class BenchFighter : Component
 {
-    public const float ShotInterval = 0.1f;
-    public const int Weapon = 0;
+    /// <summary>Where on an opponent the view is aimed: the chest, above the feet.</summary>
+    public const float AimHeight = 1.2f;
 
-    /// <summary>Damage per shot; at 0 the hits land (effects, markers, the victim's interface) but nobody dies.</summary>
+    /// <summary>Above 0 the weapon's own damage; at 0 the hits land (effects, markers, the victim's interface) but nobody dies.</summary>
     public float Damage = 20f;
 
     private NetPlayer? _player;
     private float _angle;
     private float _nextShot;
+    private NetPlayer? _target;
     private float _deadFor;
     private readonly List<NetPlayer> _targets = new();
 
@@ -58,17 +58,38 @@ public sealed class BenchFighter : Component
             a.SetBool("IsFiring", true);
             a.SetInt("WeaponType", 4);
         }
+        // Holding the trigger the way a player does: the view turned on a living opponent, the controller's
+        // own shot (the weapon's fire delay, ammo, reload, rays against the hit boxes, the hit marker).
+        var pc = p.PC;
+        if (pc.WeaponController?.CurrentWeapon is not { } weapon) return;
+        if (Damage <= 0f) weapon.m_Damage = 0f;
+        // The reserve comes back once spent, as from an ammo pickup: the fighter keeps its gun rather than
+        // falling back to its fists.
+        if (weapon.m_DefAllAmmoCount == 0) weapon.m_DefAllAmmoCount = weapon.m_AllAmmoCount;
         _nextShot -= dt;
-        if (_nextShot > 0) return;
-        _nextShot += ShotInterval;
+        if (_target is not { IsDestroyed: false, Health: > 0f } || _nextShot <= 0)
+        {
+            _nextShot = 1f;
+            _target = PickTarget(p);
+        }
+        if (_target == null) return;
+        var view = pc.ViewTransform;
+        var aim = _target.Transform.Position + Vector3.UnitY * AimHeight - view.Position;
+        if (aim.LengthSquared() < 1e-6f) return;
+        if (view == t)
+        {
+            aim.Y = 0;
+            if (aim.LengthSquared() < 1e-6f) return;
+        }
+        view.Forward = Vector3.Normalize(aim);
+        pc.Fire();
+    }
+
+    private NetPlayer? PickTarget(NetPlayer p)
+    {
         _targets.Clear();
-        foreach (var nv in p.netView.Connection!.Objects)
+        foreach (var nv in p.netView!.Connection!.Objects)
             if (nv.GetComponent<NetPlayer>() is { } o && o != p && o.Health > 0 && o.TeamMember != p.TeamMember) _targets.Add(o);
-        var targets = _targets;
-        if (targets.Count == 0) return;
-        var victim = targets[Device.Random.Next(targets.Count)];
-        victim.netView!.RPC(NetPlayer.TakeDamageCall, RpcTarget.All,
-            GameProps.FloatToInt(Damage), p.netView.ViewId, (byte)Weapon, (byte)0, (byte)0, (byte)(Device.Random.Next(5) == 0 ? 1 : 0),
-            (byte)255, (byte)255, (byte)255, (byte)0, (byte)0, (byte)0);
+        return _targets.Count == 0 ? null : _targets[Device.Random.Next(_targets.Count)];
     }
 }

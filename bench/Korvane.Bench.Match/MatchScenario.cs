@@ -40,6 +40,11 @@ public sealed class MatchScenario : IDisposable
         .Where(p => p != null && p.netView!.IsMine)
         .Sum(p => p!.DeathCount)));
 
+    /// <summary>How many players have not died yet (each device's own).</summary>
+    public int NeverDied => _bed.Devices.Sum(d => d.In(() => d.Connection.Objects
+        .Select(o => o.GetComponent<NetPlayer>())
+        .Count(p => p != null && p.netView!.IsMine && p.DeathCount == 0)));
+
     public void Step() => _bed.Step();
 
     /// <summary>One pass in which the first device does not step, so its own frame can be stepped (and timed) alone.</summary>

@@ -19,6 +19,15 @@ using var match = new MatchScenario(devices, damage: noKills ? 0f : 20f);
 if (stages != null) foreach (var d in match.Devices) StageProbe.Attach(d, stages);
 // Warm up for five simulated seconds (JIT tiers, buffers growing), then measure.
 for (int i = 0; i < (int)(5 / MatchScenario.Frame); i++) match.Step();
+// With deaths, play on until every player has died and come back once: each copy of a player builds the models
+// of a weapon the first time it is drawn, which belongs to the warm-up, not to steady play.
+// (checked each simulated second, for a minute at most, then four seconds more for the last respawn).
+if (!noKills)
+{
+    for (int second = 0; second < 60 && match.NeverDied > 0; second++)
+        for (int k = 0; k < (int)(1 / MatchScenario.Frame); k++) match.Step();
+    for (int k = 0; k < (int)(4 / MatchScenario.Frame); k++) match.Step();
+}
 GC.Collect();
 GC.WaitForPendingFinalizers();
 int deathsBefore = match.Deaths;

@@ -153,7 +153,9 @@ public sealed class Animator : Component
     protected internal override void OnDisable()
     {
         AnimatorSystem.For(Device).Remove(this);
-        if (!KeepStateOnDisable)
+        // The state goes back to the controller's defaults; a playback without behaviours is reset in place, so a
+        // camera switched off and on at each death and respawn makes no garbage.
+        if (!KeepStateOnDisable && _playback?.TryReset() != true)
             _playback = null;
     }
 

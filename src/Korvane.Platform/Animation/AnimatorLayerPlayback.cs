@@ -6,12 +6,31 @@ namespace Korvane.Platform.Animation;
 /// </summary>
 internal sealed class AnimatorLayerPlayback
 {
-    private sealed class Run(AnimatorState state, float time)
+    private sealed class Run
     {
-        public AnimatorState State { get; } = state;
-        public float Time { get; set; } = time;
-        public float PreviousTime { get; set; } = time;
+        public AnimatorState State { get; private set; } = null!;
+        public float Time { get; set; }
+        public float PreviousTime { get; set; }
         public bool Entered { get; set; }
+
+        public Run Start(AnimatorState state, float time)
+        {
+            State = state;
+            Time = PreviousTime = time;
+            Entered = false;
+            return this;
+        }
+    }
+
+    // Runs left behind once exited, for the next state entered: a recoil or hit state entered several times a
+    // second makes no garbage. A layer holds at most two runs at a time.
+    private readonly Stack<Run> _spareRuns = new();
+
+    private Run NewRun(AnimatorState state, float time) => (_spareRuns.TryPop(out var run) ? run : new Run()).Start(state, time);
+
+    private void Recycle(Run? run)
+    {
+        if (run is not null && _spareRuns.Count < 2) _spareRuns.Push(run);
     }
 
     /// <summary>A jump (Duration below 0) or a cross-fade asked for by code; a NaN or negative infinite time (the default) means "unless it already plays".</summary>
@@ -29,9 +48,21 @@ internal sealed class AnimatorLayerPlayback
     {
         _owner = owner;
         Layer = layer;
-        _weight = Math.Clamp(layer.DefaultWeight, 0f, 1f);
-        if (layer.DefaultState is { } start)
-            _current = new Run(start, 0f);
+        Reset();
+    }
+
+    /// <summary>Back to the layer's default state and weight with nothing asked for, as a new playback starts
+    /// (no state is exited: a new playback would not exit the old one's either).</summary>
+    public void Reset()
+    {
+        Recycle(_next);
+        Recycle(_current);
+        _next = null;
+        _current = Layer.DefaultState is { } start ? NewRun(start, 0f) : null;
+        _elapsed = 0f;
+        _duration = 0f;
+        _request = null;
+        _weight = Math.Clamp(Layer.DefaultWeight, 0f, 1f);
     }
 
     public AnimatorLayer Layer { get; }
@@ -98,9 +129,11 @@ internal sealed class AnimatorLayerPlayback
         if (request.Duration <= 0f || _current is null)
         {
             Exit(_next);
+            Recycle(_next);
             _next = null;
             Exit(_current);
-            _current = new Run(request.State, time);
+            Recycle(_current);
+            _current = NewRun(request.State, time);
             Enter(_current);
         }
         else
@@ -180,13 +213,15 @@ internal sealed class AnimatorLayerPlayback
         if (_next is not null)
         {
             Exit(_current);
+            Recycle(_current);
             _current = _next;
             _next = null;
         }
-        var run = new Run(destination, time);
+        var run = NewRun(destination, time);
         if (duration <= 0f)
         {
             Exit(_current);
+            Recycle(_current);
             _current = run;
             Enter(run);
             return;
@@ -200,6 +235,7 @@ internal sealed class AnimatorLayerPlayback
     private void FinishTransition()
     {
         Exit(_current);
+        Recycle(_current);
         _current = _next;
         _next = null;
         _elapsed = 0f;

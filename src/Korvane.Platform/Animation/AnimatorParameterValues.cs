@@ -24,6 +24,17 @@ internal sealed class AnimatorParameterValues
         }
     }
 
+    /// <summary>Every value back to the controller's default, as a new set would start.</summary>
+    public void Reset()
+    {
+        for (var i = 0; i < _definitions.Length; i++)
+        {
+            _floats[i] = _definitions[i].DefaultFloat;
+            _ints[i] = _definitions[i].DefaultInt;
+            _bools[i] = _definitions[i].DefaultBool;
+        }
+    }
+
     public bool TryFind(string name, out int index, out AnimatorParameterType type)
     {
         if (name is not null && _index.TryGetValue(name, out index))

@@ -42,6 +42,16 @@ internal sealed class AnimatorPlayback
         }
     }
 
+    /// <summary>Back to the controller's defaults in place, as a new playback would start; false (and nothing
+    /// done) when states carry behaviours, whose own fields a new playback would make afresh.</summary>
+    public bool TryReset()
+    {
+        if (_allBehaviours.Count > 0) return false;
+        Parameters.Reset();
+        foreach (var layer in _layers) layer.Reset();
+        return true;
+    }
+
     public Animator Owner { get; }
 
     public AnimatorController Controller { get; }

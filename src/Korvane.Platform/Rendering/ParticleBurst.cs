@@ -43,6 +43,9 @@ public sealed class ParticleBurst : Component
 
     public void Emit(int count)
     {
+        // Only a live burst ages its particles: one on an inactive object would keep every particle it was
+        // asked for, for ever (a remote copy's muzzle flash, fired on every shot, grew without end).
+        if (!IsActiveAndEnabled) return;
         Vector3 origin = Transform.Position;
         Vector3 forward = Transform.Forward;
         Random random = Device.Random;

@@ -63,7 +63,7 @@ public class MatchScreenshotTests
             bed.Run(0.2);
             Say(c, "<color=red>not markup</color> just text");
             bed.Run(0.3);
-            a.In(() => a.Canvas.StartCoroutine(PlayerController.ShowEnemyHitRoutine));
+            a.In(() => a.Canvas.ShowEnemyHit());
             bed.Run(0.05);
             using (var pics = new ScreenPictures(a.Device, width, height))
             {

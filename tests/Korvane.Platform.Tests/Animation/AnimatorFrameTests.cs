@@ -81,6 +81,29 @@ public class AnimatorFrameTests
     }
 
     [Fact]
+    public void Deactivated_mid_cross_fade_with_a_trigger_pending_it_comes_back_as_new()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var a = d.AddAnimator(Clip());
+        d.Step(0.1);
+        a.CrossFade("Walk", 1f);
+        d.Step(0.1);
+        Assert.True(a.IsInTransition(0));
+        a.SetTrigger("Go");
+        a.CrossFade("Walk", 0.5f);
+
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+
+        Assert.False(a.IsInTransition(0));
+        Assert.Equal("Idle", a.Current());
+        d.Step(0.1);
+        // Neither the trigger nor the cross-fade asked for before survived.
+        Assert.Equal("Idle", a.Current());
+        Assert.Equal(0.1f / 2f, a.GetCurrentStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Fact]
     public void A_clone_gets_its_own_parameters_states_and_behaviours()
     {
         var c = Clip();

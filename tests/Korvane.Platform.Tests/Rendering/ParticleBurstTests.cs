@@ -35,6 +35,34 @@ public class ParticleBurstTests
     }
 
     [Fact]
+    public void A_burst_on_an_inactive_object_emits_nothing_so_its_particles_cannot_pile_up()
+    {
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 3 });
+        ParticleBurst burst;
+        SceneObject holder;
+        using (device.Enter())
+        {
+            holder = new SceneObject("Weapon");
+            var flash = new SceneObject("Flash");
+            flash.Transform.SetParent(holder.Transform, false);
+            burst = flash.AddComponent<ParticleBurst>();
+            burst.PlayOnAwake = false;
+            burst.Count = 12;
+            holder.SetActive(false);
+            for (int i = 0; i < 50; i++) burst.Play();
+        }
+        device.RunFrames(10, Frame);
+        Assert.Empty(burst.Particles);
+
+        using (device.Enter())
+        {
+            holder.SetActive(true);
+            burst.Play();
+        }
+        Assert.Equal(12, burst.Particles.Count);
+    }
+
+    [Fact]
     public void Gravity_pulls_particles_down()
     {
         using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), Seed = 5 });

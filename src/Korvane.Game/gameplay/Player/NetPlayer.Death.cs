@@ -48,7 +48,7 @@ public sealed partial class NetPlayer
             killerRank = killer.Rank;
             killerTrophy = killer.Trophy;
             killerTrophyRank = killer.TrophyRank;
-            byte[] killerName = NameBytes(killerOwner.Name);
+            byte[] killerName = killer.NameBytes(killerOwner.Name);
             byte[] victimName = NameBytes(nv.Owner?.Name);
             byte killerTeam = (byte)killer.TeamMember;
             // Copied first: the calls run here at once, and a handler may change the room's objects.
@@ -84,8 +84,21 @@ public sealed partial class NetPlayer
             characterID, characterSkinID, isVIP));
     }
 
-    // Names travel as UTF-8: a name outside ASCII reaches the kill feed as typed, not as question marks.
-    private static byte[] NameBytes(string? name) => Encoding.UTF8.GetBytes(string.IsNullOrEmpty(name) ? InventoryController.DefaultPlayerName : name);
+    // Names travel as UTF-8: a name outside ASCII reaches the kill feed as typed, not as question marks. Each
+    // player's copy keeps the bytes of its owner's name until the name changes (sent, never written to).
+    [NonSerialized] private string? m_NameOfBytes;
+    [NonSerialized] private byte[] m_NameBytes = [];
+
+    private byte[] NameBytes(string? name)
+    {
+        name = string.IsNullOrEmpty(name) ? InventoryController.DefaultPlayerName : name;
+        if (!ReferenceEquals(name, m_NameOfBytes) && name != m_NameOfBytes)
+        {
+            m_NameBytes = Encoding.UTF8.GetBytes(name);
+            m_NameOfBytes = name;
+        }
+        return m_NameBytes;
+    }
 
     internal static Platform.Rendering.Camera? FirstChildCamera(SceneObject holder) =>
         holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Platform.Rendering.Camera>() : null;
@@ -159,7 +172,7 @@ public sealed partial class NetPlayer
         if (PC == null) Debug.LogWarning("Local PC is NULL");
         if (canvas == null) Debug.LogWarning("Local PlayerCanvas is NULL");
         if (killer.PC == null) Debug.LogWarning("Remote PC is NULL");
-        canvas?.ShowDieMenu(NameBytes(owner.Name), weapon, upgrade, skin, rank, trophies, trophyRank, character, characterSkin, isVIP);
+        canvas?.ShowDieMenu(killer.NameBytes(owner.Name), weapon, upgrade, skin, rank, trophies, trophyRank, character, characterSkin, isVIP);
         PC?.m_KillCamera?.SetActive(false);
         if (killer.PC?.m_KillCamera is { } cam)
         {

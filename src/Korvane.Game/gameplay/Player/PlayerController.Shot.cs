@@ -19,8 +19,6 @@ public sealed partial class PlayerController
     /// <summary>Tags of colliders that take no bullet hole.</summary>
     public static readonly ImmutableArray<string> NoDecalTags = ImmutableArray.Create("DeathCollider", "Pickup", "NoDecal", "CameraClipper");
 
-    public const string ShowEnemyHitRoutine = "ShowEnemyHit";
-
     /// <summary>The transform the rays leave from: the view camera's, else the character's own.</summary>
     public Transform ViewTransform => m_Camera != null && !m_Camera.IsDestroyed ? m_Camera.Transform : Transform;
 
@@ -106,16 +104,20 @@ public sealed partial class PlayerController
         float damage = head ? weapon.Damage * weapon.HeadShotDamage : weapon.Damage;
         var p = InventoryController.I.m_PlayerData;
         var costumes = p?.GetCurrentCostums();
-        int Costume(int i) => costumes != null && i < costumes.Count ? costumes[i] : -1;
+        // Static, so a shot builds no closure over the costumes.
+        static int Costume(List<int>? costumes, int i) => costumes != null && i < costumes.Count ? costumes[i] : -1;
         victimView.RPC(NetPlayer.TakeDamageCall, RpcTarget.All,
             GameProps.FloatToInt(damage), shooterView.ViewId, (byte)weapon.m_weaponID, (byte)UpgradeSum(weapon.m_weaponID),
             (byte)WeaponController.LoadoutSkin(weapon.m_weaponID), (byte)(head ? 1 : 0),
-            (byte)Costume(0), (byte)Costume(1), (byte)Costume(2),
+            (byte)Costume(costumes, 0), (byte)Costume(costumes, 1), (byte)Costume(costumes, 2),
             (byte)shooter.CharacterID, (byte)shooter.CharacterSkinID, (byte)(InventoryController.I.m_IsVIP ? 1 : 0));
         if (!victimPc.m_IsProtected && PlayerCanvas != null && !PlayerCanvas.IsDestroyed)
-            PlayerCanvas.StartCoroutine(ShowEnemyHitRoutine);
+            PlayerCanvas.ShowEnemyHit();
         return true;
     }
+
+    // The damage, fire delay, loading time and recoil-change ladders.
+    private static ReadOnlySpan<int> DamageLadders => [0, 1, 2, 6];
 
     /// <summary>The owned levels of the damage, fire delay, loading time and recoil-change ladders, summed.</summary>
     public static int UpgradeSum(int weaponId)
@@ -123,7 +125,7 @@ public sealed partial class PlayerController
         var upgrades = InventoryController.I.m_PlayerData?.m_WeaponUpgrades;
         if (upgrades == null || weaponId < 0 || weaponId >= upgrades.Count || upgrades[weaponId]?.m_Owned is not { } owned) return 0;
         int sum = 0;
-        foreach (var k in new[] { 0, 1, 2, 6 })
+        foreach (var k in DamageLadders)
             if (k < owned.Length) sum += Math.Max(0, owned[k]);
         return Math.Min(sum, byte.MaxValue);
     }

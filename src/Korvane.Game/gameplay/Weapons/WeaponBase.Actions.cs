@@ -1,5 +1,5 @@
-using System.Globalization;
 using Korvane.Game.Foundation;
+using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 
 namespace Korvane.Game.Gameplay;
@@ -96,8 +96,10 @@ public partial class WeaponBase
     public virtual void SetAmmoStatToUI() =>
         Canvas?.ChangeWeaponAmmoStatus(AmmoText(), (int)m_WeaponType);
 
-    public string AmmoText() =>
-        m_DefAmmoInClip.ToString(CultureInfo.InvariantCulture) + "/" + m_DefAllAmmoCount.ToString(CultureInfo.InvariantCulture);
+    public string AmmoText() => m_AmmoTexts.Get(m_DefAmmoInClip, m_DefAllAmmoCount);
+
+    // The line changes on every shot: each clip and reserve pair is written once per weapon (a clone its own).
+    [NonSerialized] private readonly PairTexts m_AmmoTexts = new(static (clip, reserve) => HudNumbers.Int(clip) + "/" + HudNumbers.Int(reserve));
 
     // Melee weapons have no ammunition to run out of.
     private void ShowOutOfAmmoWhenDry()

@@ -14,8 +14,10 @@ public sealed partial class PlayerCanvasController
     public const string HitState = "Hit";
     public const float HitDirRadius = 96f;
     public const float HitDirSeconds = 0.1f;
-    private static readonly WaitForSecondsRealtime s_HitEnemyTime = new(0.5f);
-    private static readonly WaitForSecondsRealtime s_PopupTime = new(1.5f);
+    public const float HitEnemySeconds = 0.5f;
+    public const float PopupSeconds = 1.5f;
+    // In the popup hides: the points line rather than a streak badge's index.
+    private const int PointsPopup = -1;
     private static readonly WaitForSecondsRealtime s_MissionTime = new(4f);
 
     /// <summary>Where a hit came from, in degrees clockwise from straight ahead (the last one shown).</summary>
@@ -34,19 +36,35 @@ public sealed partial class PlayerCanvasController
         m_HitDirHides.Enqueue(Device.Time.UnscaledTime + HitDirSeconds);
     }
 
-    // Each hit hides the marker again 0.1 s (real time) after it: the times still to come, oldest first, kept
-    // here rather than in a routine per hit, since hits come many times a second.
+    // Each hit hides its marker again a while (real time) after it: the times still to come, oldest first, kept
+    // here rather than in a routine per hit, since hits come many times a second. Each hide is due a fixed time
+    // after its own hit, so a marker goes when the earliest pending hide falls due, as one routine per hit did.
     private readonly Queue<double> m_HitDirHides = new();
+    [NonSerialized] private readonly Queue<double> m_HitEnemyHides = new();
+    // The points line and the streak badges go 1.5 s after each kill, the same way: (when, badge or points).
+    [NonSerialized] private readonly Queue<(double Due, int Badge)> m_PopupHides = new();
 
-    /// <summary>Hides the hit marker for every hit whose time is up (each frame).</summary>
-    private void HideDueHitDirs()
+    /// <summary>Hides the hit markers, points and badges whose time is up (each frame).</summary>
+    private void HideDueHitMarkers()
     {
         // The same slack as the engine's own waits.
         double now = Device.Time.UnscaledTime + 1e-6;
-        while (m_HitDirHides.Count > 0 && m_HitDirHides.Peek() <= now)
+        HideDue(m_HitDirHides, m_UIContainer?.m_HitDir, now);
+        HideDue(m_HitEnemyHides, m_UIContainer?.m_HitEnemy, now);
+        while (m_PopupHides.Count > 0 && m_PopupHides.Peek().Due <= now)
         {
-            m_HitDirHides.Dequeue();
-            m_UIContainer?.m_HitDir?.SetActive(false);
+            int badge = m_PopupHides.Dequeue().Badge;
+            if (badge == PointsPopup) HidePoints();
+            else HideBadge(badge);
+        }
+    }
+
+    private static void HideDue(Queue<double> hides, SceneObject? marker, double now)
+    {
+        while (hides.Count > 0 && hides.Peek() <= now)
+        {
+            hides.Dequeue();
+            marker?.SetActive(false);
         }
     }
 
@@ -55,14 +73,19 @@ public sealed partial class PlayerCanvasController
         if (m_UIContainer?.m_HitAnimator is { IsActiveAndEnabled: true } flash) flash.Play(HitState);
     }
 
-    /// <summary>The hit marker of the local player's own hits, started by name.</summary>
-    public IEnumerator ShowEnemyHit()
+    /// <summary>The hit marker of the local player's own hits, shown for <see cref="HitEnemySeconds"/> after each.</summary>
+    public void ShowEnemyHit()
     {
+        // Shown only while the interface runs, as its hide needs the interface's frames.
+        if (!IsActiveAndEnabled) return;
         SoundManager.Instance?.PlayHitMarkerSound();
         m_UIContainer?.m_HitEnemy?.SetActive(true);
-        yield return s_HitEnemyTime;
-        m_UIContainer?.m_HitEnemy?.SetActive(false);
+        m_HitEnemyHides.Enqueue(Device.Time.UnscaledTime + HitEnemySeconds);
     }
+
+    // A kill's points and streak bonus take few values: each line is written once.
+    [NonSerialized] private readonly PairTexts m_PointTexts = new(static (point, bonus) =>
+        bonus == 0 ? HudNumbers.Int(point) + " Points" : HudNumbers.Int(point) + " +" + HudNumbers.Int(bonus) + " Points");
 
     public void SetPointToUI(int point, int bonusPoint, byte isHeadShot, bool isFlag)
     {
@@ -71,15 +94,14 @@ public sealed partial class PlayerCanvasController
         int icon = isFlag ? 2 : isHeadShot == 1 ? 1 : 0;
         popup.GetChild(icon).SceneObject.SetActive(true);
         if (popup.GetChild(3).SceneObject.GetComponent<Text>() is { } text)
-            text.Value = bonusPoint <= 0 ? point + " Points" : point + " +" + bonusPoint + " Points";
-        StartCoroutine(HidePoints());
+            text.Value = m_PointTexts.Get(point, Math.Max(0, bonusPoint));
+        if (IsActiveAndEnabled) m_PopupHides.Enqueue((Device.Time.UnscaledTime + PopupSeconds, PointsPopup));
     }
 
-    private IEnumerator HidePoints()
+    private void HidePoints()
     {
-        yield return s_PopupTime;
         var popup = m_UIContainer?.m_KillPoint?.Transform;
-        if (popup == null || popup.ChildCount < 4) yield break;
+        if (popup == null || popup.ChildCount < 4) return;
         for (int i = 0; i < 3; i++) popup.GetChild(i).SceneObject.SetActive(false);
         if (popup.GetChild(3).SceneObject.GetComponent<Text>() is { } text) text.Value = string.Empty;
     }
@@ -101,12 +123,11 @@ public sealed partial class PlayerCanvasController
             if (firstKill) sound.PlayFirstKillSound();
             else sound.PlayKillCountSound(index);
         }
-        StartCoroutine(HideBadge(index));
+        if (IsActiveAndEnabled) m_PopupHides.Enqueue((Device.Time.UnscaledTime + PopupSeconds, index));
     }
 
-    private IEnumerator HideBadge(int index)
+    private void HideBadge(int index)
     {
-        yield return s_PopupTime;
         var badges = m_UIContainer?.m_KillCountInfo?.Transform;
         if (badges != null && index < badges.ChildCount) badges.GetChild(index).SceneObject.SetActive(false);
     }

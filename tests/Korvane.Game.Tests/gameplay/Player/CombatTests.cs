@@ -73,6 +73,26 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void The_own_hit_marker_goes_half_a_second_after_the_first_of_a_run_of_hits()
+    {
+        var (bed, a, _, _) = Match();
+        using var bedScope = bed;
+        var marker = a.Canvas.m_UIContainer!.m_HitEnemy!;
+        a.In(() => a.Canvas.ShowEnemyHit());
+        bed.Run(0.3);
+        a.In(() => a.Canvas.ShowEnemyHit());
+        Assert.True(marker.ActiveSelf);
+        // The first hit's hide still falls due at 0.5 s; the second shows the marker again only if hit again.
+        bed.Run(0.25);
+        Assert.False(marker.ActiveSelf);
+        a.In(() => a.Canvas.ShowEnemyHit());
+        bed.Run(0.1);
+        Assert.True(marker.ActiveSelf);
+        bed.Run(0.5);
+        Assert.False(marker.ActiveSelf);
+    }
+
+    [Fact]
     public void Names_outside_ascii_reach_every_kill_feed_as_typed()
     {
         using var bed = new MatchBed();

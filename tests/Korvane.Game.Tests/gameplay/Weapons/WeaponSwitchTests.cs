@@ -176,7 +176,9 @@ public sealed class WeaponSwitchTests
         Assert.False(copy.m_RPCFireAudioSource!.IsPlaying);
         Assert.True(bed.RunUntil(() => copy.m_RPCFireAudioSource.IsPlaying, 0.2));
         Assert.False(copy.m_PLCFireAudioSource!.IsPlaying);
-        Assert.True(copy.PS_PLCMuzzleFlash!.IsPlaying);
+        // The first-person model is not shown on the other device: its flash keeps no particles that nothing ages.
+        Assert.False(copy.PS_PLCMuzzleFlash!.SceneObject.ActiveInHierarchy);
+        Assert.Empty(copy.PS_PLCMuzzleFlash.Particles);
     }
 
     [Fact]
