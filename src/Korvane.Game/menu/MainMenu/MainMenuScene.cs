@@ -119,7 +119,6 @@ public static class MainMenuScene
         var gifts = Progression.SeasonGiftsPanel.Build(root, () => menu.ShowSeason(false));
         gifts.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         menu.m_SeasonGifts = gifts;
-        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_Progression);
         menu.m_GameVersion = root.Find("Version")?.GetComponent<Text>();
         var sides = new SideButton[6];
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton { _OnPanel = hub.SceneObject };

@@ -6,7 +6,10 @@ using Korvane.Platform.Ui;
 
 namespace Korvane.Game.Progression;
 
-/// <summary>Puts the daily bonus, the special offers and the notification banner into a main menu and hands them to it.</summary>
+/// <summary>
+/// Puts the daily bonus, the special offers and the notification banner into a main menu and hands the menu its
+/// partners built on them: the timed progression, the daily bonus with the video dialog, the outside services.
+/// </summary>
 public static class ProgressionMenuRig
 {
     public static void Attach(Transform root, MainMenuController menu, InfotaimentController info)
@@ -39,8 +42,8 @@ public static class ProgressionMenuRig
         row.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         daily.m_TimeLeftText.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         var banner = NotificationBanner.Build(root);
-        menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
-        menu.m_Progression = new MenuOfferProgression(offers, daily, menu.m_Progression);
-        menu.m_Services = new MenuNotificationServices(banner, menu.m_Services);
+        menu.m_Rewards = new MenuRewards(daily);
+        menu.m_Progression = new MenuProgression(menu, offers, daily);
+        menu.m_Services = new MenuServices(banner);
     }
 }

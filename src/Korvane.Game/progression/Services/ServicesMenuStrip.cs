@@ -14,10 +14,6 @@ public static class ServicesMenuStrip
 {
     public static VideoRewardController Build(Transform root, MainMenuController menu)
     {
-        // The notifications and the daily bonus are wired before: the services pass what is theirs on to them.
-        menu.m_Services = new MenuServices(menu.m_Services);
-        menu.m_Rewards = new MenuRewards(menu.m_Rewards);
-
         var free = UiFactory.CreateButton(root, "FreeCashButton", "FREE CASH", MenuLook.Gold, 18f);
         free.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -92), new Vector2(220, 50));
         free.GetComponentInChildren<Text>()!.Color = new Color(0.25f, 0.16f, 0.02f);
