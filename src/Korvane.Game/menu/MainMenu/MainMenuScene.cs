@@ -74,7 +74,7 @@ public static class MainMenuScene
         coins.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.CoinStripClicked);
 
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
-        var settings = SettingsPanelBuilder.Build(root, menu);
+        var settings = SettingsPanelBuilder.Build(root, () => menu.ShowSettings(false));
         var info = InfoWindowBuilder.Build(root, menu, sideColumn);
         // Over the hub and the lobby, under the loading panel and the dialogs.
         ShopController? shop = null;

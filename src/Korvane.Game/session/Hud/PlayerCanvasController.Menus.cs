@@ -1,4 +1,5 @@
 using Korvane.Game.Foundation;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
@@ -15,6 +16,10 @@ public sealed partial class PlayerCanvasController
         bool paused = !isPaused;
         if (PC != null) PC.m_IsGamePaused = paused;
         if (paused) m_Missions?.UpdateMissionUI();
+        // Every pause opens on the card, not on the settings page left open last time.
+        m_SettingsPanel?.SceneObject.SetActive(false);
+        // A touch switch changed in the pause applies when play resumes.
+        if (!paused) m_UIContainer?.m_TouchControls?.SetActive(InventoryController.I.m_PlayerData?.m_IsTouchInput == true);
         m_PausePanel?.SetActive(paused);
         if (m_UIContainer?.m_LeaderboardPanel is { ActiveSelf: true }) ShowLeaderboard(!(m_PausePanel?.ActiveSelf ?? false));
         if (SoundManager.Instance is { } sound)
@@ -22,6 +27,19 @@ public sealed partial class PlayerCanvasController
             if (paused) sound.PlayButtonClick();
             else sound.PlayButtonClickNegative();
         }
+    }
+
+    /// <summary>The settings page of the pause menu, opened over its card and closed by its Back.</summary>
+    public void ShowSettings(bool show)
+    {
+        if (m_SettingsPanel == null) return;
+        if (show) SoundManager.Instance?.PlayButtonClick();
+        else SoundManager.Instance?.PlayButtonClickNegative();
+        var panel = m_SettingsPanel.SceneObject;
+        panel.SetActive(show);
+        if (!show) return;
+        m_SettingsPanel.Init();
+        panel.GetComponent<Animator>()?.Play(PanelControllerFactory.OnIdleState("Settings"));
     }
 
     public void ShowLeaderboard(bool _Show)
