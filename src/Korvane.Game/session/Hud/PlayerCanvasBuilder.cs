@@ -427,9 +427,12 @@ internal static class PlayerCanvasBuilder
         var contracts = Progression.ContractsPanel.Build(dim.Transform, pauseMenu: true);
         contracts.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), Progression.ContractsPanel.Size);
         c.m_Missions = contracts;
-        // The menu's own settings page over the card; its tutorial replay stays hidden in a match.
-        var settings = Menu.SettingsPanelBuilder.Build(dim.Transform, () => c.ShowSettings(false));
+        // The menu's own settings page on a shade of its own over the card; its tutorial replay stays hidden in a match.
+        var shade = UiFactory.CreateImage(dim.Transform, "SettingsShade", null, HudColors.Dim);
+        shade.RectTransform.StretchFull();
+        var settings = Menu.SettingsPanelBuilder.Build(shade.Transform, () => c.ShowSettings(false));
         c.m_SettingsPanel = settings.GetComponent<Menu.SettingsPanel>();
+        shade.SceneObject.SetActive(false);
         dim.SceneObject.SetActive(false);
         c.m_PausePanel = dim.SceneObject;
     }

@@ -17,7 +17,7 @@ public sealed partial class PlayerCanvasController
         if (PC != null) PC.m_IsGamePaused = paused;
         if (paused) m_Missions?.UpdateMissionUI();
         // Every pause opens on the card, not on the settings page left open last time.
-        m_SettingsPanel?.SceneObject.SetActive(false);
+        SetSettingsShown(false);
         // A touch switch changed in the pause applies when play resumes.
         if (!paused) m_UIContainer?.m_TouchControls?.SetActive(InventoryController.I.m_PlayerData?.m_IsTouchInput == true);
         m_PausePanel?.SetActive(paused);
@@ -35,11 +35,18 @@ public sealed partial class PlayerCanvasController
         if (m_SettingsPanel == null) return;
         if (show) SoundManager.Instance?.PlayButtonClick();
         else SoundManager.Instance?.PlayButtonClickNegative();
-        var panel = m_SettingsPanel.SceneObject;
-        panel.SetActive(show);
+        SetSettingsShown(show);
         if (!show) return;
         m_SettingsPanel.Init();
-        panel.GetComponent<Animator>()?.Play(PanelControllerFactory.OnIdleState("Settings"));
+        m_SettingsPanel.GetComponent<Animator>()?.Play(PanelControllerFactory.OnIdleState("Settings"));
+    }
+
+    // The page and the shade it sits on over the pause card.
+    private void SetSettingsShown(bool shown)
+    {
+        if (m_SettingsPanel == null) return;
+        m_SettingsPanel.SceneObject.SetActive(shown);
+        if (m_SettingsPanel.Transform.Parent is { } shade && shade.SceneObject != m_PausePanel) shade.SceneObject.SetActive(shown);
     }
 
     public void ShowLeaderboard(bool _Show)

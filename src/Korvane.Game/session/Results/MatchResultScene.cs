@@ -78,6 +78,8 @@ public static class MatchResultScene
         m.Transform.Position = at;
         // Facing the camera.
         m.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, 180f, 0));
+        // The podium is the stand here: the preview's own disc would sink into it.
+        m.Transform.GetChild(m.Transform.ChildCount - 1).SceneObject.SetActive(false);
         m.SceneObject.SetActive(false);
         return m;
     }
