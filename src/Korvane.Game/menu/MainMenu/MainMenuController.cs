@@ -49,7 +49,7 @@ public sealed partial class MainMenuController : Component
 
     public bool IsLobbyOpen => m_LobbyOpen;
 
-    private CoinGemInfo? CoinCounter => m_CoinInfoPanel?.GetComponentInChildren<CoinGemInfo>() ?? FindObjectOfType<CoinGemInfo>();
+    private CoinGemInfo? CoinCounter => m_CoinInfoPanel?.GetComponentInChildren<CoinGemInfo>() ?? CoinGemInfo.FindStrip();
 
     public RoomController? Rooms => m_LobbyPanel?.GetComponent<RoomController>();
 

@@ -61,6 +61,21 @@ public sealed class HubStartTests
     }
 
     [Fact]
+    public void Both_coin_displays_follow_the_balance_and_the_info_window_locks_the_strips_button_only_while_open()
+    {
+        using var rig = new HubRig();
+        rig.In(() => InventoryController.I.m_LiveCoins = 4321);
+        rig.Run(0.1);
+        var strip = rig.In(() => rig.Menu.m_CoinInfoPanel!.GetComponent<CoinGemInfo>()!);
+        Assert.Equal(("4321", "4321"), (strip.m_Coins!.Value, rig.Menu.m_ShortCoinsText!.Value));
+        rig.In(() => rig.Menu.m_InfoWindow!.InitWithTab(InfotaimentController.ContractsTab));
+        Assert.False(strip.Button!.Interactable);
+        rig.In(() => rig.Menu.m_InfoWindow!.ShowInfoMenu(false));
+        rig.Run(1.1);
+        Assert.True(strip.Button!.Interactable);
+    }
+
+    [Fact]
     public void Leaving_the_menu_withdraws_its_frame_rate_request()
     {
         using var rig = new HubRig();
