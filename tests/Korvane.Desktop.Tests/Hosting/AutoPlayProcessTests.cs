@@ -14,7 +14,7 @@ public class AutoPlayProcessTests
         new(@"Autoplay: MatchResult reached; result coins \+(?<coins>\d+), xp \+(?<xp>\d+), kills (?<kills>\d+), deaths \d+", RegexOptions.CultureInvariant);
 
     [Fact]
-    public void A_scripted_host_and_joiner_meet_and_both_reach_the_result_with_the_round_saved()
+    public async Task A_scripted_host_and_joiner_meet_and_both_reach_the_result_with_the_round_saved()
     {
         var server = RoomServer.StartUdp(IPAddress.Loopback, 0, new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"] });
         string host = Directory.CreateTempSubdirectory("korvane-host-").FullName;
@@ -24,8 +24,8 @@ public class AutoPlayProcessTests
             string at = "127.0.0.1:" + server.LocalPort;
             var a = Task.Run(() => DesktopProcess.Run(Timeout, "--autoplay", "host", "--server", at, "--profile-dir", host, "--seconds", "200"));
             var b = Task.Run(() => DesktopProcess.Run(Timeout, "--autoplay", "join", "--server", at, "--profile-dir", join, "--seconds", "200"));
-            Task.WaitAll(a, b);
-            foreach (var (dir, r) in new[] { (host, a.Result), (join, b.Result) })
+            await Task.WhenAll(a, b);
+            foreach (var (dir, r) in new[] { (host, await a), (join, await b) })
             {
                 string log = File.ReadAllText(Path.Combine(dir, "korvane.log"));
                 Assert.True(r.ExitCode == 0, r.Stderr);

@@ -11,7 +11,8 @@ namespace Korvane.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Pictures of the main menu with its service buttons, the rewarded-video overlay counting down, the watched
-/// dialog with its double offer, and the game-services window on both pages, at two window sizes.
+/// dialog with its double offer, the game-services window on both pages, the daily bonus's double offer and the
+/// store tab's free-cash button, at two window sizes.
 /// </summary>
 [Collection("Window")]
 public class ServicesScreenshotTests
@@ -97,6 +98,45 @@ public class ServicesScreenshotTests
             In(device, () => GameServicesController.Instance!.ShowLeaderBoard());
             Run(device, 0.3);
             Raylib.UnloadImage(pics.Take(Name("services-leaderboards")));
+            In(device, () => SceneObject.FindObjectOfType<GameServicesWindow>()!.Close());
+
+            // The daily bonus's reward panel with its double offer, then the store tab's own free-cash button.
+            In(device, () =>
+            {
+                // Skipping the training gives the first daily bonus, as a new player sees it.
+                var menu = Korvane.Game.Menu.MainMenuController.m_Instance!;
+                if (menu.m_NewSeasonPanel?.ActiveSelf == true) menu.CloseNewSeasonPanel();
+                if (menu.m_TutorialDialogPanel!.ActiveSelf) menu.ShouldPlayTutorial(false);
+                var d = SceneObject.FindObjectOfType<DailyQuestController>()!;
+                if (d.m_DailyRewardPanel?.ActiveSelf != true) d.ShowFirstBonus();
+            });
+            Run(device, 0.6);
+            var daily = pics.Take(Name("daily-double"));
+            try
+            {
+                var button = In(device, () => SceneObject.FindObjectOfType<DailyQuestController>()!.m_DoubleButton!.GetComponent<RectTransform>()!.WindowRect);
+                Assert.True(ScreenPictures.CountBright(daily, button) > 50, "the double button is not drawn");
+            }
+            finally { Raylib.UnloadImage(daily); }
+            In(device, () =>
+            {
+                SceneObject.FindObjectOfType<DailyQuestController>()!.ClaimReward();
+                Korvane.Game.Menu.MainMenuController.m_Instance!.ShowInventory(true, Korvane.Game.Menu.ShopController.StoreTab);
+            });
+            for (int i = 0; i < 100 && !In(device, () => IAPFreeCoin.m_Instance?.m_IsFreeCoinAvailable == true); i++)
+            {
+                WebArrivals.Await(device);
+                Run(device, 0.05);
+            }
+            Assert.True(In(device, () => IAPFreeCoin.m_Instance?.m_IsFreeCoinAvailable == true), "the store's free-cash button never read the server time");
+            Run(device, 1.2);
+            var store = pics.Take(Name("store-free-cash"));
+            try
+            {
+                var button = In(device, () => IAPFreeCoin.m_Instance!.GetComponent<RectTransform>()!.WindowRect);
+                Assert.True(ScreenPictures.CountBright(store, button, accent: true) > 50, "the store's free-cash button is not drawn");
+            }
+            finally { Raylib.UnloadImage(store); }
         }
         finally
         {

@@ -1,6 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
-using Korvane.Platform.Engine;
+using Korvane.Game.Tests.Progression.Support;
 
 namespace Korvane.Game.Tests.Progression;
 
@@ -10,18 +10,10 @@ public sealed class AnalyticsTests
     private static (List<AnalyticsEvent> first, List<AnalyticsEvent> second, List<SocialSent> social) Send(bool second, bool social, Action send)
     {
         using var bed = new ServicesBed();
-        bed.In(() =>
-        {
-            GameProps.I.m_SecondAnalyticsAvailable = second;
-            var network = LocalSocialNetwork.Of(bed.Device);
-            network.m_Unavailable = !social;
-            new SceneObject("Social").AddComponent<SocialController>();
-        });
+        var tap = bed.In(() => AnalyticsTap.Open(bed.Device, second, social));
         bed.Run(0.1);
-        int before = bed.Device.State<LocalSocialNetwork>().Sent.Count;
         bed.In(send);
-        return (bed.Device.State<FirstAnalyticsService>().Received.ToList(), bed.Device.State<SecondAnalyticsService>().Received.ToList(),
-            bed.Device.State<LocalSocialNetwork>().Sent.Skip(before).ToList());
+        return ([.. tap.First], [.. tap.Second], [.. tap.Social]);
     }
 
     [Fact]

@@ -14,14 +14,14 @@ public sealed class FreeCashTests
     /// <summary>A server clock a test sets by hand; it counts the fetches.</summary>
     internal sealed class FixedServerTime : IServerTimeSource
     {
-        public string? m_Time = DateText.Write(T0);
-        public int m_Fetches;
+        public string? Time = DateText.Write(T0);
+        public int Fetches;
 
         public void FetchTime(Action<string> done, Action<string> failed)
         {
-            m_Fetches++;
-            if (m_Time == null) failed("offline");
-            else done(m_Time);
+            Fetches++;
+            if (Time == null) failed("offline");
+            else done(Time);
         }
     }
 
@@ -69,15 +69,15 @@ public sealed class FreeCashTests
         Assert.False(bed.Dialog.IsOpen);
 
         // The server says an hour has passed when it is asked again; the button's clock got there on its own.
-        time.m_Time = DateText.Write(T0.AddHours(1).AddSeconds(5));
+        time.Time = DateText.Write(T0.AddHours(1).AddSeconds(5));
         bed.Run(3590, frame: 5);
         Assert.False(button.m_IsFreeCoinAvailable);
-        Assert.Equal(1, time.m_Fetches);
+        Assert.Equal(1, time.Fetches);
         bed.Run(20, frame: 1);
-        Assert.Equal(2, time.m_Fetches);
+        Assert.Equal(2, time.Fetches);
         Assert.True(button.m_IsFreeCoinAvailable);
         Assert.Equal(0, bed.Profile.m_VideoAdMainMenu!.m_Count);
-        Assert.Equal(time.m_Time, bed.Profile.m_VideoAdMainMenu.m_Time);
+        Assert.Equal(time.Time, bed.Profile.m_VideoAdMainMenu.m_Time);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class FreeCashTests
         using var bed = new ServicesBed();
         if (start.Length > 0) bed.In(() => bed.Profile.m_VideoAdMainMenu = new VideoAds { m_Count = 1, m_Time = start });
         var button = Button(bed, out var time);
-        time.m_Time = server;
+        time.Time = server;
         bed.Run(2);
         Assert.False(button.m_IsFreeCoinAvailable);
         Assert.Equal(start.Length > 0 ? 1 : 0, bed.Profile.m_VideoAdMainMenu?.m_Count ?? 0);

@@ -243,7 +243,11 @@ public sealed class RewardedVideoTests
     {
         using var bed = new ServicesBed();
         var (first, asker) = bed.In(() => (new SceneObject("A").AddComponent<Contracts>(), new SceneObject("B").AddComponent<Contracts>()));
-        bed.In(() => new SceneVideoAsk(asker).Ask(EVideoAdZones.skipMission));
+        bed.In(() =>
+        {
+            bed.Dialog.m_SkipOwner = asker;
+            bed.Dialog.ShowDialog(false, EVideoAdZones.skipMission);
+        });
         Assert.True(bed.Dialog.m_PanelWatchToSkip!.ActiveSelf);
         bed.In(bed.Dialog.WatchVideo);
         bed.WatchToTheEnd();

@@ -1,6 +1,7 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
 using Korvane.Game.Tests.Foundation.Profile;
+using Korvane.Game.Tests.Progression.Support;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 
@@ -29,27 +30,22 @@ internal sealed class ServicesBed : IDisposable
             s.m_CoinPrize = CoinPrize;
             s.m_AdShowCount = AdShowCount;
             s.m_LiveCoins = 0;
-            Ads.m_VideoSeconds = 2f;
-            Manager = new SceneObject("AdsManager").AddComponent<AdsManager>();
-            if (dialog) AddDialog();
+            Stage = VideoStage.Add(Device, dialog);
         });
         Run(0.1);
     }
 
     public string? ProfileDir { get; }
     public Device Device { get; }
-    public AdsManager Manager { get; private set; } = null!;
-    public VideoRewardController Dialog { get; private set; } = null!;
+    public VideoStage Stage { get; private set; } = null!;
+    public AdsManager Manager => Stage.Manager;
+    public VideoRewardController Dialog => Stage.Dialog;
 
-    public LocalAdNetwork Ads => Device.State<LocalAdNetwork>();
+    public LocalAdNetwork Ads => Stage.Ads;
     public int Coins => In(() => InventoryController.I.m_LiveCoins);
     public PlayerData Profile => In(() => InventoryController.I.m_PlayerData!);
 
-    public VideoRewardController AddDialog()
-    {
-        In(() => Dialog = VideoRewardDialog.Build(UiFactory.CreateCanvas("Canvas").Transform));
-        return Dialog;
-    }
+    public VideoRewardController AddDialog() => In(Stage.AddDialog);
 
     /// <summary>Runs the frames of <paramref name="seconds"/> of real time.</summary>
     public void Run(double seconds, double frame = 0.05)
@@ -59,7 +55,7 @@ internal sealed class ServicesBed : IDisposable
     }
 
     /// <summary>Plays the video on screen to its end, and the grace after it.</summary>
-    public void WatchToTheEnd() => Run(Ads.m_VideoSeconds + AdsManager.RewardGrace + 0.3);
+    public void WatchToTheEnd() => Run(Stage.ToTheEnd);
 
     public T In<T>(Func<T> f)
     {

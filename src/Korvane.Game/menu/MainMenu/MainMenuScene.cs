@@ -129,9 +129,9 @@ public static class MainMenuScene
         sides[MainMenuController.SeasonSide]._Panel = gifts.SceneObject;
         menu.m_SideButtons = sides;
         Progression.ServicesMenuStrip.Build(root, menu);
-        // The entries the progression and the services add to the hub stand with it: under every dialog and
+        // The entries the progression adds to the hub stand with it: under every dialog and
         // panel, and away while a side panel is open.
-        foreach (var entry in new[] { "OfferButtons", "FreeCashButton", "DailyTimeLeft" })
+        foreach (var entry in new[] { "OfferButtons", "DailyTimeLeft" })
             root.Find(entry)?.SetParent(hub.Transform, false);
         // Loading covers everything, dialogs included.
         loading.Transform.SetAsLastSibling();

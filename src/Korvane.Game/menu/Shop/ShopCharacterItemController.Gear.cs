@@ -90,9 +90,7 @@ public sealed partial class ShopCharacterItemController
         ShopProfile.EquippedGear(p, slot);
         p.GetCurrentCostums()[slot] = gear;
         ShopWallet.Charge(row.m_Price, currency);
-        var reports = ShopReports.Current;
-        reports.Event("Gears", "Bought", row.m_Name);
-        reports.Spent(row.m_Name, row.m_Price);
+        Analytics.SendPurchase("Gears", "Bought", row.m_Name, AnalyticsValue.Of(row.m_Name), row.m_Name, row.m_Price);
         InventoryController.Save();
         SoundManager.Instance?.PlayBuySound();
         UsersController.Instance?.UpdateUserStats();

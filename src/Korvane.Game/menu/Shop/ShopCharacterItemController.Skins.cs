@@ -83,9 +83,7 @@ public sealed partial class ShopCharacterItemController
         bought.Add(id);
         ShopWallet.Charge(c.m_Price, currency);
         ShopAchievements.Raise(AchievementType.collector);
-        var reports = ShopReports.Current;
-        reports.Event("Character", "Bought", c.m_Name);
-        reports.Spent(c.m_Name, c.m_Price);
+        Analytics.SendPurchase("Character", "Bought", c.m_Name, AnalyticsValue.Of(id), c.m_Name, c.m_Price);
         ShopProfile.GrantSkin(p.GetBoughtCharacterSkins(), id, 0);
         p.m_CharacterSkinID = 0;
         InventoryController.Save();
@@ -126,9 +124,7 @@ public sealed partial class ShopCharacterItemController
         ShopProfile.GrantSkin(owned, m_CurrentCharacterID, m_CurrentCharacterSkinID);
         ShopWallet.Charge(skin.m_Price, currency);
         ShopAchievements.Raise(AchievementType.customizer);
-        var reports = ShopReports.Current;
-        reports.Event("Bought", "CharacterSkin", skin.m_Name);
-        reports.AppEvent("Bought", "CharacterSkin", skin.m_Name);
+        Analytics.Send("Bought", "CharacterSkin", skin.m_Name);
         InventoryController.Save();
         SoundManager.Instance?.PlayBuySound();
         UsersController.Instance?.UpdateUserStats();

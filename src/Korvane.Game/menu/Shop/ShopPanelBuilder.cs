@@ -128,6 +128,9 @@ public static class ShopPanelBuilder
         store.m_StatusText = MenuLook.Label(box.Transform, "Status", "", 24f, UiFactory.TextColor, TextAnchor.MiddleCenter, MenuLook.Center, new Vector2(0, -36), new Vector2(700, 44));
         store.m_StatusText.RichText = false;
         store.m_NoticeDialog = MenuLook.MessageDialog(dialogs, "StoreNotice", "Store", store.CloseNotice);
+        // The store's free cash: a video for coins, on its own allowance.
+        var free = Progression.FreeCoinButtonBuilder.Build<Progression.IAPFreeCoin>(panel, "FreeCashButton");
+        free.GetComponent<RectTransform>()!.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, -190), Progression.FreeCoinButtonBuilder.Size);
         return store;
     }
 

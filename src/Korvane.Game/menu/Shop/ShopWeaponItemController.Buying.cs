@@ -29,9 +29,7 @@ public sealed partial class ShopWeaponItemController
         bought.Add(id);
         ShopWallet.Charge(w.m_BoughtPrice, currency);
         ShopAchievements.Raise(AchievementType.collector);
-        var reports = ShopReports.Current;
-        reports.Event("Weapon", "Bought", w.m_WeaponName);
-        reports.Spent(w.m_WeaponName, w.m_BoughtPrice);
+        Analytics.SendPurchase("Weapon", "Bought", w.m_WeaponName, AnalyticsValue.Of(id), w.m_WeaponName, w.m_BoughtPrice);
         ShopProfile.GrantSkin(p.GetBoughtWeaponSkins(), id, 0);
         p.m_WeaponSkinIDs![slot] = 0;
         InventoryController.Save();
@@ -138,9 +136,7 @@ public sealed partial class ShopWeaponItemController
         ShopProfile.GrantSkin(owned, m_CurrentWeaponID, m_CurrentWeaponSkinID);
         ShopWallet.Charge(skin.m_Price, currency);
         ShopAchievements.Raise(AchievementType.customizer);
-        var reports = ShopReports.Current;
-        reports.Event("Loot", "WeaponSkin", skin.m_Name);
-        reports.AppEvent("Loot", "WeaponSkin", skin.m_Name);
+        Analytics.Send("Loot", "WeaponSkin", skin.m_Name);
         InventoryController.Save();
         UpdateSkins(m_CurrentWeaponID, m_CurrentWeaponSkinID);
         SoundManager.Instance?.PlayBuySound();
@@ -195,9 +191,8 @@ public sealed partial class ShopWeaponItemController
         if (button == 3) for (int k = 3; k <= ShopProfile.AccuracyTrack; k++) owned[k] = next;
         else owned[track] = next;
         ShopWallet.Charge(step.m_Price, currency);
-        var reports = ShopReports.Current;
-        reports.Event("Weapon", "Upgraded", w.m_WeaponName);
-        reports.Spent(w.m_WeaponName, step.m_Price);
+        // The spent-credits event reports what this level cost, not the weapon's price.
+        Analytics.SendPurchase("Weapon", "Upgraded", w.m_WeaponName, AnalyticsValue.Of(id), w.m_WeaponName, step.m_Price);
         ShopAchievements.RaiseFirst(AchievementType.customizer);
         InventoryController.Save();
         SoundManager.Instance?.PlayBuySound();

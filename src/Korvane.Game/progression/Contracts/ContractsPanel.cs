@@ -31,7 +31,6 @@ public static class ContractsPanel
         panel.RectTransform.SizeDelta = Size;
         var ui = panel.SceneObject.AddComponent<MissionsUI>();
         ui.m_IsPauseMenu = pauseMenu;
-        ui.m_Video = new SceneVideoAsk(ui);
 
         var heading = MenuLook.Label(panel.Transform, "Heading", "DAILY CONTRACTS", 22f, UiFactory.AccentColor, TextAnchor.MiddleLeft,
             new Vector2(0, 1), new Vector2(20, -24), new Vector2(300, 30), bold: true);
@@ -69,7 +68,6 @@ public static class ContractsPanel
         var root = UiFactory.CreateObject("Contracts", page);
         root.StretchFull();
         var ui = UiFactory.CreateObject("MissionsUI", host).SceneObject.AddComponent<MissionsUI>();
-        ui.m_Video = new SceneVideoAsk(ui);
         float height = 100f;
         for (int i = 0; i < MissionsController.SlotCount; i++)
         {

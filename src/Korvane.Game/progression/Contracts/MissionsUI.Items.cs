@@ -110,14 +110,26 @@ public sealed partial class MissionsUI
         foreach (var display in SceneObject.FindObjectsOfType<CoinGemInfo>()) display.Blink();
         UpdateMissionUI();
         m_PleaseWait?.SetActive(false);
+        Analytics.SendWithoutFirst(ContractEvent, "Done", RowName(row));
     }
 
-    /// <summary>The skip button: asks for a video; the contract is replaced once one was watched.</summary>
+    public const string ContractEvent = "Contract";
+
+    /// <summary>A contract row as the analytics name it: class and id.</summary>
+    public static string RowName(Mission row) =>
+        row.m_Class.ToString(CultureInfo.InvariantCulture) + "_" + row.ID.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The skip button: opens the scene's video dialog on its skip offer; the contract is replaced only once a
+    /// video was watched to the end, and the dialog hands it back to this panel, not to another copy.
+    /// </summary>
     public void SkipMission(int slot)
     {
         SoundManager.Instance?.PlayButtonClick();
+        if (VideoRewardController.m_Instance is not { IsVideoRunning: false } dialog) return;
         m_MissionToSkip = slot;
-        m_Video.Ask(EVideoAdZones.skipMission);
+        dialog.m_SkipOwner = this;
+        dialog.ShowDialog(false, EVideoAdZones.skipMission);
     }
 
     /// <summary>Called by the rewarded-video dialog after a finished skip video.</summary>
@@ -134,8 +146,10 @@ public sealed partial class MissionsUI
             item.Child(ReplacedChild)?.SetActive(true);
         }
         InventoryController.Save();
+        var old = MissionsController.RowOf(slots[slot]);
         m_PleaseWait?.SetActive(false);
         SetNewMission(slot);
+        if (old != null) Analytics.SendWithoutFirst(ContractEvent, "Skipped", RowName(old));
     }
 
     /// <summary>Opens the info window on its contracts page (the window plays the click).</summary>

@@ -37,8 +37,6 @@ public sealed partial class MissionsUI : Component, IMatchMissionsPanel, IContra
     /// <summary>Slot waiting for its skip video; -1 when none.</summary>
     public int m_MissionToSkip = -1;
 
-    public IRewardedVideoAsk m_Video = new NoRewardedVideo();
-
     private ServerClock? m_Clock;
 
     /// <summary>True once a readable server time came in.</summary>

@@ -31,7 +31,7 @@ public sealed partial class DailyQuestController
             PlayerPrefs.SetInt(CyclesKey, _HDNW);
         }
         ShowPrizeViews(prize.Type);
-        _doubleOpen = prize.Type is ELocalNotificationPrizeType.coin or ELocalNotificationPrizeType.trophy;
+        _doubleOpen = OffersDouble(prize.Type);
 
         s.m_LiveCoins += CoinAdd + prize.VipCoins;
         s.m_LivePlayerTrophies += TrophyAdd + prize.VipTrophies;
@@ -45,6 +45,10 @@ public sealed partial class DailyQuestController
         if (m_DoublerCashText != null) m_DoublerCashText.Value = DoubledCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // A video is offered for the cash days only: a day without cash would have the player watch for nothing.
+    private bool OffersDouble(ELocalNotificationPrizeType type) =>
+        type is (ELocalNotificationPrizeType.coin or ELocalNotificationPrizeType.trophy) && CoinAdd > 0;
+
     /// <summary>The day's cash as the double button and the panel after the video show it.</summary>
     public int DoubledCash => (int)Math.Clamp((long)CoinAdd * m_Doubler, 0, int.MaxValue);
 
@@ -56,13 +60,13 @@ public sealed partial class DailyQuestController
                 Show(m_CashPanel, true, " x " + CoinAdd);
                 Show(m_TrophyPanel, false, null);
                 Show(m_LootPanel, false, null);
-                Buttons(video: true);
+                Buttons(video: OffersDouble(type));
                 break;
             case ELocalNotificationPrizeType.trophy:
                 Show(m_CashPanel, true, " x " + CoinAdd);
                 Show(m_TrophyPanel, true, " x " + TrophyAdd);
                 Show(m_LootPanel, false, null);
-                Buttons(video: true);
+                Buttons(video: OffersDouble(type));
                 break;
             case ELocalNotificationPrizeType.loot:
                 Show(m_CashPanel, false, null);
@@ -108,10 +112,18 @@ public sealed partial class DailyQuestController
         m_Offers?.HideWeponBundleForIAP(false);
     }
 
-    /// <summary>The double button: a video of the daily-double zone, at once; its completion pays the rest.</summary>
+    /// <summary>
+    /// The double button: a video of the daily-double zone, at once, with the doubled cash prepared; the scene's
+    /// video dialog hands a completed video back through <see cref="ShowDoubleReward"/>. Without a dialog, or
+    /// while a video plays, nothing starts.
+    /// </summary>
     public void DoubleReward()
     {
-        if (_doubleOpen) m_Video.ShowDailyDouble(DoubledCash);
+        if (_doubleOpen && VideoRewardController.m_Instance is { IsVideoRunning: false } dialog)
+        {
+            dialog.m_DoublePrize = DoubledCash;
+            dialog.ShowDialog(EVideoAdZones.doubleDaily);
+        }
         SoundManager.Instance?.PlayButtonClickNegative();
     }
 

@@ -12,7 +12,7 @@ namespace Korvane.Game.Progression;
 /// last bonus advances one day and pays that day's row at once, in the reward panel; a longer gap, a clock set
 /// back or an unreadable stored date starts the cycle over. The cycle's last day grows with completed cycles.
 /// </summary>
-public sealed partial class DailyQuestController : Component
+public sealed partial class DailyQuestController : Component, IDailyBonusDouble
 {
     public const string FirstRunKey = "DailyFirstRunMission";
     public const string CyclesKey = "21Day";
@@ -35,9 +35,6 @@ public sealed partial class DailyQuestController : Component
     public int CoinAdd, TrophyAdd, LootAdd;
     public int m_Doubler = 3;
 
-    /// <summary>The rewarded video of the double button; a stand-in until the scene gives the real one.</summary>
-    public IDailyDoubleVideo m_Video = new NoDailyDoubleVideo();
-    public IDailyBonusReport m_Report = new DailyBonusLog();
     /// <summary>Hides and shows the special-offer previews while the panel is open; none without offers.</summary>
     public SpecialOfferBundleController? m_Offers;
 
@@ -139,7 +136,7 @@ public sealed partial class DailyQuestController : Component
         Select(m_DailyBonusCount - 1);
         OpenDailyRewardPanel();
         SaveProfile();
-        m_Report.DailyBonusGranted(DayNumber);
+        Analytics.Send("Daily Bonus", "Day", DayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetGiftInfo();
         CheckForBonus();
     }

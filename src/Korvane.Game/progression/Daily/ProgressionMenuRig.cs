@@ -28,8 +28,9 @@ public static class ProgressionMenuRig
         int days = Korvane.Game.Foundation.InventoryController.I.m_DailyBonus?.Count is > 0 and var n ? n : 21;
         DailyRewardPanelBuilder.Build(root, daily, days);
         daily.m_Offers = offers;
-        daily.m_TimeLeftText = MenuLook.Label(root, "DailyTimeLeft", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleLeft,
-            new Vector2(0, 0), new Vector2(24, 64), new Vector2(360, 28));
+        // Bottom centre, under the player's preview: the side column takes the left edge.
+        daily.m_TimeLeftText = MenuLook.Label(root, "DailyTimeLeft", "", 18f, UiFactory.MutedTextColor, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 28));
         var page = info.m_AllTabs.Length > InfotaimentController.DailyGiftsTab ? info.m_AllTabs[InfotaimentController.DailyGiftsTab]._Tab._Panel : null;
         var gifts = page != null ? DailyGiftsPage.Build(page, daily) : null;
         daily.m_InfoWindow = gifts == null ? null : () =>
@@ -42,6 +43,8 @@ public static class ProgressionMenuRig
         row.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         daily.m_TimeLeftText.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         var banner = NotificationBanner.Build(root);
+        // A tapped free-cash notification leads to the come-back video of this menu.
+        banner.m_OpenFreeCoin = menu.OpenFreeCoin;
         menu.m_Rewards = new MenuRewards(daily);
         menu.m_Progression = new MenuProgression(menu, offers, daily);
         menu.m_Services = new MenuServices(banner);

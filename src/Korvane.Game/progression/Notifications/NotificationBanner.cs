@@ -15,7 +15,7 @@ public sealed class NotificationBanner : Component, INotificationListener
 {
     public Text? m_TitleText, m_MessageText;
     public Text? m_ButtonText;
-    /// <summary>Opens the free-cash video of the menu; none until the menu gives it.</summary>
+    /// <summary>Opens the free-cash video of the menu that built the banner.</summary>
     public Action? m_OpenFreeCoin;
 
     private ScheduledNotification? _shown;

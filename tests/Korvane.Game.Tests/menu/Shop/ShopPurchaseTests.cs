@@ -95,7 +95,6 @@ public sealed class ShopPurchaseTests
             Assert.Contains(juno, p.m_BoughtCharacters!);
             Assert.Equal(juno, p.m_CharacterID);
             Assert.Equal(0, p.m_CharacterSkinID);
-            Assert.Contains(new ShopReport(ShopReportKind.SocialSpent, InventoryController.I.m_Characters[juno].m_Name, "", "", price), ShopReports.Current.m_Reports);
         });
     }
 

@@ -60,7 +60,7 @@ public sealed class ShopRestartTests : IDisposable
             ShopClicks.Press(shop.m_Actions.m_BuyButton);
             spent += s.m_HeadGears[gear].m_Price;
             Assert.Equal(20_000 - spent, s.m_LiveCoins);
-            slots = [.. p.m_WeaponIDs];
+            slots = [.. p.m_WeaponIDs!];
         });
         bed.Remove(first);
 

@@ -121,7 +121,7 @@ public sealed class WeaponDetailTests
             shop.WeaponButtonClicked(Entry(shop, 0, secondary));
             ShopClicks.Press(shop.m_Actions.m_BuyButton);
             Assert.Equal(800, InventoryController.I.m_LiveCoins);
-            Assert.Equal(secondary, p.m_WeaponIDs[1]);
+            Assert.Equal(secondary, p.m_WeaponIDs![1]);
             Assert.Equal(slotsBefore[0], p.m_WeaponIDs[0]);
             Assert.Equal(slotsBefore[2], p.m_WeaponIDs[2]);
             Assert.True(Shown(shop.m_Actions.m_EquippedButton));

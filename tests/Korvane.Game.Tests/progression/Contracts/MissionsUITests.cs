@@ -101,25 +101,62 @@ public sealed class MissionsUITests
     }
 
     [Fact]
-    public void A_skip_asks_for_its_video_and_replaces_the_contract_only_after_it_and_only_once()
+    public void A_skip_replaces_the_contract_only_after_a_video_watched_to_the_end_and_only_once()
     {
         using var rig = new ContractRig(missions: Table);
         var ui = rig.BuildPanel();
-        ui.m_Video = new NoRewardedVideo();   // records the ask instead of playing a video
+        var video = VideoStage.Add(rig.Device);
+        var tap = AnalyticsTap.Open(rig.Device);
+        rig.Step();
         var before = rig.Set(1, 2, progress: 2);
-        ui.SkipMissionFromVideoAd();
+        ui.SkipMissionFromVideoAd();   // no video asked for: nothing
         Assert.Same(before, rig.Slots[1]);
 
+        // Closed early: the failed panel, and the contract stays.
         ui.SkipMission(1);
-        Assert.Equal([EVideoAdZones.skipMission], Assert.IsType<NoRewardedVideo>(ui.m_Video).m_Asked);
+        Assert.True(video.Dialog.m_PanelWatchToSkip!.ActiveSelf);
+        video.Dialog.WatchVideo();
+        rig.Run(0.5);
+        video.Ads.m_Overlay!.CloseEarly();
+        rig.Run(AdsManager.RewardGrace + 0.2);
+        Assert.True(video.Dialog.m_PanelFailed!.ActiveSelf);
         Assert.Same(before, rig.Slots[1]);
-        ui.SkipMissionFromVideoAd();
+        video.Dialog.CloseVideoReward();
+
+        ui.SkipMission(1);
+        video.Dialog.WatchVideo();
+        rig.Run(video.ToTheEnd);
         Assert.NotSame(before, rig.Slots[1]);
         Assert.Equal(0, rig.Slots[1].m_CompleteAmount);
         Assert.Equal(-1, ui.m_MissionToSkip);
+        Assert.False(video.Dialog.IsOpen);
         var replaced = rig.Slots[1];
         ui.SkipMissionFromVideoAd();
         Assert.Same(replaced, rig.Slots[1]);
+        Assert.Equal(["skipMission", "skipMission"], video.Ads.m_Shown);
+
+        // The skip is reported with the replaced row, never to the first service.
+        string old = MissionsUI.RowName(Table[2]);
+        Assert.Equal([new AnalyticsEvent(MissionsUI.ContractEvent, "Skipped", AnalyticsValue.Of(old))], AnalyticsTap.Named(tap.Second, MissionsUI.ContractEvent));
+        Assert.Equal([("Skipped", (object?)old)], tap.SocialOf(MissionsUI.ContractEvent));
+        Assert.Empty(AnalyticsTap.Named(tap.First, MissionsUI.ContractEvent));
+    }
+
+    [Fact]
+    public void A_taken_reward_reports_its_row_to_the_second_service_and_the_social_network_only()
+    {
+        using var rig = new ContractRig(missions: Table);
+        var ui = rig.BuildPanel();
+        var tap = AnalyticsTap.Open(rig.Device);
+        rig.Step();
+        rig.Set(0, 1, progress: 2);
+        ui.TakeReward(0);
+        ui.TakeReward(0);
+        string done = MissionsUI.RowName(Table[1]);
+        Assert.Equal("0_6", done);
+        Assert.Equal([new AnalyticsEvent(MissionsUI.ContractEvent, "Done", AnalyticsValue.Of(done))], AnalyticsTap.Named(tap.Second, MissionsUI.ContractEvent));
+        Assert.Equal([("Done", (object?)done)], tap.SocialOf(MissionsUI.ContractEvent));
+        Assert.Empty(tap.First);
     }
 
     // ---- the clock, on the web data server's time ----

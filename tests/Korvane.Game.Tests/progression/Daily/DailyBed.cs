@@ -1,6 +1,7 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
 using Korvane.Game.Tests.Foundation.Profile;
+using Korvane.Game.Tests.Progression.Support;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Json;
 using Korvane.Platform.Storage;
@@ -28,8 +29,16 @@ internal sealed class DailyBed : IDisposable
     public Device Device => _device.Device;
     public InventoryState S => InventoryController.I;
     public DailyQuestController Daily { get; private set; } = null!;
-    public NoDailyDoubleVideo Video => (NoDailyDoubleVideo)Daily.m_Video;
-    public List<int> Reported => ((DailyBonusLog)Daily.m_Report).m_Days;
+    /// <summary>The days reported to the first analytics service.</summary>
+    public List<int> Reported => [.. AnalyticsTap.Named(Device.State<FirstAnalyticsService>().Received, DailyEvent).Select(e => int.Parse(e.Value.Text!))];
+
+    public const string DailyEvent = "Daily Bonus";
+
+    /// <summary>The scene's rewarded video, once <see cref="AddVideo"/> made it.</summary>
+    public VideoStage? Video { get; private set; }
+
+    /// <summary>Puts the ads manager and a video dialog into the scene, before the menu opens.</summary>
+    public VideoStage AddVideo() => Video = VideoStage.Add(Device);
 
     /// <summary>A menu opens: a fresh controller reads the saved state.</summary>
     public DailyQuestController OpenMenu()

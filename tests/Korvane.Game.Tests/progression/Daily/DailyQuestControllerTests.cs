@@ -1,5 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Progression;
+using Korvane.Game.Tests.Progression.Support;
 using Korvane.Platform.Json;
 using Korvane.Platform.Storage;
 
@@ -115,36 +116,84 @@ public sealed class DailyQuestControllerTests
         Assert.Equal((10, 1), (prize.Coins, prize.VipCoins));
     }
 
-    [Fact]
-    public void A_loot_day_pays_its_boxes_and_offers_no_video()
+    [Theory]
+    [InlineData(ELocalNotificationPrizeType.loot, 0, 0, 2)]
+    [InlineData(ELocalNotificationPrizeType.trophy, 0, 40, 0)]   // a trophy day without cash: nothing to double
+    public void A_day_without_cash_pays_its_prize_and_offers_no_video(ELocalNotificationPrizeType type, int cash, int trophies, int loot)
     {
-        using var bed = new DailyBed(rows => rows[5] = new DailyBonus { m_Type = ELocalNotificationPrizeType.loot, m_LootAmount = 2 });
+        using var bed = new DailyBed(rows => rows[5] = new DailyBonus { m_Type = type, m_CoinAmount = cash, m_TrophyAmount = trophies, m_LootAmount = loot });
+        var video = bed.AddVideo();
         bed.LastBonus(5, H(30));
-        int boxes = bed.S.m_CommonBox;
+        int boxes = bed.S.m_CommonBox, cups = bed.S.m_LivePlayerTrophies;
         bed.OpenMenu();
-        Assert.Equal(boxes + 2, bed.S.m_CommonBox);
+        Assert.Equal((boxes + loot, cups + trophies), (bed.S.m_CommonBox, bed.S.m_LivePlayerTrophies));
         Assert.False(bed.Daily.m_DoubleButton!.ActiveSelf);
         Assert.True(bed.Daily.m_ClaimDoubleButton!.ActiveSelf);
         bed.Daily.DoubleReward();
-        Assert.Empty(bed.Video.m_Asked);
+        Assert.Empty(video.Ads.m_Shown);
     }
 
-    [Fact]
-    public void The_double_pays_what_it_shows_and_only_once()
+    public enum VideoEnd { Watched, ClosedEarly, Failing, NoVideo }
+
+    [Theory]
+    [InlineData(VideoEnd.Watched, 300)]
+    [InlineData(VideoEnd.ClosedEarly, 100)]
+    [InlineData(VideoEnd.Failing, 100)]
+    [InlineData(VideoEnd.NoVideo, 100)]
+    public void The_double_pays_what_it_shows_only_after_a_video_watched_to_the_end(VideoEnd end, int paid)
     {
         using var bed = new DailyBed(rows => rows[5].m_CoinAmount = 100);
+        var video = bed.AddVideo();
         bed.LastBonus(5, H(30));
         int before = bed.S.m_LiveCoins;
         bed.OpenMenu();
+        Assert.Equal(before + 100, bed.S.m_LiveCoins);
+        Assert.Equal(300, bed.Daily.DoubledCash);
+        video.Ads.m_Failing = end == VideoEnd.Failing;
+        video.Ads.m_Unavailable = end == VideoEnd.NoVideo;
         bed.Daily.DoubleReward();
-        Assert.Equal([300], bed.Video.m_Asked);
-        bed.Daily.ShowDoubleReward();
+        // The video plays for the doubled cash the button shows (one that cannot start clears it at once).
+        Assert.Equal(end == VideoEnd.NoVideo ? 0 : bed.Daily.DoubledCash, video.Dialog.m_DoublePrize);
+        if (end == VideoEnd.ClosedEarly)
+        {
+            bed.Wait(1);
+            video.Ads.m_Overlay!.CloseEarly();
+        }
+        bed.Wait(video.ToTheEnd);
+
+        Assert.Equal(before + paid, bed.S.m_LiveCoins);
+        Assert.Equal(" x " + paid, bed.CashText);
+        Assert.Equal(end == VideoEnd.Watched, bed.Daily.m_ClaimDoubleButton!.ActiveSelf);
+        Assert.Equal(end != VideoEnd.Watched, bed.Daily.m_DoubleButton!.ActiveSelf);
+        Assert.Equal(end != VideoEnd.Watched, video.Dialog.m_PanelFailed!.ActiveSelf);
+        Assert.Equal(0, video.Dialog.m_DoublePrize);
+        // Nothing of the double goes through the dialog's own claim.
+        video.Dialog.GetCoins();
+        Assert.Equal(before + paid, bed.S.m_LiveCoins);
+
+        // Paid once; an offer that did not finish may be taken again.
+        video.Ads.m_Failing = video.Ads.m_Unavailable = false;
+        video.Dialog.CloseVideoReward();
+        bed.Daily.DoubleReward();
+        bed.Wait(video.ToTheEnd);
         bed.Daily.ShowDoubleReward();
         Assert.Equal(before + 300, bed.S.m_LiveCoins);
         Assert.Equal(" x 300", bed.CashText);
-        Assert.False(bed.Daily.m_ClaimButton!.ActiveSelf);
-        Assert.False(bed.Daily.m_DoubleButton!.ActiveSelf);
-        Assert.True(bed.Daily.m_ClaimDoubleButton!.ActiveSelf);
+        Assert.Equal(end is VideoEnd.Watched or VideoEnd.NoVideo ? 1 : 2, video.Ads.m_Shown.Count(p => p == "doubleDaily"));
+    }
+
+    [Fact]
+    public void A_granted_day_is_reported_to_every_destination_as_its_day_number()
+    {
+        using var bed = new DailyBed();
+        var tap = AnalyticsTap.Open(bed.Device);
+        bed.Device.Step();
+        bed.LastBonus(21, H(30), cycles: 1);
+        bed.OpenMenu();
+        var sent = new AnalyticsEvent(DailyBed.DailyEvent, "Day", AnalyticsValue.Of("22"));
+        Assert.Equal([sent], AnalyticsTap.Named(tap.First, DailyBed.DailyEvent));
+        Assert.Equal([sent], AnalyticsTap.Named(tap.Second, DailyBed.DailyEvent));
+        Assert.Equal([("Day", (object?)"22")], tap.SocialOf(DailyBed.DailyEvent));
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class NotificationPlanTests
         var plan = NotificationPlan.Build(Input(main: used, shop: used));
         Assert.Equal(scheduled ? 2 : 0, plan.Count(n => n.Payload == "FreeCoin/coin/"));
         if (scheduled) Assert.All(plan.Where(n => n.Payload == "FreeCoin/coin/"), n => Assert.Equal(28800, n.DelaySeconds));
-        Assert.Empty(NotificationPlan.Build(Input(main: used, serverKnown: false)).Where(n => n.Payload == "FreeCoin/coin/"));
+        Assert.DoesNotContain(NotificationPlan.Build(Input(main: used, serverKnown: false)), n => n.Payload == "FreeCoin/coin/");
     }
 
     [Theory]
