@@ -134,7 +134,8 @@ public sealed partial class MenuItem : Component
 
     private bool ChooseModel(int character, int skin, bool includeLast)
     {
-        if (character < 0 || character >= Transform.ChildCount)
+        // The last child is the stand: an id past the models (a stale offer or table) shows no model rather than it.
+        if (character < 0 || character >= ModelCount)
         {
             m_Character?.SceneObject.SetActive(false);
             return false;
@@ -216,6 +217,8 @@ public sealed partial class MenuItem : Component
         if ((uint)weapon >= (uint)link.ChildCount) return;
         var chosen = link.GetChild(weapon);
         chosen.SceneObject.SetActive(true);
+        // Under a hidden stage the place is not enabled yet: its model is built now, so the skin goes on it.
+        chosen.GetComponent<PreviewWeaponSlot>()?.Build();
         if (catalogue != null) WeaponOf(chosen)?.SetSkin(catalogue.GetWeaponSkinID1(weapon, skin), catalogue.GetWeaponSkinID2(weapon, skin));
     }
 

@@ -15,13 +15,16 @@ namespace Korvane.Game.Menu;
 /// and the stand last, lit by its own lights and drawn by its own camera into a picture that a raw image of the
 /// menu shows, so it sits in the layout and panels can cover it.
 /// </summary>
-public static class MenuPreviewBuilder
+public static partial class MenuPreviewBuilder
 {
     public static readonly Vector3 StagePosition = new(0, -500, 0);
     public const int TargetWidth = 480;
     public const int TargetHeight = 600;
 
-    /// <summary>A preview stage; a second one (the shop's) stands at its own place, out of the other camera's view.</summary>
+    /// <summary>
+    /// A character preview stage; the others (the shop's, the offers') stand at their own places, out of the other
+    /// cameras' view, and are drawn only while their pictures show.
+    /// </summary>
     public static (MenuItem preview, RawImage picture) Build(Transform uiParent, string name, Vector3? stagePosition = null, ItemType type = ItemType.MainChar)
     {
         var stage = new SceneObject("PreviewStage");
@@ -31,28 +34,40 @@ public static class MenuPreviewBuilder
         preview.Transform.SetParent(stage.Transform, false);
         preview.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 20f, 0));
 
-        var target = new RenderTarget(TargetWidth, TargetHeight);
+        var picture = Stage(stage, uiParent, name, new Vector2(TargetWidth, TargetHeight), new Vector3(0, 1.05f, 4.3f), 6f, 36f,
+            new Vector3(1.6f, 2.6f, 2.2f), new Vector3(-1.8f, 2.2f, -1.6f), followPicture: type != ItemType.MainChar);
+        return (preview, picture);
+    }
+
+    /// <summary>
+    /// The camera, lights and picture of a stage. The stage is drawn only while its picture is shown: a hidden
+    /// preview costs no drawing, and its lights leave the renderer's few slots to the stages in view.
+    /// </summary>
+    private static RawImage Stage(SceneObject stage, Transform uiParent, string name, Vector2 targetSize, Vector3 cameraAt, float cameraPitch, float fieldOfView,
+        Vector3 keyAt, Vector3 rimAt, bool followPicture = false)
+    {
+        var target = new RenderTarget((int)targetSize.X, (int)targetSize.Y);
         var cameraObject = new SceneObject("PreviewCamera");
         cameraObject.Transform.SetParent(stage.Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 1.05f, 4.3f);
-        cameraObject.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(6f, 180f, 0));
+        cameraObject.Transform.LocalPosition = cameraAt;
+        cameraObject.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(cameraPitch, 180f, 0));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 36f;
+        camera.FieldOfView = fieldOfView;
         camera.TargetTexture = target;
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Color.Clear;
 
         var key = new SceneObject("KeyLight");
         key.Transform.SetParent(stage.Transform, false);
-        key.Transform.LocalPosition = new Vector3(1.6f, 2.6f, 2.2f);
+        key.Transform.LocalPosition = keyAt;
         key.AddComponent<Light>().Color = new Color(1f, 0.86f, 0.66f);
         var rim = new SceneObject("RimLight");
         rim.Transform.SetParent(stage.Transform, false);
-        rim.Transform.LocalPosition = new Vector3(-1.8f, 2.2f, -1.6f);
+        rim.Transform.LocalPosition = rimAt;
         var rimLight = rim.AddComponent<Light>();
         rimLight.Color = new Color(0.45f, 0.62f, 1f);
         rimLight.Intensity = 0.8f;
-        // The rim light pulses gently, which keeps the stage alive while the character stands still.
+        // The rim light pulses gently, which keeps the stage alive while the model stands still.
         var pulse = rim.AddComponent<LightAnimation>();
         pulse.lightIntenseCurve = new AnimationCurve((0f, 0.8f), (2f, 1.1f), (4f, 0.8f));
         pulse.m_LoopAnimation = true;
@@ -62,7 +77,12 @@ public static class MenuPreviewBuilder
         picture.Texture = target;
         var touch = picture.SceneObject.AddComponent<MenuItemPointer>();
         touch.m_Camera = camera;
-        return (preview, picture);
+        if (followPicture)
+        {
+            picture.SceneObject.AddComponent<PreviewStageSwitch>().m_Stage = stage;
+            stage.SetActive(picture.SceneObject.ActiveInHierarchy);
+        }
+        return picture;
     }
 
     /// <summary>

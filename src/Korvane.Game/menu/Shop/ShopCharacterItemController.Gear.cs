@@ -68,7 +68,7 @@ public sealed partial class ShopCharacterItemController
         int skin = ShopProfile.CurrentCharacterSkin(p, m_CurrentCharacterID);
         int head = slot == 0 ? gear : ShopProfile.EquippedGear(p, 0);
         int body = slot == 1 ? gear : ShopProfile.EquippedGear(p, 1);
-        m_ShopController?.m_Preview.ShowCharacter(m_CurrentCharacterID, skin, head, body, -1);
+        m_ShopController?.m_Preview?.ShowCharacter(m_CurrentCharacterID, skin, head, body, -1);
     }
 
     public void BuyGear(int slot)

@@ -63,7 +63,7 @@ public sealed partial class ShopCharacterItemController
                     m_CharacterSkinList.UpdateCharacterSkinList(row, current, ShopProfile.SkinOwned(p.GetBoughtCharacterSkins(), row.m_OwnerID, row.m_ID), characterOwned, isEquippedCharacter);
             m_CharacterSkinList.SetSelectedItem(current, skin, characterOwned);
         }
-        m_ShopController?.m_Preview.ShowCharacter(character, skin, ShopProfile.EquippedGear(p, 0), ShopProfile.EquippedGear(p, 1), -1);
+        m_ShopController?.m_Preview?.ShowCharacter(character, skin, ShopProfile.EquippedGear(p, 0), ShopProfile.EquippedGear(p, 1), -1);
     }
 
     public void BuyCharacter()

@@ -96,7 +96,7 @@ public sealed partial class ShopCharacterItemController : Component
         else if (m_CurrentTabClass == HeadGearTab) RemoveGear(0);
     }
 
-    public void SimulateCharacterButtonClick() => m_ShopController?.m_Preview.RefreshMenuCharacter();
+    public void SimulateCharacterButtonClick() => m_ShopController?.m_Preview?.RefreshMenuCharacter();
 
     private bool CharacterOwned(PlayerData p) => p.m_BoughtCharacters?.Contains(m_CurrentCharacterID) == true;
 

@@ -68,7 +68,7 @@ public sealed partial class ShopController
         m_CharacterItemPanel?.SetActive(false);
         ShowItem(true);
         int character = Math.Clamp(p.m_CharacterID, 0, Math.Max(0, InventoryController.I.m_Characters.Count - 1));
-        m_Preview.ShowDance(character, ShopProfile.CurrentCharacterSkin(p, character), id);
+        m_Preview?.ShowDance(character, ShopProfile.CurrentCharacterSkin(p, character), id);
     }
 
     /// <summary>The store's price text of a dance, read at the dance's own index; "N/A" when the store has none.</summary>

@@ -45,7 +45,8 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
     public ShopActionButtons m_Actions = new();
     /// <summary>The component of the outside tab and of the dance and bundle purchases.</summary>
     public StorePanel? m_StorePanel;
-    public IShopPreview m_Preview = new RecordingShopPreview();
+    /// <summary>The item view's 3D previews (character and weapon stages); none in a shop built without its item view.</summary>
+    public ShopModelPreview? m_Preview;
     public SceneObject? m_PreviewPicture;
 
     protected override void Awake()
@@ -195,6 +196,7 @@ public sealed partial class ShopController : Component, IShopPanel, IShopRowClic
         var p = ShopProfile.Profile;
         var bundle = tabClass == 0 ? p?.m_CurrentCharacterBundle : p?.m_CurrentWeaponBundle;
         if (bundle != null) NewItemNotificationController.RemoveNewItemNotification(bundle.m_OfferID);
+        ShowOffer(tabClass);
     }
 
     private bool SelectClass(int tabClass)

@@ -58,7 +58,7 @@ public static class ShopPanelBuilder
         shop.m_DanceList = ShopLook.List<DanceButton>(danceHolder, "DanceList", new Vector2(0, 1), Vector2.Zero, new Vector2(560, 520));
         shop.m_DanceList.Rect().Pivot = new Vector2(0, 1);
         for (int c = 0; c < 2; c++)
-            MenuLook.Label(tabs[2]._Classes[c]._Panel!.Transform, "NoOffer", "No offer right now. Come back later.", 26f, UiFactory.MutedTextColor,
+            MenuLook.Label(tabs[2]._Classes[c]._Panel!.Transform, ShopController.NoOfferLabel, "No offer right now. Come back later.", 26f, UiFactory.MutedTextColor,
                 TextAnchor.MiddleCenter, MenuLook.Center, Vector2.Zero, new Vector2(900, 60));
         shop.m_StorePanel = StoreTab(tabs[3]._Tab!._Panel!.Transform, root.Transform);
 
@@ -142,14 +142,15 @@ public static class ShopPanelBuilder
 
         var circle = UiFactory.CreateImage(view.Transform, "BackCircle", Sprite.CreateShape("BackCircle", SpriteShape.Ellipse, new Color(1, 1, 1, 0.06f)));
         circle.RectTransform.Place(new Vector2(0, 0.5f), MenuLook.Center, new Vector2(250, 0), new Vector2(400, 400));
-        var picture = UiFactory.CreateImage(circle.Transform, "Preview");
-        picture.RaycastTarget = false;
-        picture.RectTransform.StretchFull(RectOffset.All(60));
-        // The shop's stage stands well to the side of the menu's, so neither camera sees the other's models.
+        // The shop's stages stand well to the side of the menu's, so no camera sees another stage's models.
         var (model, modelPicture) = MenuPreviewBuilder.Build(circle.Transform, "ModelPreview", MenuPreviewBuilder.StagePosition + new Vector3(300, 0, 0), ItemType.ShopChar);
         modelPicture.RectTransform.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, 10), new Vector2(368, 460));
         modelPicture.SceneObject.SetActive(false);
-        shop.m_Preview = new ShopModelPreview(model, modelPicture.SceneObject, new ShopIconPreview(picture), picture.SceneObject);
+        var (weapons, weaponPicture) = MenuPreviewBuilder.BuildWeapons(circle.Transform, "WeaponPreview", MenuPreviewBuilder.StagePosition + new Vector3(600, 0, 0),
+            [new MenuPreviewBuilder.WeaponPlace(Vector3.Zero, 1f)], new Vector2(480, 480));
+        weaponPicture.RectTransform.StretchFull();
+        weaponPicture.SceneObject.SetActive(false);
+        shop.m_Preview = new ShopModelPreview(model, modelPicture.SceneObject, weapons[0], weaponPicture.SceneObject);
         shop.m_PreviewPicture = circle.SceneObject;
 
         var actions = UiFactory.CreateObject("Actions", view.Transform);

@@ -108,7 +108,7 @@ public sealed partial class ShopWeaponItemController
         CheckNewItemNotificationCount();
         UpdateSkinList(current, weaponOwned, inSlot);
         m_WeaponSkinList?.SetSelectedItem(current, skin, weaponOwned);
-        m_ShopController?.m_Preview.ShowWeapon(weapon, skin);
+        m_ShopController?.m_Preview?.ShowWeapon(weapon, skin);
     }
 
     public void UpdateSkinList(int current, bool weaponOwned, bool inSlot)

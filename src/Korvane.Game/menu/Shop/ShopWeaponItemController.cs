@@ -117,7 +117,7 @@ public sealed partial class ShopWeaponItemController : Component
         }
         else Actions.ShowBuy(w.m_BoughtPrice, w.m_Currency, m_ShopController?.m_DefaultButtonColor ?? default);
 
-        m_ShopController?.m_Preview.ShowWeapon(id, m_CurrentWeaponSkinID);
+        m_ShopController?.m_Preview?.ShowWeapon(id, m_CurrentWeaponSkinID, first);
         if (first)
         {
             m_ShopController?.ShowItem(true);
@@ -189,5 +189,5 @@ public sealed partial class ShopWeaponItemController : Component
         else sound.PlayMeleeEquipSound();
     }
 
-    private void RefreshMenuCharacter() => m_ShopController?.m_Preview.RefreshMenuCharacter();
+    private void RefreshMenuCharacter() => m_ShopController?.m_Preview?.RefreshMenuCharacter();
 }

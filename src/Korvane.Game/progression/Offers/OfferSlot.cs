@@ -25,7 +25,8 @@ public sealed class OfferSlot
     public int SubTab => (int)Kind;
 
     public OfferPanel m_Panel = new();
-    public IOfferPreview m_Preview = new OfferPreviewRecord();
+    /// <summary>The bundle's 3D preview on the kind's panel; none where the panel was built without one.</summary>
+    public OfferModelPreview? m_Preview;
     public string m_Deadline = "";
     public bool m_IsLocked, m_HasOffer, m_Paused;
     public Coroutine? m_Checker;
@@ -115,10 +116,10 @@ public sealed class OfferSlot
         if (skin is { } index)
         {
             var row = S.m_CharacterSkins[index];
-            m_Preview.SetCharacter(row.m_Owner, row.m_LocalIndex, Math.Max(-1, offer.m_HeadGearOffer), Math.Max(-1, offer.m_BodyGearOffer));
+            m_Preview?.SetCharacter(row.m_Owner, row.m_LocalIndex, Math.Max(-1, offer.m_HeadGearOffer), Math.Max(-1, offer.m_BodyGearOffer));
             return [row.m_Name, head, body];
         }
-        m_Preview.SetCharacter(-1, -1, -1, -1);
+        m_Preview?.SetCharacter(-1, -1, -1, -1);
         return ["", head, body];
     }
 
@@ -132,12 +133,12 @@ public sealed class OfferSlot
             if (index >= 0)
             {
                 var row = S.m_WeaponSkins[index];
-                m_Preview.SetWeapon(slot, row.m_Owner, row.m_LocalIndex);
+                m_Preview?.SetWeapon(slot, row.m_Owner, row.m_LocalIndex);
                 names[slot] = row.m_Name;
             }
             else
             {
-                m_Preview.SetWeapon(slot, -1, -1);
+                m_Preview?.SetWeapon(slot, -1, -1);
                 names[slot] = "";
             }
         }
@@ -167,7 +168,7 @@ public sealed class OfferSlot
     public void SetPaused(bool hide)
     {
         m_Paused = hide;
-        m_Preview.SetVisible(!hide);
+        m_Preview?.SetVisible(!hide);
     }
 
     public void SetPurchased()
