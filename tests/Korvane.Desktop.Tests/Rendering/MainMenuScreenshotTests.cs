@@ -193,6 +193,12 @@ public sealed class MainMenuScreenshotTests
                 Run(0.4);
                 Assert.True(Shown(shop.m_AllTabs[t]._Tab._Panel), "shop tab " + t);
                 Shot("shop-tab" + t);
+                // The offers tab opens the running bundle's page over it.
+                if (t == ShopController.OffersTab)
+                {
+                    Click("CloseButton");
+                    Run(1.2);
+                }
             }
             for (int t = 0; t < 2; t++)
             {
