@@ -15,6 +15,9 @@ public sealed class BenchFighter : Component
     public const float ShotInterval = 0.1f;
     public const int Weapon = 0;
 
+    /// <summary>Damage per shot; at 0 the hits land (effects, markers, the victim's interface) but nobody dies.</summary>
+    public float Damage = 20f;
+
     private NetPlayer? _player;
     private float _angle;
     private float _nextShot;
@@ -65,7 +68,7 @@ public sealed class BenchFighter : Component
         if (targets.Count == 0) return;
         var victim = targets[Device.Random.Next(targets.Count)];
         victim.netView!.RPC(NetPlayer.TakeDamageCall, RpcTarget.All,
-            GameProps.FloatToInt(20f), p.netView.ViewId, (byte)Weapon, (byte)0, (byte)0, (byte)(Device.Random.Next(5) == 0 ? 1 : 0),
+            GameProps.FloatToInt(Damage), p.netView.ViewId, (byte)Weapon, (byte)0, (byte)0, (byte)(Device.Random.Next(5) == 0 ? 1 : 0),
             (byte)255, (byte)255, (byte)255, (byte)0, (byte)0, (byte)0);
     }
 }

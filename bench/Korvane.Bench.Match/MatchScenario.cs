@@ -18,14 +18,15 @@ public sealed class MatchScenario : IDisposable
 
     /// <param name="beforeJoin">runs on each device before it joins (another map scene, say)</param>
     /// <param name="place">where player i stands instead of its spawn point, when it gives a place</param>
-    public MatchScenario(int devices, Action<MatchDevice>? beforeJoin = null, Func<int, Vector3?>? place = null)
+    /// <param name="damage">damage per shot of every fighter (0: hits without deaths)</param>
+    public MatchScenario(int devices, Action<MatchDevice>? beforeJoin = null, Func<int, Vector3?>? place = null, float damage = 20f)
     {
         for (int i = 0; i < devices; i++)
         {
             var d = _bed.Join("Bot" + i, beforeJoin, seed: 500 + i);
             d.Spawn(1 + i % 2);
             if (place?.Invoke(i) is { } at) d.In(() => d.Player!.Transform.Position = at);
-            d.In(() => d.Player!.SceneObject.AddComponent<BenchFighter>());
+            d.In(() => d.Player!.SceneObject.AddComponent<BenchFighter>().Damage = damage);
             for (int k = 0; k < 10; k++) Step();
         }
     }

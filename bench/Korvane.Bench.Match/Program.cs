@@ -7,11 +7,16 @@ int devices = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 12;
 double seconds = args.Length > 1 && double.TryParse(args[1], out var s) ? s : 60;
 // --types: also count the sampled allocations of the measured minute by type.
 using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+// --no-kills: shots hit for no damage, so the match is play without deaths and respawns.
+bool noKills = args.Contains("--no-kills");
+// --stages: also time the parts of each device frame.
+var stages = args.Contains("--stages") ? new StageTimes() : null;
 
-Console.WriteLine($"Match benchmark: {devices} devices, {seconds:F0} simulated seconds at {1 / MatchScenario.Frame:F0} frames per second");
+Console.WriteLine($"Match benchmark: {devices} devices, {seconds:F0} simulated seconds at {1 / MatchScenario.Frame:F0} frames per second{(noKills ? ", hits without damage" : "")}");
 Console.WriteLine($"{Environment.ProcessorCount} cores, .NET {Environment.Version}");
 
-using var match = new MatchScenario(devices);
+using var match = new MatchScenario(devices, damage: noKills ? 0f : 20f);
+if (stages != null) foreach (var d in match.Devices) StageProbe.Attach(d, stages);
 // Warm up for five simulated seconds (JIT tiers, buffers growing), then measure.
 for (int i = 0; i < (int)(5 / MatchScenario.Frame); i++) match.Step();
 GC.Collect();
@@ -21,10 +26,12 @@ int gcBefore = GC.CollectionCount(0);
 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
 int rounds = (int)(seconds / MatchScenario.Frame);
 sampler?.Open();
+if (stages != null) stages.Open = true;
 var sw = Stopwatch.StartNew();
 for (int i = 0; i < rounds; i++) match.Step();
 sw.Stop();
 sampler?.Close();
+if (stages != null) stages.Open = false;
 long deviceFrames = (long)rounds * devices;
 long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 Console.WriteLine($"{deviceFrames / sw.Elapsed.TotalSeconds,10:F0} device frames per second");
@@ -32,5 +39,6 @@ Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / deviceFrames,10:F1} us per d
 Console.WriteLine($"{(double)alloc / deviceFrames,10:F0} B allocated per device frame, {GC.CollectionCount(0) - gcBefore} gen0 GCs");
 Console.WriteLine($"{match.Deaths - deathsBefore,10} deaths during the measured minute, {match.PlayerObjects} player objects across the devices");
 sampler?.Print(deviceFrames);
+stages?.Print(deviceFrames, sw.Elapsed.TotalMicroseconds);
 
 InterfaceCost.Report(match, 5000);

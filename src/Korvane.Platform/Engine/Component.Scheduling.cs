@@ -89,9 +89,8 @@ public abstract partial class Component
         IEnumerator? routine;
         try
         {
-            var ps = m.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : [arg ?? (ps[0].HasDefaultValue ? ps[0].DefaultValue : null)];
-            routine = (IEnumerator?)m.Invoke(this, args);
+            object?[]? args = m.TakesArgument ? [arg ?? m.Default] : null;
+            routine = (IEnumerator?)m.Method.Invoke(this, args);
         }
         catch (Exception ex)
         {

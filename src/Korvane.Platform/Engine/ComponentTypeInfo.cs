@@ -18,13 +18,16 @@ internal sealed class ComponentTypeInfo
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> ByType = new();
 
     private readonly Dictionary<string, Lazy<Action<Component>>> _calls;
-    private readonly Dictionary<string, MethodInfo> _engineRoutines;
+    private readonly Dictionary<string, RoutineMethod> _engineRoutines;
+
+    /// <summary>A routine method started by name: whether it takes its one argument, and the default of that argument.</summary>
+    internal sealed record RoutineMethod(MethodInfo Method, bool TakesArgument, object? Default);
 
     private ComponentTypeInfo(Type type)
     {
         Hooks = FindHooks(type);
         _calls = new Dictionary<string, Lazy<Action<Component>>>(StringComparer.Ordinal);
-        _engineRoutines = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        _engineRoutines = new Dictionary<string, RoutineMethod>(StringComparer.Ordinal);
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
@@ -39,7 +42,7 @@ internal sealed class ComponentTypeInfo
                 }
                 if (ps.Length <= 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !_engineRoutines.ContainsKey(m.Name))
                 {
-                    _engineRoutines[m.Name] = m;
+                    _engineRoutines[m.Name] = new RoutineMethod(m, ps.Length == 1, ps.Length == 1 && ps[0].HasDefaultValue ? ps[0].DefaultValue : null);
                 }
             }
             fields.AddRange(t.GetFields(Declared));
@@ -58,7 +61,7 @@ internal sealed class ComponentTypeInfo
 
     public Action<Component>? FindCall(string name) => _calls.TryGetValue(name, out var call) ? call.Value : null;
 
-    public MethodInfo? FindRoutine(string name) => _engineRoutines.TryGetValue(name, out var m) ? m : null;
+    public RoutineMethod? FindRoutine(string name) => _engineRoutines.GetValueOrDefault(name);
 
     private static Action<Component> Compile(MethodInfo method)
     {

@@ -10,7 +10,9 @@ public sealed class Coroutine : IYieldInstruction
 {
     private enum Wait : byte { NextFrame, GameTime, RealTime, Instruction }
 
-    private readonly List<IEnumerator> _stack = new(2);
+    // The routine running now; the ones it was yielded from wait beneath it (made only when one nests).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private readonly IEnumerator? _root;
     private Component? _owner;
     private Wait _wait;
@@ -23,7 +25,7 @@ public sealed class Coroutine : IYieldInstruction
         _owner = owner;
         _root = routine;
         MethodName = methodName;
-        _stack.Add(routine);
+        _top = routine;
     }
 
     private Coroutine()
@@ -46,7 +48,8 @@ public sealed class Coroutine : IYieldInstruction
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _instruction = null;
         _owner?._engineRoutines?.Remove(this);
         _owner = null;
@@ -81,7 +84,7 @@ public sealed class Coroutine : IYieldInstruction
         _instruction = null;
         while (!IsDone)
         {
-            var top = _stack[^1];
+            var top = _top!;
             bool moved;
             try
             {
@@ -96,12 +99,12 @@ public sealed class Coroutine : IYieldInstruction
             if (IsDone) return; // stopped from inside (StopCoroutine, Destroy, SetActive(false))
             if (!moved)
             {
-                _stack.RemoveAt(_stack.Count - 1);
-                if (_stack.Count == 0)
+                if (_outer is not { Count: > 0 })
                 {
                     Stop();
                     return;
                 }
+                _top = _outer.Pop();
                 continue;
             }
             switch (top.Current)
@@ -127,7 +130,8 @@ public sealed class Coroutine : IYieldInstruction
                     _instruction = i;
                     return;
                 case IEnumerator nested:
-                    _stack.Add(nested);
+                    (_outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     _wait = Wait.NextFrame;

@@ -85,22 +85,26 @@ public sealed partial class Device : IDisposable
     // ---- being current ----
 
     /// <summary>Makes this device current on this thread until the result is disposed.</summary>
-    public IDisposable Enter()
+    public DeviceScope Enter()
     {
-        var scope = new EnterScope(_current);
+        var scope = new DeviceScope(_current);
         _current = this;
         return scope;
     }
 
-    private sealed class EnterScope(Device? previous) : IDisposable
+    /// <summary>Puts back the device that was current before <see cref="Enter"/>; a struct, so entering costs nothing.</summary>
+    public struct DeviceScope : IDisposable
     {
+        private readonly Device? _previous;
         private bool _done;
+
+        internal DeviceScope(Device? previous) => _previous = previous;
 
         public void Dispose()
         {
             if (_done) return;
             _done = true;
-            _current = previous;
+            _current = _previous;
         }
     }
 

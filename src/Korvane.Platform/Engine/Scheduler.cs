@@ -14,6 +14,9 @@ internal sealed class Scheduler
     private readonly Device _device;
     private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> _queue = new();
     private readonly List<InvokeEntry> _postponed = [];
+    private readonly Stack<InvokeEntry> _spare = new();
+    private readonly List<(double Due, long Seq, object Target)> _dueDestroys = [];
+    private readonly List<(InvokeEntry, (double, long))> _live = [];
     private readonly List<Coroutine?> _routines = [];
     private readonly List<(double Due, long Seq, object Target)> _destroys = [];
     private long _sequence;
@@ -41,7 +44,7 @@ internal sealed class Scheduler
     public InvokeEntry Schedule(Component owner, string method, Action<Component> call, float delay, float period, bool repeating)
     {
         double due = _device.Time.Time + Math.Max(0f, delay);
-        var entry = new InvokeEntry(owner, method, call, due, period, repeating, ++_sequence);
+        var entry = (_spare.TryPop(out var spare) ? spare : new InvokeEntry()).Set(owner, method, call, due, period, repeating, ++_sequence);
         // Calls scheduled while due calls run wait for the next frame, so a zero delay cannot loop forever.
         entry.Pass = _running ? _pass : -1;
         _queue.Enqueue(entry, (entry.Due, entry.Sequence));
@@ -83,7 +86,11 @@ internal sealed class Scheduler
             while (_queue.TryPeek(out var e, out var key) && key.Due <= now)
             {
                 _queue.Dequeue();
-                if (e.Cancelled) continue;
+                if (e.Cancelled)
+                {
+                    Recycle(e);
+                    continue;
+                }
                 if (e.Pass == pass)
                 {
                     _postponed.Add(e);
@@ -98,6 +105,7 @@ internal sealed class Scheduler
             foreach (var e in _postponed)
             {
                 if (!e.Cancelled) _queue.Enqueue(e, (e.Due, e.Sequence));
+                else Recycle(e);
             }
             _postponed.Clear();
         }
@@ -111,7 +119,7 @@ internal sealed class Scheduler
         var owner = e.Owner;
         if (owner.IsDestroyed)
         {
-            owner.EngineRemoveInvoke(e);
+            Recycle(e);
             return;
         }
         if (!e.Repeating) owner.EngineRemoveInvoke(e);
@@ -128,7 +136,18 @@ internal sealed class Scheduler
             e.Due = e.Period > 0 ? e.Due + e.Period : now;
             e.Pass = pass;
             _queue.Enqueue(e, (e.Due, e.Sequence));
+            return;
         }
+        Recycle(e);
+    }
+
+    /// <summary>An entry out of the queue for good: off its component's list too, then kept for the next call.</summary>
+    private void Recycle(InvokeEntry e)
+    {
+        e.Owner.EngineRemoveInvoke(e);
+        e.Set(null!, "", null!, 0, 0, false, 0);
+        e.Cancelled = true;
+        _spare.Push(e);
     }
 
     private void RunDestroys(double now)
@@ -138,7 +157,9 @@ internal sealed class Scheduler
         int n = 0;
         while (n < _destroys.Count && _destroys[n].Due <= now) n++;
         if (n == 0) return;
-        var due = _destroys.GetRange(0, n);
+        var due = _dueDestroys;
+        due.Clear();
+        for (int i = 0; i < n; i++) due.Add(_destroys[i]);
         _destroys.RemoveRange(0, n);
         foreach (var (_, _, target) in due)
         {
@@ -175,15 +196,23 @@ internal sealed class Scheduler
         _cancelledSome = false;
         if (_queue.Count < 64) return;
         // Cancelled entries stay in the heap until due; rebuild when they could pile up.
-        var live = new List<(InvokeEntry, (double, long))>(_queue.Count);
+        var live = _live;
+        live.Clear();
         int cancelled = 0;
         foreach (var (e, key) in _queue.UnorderedItems)
         {
             if (e.Cancelled) cancelled++;
             else live.Add((e, key));
         }
-        if (cancelled * 2 < _queue.Count) return;
+        if (cancelled * 2 < _queue.Count)
+        {
+            live.Clear();
+            return;
+        }
+        foreach (var (e, _) in _queue.UnorderedItems)
+            if (e.Cancelled) Recycle(e);
         _queue.Clear();
         _queue.EnqueueRange(live);
+        live.Clear();
     }
 }

@@ -13,8 +13,38 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     internal readonly List<Transform> _children = [];
+    // The top of this transform's tree, and (on a top) a count of the pose changes anywhere in the tree, so
+    // what is derived from world poses (the physics' moving shapes) can tell when it is stale without a walk.
+    private Transform _root;
+    private long _treePoseVersion;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _root = this;
+    }
+
+    /// <summary>The top of the tree, kept by the parent changes.</summary>
+    internal Transform PoseRoot => _root;
+
+    /// <summary>Changes whenever a pose in this transform's tree (or the tree itself) changes.</summary>
+    internal long PoseVersion => _root._treePoseVersion;
+
+    private void Moved() => _root._treePoseVersion++;
+
+    // After a parent change: the subtree has a new top, and both trees have changed.
+    private void Rerooted()
+    {
+        var top = _parent?._root ?? this;
+        SetRoot(this, top);
+        top._treePoseVersion++;
+    }
+
+    private static void SetRoot(Transform t, Transform top)
+    {
+        t._root = top;
+        foreach (var c in t._children) SetRoot(c, top);
+    }
 
     public SceneObject SceneObject { get; }
 
@@ -76,14 +106,17 @@ public sealed class Transform
             scale = LossyScale;
         }
         _parent?._children.Remove(this);
+        _parent?.Moved();
         _parent = parent;
         parent?._children.Add(this);
+        Rerooted();
         if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            Moved();
         }
         using var scope = device.Dispatch();
         SceneObject.RefreshActive(parent?.SceneObject._activeInHierarchy ?? true);
@@ -142,7 +175,9 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         _parent?._children.Remove(this);
+        _parent?.Moved();
         _parent = null;
+        Rerooted();
     }
 
     // ---- local pose ----
@@ -150,25 +185,41 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Normalized(value);
+        set
+        {
+            _localRotation = Normalized(value);
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
-        set => _localRotation = MathUtil.FromEuler(value);
+        set
+        {
+            _localRotation = MathUtil.FromEuler(value);
+            Moved();
+        }
     }
 
     // ---- world pose ----
@@ -176,13 +227,21 @@ public sealed class Transform
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            Moved();
+        }
     }
 
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set
+        {
+            _localRotation = _parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            Moved();
+        }
     }
 
     public Vector3 EulerAngles
@@ -269,7 +328,11 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees, Space space)
     {
         var q = MathUtil.FromEuler(eulerDegrees);
-        if (space == Space.Self) _localRotation = Quaternion.Normalize(_localRotation * q);
+        if (space == Space.Self)
+        {
+            _localRotation = Quaternion.Normalize(_localRotation * q);
+            Moved();
+        }
         else Rotation = q * Rotation;
     }
 

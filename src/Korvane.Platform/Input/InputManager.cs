@@ -117,9 +117,15 @@ public sealed class InputManager : IFrameSystem
 
     /// <summary>Any key, mouse button or gamepad button pressed this frame.</summary>
     public bool AnyKeyDown =>
-        _current.Keys.Any(k => !_previous.Keys.Contains(k))
-        || _current.MouseButtons.Any(b => !_previous.MouseButtons.Contains(b))
-        || _current.GamepadButtons.Any(b => !_previous.GamepadButtons.Contains(b));
+        AnyNew(_current.Keys, _previous.Keys) || AnyNew(_current.MouseButtons, _previous.MouseButtons)
+        || AnyNew(_current.GamepadButtons, _previous.GamepadButtons);
+
+    // Asked every frame by the idle check: walks the sets with their own enumerators, so it allocates nothing.
+    private static bool AnyNew<T>(HashSet<T> now, HashSet<T> before)
+    {
+        foreach (var k in now) if (!before.Contains(k)) return true;
+        return false;
+    }
 
     // Mouse
 

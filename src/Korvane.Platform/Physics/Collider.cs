@@ -15,6 +15,14 @@ public abstract class Collider : Component
     // Registration state belongs to this instance: a cloned object registers afresh.
     [NonSerialized]
     private PhysicsWorld? _world;
+    // The world shape as last read, and the tree and pose version it was read at: queries in a row (the
+    // camera's casts, a move after a contact pass) read a moving collider's shape once, not once each.
+    [NonSerialized]
+    private WorldShape _shape;
+    [NonSerialized]
+    private Transform? _shapeRoot;
+    [NonSerialized]
+    private long _shapeVersion = -1;
 
     /// <summary>Triggers report overlaps (trigger hooks) and block nothing.</summary>
     public bool IsTrigger
@@ -62,8 +70,28 @@ public abstract class Collider : Component
 
     internal abstract WorldShape GetWorldShape();
 
+    /// <summary>
+    /// <see cref="GetWorldShape"/>, read again only when a pose in the collider's tree or its own shape changed
+    /// since the last read. Queries only read the world, so threads querying at once all write the same shape.
+    /// </summary>
+    internal WorldShape CurrentWorldShape()
+    {
+        var root = Transform.PoseRoot;
+        long version = root.PoseVersion;
+        if (ReferenceEquals(root, _shapeRoot) && Volatile.Read(ref _shapeVersion) == version) return _shape;
+        var shape = GetWorldShape();
+        _shape = shape;
+        _shapeRoot = root;
+        Volatile.Write(ref _shapeVersion, version);
+        return shape;
+    }
+
     /// <summary>Subclasses call this when a size, centre or flag changes, so static indexing follows.</summary>
-    protected void ShapeChanged() => _world?.ColliderChanged(this);
+    protected void ShapeChanged()
+    {
+        Volatile.Write(ref _shapeVersion, -1);
+        _world?.ColliderChanged(this);
+    }
 
     protected internal override void OnEnable()
     {

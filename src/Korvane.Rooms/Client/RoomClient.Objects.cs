@@ -25,8 +25,6 @@ public sealed partial class RoomClient
     /// <summary>A networked object removed by its owner, the master, its owner leaving or the server refusing it.</summary>
     public event Action<NetworkView>? ObjectDestroyed;
 
-    public event Action<RpcCall>? RpcReceived;
-
     /// <summary>Each send tick for every view of this client (writing), and for every stream that arrives (reading).</summary>
     public event Action<NetworkView, ViewStream>? SerializeView;
 
@@ -74,37 +72,6 @@ public sealed partial class RoomClient
         if (!view.IsMine && !LocalPlayer.IsMasterClient) return false;
         RemoveView(view.ViewId);
         SendMessage(new DestroyMessage(view.ViewId), Delivery.Reliable);
-        return true;
-    }
-
-    /// <summary>Calls a method by name on every copy of the view in the target group.</summary>
-    public bool Rpc(NetworkView view, string method, RpcTarget target, params object?[] args) =>
-        SendRpc(view, method, target, 0, args);
-
-    /// <summary>Calls a method by name on one player's copy of the view.</summary>
-    public bool RpcToPlayer(NetworkView view, string method, int actor, params object?[] args) =>
-        SendRpc(view, method, RpcTarget.Player, actor, args);
-
-    private bool SendRpc(NetworkView view, string method, RpcTarget target, int actor, object?[] args)
-    {
-        if (State != ClientState.Joined || !_views.ContainsKey(view.ViewId) || string.IsNullOrEmpty(method)) return false;
-        foreach (var a in args) if (!ValueCodec.IsValidType(a)) return false;
-        bool runHere = target is RpcTarget.All or RpcTarget.AllBuffered or RpcTarget.AllBufferedLatest || (target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
-        bool sendOut = !(target == RpcTarget.Player && actor == LocalPlayer.ActorNumber);
-        if (sendOut)
-        {
-            var w = Writer();
-            new RpcMessage(view.ViewId, method, target, actor).Write(w, args);
-            SendPacket(w, Delivery.Reliable);
-        }
-        if (runHere)
-        {
-            RpcReceived?.Invoke(new RpcCall
-            {
-                View = view, Method = method, Arguments = (object?[])args.Clone(), SenderActor = LocalPlayer.ActorNumber,
-                Sender = LocalPlayer, ServerTime = ServerTime,
-            });
-        }
         return true;
     }
 
@@ -173,27 +140,6 @@ public sealed partial class RoomClient
         if (!_views.TryGetValue(viewId, out var view) || view.OwnerActor != LocalPlayer.ActorNumber) return;
         RemoveView(viewId);
         ObjectDestroyed?.Invoke(view);
-    }
-
-    private void OnRpcRelay(Room room, RpcRelayMessage m, object?[] args, byte[] packet, int length)
-    {
-        int viewId = m.ViewId;
-        if (!_views.TryGetValue(viewId, out var view))
-        {
-            // Scene views appear when the scene makes them; the call waits for that.
-            if (ViewIds.IsSceneView(viewId) && _pendingCount < MaxPendingCalls)
-            {
-                if (!_pendingCalls.TryGetValue(viewId, out var list)) _pendingCalls[viewId] = list = new List<InboundQueue.Item>();
-                list.Add(new InboundQueue.Item { Packet = packet, Length = length });
-                _pendingCount++;
-                _packetKept = true;
-            }
-            return;
-        }
-        RpcReceived?.Invoke(new RpcCall
-        {
-            View = view, Method = m.Method, Arguments = args, SenderActor = m.Sender, Sender = room.GetPlayer(m.Sender), ServerTime = m.ServerTime,
-        });
     }
 
     private void OnStreamRelay(Room room, StreamRelayMessage m, PacketReader values)

@@ -93,6 +93,33 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Sets one of the local player's own properties (null removes it), as <see cref="SetLocalPlayerProperties"/>
+    /// does with a table of one key, without building one. Small integers are not boxed anew.
+    /// </summary>
+    public bool SetLocalPlayerProperty(string key, int value) => SetLocalPlayerProperty(key, BoxedValues.Int(value));
+
+    /// <inheritdoc cref="SetLocalPlayerProperty(string, int)"/>
+    public bool SetLocalPlayerProperty(string key, object? value)
+    {
+        if (!ValueCodec.IsValidType(value)) return false;
+        Apply(LocalPlayer._properties, key, value);
+        var room = CurrentRoom;
+        if (State != ClientState.Joined || room == null) return true;
+        var w = Writer();
+        w.WriteByte((byte)MessageType.SetPlayerProps);
+        w.WriteInt32(LocalPlayer.ActorNumber);
+        ValueCodec.WriteTable(w, key, value);
+        SendPacket(w, Delivery.Reliable);
+        // The table for the local event is made only when somebody listens.
+        if (PlayerPropertiesUpdated != null)
+        {
+            var changed = new Dictionary<string, object?>(StringComparer.Ordinal) { [key] = value };
+            Enqueue(() => { if (CurrentRoom == room) PlayerPropertiesUpdated?.Invoke(LocalPlayer, changed); });
+        }
+        return true;
+    }
+
     /// <summary>Removes every property of the local player, in a room or out of one.</summary>
     public void ClearLocalPlayerProperties()
     {
@@ -112,11 +139,19 @@ public sealed partial class RoomClient
 
     private static void Apply(Dictionary<string, object?> target, IReadOnlyDictionary<string, object?> changes)
     {
-        foreach (var (k, v) in changes)
+        // The client's own tables are walked with their struct enumerator.
+        if (changes is Dictionary<string, object?> d)
         {
-            if (v == null) target.Remove(k);
-            else target[k] = v;
+            foreach (var (k, v) in d) Apply(target, k, v);
+            return;
         }
+        foreach (var (k, v) in changes) Apply(target, k, v);
+    }
+
+    private static void Apply(Dictionary<string, object?> target, string key, object? value)
+    {
+        if (value == null) target.Remove(key);
+        else target[key] = value;
     }
 
     private void ClearRoom()
@@ -135,18 +170,56 @@ public sealed partial class RoomClient
         JoinedLobby?.Invoke();
     }
 
-    private void OnRoomPropsChanged(Room room, RoomPropsChangedMessage m)
+    // Changes read off the wire go into one table the client reuses; a change handled while another one's
+    // handlers run (a nested dispatch) gets a table of its own.
+    private readonly Dictionary<string, object?> _changes = new(StringComparer.Ordinal);
+    private bool _changesBusy;
+
+    private void OnRoomPropsChanged(Room room, PacketReader r, RoomLimits limits)
     {
-        Apply(room._properties, m.Properties);
-        RoomPropertiesUpdated?.Invoke(m.Properties);
+        r.ReadInt32(); // the member who made the change
+        var changes = TakeChanges(r, limits);
+        try
+        {
+            Apply(room._properties, changes);
+            RoomPropertiesUpdated?.Invoke(changes);
+        }
+        finally
+        {
+            GiveBack(changes);
+        }
     }
 
-    private void OnPlayerPropsChanged(Room room, PlayerPropsChangedMessage m)
+    private void OnPlayerPropsChanged(Room room, PacketReader r, RoomLimits limits)
     {
-        var player = room.GetPlayer(m.Actor);
-        if (player == null || player.IsLocal) return;
-        Apply(player._properties, m.Properties);
-        PlayerPropertiesUpdated?.Invoke(player, m.Properties);
+        int actor = r.ReadInt32();
+        var changes = TakeChanges(r, limits);
+        try
+        {
+            var player = room.GetPlayer(actor);
+            if (player == null || player.IsLocal) return;
+            Apply(player._properties, changes);
+            PlayerPropertiesUpdated?.Invoke(player, changes);
+        }
+        finally
+        {
+            GiveBack(changes);
+        }
+    }
+
+    private Dictionary<string, object?> TakeChanges(PacketReader r, RoomLimits limits)
+    {
+        var changes = _changesBusy ? new Dictionary<string, object?>(StringComparer.Ordinal) : _changes;
+        ValueCodec.ReadTableInto(r, limits, changes, _names);
+        _changesBusy |= ReferenceEquals(changes, _changes);
+        return changes;
+    }
+
+    private void GiveBack(Dictionary<string, object?> changes)
+    {
+        if (!ReferenceEquals(changes, _changes)) return;
+        changes.Clear();
+        _changesBusy = false;
     }
 
     private static void OnPlayerNameChanged(Room room, PlayerNameChangedMessage m)

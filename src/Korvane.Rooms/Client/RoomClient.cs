@@ -43,7 +43,10 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     public event Action<RoomPlayer>? PlayerEntered;
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action<RoomPlayer>? MasterClientSwitched;
+    /// <summary>The room's properties changed; the table of changes is valid only while the handlers run (copy it to keep it).</summary>
     public event Action<IReadOnlyDictionary<string, object?>>? RoomPropertiesUpdated;
+
+    /// <summary>A member's properties changed; the table of changes is valid only while the handlers run (copy it to keep it).</summary>
     public event Action<RoomPlayer, IReadOnlyDictionary<string, object?>>? PlayerPropertiesUpdated;
     public event Action<DisconnectCause>? ConnectAttemptFailed;
     public event Action<DisconnectCause>? ConnectionLost;
@@ -333,13 +336,21 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
             case MessageType.PlayerJoined: OnPlayerJoined(room, PlayerJoinedMessage.Read(r, limits).Member); break;
             case MessageType.PlayerLeft: OnPlayerLeft(room, PlayerLeftMessage.Read(r).Actor); break;
             case MessageType.MasterChanged: OnMasterChanged(room, MasterChangedMessage.Read(r).Actor); break;
-            case MessageType.RoomPropsChanged: OnRoomPropsChanged(room, RoomPropsChangedMessage.Read(r, limits)); break;
-            case MessageType.PlayerPropsChanged: OnPlayerPropsChanged(room, PlayerPropsChangedMessage.Read(r, limits)); break;
+            case MessageType.RoomPropsChanged: OnRoomPropsChanged(room, r, limits); break;
+            case MessageType.PlayerPropsChanged: OnPlayerPropsChanged(room, r, limits); break;
             case MessageType.PlayerNameChanged: OnPlayerNameChanged(room, PlayerNameChangedMessage.Read(r)); break;
             case MessageType.Instantiated: OnInstantiated(InstantiatedMessage.Read(r)); break;
             case MessageType.Destroyed: OnDestroyed(DestroyedMessage.Read(r).ViewId); break;
             case MessageType.InstantiateRefused: OnInstantiateRefused(InstantiateRefusedMessage.Read(r).ViewId); break;
-            case MessageType.RpcRelay: OnRpcRelay(room, RpcRelayMessage.Read(r), ValueCodec.ReadArgs(r, limits), packet, length); break;
+            case MessageType.RpcRelay:
+            {
+                // The arguments are checked here, as every message is, and read in place by the handler.
+                var relay = RpcRelayMessage.Read(r, _names);
+                int argsAt = r.Position;
+                ValueCodec.SkipArgs(r, limits);
+                OnRpcRelay(room, relay, packet, argsAt, r.Position - argsAt, length);
+                break;
+            }
             case MessageType.StreamRelay: OnStreamRelay(room, StreamRelayMessage.Read(r), r); break;
             case MessageType.SceneChanged: OnSceneChanged(room, SceneChangedMessage.Read(r).Scene); break;
             default: throw new ProtocolException($"unknown message {(byte)type}");

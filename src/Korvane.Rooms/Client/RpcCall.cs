@@ -1,6 +1,10 @@
 namespace Korvane.Rooms.Client;
 
-/// <summary>A remote call as it arrives: the view, the method name, the arguments and the server-stamped sender.</summary>
+/// <summary>
+/// A remote call as it arrives: the view, the method name, the arguments and the server-stamped sender. Made for
+/// <see cref="RoomClient.RpcReceived"/> subscribers only, with the arguments decoded to objects; the game reads
+/// calls in place through <see cref="RpcInvocation"/>.
+/// </summary>
 public sealed record RpcCall
 {
     public required NetworkView View { get; init; }

@@ -84,6 +84,15 @@ public sealed class PacketReader
         return Encoding.UTF8.GetString(bytes);
     }
 
+    /// <summary>A string read as <see cref="ReadString()"/> does, taken from the pool when it holds it.</summary>
+    public string ReadString(Utf8StringPool pool)
+    {
+        int n = ReadUInt16();
+        var bytes = Take(n);
+        if (!Utf8.IsValid(bytes)) throw new ProtocolException("bad text");
+        return pool.Get(bytes);
+    }
+
     public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 }

@@ -34,6 +34,13 @@ public sealed class PacketWriter
     public void WriteFloat(float v) => BinaryPrimitives.WriteSingleLittleEndian(Grow(4), v);
     public void WriteDouble(double v) => BinaryPrimitives.WriteDoubleLittleEndian(Grow(8), v);
 
+    /// <summary>Fills in a 16-bit value written earlier at <paramref name="at"/> (a count known only at the end).</summary>
+    public void PatchUInt16(int at, ushort v)
+    {
+        if (at < 0 || at + 2 > _length) throw new ArgumentOutOfRangeException(nameof(at));
+        BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(at, 2), v);
+    }
+
     public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Grow(bytes.Length));
 
     /// <summary>UTF-8 with a 16-bit byte count; longer texts are cut at a character boundary.</summary>

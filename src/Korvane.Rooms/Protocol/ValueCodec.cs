@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvane.Rooms.Protocol;
 
@@ -52,6 +53,26 @@ public static class ValueCodec
             case Vector3 v: w.WriteVector3(v); break;
             case Quaternion q: w.WriteQuaternion(q); break;
         }
+    }
+
+    /// <summary>
+    /// Writes a value of a static type without boxing it (the type tests fold away for each value type); false,
+    /// with nothing written, for a type the protocol does not carry.
+    /// </summary>
+    public static bool TryWrite<T>(PacketWriter w, T value)
+    {
+        if (typeof(T) == typeof(int)) { w.WriteByte((byte)WireType.Int32); w.WriteInt32(Unsafe.As<T, int>(ref value)); return true; }
+        if (typeof(T) == typeof(byte)) { w.WriteByte((byte)WireType.Byte); w.WriteByte(Unsafe.As<T, byte>(ref value)); return true; }
+        if (typeof(T) == typeof(bool)) { w.WriteByte((byte)WireType.Bool); w.WriteBool(Unsafe.As<T, bool>(ref value)); return true; }
+        if (typeof(T) == typeof(short)) { w.WriteByte((byte)WireType.Int16); w.WriteInt16(Unsafe.As<T, short>(ref value)); return true; }
+        if (typeof(T) == typeof(float)) { w.WriteByte((byte)WireType.Float); w.WriteFloat(Unsafe.As<T, float>(ref value)); return true; }
+        if (typeof(T) == typeof(double)) { w.WriteByte((byte)WireType.Double); w.WriteDouble(Unsafe.As<T, double>(ref value)); return true; }
+        if (typeof(T) == typeof(Vector3)) { w.WriteByte((byte)WireType.Vector3); w.WriteVector3(Unsafe.As<T, Vector3>(ref value)); return true; }
+        if (typeof(T) == typeof(Quaternion)) { w.WriteByte((byte)WireType.Quaternion); w.WriteQuaternion(Unsafe.As<T, Quaternion>(ref value)); return true; }
+        // Reference types (and values already boxed as object) take the general path; it boxes nothing new.
+        if (typeof(T).IsValueType || !IsValidType(value)) return false;
+        Write(w, value);
+        return true;
     }
 
     public static object? Read(PacketReader r, RoomLimits limits) => Read(r, (WireType)r.ReadByte(), limits);
@@ -113,6 +134,30 @@ public static class ValueCodec
         return d;
     }
 
+    /// <summary>
+    /// Reads a table as <see cref="ReadTable"/> does into a dictionary the caller reuses (emptied first), with the
+    /// keys taken from a pool, so a table of known keys and small values allocates nothing.
+    /// </summary>
+    public static void ReadTableInto(PacketReader r, RoomLimits limits, Dictionary<string, object?> into, Utf8StringPool keys)
+    {
+        into.Clear();
+        int n = r.ReadCount(3);
+        for (int i = 0; i < n; i++)
+        {
+            string k = r.ReadString(keys);
+            if (k.Length > limits.MaxKeyLength) throw new ProtocolException("key too long");
+            into[k] = Read(r, limits);
+        }
+    }
+
+    /// <summary>A table of one entry, written as <see cref="WriteTable"/> writes it.</summary>
+    public static void WriteTable(PacketWriter w, string key, object? value)
+    {
+        w.WriteUInt16(1);
+        w.WriteString(key);
+        Write(w, value);
+    }
+
     public static void WriteArgs(PacketWriter w, IReadOnlyList<object?> args)
     {
         w.WriteUInt16((ushort)args.Count);
@@ -153,9 +198,11 @@ public static class ValueCodec
         return r.Slice(start, r.Position - start);
     }
 
-    private static void Skip(PacketReader r, RoomLimits limits)
+    private static void Skip(PacketReader r, RoomLimits limits) => Skip(r, (WireType)r.ReadByte(), limits);
+
+    /// <summary>Passes over a value whose tag has been read already, checking it as <see cref="Read(PacketReader, WireType, RoomLimits)"/> would.</summary>
+    internal static void Skip(PacketReader r, WireType type, RoomLimits limits)
     {
-        var type = (WireType)r.ReadByte();
         switch (type)
         {
             case WireType.Null: return;
@@ -204,4 +251,22 @@ public static class ValueCodec
     }
 
     public static bool IsValidType(object? value) => TryGetType(value, out _);
+
+    /// <summary>The wire tag that values of a static type travel under, or false for a type the protocol does not carry.</summary>
+    public static bool TryGetType(Type type, out WireType wire)
+    {
+        wire = type == typeof(string) ? WireType.String
+            : type == typeof(bool) ? WireType.Bool
+            : type == typeof(byte) ? WireType.Byte
+            : type == typeof(short) ? WireType.Int16
+            : type == typeof(int) ? WireType.Int32
+            : type == typeof(float) ? WireType.Float
+            : type == typeof(double) ? WireType.Double
+            : type == typeof(byte[]) ? WireType.ByteArray
+            : type == typeof(int[]) ? WireType.IntArray
+            : type == typeof(Vector3) ? WireType.Vector3
+            : type == typeof(Quaternion) ? WireType.Quaternion
+            : (WireType)255;
+        return wire != (WireType)255;
+    }
 }

@@ -59,9 +59,12 @@ public sealed partial class RoomServer
         Broadcast(room, new DestroyedMessage(viewId), Delivery.Reliable, except: s);
     }
 
+    // The method names callers use, read off the wire once each (bounded, so made-up names cannot grow it).
+    private readonly Utf8StringPool _methodNames = new();
+
     private void OnRpc(ServerSession s, PacketReader r)
     {
-        var m = RpcMessage.Read(r);
+        var m = RpcMessage.Read(r, _methodNames);
         var args = ValueCodec.TakeArgs(r, _limits);
         r.ExpectEnd();
         var room = s.Room;

@@ -35,6 +35,19 @@ public class SchedulerTests
         return (d, c);
     }
 
+    // Two components labelled "x" and "y" on objects of their own.
+    private static (Device, Calls, Calls) MakeTwo()
+    {
+        var (d, x) = Make("x");
+        Calls y;
+        using (d.Enter())
+        {
+            y = new SceneObject("y").AddComponent<Calls>();
+        }
+        y.Label = "y";
+        return (d, x, y);
+    }
+
     [Fact]
     public void Due_calls_run_by_due_time_then_by_scheduling_order()
     {
@@ -54,15 +67,8 @@ public class SchedulerTests
     [Fact]
     public void Calls_on_several_components_keep_scheduling_order()
     {
-        using var d = TestDevice.Create();
-        Calls x, y;
-        using (d.Enter())
-        {
-            x = new SceneObject("x").AddComponent<Calls>();
-            y = new SceneObject("y").AddComponent<Calls>();
-        }
-        x.Label = "x";
-        y.Label = "y";
+        var (d, x, y) = MakeTwo();
+        using var deviceScope = d;
         y.Invoke("A", 0.5f);
         x.Invoke("A", 0.5f);
         y.Invoke("B", 0.5f);
@@ -248,5 +254,27 @@ public class SchedulerTests
         public bool FineRan;
         private void Boom() => throw new InvalidOperationException("boom");
         private void Fine() => FineRan = true;
+    }
+
+    [Fact]
+    public void Entries_reused_after_a_cancel_or_a_run_belong_to_their_new_call_only()
+    {
+        var (d, x, y) = MakeTwo();
+        using var deviceScope = d;
+        x.Invoke("A", 0.1f);
+        x.CancelInvoke("A");
+        d.Step(0.2); // the cancelled entry leaves the queue here and is kept for reuse
+        y.Invoke("B", 0.1f);
+        x.InvokeRepeating("Tick", 0.1f, 0.1f);
+        Assert.False(x.IsInvoking("A"));
+        Assert.True(y.IsInvoking("B"));
+        d.Step(0.1);
+        y.Invoke("C", 0.05f);
+        Assert.False(y.IsInvoking("B"));
+        d.Step(0.06);
+        d.Step(0.1);
+        Assert.Equal(["yB", "xTick", "yC", "xTick"], Trace.Of(d).Events);
+        Assert.True(x.IsInvoking("Tick"));
+        Assert.False(y.IsInvoking());
     }
 }

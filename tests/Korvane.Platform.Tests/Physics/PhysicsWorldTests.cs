@@ -241,4 +241,34 @@ public class PhysicsWorldTests
         using (a.Enter())
             Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ));
     }
+
+    [Fact]
+    public void A_moving_collider_is_met_where_it_is_after_anything_above_it_moves_it_changes_tree_or_shape()
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var body = new SceneObject("Body");
+        var limb = new SceneObject("Limb");
+        limb.Transform.SetParent(body.Transform);
+        var box = limb.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        bool HitAt(float x) => PhysicsQueries.Raycast(new Vector3(x, 0, -5), Vector3.UnitZ, 10f);
+
+        Assert.True(HitAt(0));
+        Assert.True(HitAt(0)); // a second query in a row reads the same placement
+        body.Transform.Position = new Vector3(3, 0, 0); // only the top of the tree moves
+        Assert.False(HitAt(0));
+        Assert.True(HitAt(3));
+        limb.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Assert.True(HitAt(5));
+
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(-10, 0, 0);
+        limb.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.True(HitAt(-8));
+        other.Transform.Rotate(Vector3.UnitY, 180f, Space.World);
+        Assert.True(HitAt(-12));
+        box.Size = new Vector3(5, 1, 1);
+        Assert.True(HitAt(-14));
+    }
 }

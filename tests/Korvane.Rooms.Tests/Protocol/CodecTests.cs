@@ -107,4 +107,20 @@ public sealed class SkipArgsTests
         try { a(); return true; }
         catch (ProtocolException) { return false; }
     }
+
+    [Fact]
+    public void The_name_pool_hands_back_one_string_per_text_and_stops_growing_at_its_size()
+    {
+        var pool = new Utf8StringPool(capacity: 2);
+        byte[] Utf8(string t) => System.Text.Encoding.UTF8.GetBytes(t);
+        var first = pool.Get(Utf8("TakeDamage"));
+        Assert.Same(first, pool.Get(Utf8("TakeDamage")));
+        Assert.Equal("Größe", pool.Get(Utf8("Größe")));
+        Assert.Equal("third", pool.Get(Utf8("third")));
+        Assert.NotSame(pool.Get(Utf8("third")), pool.Get(Utf8("third")));
+        Assert.Equal(2, pool.Count);
+        string longName = new('x', 300);
+        Assert.Equal(longName, pool.Get(Utf8(longName)));
+        Assert.Equal("", pool.Get([]));
+    }
 }

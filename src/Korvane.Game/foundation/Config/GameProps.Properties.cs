@@ -26,6 +26,7 @@ public static partial class GameProps
         if (client == null || string.IsNullOrEmpty(key)) return;
         var owner = view?.Owner;
         if (owner == null || !owner.IsLocal) return;
-        client.SetLocalPlayerProperties(new Dictionary<string, object?>(StringComparer.Ordinal) { [key] = value });
+        if (value is int number) client.SetLocalPlayerProperty(key, number);
+        else client.SetLocalPlayerProperty(key, value);
     }
 }

@@ -30,7 +30,9 @@ public sealed partial class NetPlayer
         if (RichText.StripTags(text).Trim().Length == 0) return;
         m_LastChatReceivedAt = now;
         string line = "<color=yellow>" + FeedText.Name(info.Sender.Name) + ": </color>" + text;
-        foreach (var p in AllPlayers())
+        var players = m_Players;
+        CollectPlayers(players);
+        foreach (var p in players)
             if (p.netView!.IsMine && p.PC?.PlayerCanvas is { IsDestroyed: false } canvas) canvas.AddChatText(line);
     }
 }

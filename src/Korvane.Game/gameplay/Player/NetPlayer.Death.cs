@@ -25,6 +25,7 @@ public sealed partial class NetPlayer
     // follows is still to come. One credit per announced death is accepted.
     private int m_LastKillerID;
     private bool m_DeathCreditOpen;
+    private readonly List<NetPlayer> m_KillReportTo = new();
 
     [NetRpc(OwnerOnly = true)]
     public void OnHealthChanged(int killerID, byte _weaponID, byte _weaponUpgrade, byte skinID, byte isHeadShot,
@@ -50,7 +51,10 @@ public sealed partial class NetPlayer
             byte[] killerName = NameBytes(killerOwner.Name);
             byte[] victimName = NameBytes(nv.Owner?.Name);
             byte killerTeam = (byte)killer.TeamMember;
-            foreach (var p in AllPlayers())
+            // Copied first: the calls run here at once, and a handler may change the room's objects.
+            var players = m_KillReportTo;
+            CollectPlayers(players);
+            foreach (var p in players)
                 p.netView!.RPC(SetKillerToUICall, RpcTarget.All, killerName, victimName, _weaponID, killerID, killerTeam, isHeadShot);
             var mode = GameModeManager.CurrentGamemode;
             if (mode != null && mode.GetGamemodeType() is GameType.TeamFight or GameType.Deathmatch)
@@ -86,13 +90,13 @@ public sealed partial class NetPlayer
     internal static Platform.Rendering.Camera? FirstChildCamera(SceneObject holder) =>
         holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Platform.Rendering.Camera>() : null;
 
-    [NetRpc]
+    [NetRpc(MineOnly = true)]
     public void SetKillerToUI(byte[] _KillerName, byte[] _KilledName, byte _WeaponID, int _KillerID, byte _KillerTeam, byte _IsHeadShot, NetMessageInfo info)
     {
         var nv = netView;
         if (nv?.IsMine != true) return;
         // Only the victim's device reports its own death, once, naming the killer its death named.
-        var victim = AllPlayers().FirstOrDefault(p => p.netView!.OwnerActor == info.SenderActor && p.m_DeathCreditOpen);
+        var victim = OpenDeathOf(info.SenderActor);
         if (victim == null || victim.m_LastKillerID != _KillerID) return;
         if (_WeaponID >= InventoryController.I.m_Weapons.Count || _KillerName.Length > MaxNameBytes || _KilledName.Length > MaxNameBytes) return;
         victim.m_DeathCreditOpen = false;

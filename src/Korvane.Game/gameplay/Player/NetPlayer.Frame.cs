@@ -13,6 +13,7 @@ public sealed partial class NetPlayer
 
     protected override void Update()
     {
+        TickBlink();
         var nv = netView;
         if (nv?.View == null) return;
         if (nv.IsMine)

@@ -13,7 +13,7 @@ public sealed partial class NetPlayer
     /// Another player joined, left or changed team. The name shown is the sender's as the room server stamped
     /// it, not the bytes in the call, so nobody can speak for another player.
     /// </summary>
-    [NetRpc]
+    [NetRpc(MineOnly = true)]
     public void SetJoinServerTeam(byte[] _Name, byte _Left, byte _Joined, byte _ChangedTeam, byte _Team, NetMessageInfo info)
     {
         if (netView?.IsMine != true || info.Sender == null) return;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Korvane.Game.Progression;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
@@ -45,12 +44,24 @@ public sealed partial class NetPlayer
         }
         if (PC != null) PC.m_IsProtected = true;
         m_Health = FullHealth;
-        StopCoroutine(nameof(Blink));
-        StartCoroutine(nameof(Blink), ProtectionSteps);
+        m_BlinksLeft = ProtectionSteps;
+        BlinkOnce();
+    }
+
+    // The protection blink runs on the frame rather than as a routine, so a respawn starts nothing new:
+    // the steps still to come (-1 when none) and when the next falls due, in real time.
+    private int m_BlinksLeft = -1;
+    private double m_NextBlink;
+
+    /// <summary>Runs the blink step that fell due, if any (each frame).</summary>
+    private void TickBlink()
+    {
+        // The same slack as the engine's own waits, so steps built from float sums are not a frame late.
+        if (m_BlinksLeft >= 0 && Device.Time.UnscaledTime + 1e-6 >= m_NextBlink) BlinkOnce();
     }
 
     /// <summary>One blink step; remote copies flash the body while the protection lasts, then show it.</summary>
-    private IEnumerator Blink(int n)
+    private void BlinkOnce()
     {
         bool hasBody = BodyRenderers.Count > 0;
         bool remote = netView?.IsMine != true;
@@ -60,12 +71,13 @@ public sealed partial class NetPlayer
             SetBodyEnabled(shown);
             ShowBodyParts(shown);
         }
-        if (n > 0)
+        if (m_BlinksLeft > 0)
         {
-            yield return new WaitForSecondsRealtime(BlinkStep);
-            StartCoroutine(nameof(Blink), n - 1);
-            yield break;
+            m_BlinksLeft--;
+            m_NextBlink = Device.Time.UnscaledTime + BlinkStep;
+            return;
         }
+        m_BlinksLeft = -1;
         if (PC != null) PC.m_IsProtected = false;
         if (hasBody)
         {

@@ -82,7 +82,9 @@ public sealed partial class NetPlayer
     {
         bool teams = GameModeManager.CurrentGamemode?.GetGamemodeType() == GameType.TeamFight;
         var colours = PC?.PlayerCanvas?.m_UIContainer;
-        foreach (var other in AllPlayers())
+        var players = m_Players;
+        CollectPlayers(players);
+        foreach (var other in players)
         {
             if (other == this || other.PC?.m_PlayerName is not { } tag) continue;
             if (teams && colours != null)

@@ -63,21 +63,20 @@ public sealed partial class NetPlayer : NetBehaviour
     /// The renderers of the body itself: every part of the model except the gear, which its holders show, and
     /// the weapons, which the weapon holder shows.
     /// </summary>
-    internal IReadOnlyList<Renderer> BodyRenderers
+    internal IReadOnlyList<Renderer> BodyRenderers => m_BodyRenderers ?? FindBodyRenderers();
+
+    // Kept apart from the getter: its closure would otherwise be made on every read, found or not.
+    private IReadOnlyList<Renderer> FindBodyRenderers()
     {
-        get
+        var model = Model;
+        if (model == null) return [];
+        var skip = new HashSet<Transform> { model.m_HeadGearHolder, model.m_BodyGearHolder, model.m_LeftFootGearHolder, model.m_RightFootGearHolder, model.m_WeaponHolder };
+        bool Skipped(Transform t)
         {
-            if (m_BodyRenderers != null) return m_BodyRenderers;
-            var model = Model;
-            if (model == null) return [];
-            var skip = new HashSet<Transform> { model.m_HeadGearHolder, model.m_BodyGearHolder, model.m_LeftFootGearHolder, model.m_RightFootGearHolder, model.m_WeaponHolder };
-            bool Skipped(Transform t)
-            {
-                for (var p = t; p != null && p != model.Transform; p = p.Parent) if (skip.Contains(p)) return true;
-                return false;
-            }
-            return m_BodyRenderers = model.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => !Skipped(r.Transform)).ToList();
+            for (var p = t; p != null && p != model.Transform; p = p.Parent) if (skip.Contains(p)) return true;
+            return false;
         }
+        return m_BodyRenderers = model.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => !Skipped(r.Transform)).ToList();
     }
 
     /// <summary>Whether the body is drawn; false without a controller.</summary>
@@ -85,7 +84,8 @@ public sealed partial class NetPlayer : NetBehaviour
 
     internal void SetBodyEnabled(bool enabled)
     {
-        foreach (var r in BodyRenderers) r.Enabled = enabled;
+        var body = BodyRenderers;
+        for (int i = 0; i < body.Count; i++) body[i].Enabled = enabled;
     }
 
     /// <summary>Dresses the body in a character skin from the catalogue.</summary>
@@ -106,12 +106,27 @@ public sealed partial class NetPlayer : NetBehaviour
         return nv == null || nv.IsDestroyed ? null : nv.GetComponent<NetPlayer>();
     }
 
-    /// <summary>Every player object of the room on this device that has a view with an owner.</summary>
-    internal IEnumerable<NetPlayer> AllPlayers()
+    /// <summary>The player object whose owner is that actor and whose death credit is still open, or null.</summary>
+    private NetPlayer? OpenDeathOf(int actor)
     {
         var connection = Connection;
-        if (connection == null) yield break;
-        foreach (var nv in connection.Objects.ToList())
-            if (!nv.IsDestroyed && nv.Owner != null && nv.GetComponent<NetPlayer>() is { } p) yield return p;
+        if (connection == null) return null;
+        foreach (var nv in connection.Objects)
+            if (!nv.IsDestroyed && nv.Owner != null && nv.OwnerActor == actor && nv.GetComponent<NetPlayer>() is { m_DeathCreditOpen: true } p)
+                return p;
+        return null;
+    }
+
+    // The room's players as the name tags' refresh and the chat walk them, reused by both (neither runs inside the other).
+    private readonly List<NetPlayer> m_Players = new();
+
+    /// <summary>Every player object of the room on this device that has a view with an owner, into the list (emptied first).</summary>
+    internal void CollectPlayers(List<NetPlayer> into)
+    {
+        into.Clear();
+        var connection = Connection;
+        if (connection == null) return;
+        foreach (var nv in connection.Objects)
+            if (!nv.IsDestroyed && nv.Owner != null && nv.GetComponent<NetPlayer>() is { } p) into.Add(p);
     }
 }

@@ -10,6 +10,9 @@ public sealed partial class PlayerController
     /// <summary>How long an order to change team waits for the change before balancing goes on.</summary>
     public const float TeamChangeTimeout = 3f;
 
+    // Reused by each check, which runs every second on the master.
+    private readonly List<NetPlayer> m_BalancePlayers = new();
+    private readonly List<TeamBalance.Member> m_BalanceMembers = new();
     private int m_PendingMoveView;
     private int m_PendingMoveTeam;
     private double m_PendingMoveTime;
@@ -22,12 +25,15 @@ public sealed partial class PlayerController
         var mode = GameModeManager.CurrentGamemode;
         if (mode == null || !mode.IsUsingTeams()) return;
         if (mode.IsRoundFinished() && mode.HasRoundStarted()) return;
-        var players = owner.AllPlayers().ToList();
+        var players = m_BalancePlayers;
+        owner.CollectPlayers(players);
         if (PendingMoveHolds(players)) return;
 
-        var members = players.Select(p => new TeamBalance.Member(p.netView!.ViewId, p.KillCount, p.TeamMember));
+        var members = m_BalanceMembers;
+        members.Clear();
+        foreach (var p in players) members.Add(new TeamBalance.Member(p.netView!.ViewId, p.KillCount, p.TeamMember));
         int view = TeamBalance.PlayerToMove(members, client.CurrentRoom?.MaxPlayers ?? mode.MaxPlayers);
-        var target = players.FirstOrDefault(p => p.netView!.ViewId == view);
+        var target = WithView(players, view);
         if (target?.netView is not { View: not null } targetView) return;
         if (!targetView.RPC(NetPlayer.ChangeTeamCall, RpcTarget.All)) return;
         m_PendingMoveView = view;
@@ -40,10 +46,16 @@ public sealed partial class PlayerController
     private bool PendingMoveHolds(List<NetPlayer> players)
     {
         if (m_PendingMoveView == 0) return false;
-        var moved = players.FirstOrDefault(p => p.netView!.ViewId == m_PendingMoveView);
+        var moved = WithView(players, m_PendingMoveView);
         bool waiting = moved != null && moved.TeamMember == m_PendingMoveTeam
             && Device.Time.UnscaledTime - m_PendingMoveTime < TeamChangeTimeout;
         if (!waiting) m_PendingMoveView = 0;
         return waiting;
+    }
+
+    private static NetPlayer? WithView(List<NetPlayer> players, int viewId)
+    {
+        foreach (var p in players) if (p.netView!.ViewId == viewId) return p;
+        return null;
     }
 }

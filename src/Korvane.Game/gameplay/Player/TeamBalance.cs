@@ -10,16 +10,28 @@ public static class TeamBalance
     public readonly record struct Member(int ViewId, int Kills, int Team);
 
     /// <returns>The view id of the player to move, or 0 for nobody.</returns>
-    public static int PlayerToMove(IEnumerable<Member> players, int maxPlayers)
+    public static int PlayerToMove(IReadOnlyList<Member> players, int maxPlayers)
     {
-        var list = players.ToList();
-        // Most kills first; the last of a list is the weakest. Equal kills keep their order.
-        var red = list.Where(p => p.Team == 1).OrderByDescending(p => p.Kills).ToList();
-        var blue = list.Where(p => p.Team == 2).OrderByDescending(p => p.Kills).ToList();
+        // Per team its size and its weakest: the fewest kills, the later one of equal kills (one pass, nothing made).
+        int red = 0, blue = 0, redWeakest = 0, blueWeakest = 0, redKills = int.MaxValue, blueKills = int.MaxValue;
+        for (int i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            if (p.Team == 1)
+            {
+                red++;
+                if (p.Kills <= redKills) (redKills, redWeakest) = (p.Kills, p.ViewId);
+            }
+            else if (p.Team == 2)
+            {
+                blue++;
+                if (p.Kills <= blueKills) (blueKills, blueWeakest) = (p.Kills, p.ViewId);
+            }
+        }
         int half = (int)Math.Ceiling(maxPlayers * 0.5);
-        if (red.Count > 0 && red.Count > half && blue.Count < half) return red[^1].ViewId;
-        if (blue.Count > 0 && blue.Count > half && red.Count < half) return blue[^1].ViewId;
-        if (red.Count == 0) return blue.Count >= 2 ? blue[^1].ViewId : 0;
-        return red.Count >= 2 && blue.Count == 0 ? red[^1].ViewId : 0;
+        if (red > 0 && red > half && blue < half) return redWeakest;
+        if (blue > 0 && blue > half && red < half) return blueWeakest;
+        if (red == 0) return blue >= 2 ? blueWeakest : 0;
+        return red >= 2 && blue == 0 ? redWeakest : 0;
     }
 }

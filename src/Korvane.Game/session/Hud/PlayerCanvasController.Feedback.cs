@@ -13,7 +13,7 @@ public sealed partial class PlayerCanvasController
 {
     public const string HitState = "Hit";
     public const float HitDirRadius = 96f;
-    private static readonly WaitForSecondsRealtime s_HitDirTime = new(0.1f);
+    public const float HitDirSeconds = 0.1f;
     private static readonly WaitForSecondsRealtime s_HitEnemyTime = new(0.5f);
     private static readonly WaitForSecondsRealtime s_PopupTime = new(1.5f);
     private static readonly WaitForSecondsRealtime s_MissionTime = new(4f);
@@ -31,13 +31,23 @@ public sealed partial class PlayerCanvasController
         if (dir.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * HitDirRadius;
         dir.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -rad);
         dir.SetActive(true);
-        StartCoroutine(HideHitDir());
+        m_HitDirHides.Enqueue(Device.Time.UnscaledTime + HitDirSeconds);
     }
 
-    private IEnumerator HideHitDir()
+    // Each hit hides the marker again 0.1 s (real time) after it: the times still to come, oldest first, kept
+    // here rather than in a routine per hit, since hits come many times a second.
+    private readonly Queue<double> m_HitDirHides = new();
+
+    /// <summary>Hides the hit marker for every hit whose time is up (each frame).</summary>
+    private void HideDueHitDirs()
     {
-        yield return s_HitDirTime;
-        if (SceneObject.ActiveInHierarchy) m_UIContainer?.m_HitDir?.SetActive(false);
+        // The same slack as the engine's own waits.
+        double now = Device.Time.UnscaledTime + 1e-6;
+        while (m_HitDirHides.Count > 0 && m_HitDirHides.Peek() <= now)
+        {
+            m_HitDirHides.Dequeue();
+            m_UIContainer?.m_HitDir?.SetActive(false);
+        }
     }
 
     public void ShowHit()

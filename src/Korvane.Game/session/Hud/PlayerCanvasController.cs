@@ -115,6 +115,7 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, I
 
     protected override void Update()
     {
+        HideDueHitDirs();
         var mode = GameModeManager.CurrentGamemode;
         if (mode == null) return;
         if (!mode.IsRoundFinished()) UpdateMatchFigures(mode);

@@ -12,4 +12,10 @@ public sealed class NetRpcAttribute : Attribute
 
     /// <summary>Only the room's master client may send it.</summary>
     public bool MasterOnly { get; init; }
+
+    /// <summary>
+    /// Runs only on the copy this device owns: the other copies drop the call before reading its arguments
+    /// (a notice sent to every copy of every player is for one of them on each device).
+    /// </summary>
+    public bool MineOnly { get; init; }
 }

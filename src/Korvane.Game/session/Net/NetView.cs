@@ -9,7 +9,7 @@ namespace Korvane.Game.Session;
 /// device owns it. Remote calls and stream ticks of the view reach the components of this object and its
 /// children through it.
 /// </summary>
-public sealed class NetView : Component
+public sealed partial class NetView : Component
 {
     private RoomConnection? m_Connection;
 
@@ -31,6 +31,7 @@ public sealed class NetView : Component
     internal void Unbind() => View = null;
 
     /// <summary>Calls a marked method by name on every copy in the target group; false when not sent.</summary>
+    /// <remarks>Boxes its arguments: the typed overloads of the same name are the ones for play.</remarks>
     public bool RPC(string method, RpcTarget target, params object?[] args)
     {
         var client = m_Connection?.Client;

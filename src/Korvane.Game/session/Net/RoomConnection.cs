@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Korvane.Platform.Engine;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
@@ -26,7 +25,7 @@ public sealed class RoomConnection : IFrameSystem
         Client = client;
         client.ObjectInstantiated += OnRemoteInstantiated;
         client.ObjectDestroyed += OnRemoteDestroyed;
-        client.RpcReceived += OnRpc;
+        client.RpcInvoked += OnRpc;
         client.SerializeView += OnSerialize;
         client.SceneLoadRequested += OnSceneLoadRequested;
         client.LeftRoom += OnLeftRoom;
@@ -62,7 +61,8 @@ public sealed class RoomConnection : IFrameSystem
 
     public void Tick(Device device) => Client.Service();
 
-    public IReadOnlyCollection<NetView> Objects => m_Objects.Values;
+    /// <summary>The networked objects of the room on this device (a struct enumerator: walking it allocates nothing).</summary>
+    public Dictionary<int, NetView>.ValueCollection Objects => m_Objects.Values;
 
     public NetView? Find(int viewId) => m_Objects.GetValueOrDefault(viewId) ?? m_SceneViews.GetValueOrDefault(viewId);
 
@@ -178,35 +178,35 @@ public sealed class RoomConnection : IFrameSystem
         m_Device.Scenes.LoadScene(target);
     }
 
-    private void OnRpc(RpcCall call)
+    private void OnRpc(RpcInvocation call)
     {
         var nv = Find(call.View.ViewId);
         if (nv == null || nv.IsDestroyed) return;
-        var info = new NetMessageInfo(call.SenderActor, call.Sender, call.ServerTime, nv);
         if (!Allowed(nv, call, out var rule, out var entry, out var target))
         {
             if (rule != null) m_Device.Log.Warning($"Refused call \"{call.Method}\" on view {nv.ViewId} from actor {call.SenderActor}");
             return;
         }
-        var args = NetRpcTable.Bind(entry!, call.Arguments, info);
-        if (args == null)
+        if (entry!.Rule.MineOnly && !nv.IsMine) return;
+        if (!entry.Fits(call))
         {
             m_Device.Log.Warning($"Refused call \"{call.Method}\" on view {nv.ViewId}: its arguments do not fit");
             return;
         }
+        var info = new NetMessageInfo(call.SenderActor, call.Sender, call.ServerTime, nv);
         try
         {
             using (m_Device.Enter())
-                entry!.Method.Invoke(target, args);
+                entry.Invoke(target!, call, info);
         }
-        catch (TargetInvocationException e)
+        catch (Exception e)
         {
             // A handler's fault ends that call only; the frame goes on.
-            m_Device.Log.Error("Error occured: " + call.Method + ": " + (e.InnerException ?? e));
+            m_Device.Log.Error("Error occured: " + call.Method + ": " + e);
         }
     }
 
-    private bool Allowed(NetView nv, RpcCall call, out NetRpcAttribute? rule, out NetRpcTable.Entry? entry, out Component? target)
+    private bool Allowed(NetView nv, RpcInvocation call, out NetRpcAttribute? rule, out NetRpcTable.Entry? entry, out Component? target)
     {
         rule = null;
         if (!nv.FindHandler(call.Method, out target, out entry)) return false;

@@ -7,7 +7,7 @@ namespace Korvane.Platform.Physics;
 /// One device's physics: its colliders, the queries against them, and the contact pass that runs at the
 /// physics stage of every frame (after the per-frame hooks) to call trigger and collision hooks.
 /// Static colliders sit in a bounding-volume tree rebuilt on the next query after the static set changes;
-/// moving colliders are read from their transforms each time.
+/// moving colliders are read from their transforms again whenever a pose in their tree has changed.
 /// Query rules are those of the ray tests: the first entry at distance 0 or more counts, a ray starting
 /// inside a collider does not hit it, touching counts, and ties go to the collider registered first.
 /// Layer masks test the collider's object layer; triggers are skipped unless asked for.
@@ -200,7 +200,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
-            var s = c.GetWorldShape();
+            var s = c.CurrentWorldShape();
             if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, best, out _))
                 continue;
             if (RayIntersect.Shape(s, origin, d, out float t, out var n) && (bestCollider == null ? t <= best : t < best))
@@ -247,7 +247,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
-            if (RayIntersect.Shape(c.GetWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
+            if (RayIntersect.Shape(c.CurrentWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
                 hits.Add(new RaycastHit(origin + d * t, n, t, c));
         }
         SortByDistance(hits);
@@ -301,7 +301,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         foreach (var c in _dynamic)
         {
-            if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(c.GetWorldShape(), center, radius))
+            if (Accepts(c, layerMask, withTriggers) && ShapeTests.OverlapSphere(c.CurrentWorldShape(), center, radius))
                 result.Add(c);
         }
         return [.. result];
@@ -324,7 +324,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             if (ReferenceEquals(c, self) || !Accepts(c, layerMask, false) || c.Transform.IsChildOf(own))
                 continue;
-            var s = c.GetWorldShape();
+            var s = c.CurrentWorldShape();
             if (s.Bounds.Overlaps(region))
                 into.Add(new Blocker(s, c));
         }
@@ -341,7 +341,7 @@ public sealed class PhysicsWorld : IFrameSystem
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
         for (int i = 0; i < n; i++)
-            _dynamicShapes[i] = dynamics[i].GetWorldShape();
+            _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
         _contacts.Begin();
         for (int i = 0; i < n; i++)
         {

@@ -16,4 +16,7 @@ public readonly record struct RpcRelayMessage(int Sender, int ViewId, string Met
 
     /// <summary>Reads the header; the arguments are next in the reader.</summary>
     public static RpcRelayMessage Read(PacketReader r) => new(r.ReadInt32(), r.ReadInt32(), r.ReadString(), r.ReadDouble());
+
+    /// <summary>Reads the header with the method name taken from the receiver's pool of names.</summary>
+    public static RpcRelayMessage Read(PacketReader r, Utf8StringPool names) => new(r.ReadInt32(), r.ReadInt32(), r.ReadString(names), r.ReadDouble());
 }

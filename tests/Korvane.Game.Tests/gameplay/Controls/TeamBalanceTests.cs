@@ -39,6 +39,13 @@ public sealed class TeamBalanceTests
         Assert.Equal(members.Where(m => m.Team == team).Min(m => m.Kills), members.Single(m => m.ViewId == view).Kills);
     }
 
+    [Fact]
+    public void Of_players_with_equally_few_kills_the_one_listed_last_is_moved()
+    {
+        TeamBalance.Member[] members = [new(1, 2, 1), new(2, 0, 1), new(3, 5, 1), new(4, 0, 1), new(5, 9, 2)];
+        Assert.Equal(4, TeamBalance.PlayerToMove(members, 4));
+    }
+
     // Three players on red and none on blue, spawned one after the other.
     private static MatchBed ThreeOnRed(GameType type)
     {

@@ -55,6 +55,24 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void The_hit_direction_marker_goes_a_tenth_of_a_second_after_the_hit_that_showed_it()
+    {
+        var (bed, a, b, _) = Match();
+        using var bedScope = bed;
+        var marker = b.Canvas.m_UIContainer!.m_HitDir!;
+        a.Hit(b, 1f, Weapon);
+        Assert.True(bed.RunUntil(() => marker.ActiveSelf));
+        bed.Run(0.06);
+        Assert.True(marker.ActiveSelf);
+        bed.Run(0.06);
+        Assert.False(marker.ActiveSelf);
+        a.Hit(b, 1f, Weapon);
+        Assert.True(bed.RunUntil(() => marker.ActiveSelf));
+        bed.Run(0.12);
+        Assert.False(marker.ActiveSelf);
+    }
+
+    [Fact]
     public void Names_outside_ascii_reach_every_kill_feed_as_typed()
     {
         using var bed = new MatchBed();

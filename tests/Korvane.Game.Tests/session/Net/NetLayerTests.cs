@@ -21,6 +21,9 @@ public sealed class NetLayerTests
         [NetRpc(MasterOnly = true)]
         public void FromMaster() => Calls.Add("FromMaster");
 
+        [NetRpc(MineOnly = true)]
+        public void ToMine(int n) => Calls.Add($"ToMine {n}");
+
         [NetRpc]
         public void Faulty() => throw new InvalidOperationException("bad handler");
 
@@ -92,6 +95,8 @@ public sealed class NetLayerTests
             onB.RPC("FromMaster", RpcTarget.All);
             onB.RPC("Faulty", RpcTarget.All);
             onB.RPC("Marked", RpcTarget.All, 8, new byte[0]);
+            // Runs on the owner's copy only: not on the sender's own.
+            onB.RPC("ToMine", RpcTarget.All, 1);
         });
         a.In(() =>
         {
@@ -100,8 +105,9 @@ public sealed class NetLayerTests
         });
         bed.Run(0.3);
         // The owner's own calls run on its device at once; the others arrive later.
-        string[] expected = ["Instantiated mine", "FromOwner", "FromMaster", $"Marked 7 3 from {actorB}", $"Marked 8 0 from {actorB}"];
+        string[] expected = ["Instantiated mine", "FromOwner", "FromMaster", $"Marked 7 3 from {actorB}", $"Marked 8 0 from {actorB}", "ToMine 1"];
         Assert.Equal(expected, obj.GetComponent<Probe>()!.Calls);
+        Assert.DoesNotContain("ToMine 1", onB.GetComponent<Probe>()!.Calls);
         Assert.Contains(a.Device.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bad handler", StringComparison.Ordinal));
     }
 
