@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 using Korvane.Rooms.Transport;
@@ -16,8 +15,6 @@ internal sealed class Bot : BenchBot
     private readonly int _port;
     private readonly double _rpcPhase;
     private double _nextRpc;
-    private readonly object _rpcTime = 0.0;
-    private readonly object?[] _rpcArgs;
 
     public Bot(BenchState state, IRoomClock clock, string room, int port, int index)
     {
@@ -27,8 +24,7 @@ internal sealed class Bot : BenchBot
         _port = port;
         // Players do not fire their calls in step; spread them over the interval.
         _rpcPhase = index * 0.0373 % RpcInterval;
-        _rpcArgs = [_rpcTime, (byte)1, 42];
-        Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 }), clock)
+        Client = new RoomClient(new UdpClientTransport(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000, NativeSockets = false }), clock)
         {
             AutoJoinLobby = false,
             LocalPlayerName = "bot" + index,
@@ -36,7 +32,7 @@ internal sealed class Bot : BenchBot
         Client.ConnectedToMaster += () => Client.JoinOrCreateRoom(_room, new RoomOptions { MaxPlayers = 12 });
         Client.JoinedRoom += () => View = Client.Instantiate("NetPlayer_0", Vector3.Zero, Quaternion.Identity);
         Client.SerializeView += OnSerialize;
-        Client.RpcReceived += OnRpc;
+        Client.RpcInvoked += OnRpc;
     }
 
     public RoomClient Client { get; }
@@ -61,8 +57,12 @@ internal sealed class Bot : BenchBot
                 _nextRpc = (Math.Floor((now - _rpcPhase) / RpcInterval) + 1) * RpcInterval + _rpcPhase;
                 if (_state.Sending)
                 {
-                    Unsafe.Unbox<double>(_rpcTime) = now;
-                    Client.Rpc(View, "Ping", RpcTarget.Others, _rpcArgs);
+                    // Written by their types and read back in place: a call costs no box and no call object.
+                    var call = Client.BeginRpc(View, "Ping", RpcTarget.Others);
+                    call.Add(now);
+                    call.Add((byte)1);
+                    call.Add(42);
+                    call.Send();
                     RpcsSent++;
                 }
             }
@@ -96,9 +96,10 @@ internal sealed class Bot : BenchBot
 
     private static long Micros(double seconds) => (long)(seconds * 1e6);
 
-    private void OnRpc(RpcCall call)
+    private void OnRpc(RpcInvocation call)
     {
-        if (call.Method != "Ping" || call.Arguments.Count == 0 || call.Arguments[0] is not double sent) return;
+        if (call.Method != "Ping" || call.Count != 3) return;
+        double sent = call.Next<double>();
         RpcsReceived++;
         RpcLatency.Add(_clock.Now - sent);
     }

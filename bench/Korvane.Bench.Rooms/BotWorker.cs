@@ -24,20 +24,25 @@ internal sealed class BotWorker
     /// <summary>Whether every bot handed to this worker has been started.</summary>
     public bool AllStarted => _incoming.IsEmpty;
 
-    /// <summary>Longest and mean pass over the bots since the last call, in milliseconds.</summary>
-    public (double Max, double Mean) TakePassTimes()
+    /// <summary>
+    /// Longest and mean pass over the bots since the last call, in milliseconds, and the bytes this thread's passes
+    /// allocated meanwhile.
+    /// </summary>
+    public (double Max, double Mean, long Allocated) TakePassTimes()
     {
         lock (_lock)
         {
-            var r = (_maxPass, _passes == 0 ? 0 : _totalPass / _passes);
+            var r = (_maxPass, _passes == 0 ? 0 : _totalPass / _passes, _allocated);
             _maxPass = _totalPass = 0;
             _passes = 0;
+            _allocated = 0;
             return r;
         }
     }
 
     private double _maxPass, _totalPass;
     private long _passes;
+    private long _allocated;
 
     /// <summary>Runs an action on this worker's bots while the worker is paused between passes.</summary>
     public void WithBots(Action<IReadOnlyList<BenchBot>> action)
@@ -60,7 +65,9 @@ internal sealed class BotWorker
                     _bots.Add(bot);
                     bot.Start();
                 }
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 foreach (var bot in _bots) bot.Tick();
+                _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 double ms = sw.Elapsed.TotalMilliseconds;
                 _maxPass = Math.Max(_maxPass, ms);
                 _totalPass += ms;

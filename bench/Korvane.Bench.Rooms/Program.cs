@@ -39,7 +39,8 @@ public static class Program
         int burst = int.Parse(Arg(args, "--burst", "0"), CultureInfo.InvariantCulture);
         // --entries-per-pass N changes the server's pace of room entries (0 keeps its default).
         int entriesPerPass = int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture);
-        Series(relay: false, steps, window, threads, sockets, burst, entriesPerPass);
+        // --relay-only measures the reference alone (for profiling it).
+        if (!args.Contains("--relay-only")) Series(relay: false, steps, window, threads, sockets, burst, entriesPerPass);
         if (!args.Contains("--no-relay")) Series(relay: true, steps, window, threads, sockets, burst, 0);
         return 0;
     }
@@ -95,6 +96,7 @@ public static class Program
             var passes = workers.Select(w => w.TakePassTimes()).ToList();
             var pause = GC.GetTotalPauseDuration() - pause0;
             int gcs = GC.CollectionCount(0) - gc0;
+            double botBytes = passes.Sum(p => p.Allocated) / window / bots.Count;
             Thread.Sleep(1000);
 
             var (streamLat, rpcLat, loss) = Collect(workers, _ => true);
@@ -105,9 +107,9 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{rooms,5} {ready,5}/{rooms * PlayersPerRoom,-6} {relayed,9:F0}  {Percentiles.Ms(streamLat, 50),6:F2} / {Percentiles.Ms(streamLat, 99),6:F2}   {Percentiles.Ms(rpcLat, 50),5:F2} / {Percentiles.Ms(rpcLat, 99),6:F2}  {loss * 100,7:F3}%  {usPerMsg,8:F2}           {cpuMs / 10 / window,6:F1}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms; bot process GC: {gcs} collections, {pause.TotalMilliseconds:F0} ms paused"));
+                $"      bot threads: pass mean {passes.Average(p => p.Mean):F2} ms, max {passes.Max(p => p.Max):F1} ms; bot process GC: {gcs} collections, {pause.TotalMilliseconds:F0} ms paused, bots' passes allocated {botBytes:F0} B per bot and second"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"      server packets/s {(after.Packets - before.Packets) / window:F0}; udp (whole machine): {udp.Out / window:F0} datagrams/s sent, {udp.In / window:F0} received, {udp.RcvbufErrors} dropped for a full receive buffer; server user/system cpu {after.UserMs - before.UserMs:F0}/{after.CpuMs - before.CpuMs - (after.UserMs - before.UserMs):F0} ms; server {(after.ServerGc ? "server" : "workstation")} GC: {after.Gcs - before.Gcs} collections, {after.GcPauseMs - before.GcPauseMs:F0} ms paused"));
+                $"      server packets/s {(after.Packets - before.Packets) / window:F0}; udp (whole machine): {udp.Out / window:F0} datagrams/s sent, {udp.In / window:F0} received, {udp.RcvbufErrors} dropped for a full receive buffer; server user/system cpu {after.UserMs - before.UserMs:F0}/{after.CpuMs - before.CpuMs - (after.UserMs - before.UserMs):F0} ms; server {(after.ServerGc ? "server" : "workstation")} GC: {after.Gcs - before.Gcs} collections, {after.GcPauseMs - before.GcPauseMs:F0} ms paused, {(after.Allocated - before.Allocated) / window / 1024:F0} KiB allocated per second"));
             Console.WriteLine("      server threads (% of one core): " + BusiestThreads(before.Threads, after.Threads, window));
             if (ready < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
             {

@@ -12,7 +12,7 @@ internal sealed class RelayBot : BenchBot, IClientTransportHandler
     private const double RpcInterval = 0.5;
     private readonly BenchState _state;
     private readonly IRoomClock _clock;
-    private readonly UdpClientTransport _transport = new(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000 });
+    private readonly UdpClientTransport _transport = new(new UdpTransportOptions { ManualMode = true, DisconnectTimeoutMs = 10000, NativeSockets = false });
     private readonly int _port;
     private readonly byte[] _join;
     private readonly byte[] _stream = new byte[RelayPacket.StreamSize];

@@ -38,17 +38,18 @@ internal sealed class ServerProcess : IDisposable
 
     /// <summary>
     /// Messages the server sent, messages it received, its CPU time and the user-mode part of it (in milliseconds),
-    /// the packets it handed to the transport, its collections and its CPU time per thread name.
+    /// the packets it handed to the transport, its collections, the bytes it has allocated and its CPU time per
+    /// thread name.
     /// </summary>
     public (long Out, long In, double CpuMs, double UserMs, long Packets, int Gcs, double GcPauseMs, bool ServerGc,
-        Dictionary<string, double> Threads) Stats()
+        long Allocated, Dictionary<string, double> Threads) Stats()
     {
         _process.StandardInput.WriteLine("STATS");
         var parts = _process.StandardOutput.ReadLine()!.Split(' ');
         return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture),
             double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]),
             int.Parse(parts[6]), double.Parse(parts[7], System.Globalization.CultureInfo.InvariantCulture), parts[8] == "1",
-            ThreadTimes.Parse(parts.Length > 9 ? parts[9] : ""));
+            long.Parse(parts[9]), ThreadTimes.Parse(parts.Length > 10 ? parts[10] : ""));
     }
 
     public void Dispose()

@@ -10,6 +10,6 @@ internal static class StatsLine
     {
         self.Refresh();
         return string.Create(CultureInfo.InvariantCulture,
-            $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)} {ThreadTimes.Format(ThreadTimes.Read())}");
+            $"STATS {messagesOut} {messagesIn} {self.TotalProcessorTime.TotalMilliseconds:F1} {self.UserProcessorTime.TotalMilliseconds:F1} {packetsOut} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds:F0} {(System.Runtime.GCSettings.IsServerGC ? 1 : 0)} {GC.GetTotalAllocatedBytes(precise: true)} {ThreadTimes.Format(ThreadTimes.Read())}");
     }
 }

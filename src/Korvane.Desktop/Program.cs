@@ -1,3 +1,4 @@
+using System.Runtime;
 using Korvane.Desktop.Hosting;
 using Korvane.Desktop.Backends;
 using Korvane.Desktop.Rendering;
@@ -24,6 +25,10 @@ public static class Program
             return Refuse(parsed.Error!);
         if (!ProfileFolder.TryPrepare(options, out string profile, out string? profileError))
             return Refuse(profileError!, withUsage: false);
+        // The methods a start compiles are noted in the profile folder, and the next start compiles them ahead on
+        // other cores: most of what the ahead-of-time code leaves to the JIT then waits for nobody.
+        ProfileOptimization.SetProfileRoot(profile);
+        ProfileOptimization.StartProfile(JitProfileName);
 
         // Taken before anything starts, so a signal during start-up also ends the run cleanly.
         using var stop = new StopSignals();
@@ -31,7 +36,10 @@ public static class Program
         LogRunStart(device, args, profile);
         SaveFailureNotice.Attach(device);
 
-        using var servers = EmbeddedServers.Start(options, device);
+        // The servers start beside the window's creation; the first scene waits for them.
+        using var servers = EmbeddedServers.Begin(options);
+        // So does the work the start-up chain and the menu would otherwise do on their first frames.
+        StartupWork.Begin(device);
         ApplicationShell.Of(device).UrlOpener = ExternalBrowser.Open;
         RegisterScenes(device);
         if (options.AutoPlay is { } role) Game.Session.AutoPlayer.Attach(device, role);
@@ -50,12 +58,18 @@ public static class Program
         if (!device.Scenes.Contains(scene))
             return Refuse($"unknown scene: {scene} (scenes: {string.Join(", ", device.Scenes.Names.Order(StringComparer.Ordinal))})");
 
+        // The sound device is probed on a worker while the window opens: neither waits on the other.
+        var soundProbe = options.Headless ? null : Task.Run(RaylibAudioBackend.Probe);
         using var host = new DesktopHost(options, device, stop);
         // Declared after the host so its fonts and textures are released before the window closes.
         using UiLayer? uiLayer = host.Draw != null ? new UiLayer(device, host.Input) : null;
 
-        if (host.Window != null)
-            device.Audio.Backend = RaylibAudioBackend.CreateOrSilent(device.Log.Warning);
+        if (host.Window != null && soundProbe != null)
+        {
+            var (backend, problem) = soundProbe.GetAwaiter().GetResult();
+            if (problem != null) device.Log.Warning(problem);
+            device.Audio.Backend = backend;
+        }
 
         if (host.Draw is { } draw)
         {
@@ -64,6 +78,7 @@ public static class Program
             draw.Overlays.Add(uiLayer!);
         }
 
+        servers.Use(device);
         int code = host.Run(scene);
         // Preferences set but not yet saved are written on the way out (a failure is logged), then the sound device
         // closes; the embedded servers stop as this method returns.
@@ -87,6 +102,9 @@ public static class Program
         string arguments = args.Length == 0 ? "none" : string.Join(' ', args.Select(a => a.Contains(' ') ? $"\"{a}\"" : a));
         device.Log.Info($"Korvane started: {ScreenLook.VersionLabel}; arguments: {arguments}; profile folder: {profile}");
     }
+
+    /// <summary>The start-up's note of compiled methods, in the profile folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
 
     public const string RunSeparator = "------------------------------------------------------------------------";
 

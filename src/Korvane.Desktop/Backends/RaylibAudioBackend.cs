@@ -35,6 +35,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         return new SilentAudioBackend();
     }
 
+    /// <summary>
+    /// <see cref="CreateOrSilent"/> for a worker thread: the sound device does not depend on the window, so start-up
+    /// opens both at once; what went wrong is returned for the device log instead of reported from the worker.
+    /// </summary>
+    public static (IAudioBackend Backend, string? Problem) Probe()
+    {
+        string? problem = null;
+        // As quiet as the window keeps Raylib, which may not have said so yet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var backend = CreateOrSilent(p => problem = p);
+        return (backend, problem);
+    }
+
     public int Start(AudioClip clip, float offset, float volume, float pitch, bool loop)
     {
         var id = ++_next;

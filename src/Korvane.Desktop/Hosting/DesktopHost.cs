@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowPause _pause;
     private readonly RaylibInputBackend? _input;
     private int _framesRun;
+    private readonly Func<bool> _hasWorkNow;
 
     public DesktopHost(LaunchOptions options, Device device, StopSignals? stop = null)
     {
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
         _pacer = new FramePacer(options.Fps);
         _fps = options.Fps;
         _pause = new WindowPause(device);
+        _hasWorkNow = HasWorkNow;
         Device = device;
         if (!options.Headless)
         {
@@ -100,13 +102,17 @@ public sealed class DesktopHost : IDisposable
     {
         if (_input == null)
         {
-            _pacer.Wait();
+            _pacer.Wait(wakeEarly: _hasWorkNow);
             return;
         }
         // The buffer swap ending the frame polled the window once; read that, then poll again while waiting.
         _input.Capture();
-        _pacer.Wait(_input.PollAndCapture);
+        _pacer.Wait(_input.PollAndCapture, _hasWorkNow);
     }
+
+    // A web answer that arrived, or a scene load asked for, is handled by a frame at once instead of at the next
+    // tick of the pace: the start-up chain waits on one request after another and would lose a frame on each.
+    private bool HasWorkNow() => Device.Web.HasArrivals || Device.Scenes.PendingSceneName != null;
 
     public void Dispose()
     {

@@ -6,7 +6,8 @@ namespace Korvane.Desktop.Hosting;
 /// Holds the frame loop to its target rate. Deadlines lie on a fixed grid, so a wait that overshoots is taken back
 /// from the next frame instead of adding up (a plain sleep per frame ran a 60 fps target at about 55); the last
 /// stretch before a deadline is yielded rather than slept, since a sleep can overshoot by a millisecond or more.
-/// A frame later than a whole period starts a new grid instead of rushing catch-up frames.
+/// A frame later than a whole period starts a new grid instead of rushing catch-up frames, and so does a wait cut
+/// short because the game has something to do at once.
 /// </summary>
 public sealed class FramePacer
 {
@@ -45,8 +46,11 @@ public sealed class FramePacer
 
     public double Period => _period;
 
-    /// <summary>Returns when the next frame is due; <paramref name="whileWaiting"/> runs at least once per sleep slice.</summary>
-    public void Wait(Action? whileWaiting = null)
+    /// <summary>
+    /// Returns when the next frame is due; <paramref name="whileWaiting"/> runs at least once per sleep slice, and
+    /// when <paramref name="wakeEarly"/> (asked as often) says so, the wait ends at once.
+    /// </summary>
+    public void Wait(Action? whileWaiting = null, Func<bool>? wakeEarly = null)
     {
         double now = _now();
         _due = double.IsNaN(_due) ? now + _period : _due + _period;
@@ -58,6 +62,11 @@ public sealed class FramePacer
         while (true)
         {
             whileWaiting?.Invoke();
+            if (wakeEarly?.Invoke() == true)
+            {
+                _due = _now();
+                return;
+            }
             double left = _due - _now();
             if (left <= 0)
                 return;

@@ -3,32 +3,17 @@ using Raylib_cs;
 
 namespace Korvane.Desktop.Rendering;
 
-/// <summary>The primitive pieces uploaded once per window; unloaded with it.</summary>
+/// <summary>The primitive pieces uploaded once per window, by kind; unloaded with it.</summary>
 public sealed class GpuMeshes : IDisposable
 {
-    public Mesh BoxSides { get; }
-    public Mesh BoxCaps { get; }
-    public Mesh Plane { get; }
-    public Mesh Sphere { get; }
-    public Mesh HemisphereTop { get; }
-    public Mesh HemisphereBottom { get; }
-    public Mesh CylinderBody { get; }
-    public Mesh CylinderCaps { get; }
+    private readonly Mesh[] _meshes;
 
-    public GpuMeshes()
-    {
-        BoxSides = Upload(PrimitiveMeshes.BoxSides());
-        BoxCaps = Upload(PrimitiveMeshes.BoxCaps());
-        Plane = Upload(PrimitiveMeshes.Plane());
-        Sphere = Upload(PrimitiveMeshes.Sphere());
-        HemisphereTop = Upload(PrimitiveMeshes.Hemisphere(upper: true));
-        HemisphereBottom = Upload(PrimitiveMeshes.Hemisphere(upper: false));
-        CylinderBody = Upload(PrimitiveMeshes.CylinderBody());
-        CylinderCaps = Upload(PrimitiveMeshes.CylinderCaps());
-    }
+    public GpuMeshes(MeshData[] pieces) => _meshes = pieces.Select(p => Upload(p)).ToArray();
 
-    /// <summary>Copies a CPU mesh to the GPU; the caller unloads it.</summary>
-    public static Mesh Upload(MeshData data)
+    public Mesh this[PieceKind kind] => _meshes[(int)kind];
+
+    /// <summary>Copies a CPU mesh to the GPU; the caller unloads it. A dynamic mesh is refilled later with <see cref="Raylib.UpdateMeshBuffer"/>.</summary>
+    public static Mesh Upload(MeshData data, bool dynamic = false)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
@@ -47,13 +32,13 @@ public sealed class GpuMeshes : IDisposable
         }
         for (int i = 0; i < data.Indices.Count; i++)
             indices[i] = data.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 
     public void Dispose()
     {
-        foreach (Mesh m in new[] { BoxSides, BoxCaps, Plane, Sphere, HemisphereTop, HemisphereBottom, CylinderBody, CylinderCaps })
+        foreach (Mesh m in _meshes)
             Raylib.UnloadMesh(m);
     }
 }

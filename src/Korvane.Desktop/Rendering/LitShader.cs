@@ -6,7 +6,9 @@ namespace Korvane.Desktop.Rendering;
 /// <summary>
 /// The one shader of the 3D pass: a sun and a sky/ground ambient term by normal, texture times colour, and
 /// distance fog into the camera's background colour so far geometry melts into the sky; up to
-/// <see cref="MaxPointLights"/> point lights add to it, fading to nothing at their range.
+/// <see cref="MaxPointLights"/> point lights add to it, fading to nothing at their range. Built in two
+/// variants: with a texture, and plain for untextured surfaces (a white texel times the colour is the colour, so
+/// the plain one skips the texture read the software rasteriser pays for at every pixel).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -31,7 +33,6 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec3 fragWorld;
@@ -53,7 +54,11 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord * textureScale) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
@@ -66,8 +71,8 @@ public sealed unsafe class LitShader : IDisposable
             }
             vec3 lit = base.rgb * (ambient + sunColor * sun + points);
             vec3 color = mix(lit, base.rgb, unlit);
-            float d = length(fragWorld - viewPosition);
-            float fog = 1.0 - exp(-fogDensity * fogDensity * d * d);
+            vec3 away = fragWorld - viewPosition;
+            float fog = 1.0 - exp(-fogDensity * fogDensity * dot(away, away));
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
             finalColor = vec4(pow(color, vec3(1.0 / 1.15)), base.a);
         }
@@ -81,9 +86,13 @@ public sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public LitShader()
+    /// <summary>Whether this variant reads the albedo texture.</summary>
+    public bool Textured { get; }
+
+    public LitShader(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the lit shader did not compile (OpenGL 3.3 is needed)");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");

@@ -9,7 +9,34 @@ namespace Korvane.Desktop.Rendering;
 public static class PrimitiveMeshes
 {
     public const int Segments = 28;
-    public const int Rings = 14;
+
+    /// <summary>The unit mesh of one kind of piece; round ones with <paramref name="segments"/> around (a multiple of 4).</summary>
+    public static MeshData Of(PieceKind kind, int segments = Segments) => kind switch
+    {
+        PieceKind.BoxSides => BoxSides(),
+        PieceKind.BoxCaps => BoxCaps(),
+        PieceKind.Plane => Plane(),
+        PieceKind.Sphere => Sphere(segments),
+        PieceKind.HemisphereTop => Hemisphere(upper: true, segments),
+        PieceKind.HemisphereBottom => Hemisphere(upper: false, segments),
+        PieceKind.CylinderBody => CylinderBody(segments),
+        PieceKind.CylinderCaps => CylinderCaps(segments),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    /// <summary>Every kind's unit mesh, indexed by <see cref="PieceKind"/>.</summary>
+    public static MeshData[] All(int segments = Segments) => Enum.GetValues<PieceKind>().Select(k => Of(k, segments)).ToArray();
+
+    /// <summary>
+    /// Every kind's unit meshes at each level of <see cref="PieceDetail"/>: [level][kind]; boxes and planes are
+    /// shared, as they look the same at every level.
+    /// </summary>
+    public static MeshData[][] AllLevels()
+    {
+        MeshData[] full = All();
+        return PieceDetail.Segments.Select(s => s == Segments ? full : Enum.GetValues<PieceKind>()
+            .Select(k => PieceDetail.IsRound(k) ? Of(k, s) : full[(int)k]).ToArray()).ToArray();
+    }
 
     /// <summary>The four upright faces of a unit cube.</summary>
     public static MeshData BoxSides()
@@ -40,25 +67,25 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of diameter 1.</summary>
-    public static MeshData Sphere() => SphereBand(0f, MathF.PI, Rings);
+    public static MeshData Sphere(int segments = Segments) => SphereBand(0f, MathF.PI, segments / 2, segments);
 
     /// <summary>The upper (y ≥ 0) or lower half of a sphere of diameter 1.</summary>
-    public static MeshData Hemisphere(bool upper) =>
-        upper ? SphereBand(0f, MathF.PI / 2, Rings / 2) : SphereBand(MathF.PI / 2, MathF.PI, Rings / 2);
+    public static MeshData Hemisphere(bool upper, int segments = Segments) =>
+        upper ? SphereBand(0f, MathF.PI / 2, segments / 4, segments) : SphereBand(MathF.PI / 2, MathF.PI, segments / 4, segments);
 
     /// <summary>The open side of a cylinder of diameter 1 and height 1.</summary>
-    public static MeshData CylinderBody()
+    public static MeshData CylinderBody(int segments = Segments)
     {
         var m = new MeshData();
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float a = s * 2f * MathF.PI / Segments;
+            float a = s * 2f * MathF.PI / segments;
             var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            float u = (float)s / Segments;
+            float u = (float)s / segments;
             m.AddVertex(n * 0.5f + new Vector3(0, -0.5f, 0), n, new(u, 1));
             m.AddVertex(n * 0.5f + new Vector3(0, 0.5f, 0), n, new(u, 0));
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int b0 = s * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             AddFacing(m, b0, t0, t1);
@@ -68,7 +95,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>The two end discs of a cylinder of diameter 1 and height 1.</summary>
-    public static MeshData CylinderCaps()
+    public static MeshData CylinderCaps(int segments = Segments)
     {
         var m = new MeshData();
         foreach (float side in new[] { 1f, -1f })
@@ -76,35 +103,35 @@ public static class PrimitiveMeshes
             var n = new Vector3(0, side, 0);
             int centre = m.AddVertex(n * 0.5f, n, new(0.5f, 0.5f));
             int first = m.VertexCount;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float a = s * 2f * MathF.PI / Segments;
+                float a = s * 2f * MathF.PI / segments;
                 var p = new Vector3(MathF.Cos(a) * 0.5f, side * 0.5f, MathF.Sin(a) * 0.5f);
                 m.AddVertex(p, n, new(0.5f + p.X, 0.5f + p.Z));
             }
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
                 AddFacing(m, centre, first + s, first + s + 1);
         }
         return m;
     }
 
-    private static MeshData SphereBand(float theta0, float theta1, int rings)
+    private static MeshData SphereBand(float theta0, float theta1, int rings, int segments)
     {
         var m = new MeshData();
         for (int r = 0; r <= rings; r++)
         {
             float theta = theta0 + (theta1 - theta0) * r / rings;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float phi = s * 2f * MathF.PI / Segments;
+                float phi = s * 2f * MathF.PI / segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                m.AddVertex(n * 0.5f, n, new((float)s / Segments, theta / MathF.PI));
+                m.AddVertex(n * 0.5f, n, new((float)s / segments, theta / MathF.PI));
             }
         }
-        int row = Segments + 1;
+        int row = segments + 1;
         for (int r = 0; r < rings; r++)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = r * row + s, b = a + 1, c = a + row, d = c + 1;
                 AddFacing(m, a, c, d);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Rendering;
 using Raylib_cs;
@@ -17,20 +18,29 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     // Drawn for a renderer without a material; per instance, since materials are mutable.
     private readonly PlatformMaterial _defaultMaterial = new(new PlatformColor(0.8f, 0.8f, 0.8f), null, "Default");
-    private readonly GpuMeshes _meshes = new();
-    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes;
+    private readonly LitShader _shader = new(textured: true);
+    private readonly LitShader _plainShader = new(textured: false);
     private readonly WorldFont _font = new();
     private RaylibMaterial _material;
 
     private readonly List<PrimitiveRenderer> _renderers = [];
+    private readonly List<PrimitiveRenderer> _alone = [];
     private readonly List<Light> _lights = [];
     private readonly List<PrimitiveRenderer> _static = [];
-    private readonly StaticBatches _batches = new();
+    private readonly StaticBatches _batches;
+    private readonly DynamicBatches _moving;
+    private readonly List<PieceDetail.View> _views = [];
     private readonly List<TextMesh> _texts = [];
     private readonly List<ParticleBurst> _bursts = [];
 
     public SceneRenderer()
     {
+        // The unit pieces at every detail level, built once per window and shared by all three ways of drawing.
+        MeshData[][] levels = PrimitiveMeshes.AllLevels();
+        _meshes = new GpuMeshes(levels[0]);
+        _batches = new StaticBatches(levels[0]);
+        _moving = new DynamicBatches(levels);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -55,6 +65,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             return 0;
         Collect(device);
         _batches.Update(_static, _defaultMaterial);
+        _views.Clear();
+        foreach (Camera camera in cameras)
+        {
+            float height = camera.TargetTexture is RenderTarget t ? camera.PixelRect(t.Width, t.Height).Height : camera.PixelRect(screenWidth, screenHeight).Height;
+            _views.Add(PieceDetail.View.Of(camera.Transform.Position, camera.FieldOfView, height));
+        }
+        _moving.Build(_renderers, _defaultMaterial, CollectionsMarshal.AsSpan(_views));
 
         foreach (Camera camera in cameras)
         {
@@ -83,6 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Collect(Device device)
     {
         _renderers.Clear();
+        _alone.Clear();
         _static.Clear();
         _texts.Clear();
         _bursts.Clear();
@@ -100,7 +118,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (components[i])
                 {
                     case PrimitiveRenderer r when r.IsVisible:
-                        (StaticBatches.Batchable(r) ? _static : _renderers).Add(r);
+                        (StaticBatches.Batchable(r) ? _static : DynamicBatches.DrawnAlone(r, _defaultMaterial) ? _alone : _renderers).Add(r);
                         break;
                     case TextMesh t when t.IsVisible:
                         _texts.Add(t);
@@ -150,15 +168,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         PlatformColor fog = light?.Fog ?? bg;
-        _shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
-        _shader.SetPointLights(_lights);
-
-        foreach (StaticBatches.Batch b in _batches.Batches)
+        foreach (LitShader shader in (ReadOnlySpan<LitShader>)[_shader, _plainShader])
         {
-            if (camera.DrawsLayer(b.Surface.Layer))
-                Draw(b.Mesh, b.Material, Matrix4x4.Identity, baked: true);
+            shader.SetScene(light == null ? Lighting : LightingOf(light), new Vector3(fog.R, fog.G, fog.B), RaylibSpace.Point(eye));
+            shader.SetPointLights(_lights);
         }
-        foreach (PrimitiveRenderer r in _renderers)
+
+        IReadOnlyList<MeshBatch> scenery = _batches.Batches;
+        for (int i = 0; i < scenery.Count; i++)
+            DrawBatch(camera, scenery[i]);
+        foreach (DynamicBatch b in _moving.Batches)
+            DrawBatch(camera, b);
+        // See-through pieces last, over what they let through.
+        foreach (PrimitiveRenderer r in _alone)
         {
             if (camera.DrawsLayer(r.SceneObject.Layer))
                 DrawPrimitive(r);
@@ -215,44 +237,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    private void DrawBatch(Camera camera, MeshBatch b)
+    {
+        if (camera.DrawsLayer(b.Surface.Layer))
+            Draw(b.Mesh, b.Material, Matrix4x4.Identity, baked: true);
+    }
+
     private void DrawPrimitive(PrimitiveRenderer r)
     {
-        Matrix4x4 objectToWorld = r.Transform.LocalToWorld;
-        PlatformMaterial first = r.Material ?? _defaultMaterial;
-        PlatformMaterial second = r.SecondMaterial ?? first;
-        Vector3 size = r.Size;
-        Matrix4x4 shape = r.ShapeMatrix * objectToWorld;
-        switch (r.Shape)
-        {
-            case PrimitiveShape.Box:
-                Draw(_meshes.BoxSides, first, shape);
-                Draw(_meshes.BoxCaps, second, shape);
-                break;
-            case PrimitiveShape.Sphere:
-                Draw(_meshes.Sphere, first, shape);
-                break;
-            case PrimitiveShape.Cylinder:
-                Draw(_meshes.CylinderBody, first, shape);
-                Draw(_meshes.CylinderCaps, second, shape);
-                break;
-            case PrimitiveShape.Plane:
-                Draw(_meshes.Plane, first, shape);
-                break;
-            case PrimitiveShape.Capsule:
-            {
-                float diameter = size.X;
-                float body = MathF.Max(0f, size.Y - diameter);
-                Matrix4x4 bodyMatrix = Matrix4x4.CreateScale(size.X, body, size.Z) * Matrix4x4.CreateTranslation(r.Center) * objectToWorld;
-                Matrix4x4 capScale = Matrix4x4.CreateScale(size.X, diameter, size.Z);
-                Matrix4x4 top = capScale * Matrix4x4.CreateTranslation(r.Center + new Vector3(0, body / 2, 0)) * objectToWorld;
-                Matrix4x4 bottom = capScale * Matrix4x4.CreateTranslation(r.Center - new Vector3(0, body / 2, 0)) * objectToWorld;
-                if (body > 0)
-                    Draw(_meshes.CylinderBody, first, bodyMatrix);
-                Draw(_meshes.HemisphereTop, second, top);
-                Draw(_meshes.HemisphereBottom, second, bottom);
-                break;
-            }
-        }
+        Span<PrimitivePiece> split = stackalloc PrimitivePiece[3];
+        int n = PrimitivePiece.Split(r, split);
+        for (int i = 0; i < n; i++)
+            Draw(_meshes[split[i].Kind], split[i].MaterialOf(r, _defaultMaterial), split[i].World);
     }
 
     /// <summary>Draws a mesh with a material; a baked mesh carries its tiling in its texture coordinates already.</summary>
@@ -264,7 +260,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (r, g, b, a) = material.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-        _shader.SetSurface(material.Unlit, material.Texture != null && !baked ? material.TextureScale : Vector2.One);
+        LitShader shader = material.Texture != null ? _shader : _plainShader;
+        _material.Shader = shader.Shader;
+        shader.SetSurface(material.Unlit, material.Texture != null && !baked ? material.TextureScale : Vector2.One);
         DrawCalls++;
         Raylib.DrawMesh(mesh, _material, RaylibSpace.ToRaylib(RaylibSpace.Transform(worldMatrix)));
     }
@@ -300,11 +298,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _moving.Dispose();
         Textures.Dispose();
         RenderTargets.Dispose();
         _font.Dispose();
-        // The material's maps belong to Raylib's default material; only the shader is ours.
+        // The material's maps belong to Raylib's default material; only the shaders are ours.
         _shader.Dispose();
+        _plainShader.Dispose();
         _meshes.Dispose();
     }
 }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Korvane.Platform.Rendering;
 using Raylib_cs;
 using PlatformMaterial = Korvane.Platform.Rendering.Material;
-using PlatformTexture = Korvane.Platform.Rendering.Texture2D;
 
 namespace Korvane.Desktop.Rendering;
 
@@ -11,93 +9,52 @@ namespace Korvane.Desktop.Rendering;
 /// thousands of pieces costs a few dozen draw calls. The pieces are baked into world space with their
 /// pattern tiling in the texture coordinates; the merge is rebuilt whenever the set of drawn pieces changes.
 /// </summary>
-public sealed class StaticBatches : IDisposable
+public sealed class StaticBatches(MeshData[] pieces) : IDisposable
 {
-    public readonly record struct Surface(PlatformTexture? Texture, Korvane.Platform.Color Color, bool Unlit, int Layer);
-
-    public sealed class Batch(Surface surface, Mesh mesh, PlatformMaterial material)
-    {
-        public Surface Surface { get; } = surface;
-        public Mesh Mesh { get; } = mesh;
-        public PlatformMaterial Material { get; } = material;
-    }
-
-    private readonly MeshData _boxSides = PrimitiveMeshes.BoxSides();
-    private readonly MeshData _boxCaps = PrimitiveMeshes.BoxCaps();
-    private readonly MeshData _plane = PrimitiveMeshes.Plane();
-    private readonly MeshData _sphere = PrimitiveMeshes.Sphere();
-    private readonly MeshData _cylinderBody = PrimitiveMeshes.CylinderBody();
-    private readonly MeshData _cylinderCaps = PrimitiveMeshes.CylinderCaps();
-
     private readonly List<PrimitiveRenderer> _built = [];
-    private readonly List<Batch> _batches = [];
+    private readonly List<MeshBatch> _batches = [];
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    public IReadOnlyList<MeshBatch> Batches => _batches;
 
-    /// <summary>Whether a renderer can go into a batch (capsules stay single: their caps depend on the scale).</summary>
-    public static bool Batchable(PrimitiveRenderer r) => r.IsStatic && r.Shape != PrimitiveShape.Capsule;
+    /// <summary>Whether a renderer can go into a batch: scenery that promised never to move.</summary>
+    public static bool Batchable(PrimitiveRenderer r) => r.IsStatic;
 
     /// <summary>Brings the batches up to the given pieces (in collection order); rebuilds only when they changed.</summary>
-    public void Update(List<PrimitiveRenderer> pieces, PlatformMaterial fallback)
+    public void Update(List<PrimitiveRenderer> renderers, PlatformMaterial fallback)
     {
-        if (Same(pieces)) return;
+        if (Same(renderers)) return;
         Clear();
-        _built.AddRange(pieces);
-        var groups = new Dictionary<Surface, MeshData>();
-        var full = new List<(Surface, MeshData)>();
-        foreach (var r in pieces)
+        _built.AddRange(renderers);
+        var groups = new Dictionary<BatchSurface, (MeshData Data, PlatformMaterial Material)>();
+        var full = new List<(BatchSurface, MeshData, PlatformMaterial)>();
+        Span<PrimitivePiece> split = stackalloc PrimitivePiece[3];
+        foreach (var r in renderers)
         {
-            PlatformMaterial first = r.Material ?? fallback;
-            PlatformMaterial second = r.SecondMaterial ?? first;
-            Matrix4x4 world = RaylibSpace.Transform(r.ShapeMatrix * r.Transform.LocalToWorld);
-            int layer = r.SceneObject.Layer;
-            switch (r.Shape)
+            int n = PrimitivePiece.Split(r, split);
+            for (int i = 0; i < n; i++)
             {
-                case PrimitiveShape.Box:
-                    Add(groups, full, _boxSides, first, world, layer);
-                    Add(groups, full, _boxCaps, second, world, layer);
-                    break;
-                case PrimitiveShape.Cylinder:
-                    Add(groups, full, _cylinderBody, first, world, layer);
-                    Add(groups, full, _cylinderCaps, second, world, layer);
-                    break;
-                case PrimitiveShape.Sphere:
-                    Add(groups, full, _sphere, first, world, layer);
-                    break;
-                case PrimitiveShape.Plane:
-                    Add(groups, full, _plane, first, world, layer);
-                    break;
+                PlatformMaterial m = split[i].MaterialOf(r, fallback);
+                MeshData part = pieces[(int)split[i].Kind];
+                var surface = BatchSurface.Of(m, r.SceneObject.Layer);
+                if (!groups.TryGetValue(surface, out var group) || !group.Data.Fits(part))
+                {
+                    // A full mesh is set aside and a new one started for the same surface.
+                    if (group.Data != null) full.Add((surface, group.Data, group.Material));
+                    groups[surface] = group = (new MeshData(), new PlatformMaterial(m.Color, m.Texture, "Static") { Unlit = m.Unlit });
+                }
+                group.Data.Append(part, RaylibSpace.Transform(split[i].World), BatchSurface.Tiling(m));
             }
         }
-        foreach (var (surface, data) in full.Concat(groups.Select(g => (g.Key, g.Value))))
-            _batches.Add(new Batch(surface, GpuMeshes.Upload(data), new PlatformMaterial(surface.Color, surface.Texture, "Static") { Unlit = surface.Unlit }));
+        foreach (var (surface, data, material) in full.Concat(groups.Select(g => (g.Key, g.Value.Data, g.Value.Material))))
+            _batches.Add(new MeshBatch(surface, GpuMeshes.Upload(data), material));
     }
 
-    private bool Same(List<PrimitiveRenderer> pieces)
+    private bool Same(List<PrimitiveRenderer> renderers)
     {
-        if (pieces.Count != _built.Count) return false;
-        for (int i = 0; i < pieces.Count; i++)
-            if (!ReferenceEquals(pieces[i], _built[i])) return false;
+        if (renderers.Count != _built.Count) return false;
+        for (int i = 0; i < renderers.Count; i++)
+            if (!ReferenceEquals(renderers[i], _built[i])) return false;
         return true;
-    }
-
-    private static void Add(Dictionary<Surface, MeshData> groups, List<(Surface, MeshData)> full, MeshData part, PlatformMaterial m, Matrix4x4 world, int layer)
-    {
-        var surface = new Surface(m.Texture, m.Color, m.Unlit, layer);
-        if (!groups.TryGetValue(surface, out var data) || data.VertexCount + part.VertexCount >= ushort.MaxValue)
-        {
-            // A full mesh is set aside and a new one started for the same surface.
-            if (data != null) full.Add((surface, data));
-            groups[surface] = data = new MeshData();
-        }
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        Vector2 tiling = m.Texture != null ? m.TextureScale : Vector2.One;
-        int first = data.VertexCount;
-        for (int i = 0; i < part.VertexCount; i++)
-            data.AddVertex(Vector3.Transform(part.Positions[i], world), Vector3.Normalize(Vector3.TransformNormal(part.Normals[i], normalMatrix)), part.TexCoords[i] * tiling);
-        for (int i = 0; i < part.Indices.Count; i += 3)
-            data.AddTriangle(first + part.Indices[i], first + part.Indices[i + 1], first + part.Indices[i + 2]);
     }
 
     private void Clear()

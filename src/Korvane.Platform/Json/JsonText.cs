@@ -32,6 +32,25 @@ public static class JsonText
         return options;
     }
 
+    /// <summary>
+    /// Builds the serializer's metadata for these types on a worker thread, so that their first read or write does
+    /// not (it is most of a first call's time). A type the serializer cannot handle is left to fail where it is used.
+    /// </summary>
+    public static Task Prepare(params Type[] types) => Task.Run(() =>
+    {
+        foreach (var type in types)
+        {
+            try
+            {
+                Options.GetTypeInfo(type);
+                IndentedOptions.GetTypeInfo(type);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+            }
+        }
+    });
+
     /// <summary>Writes <paramref name="value"/> as JSON text (dates as ISO 8601, enumerations as numbers).</summary>
     public static string Write<T>(T value, bool indented = false) =>
         JsonSerializer.Serialize(value, indented ? IndentedOptions : Options);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Korvane.Platform.Storage;
 
@@ -15,7 +15,8 @@ public sealed class PreferenceStore
     public const string FileName = "preferences.json";
     private const string TempSuffix = ".tmp";
 
-    private static readonly JsonSerializerOptions FileOptions = CreateFileOptions();
+    // Indented, and a float preference may be NaN or infinite: that must not make saving throw.
+    private static JsonTypeInfo<PreferenceDocument> FileShape => PreferenceJsonContext.Default.PreferenceDocument;
 
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -141,7 +142,7 @@ public sealed class PreferenceStore
                 Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal),
                 Floats = new SortedDictionary<string, float>(_floats, StringComparer.Ordinal),
             };
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(document, FileOptions);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(document, FileShape);
             using (var stream = _openTemp(temp))
             {
                 stream.Write(bytes);
@@ -172,7 +173,7 @@ public sealed class PreferenceStore
         try
         {
             var bytes = File.ReadAllBytes(path);
-            document = JsonSerializer.Deserialize<PreferenceDocument>(bytes, FileOptions);
+            document = JsonSerializer.Deserialize(bytes, FileShape);
             if (document is null) throw new JsonException("the file holds null");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -231,18 +232,5 @@ public sealed class PreferenceStore
         {
             // Left in place: the next successful save overwrites it.
         }
-    }
-
-    private static JsonSerializerOptions CreateFileOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            WriteIndented = true,
-            // A float preference may be NaN or infinite; that must not make saving throw.
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
-        };
-        options.MakeReadOnly();
-        return options;
     }
 }

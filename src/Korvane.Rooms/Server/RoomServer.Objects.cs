@@ -156,6 +156,7 @@ public sealed partial class RoomServer
         var w = Writer();
         new StreamRelayMessage(s.Actor, viewId).Write(w, values);
         Broadcast(room, w, Delivery.Unreliable, except: s);
+        CountStream(s, room);
     }
 
     private void OnSetScene(ServerSession s, PacketReader r)

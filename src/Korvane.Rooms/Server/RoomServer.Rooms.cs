@@ -133,6 +133,7 @@ public sealed partial class RoomServer
         s.State = SessionState.Room;
         s.Room = room;
         s.Actor = room.TakeActorNumber(_options.MaxActorNumber);
+        s.StreamTick = 0;
         s.Properties.Clear();
         foreach (var (k, v) in playerProps) if (v != null) s.Properties[k] = v;
         room.Players.Add(s);

@@ -147,16 +147,28 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         _transport.Flush();
     }
 
-    /// <summary>Hands every client's gathered messages of this pass to the transport.</summary>
+    /// <summary>
+    /// Hands every client's gathered messages of this pass to the transport, except those of members whose room
+    /// is still gathering a stream tick: they stay queued for the next pass.
+    /// </summary>
     private void FlushQueued()
     {
-        foreach (var s in _queued)
+        CloseTicks();
+        int kept = 0;
+        for (int i = 0; i < _queued.Count; i++)
         {
+            var s = _queued[i];
+            if (Waits(s))
+            {
+                _queued[kept++] = s;
+                continue;
+            }
             FlushBatch(s, s.ReliableOut, Delivery.Reliable);
             FlushBatch(s, s.UnreliableOut, Delivery.Unreliable);
             s.Queued = false;
         }
-        _queued.Clear();
+        _queued.RemoveRange(kept, _queued.Count - kept);
+        _pass++;
     }
 
     private void FlushBatch(ServerSession s, OutboundBatch batch, Delivery delivery)
@@ -208,6 +220,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         _rooms.Clear();
         _dirtyRooms.Clear();
         _queued.Clear();
+        _openTicks.Clear();
         _waiting.Clear();
         _started = false;
         Log("Room server stopped");

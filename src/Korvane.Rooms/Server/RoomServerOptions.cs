@@ -80,6 +80,13 @@ public sealed record RoomServerOptions
     /// </summary>
     public double PassInterval { get; init; } = 0.002;
 
+    /// <summary>
+    /// Passes a room's outgoing batches may wait for the rest of a stream tick its members are sending (0: never
+    /// wait). One pass is enough for ticks that straddle two passes; the wait ends early once every member that
+    /// streamed lately has sent.
+    /// </summary>
+    public int StreamTickWaitPasses { get; init; } = 1;
+
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;
 

@@ -23,6 +23,9 @@ internal sealed class ServerRoom
     public List<ServerView> Views { get; } = new();
     public bool Removed { get; set; }
 
+    /// <summary>The stream tick being gathered before the members' batches go out.</summary>
+    public StreamTick Tick { get; } = new();
+
     /// <summary>Buffered calls in the order they were made, and the bytes they hold.</summary>
     public IReadOnlyList<BufferedCall> Buffered => _buffered;
     public long BufferedBytes { get; private set; }

@@ -34,6 +34,9 @@ internal sealed class ServerSession
     public OutboundBatch UnreliableOut { get; } = new();
     public bool Queued { get; set; }
 
+    /// <summary>The last of its room's stream ticks this member sent in (0: none since it entered the room).</summary>
+    public int StreamTick { get; set; }
+
     /// <summary>Messages that wait behind a room entry the server paced to a later pass, in arrival order.</summary>
     public Queue<byte[]> Deferred { get; } = new();
 

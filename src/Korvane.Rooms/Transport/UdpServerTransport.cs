@@ -24,6 +24,7 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly Dictionary<int, NetPeer> _peers = new();
     private readonly LibraryLog _libraryLog;
     private readonly Action<string>? _log;
+    private readonly int _receiveBuffer;
     private IServerTransportHandler? _handler;
     private bool _running;
 
@@ -33,6 +34,7 @@ public sealed class UdpServerTransport : IServerTransport
         _bind = bind;
         _port = port;
         _log = options.Log;
+        _receiveBuffer = options.ReceiveBufferBytes;
         _libraryLog = new LibraryLog(new SystemRoomClock(), options.LogLinesPerSecond);
         int count = OperatingSystem.IsLinux() ? Math.Max(1, options.ServerSockets) : 1;
         _sockets = new PortSocket[count];
@@ -61,6 +63,7 @@ public sealed class UdpServerTransport : IServerTransport
             foreach (var socket in _sockets)
             {
                 if (!socket.Manager.Start(v4Address, v6Address, port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+                socket.Manager.GrowReceiveBuffer(_receiveBuffer);
                 port = socket.Manager.LocalPort;
             }
         }
@@ -157,7 +160,7 @@ public sealed class UdpServerTransport : IServerTransport
         public PortSocket(UdpServerTransport owner, int index, UdpTransportOptions options, bool shared)
         {
             var listener = new EventBasedNetListener();
-            Manager = new NetManager(listener)
+            Manager = new ServerNetManager(listener)
             {
                 DisconnectTimeout = options.DisconnectTimeoutMs,
                 UpdateTime = options.UpdateTimeMs,
@@ -165,6 +168,7 @@ public sealed class UdpServerTransport : IServerTransport
                 AutoRecycle = true,
                 IPv6Enabled = owner._bind.AddressFamily == AddressFamily.InterNetworkV6,
                 MtuOverride = options.Mtu,
+                PacketPoolSize = options.PacketPoolSize,
                 // On Linux this sets SO_REUSEPORT as well, which spreads clients over the sockets of the port.
                 ReuseAddress = shared,
             };
@@ -196,7 +200,7 @@ public sealed class UdpServerTransport : IServerTransport
             };
         }
 
-        public NetManager Manager { get; }
+        public ServerNetManager Manager { get; }
 
         /// <summary>Whether this pass queued anything on this socket (touched only on the server's thread).</summary>
         public bool SentSinceFlush { get; set; }

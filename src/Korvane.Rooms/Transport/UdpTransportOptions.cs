@@ -21,13 +21,32 @@ public sealed record UdpTransportOptions
 
     /// <summary>
     /// Server only: sockets that read the port, each with its own receive and send thread (Linux only; elsewhere
-    /// one). A busy server's time goes to those threads, so more sockets carry more clients; an embedded server
-    /// for a few players needs one.
+    /// one). More sockets spread the per-datagram work over more cores but cost more CPU per message (see
+    /// <see cref="DedicatedServerSockets"/>); an embedded server for a few players needs one.
     /// </summary>
     public int ServerSockets { get; init; } = 1;
 
-    /// <summary>Sockets for a dedicated server on this machine: one per four cores, at most four.</summary>
-    public static int DedicatedServerSockets => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    /// <summary>
+    /// Server only: packets each socket keeps for reuse. The library's default of 1,000 is fewer than a busy
+    /// server has in flight (every peer's queued and unacknowledged packets), and each packet past it became
+    /// garbage: at 100 rooms of 12 the server allocated 9 MB a second, 3.4 MB with this pool.
+    /// </summary>
+    public int PacketPoolSize { get; init; } = 16384;
+
+    /// <summary>
+    /// Server only: receive buffer each socket asks the kernel for (it grants at most net.core.rmem_max). One
+    /// socket takes in every client's datagrams; with the library's 1 MiB the benchmark saw datagrams dropped for
+    /// a full receive buffer at 150–200 rooms whenever a loaded machine held the receive thread up.
+    /// </summary>
+    public int ReceiveBufferBytes { get; init; } = 4 << 20;
+
+    /// <summary>
+    /// Sockets for a dedicated server on this machine: one per sixteen cores, at least one and at most four. Each
+    /// socket's two threads sleep and wake on their own, and the fewer datagrams a socket carries the fewer it
+    /// handles per wake: on 15 cores three sockets cost about a third more CPU per relayed message than one,
+    /// whose send thread still carries 200 rooms of 12.
+    /// </summary>
+    public static int DedicatedServerSockets => Math.Clamp(Environment.ProcessorCount / 16, 1, 4);
 
     public int ConnectAttempts { get; init; } = 8;
     public int ReconnectDelayMs { get; init; } = 250;

@@ -20,8 +20,8 @@ public sealed class RoomServerHost : IDisposable
 
     /// <summary>
     /// Starts listening on the address and port; null (with the reason logged) when that fails. A dedicated server
-    /// reads the port with several sockets (<see cref="UdpTransportOptions.DedicatedServerSockets"/>); the one
-    /// embedded in the game, for a few players, with one.
+    /// reads the port with <see cref="UdpTransportOptions.DedicatedServerSockets"/> sockets (one below sixteen
+    /// cores); the one embedded in the game, for a few players, with one.
     /// </summary>
     public static RoomServerHost? TryStart(IPAddress bind, int port, Action<string> log, IReadOnlyList<string>? templates = null,
         int sockets = 1)

@@ -44,4 +44,21 @@ public class FramePacerTests
         pacer.Wait();
         Assert.True(clock.Now - before >= pacer.Period - 1e-9, "caught up with a frame shorter than a period");
     }
+
+    [Fact]
+    public void A_wait_ends_as_soon_as_there_is_work_and_the_next_frame_is_a_whole_period_later()
+    {
+        var clock = new SimulatedClock(0);
+        var pacer = new FramePacer(60, () => clock.Now, clock.Sleep);
+        pacer.Wait();
+        double start = clock.Now;
+        int asked = 0;
+        pacer.Wait(wakeEarly: () => ++asked >= 3);
+        double woke = clock.Now;
+        Assert.True(woke - start < pacer.Period / 2, $"woke after {woke - start:0.0000} s");
+
+        // Nothing to do: the next frame keeps the pace from the early one, not from the old grid.
+        pacer.Wait(wakeEarly: () => false);
+        Assert.InRange(clock.Now - woke, pacer.Period - 1e-9, pacer.Period + 0.001);
+    }
 }

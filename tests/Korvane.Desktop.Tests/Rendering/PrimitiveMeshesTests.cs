@@ -5,27 +5,26 @@ namespace Korvane.Desktop.Tests.Rendering;
 
 public class PrimitiveMeshesTests
 {
-    public static TheoryData<string> Pieces => new() { "BoxSides", "BoxCaps", "Plane", "Sphere", "HemisphereTop", "HemisphereBottom", "CylinderBody", "CylinderCaps" };
-
-    private static MeshData Build(string name) => name switch
+    // Every kind at the finest and the two coarsest detail levels (boxes and planes are the same at all of them).
+    public static TheoryData<PieceKind, int> Pieces
     {
-        "BoxSides" => PrimitiveMeshes.BoxSides(),
-        "BoxCaps" => PrimitiveMeshes.BoxCaps(),
-        "Plane" => PrimitiveMeshes.Plane(),
-        "Sphere" => PrimitiveMeshes.Sphere(),
-        "HemisphereTop" => PrimitiveMeshes.Hemisphere(upper: true),
-        "HemisphereBottom" => PrimitiveMeshes.Hemisphere(upper: false),
-        "CylinderBody" => PrimitiveMeshes.CylinderBody(),
-        "CylinderCaps" => PrimitiveMeshes.CylinderCaps(),
-        _ => throw new ArgumentException(name),
-    };
+        get
+        {
+            var data = new TheoryData<PieceKind, int>();
+            foreach (PieceKind kind in Enum.GetValues<PieceKind>())
+                foreach (int segments in PieceDetail.IsRound(kind) ? new[] { PrimitiveMeshes.Segments, 12, 8 } : [PrimitiveMeshes.Segments])
+                    data.Add(kind, segments);
+            return data;
+        }
+    }
 
     /// <summary>Back faces are culled, so a face wound the wrong way is a hole in the model.</summary>
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void EveryTriangleFacesOutwardAndAgreesWithItsNormals(string name)
+    public void EveryTriangleFacesOutwardAndAgreesWithItsNormals(PieceKind kind, int segments)
     {
-        MeshData m = Build(name);
+        MeshData m = PrimitiveMeshes.Of(kind, segments);
+        string name = $"{kind}/{segments}";
         Assert.True(m.TriangleCount > 0);
         for (int t = 0; t < m.TriangleCount; t++)
         {
@@ -34,7 +33,7 @@ public class PrimitiveMeshesTests
             Vector3 face = Vector3.Cross(pb - pa, pc - pa);
             Assert.True(face.LengthSquared() > 0, $"{name}: triangle {t} has no area");
             Vector3 centroid = (pa + pb + pc) / 3;
-            Vector3 outward = name == "Plane" ? Vector3.UnitY : centroid;
+            Vector3 outward = kind == PieceKind.Plane ? Vector3.UnitY : centroid;
             Assert.True(Vector3.Dot(face, outward) > 0, $"{name}: triangle {t} faces inward");
             Assert.True(Vector3.Dot(face, m.Normals[a] + m.Normals[b] + m.Normals[c]) > 0, $"{name}: triangle {t} disagrees with its normals");
         }
@@ -42,9 +41,9 @@ public class PrimitiveMeshesTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void PiecesFitTheUnitBox(string name)
+    public void PiecesFitTheUnitBox(PieceKind kind, int segments)
     {
-        MeshData m = Build(name);
+        MeshData m = PrimitiveMeshes.Of(kind, segments);
         foreach (Vector3 p in m.Positions)
         {
             Assert.InRange(p.X, -0.5001f, 0.5001f);

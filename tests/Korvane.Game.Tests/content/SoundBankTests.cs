@@ -7,8 +7,29 @@ namespace Korvane.Game.Tests.Content;
 public class SoundBankTests
 {
     private static IEnumerable<AudioClip> All(SoundBank b) =>
-        typeof(SoundBank).GetProperties()
+        typeof(SoundBank).GetProperties(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
             .SelectMany(p => p.GetValue(b) switch { AudioClip c => new[] { c }, AudioClip[] a => a, _ => Array.Empty<AudioClip>() });
+
+    [Fact]
+    public void Sounds_synthesized_ahead_are_the_ones_made_on_first_use_and_appear_only_when_asked_for()
+    {
+        using var direct = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+        using var ahead = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+        SoundBank.Prepare(ahead);
+        // Code that only plays sounds when the bank exists still sees none until someone asks for it.
+        Assert.False(ahead.TryGetState<SoundBank>(out _));
+
+        SoundBank made, prepared;
+        using (direct.Enter()) made = SoundBank.Current;
+        using (ahead.Enter())
+        {
+            prepared = SoundBank.Current;
+            Assert.Same(prepared, SoundBank.Current);
+        }
+        Assert.True(ahead.TryGetState<SoundBank>(out var kept) && ReferenceEquals(kept, prepared));
+        Assert.Equal(All(made).Select(c => (c.Name, c.Samples.Length)), All(prepared).Select(c => (c.Name, c.Samples.Length)));
+        Assert.Equal(made.MenuMusic.Samples, prepared.MenuMusic.Samples);
+    }
 
     [Fact]
     public void Every_clip_is_audible_and_within_range()

@@ -37,6 +37,40 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_as_earlier_builds_wrote_it_reads_back_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, """
+            {
+              "strings": {
+                "Name": "Ana \u003Cb\u003E"
+              },
+              "ints": {
+                "CNIN": 3
+              },
+              "floats": {
+                "Odd": "NaN",
+                "Volume": 0.25
+              }
+            }
+            """);
+
+        var store = Open();
+
+        Assert.Equal("Ana <b>", store.GetString("Name"));
+        Assert.Equal(3, store.GetInt("CNIN"));
+        Assert.Equal(0.25f, store.GetFloat("Volume"));
+        Assert.True(float.IsNaN(store.GetFloat("Odd")));
+        Assert.Empty(_reports);
+        // Written back in the same shape: the maps by their names, indented.
+        store.SetInt("CNIN", 4);
+        Assert.True(store.Save());
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("\"ints\": {", text);
+        Assert.Contains("\"Odd\": \"NaN\"", text);
+    }
+
+    [Fact]
     public void Getters_fall_back_to_defaults_for_missing_keys_and_other_kinds()
     {
         var s = new PreferenceStore();

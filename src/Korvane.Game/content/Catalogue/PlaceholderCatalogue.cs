@@ -39,6 +39,54 @@ public static class PlaceholderCatalogue
         return added;
     }
 
+    /// <summary>
+    /// Paints on a worker thread what <see cref="Fill"/> would put into an empty catalogue for the tables read so
+    /// far, so the menu that first asks for the catalogue does not wait for it; <see cref="Adopt"/> takes it in.
+    /// A table read again replaces its list rather than changing it, so the worker's copies of the lists stay whole.
+    /// </summary>
+    public static Task<ItemContainer> PaintAhead(InventoryState tables)
+    {
+        var copy = new InventoryState
+        {
+            m_Characters = tables.m_Characters,
+            m_Weapons = tables.m_Weapons,
+            m_HeadGears = tables.m_HeadGears,
+            m_BodyGears = tables.m_BodyGears,
+            m_FootGears = tables.m_FootGears,
+            m_Dances = tables.m_Dances,
+            m_LevelValues = tables.m_LevelValues,
+        };
+        return Task.Run(() =>
+        {
+            var painted = new ItemContainer();
+            Fill(painted, copy);
+            return painted;
+        });
+    }
+
+    /// <summary>Moves what <see cref="PaintAhead"/> painted into an empty catalogue; <see cref="Fill"/> then adds the rest.</summary>
+    public static void Adopt(ItemContainer c, ItemContainer painted)
+    {
+        c.m_ClearSprite = painted.m_ClearSprite;
+        c.m_FallbackSprite = painted.m_FallbackSprite;
+        c.m_FallbackMaterial = painted.m_FallbackMaterial;
+        c.m_CSLevelSprite = painted.m_CSLevelSprite;
+        c.m_CSCharacterSprite = painted.m_CSCharacterSprite;
+        c.m_CharacterSkins = painted.m_CharacterSkins;
+        c.m_CharacterSkinSprites = painted.m_CharacterSkinSprites;
+        c.m_CharAvatarSprites = painted.m_CharAvatarSprites;
+        c.m_WeaponSkinsID1 = painted.m_WeaponSkinsID1;
+        c.m_WeaponSkinsID2 = painted.m_WeaponSkinsID2;
+        c.m_WeaponSkinSprites = painted.m_WeaponSkinSprites;
+        c.m_WeaponIngameSprites = painted.m_WeaponIngameSprites;
+        c.m_HeadGears = painted.m_HeadGears;
+        c.m_BodyGears = painted.m_BodyGears;
+        c.m_FootGears = painted.m_FootGears;
+        c.m_Dances = painted.m_Dances;
+        c.m_LevelSprites = painted.m_LevelSprites;
+        c.m_RankIconSprites = painted.m_RankIconSprites;
+    }
+
     /// <summary>Whether the catalogue lacks an entry for some row of the tables (cheap: counts only).</summary>
     public static bool IsBehind(ItemContainer c, InventoryState tables)
     {

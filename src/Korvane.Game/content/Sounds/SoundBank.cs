@@ -9,8 +9,32 @@ namespace Korvane.Game.Content;
 /// </summary>
 public sealed class SoundBank
 {
-    /// <summary>The current device's sounds, made on first use and shared by the sound service and the weapons.</summary>
-    public static SoundBank Current => Device.Current.State<SoundBank>();
+    /// <summary>
+    /// The current device's sounds, made on first use (or taken from the synthesis <see cref="Prepare"/> started)
+    /// and shared by the sound service and the weapons.
+    /// </summary>
+    public static SoundBank Current
+    {
+        get
+        {
+            var device = Device.Current;
+            if (device.TryGetState<SoundBank>(out var made)) return made!;
+            var bank = device.TryGetState<SoundBankSynthesis>(out var pending) ? pending!.Take() : new SoundBank();
+            device.RemoveState<SoundBankSynthesis>();
+            device.SetState(bank);
+            return bank;
+        }
+    }
+
+    /// <summary>
+    /// Starts synthesizing the device's sounds on a worker thread (the synthesis is pure arithmetic), so the first
+    /// <see cref="Current"/> finds them made: start-up runs it while the window opens and the tables load.
+    /// </summary>
+    public static void Prepare(Device device)
+    {
+        if (device.TryGetState<SoundBank>(out _) || device.TryGetState<SoundBankSynthesis>(out _)) return;
+        device.SetState(new SoundBankSynthesis(Task.Run(() => new SoundBank())));
+    }
 
     private static readonly Envelope Blip = new(0.002f, 0.02f, 0.5f, 0.02f);
     private static readonly Envelope Tone = new(0.01f, 0.05f, 0.7f, 0.08f);

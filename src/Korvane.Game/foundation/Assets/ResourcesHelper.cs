@@ -74,10 +74,28 @@ public sealed class ResourcesHelper : Component
         if (ReferenceEquals(state.instance, this)) state.instance = null;
     }
 
+    /// <summary>
+    /// Starts painting the placeholder catalogue for the tables read so far on a worker thread, unless the device
+    /// has its catalogue already: start-up calls it while it waits, so the main menu finds the art made.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        var state = S;
+        if (state.m_Initialized || state.m_PaintedAhead != null) return;
+        state.m_PaintedAhead = PlaceholderCatalogue.PaintAhead(InventoryController.I);
+    }
+
     private static SceneObject CreatePlaceholder()
     {
         var obj = new SceneObject("ItemContainer");
         var container = obj.AddComponent<ItemContainer>();
+        var state = S;
+        if (state.m_PaintedAhead is { } painting)
+        {
+            state.m_PaintedAhead = null;
+            PlaceholderCatalogue.Adopt(container, painting.GetAwaiter().GetResult());
+        }
+        // Rows read after the painting started (or everything, without one) are painted here.
         PlaceholderCatalogue.Fill(container, InventoryController.I);
         return obj;
     }

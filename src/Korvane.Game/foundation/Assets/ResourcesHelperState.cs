@@ -7,4 +7,6 @@ public sealed class ResourcesHelperState
     public bool m_Initialized;
     /// <summary>The catalogue made once for the device; a replacement holder adopts it.</summary>
     public ItemContainer? m_Container;
+    /// <summary>The catalogue being painted on a worker before anything asked for it (see <see cref="ResourcesHelper.PaintAhead"/>).</summary>
+    public Task<ItemContainer>? m_PaintedAhead;
 }

@@ -155,6 +155,8 @@ public sealed class ConnectionController : Component
             ShowInfoMenu(status);
             yield break;
         }
+        // The server lets us play: every table is asked for at once, and each step takes its own answer in turn.
+        AskForTables();
         StartCoroutine(nameof(getCharactersFromWeb));
     }
 
@@ -174,6 +176,8 @@ public sealed class ConnectionController : Component
     {
         ShowProgress(8, "Loading season");
         Device.Log.Info("SEASON - " + GameProps.m_SeasonID.ToString(CultureInfo.InvariantCulture));
+        // The item art needs the characters, weapons and gear read so far: it is painted while this step waits.
+        ResourcesHelper.PaintAhead();
         yield return new WaitForSecondsRealtime(0.1f);
         if (string.IsNullOrEmpty(m_Season))
         {
@@ -191,12 +195,28 @@ public sealed class ConnectionController : Component
     private IEnumerator CreateSpecialData() =>
         Table(10, "Loading offers", GameProps.SpecialOffersFileName, "SPECIAL OFFERS - ", InventoryController.CreateSpecialOffersFromData, null);
 
+    private static readonly string[] TableFiles =
+    [
+        GameProps.CharactersFileName, GameProps.WeaponsFileName, GameProps.MissionsFileName, GameProps.GearsFileName,
+        GameProps.OtherFileName, GameProps.SpecialOffersFileName,
+    ];
+
+    // The table requests sent ahead, by file; a step takes its own out (or sends it, when none was sent).
+    private readonly Dictionary<string, WebRequest> _tableRequests = new(StringComparer.Ordinal);
+
+    private void AskForTables()
+    {
+        _tableRequests.Clear();
+        foreach (var file in TableFiles) _tableRequests[file] = WebRequest.Get(GameProps.GetTableLink(file));
+    }
+
     /// <summary>One table step: fetch, log, read, then the next step (or, after the last, the profile and the menu).</summary>
     private IEnumerator Table(int step, string what, string file, string logPrefix, Func<string, TableParseResult> read, string? next)
     {
         ShowProgress(step, what);
-        var request = WebRequest.Get(GameProps.GetTableLink(file));
-        yield return request;
+        if (!_tableRequests.Remove(file, out var request)) request = WebRequest.Get(GameProps.GetTableLink(file));
+        // An answer already in goes on in this frame: waiting a frame for it would only slow the start.
+        if (!request.IsDone) yield return request;
         // The answer is logged by its size, not its text: a whole table in one log line helps nobody.
         Device.Log.Info(logPrefix + (request.IsSuccess
             ? request.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters"
