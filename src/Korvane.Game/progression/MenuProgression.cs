@@ -7,9 +7,9 @@ namespace Korvane.Game.Progression;
 
 /// <summary>
 /// What the main menu starts of the timed progression: the server-time poller, the contracts, the season check,
-/// widget and gift panel. Offers and the daily page stay with the partner it was given.
+/// widget and gift panel, the scene's special offers and the info window's daily page.
 /// </summary>
-public sealed class MenuProgression(MainMenuController menu, IMenuProgression rest) : IMenuProgression
+public sealed class MenuProgression(MainMenuController menu, SpecialOfferBundleController offers, DailyQuestController daily) : IMenuProgression
 {
     /// <summary>The menu start's one server-time fetch, for the season check.</summary>
     public IEnumerator GetTime()
@@ -41,9 +41,17 @@ public sealed class MenuProgression(MainMenuController menu, IMenuProgression re
 
     public void OpenContractsPage() => menu.m_Contracts?.ShowMissions();
 
-    public bool HasOffers => rest.HasOffers;
-    public void InitOffers() => rest.InitOffers();
-    public void ShowOfferPreviews(bool show) => rest.ShowOfferPreviews(show);
-    public bool HasDailyGiftsPage => rest.HasDailyGiftsPage;
-    public void OpenDailyGiftsPage() => rest.OpenDailyGiftsPage();
+    public bool HasOffers => !offers.IsDestroyed;
+
+    public void InitOffers() => offers.Init();
+
+    public void ShowOfferPreviews(bool show)
+    {
+        offers.HideCharBundleForIAP(!show);
+        offers.HideWeponBundleForIAP(!show);
+    }
+
+    public bool HasDailyGiftsPage => daily.m_InfoWindow != null;
+
+    public void OpenDailyGiftsPage() => daily.ShowDailyGifts();
 }

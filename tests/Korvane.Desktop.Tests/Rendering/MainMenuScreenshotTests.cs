@@ -3,6 +3,7 @@ using Korvane.Desktop.Rendering;
 using Korvane.Game;
 using Korvane.Game.Foundation;
 using Korvane.Game.Menu;
+using Korvane.Game.Progression;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
@@ -50,6 +51,12 @@ public sealed class MainMenuScreenshotTests
                 InventoryController.LoadDefaultPlayer();
                 web.PointAt(device);
                 GameScenes.RegisterAll(device);
+                // What the start-up scene leaves behind, as a player's run has it: the signed-in game services and
+                // the ads bridge, whose buttons join the menu.
+                GameProps.SetLeaderboards();
+                GameProps.SetAchievements();
+                SceneObject.Instantiate(GameServicesController.TemplateName, Vector3.Zero, Quaternion.Identity);
+                SceneObject.Instantiate(AdsManager.TemplateName, Vector3.Zero, Quaternion.Identity);
                 // The tutorial's own scene is another part's: a stand-in lets the offer show.
                 device.Scenes.Register(GameScenes.Tutorial, _ => new SceneObject("TutorialStandIn"));
                 device.Scenes.LoadScene(GameScenes.MainMenu);
@@ -67,12 +74,12 @@ public sealed class MainMenuScreenshotTests
                 Assert.True(shots.Saved, name + ": the picture was not saved");
             }
             MainMenuController Menu() => In(device, () => MainMenuController.m_Instance) ?? throw new InvalidOperationException("no menu");
-            void Click(string objectName)
+            void Click(string objectName) => ClickOn(In(device, () => device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy)));
+            void ClickOn(SceneObject target)
             {
                 Vector2 at;
                 using (device.Enter())
                 {
-                    var target = device.AllObjects.Last(o => o.Name == objectName && o.ActiveInHierarchy);
                     var r = target.GetComponent<RectTransform>()!.ScreenRect;
                     at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
                 }
@@ -81,6 +88,7 @@ public sealed class MainMenuScreenshotTests
                 pointer.ClickMouse(0);
                 Run(0.1);
             }
+            bool Shown(SceneObject? o) => In(device, () => o is { ActiveInHierarchy: true });
 
             Run(1.5);
             Assert.True(Menu().m_TutorialDialogPanel!.ActiveSelf, "the tutorial offer did not show after a second");
@@ -172,6 +180,122 @@ public sealed class MainMenuScreenshotTests
             Run(0.2);
             Shot("hub-named");
             Assert.Equal("2345", In(device, () => Menu().m_CoinInfoPanel!.GetComponent<CoinGemInfo>()!.m_Coins!.Value));
+
+            // The shop: every tab, a weapon's and a character's page, and back.
+            Click("InventoryButton");
+            Run(0.8);
+            var shop = In(device, () => ShopController.Instance!);
+            Assert.True(Shown(shop.m_ShopPanel));
+            Shot("shop-weapons");
+            for (int t = 1; t < shop.m_AllTabs.Length; t++)
+            {
+                ClickOn(In(device, () => shop.m_AllTabs[t]._Tab._Button!));
+                Run(0.4);
+                Assert.True(Shown(shop.m_AllTabs[t]._Tab._Panel), "shop tab " + t);
+                Shot("shop-tab" + t);
+                // The offers tab opens the running bundle's page over it.
+                if (t == ShopController.OffersTab)
+                {
+                    Click("CloseButton");
+                    Run(1.2);
+                }
+            }
+            for (int t = 0; t < 2; t++)
+            {
+                ClickOn(In(device, () => shop.m_AllTabs[t]._Tab._Button!));
+                Run(0.4);
+                var entry = In(device, () => shop.m_AllTabs[t]._Classes.SelectMany(c => c._ItemsInPanel).First(e => e.ActiveInHierarchy));
+                ClickOn(entry);
+                Run(0.6);
+                Assert.True(Shown(shop.m_ItemView), "the item page of tab " + t);
+                Shot(t == 0 ? "shop-weapon-page" : "shop-character-page");
+                ClickOn(In(device, () => shop.m_ItemView!.Transform.Find("CloseButton")!.SceneObject));
+                Run(0.4);
+                Assert.False(Shown(shop.m_ItemView));
+            }
+            Click("BackButton");
+            Run(1.2);
+            Assert.False(Shown(shop.m_ShopPanel));
+
+            // The coin strip leads to the shop as well.
+            Click("CoinInfoPanel");
+            Run(0.8);
+            Assert.True(Shown(shop.m_ShopPanel), "the coin strip did not open the shop");
+            Click("BackButton");
+            Run(1.2);
+
+            // The info window's two pages, from their side buttons and from its tabs.
+            Click("ContractsButton");
+            Run(0.8);
+            Shot("contracts");
+            var info = Menu().m_InfoWindow!;
+            ClickOn(In(device, () => info.m_AllTabs[InfotaimentController.DailyGiftsTab]._Tab._Button!));
+            Run(0.4);
+            Assert.Equal(InfotaimentController.DailyGiftsTab, In(device, () => info.m_CurrentTab));
+            Shot("daily-gifts");
+            Click("CloseButton");
+            Run(1.2);
+            Click("DailyButton");
+            Run(0.8);
+            Assert.True(Shown(info.m_MainPanel));
+            Assert.Equal(InfotaimentController.DailyGiftsTab, In(device, () => info.m_CurrentTab));
+            Click("CloseButton");
+            Run(1.2);
+
+            Click("SeasonButton");
+            Run(0.8);
+            Assert.True(Shown(Menu().m_SeasonGifts!.SceneObject));
+            Shot("season-gifts");
+            Click("BackButton");
+            Run(1.2);
+            Assert.False(Shown(Menu().m_SeasonGifts!.SceneObject));
+
+            foreach (var bundle in new[] { "CharacterBundleButton", "WeaponBundleButton" })
+            {
+                Click(bundle);
+                Run(0.8);
+                // The bundle's page opens over the shop's offers tab.
+                Assert.True(Shown(shop.m_ShopPanel), bundle + " did not open the shop's offers");
+                Shot("offer-" + bundle);
+                Click("CloseButton");
+                Run(0.6);
+                Click("BackButton");
+                Run(1.2);
+                Assert.False(Shown(shop.m_ShopPanel));
+            }
+
+            // The social login swaps its button for share and invite.
+            Click("SocialButton");
+            Run(0.4);
+            Assert.True(Shown(Menu().m_ShareButton) && Shown(Menu().m_InviteButton));
+            Assert.False(Shown(Menu().m_SocialButton));
+            Shot("hub-social");
+
+            // Named now: the voluntary name change with its price.
+            Click("ChangeNameButton");
+            Run(0.6);
+            Assert.True(Shown(Menu().m_NameChangePanel));
+            Shot("name-dialog");
+            Click("CloseButton");
+            Run(1.2);
+            Assert.False(Shown(Menu().m_NameChangePanel));
+
+            // The settings' outside pages open in the browser, at the configured addresses.
+            Click("SettingsButton");
+            Run(0.6);
+            var shell = Korvane.Platform.Shell.ApplicationShell.Of(device);
+            var links = In(device, () => new[] { ("PrivacyButton", GameProps.I.m_PrivacyPolicyLink), ("TermsButton", GameProps.I.m_TermsOfUseLink), ("LikeButton", GameProps.I.m_LikePageLink) });
+            foreach (var (button, address) in links)
+            {
+                Click(button);
+                Run(0.6);
+                Assert.Equal(address, shell.LastOpenedUrl?.ToString());
+            }
+            Click("TutorialButton");
+            Run(0.5);
+            Assert.True(Shown(Menu().m_LoadingPanel), "the tutorial replay shows the loading screen");
+            Run(3.0);
+            Assert.Equal(GameScenes.Tutorial, device.Scenes.ActiveSceneName);
         }
         finally
         {

@@ -95,6 +95,12 @@ public class MatchScreenshotTests
                     AssertColor(pause, resume.X + 12, resume.Y + resume.Height / 2, UiFactory.AccentColor * new PColor(1, 1, 1, 1));
                 }
                 finally { Raylib.UnloadImage(pause); }
+                // The menu's settings page over the pause card, without the tutorial replay.
+                a.In(() => a.Canvas.ShowSettings(true));
+                bed.Run(0.1);
+                Raylib.UnloadImage(pics.Take(Name("match-pause-settings")));
+                Assert.False(a.In(() => a.Canvas.m_SettingsPanel!.m_TutorialButton!.ActiveInHierarchy));
+                a.In(() => a.Canvas.ShowSettings(false));
                 a.In(() => a.Canvas.Pause(true));
             }
 

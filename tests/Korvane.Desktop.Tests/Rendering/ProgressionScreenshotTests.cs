@@ -84,7 +84,7 @@ public class ProgressionScreenshotTests
                 slots[0].m_CompleteAmount = InventoryController.I.m_Missions[slots[0].CurrentMissionID].m_CompleteAmount;
                 slots[1].m_CompleteAmount = 1;
                 menu.m_Contracts!.UpdateMissionUI();
-                menu.m_Progression.OpenContractsPage();
+                menu.m_Progression!.OpenContractsPage();
             });
             Run(1.2);
             var contracts = pics.Take(Name("menu-contracts"));

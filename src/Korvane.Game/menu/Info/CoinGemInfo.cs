@@ -19,6 +19,9 @@ public sealed class CoinGemInfo : Component
 
     public Button? Button => GetComponent<Button>();
 
+    /// <summary>The scene's coin strip, the counter with the strip's button (other copies only show the balance).</summary>
+    public static CoinGemInfo? FindStrip() => Array.Find(SceneObject.FindObjectsOfType<CoinGemInfo>(), c => c.Button != null);
+
     /// <summary>Makes the strip's button clickable or not (side panels and the info window turn it off while open).</summary>
     public void SetInteractable(bool on)
     {

@@ -40,7 +40,7 @@ public sealed class InfotaimentController : Component
     {
         SoundManager.Instance?.PlayButtonClick();
         var menu = MainMenuController.m_Instance;
-        var coins = FindObjectOfType<CoinGemInfo>();
+        var coins = CoinGemInfo.FindStrip();
         var animator = GetComponent<Animator>();
         if (show)
         {
@@ -63,7 +63,7 @@ public sealed class InfotaimentController : Component
         yield return new WaitForSecondsRealtime(1f);
         m_MainPanel?.SetActive(false);
         SetButtons(true);
-        FindObjectOfType<CoinGemInfo>()?.SetInteractable(true);
+        CoinGemInfo.FindStrip()?.SetInteractable(true);
         yield return null;
     }
 

@@ -63,8 +63,8 @@ internal static class InfoWindowBuilder
         info.m_AllTabs = tabs;
         info.m_MainPanel = main.SceneObject;
         info.m_InfoPanel = bonus.SceneObject;
-        info.m_ContractsButton = MenuHubBuilder.Side(sideColumn, "ContractsButton", "CONTRACTS", () => menu.m_Progression.OpenContractsPage());
-        info.m_DailyButton = MenuHubBuilder.Side(sideColumn, "DailyButton", "DAILY GIFTS", () => menu.m_Progression.OpenDailyGiftsPage());
+        info.m_ContractsButton = MenuHubBuilder.Side(sideColumn, "ContractsButton", "CONTRACTS", () => menu.m_Progression?.OpenContractsPage());
+        info.m_DailyButton = MenuHubBuilder.Side(sideColumn, "DailyButton", "DAILY GIFTS", () => menu.m_Progression?.OpenDailyGiftsPage());
         // Above Quit, which stays the last entry of the column.
         info.m_ContractsButton.Transform.SetSiblingIndex(sideColumn.Transform.ChildCount - 3);
         info.m_DailyButton.Transform.SetSiblingIndex(sideColumn.Transform.ChildCount - 2);

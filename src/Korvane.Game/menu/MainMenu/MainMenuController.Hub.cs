@@ -38,38 +38,35 @@ public sealed partial class MainMenuController
     public string m_Time = "";
     public bool m_ShowNewSeasonScreen;
 
-    /// <summary>The menu's partners of other parts of the game, reached through small interfaces (stand-ins until they exist).</summary>
-    public IMenuProgression m_Progression { get => m_ProgressionSet ?? m_StandIn; set => m_ProgressionSet = value; }
-    public IMenuRewards m_Rewards { get => m_RewardsSet ?? m_StandIn; set => m_RewardsSet = value; }
-    public IMenuServices m_Services { get => m_ServicesSet ?? m_StandIn; set => m_ServicesSet = value; }
-
-    /// <summary>The one stand-in behind every partner not set yet; its record keeps the order of all their calls.</summary>
-    public readonly HubStandIn m_StandIn = new();
-    private IMenuProgression? m_ProgressionSet;
-    private IMenuRewards? m_RewardsSet;
-    private IMenuServices? m_ServicesSet;
+    /// <summary>
+    /// The menu's partners in the rest of the game (timed progression, daily bonus and video, outside services),
+    /// set by the scene before the controller wakes; a controller without them skips what they would do.
+    /// </summary>
+    public IMenuProgression? m_Progression;
+    public IMenuRewards? m_Rewards;
+    public IMenuServices? m_Services;
 
     /// <summary>The start sequence, in its fixed order.</summary>
     private void StartHub()
     {
-        StartCoroutine(m_Progression.GetTime());
-        if (!m_Services.HasSocial) m_Services.CreateSocial();
+        if (m_Progression != null) StartCoroutine(m_Progression.GetTime());
+        if (m_Services is { HasSocial: false }) m_Services.CreateSocial();
         ApplicationShell.Of(Device).RequestFrameRate(MenuFrameRate);
         var sound = SoundManager.GetOrCreate();
         sound.PlayMenuMusic();
-        m_Progression.InitTimeBaseItems();
-        m_Progression.InitMissions();
+        m_Progression?.InitTimeBaseItems();
+        m_Progression?.InitMissions();
         (m_Settings ??= m_SettingsPanel?.GetComponent<SettingsPanel>())?.Init();
         SoundManager.Instance?.PlayWelcomeSound();
         Invoke(nameof(CheckForTutorial), 1f);
         CheckForDWQInfo();
         CheckForDisconnectInfo();
         if (!IsInvoking(nameof(CheckForNewItemNotifications))) InvokeRepeating(nameof(CheckForNewItemNotifications), 0f, 1f);
-        m_Progression.InitSeason();
-        if (m_Progression.HasOffers) m_Progression.InitOffers();
+        m_Progression?.InitSeason();
+        if (m_Progression is { HasOffers: true }) m_Progression.InitOffers();
         m_EnvironmentSounds?.EnableSounds();
         if (m_GameVersion != null) m_GameVersion.Value = "Ver : " + GameProps.m_AppVersion.ToString("0.0", CultureInfo.InvariantCulture);
-        if (m_Services.GameServicesSignedIn && InventoryController.I.m_PlayerData is { } profile)
+        if (m_Services is { GameServicesSignedIn: true } && InventoryController.I.m_PlayerData is { } profile)
         {
             var stats = profile.GetPlayerStats();
             m_Services.SubmitScore(GameProps.I.m_Leaderboard_Kills ?? "", stats[0]);
@@ -81,18 +78,19 @@ public sealed partial class MainMenuController
     /// <summary>An entry whose panel does not exist yet is hidden, never a button that leads nowhere.</summary>
     private void ShowAvailableEntries()
     {
-        m_InventoryButton?.SetActive(m_Shop.IsAvailable);
-        m_SeasonButton?.SetActive(m_Progression.HasSeasonPanel);
-        m_SocialButton?.SetActive(m_Services.HasSocial);
+        m_InventoryButton?.SetActive(HasShop);
+        m_SeasonButton?.SetActive(m_Progression?.HasSeasonPanel ?? false);
+        m_SocialButton?.SetActive(m_Services?.HasSocial ?? false);
         m_ShareButton?.SetActive(false);
         m_InviteButton?.SetActive(false);
-        m_AchievementsButton?.SetActive(m_Services.GameServicesSignedIn);
-        m_LeaderboardButton?.SetActive(m_Services.GameServicesSignedIn);
-        m_OfferWallButton?.SetActive(m_Services.HasOfferWall);
+        bool signedIn = m_Services?.GameServicesSignedIn ?? false;
+        m_AchievementsButton?.SetActive(signedIn);
+        m_LeaderboardButton?.SetActive(signedIn);
+        m_OfferWallButton?.SetActive(m_Services?.HasOfferWall ?? false);
         if (m_InfoWindow != null)
         {
-            m_InfoWindow.m_ContractsButton?.SceneObject.SetActive(m_Progression.HasContractsPage);
-            m_InfoWindow.m_DailyButton?.SceneObject.SetActive(m_Progression.HasDailyGiftsPage);
+            m_InfoWindow.m_ContractsButton?.SceneObject.SetActive(m_Progression?.HasContractsPage ?? false);
+            m_InfoWindow.m_DailyButton?.SceneObject.SetActive(m_Progression?.HasDailyGiftsPage ?? false);
         }
     }
 
@@ -118,11 +116,11 @@ public sealed partial class MainMenuController
         else PlayInfoPanels("FullInfoOn", "ShortInfoOff", "CoinInfoOn");
     }
 
-    public void ShowInventory(bool show) => ShowShop(show, () => m_Shop.InitShop());
+    public void ShowInventory(bool show) => ShowShop(show, () => m_Shop?.InitShop());
 
-    public void ShowInventory(bool show, int tab) => ShowShop(show, () => m_Shop.InitShopWithTab(tab));
+    public void ShowInventory(bool show, int tab) => ShowShop(show, () => m_Shop?.InitShopWithTab(tab));
 
-    public void ShowInventory(bool show, int tab, int tabClass) => ShowShop(show, () => m_Shop.InitShopWithTab(tab, tabClass));
+    public void ShowInventory(bool show, int tab, int tabClass) => ShowShop(show, () => m_Shop?.InitShopWithTab(tab, tabClass));
 
     private void ShowShop(bool show, Action init)
     {
@@ -140,7 +138,7 @@ public sealed partial class MainMenuController
     /// <summary>The coin strip: opens the shop when there is one.</summary>
     public void CoinStripClicked()
     {
-        if (m_Shop.IsAvailable) ShowInventory(true);
+        if (HasShop) ShowInventory(true);
     }
 
     public void ShowSeason(bool show)
@@ -150,8 +148,8 @@ public sealed partial class MainMenuController
         SetSideButton(SeasonSide, show);
         if (show)
         {
-            m_Progression.InitSeasonGifts();
-            m_Progression.SeasonBadge = false;
+            m_Progression?.InitSeasonGifts();
+            if (m_Progression != null) m_Progression.SeasonBadge = false;
             PlayInfoPanels("FullInfoOff", "ShortInfoOn", "CoinInfoOff");
         }
         else PlayInfoPanels("FullInfoOn", "ShortInfoOff", "CoinInfoOn");
@@ -165,7 +163,7 @@ public sealed partial class MainMenuController
         if ((uint)InventorySide < (uint)m_SideButtons.Length) m_SideButtons[InventorySide]._BackButton?.SetActive(!show);
         if ((uint)ItemSide < (uint)m_SideButtons.Length) m_SideButtons[ItemSide]._BackButton?.SetActive(show);
         ClickFor(show);
-        if (!show) m_Shop.UpdateItemList();
+        if (!show) m_Shop?.UpdateItemList();
     }
 
     private static void ClickFor(bool open)
@@ -177,8 +175,8 @@ public sealed partial class MainMenuController
     public void ShowQuitGameInfo(bool show)
     {
         SoundManager.Instance?.PlayButtonClick();
-        if (m_Shop.IsAvailable) m_Shop.ShowDetailModels(!show);
-        if (m_Progression.HasOffers) m_Progression.ShowOfferPreviews(!show);
+        if (HasShop) m_Shop!.ShowDetailModels(!show);
+        if (m_Progression is { HasOffers: true }) m_Progression.ShowOfferPreviews(!show);
         if (m_QuitInfoPanel == null) return;
         if (show) OpenDialog(m_QuitInfoPanel);
         else m_QuitInfoPanel.SetActive(false);
@@ -194,7 +192,7 @@ public sealed partial class MainMenuController
     /// <summary>Closes the game through the host: the profile is saved, then the window closes.</summary>
     public static void QuitNative() => NativeQuitHelper.Instance().NativeExit();
 
-    public void InitSocial() => Clicked(m_Services.InitSocial);
+    public void InitSocial() => Clicked(() => m_Services?.InitSocial());
 
     public void HideSocialButton()
     {
@@ -203,15 +201,15 @@ public sealed partial class MainMenuController
         m_InviteButton?.SetActive(true);
     }
 
-    public void Share() => Clicked(m_Services.Share);
+    public void Share() => Clicked(() => m_Services?.Share());
 
-    public void Invite() => Clicked(m_Services.Invite);
+    public void Invite() => Clicked(() => m_Services?.Invite());
 
-    public void ShowAchievements() => Clicked(() => { if (m_Services.GameServicesSignedIn) m_Services.ShowAchievementsUI(); });
+    public void ShowAchievements() => Clicked(() => { if (m_Services is { GameServicesSignedIn: true }) m_Services.ShowAchievementsUI(); });
 
-    public void ShowLeaderBoard() => Clicked(() => { if (m_Services.GameServicesSignedIn) m_Services.ShowLeaderBoard(); });
+    public void ShowLeaderBoard() => Clicked(() => { if (m_Services is { GameServicesSignedIn: true }) m_Services.ShowLeaderBoard(); });
 
-    public void OpenOfferWall() => m_Services.OpenOfferWall();
+    public void OpenOfferWall() => m_Services?.OpenOfferWall();
 
     private static void Clicked(Action action)
     {

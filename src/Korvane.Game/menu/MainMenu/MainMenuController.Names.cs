@@ -103,7 +103,7 @@ public sealed partial class MainMenuController
             m_ShouldRevertAnimations = false;
             field.Text = "";
             CloseNameDialog(field, cancelled: false);
-            m_Shop.ShowInventory(true, OutsideShopTab);
+            m_Shop?.ShowInventory(true, OutsideShopTab);
             return;
         }
         else

@@ -34,11 +34,11 @@ public sealed partial class MainMenuController
             // The draw is compared as the float it is.
             if (GameProps.GetPermissionForAd() == ComeBackChance
                 && MultiplayerConnector.Instance.Client.State is not (ClientState.ConnectedToMaster or ClientState.JoinedLobby or ClientState.Joined)
-                && m_Rewards.HasDailyBonus && !m_Rewards.IsDailyRewardPanelActive && m_Rewards.HasVideoDialog)
+                && m_Rewards is { HasDailyBonus: true, IsDailyRewardPanelActive: false, HasVideoDialog: true })
                 m_Rewards.ShowVideoDialog(false, EVideoAdZones.getBack);
             return;
         }
-        if (m_Rewards.HasDailyBonus) m_Rewards.ShowFirstBonus();
+        if (m_Rewards is { HasDailyBonus: true }) m_Rewards.ShowFirstBonus();
     }
 
     public void ShouldPlayTutorial(bool play)
@@ -56,7 +56,7 @@ public sealed partial class MainMenuController
             InventoryController.Save();
         }
         if (m_TutorialDialogPanel != null) CloseDialog(m_TutorialDialogPanel);
-        if (!PlayerPrefs.HasKey(DailyFirstRunKey) && m_Rewards.HasDailyBonus) m_Rewards.ShowFirstBonus();
+        if (!PlayerPrefs.HasKey(DailyFirstRunKey) && m_Rewards is { HasDailyBonus: true }) m_Rewards.ShowFirstBonus();
     }
 
     public void DoLoadTutorial() => Device.Scenes.LoadScene(GameScenes.Tutorial);

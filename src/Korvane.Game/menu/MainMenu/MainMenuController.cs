@@ -34,8 +34,10 @@ public sealed partial class MainMenuController : Component
     public SceneObject? m_NewSeasonPanel;
     public bool m_ShouldRevertAnimations;
 
-    /// <summary>The shop, reached through its panel interface; a recording stand-in until the shop exists.</summary>
-    public IShopPanel m_Shop = new NoShopPanel();
+    /// <summary>The shop side panel; its button hides while there is none.</summary>
+    public IShopPanel? m_Shop;
+
+    private bool HasShop => m_Shop is { IsAvailable: true };
 
     /// <summary>The coin count of the player card, redrawn with the name.</summary>
     public Text? m_CoinsText;
@@ -47,7 +49,7 @@ public sealed partial class MainMenuController : Component
 
     public bool IsLobbyOpen => m_LobbyOpen;
 
-    private CoinGemInfo? CoinCounter => m_CoinInfoPanel?.GetComponentInChildren<CoinGemInfo>() ?? FindObjectOfType<CoinGemInfo>();
+    private CoinGemInfo? CoinCounter => m_CoinInfoPanel?.GetComponentInChildren<CoinGemInfo>() ?? CoinGemInfo.FindStrip();
 
     public RoomController? Rooms => m_LobbyPanel?.GetComponent<RoomController>();
 
@@ -56,7 +58,7 @@ public sealed partial class MainMenuController : Component
         Device.State<InstanceSlot<MainMenuController>>().TryClaim(this);
         _ = MultiplayerConnector.Instance;
         if (ResourcesHelper.Instance.m_ContainerInstance != null) m_MenuPlayer?.Init();
-        if (!m_Services.HasNotificationManager) m_Services.InitNotifications();
+        if (m_Services is { HasNotificationManager: false }) m_Services.InitNotifications();
     }
 
     protected override void Start()

@@ -61,6 +61,8 @@ public static class MainMenuScene
         var shortCoins = MenuLook.Label(shortInfo.Transform, "Coins", "0", 20f, MenuLook.Gold, TextAnchor.MiddleRight, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(76, 36), bold: true);
         shortName.RichText = false;
         shortName.Wrap = false;
+        // The short strip's coins follow the balance as the coin strip's do (the shop spends while it shows).
+        shortInfo.SceneObject.AddComponent<CoinGemInfo>().m_Coins = shortCoins;
 
         // The coin strip with its counter.
         var coins = UiFactory.CreatePanel(root, "CoinInfoPanel");
@@ -74,7 +76,7 @@ public static class MainMenuScene
         coins.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.CoinStripClicked);
 
         var (lobby, _, lobbyPlay) = LobbyPanelBuilder.Build(root, menu);
-        var settings = SettingsPanelBuilder.Build(root, menu);
+        var settings = SettingsPanelBuilder.Build(root, () => menu.ShowSettings(false));
         var info = InfoWindowBuilder.Build(root, menu, sideColumn);
         // Over the hub and the lobby, under the loading panel and the dialogs.
         ShopController? shop = null;
@@ -97,8 +99,6 @@ public static class MainMenuScene
             "New here? A short training run teaches moving, aiming and shooting.", ("PLAY TUTORIAL", () => menu.ShouldPlayTutorial(true)), ("SKIP", () => menu.ShouldPlayTutorial(false)));
         menu.m_QuitInfoPanel = MenuHubBuilder.Question(root, "QuitInfoPanel", "Leave the game?",
             "Your progress is saved on this computer.", ("QUIT", menu.QuitGame), ("STAY", () => menu.ShowQuitGameInfo(false)));
-        // Loading covers everything, dialogs included.
-        loading.Transform.SetAsLastSibling();
 
         menu.m_FullInfoPanel = full.SceneObject;
         menu.m_ShortInfoPanel = shortInfo.SceneObject;
@@ -119,7 +119,6 @@ public static class MainMenuScene
         var gifts = Progression.SeasonGiftsPanel.Build(root, () => menu.ShowSeason(false));
         gifts.Transform.SetSiblingIndex(info.Transform.GetSiblingIndex());
         menu.m_SeasonGifts = gifts;
-        menu.m_Progression = new Progression.MenuProgression(menu, menu.m_Progression);
         menu.m_GameVersion = root.Find("Version")?.GetComponent<Text>();
         var sides = new SideButton[6];
         for (int i = 0; i < sides.Length; i++) sides[i] = new SideButton { _OnPanel = hub.SceneObject };
@@ -130,6 +129,12 @@ public static class MainMenuScene
         sides[MainMenuController.SeasonSide]._Panel = gifts.SceneObject;
         menu.m_SideButtons = sides;
         Progression.ServicesMenuStrip.Build(root, menu);
+        // The entries the progression adds to the hub stand with it: under every dialog and
+        // panel, and away while a side panel is open.
+        foreach (var entry in new[] { "OfferButtons", "DailyTimeLeft" })
+            root.Find(entry)?.SetParent(hub.Transform, false);
+        // Loading covers everything, dialogs included.
+        loading.Transform.SetAsLastSibling();
         controllerObject.SetActive(true);
     }
 

@@ -11,15 +11,19 @@ internal static class MenuHubBuilder
 {
     public const float ButtonWidth = 240f;
     public const float ButtonHeight = 50f;
+    public const float ServiceButtonWidth = 180f;
+    private const float ColumnTop = -252f;
+    private const float ColumnHeight = 420f;
 
-    /// <summary>The column of side buttons under the player card; entries whose panel is missing are hidden at start.</summary>
+    /// <summary>
+    /// The column of side buttons under the player card, and beside it the outside services' buttons (social
+    /// network, game services, offer wall), so that all of them fit the screen; entries whose panel is missing
+    /// are hidden at start.
+    /// </summary>
     public static RectTransform SideColumn(Transform parent, MainMenuController menu)
     {
-        var column = UiFactory.CreateObject("SideButtons", parent);
-        column.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -252), new Vector2(ButtonWidth, 420));
-        var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12;
-        layout.ChildAlignment = TextAnchor.UpperLeft;
+        var column = Column(parent, "SideButtons", 24f, ButtonWidth);
+        var services = Column(parent, "ServiceButtons", 24f + ButtonWidth + 12f, ServiceButtonWidth);
 
         Side(column, "SettingsButton", "SETTINGS", () => menu.ShowSettings(true));
         var shop = Side(column, "InventoryButton", "SHOP", () => menu.ShowInventory(true));
@@ -32,20 +36,30 @@ internal static class MenuHubBuilder
         badge.SceneObject.SetActive(false);
         menu.m_InventoryButton = shop.SceneObject;
         menu.m_SeasonButton = Side(column, "SeasonButton", "SEASON", () => menu.ShowSeason(true)).SceneObject;
-        menu.m_SocialButton = Side(column, "SocialButton", "LOG IN", menu.InitSocial).SceneObject;
-        menu.m_ShareButton = Side(column, "ShareButton", "SHARE", menu.Share).SceneObject;
-        menu.m_InviteButton = Side(column, "InviteButton", "INVITE", menu.Invite).SceneObject;
-        menu.m_AchievementsButton = Side(column, "AchievementsButton", "ACHIEVEMENTS", menu.ShowAchievements).SceneObject;
-        menu.m_LeaderboardButton = Side(column, "LeaderboardButton", "LEADERBOARDS", menu.ShowLeaderBoard).SceneObject;
-        menu.m_OfferWallButton = Side(column, "OfferWallButton", "FREE GEMS", menu.OpenOfferWall).SceneObject;
+        menu.m_SocialButton = Side(services, "SocialButton", "LOG IN", menu.InitSocial).SceneObject;
+        menu.m_ShareButton = Side(services, "ShareButton", "SHARE", menu.Share).SceneObject;
+        menu.m_InviteButton = Side(services, "InviteButton", "INVITE", menu.Invite).SceneObject;
+        menu.m_AchievementsButton = Side(services, "AchievementsButton", "ACHIEVEMENTS", menu.ShowAchievements).SceneObject;
+        menu.m_LeaderboardButton = Side(services, "LeaderboardButton", "LEADERBOARDS", menu.ShowLeaderBoard).SceneObject;
+        menu.m_OfferWallButton = Side(services, "OfferWallButton", "FREE GEMS", menu.OpenOfferWall).SceneObject;
         Side(column, "QuitButton", "QUIT", () => menu.ShowQuitGameInfo(true), new Color(0.42f, 0.16f, 0.18f));
+        return column;
+    }
+
+    private static RectTransform Column(Transform parent, string name, float x, float width)
+    {
+        var column = UiFactory.CreateObject(name, parent);
+        column.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, ColumnTop), new Vector2(width, ColumnHeight));
+        var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
         return column;
     }
 
     public static Button Side(RectTransform column, string name, string label, Action click, Color? color = null)
     {
-        var button = UiFactory.CreateButton(column.Transform, name, label, color ?? MenuLook.Secondary, 19f);
-        button.Rect().SizeDelta = new Vector2(ButtonWidth, ButtonHeight);
+        var button = UiFactory.CreateButton(column.Transform, name, label, color ?? MenuLook.Secondary, column.SizeDelta.X < ButtonWidth ? 16f : 19f);
+        button.Rect().SizeDelta = new Vector2(column.SizeDelta.X, ButtonHeight);
         button.SceneObject.AddComponent<LayoutElement>().PreferredHeight = ButtonHeight;
         button.OnClick.AddListener(click);
         return button;

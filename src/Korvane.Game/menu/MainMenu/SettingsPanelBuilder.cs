@@ -5,7 +5,10 @@ using Korvane.Platform.Ui;
 
 namespace Korvane.Game.Menu;
 
-/// <summary>The settings side panel: three switches, the sensitivity slider, the tutorial replay, the links and Back.</summary>
+/// <summary>
+/// The settings page of the menu's side panel and of a match's pause menu: three switches, the sensitivity
+/// slider, the tutorial replay (hidden where it may not run), the links and Back.
+/// </summary>
 internal static class SettingsPanelBuilder
 {
     public const float MinSensitivity = 0.2f;
@@ -13,7 +16,7 @@ internal static class SettingsPanelBuilder
 
     private static readonly Color On = new(0.22f, 0.62f, 0.34f);
 
-    public static SceneObject Build(Transform parent, MainMenuController menu)
+    public static SceneObject Build(Transform parent, Action back)
     {
         var panel = UiFactory.CreatePanel(parent, "SettingsPanel", UiFactory.PanelColor with { A = 1f });
         panel.RectTransform.Place(MenuLook.Center, MenuLook.Center, new Vector2(0, -40), new Vector2(760, 540));
@@ -46,9 +49,9 @@ internal static class SettingsPanelBuilder
         Link(links.Transform, "TermsButton", "TERMS OF USE", settings.OpenTermsOfUse);
         Link(links.Transform, "LikeButton", "COMMUNITY PAGE", settings.OpenLikePage);
 
-        var back = UiFactory.CreateButton(t, "BackButton", "BACK", null, 20f);
-        back.Rect().Place(MenuLook.Bottom, MenuLook.Bottom, new Vector2(0, 24), new Vector2(220, 50));
-        back.OnClick.AddListener(() => menu.ShowSettings(false));
+        var backButton = UiFactory.CreateButton(t, "BackButton", "BACK", null, 20f);
+        backButton.Rect().Place(MenuLook.Bottom, MenuLook.Bottom, new Vector2(0, 24), new Vector2(220, 50));
+        backButton.OnClick.AddListener(back);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -110,6 +110,8 @@ public sealed partial class MenuItem : Component
     /// <summary>An explicit loadout (the result podium).</summary>
     public void SetCharacter(int character, int skin, int weapon, int weaponSkin, int headGear, int bodyGear, int footGear)
     {
+        // Another player's character may be past this device's tables (never the stand): the first one stands in.
+        if (character >= ModelCount) (character, skin) = (0, 0);
         if (!ChooseModel(character, skin, includeLast: false)) return;
         if (m_WeaponLink != null)
         {

@@ -30,20 +30,9 @@ public static partial class MenuPreviewBuilder
         var stage = new SceneObject("PreviewStage");
         stage.Transform.Position = stagePosition ?? StagePosition;
 
-        var root = new SceneObject("MenuPlayer");
-        root.Transform.SetParent(stage.Transform, false);
-        root.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 20f, 0));
-        var preview = root.AddComponent<MenuItem>();
-        preview.m_Type = type;
-        // Taps reach the preview through this box around the character.
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.95f, 0);
-        box.Size = new Vector3(0.9f, 1.9f, 0.6f);
-
-        var controller = MenuPreviewPoses.BuildController();
-        int characters = Math.Max(1, InventoryController.I.m_Characters.Count);
-        for (int i = 0; i < characters; i++) BuildModel(root.Transform, i, controller);
-        BuildStand(root.Transform);
+        var preview = BuildCharacter("MenuPlayer", type);
+        preview.Transform.SetParent(stage.Transform, false);
+        preview.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 20f, 0));
 
         var picture = Stage(stage, uiParent, name, new Vector2(TargetWidth, TargetHeight), new Vector3(0, 1.05f, 4.3f), 6f, 36f,
             new Vector3(1.6f, 2.6f, 2.2f), new Vector3(-1.8f, 2.2f, -1.6f), followPicture: type != ItemType.MainChar);
@@ -94,6 +83,26 @@ public static partial class MenuPreviewBuilder
             stage.SetActive(picture.SceneObject.ActiveInHierarchy);
         }
         return picture;
+    }
+
+    /// <summary>
+    /// A character preview on its own: one model per character and the stand last, with the box taps reach it
+    /// through; the result screen stands these in its own lit scene.
+    /// </summary>
+    public static MenuItem BuildCharacter(string name, ItemType type)
+    {
+        var root = new SceneObject(name);
+        var preview = root.AddComponent<MenuItem>();
+        preview.m_Type = type;
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.95f, 0);
+        box.Size = new Vector3(0.9f, 1.9f, 0.6f);
+
+        var controller = MenuPreviewPoses.BuildController();
+        int characters = Math.Max(1, InventoryController.I.m_Characters.Count);
+        for (int i = 0; i < characters; i++) BuildModel(root.Transform, i, controller);
+        BuildStand(root.Transform);
+        return preview;
     }
 
     private static void BuildModel(Transform parent, int character, AnimatorController controller)

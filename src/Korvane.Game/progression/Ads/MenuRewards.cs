@@ -3,11 +3,11 @@ using Korvane.Game.Menu;
 
 namespace Korvane.Game.Progression;
 
-/// <summary>The menu's way to the scene's video dialog; the daily bonus stays with the partner wired before it.</summary>
-public sealed class MenuRewards(IMenuRewards daily) : IMenuRewards
+/// <summary>The menu's daily bonus is this scene's controller; the video dialog is the scene's rewarded-video dialog.</summary>
+public sealed class MenuRewards(DailyQuestController daily) : IMenuRewards
 {
-    public bool HasDailyBonus => daily.HasDailyBonus;
-    public bool IsDailyRewardPanelActive => daily.IsDailyRewardPanelActive;
+    public bool HasDailyBonus => !daily.IsDestroyed;
+    public bool IsDailyRewardPanelActive => daily.m_DailyRewardPanel is { ActiveSelf: true };
     public void ShowFirstBonus() => daily.ShowFirstBonus();
 
     public bool HasVideoDialog => VideoRewardController.m_Instance != null;

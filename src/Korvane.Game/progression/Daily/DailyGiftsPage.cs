@@ -38,7 +38,8 @@ public sealed class DailyGiftsPage : Component
     private static string Describe(DailyBonus row) => row.m_Type switch
     {
         ELocalNotificationPrizeType.coin => row.m_CoinAmount + " Cash",
-        ELocalNotificationPrizeType.trophy => row.m_CoinAmount + " Cash\n" + row.m_TrophyAmount + " Trophies",
+        // A trophy day without cash says only what it gives.
+        ELocalNotificationPrizeType.trophy => (row.m_CoinAmount > 0 ? row.m_CoinAmount + " Cash\n" : "") + row.m_TrophyAmount + " Trophies",
         ELocalNotificationPrizeType.loot => row.m_LootAmount + (row.m_LootAmount == 1 ? " Loot Box" : " Loot Boxes"),
         _ => "",
     };

@@ -6,7 +6,10 @@ using Korvane.Platform.Ui;
 
 namespace Korvane.Game.Progression;
 
-/// <summary>Puts the daily bonus, the special offers and the notification banner into a main menu and hands them to it.</summary>
+/// <summary>
+/// Puts the daily bonus, the special offers and the notification banner into a main menu and hands the menu its
+/// partners built on them: the timed progression, the daily bonus with the video dialog, the outside services.
+/// </summary>
 public static class ProgressionMenuRig
 {
     public static void Attach(Transform root, MainMenuController menu, InfotaimentController info)
@@ -42,8 +45,8 @@ public static class ProgressionMenuRig
         var banner = NotificationBanner.Build(root);
         // A tapped free-cash notification leads to the come-back video of this menu.
         banner.m_OpenFreeCoin = menu.OpenFreeCoin;
-        menu.m_Rewards = new MenuDailyRewards(daily, menu.m_Rewards);
-        menu.m_Progression = new MenuOfferProgression(offers, daily, menu.m_Progression);
-        menu.m_Services = new MenuNotificationServices(banner, menu.m_Services);
+        menu.m_Rewards = new MenuRewards(daily);
+        menu.m_Progression = new MenuProgression(menu, offers, daily);
+        menu.m_Services = new MenuServices(banner);
     }
 }

@@ -6,9 +6,9 @@ namespace Korvane.Game.Progression;
 
 /// <summary>
 /// The menu's service buttons wired to the social component of the scene, the game-services wrapper and the
-/// ads bridge; the notifications, wired before, stay with the partner that has them.
+/// ads bridge; its notification side is the scene's banner.
 /// </summary>
-public sealed class MenuServices(IMenuServices notifications) : IMenuServices
+public sealed class MenuServices(NotificationBanner banner) : IMenuServices
 {
     private static SocialController? Social => SceneObject.FindObjectOfType<SocialController>() is { IsDestroyed: false } s ? s : null;
 
@@ -34,6 +34,14 @@ public sealed class MenuServices(IMenuServices notifications) : IMenuServices
     public bool HasOfferWall => AdsManager.Instance != null;
     public void OpenOfferWall() => AdsManager.Instance?.OpenOfferWall();
 
-    public bool HasNotificationManager => notifications.HasNotificationManager;
-    public void InitNotifications() => notifications.InitNotifications();
+    /// <summary>Every main menu listens for itself, so a delivery reaches the menu that is open.</summary>
+    public bool HasNotificationManager => false;
+
+    public void InitNotifications()
+    {
+        // The device's poller keeps the schedule: its first start collects what fell due, then cancels, and
+        // every pause schedules again. Made here without polling, which the menu's progression starts.
+        _ = TimeBaseItemsController.Instance;
+        banner.Listen();
+    }
 }

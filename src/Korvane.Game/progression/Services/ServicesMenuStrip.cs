@@ -14,10 +14,6 @@ public static class ServicesMenuStrip
 {
     public static VideoRewardController Build(Transform root, MainMenuController menu)
     {
-        // The notifications and the daily bonus are wired before: the services pass what is theirs on to them.
-        menu.m_Services = new MenuServices(menu.m_Services);
-        menu.m_Rewards = new MenuRewards(menu.m_Rewards);
-
         // In the top bar beside the coin counter, with the hub: under every dialog, and away while a side panel is open.
         var free = FreeCoinButtonBuilder.Build<MainMenuFreeCoin>(root.Find("Hub") ?? root, "FreeCashButton");
         free.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-256, -27), FreeCoinButtonBuilder.Size);

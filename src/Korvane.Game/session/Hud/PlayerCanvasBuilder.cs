@@ -408,13 +408,15 @@ internal static class PlayerCanvasBuilder
     {
         var dim = UiFactory.CreateImage(root, "PausePanel", null, HudColors.Dim);
         dim.RectTransform.StretchFull();
-        var card = Panel(dim.Transform, "Card", Centre, Vector2.Zero, new Vector2(560, 420), UiFactory.PanelColor, 16f);
+        // Opaque, so the match behind does not show through its text; low enough to clear the kill feed's lines.
+        var card = Panel(dim.Transform, "Card", Centre, new Vector2(0, -24), new Vector2(560, 460), UiFactory.PanelColor with { A = 1f }, 16f);
         var k = card.Transform;
         Label(k, "Title", "PAUSED", 40f, Top, new Vector2(0, -28), new Vector2(500, 50), bold: true);
         var bar = Panel(k, "Bar", Top, new Vector2(0, -84), new Vector2(180, 5), HudColors.Accent, 2f);
         _ = bar;
-        Button(k, "Resume", "RESUME", Top, new Vector2(0, -120), new Vector2(300, 60), () => c.Pause(true));
-        Button(k, "Leave", "LEAVE MATCH", Top, new Vector2(0, -196), new Vector2(300, 60), c.LeaveRoom, HudColors.Red);
+        Button(k, "Resume", "RESUME", Top, new Vector2(0, -112), new Vector2(300, 60), () => c.Pause(true));
+        Button(k, "Settings", "SETTINGS", Top, new Vector2(0, -180), new Vector2(300, 60), () => c.ShowSettings(true), Menu.MenuLook.Secondary);
+        Button(k, "Leave", "LEAVE MATCH", Top, new Vector2(0, -248), new Vector2(300, 60), c.LeaveRoom, HudColors.Red);
         var missions = Panel(k, "Missions", Bottom, new Vector2(0, 24), new Vector2(500, 110), HudColors.Strip);
         Label(missions.Transform, "Title", "CONTRACTS", 14f, TopLeft, new Vector2(14, -6), new Vector2(300, 22), TextAnchor.MiddleLeft, HudColors.Muted, true);
         c.m_MissionsText = Label(missions.Transform, "Text", "Finish contracts in matches for extra rewards.", 16f, TopLeft, new Vector2(14, -32), new Vector2(472, 70), TextAnchor.UpperLeft);
@@ -426,6 +428,12 @@ internal static class PlayerCanvasBuilder
         var contracts = Progression.ContractsPanel.Build(dim.Transform, pauseMenu: true);
         contracts.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), Progression.ContractsPanel.Size);
         c.m_Missions = contracts;
+        // The menu's own settings page on a shade of its own over the card; its tutorial replay stays hidden in a match.
+        var shade = UiFactory.CreateImage(dim.Transform, "SettingsShade", null, HudColors.Dim);
+        shade.RectTransform.StretchFull();
+        var settings = Menu.SettingsPanelBuilder.Build(shade.Transform, () => c.ShowSettings(false));
+        c.m_SettingsPanel = settings.GetComponent<Menu.SettingsPanel>();
+        shade.SceneObject.SetActive(false);
         dim.SceneObject.SetActive(false);
         c.m_PausePanel = dim.SceneObject;
     }

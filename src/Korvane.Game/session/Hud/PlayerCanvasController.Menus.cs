@@ -1,4 +1,5 @@
 using Korvane.Game.Foundation;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Input;
 using Korvane.Platform.Ui;
@@ -15,6 +16,10 @@ public sealed partial class PlayerCanvasController
         bool paused = !isPaused;
         if (PC != null) PC.m_IsGamePaused = paused;
         if (paused) m_Missions?.UpdateMissionUI();
+        // Every pause opens on the card, not on the settings page left open last time.
+        SetSettingsShown(false);
+        // A touch switch changed in the pause applies when play resumes.
+        if (!paused) m_UIContainer?.m_TouchControls?.SetActive(InventoryController.I.m_PlayerData?.m_IsTouchInput == true);
         m_PausePanel?.SetActive(paused);
         if (m_UIContainer?.m_LeaderboardPanel is { ActiveSelf: true }) ShowLeaderboard(!(m_PausePanel?.ActiveSelf ?? false));
         if (SoundManager.Instance is { } sound)
@@ -22,6 +27,26 @@ public sealed partial class PlayerCanvasController
             if (paused) sound.PlayButtonClick();
             else sound.PlayButtonClickNegative();
         }
+    }
+
+    /// <summary>The settings page of the pause menu, opened over its card and closed by its Back.</summary>
+    public void ShowSettings(bool show)
+    {
+        if (m_SettingsPanel == null) return;
+        if (show) SoundManager.Instance?.PlayButtonClick();
+        else SoundManager.Instance?.PlayButtonClickNegative();
+        SetSettingsShown(show);
+        if (!show) return;
+        m_SettingsPanel.Init();
+        m_SettingsPanel.GetComponent<Animator>()?.Play(PanelControllerFactory.OnIdleState("Settings"));
+    }
+
+    // The page and the shade it sits on over the pause card.
+    private void SetSettingsShown(bool shown)
+    {
+        if (m_SettingsPanel == null) return;
+        m_SettingsPanel.SceneObject.SetActive(shown);
+        if (m_SettingsPanel.Transform.Parent is { } shade && shade.SceneObject != m_PausePanel) shade.SceneObject.SetActive(shown);
     }
 
     public void ShowLeaderboard(bool _Show)

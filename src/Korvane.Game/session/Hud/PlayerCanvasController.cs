@@ -24,7 +24,7 @@ public sealed partial class PlayerCanvasController : Component, IWeaponCanvas, I
     public SceneObject? m_FirstWeaponButton;
     public SceneObject? m_PausePanel;
     public Joystick? MoveJoystick;
-    public IMatchSettingsPanel? m_SettingsPanel;
+    public Menu.SettingsPanel? m_SettingsPanel;
     public IMatchMissionsPanel? m_Missions;
     public SceneObject? m_ContentPanel;
     /// <summary>The scene references; set when the interface is built, before anything else runs.</summary>

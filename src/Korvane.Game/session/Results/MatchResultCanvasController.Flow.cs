@@ -27,7 +27,7 @@ public sealed partial class MatchResultCanvasController
 
         foreach (var slot in m_WinnerTeam)
         {
-            slot.m_Player?.SetShown(false);
+            slot.m_Player?.SceneObject.SetActive(false);
             slot.m_StatsPanel?.SetActive(false);
         }
         var container = ResourcesHelper.Instance.m_ContainerInstance;
@@ -35,7 +35,7 @@ public sealed partial class MatchResultCanvasController
         {
             var p = result.m_WinnerTeam[i];
             var slot = m_WinnerTeam[i];
-            slot.m_Player?.SetShown(true);
+            slot.m_Player?.SceneObject.SetActive(true);
             slot.m_StatsPanel?.SetActive(true);
             slot.m_Player?.SetCharacter(p.m_CharacterID, p.m_CharacterSkinID, p.m_PrimaryWeaponID, p.m_PrimaryWeaponSkinID,
                 p.m_CurrentHeadGearID, p.m_CurrentBodyGearID, p.m_CurrentFootGearID);
@@ -80,8 +80,8 @@ public sealed partial class MatchResultCanvasController
         m_LocalPlayerPanel?.SetActive(true);
         m_WinnerTeamPanel?.SetActive(false);
         m_Curtain?.Play(FadeOutState);
-        if (m_LocalPlayer != null) m_LocalPlayer.SetShown(true);
-        foreach (var slot in m_WinnerTeam) slot.m_Player?.SetShown(false);
+        m_LocalPlayer?.SceneObject.SetActive(true);
+        foreach (var slot in m_WinnerTeam) slot.m_Player?.SceneObject.SetActive(false);
 
         SetText(Child(m_LocalNamePanel, 1), FeedText.Name(InventoryController.I.m_PlayerData?.m_PlayerName));
         m_LocalPlayer?.SetCharacter();

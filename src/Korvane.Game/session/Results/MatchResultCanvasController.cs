@@ -23,7 +23,7 @@ public sealed partial class MatchResultCanvasController : Component
     public const string SettingsOff = "SettingsOff";
 
     public ResultItem[] m_WinnerTeam = [];
-    public IResultModel? m_LocalPlayer;
+    public Menu.MenuItem? m_LocalPlayer;
     public SceneObject? m_WinnerTeamPanel;
     public SceneObject? m_LocalPlayerPanel;
     public SceneObject? m_SeasonRewardPanel;

@@ -72,14 +72,15 @@ public static class MatchResultScene
         r.Material = new Material(color);
     }
 
-    private static ResultModel Model(string name, Vector3 at)
+    private static Menu.MenuItem Model(string name, Vector3 at)
     {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
+        var m = Menu.MenuPreviewBuilder.BuildCharacter(name, Menu.ItemType.ResultChar);
+        m.Transform.Position = at;
         // Facing the camera.
-        o.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, 180f, 0));
-        var m = o.AddComponent<ResultModel>();
-        o.SetActive(false);
+        m.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, 180f, 0));
+        // The podium is the stand here: the preview's own disc would sink into it.
+        m.Transform.GetChild(m.Transform.ChildCount - 1).SceneObject.SetActive(false);
+        m.SceneObject.SetActive(false);
         return m;
     }
 

@@ -26,7 +26,7 @@ public sealed class PrizeController : Component
 
     public bool m_Blinking;
 
-    public void Init(ICoinDisplay? coinInfo, PlayerLevelController? playerInfo, int coins, int trophies, int xp, int hasWon)
+    public void Init(Menu.CoinGemInfo? coinInfo, PlayerLevelController? playerInfo, int coins, int trophies, int xp, int hasWon)
     {
         ClearMenu();
         m_MaxXP = xp;

@@ -5,6 +5,6 @@ namespace Korvane.Game.Session;
 /// <summary>One podium slot: the player's model and the stats panel under it.</summary>
 public sealed class ResultItem
 {
-    public IResultModel? m_Player;
+    public Menu.MenuItem? m_Player;
     public SceneObject? m_StatsPanel;
 }

@@ -1,5 +1,6 @@
 using Korvane.Game.Foundation;
 using Korvane.Game.Menu;
+using Korvane.Game.Progression;
 using Korvane.Game.Tests.Foundation.Profile;
 using Korvane.Game.Tests.Progression.Support;
 using Korvane.Platform.Engine;
@@ -29,13 +30,6 @@ internal sealed class HubRig : IDisposable
             GameScenes.RegisterAll(Device);
             // The menu hides what leads nowhere: a rig without the tutorial scene shows that.
             if (!tutorialScene) Device.Scenes.Unregister(GameScenes.Tutorial);
-            // The hub's own rules are tested against its recording stand-in, whatever the scene wires.
-            Device.Scenes.SceneLoaded += _ =>
-            {
-                if (MainMenuController.m_Instance is not { } menu) return;
-                menu.m_Services = menu.m_StandIn;
-                menu.m_Rewards = menu.m_StandIn;
-            };
             Device.Scenes.LoadScene(GameScenes.MainMenu);
         });
         Run(Frame);
@@ -45,7 +39,7 @@ internal sealed class HubRig : IDisposable
     public WebDataBed Web { get; } = new();
     public ScriptedInputBackend Keys => (ScriptedInputBackend)Device.Input.Backend;
     public MainMenuController Menu => In(() => MainMenuController.m_Instance) ?? throw new InvalidOperationException("not in the menu");
-    public HubStandIn Partners => Menu.m_StandIn;
+    public DailyQuestController Daily => In(() => SceneObject.FindObjectOfType<DailyQuestController>()) ?? throw new InvalidOperationException("no daily bonus");
     public PlayerData Profile => In(() => InventoryController.I.m_PlayerData!);
 
     public T In<T>(Func<T> f)

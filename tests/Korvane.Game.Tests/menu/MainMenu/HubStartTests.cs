@@ -15,11 +15,12 @@ public sealed class HubStartTests
     public void The_start_calls_its_partners_in_order_asks_for_30_fps_and_hides_entries_that_lead_nowhere()
     {
         using var rig = new HubRig();
-        // The timed progression is real: the poller, the contracts and the season widget started; the
-        // services left are stand-ins.
-        Assert.Equal([HubCall.NotificationsInit, HubCall.SocialCreated], rig.Partners.m_Calls);
         rig.In(() =>
         {
+            // The partners are the scene's own: the poller, the contracts, the season widget, the social login.
+            Assert.IsType<Korvane.Game.Progression.MenuProgression>(rig.Menu.m_Progression);
+            Assert.NotNull(SceneObject.FindObjectOfType<Korvane.Game.Progression.SocialController>());
+            Assert.True(rig.Menu.m_SocialButton!.ActiveSelf);
             Assert.NotNull(Korvane.Game.Progression.TimeBaseItemsController.Existing);
             Assert.All(InventoryController.I.m_PlayerData!.m_DailyMission!, Assert.NotNull);
             Assert.True(rig.Menu.m_SeasonInfoController!.IsInvoking(nameof(Korvane.Game.Progression.SeasonInfoController.CheckForSeasonDate)));
@@ -29,7 +30,7 @@ public sealed class HubStartTests
             Assert.Equal("Ver : 2.8", rig.Menu.m_GameVersion!.Value);
             var menu = rig.Menu;
             Assert.True(menu.m_InventoryButton!.ActiveSelf);
-            foreach (var hidden in new[] { menu.m_SocialButton, menu.m_AchievementsButton, menu.m_OfferWallButton })
+            foreach (var hidden in new[] { menu.m_AchievementsButton, menu.m_LeaderboardButton, menu.m_OfferWallButton })
                 Assert.False(hidden!.ActiveSelf, hidden.Name);
             // The daily page exists: its button leads somewhere.
             Assert.True(menu.m_InfoWindow!.m_DailyButton!.SceneObject.ActiveSelf);
@@ -50,14 +51,28 @@ public sealed class HubStartTests
         {
             InventoryController.I.m_CommonBox = boxes;
             if (firstRunKey) PlayerPrefs.SetInt(MainMenuController.DailyFirstRunKey, 1);
-            rig.Partners.HasDailyBonus = true;
-            rig.Partners.HasVideoDialog = true;
         });
         rig.Run(0.5);
         Assert.False(rig.Menu.m_TutorialDialogPanel!.ActiveSelf);
         rig.Run(0.6);
         Assert.Equal(offered, rig.Menu.m_TutorialDialogPanel!.ActiveSelf);
-        Assert.Equal(firstBonus, rig.Partners.m_Calls.Contains(HubCall.DailyFirstBonus));
+        Assert.Equal(firstBonus, rig.Daily.m_DailyRewardPanel!.ActiveSelf);
+        Assert.Equal(firstBonus ? 1 : 0, rig.Profile.m_DailyBonusCount);
+    }
+
+    [Fact]
+    public void Both_coin_displays_follow_the_balance_and_the_info_window_locks_the_strips_button_only_while_open()
+    {
+        using var rig = new HubRig();
+        rig.In(() => InventoryController.I.m_LiveCoins = 4321);
+        rig.Run(0.1);
+        var strip = rig.In(() => rig.Menu.m_CoinInfoPanel!.GetComponent<CoinGemInfo>()!);
+        Assert.Equal(("4321", "4321"), (strip.m_Coins!.Value, rig.Menu.m_ShortCoinsText!.Value));
+        rig.In(() => rig.Menu.m_InfoWindow!.InitWithTab(InfotaimentController.ContractsTab));
+        Assert.False(strip.Button!.Interactable);
+        rig.In(() => rig.Menu.m_InfoWindow!.ShowInfoMenu(false));
+        rig.Run(1.1);
+        Assert.True(strip.Button!.Interactable);
     }
 
     [Fact]
@@ -73,12 +88,13 @@ public sealed class HubStartTests
     public void Saying_no_to_the_tutorial_is_saved_and_gives_the_first_bonus()
     {
         using var rig = new HubRig(tutorialScene: true);
-        rig.In(() => rig.Partners.HasDailyBonus = true);
         rig.Run(1.1);
+        Assert.False(rig.Daily.m_DailyRewardPanel!.ActiveSelf);
         rig.In(() => rig.Menu.ShouldPlayTutorial(false));
         Assert.True(rig.Profile.m_HasPlayedTutorial);
         Assert.Contains("\"m_HasPlayedTutorial\":true", rig.Device.Prefs.GetString(InventoryController.SaveKey));
-        Assert.Contains(HubCall.DailyFirstBonus, rig.Partners.m_Calls);
+        Assert.True(rig.Daily.m_DailyRewardPanel!.ActiveSelf);
+        Assert.True(rig.In(() => PlayerPrefs.HasKey(MainMenuController.DailyFirstRunKey)));
         rig.Run(1.5);
         Assert.False(rig.Menu.m_TutorialDialogPanel!.ActiveSelf);
     }

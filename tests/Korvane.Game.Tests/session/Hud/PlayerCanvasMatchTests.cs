@@ -228,6 +228,39 @@ public sealed class PlayerCanvasMatchTests
     }
 
     [Fact]
+    public void The_pause_menus_settings_are_the_menus_page_without_the_tutorial_saved_at_once_and_applied_on_resume()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("A");
+        a.Spawn(1);
+        bed.Run(0.3);
+        var c = a.Canvas;
+        var card = c.m_PausePanel!.Transform.Find("Card")!;
+        var settings = c.m_SettingsPanel!;
+        Assert.False(a.Profile.m_IsTouchInput);
+        a.In(() =>
+        {
+            c.Pause(false);
+            card.Find("Settings")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(settings.SceneObject.ActiveSelf);
+            Assert.False(settings.m_TutorialButton!.ActiveSelf);
+            settings.m_Music.m_OnButton!.GetComponent<Button>()!.OnClick.Invoke();
+            settings.m_Input.m_OffButton!.GetComponent<Button>()!.OnClick.Invoke();
+        });
+        Assert.False(a.Profile.m_IsMusic);
+        string saved = a.Device.Prefs.GetString(InventoryController.SaveKey);
+        Assert.Contains("\"m_IsMusic\":false", saved);
+        Assert.Contains("\"m_IsTouchInput\":true", saved);
+        Assert.Equal((false, true), (settings.m_Music.m_OnButton!.ActiveSelf, settings.m_Music.m_OffButton!.ActiveSelf));
+        // Resuming puts the touch buttons up; the next pause opens on the card again.
+        a.In(() => c.Pause(true));
+        Assert.True(c.m_UIContainer.m_TouchControls!.ActiveSelf);
+        a.In(() => c.Pause(false));
+        Assert.True(c.m_PausePanel.ActiveSelf);
+        Assert.False(settings.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Weapon_slots_take_the_weapon_id_as_the_button_name_and_the_highlight_follows_the_switch()
     {
         using var bed = new MatchBed();

@@ -178,6 +178,37 @@ public sealed class MatchResultTests
     }
 
     [Fact]
+    public void The_podium_dresses_each_player_on_the_menus_preview_model_and_the_rewards_show_the_players_own()
+    {
+        var result = Result();
+        result.m_WinnerTeam.Add(new ResultPlayer { m_Name = "Known", m_CharacterID = 1, m_PrimaryWeaponID = 0, m_PrimaryWeaponSkinID = 0, m_CurrentHeadGearID = 0, m_CurrentBodyGearID = -1 });
+        // A peer's character past this device's tables: the first character stands in, never the stand.
+        result.m_WinnerTeam.Add(new ResultPlayer { m_Name = "Newer", m_CharacterID = 999, m_PrimaryWeaponID = 999 });
+        using var bed = new ResultBed(result, s =>
+        {
+            s.m_PlayerData!.m_CharacterID = 1;
+            s.m_PlayerData.GetCurrentCostums()[0] = -1;
+        });
+        static int Shown(Korvane.Game.Menu.MenuItem m) =>
+            Enumerable.Range(0, m.Transform.ChildCount - 1).Single(i => m.Transform.GetChild(i).SceneObject.ActiveSelf);
+        var (known, newer) = (bed.C.m_WinnerTeam[0].m_Player!, bed.C.m_WinnerTeam[1].m_Player!);
+        Assert.Equal((true, true, false), (known.SceneObject.ActiveSelf, newer.SceneObject.ActiveSelf, bed.C.m_WinnerTeam[2].m_Player!.SceneObject.ActiveSelf));
+        Assert.Equal((1, 0), (Shown(known), Shown(newer)));
+        Assert.True(known.m_WeaponLink!.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(known.m_HeadGearLink!.GetChild(0).SceneObject.ActiveSelf);
+        Assert.False(known.m_BodyGearLink!.SceneObject.ActiveSelf);
+        Assert.All(Enumerable.Range(0, newer.m_WeaponLink!.ChildCount), w => Assert.False(newer.m_WeaponLink.GetChild(w).SceneObject.ActiveSelf));
+
+        bed.C.ContinueButtonPressed();
+        bed.Step(10);
+        var own = bed.C.m_LocalPlayer!;
+        Assert.True(own.SceneObject.ActiveSelf);
+        Assert.False(known.SceneObject.ActiveSelf);
+        Assert.Equal(1, Shown(own));
+        Assert.All(Enumerable.Range(0, own.m_HeadGearLink!.ChildCount), g => Assert.False(own.m_HeadGearLink.GetChild(g).SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_trophy_hunter_counter_is_set_to_the_profiles_trophies()
     {
         using var bed = new ResultBed(Result(trophies: 10), s =>
