@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Korvane.Desktop.Hosting;
 
-/// <summary>The one native window: opened resizable (1280x720 unless asked otherwise), closed on dispose.</summary>
+/// <summary>
+/// The one native window: opened resizable (1280x720 unless asked otherwise), multisampled where the machine draws on a
+/// graphics device, closed on dispose.
+/// </summary>
 public sealed class RaylibWindow : IDisposable
 {
     public const int Width = 1280;
@@ -14,7 +17,10 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(int width = Width, int height = Height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Multisampling.Affordable())
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display?)");
