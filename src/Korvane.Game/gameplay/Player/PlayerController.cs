@@ -35,7 +35,7 @@ public sealed partial class PlayerController : Component
 
     public Animator? m_ThirdPersonAnim;
 
-    /// <summary>Template name of the in-match interface the owner creates; empty uses the stand-in.</summary>
+    /// <summary>Template name of the in-match interface the owner creates; empty builds the interface from code.</summary>
     public string m_PlayerCanvas = "";
 
     /// <summary>Template names of the bullet hole and the blood effect.</summary>
