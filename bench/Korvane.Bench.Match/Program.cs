@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Korvane.Bench;
 using Korvane.Bench.Match;
 
 // One team match of twelve devices in one process over the in-memory network: every player runs and fires
@@ -36,15 +37,18 @@ long allocBefore = GC.GetAllocatedBytesForCurrentThread();
 int rounds = (int)(seconds / MatchScenario.Frame);
 sampler?.Open();
 if (stages != null) stages.Open = true;
+double cpuBefore = ThreadCpu.Seconds();
 var sw = Stopwatch.StartNew();
 for (int i = 0; i < rounds; i++) match.Step();
 sw.Stop();
+// The stepping thread's own CPU: on a shared machine the wall clock also counts the time it waited for a core.
+double cpu = ThreadCpu.Seconds() - cpuBefore;
 sampler?.Close();
 if (stages != null) stages.Open = false;
 long deviceFrames = (long)rounds * devices;
 long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 Console.WriteLine($"{deviceFrames / sw.Elapsed.TotalSeconds,10:F0} device frames per second");
-Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / deviceFrames,10:F1} us per device frame (server pass included)");
+Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / deviceFrames,10:F1} us per device frame (server pass included), {cpu * 1e6 / deviceFrames:F1} us of the stepping thread's CPU");
 Console.WriteLine($"{(double)alloc / deviceFrames,10:F0} B allocated per device frame, {GC.CollectionCount(0) - gcBefore} gen0 GCs");
 Console.WriteLine($"{match.Deaths - deathsBefore,10} deaths during the measured minute, {match.PlayerObjects} player objects across the devices");
 sampler?.Print(deviceFrames);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Korvane.Bench;
 using Korvane.Bench.Physics;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Korvane.Bench.Physics;
+namespace Korvane.Bench;
 
 /// <summary>
 /// CPU time of the calling thread (Linux). On a machine shared with other builds the wall clock counts the
