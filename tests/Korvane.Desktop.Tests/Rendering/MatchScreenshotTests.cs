@@ -18,6 +18,7 @@ namespace Korvane.Desktop.Tests.Rendering;
 /// result scene, at two window sizes, saved under screenshots/ next to the test; a few pixels are checked.
 /// </summary>
 [Collection("Window")]
+[Trait("Needs", "Display")]
 public class MatchScreenshotTests
 {
     [Theory]
@@ -25,159 +26,148 @@ public class MatchScreenshotTests
     [InlineData(1920, 1080)]
     public void A_match_and_its_result_are_drawn_on_screen(int width, int height)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+        using var openWindow = TestWindow.Open(width, height, "Korvane match pictures", ConfigFlags.HiddenWindow);
+        using var bed = new MatchBed(roundTime: 300f);
+        var a = bed.Join("Ada");
+        var b = bed.Join("Bruno");
+        var c = bed.Join("Chen");
+        a.Spawn(1);
+        bed.Run(0.2);
+        b.Spawn(2);
+        bed.Run(0.2);
+        c.Spawn(1);
+        bed.Run(0.5);
+        foreach (var d in bed.Devices) d.In(() => Arena(d));
+        // Bruno stands in Ada's view.
+        a.In(() => a.Player!.Transform.Position = new Vector3(-6, 0, 0));
+        b.In(() => b.Player!.Transform.Position = new Vector3(2, 0, -0.8f));
+        bed.Run(0.5);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, "Korvane match pictures");
-        try
+        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        string Name(string what) => Path.Combine(dir, $"{what}-{width}x{height}.png");
+
+        // Kills, chat and a notice in the feeds; a hit marker and points on Ada's screen.
+        a.Hit(b, 150f, 10, headShot: true);
+        bed.Run(0.3);
+        c.Hit(a, 40f, 0);
+        bed.Run(0.1);
+        Say(a, "gg, nice shot <3");
+        bed.Run(0.2);
+        Say(b, "Rematch at the cargo bay?");
+        bed.Run(0.2);
+        Say(c, "<color=red>not markup</color> just text");
+        bed.Run(0.3);
+        a.In(() => a.Canvas.ShowEnemyHit());
+        bed.Run(0.05);
+        using (var pics = new ScreenPictures(a.Device, width, height))
         {
-            using var bed = new MatchBed(roundTime: 300f);
-            var a = bed.Join("Ada");
-            var b = bed.Join("Bruno");
-            var c = bed.Join("Chen");
-            a.Spawn(1);
-            bed.Run(0.2);
-            b.Spawn(2);
-            bed.Run(0.2);
-            c.Spawn(1);
-            bed.Run(0.5);
-            foreach (var d in bed.Devices) d.In(() => Arena(d));
-            // Bruno stands in Ada's view.
-            a.In(() => a.Player!.Transform.Position = new Vector3(-6, 0, 0));
-            b.In(() => b.Player!.Transform.Position = new Vector3(2, 0, -0.8f));
-            bed.Run(0.5);
+            var hud = pics.Take(Name("match-hud"));
+            try
+            {
+                // The crosshair's centre dot sits in the middle of the window.
+                AssertBright(hud, width / 2, height / 2);
+                Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
+                Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
+            }
+            finally { Raylib.UnloadImage(hud); }
 
-            string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-            Directory.CreateDirectory(dir);
-            string Name(string what) => Path.Combine(dir, $"{what}-{width}x{height}.png");
+            // With touch controls on, the buttons and the stick join the screen.
+            a.In(() => a.Canvas.m_UIContainer.m_TouchControls!.SetActive(true));
+            Raylib.UnloadImage(pics.Take(Name("match-touch")));
+            a.In(() => a.Canvas.m_UIContainer.m_TouchControls!.SetActive(false));
 
-            // Kills, chat and a notice in the feeds; a hit marker and points on Ada's screen.
-            a.Hit(b, 150f, 10, headShot: true);
-            bed.Run(0.3);
-            c.Hit(a, 40f, 0);
+            a.In(() => a.Canvas.ShowLeaderboard(true));
             bed.Run(0.1);
-            Say(a, "gg, nice shot <3");
-            bed.Run(0.2);
-            Say(b, "Rematch at the cargo bay?");
-            bed.Run(0.2);
-            Say(c, "<color=red>not markup</color> just text");
-            bed.Run(0.3);
-            a.In(() => a.Canvas.ShowEnemyHit());
-            bed.Run(0.05);
-            using (var pics = new ScreenPictures(a.Device, width, height))
+            Raylib.UnloadImage(pics.Take(Name("match-scoreboard")));
+            a.In(() => a.Canvas.ShowLeaderboard(false));
+            a.In(() => a.Canvas.Pause(false));
+            bed.Run(0.1);
+            var pause = pics.Take(Name("match-pause"));
+            try
             {
-                var hud = pics.Take(Name("match-hud"));
-                try
-                {
-                    // The crosshair's centre dot sits in the middle of the window.
-                    AssertBright(hud, width / 2, height / 2);
-                    Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer!.m_PlayerMessenger!.m_Messages[0].m_Killer!)) > 20, "the kill line shows no text");
-                    Assert.True(ScreenPictures.CountBright(hud, ScreenPictures.Window(a.Canvas.m_UIContainer.m_PlayerChatMessenger!.m_Messages[0].m_Killer!)) > 20, "the chat line shows no text");
-                }
-                finally { Raylib.UnloadImage(hud); }
-
-                // With touch controls on, the buttons and the stick join the screen.
-                a.In(() => a.Canvas.m_UIContainer.m_TouchControls!.SetActive(true));
-                Raylib.UnloadImage(pics.Take(Name("match-touch")));
-                a.In(() => a.Canvas.m_UIContainer.m_TouchControls!.SetActive(false));
-
-                a.In(() => a.Canvas.ShowLeaderboard(true));
-                bed.Run(0.1);
-                Raylib.UnloadImage(pics.Take(Name("match-scoreboard")));
-                a.In(() => a.Canvas.ShowLeaderboard(false));
-                a.In(() => a.Canvas.Pause(false));
-                bed.Run(0.1);
-                var pause = pics.Take(Name("match-pause"));
-                try
-                {
-                    var resume = ScreenPictures.Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
-                    AssertColor(pause, resume.X + 12, resume.Y + resume.Height / 2, UiFactory.AccentColor * new PColor(1, 1, 1, 1));
-                }
-                finally { Raylib.UnloadImage(pause); }
-                // The menu's settings page over the pause card, without the tutorial replay.
-                a.In(() => a.Canvas.ShowSettings(true));
-                bed.Run(0.1);
-                Raylib.UnloadImage(pics.Take(Name("match-pause-settings")));
-                Assert.False(a.In(() => a.Canvas.m_SettingsPanel!.m_TutorialButton!.ActiveInHierarchy));
-                a.In(() => a.Canvas.ShowSettings(false));
-                a.In(() => a.Canvas.Pause(true));
+                var resume = ScreenPictures.Window(a.Canvas.m_PausePanel!.Transform.GetChild(0).GetChild(2).SceneObject.GetComponent<RectTransform>()!);
+                AssertColor(pause, resume.X + 12, resume.Y + resume.Height / 2, UiFactory.AccentColor * new PColor(1, 1, 1, 1));
             }
-
-            // Bruno died a moment ago: his death panel with Ada's card and the countdown.
-            Assert.True(bed.RunUntil(() => b.Canvas.DeathPanelShown()));
-            bed.Run(1.1);
-            using (var pics = new ScreenPictures(b.Device, width, height))
-            {
-                var death = pics.Take(Name("match-death"));
-                try
-                {
-                    Assert.True(ScreenPictures.CountBright(death, ScreenPictures.Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
-                }
-                finally { Raylib.UnloadImage(death); }
-            }
-
-            // The result scene from a seeded result: podium, rewards counting, a season gift.
-            a.In(() =>
-            {
-                var inv = InventoryController.I;
-                inv.m_TrophiesPerLevel = 100;
-                inv.m_LivePlayerTrophies = 30;
-                inv.m_LivePlayerTrophyRank = 4;
-                inv.m_LiveCoins = 1450;
-                inv.m_LivePlayerXP = 2300;
-                var result = new MatchResultHelper
-                {
-                    m_HasWon = 1, m_Coins = 250, m_XP = 120, m_Trophies = 50, m_OldTrophies = 80, m_OldTrophyRank = 3, m_Kills = 7, m_Deaths = 2,
-                };
-                result.m_SeasonGift.Add(new SeasonGiftContainer { m_CoinCount = 500, m_Level = 4 });
-                string[] names = ["Ada", "Chen", "Bruno"];
-                for (int i = 0; i < 3; i++)
-                    result.m_WinnerTeam.Add(new ResultPlayer
-                    {
-                        m_Name = names[i], m_NetworkID = i == 0 ? GameProps.I.m_NetworkID : 90 + i, m_CharacterID = i % Math.Max(1, inv.m_Characters.Count),
-                        m_PrimaryWeaponID = 10 + i, m_SecondaryWeaponID = 6, m_MeleeWeaponID = 0, m_KillCount = 7 - 2 * i, m_DeathCount = 2 + i,
-                        m_Rank = 5 - i, m_Trophy = 180 - 40 * i, m_TrophyRank = 4 - i,
-                    });
-                GameProps.I.m_MatchResultHelper = result;
-                a.Device.Scenes.Register(MatchResultScene.Name, MatchResultScene.Build);
-                a.Device.Scenes.LoadScene(MatchResultScene.Name);
-            });
-            for (int i = 0; i < 60; i++) a.Device.Step(0.02);
-            using (var pics = new ScreenPictures(a.Device, width, height))
-            {
-                var controller = a.In(() => SceneObject.FindObjectOfType<MatchResultCanvasController>()!);
-                var podium = pics.Take(Name("result-podium"));
-                try
-                {
-                    var title = controller.m_WinnerTeamPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(ScreenPictures.CountBright(podium, ScreenPictures.Window(title), accent: true) > 50, "the podium title is missing");
-                }
-                finally { Raylib.UnloadImage(podium); }
-                a.In(() => controller.ContinueButtonPressed());
-                for (int i = 0; i < 40; i++) a.Device.Step(0.02);
-                Raylib.UnloadImage(pics.Take(Name("result-progress")));
-                for (int i = 0; i < 150; i++) a.Device.Step(0.02);
-                var gift = pics.Take(Name("result-gift"));
-                try
-                {
-                    Assert.True(controller.m_SeaonRewardCashPanel!.ActiveInHierarchy, "the season gift is not shown");
-                }
-                finally { Raylib.UnloadImage(gift); }
-                a.In(() => controller.ClaimSeasonGift());
-                for (int i = 0; i < 10; i++) a.Device.Step(0.02);
-                var rewards = pics.Take(Name("result-rewards"));
-                try
-                {
-                    var coins = controller.m_LocalRewardsPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-                    Assert.True(ScreenPictures.CountBright(rewards, ScreenPictures.Window(coins)) > 40, "the coin counter shows no text");
-                }
-                finally { Raylib.UnloadImage(rewards); }
-            }
+            finally { Raylib.UnloadImage(pause); }
+            // The menu's settings page over the pause card, without the tutorial replay.
+            a.In(() => a.Canvas.ShowSettings(true));
+            bed.Run(0.1);
+            Raylib.UnloadImage(pics.Take(Name("match-pause-settings")));
+            Assert.False(a.In(() => a.Canvas.m_SettingsPanel!.m_TutorialButton!.ActiveInHierarchy));
+            a.In(() => a.Canvas.ShowSettings(false));
+            a.In(() => a.Canvas.Pause(true));
         }
-        finally
+
+        // Bruno died a moment ago: his death panel with Ada's card and the countdown.
+        Assert.True(bed.RunUntil(() => b.Canvas.DeathPanelShown()));
+        bed.Run(1.1);
+        using (var pics = new ScreenPictures(b.Device, width, height))
         {
-            Raylib.CloseWindow();
+            var death = pics.Take(Name("match-death"));
+            try
+            {
+                Assert.True(ScreenPictures.CountBright(death, ScreenPictures.Window(b.Canvas.m_UIContainer!.m_KillerName!)) > 30, "the killer's name is missing");
+            }
+            finally { Raylib.UnloadImage(death); }
+        }
+
+        // The result scene from a seeded result: podium, rewards counting, a season gift.
+        a.In(() =>
+        {
+            var inv = InventoryController.I;
+            inv.m_TrophiesPerLevel = 100;
+            inv.m_LivePlayerTrophies = 30;
+            inv.m_LivePlayerTrophyRank = 4;
+            inv.m_LiveCoins = 1450;
+            inv.m_LivePlayerXP = 2300;
+            var result = new MatchResultHelper
+            {
+                m_HasWon = 1, m_Coins = 250, m_XP = 120, m_Trophies = 50, m_OldTrophies = 80, m_OldTrophyRank = 3, m_Kills = 7, m_Deaths = 2,
+            };
+            result.m_SeasonGift.Add(new SeasonGiftContainer { m_CoinCount = 500, m_Level = 4 });
+            string[] names = ["Ada", "Chen", "Bruno"];
+            for (int i = 0; i < 3; i++)
+                result.m_WinnerTeam.Add(new ResultPlayer
+                {
+                    m_Name = names[i], m_NetworkID = i == 0 ? GameProps.I.m_NetworkID : 90 + i, m_CharacterID = i % Math.Max(1, inv.m_Characters.Count),
+                    m_PrimaryWeaponID = 10 + i, m_SecondaryWeaponID = 6, m_MeleeWeaponID = 0, m_KillCount = 7 - 2 * i, m_DeathCount = 2 + i,
+                    m_Rank = 5 - i, m_Trophy = 180 - 40 * i, m_TrophyRank = 4 - i,
+                });
+            GameProps.I.m_MatchResultHelper = result;
+            a.Device.Scenes.Register(MatchResultScene.Name, MatchResultScene.Build);
+            a.Device.Scenes.LoadScene(MatchResultScene.Name);
+        });
+        for (int i = 0; i < 60; i++) a.Device.Step(0.02);
+        using (var pics = new ScreenPictures(a.Device, width, height))
+        {
+            var controller = a.In(() => SceneObject.FindObjectOfType<MatchResultCanvasController>()!);
+            var podium = pics.Take(Name("result-podium"));
+            try
+            {
+                var title = controller.m_WinnerTeamPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+                Assert.True(ScreenPictures.CountBright(podium, ScreenPictures.Window(title), accent: true) > 50, "the podium title is missing");
+            }
+            finally { Raylib.UnloadImage(podium); }
+            a.In(() => controller.ContinueButtonPressed());
+            for (int i = 0; i < 40; i++) a.Device.Step(0.02);
+            Raylib.UnloadImage(pics.Take(Name("result-progress")));
+            for (int i = 0; i < 150; i++) a.Device.Step(0.02);
+            var gift = pics.Take(Name("result-gift"));
+            try
+            {
+                Assert.True(controller.m_SeaonRewardCashPanel!.ActiveInHierarchy, "the season gift is not shown");
+            }
+            finally { Raylib.UnloadImage(gift); }
+            a.In(() => controller.ClaimSeasonGift());
+            for (int i = 0; i < 10; i++) a.Device.Step(0.02);
+            var rewards = pics.Take(Name("result-rewards"));
+            try
+            {
+                var coins = controller.m_LocalRewardsPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+                Assert.True(ScreenPictures.CountBright(rewards, ScreenPictures.Window(coins)) > 40, "the coin counter shows no text");
+            }
+            finally { Raylib.UnloadImage(rewards); }
         }
     }
 

@@ -15,36 +15,26 @@ public class UiPainterTextureTests
     [Fact]
     public void Textures_of_sprites_that_are_gone_are_unloaded_and_the_live_ones_kept()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;   // ./test.sh runs this under Xvfb
+        using var openWindow = TestWindow.Open(320, 180, "Korvane texture test");
+        using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
+        using var scope = device.Enter();
+        var ui = UiSystem.Of(device);
+        ui.ScreenSize = new Vector2(320, 180);
+        using var painter = new UiPainter();
+        var canvas = UiFactory.CreateCanvas();
+        var kept = Picture(canvas, "kept");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 180, "Korvane texture test");
-        try
-        {
-            using var device = new Device(new DeviceOptions { Clock = new VirtualClock(), LogToConsole = false });
-            using var scope = device.Enter();
-            var ui = UiSystem.Of(device);
-            ui.ScreenSize = new Vector2(320, 180);
-            using var painter = new UiPainter();
-            var canvas = UiFactory.CreateCanvas();
-            var kept = Picture(canvas, "kept");
+        Rebuild(device, painter, ui, canvas);
+        Assert.Equal(21, painter.TextureCount);
 
-            Rebuild(device, painter, ui, canvas);
-            Assert.Equal(21, painter.TextureCount);
-
-            // The next frame's draw list no longer holds the old pictures.
-            Paint(painter, ui);
-            ForgetAndCollect();
-            painter.SweepTextures();
-            Assert.Equal(1, painter.TextureCount);
-            Paint(painter, ui);
-            Assert.Equal(1, painter.TextureCount);
-            GC.KeepAlive(kept);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // The next frame's draw list no longer holds the old pictures.
+        Paint(painter, ui);
+        ForgetAndCollect();
+        painter.SweepTextures();
+        Assert.Equal(1, painter.TextureCount);
+        Paint(painter, ui);
+        Assert.Equal(1, painter.TextureCount);
+        GC.KeepAlive(kept);
     }
 
     /// <summary>A screen rebuilt five times: each time new pictures, the old ones destroyed.</summary>
