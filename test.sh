@@ -41,19 +41,9 @@ for proj in tests/*/*.csproj; do
   # The shared harness is a library of the test projects, with no tests of its own.
   [ "$name" = Korvane.TestSupport ] && continue
   out=$(mktemp)
-  for attempt in 1 2; do
-    dotnet test "$proj" -c Release --no-build -nologo --blame-hang-timeout 5m "${filter[@]}" "$@" >"$out" 2>&1
-    prc=$?
-    cat "$out"
-    # The window tests create and close many GL contexts in one process; Mesa's software driver has been seen to
-    # crash inside window creation on a heavily loaded machine. A host that crashed (as opposed to a test that
-    # failed) gets one more whole run, said on its own line; a second crash, or any failed test, is a failure.
-    if [ "$attempt" = 1 ] && [ "$prc" -ne 0 ] && grep -q 'Test host process crashed' "$out"; then
-      echo "$name: the test host crashed (exit $prc); running this project once more"
-      continue
-    fi
-    break
-  done
+  dotnet test "$proj" -c Release --no-build -nologo --blame-hang-timeout 5m "${filter[@]}" "$@" >"$out" 2>&1
+  prc=$?
+  cat "$out"
   line=$(grep -E '(Passed|Failed)!.*Failed:.*Passed:.*Skipped:' "$out" | tail -n 1)
   if [ -n "$line" ]; then
     f=$(sed -E 's/.*Failed:[[:space:]]*([0-9]+).*/\1/' <<<"$line")
