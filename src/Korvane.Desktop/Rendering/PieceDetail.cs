@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Korvane.Desktop.Rendering;
@@ -10,7 +11,7 @@ namespace Korvane.Desktop.Rendering;
 public static class PieceDetail
 {
     /// <summary>Sides around a round piece at each level, finest first (the finest is the shapes' own).</summary>
-    public static readonly int[] Segments = [PrimitiveMeshes.Segments, 20, 12, 8];
+    public static readonly ImmutableArray<int> Segments = [PrimitiveMeshes.Segments, 20, 12, 8];
 
     public const float MaxErrorPixels = 0.3f;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Game.Progression;
@@ -195,7 +196,7 @@ public sealed class ConnectionController : Component
     private IEnumerator CreateSpecialData() =>
         Table(10, "Loading offers", GameProps.SpecialOffersFileName, "SPECIAL OFFERS - ", InventoryController.CreateSpecialOffersFromData, null);
 
-    private static readonly string[] TableFiles =
+    private static readonly ImmutableArray<string> TableFiles =
     [
         GameProps.CharactersFileName, GameProps.WeaponsFileName, GameProps.MissionsFileName, GameProps.GearsFileName,
         GameProps.OtherFileName, GameProps.SpecialOffersFileName,
