@@ -6,6 +6,7 @@ using Korvane.Rooms.Server;
 namespace Korvane.Desktop.Tests.Hosting;
 
 /// <summary>Two copies of the game, each a process with its own window, meeting on a room server of their own.</summary>
+[Trait("Needs", "Display")]
 public class AutoPlayProcessTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
