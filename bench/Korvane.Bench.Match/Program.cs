@@ -18,8 +18,13 @@ Console.WriteLine($"{Environment.ProcessorCount} cores, .NET {Environment.Versio
 
 using var match = new MatchScenario(devices, damage: noKills ? 0f : 20f);
 if (stages != null) foreach (var d in match.Devices) StageProbe.Attach(d, stages);
-// Warm up for five simulated seconds (JIT tiers, buffers growing), then measure.
-for (int i = 0; i < (int)(5 / MatchScenario.Frame); i++) match.Step();
+// Warm up (buffers growing, the JIT's tiers): the runtime compiles a method's optimised code in the background a
+// while after its first calls, so a short run measured code that was still partly unoptimised (80 us per device
+// frame over 30 simulated seconds, 55 over 300). Play on for at least eight seconds of wall time.
+const double WarmUpSeconds = 8;
+var warm = Stopwatch.StartNew();
+while (warm.Elapsed.TotalSeconds < WarmUpSeconds)
+    for (int i = 0; i < (int)(1 / MatchScenario.Frame); i++) match.Step();
 // With deaths, play on until every player has died and come back once: each copy of a player builds the models
 // of a weapon the first time it is drawn, which belongs to the warm-up, not to steady play.
 // (checked each simulated second, for a minute at most, then four seconds more for the last respawn).
