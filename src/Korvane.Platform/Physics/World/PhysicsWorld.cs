@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
+    private Transform[] _dynamicRoots = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
@@ -342,11 +343,18 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         int n = _dynamic.Count;
         if (_dynamicShapes.Length < n)
+        {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
+            _dynamicRoots = new Transform[_dynamicShapes.Length];
+        }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
+        var roots = _dynamicRoots;
         for (int i = 0; i < n; i++)
+        {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
+            roots[i] = dynamics[i].Transform.PoseRoot;
+        }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
         {
@@ -373,6 +381,9 @@ public sealed class PhysicsWorld : IFrameSystem
                 int ib = _sweepOrder[j];
                 if (shapes[ib].Bounds.Min.X > maxX)
                     break;
+                // Parts of one body (its capsule and hit boxes overlap all the time) never touch each other.
+                if (ReferenceEquals(roots[ia], roots[ib]))
+                    continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
                     Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
@@ -381,6 +392,8 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _contacts.EndAndDeliver();
+        // The roots are not kept past the pass: a destroyed body must not stay reachable from here.
+        Array.Clear(roots, 0, n);
     }
 
     /// <summary>
