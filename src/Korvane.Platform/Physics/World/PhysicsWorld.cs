@@ -185,14 +185,19 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, new SkipNone());
+
+    /// <summary>The nearest hit on a collider the filter does not skip (the same rules as the plain cast).</summary>
+    public bool Raycast<TFilter>(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, TFilter filter) where TFilter : struct, IRaycastFilter
     {
         hit = default;
         if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
             return false;
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
-        var v = new NearestVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers);
+        var v = new NearestVisitor<TFilter>(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, filter);
         _tree.Raycast(origin, d, maxDistance, ref v);
         float best = v.Found ? v.Distance : maxDistance;
         Collider? bestCollider = v.Found ? _treeColliders[v.Item] : null;
@@ -200,7 +205,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
-            if (!Accepts(c, layerMask, withTriggers))
+            if (!Accepts(c, layerMask, withTriggers) || filter.Skips(c))
                 continue;
             var s = c.CurrentWorldShape();
             if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, best, out _))
@@ -463,7 +468,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private struct NearestVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers) : IItemRayVisitor
+    private readonly struct SkipNone : IRaycastFilter
+    {
+        public bool Skips(Collider collider) => false;
+    }
+
+    private struct NearestVisitor<TFilter>(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers, TFilter filter)
+        : IItemRayVisitor where TFilter : struct, IRaycastFilter
     {
         public bool Found;
         public int Item;
@@ -474,7 +485,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public float Visit(int item, float maxT)
         {
-            if (!AcceptsItem(colliders, item, mask, triggers))
+            if (!AcceptsItem(colliders, item, mask, triggers) || filter.Skips(colliders[item]))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;
