@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
     private Transform[] _dynamicRoots = [];
+    private bool[] _dynamicListens = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
@@ -351,14 +352,17 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
             _dynamicRoots = new Transform[_dynamicShapes.Length];
+            _dynamicListens = new bool[_dynamicShapes.Length];
         }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
         var roots = _dynamicRoots;
+        var listens = _dynamicListens;
         for (int i = 0; i < n; i++)
         {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
             roots[i] = dynamics[i].Transform.PoseRoot;
+            listens[i] = Listens(dynamics[i]);
         }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
@@ -371,7 +375,7 @@ public sealed class PhysicsWorld : IFrameSystem
             foreach (int k in _scratch)
             {
                 if (Live(k) && !_treeColliders[k].IsDestroyed)
-                    Consider(a, sa, _treeColliders[k], _treeShapes[k]);
+                    Consider(a, sa, listens[i], _treeColliders[k], _treeShapes[k], null);
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
@@ -391,9 +395,9 @@ public sealed class PhysicsWorld : IFrameSystem
                     continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
-                    Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
+                    Consider(dynamics[ia], shapes[ia], listens[ia], dynamics[ib], shapes[ib], listens[ib]);
                 else
-                    Consider(dynamics[ib], shapes[ib], dynamics[ia], shapes[ia]);
+                    Consider(dynamics[ib], shapes[ib], listens[ib], dynamics[ia], shapes[ia], listens[ia]);
             }
         }
         _contacts.EndAndDeliver();
@@ -439,7 +443,14 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    // The hooks a contact is delivered to: a pair where neither side has one is not worth an exact test.
+    private const ComponentHooks ContactHooks =
+        ComponentHooks.OnTriggerEnter | ComponentHooks.OnTriggerExit | ComponentHooks.OnCollisionEnter | ComponentHooks.OnCollisionExit;
+
+    private static bool Listens(Collider c) => c.SceneObject.AnyComponentHas(ContactHooks);
+
+    /// <param name="bListens">whether b's object hears contacts, or null to be looked up when needed</param>
+    private void Consider(Collider a, in WorldShape sa, bool aListens, Collider b, in WorldShape sb, bool? bListens)
     {
         if (!sa.Bounds.Overlaps(sb.Bounds))
             return;
@@ -449,6 +460,9 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         if (ReferenceEquals(a.Transform.Root, b.Transform.Root))
             return; // parts of one body do not touch themselves
+        // Nobody would hear of it (a hit box resting on the floor): the pair starts counting once a side listens.
+        if (!aListens && !(bListens ?? Listens(b)))
+            return;
         if (!ShapeTests.Overlap(sa, sb))
             return;
         _contacts.Touch(a, b, trigger);
