@@ -20,6 +20,7 @@ internal static class ServeMode
         var options = new RoomServerOptions { AllowedTemplates = ["NetPlayer_*"], MaxConnectionsPerAddress = int.MaxValue };
         if (entriesPerPass > 0) options = options with { MaxRoomEntriesPerPass = entriesPerPass };
         if (profile) options = options with { Profile = new PassProfile() };
+        using var sampler = profile ? new AllocationSampler() : null;
         using var server = RoomServer.StartUdp(IPAddress.Loopback, 0, options,
             acceptsPerPoll > 0 ? new UdpTransportOptions { ServerSockets = sockets, AcceptsPerPoll = acceptsPerPoll } : new UdpTransportOptions { ServerSockets = sockets });
         Console.WriteLine("PORT " + server.LocalPort);
@@ -29,7 +30,7 @@ internal static class ServeMode
         {
             if (line == "PROFILE")
             {
-                Console.WriteLine(options.Profile == null ? "" : ProfileLine.Format(options.Profile.Take()));
+                Console.WriteLine(options.Profile == null ? "" : ProfileLine.Format(options.Profile.Take(), GC.GetGCMemoryInfo(GCKind.Ephemeral), sampler!.Take()));
                 continue;
             }
             if (line != "STATS") continue;
