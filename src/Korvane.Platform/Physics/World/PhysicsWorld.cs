@@ -26,12 +26,14 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
+    private Transform[] _dynamicRoots = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
     private int _checkCursor;
     private int[] _sweepOrder = [];
     private float[] _sweepKeys = [];
+    private int _sweepCount = -1;
 
     private const int StaticChecksPerFrame = 512;
 
@@ -183,14 +185,19 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, new SkipNone());
+
+    /// <summary>The nearest hit on a collider the filter does not skip (the same rules as the plain cast).</summary>
+    public bool Raycast<TFilter>(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, TFilter filter) where TFilter : struct, IRaycastFilter
     {
         hit = default;
         if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
             return false;
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
-        var v = new NearestVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers);
+        var v = new NearestVisitor<TFilter>(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, filter);
         _tree.Raycast(origin, d, maxDistance, ref v);
         float best = v.Found ? v.Distance : maxDistance;
         Collider? bestCollider = v.Found ? _treeColliders[v.Item] : null;
@@ -198,7 +205,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
-            if (!Accepts(c, layerMask, withTriggers))
+            if (!Accepts(c, layerMask, withTriggers) || filter.Skips(c))
                 continue;
             var s = c.CurrentWorldShape();
             if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, best, out _))
@@ -243,11 +250,15 @@ public sealed class PhysicsWorld : IFrameSystem
         bool withTriggers = HitsTriggers(triggers);
         var v = new AllVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, hits);
         _tree.Raycast(origin, d, maxDistance, ref v);
+        var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
-            if (RayIntersect.Shape(c.CurrentWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
+            var s = c.CurrentWorldShape();
+            if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, maxDistance, out _))
+                continue;
+            if (RayIntersect.Shape(s, origin, d, out float t, out var n) && t <= maxDistance)
                 hits.Add(new RaycastHit(origin + d * t, n, t, c));
         }
         SortByDistance(hits);
@@ -337,11 +348,18 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         int n = _dynamic.Count;
         if (_dynamicShapes.Length < n)
+        {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
+            _dynamicRoots = new Transform[_dynamicShapes.Length];
+        }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
+        var roots = _dynamicRoots;
         for (int i = 0; i < n; i++)
+        {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
+            roots[i] = dynamics[i].Transform.PoseRoot;
+        }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
         {
@@ -357,18 +375,8 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
-        if (_sweepOrder.Length < n)
-        {
-            _sweepOrder = new int[_dynamicShapes.Length];
-            _sweepKeys = new float[_dynamicShapes.Length];
-        }
         var shapes = _dynamicShapes;
-        for (int i = 0; i < n; i++)
-        {
-            _sweepOrder[i] = i;
-            _sweepKeys[i] = shapes[i].Bounds.Min.X;
-        }
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        SortSweepOrder(n);
         for (int i = 0; i < n; i++)
         {
             int ia = _sweepOrder[i];
@@ -378,6 +386,9 @@ public sealed class PhysicsWorld : IFrameSystem
                 int ib = _sweepOrder[j];
                 if (shapes[ib].Bounds.Min.X > maxX)
                     break;
+                // Parts of one body (its capsule and hit boxes overlap all the time) never touch each other.
+                if (ReferenceEquals(roots[ia], roots[ib]))
+                    continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
                     Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
@@ -386,6 +397,46 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _contacts.EndAndDeliver();
+        // The roots are not kept past the pass: a destroyed body must not stay reachable from here.
+        Array.Clear(roots, 0, n);
+    }
+
+    /// <summary>
+    /// Orders the moving colliders by the left edge of their boxes. Things move little between frames, so the
+    /// last frame's order is nearly sorted already and an insertion sort finishes it in about one pass; a
+    /// changed set of colliders starts again from registration order.
+    /// </summary>
+    private void SortSweepOrder(int n)
+    {
+        if (_sweepOrder.Length < n)
+        {
+            _sweepOrder = new int[_dynamicShapes.Length];
+            _sweepKeys = new float[_dynamicShapes.Length];
+        }
+        var order = _sweepOrder;
+        var keys = _sweepKeys;
+        if (n != _sweepCount)
+        {
+            for (int i = 0; i < n; i++)
+                order[i] = i;
+            _sweepCount = n;
+        }
+        for (int i = 0; i < n; i++)
+            keys[i] = _dynamicShapes[order[i]].Bounds.Min.X;
+        for (int i = 1; i < n; i++)
+        {
+            float key = keys[i];
+            int item = order[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            order[j + 1] = item;
+        }
     }
 
     private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
@@ -417,7 +468,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private struct NearestVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers) : IItemRayVisitor
+    private readonly struct SkipNone : IRaycastFilter
+    {
+        public bool Skips(Collider collider) => false;
+    }
+
+    private struct NearestVisitor<TFilter>(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers, TFilter filter)
+        : IItemRayVisitor where TFilter : struct, IRaycastFilter
     {
         public bool Found;
         public int Item;
@@ -428,7 +485,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public float Visit(int item, float maxT)
         {
-            if (!AcceptsItem(colliders, item, mask, triggers))
+            if (!AcceptsItem(colliders, item, mask, triggers) || filter.Skips(colliders[item]))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;
