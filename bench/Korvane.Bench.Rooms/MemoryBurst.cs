@@ -23,7 +23,7 @@ internal static class MemoryBurst
         {
             var (longest, total, passes, bytes) = Burst(playingRooms, burstRooms, pace);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  entries per pass {(pace == int.MaxValue ? "unbounded" : pace.ToString(CultureInfo.InvariantCulture)),9}: longest server pass {longest:F2} ms, {passes} passes until all were in, {total:F1} ms of server work in them, the server's passes allocated {bytes / 1024.0 / (burstRooms * 12):F1} KiB per joining client"));
+                $"  entries per pass {(pace == int.MaxValue ? "unbounded" : pace.ToString(CultureInfo.InvariantCulture)),9}: longest server pass {longest:F2} ms, {passes} passes until all were in, {total:F1} ms of server work in them, the server allocated {bytes / 1024.0 / (burstRooms * 12):F1} KiB per joining client from its connection on"));
         }
         Steady(playingRooms);
     }
@@ -32,13 +32,13 @@ internal static class MemoryBurst
     {
         using var world = new World(pace);
         world.Play(playingRooms);
+        long bytes = world.ServerBytes;
         var burst = Enumerable.Range(0, burstRooms * 12).Select(i => world.NewClient(100_000 + i)).ToList();
         for (int i = 0; i < 500 && !burst.All(c => c.IsConnected); i++) world.Step();
         for (int i = 0; i < burst.Count; i++) burst[i].JoinOrCreateRoom("burst-" + i / 12, new RoomOptions { MaxPlayers = 12 });
 
         double longest = 0, total = 0;
         int passes = 0;
-        long bytes = world.ServerBytes;
         while (passes < 10_000 && !burst.All(c => c.InRoom))
         {
             double ms = world.TimedStep();
@@ -83,13 +83,15 @@ internal static class MemoryBurst
 
         public RoomServer Server { get; }
 
-        /// <summary>What the server's timed passes allocated (the in-memory network's packets included).</summary>
+        /// <summary>What the server's passes allocated (the in-memory network's packets included).</summary>
         public long ServerBytes { get; private set; }
 
         public void Step()
         {
             _clock.Advance(Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             Server.Service();
+            ServerBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             foreach (var c in _clients) c.Service();
         }
 
