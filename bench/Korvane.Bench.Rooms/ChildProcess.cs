@@ -28,4 +28,16 @@ internal static class ChildProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start) ?? throw new InvalidOperationException("could not start a child process");
     }
+
+    /// <summary>Asks the child to quit, ends it if it has not after <paramref name="waitMs"/>, and lets it go.</summary>
+    public static void Quit(Process process, int waitMs)
+    {
+        try
+        {
+            process.StandardInput.WriteLine("QUIT");
+            if (!process.WaitForExit(waitMs)) process.Kill();
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
 }

@@ -32,14 +32,5 @@ internal sealed class JoinerProcess : IDisposable
         return (int.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            _process.StandardInput.WriteLine("QUIT");
-            if (!_process.WaitForExit(15000)) _process.Kill();
-        }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
-    }
+    public void Dispose() => ChildProcess.Quit(_process, 15000);
 }

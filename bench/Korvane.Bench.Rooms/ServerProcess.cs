@@ -52,14 +52,5 @@ internal sealed class ServerProcess : IDisposable
         return _process.StandardOutput.ReadLine() ?? "";
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            _process.StandardInput.WriteLine("QUIT");
-            if (!_process.WaitForExit(5000)) _process.Kill();
-        }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
-    }
+    public void Dispose() => ChildProcess.Quit(_process, 5000);
 }
