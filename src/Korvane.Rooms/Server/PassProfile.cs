@@ -21,7 +21,16 @@ public sealed class PassProfile
 
     internal static long Now => Stopwatch.GetTimestamp();
 
-    internal void Phase(PassPhase phase, long ticks)
+    /// <summary>A finished pass from the clock's readings at its start, after each phase, and how late it began.</summary>
+    internal void EndPass(long start, long deferred, long polled, long end, long lateTicks)
+    {
+        Phase(PassPhase.Deferred, deferred - start);
+        Phase(PassPhase.Poll, polled - deferred);
+        Phase(PassPhase.Flush, end - polled);
+        Pass(end - start, lateTicks);
+    }
+
+    private void Phase(PassPhase phase, long ticks)
     {
         lock (_lock)
         {
@@ -44,8 +53,7 @@ public sealed class PassProfile
         }
     }
 
-    /// <summary>A finished pass: its length and how far behind its beat it started.</summary>
-    internal void Pass(long ticks, long lateTicks)
+    private void Pass(long ticks, long lateTicks)
     {
         lock (_lock)
         {

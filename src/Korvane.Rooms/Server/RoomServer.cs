@@ -143,35 +143,18 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void Service()
     {
         if (!_started) return;
-        if (_profile != null)
-        {
-            ProfiledService(_profile);
-            return;
-        }
+        var profile = _profile;
+        long start = profile == null ? 0 : PassProfile.Now;
         RunDeferred();
+        long deferred = profile == null ? 0 : PassProfile.Now;
         _transport.Poll(this);
+        long polled = profile == null ? 0 : PassProfile.Now;
         DropSilentConnections();
         FlushLobbies();
         FlushQueued();
         _transport.Flush();
-    }
-
-    private void ProfiledService(PassProfile profile)
-    {
-        long start = PassProfile.Now;
-        RunDeferred();
-        long deferred = PassProfile.Now;
-        _transport.Poll(this);
-        long polled = PassProfile.Now;
-        DropSilentConnections();
-        FlushLobbies();
-        FlushQueued();
-        _transport.Flush();
-        long end = PassProfile.Now;
-        profile.Phase(PassPhase.Deferred, deferred - start);
-        profile.Phase(PassPhase.Poll, polled - deferred);
-        profile.Phase(PassPhase.Flush, end - polled);
-        profile.Pass(end - start, Math.Max(0, _lateTicks));
+        if (profile == null) return;
+        profile.EndPass(start, deferred, polled, PassProfile.Now, Math.Max(0, _lateTicks));
         _lateTicks = 0;
     }
 
