@@ -52,7 +52,7 @@ public sealed record UdpTransportOptions
     /// Server only: connection requests accepted per poll; more wait in arrival order for the next polls. Accepting
     /// one builds the library's peer and answers the handshake on the server's thread (10–17 µs), so a burst of
     /// hundreds arriving together had held one pass up by 5–10 ms for every room already playing. Clients repeat
-    /// their request while they wait, and the library answers repeats of a waiting request itself.
+    /// their request while they wait (eight times, 250 ms apart, by default), far longer than the queue of a burst.
     /// </summary>
     public int AcceptsPerPoll { get; init; } = 32;
 
