@@ -14,7 +14,12 @@ public sealed class MatchScenario : IDisposable
 {
     public const double Frame = MatchBed.Frame;
 
-    private readonly MatchBed _bed = new(GameType.TeamFight, roundTime: 600f, networkSeed: 11);
+    // A long round: the warm-up runs for a stretch of wall time, so a fast machine plays minutes of simulated
+    // time before the measured window opens, and a round that ended inside it would measure an empty map.
+    // Under 100 minutes, where the round clock's texts are made once.
+    public const float RoundTime = 99 * 60f;
+
+    private readonly MatchBed _bed = new(GameType.TeamFight, roundTime: RoundTime, networkSeed: 11);
 
     /// <param name="beforeJoin">runs on each device before it joins (another map scene, say)</param>
     /// <param name="place">where player i stands instead of its spawn point, when it gives a place</param>

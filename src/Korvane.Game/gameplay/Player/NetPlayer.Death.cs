@@ -104,7 +104,7 @@ public sealed partial class NetPlayer
         holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Platform.Rendering.Camera>() : null;
 
     [NetRpc(MineOnly = true)]
-    public void SetKillerToUI(byte[] _KillerName, byte[] _KilledName, byte _WeaponID, int _KillerID, byte _KillerTeam, byte _IsHeadShot, NetMessageInfo info)
+    public void SetKillerToUI(ReadOnlyMemory<byte> _KillerName, ReadOnlyMemory<byte> _KilledName, byte _WeaponID, int _KillerID, byte _KillerTeam, byte _IsHeadShot, NetMessageInfo info)
     {
         var nv = netView;
         if (nv?.IsMine != true) return;
@@ -115,7 +115,7 @@ public sealed partial class NetPlayer
         victim.m_DeathCreditOpen = false;
 
         if (_KillerID == nv.ViewId && victim != this) CreditKill(_WeaponID, _IsHeadShot);
-        PC?.PlayerCanvas?.SetKiller(_KillerName, _KilledName, ResourcesHelper.Instance.m_ContainerInstance?.GetWeaponIngameSprite(_WeaponID), _KillerTeam);
+        PC?.PlayerCanvas?.SetKiller(_KillerName.Span, _KilledName.Span, ResourcesHelper.Instance.m_ContainerInstance?.GetWeaponIngameSprite(_WeaponID), _KillerTeam);
     }
 
     private void CreditKill(byte weapon, byte headShot)
