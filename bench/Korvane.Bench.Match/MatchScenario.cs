@@ -50,7 +50,18 @@ public sealed class MatchScenario : IDisposable
         .Select(o => o.GetComponent<NetPlayer>())
         .Count(p => p != null && p.netView!.IsMine && p.DeathCount == 0)));
 
-    public void Step() => _bed.Step();
+    /// <summary>Bytes the room server's passes have allocated on the stepping thread (kept apart from the devices' frames).</summary>
+    public long ServerBytes { get; private set; }
+
+    /// <summary>One pass of the bed: the clock, the room server, then every device's frame.</summary>
+    public void Step()
+    {
+        _bed.Clock.Advance(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _bed.Server.Service();
+        ServerBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var d in _bed.Devices) d.Device.Step(Frame);
+    }
 
     /// <summary>One pass in which the first device does not step, so its own frame can be stepped (and timed) alone.</summary>
     public void StepOthers()
