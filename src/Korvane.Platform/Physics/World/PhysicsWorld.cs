@@ -26,12 +26,14 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
+    private Transform[] _dynamicRoots = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
     private int _checkCursor;
     private int[] _sweepOrder = [];
     private float[] _sweepKeys = [];
+    private int _sweepCount = -1;
 
     private const int StaticChecksPerFrame = 512;
 
@@ -243,11 +245,15 @@ public sealed class PhysicsWorld : IFrameSystem
         bool withTriggers = HitsTriggers(triggers);
         var v = new AllVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, hits);
         _tree.Raycast(origin, d, maxDistance, ref v);
+        var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
-            if (RayIntersect.Shape(c.CurrentWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
+            var s = c.CurrentWorldShape();
+            if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, maxDistance, out _))
+                continue;
+            if (RayIntersect.Shape(s, origin, d, out float t, out var n) && t <= maxDistance)
                 hits.Add(new RaycastHit(origin + d * t, n, t, c));
         }
         SortByDistance(hits);
@@ -337,11 +343,18 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         int n = _dynamic.Count;
         if (_dynamicShapes.Length < n)
+        {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
+            _dynamicRoots = new Transform[_dynamicShapes.Length];
+        }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
+        var roots = _dynamicRoots;
         for (int i = 0; i < n; i++)
+        {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
+            roots[i] = dynamics[i].Transform.PoseRoot;
+        }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
         {
@@ -357,18 +370,8 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
-        if (_sweepOrder.Length < n)
-        {
-            _sweepOrder = new int[_dynamicShapes.Length];
-            _sweepKeys = new float[_dynamicShapes.Length];
-        }
         var shapes = _dynamicShapes;
-        for (int i = 0; i < n; i++)
-        {
-            _sweepOrder[i] = i;
-            _sweepKeys[i] = shapes[i].Bounds.Min.X;
-        }
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        SortSweepOrder(n);
         for (int i = 0; i < n; i++)
         {
             int ia = _sweepOrder[i];
@@ -378,6 +381,9 @@ public sealed class PhysicsWorld : IFrameSystem
                 int ib = _sweepOrder[j];
                 if (shapes[ib].Bounds.Min.X > maxX)
                     break;
+                // Parts of one body (its capsule and hit boxes overlap all the time) never touch each other.
+                if (ReferenceEquals(roots[ia], roots[ib]))
+                    continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
                     Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
@@ -386,6 +392,46 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _contacts.EndAndDeliver();
+        // The roots are not kept past the pass: a destroyed body must not stay reachable from here.
+        Array.Clear(roots, 0, n);
+    }
+
+    /// <summary>
+    /// Orders the moving colliders by the left edge of their boxes. Things move little between frames, so the
+    /// last frame's order is nearly sorted already and an insertion sort finishes it in about one pass; a
+    /// changed set of colliders starts again from registration order.
+    /// </summary>
+    private void SortSweepOrder(int n)
+    {
+        if (_sweepOrder.Length < n)
+        {
+            _sweepOrder = new int[_dynamicShapes.Length];
+            _sweepKeys = new float[_dynamicShapes.Length];
+        }
+        var order = _sweepOrder;
+        var keys = _sweepKeys;
+        if (n != _sweepCount)
+        {
+            for (int i = 0; i < n; i++)
+                order[i] = i;
+            _sweepCount = n;
+        }
+        for (int i = 0; i < n; i++)
+            keys[i] = _dynamicShapes[order[i]].Bounds.Min.X;
+        for (int i = 1; i < n; i++)
+        {
+            float key = keys[i];
+            int item = order[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            order[j + 1] = item;
+        }
     }
 
     private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
