@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
     private Transform[] _dynamicRoots = [];
+    private bool[] _dynamicListens = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
@@ -185,14 +186,19 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, new SkipNone());
+
+    /// <summary>The nearest hit on a collider the filter does not skip (the same rules as the plain cast).</summary>
+    public bool Raycast<TFilter>(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, TFilter filter) where TFilter : struct, IRaycastFilter
     {
         hit = default;
         if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
             return false;
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
-        var v = new NearestVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers);
+        var v = new NearestVisitor<TFilter>(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, filter);
         _tree.Raycast(origin, d, maxDistance, ref v);
         float best = v.Found ? v.Distance : maxDistance;
         Collider? bestCollider = v.Found ? _treeColliders[v.Item] : null;
@@ -200,7 +206,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
-            if (!Accepts(c, layerMask, withTriggers))
+            if (!Accepts(c, layerMask, withTriggers) || filter.Skips(c))
                 continue;
             var s = c.CurrentWorldShape();
             if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, best, out _))
@@ -346,14 +352,17 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
             _dynamicRoots = new Transform[_dynamicShapes.Length];
+            _dynamicListens = new bool[_dynamicShapes.Length];
         }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
         var roots = _dynamicRoots;
+        var listens = _dynamicListens;
         for (int i = 0; i < n; i++)
         {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
             roots[i] = dynamics[i].Transform.PoseRoot;
+            listens[i] = Listens(dynamics[i]);
         }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
@@ -366,7 +375,7 @@ public sealed class PhysicsWorld : IFrameSystem
             foreach (int k in _scratch)
             {
                 if (Live(k) && !_treeColliders[k].IsDestroyed)
-                    Consider(a, sa, _treeColliders[k], _treeShapes[k]);
+                    Consider(a, sa, listens[i], _treeColliders[k], _treeShapes[k], null);
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
@@ -386,9 +395,9 @@ public sealed class PhysicsWorld : IFrameSystem
                     continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
-                    Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
+                    Consider(dynamics[ia], shapes[ia], listens[ia], dynamics[ib], shapes[ib], listens[ib]);
                 else
-                    Consider(dynamics[ib], shapes[ib], dynamics[ia], shapes[ia]);
+                    Consider(dynamics[ib], shapes[ib], listens[ib], dynamics[ia], shapes[ia], listens[ia]);
             }
         }
         _contacts.EndAndDeliver();
@@ -434,7 +443,14 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    // The hooks a contact is delivered to: a pair where neither side has one is not worth an exact test.
+    private const ComponentHooks ContactHooks =
+        ComponentHooks.OnTriggerEnter | ComponentHooks.OnTriggerExit | ComponentHooks.OnCollisionEnter | ComponentHooks.OnCollisionExit;
+
+    private static bool Listens(Collider c) => c.SceneObject.AnyComponentHas(ContactHooks);
+
+    /// <param name="bListens">whether b's object hears contacts, or null to be looked up when needed</param>
+    private void Consider(Collider a, in WorldShape sa, bool aListens, Collider b, in WorldShape sb, bool? bListens)
     {
         if (!sa.Bounds.Overlaps(sb.Bounds))
             return;
@@ -444,6 +460,9 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         if (ReferenceEquals(a.Transform.Root, b.Transform.Root))
             return; // parts of one body do not touch themselves
+        // Nobody would hear of it (a hit box resting on the floor): the pair starts counting once a side listens.
+        if (!aListens && !(bListens ?? Listens(b)))
+            return;
         if (!ShapeTests.Overlap(sa, sb))
             return;
         _contacts.Touch(a, b, trigger);
@@ -463,7 +482,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private struct NearestVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers) : IItemRayVisitor
+    private readonly struct SkipNone : IRaycastFilter
+    {
+        public bool Skips(Collider collider) => false;
+    }
+
+    private struct NearestVisitor<TFilter>(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers, TFilter filter)
+        : IItemRayVisitor where TFilter : struct, IRaycastFilter
     {
         public bool Found;
         public int Item;
@@ -474,7 +499,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public float Visit(int item, float maxT)
         {
-            if (!AcceptsItem(colliders, item, mask, triggers))
+            if (!AcceptsItem(colliders, item, mask, triggers) || filter.Skips(colliders[item]))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;
