@@ -25,6 +25,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly ContactTracker _contacts = new();
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
+    // Each tree item's top and that top's pose count when the item was last read: unchanged, it has not moved.
+    private Transform[] _treeTops = [];
+    private long[] _treeTopVersions = [];
     private WorldShape[] _dynamicShapes = [];
     private Transform[] _dynamicRoots = [];
     private bool[] _dynamicListens = [];
@@ -123,12 +126,16 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int k = 0; k < count; k++)
         {
             int i = (_checkCursor + k) % n;
+            if (_treeTops[i].TopPoseVersion == _treeTopVersions[i])
+                continue;
             var c = _treeColliders[i];
             if (Live(i) && !c.IsDestroyed && !c.GetWorldShape().SamePlacement(_treeShapes[i]))
             {
                 _treeDirty = true;
                 return;
             }
+            // Something else in its tree moved, or it was put under another: still in place, remember the tree now.
+            Remember(i, c);
         }
         _checkCursor = (_checkCursor + count) % n;
     }
@@ -150,16 +157,26 @@ public sealed class PhysicsWorld : IFrameSystem
             old.TreeSlot = -1;
         _treeColliders = [.. _static];
         _treeShapes = new WorldShape[_treeColliders.Length];
+        _treeTops = new Transform[_treeColliders.Length];
+        _treeTopVersions = new long[_treeColliders.Length];
         var bounds = new Aabb[_treeColliders.Length];
         for (int i = 0; i < _treeColliders.Length; i++)
         {
             _treeColliders[i].TreeSlot = i;
             _treeShapes[i] = _treeColliders[i].GetWorldShape();
+            Remember(i, _treeColliders[i]);
             bounds[i] = _treeShapes[i].Bounds.Expand(BroadPhaseMargin);
         }
         _tree.Build(bounds);
         // Last, so a thread that sees the tree clean sees it whole.
         _treeDirty = false;
+    }
+
+    private void Remember(int item, Collider c)
+    {
+        var top = c.Transform.PoseRoot;
+        _treeTops[item] = top;
+        _treeTopVersions[item] = top.TopPoseVersion;
     }
 
     // The broad phase's boxes are a millimetre larger than the shapes: a ray running exactly along a face (a
