@@ -36,7 +36,7 @@ public sealed class AllocationSampler : EventListener
 
     public void Print(long deviceFrames, int top = 25)
     {
-        Console.WriteLine("Sampled allocations by type (B per device frame):");
+        Console.WriteLine("Sampled allocations by type (B per device frame, the room server's passes included):");
         foreach (var (type, bytes) in _bytes.OrderByDescending(p => p.Value).Take(top))
             Console.WriteLine($"{(double)bytes / deviceFrames,10:F0}  {type}");
     }

@@ -14,7 +14,12 @@ public sealed class MatchScenario : IDisposable
 {
     public const double Frame = MatchBed.Frame;
 
-    private readonly MatchBed _bed = new(GameType.TeamFight, roundTime: 600f, networkSeed: 11);
+    // A long round: the warm-up runs for a stretch of wall time, so a fast machine plays minutes of simulated
+    // time before the measured window opens, and a round that ended inside it would measure an empty map.
+    // Under 100 minutes, where the round clock's texts are made once.
+    public const float RoundTime = 99 * 60f;
+
+    private readonly MatchBed _bed = new(GameType.TeamFight, roundTime: RoundTime, networkSeed: 11);
 
     /// <param name="beforeJoin">runs on each device before it joins (another map scene, say)</param>
     /// <param name="place">where player i stands instead of its spawn point, when it gives a place</param>
@@ -45,7 +50,18 @@ public sealed class MatchScenario : IDisposable
         .Select(o => o.GetComponent<NetPlayer>())
         .Count(p => p != null && p.netView!.IsMine && p.DeathCount == 0)));
 
-    public void Step() => _bed.Step();
+    /// <summary>Bytes the room server's passes have allocated on the stepping thread (kept apart from the devices' frames).</summary>
+    public long ServerBytes { get; private set; }
+
+    /// <summary>One pass of the bed: the clock, the room server, then every device's frame.</summary>
+    public void Step()
+    {
+        _bed.Clock.Advance(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _bed.Server.Service();
+        ServerBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var d in _bed.Devices) d.Device.Step(Frame);
+    }
 
     /// <summary>One pass in which the first device does not step, so its own frame can be stepped (and timed) alone.</summary>
     public void StepOthers()

@@ -37,8 +37,10 @@ if (!noKills)
 GC.Collect();
 GC.WaitForPendingFinalizers();
 int deathsBefore = match.Deaths;
+int objectsBefore = match.PlayerObjects;
 int gcBefore = GC.CollectionCount(0);
 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+long serverBefore = match.ServerBytes;
 int rounds = (int)(seconds / MatchScenario.Frame);
 sampler?.Open();
 if (stages != null) stages.Open = true;
@@ -52,11 +54,22 @@ sampler?.Close();
 if (stages != null) stages.Open = false;
 long deviceFrames = (long)rounds * devices;
 long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+long serverAlloc = match.ServerBytes - serverBefore;
+long deviceAlloc = alloc - serverAlloc;
+int deaths = match.Deaths - deathsBefore;
 Console.WriteLine($"{deviceFrames / sw.Elapsed.TotalSeconds,10:F0} device frames per second");
 Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / deviceFrames,10:F1} us per device frame (server pass included), {cpu * 1e6 / deviceFrames:F1} us of the stepping thread's CPU");
-Console.WriteLine($"{(double)alloc / deviceFrames,10:F0} B allocated per device frame, {GC.CollectionCount(0) - gcBefore} gen0 GCs");
-Console.WriteLine($"{match.Deaths - deathsBefore,10} deaths during the measured minute, {match.PlayerObjects} player objects across the devices");
+Console.WriteLine($"{(double)deviceAlloc / deviceFrames,10:F1} B allocated per device frame ({deviceAlloc:N0} B in {deviceFrames:N0} device frames after the warm-up), {GC.CollectionCount(0) - gcBefore} gen0 GCs");
+Console.WriteLine($"{(double)serverAlloc / rounds,10:F1} B allocated per room server pass ({serverAlloc:N0} B in {rounds:N0} passes), apart from the devices' frames");
+Console.WriteLine($"{deaths,10} deaths in the measured {seconds:F0} s ({(deaths > 0 ? $"{(double)deviceAlloc / deaths:F0} B of the devices' per death" : "none")}), {match.PlayerObjects} player objects across the devices");
+// A window that is not steady play says so rather than passing for it.
+if (match.PlayerObjects != objectsBefore)
+{
+    Console.WriteLine($"The measured window was not steady play: {objectsBefore} player objects before it, {match.PlayerObjects} after");
+    return 1;
+}
 sampler?.Print(deviceFrames);
 stages?.Print(deviceFrames, sw.Elapsed.TotalMicroseconds);
 
 InterfaceCost.Report(match, 5000);
+return 0;

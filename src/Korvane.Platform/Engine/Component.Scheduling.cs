@@ -76,6 +76,28 @@ public abstract partial class Component
         return SceneObject.Device.Scheduler.StartRoutine(this, routine, null);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, but gives out no handle, so the engine
+    /// runs it on bookkeeping kept from earlier routines and starting one costs nothing. It stops as any routine
+    /// does, or by its enumerator; <see cref="IsRunning"/> tells whether it still runs.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        SceneObject.Device.Scheduler.RunRoutine(this, routine);
+    }
+
+    /// <summary>Whether a routine started with this enumerator still runs on this component.</summary>
+    public bool IsRunning(IEnumerator routine)
+    {
+        if (_engineRoutines == null) return false;
+        foreach (var r in _engineRoutines)
+        {
+            if (r.Started(routine) && !r.IsDone) return true;
+        }
+        return false;
+    }
+
     /// <summary>Starts the routine method of that name (returning IEnumerator, with at most one parameter).</summary>
     public Coroutine? StartCoroutine(string method, object? arg = null)
     {

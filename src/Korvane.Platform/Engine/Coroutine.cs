@@ -13,7 +13,7 @@ public sealed class Coroutine : IYieldInstruction
     // The routine running now; the ones it was yielded from wait beneath it (made only when one nests).
     private IEnumerator? _top;
     private Stack<IEnumerator>? _outer;
-    private readonly IEnumerator? _root;
+    private IEnumerator? _root;
     private Component? _owner;
     private Wait _wait;
     private double _deadline;
@@ -40,6 +40,26 @@ public sealed class Coroutine : IYieldInstruction
 
     internal string? MethodName { get; }
 
+    /// <summary>Started without a handle given out: once done and off the scheduler's list, it runs another routine.</summary>
+    internal bool Reusable { get; private init; }
+
+    internal static Coroutine NewReusable(Component owner, IEnumerator routine) => new(owner, routine, null) { Reusable = true };
+
+    /// <summary>A finished reusable routine, set to run another one from its start.</summary>
+    internal Coroutine Restart(Component owner, IEnumerator routine)
+    {
+        _owner = owner;
+        _root = routine;
+        _top = routine;
+        _outer?.Clear();
+        _instruction = null;
+        _wait = Wait.NextFrame;
+        _deadline = 0;
+        _lastFrame = -1;
+        IsDone = false;
+        return this;
+    }
+
     bool IYieldInstruction.KeepWaiting => !IsDone;
 
     internal bool Started(IEnumerator routine) => ReferenceEquals(_root, routine);
@@ -49,6 +69,7 @@ public sealed class Coroutine : IYieldInstruction
         if (IsDone) return;
         IsDone = true;
         _top = null;
+        _root = null;
         _outer?.Clear();
         _instruction = null;
         _owner?._engineRoutines?.Remove(this);

@@ -220,6 +220,9 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Adds the live components to the list, as <see cref="GetComponents{T}"/> lists them, without a new array.</summary>
+    internal void CollectComponents(List<Component> into) => Collect(into);
+
     private void Collect<T>(List<T> into) where T : class
     {
         foreach (var c in _components)

@@ -18,6 +18,7 @@ internal sealed class Scheduler
     private readonly List<(double Due, long Seq, object Target)> _dueDestroys = [];
     private readonly List<(InvokeEntry, (double, long))> _live = [];
     private readonly List<Coroutine?> _routines = [];
+    private readonly Stack<Coroutine> _spareRoutines = new();
     private readonly List<(double Due, long Seq, object Target)> _destroys = [];
     private long _sequence;
     private int _pass;
@@ -56,15 +57,23 @@ internal sealed class Scheduler
     public void ScheduleDestroy(object target, float delay) =>
         _destroys.Add((_device.Time.Time + delay, ++_sequence, target));
 
-    public Coroutine StartRoutine(Component owner, IEnumerator routine, string? method)
+    public Coroutine StartRoutine(Component owner, IEnumerator routine, string? method) =>
+        Start(owner, routine, method, reusable: false) ?? Coroutine.Finished();
+
+    /// <summary>Starts a routine whose handle nobody holds, on a routine object kept from an earlier one.</summary>
+    public void RunRoutine(Component owner, IEnumerator routine) => Start(owner, routine, null, reusable: true);
+
+    private Coroutine? Start(Component owner, IEnumerator routine, string? method, bool reusable)
     {
         var o = owner.SceneObject;
         if (owner.IsDestroyed || !o._activeInHierarchy)
         {
             _device.Log.Warning($"Routine {method ?? routine.GetType().Name} not started: \"{o.Name}\" is inactive or destroyed");
-            return Coroutine.Finished();
+            return null;
         }
-        var co = new Coroutine(owner, routine, method);
+        var co = !reusable ? new Coroutine(owner, routine, method)
+            : _spareRoutines.TryPop(out var spare) ? spare.Restart(owner, routine)
+            : Coroutine.NewReusable(owner, routine);
         (owner._engineRoutines ??= []).Add(co);
         _routines.Add(co);
         co.Step(_device.Time);
@@ -181,6 +190,8 @@ internal sealed class Scheduler
             var r = _routines[i];
             if (r == null || r.IsDone)
             {
+                // Off the list for good here: nothing else holds a reusable one, so it can run the next.
+                if (r is { Reusable: true }) _spareRoutines.Push(r);
                 _routines[i] = null;
                 holes = true;
                 continue;

@@ -82,6 +82,26 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Sets one integer room property on the server only while it still holds <paramref name="expected"/> there
+    /// (null: while it is absent), as <see cref="SetRoomProperties"/> with a table of one key for each does,
+    /// without building them. Nothing changes here until the server's change comes back.
+    /// </summary>
+    public bool CompareAndSetRoomProperty(string key, int value, int? expected)
+    {
+        var room = CurrentRoom;
+        if (State != ClientState.Joined || room == null) return false;
+        object boxed = BoxedValues.Int(value);
+        if (PropertyRules.RoomChangeError(room._schema, key, boxed, LocalPlayer.IsMasterClient) != null) return false;
+        var w = Writer();
+        w.WriteByte((byte)MessageType.SetRoomProps);
+        ValueCodec.WriteTable(w, key, boxed);
+        w.WriteBool(true);
+        ValueCodec.WriteTable(w, key, expected is { } e ? BoxedValues.Int(e) : null);
+        SendPacket(w, Delivery.Reliable);
+        return true;
+    }
+
     /// <summary>Sets the local player's own properties (null removes a key); kept across rooms.</summary>
     public bool SetLocalPlayerProperties(IReadOnlyDictionary<string, object?> properties)
     {
@@ -104,20 +124,23 @@ public sealed partial class RoomClient
     {
         if (!ValueCodec.IsValidType(value)) return false;
         Apply(LocalPlayer._properties, key, value);
-        var room = CurrentRoom;
-        if (State != ClientState.Joined || room == null) return true;
+        if (State != ClientState.Joined || CurrentRoom == null) return true;
         var w = Writer();
         w.WriteByte((byte)MessageType.SetPlayerProps);
         w.WriteInt32(LocalPlayer.ActorNumber);
         ValueCodec.WriteTable(w, key, value);
         SendPacket(w, Delivery.Reliable);
         // The table for the local event is made only when somebody listens.
-        if (PlayerPropertiesUpdated != null)
-        {
-            var changed = new Dictionary<string, object?>(StringComparer.Ordinal) { [key] = value };
-            Enqueue(() => { if (CurrentRoom == room) PlayerPropertiesUpdated?.Invoke(LocalPlayer, changed); });
-        }
+        if (PlayerPropertiesUpdated != null) EnqueueLocalPlayerChange(key, value);
         return true;
+    }
+
+    // Apart, so that the event's closure is made only when the event is raised, not on every call above.
+    private void EnqueueLocalPlayerChange(string key, object? value)
+    {
+        var room = CurrentRoom;
+        var changed = new Dictionary<string, object?>(StringComparer.Ordinal) { [key] = value };
+        Enqueue(() => { if (CurrentRoom == room) PlayerPropertiesUpdated?.Invoke(LocalPlayer, changed); });
     }
 
     /// <summary>Removes every property of the local player, in a room or out of one.</summary>

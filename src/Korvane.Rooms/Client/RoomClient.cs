@@ -16,6 +16,8 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     private readonly IClientTransport _transport;
     private readonly IRoomClock _clock;
     private readonly PacketWriter _writer = new(256);
+    // Pongs are read the moment they arrive (from the transport's poll), each with this one reader.
+    private readonly PacketReader _pongReader = new([]);
     private readonly InboundQueue _queue = new();
     private readonly Queue<Action> _control = new();
     private RoomClientSettings _settings = new();
@@ -246,7 +248,8 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         if (length > 0 && data[offset] == (byte)MessageType.Pong)
         {
             // The clock keeps itself in step even while dispatch is held.
-            try { OnPong(PongMessage.Read(new PacketReader(data, offset + 1, length - 1))); }
+            _pongReader.Reset(data, offset + 1, length - 1);
+            try { OnPong(PongMessage.Read(_pongReader)); }
             catch (ProtocolException) { Fail(DisconnectCause.InternalReceiveException); }
             return;
         }

@@ -8,6 +8,8 @@ namespace Korvane.Rooms.Client;
 /// A remote call being dispatched: who sent it, when, and its arguments read in order by their types straight
 /// from the bytes they came in, so a call costs no argument array and no boxes. The client reuses the object
 /// for the next call: it is valid only while the handler runs, and a handler that keeps anything copies it.
+/// A byte array read as <see cref="ReadOnlyMemory{T}"/> of bytes is the call's own bytes, not a copy: valid only
+/// while the handler runs.
 /// </summary>
 public sealed class RpcInvocation
 {
@@ -91,6 +93,14 @@ public sealed class RpcInvocation
         if (typeof(T) == typeof(double)) { Expect(type, WireType.Double); double v = _reader.ReadDouble(); return Unsafe.As<double, T>(ref v); }
         if (typeof(T) == typeof(Vector3)) { Expect(type, WireType.Vector3); var v = _reader.ReadVector3(); return Unsafe.As<Vector3, T>(ref v); }
         if (typeof(T) == typeof(Quaternion)) { Expect(type, WireType.Quaternion); var v = _reader.ReadQuaternion(); return Unsafe.As<Quaternion, T>(ref v); }
+        if (typeof(T) == typeof(ReadOnlyMemory<byte>))
+        {
+            Expect(type, WireType.ByteArray);
+            int n = _reader.ReadCount(1);
+            if (n > RoomLimits.Client.MaxArrayLength) throw new ProtocolException("array too long");
+            var v = _reader.ReadMemory(n);
+            return Unsafe.As<ReadOnlyMemory<byte>, T>(ref v);
+        }
         var value = ValueCodec.Read(_reader, type, RoomLimits.Client);
         if (value is null && !typeof(T).IsValueType) return default!;
         if (value is T t) return t;

@@ -68,6 +68,14 @@ public sealed class PacketReader
     public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
     public byte[] ReadBytes(int n) => Take(n).ToArray();
 
+    /// <summary>The next n bytes where they lie in the packet, uncopied: valid while the packet's buffer is.</summary>
+    public ReadOnlyMemory<byte> ReadMemory(int n)
+    {
+        int at = _pos;
+        Take(n);
+        return new ReadOnlyMemory<byte>(_data, at, n);
+    }
+
     /// <summary>Reads a count and checks that at least <paramref name="minItemSize"/> bytes per item remain.</summary>
     public int ReadCount(int minItemSize)
     {

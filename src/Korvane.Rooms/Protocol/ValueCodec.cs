@@ -69,6 +69,15 @@ public static class ValueCodec
         if (typeof(T) == typeof(double)) { w.WriteByte((byte)WireType.Double); w.WriteDouble(Unsafe.As<T, double>(ref value)); return true; }
         if (typeof(T) == typeof(Vector3)) { w.WriteByte((byte)WireType.Vector3); w.WriteVector3(Unsafe.As<T, Vector3>(ref value)); return true; }
         if (typeof(T) == typeof(Quaternion)) { w.WriteByte((byte)WireType.Quaternion); w.WriteQuaternion(Unsafe.As<T, Quaternion>(ref value)); return true; }
+        if (typeof(T) == typeof(ReadOnlyMemory<byte>))
+        {
+            var bytes = Unsafe.As<T, ReadOnlyMemory<byte>>(ref value).Span;
+            if (bytes.Length > ushort.MaxValue) return false;
+            w.WriteByte((byte)WireType.ByteArray);
+            w.WriteUInt16((ushort)bytes.Length);
+            w.WriteBytes(bytes);
+            return true;
+        }
         // Reference types (and values already boxed as object) take the general path; it boxes nothing new.
         if (typeof(T).IsValueType || !IsValidType(value)) return false;
         Write(w, value);
@@ -116,6 +125,13 @@ public static class ValueCodec
     /// <summary>Key/value table; a null value removes the key.</summary>
     public static void WriteTable(PacketWriter w, IEnumerable<KeyValuePair<string, object?>> table)
     {
+        // A dictionary is walked with its own struct enumerator rather than a boxed one.
+        if (table is Dictionary<string, object?> d)
+        {
+            w.WriteUInt16((ushort)d.Count);
+            foreach (var (k, v) in d) { w.WriteString(k); Write(w, v); }
+            return;
+        }
         var list = table as ICollection<KeyValuePair<string, object?>> ?? table.ToList();
         w.WriteUInt16((ushort)list.Count);
         foreach (var (k, v) in list) { w.WriteString(k); Write(w, v); }
@@ -262,7 +278,7 @@ public static class ValueCodec
             : type == typeof(int) ? WireType.Int32
             : type == typeof(float) ? WireType.Float
             : type == typeof(double) ? WireType.Double
-            : type == typeof(byte[]) ? WireType.ByteArray
+            : type == typeof(byte[]) || type == typeof(ReadOnlyMemory<byte>) ? WireType.ByteArray
             : type == typeof(int[]) ? WireType.IntArray
             : type == typeof(Vector3) ? WireType.Vector3
             : type == typeof(Quaternion) ? WireType.Quaternion

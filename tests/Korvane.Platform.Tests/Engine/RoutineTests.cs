@@ -322,4 +322,43 @@ public class RoutineTests
             Trace.Of(Device).Add("r1");
         }
     }
+
+    [Fact]
+    public void Routines_without_a_handle_run_on_kept_bookkeeping_without_carrying_the_last_ones_state()
+    {
+        using var d = TestDevice.Create();
+        Host a, b;
+        using (d.Enter())
+        {
+            a = new SceneObject("a").AddComponent<Host>();
+            b = new SceneObject("b").AddComponent<Host>();
+        }
+        using (d.Enter())
+        {
+            // A long real-time wait, cut short when its object goes inactive: its routine object is kept.
+            var waits = a.RealWait(10);
+            a.RunCoroutine(waits);
+            Assert.True(a.IsRunning(waits));
+            a.SceneObject.SetActive(false);
+            Assert.False(a.IsRunning(waits));
+        }
+        d.Step(0.1);
+        using (d.Enter())
+        {
+            // The next routine, on another object, neither waits that wait nor belongs to the first owner.
+            var steps = b.Steps(2);
+            b.RunCoroutine(steps);
+            Assert.True(b.IsRunning(steps));
+            Assert.False(a.IsRunning(steps));
+            a.SceneObject.SetActive(true);
+            SceneObject.Destroy(a.SceneObject);
+        }
+        d.RunFrames(2, 0.1);
+        Assert.Equal(["step0", "step1", "end"], Trace.Of(d).Events);
+        // And another once that one is done and swept.
+        d.Step(0.1);
+        using (d.Enter()) b.RunCoroutine(b.Named("x"));
+        d.RunFrames(12, 1);
+        Assert.Equal(["step0", "step1", "end", "x", "x!"], Trace.Of(d).Events);
+    }
 }

@@ -244,6 +244,36 @@ public class ContactTests
         Assert.Equal(["trigger+Pickup", "trigger-Pickup"], second.Events);
     }
 
+    private sealed class AddsALogOnTouch : Component
+    {
+        public ContactLog? Added;
+
+        protected internal override void OnTriggerEnter(Collider other) => Added ??= SceneObject.AddComponent<ContactLog>();
+    }
+
+    [Fact]
+    public void A_component_added_by_a_contact_hook_hears_the_deliveries_after_it_and_each_object_only_its_own()
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var (box, pickupLog) = Pickup(Vector3.Zero);
+        box.Size = new Vector3(6, 1, 1);
+        var adder = box.SceneObject.AddComponent<AddsALogOnTouch>();
+        var (_, first, _) = Walking(new Vector3(-2, 0, 0), 0f);
+        var (_, second, _) = Walking(new Vector3(2, 0, 0), 0f);
+        d.Step(0.02);
+        // The first enter went to the components the pickup had when it began, the second to the new one too.
+        Assert.Equal(["trigger+Player", "trigger+Player"], pickupLog.Events);
+        Assert.Equal(["trigger+Player"], adder.Added!.Events);
+        Assert.Equal(["trigger+Pickup"], first.Events);
+        Assert.Equal(["trigger+Pickup"], second.Events);
+        first.SceneObject.SetActive(false);
+        d.Step(0.02);
+        Assert.Equal(["trigger+Player", "trigger-Player"], adder.Added.Events);
+        Assert.Equal(["trigger+Player", "trigger+Player", "trigger-Player"], pickupLog.Events);
+        Assert.Equal(["trigger+Pickup"], second.Events);
+    }
+
     [Fact]
     public void Contacts_arrive_in_the_same_frame_after_the_move()
     {

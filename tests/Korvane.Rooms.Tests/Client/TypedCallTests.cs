@@ -115,6 +115,34 @@ public sealed class TypedCallTests
     }
 
     [Fact]
+    public void Byte_arrays_read_as_memory_are_the_call_s_own_bytes_while_a_nested_call_runs()
+    {
+        var (bed, a, b, view) = Pair();
+        using var __ = bed;
+        var seen = new List<string>();
+        void Handler(RpcInvocation call)
+        {
+            if (call.Method == "Inner")
+            {
+                seen.Add("inner " + Convert.ToHexString(call.Next<ReadOnlyMemory<byte>>().Span));
+                return;
+            }
+            var first = call.Next<ReadOnlyMemory<byte>>();
+            // A call run here while this one's handler runs has bytes of its own.
+            var inner = a.BeginRpc(view, "Inner", RpcTarget.All);
+            inner.Add((ReadOnlyMemory<byte>)new byte[] { 9, 9, 9 });
+            inner.Send();
+            seen.Add($"{call.Method} {Convert.ToHexString(first.Span)} {Convert.ToHexString(call.Next<ReadOnlyMemory<byte>>().Span)}");
+        }
+        a.RpcInvoked += Handler;
+        b.RpcInvoked += call => seen.Add($"remote {call.Method} {Convert.ToHexString(call.Next<ReadOnlyMemory<byte>>().Span)}");
+
+        Assert.True(a.Rpc(view, "Outer", RpcTarget.All, new byte[] { 1, 2 }, Array.Empty<byte>()));
+        Assert.True(bed.RunUntil(() => seen.Count(x => x.StartsWith("remote", StringComparison.Ordinal)) == 2));
+        Assert.Equal(["inner 090909", "Outer 0102 ", "remote Outer 0102", "remote Inner 090909"], seen);
+    }
+
+    [Fact]
     public void One_player_property_reaches_the_others_and_a_null_removes_it()
     {
         var (bed, a, b, _) = Pair();

@@ -82,9 +82,11 @@ public sealed class PropertiesTests
     }
 
     [Theory]
-    [InlineData(RoomBed.Transport_Memory)]
-    [InlineData(RoomBed.Transport_Udp)]
-    public void Compare_and_set_lets_concurrent_increments_all_land(string transport)
+    [InlineData(RoomBed.Transport_Memory, false)]
+    [InlineData(RoomBed.Transport_Udp, false)]
+    [InlineData(RoomBed.Transport_Memory, true)]
+    [InlineData(RoomBed.Transport_Udp, true)]
+    public void Compare_and_set_lets_concurrent_increments_all_land(string transport, bool oneKey)
     {
         using var bed = RoomBed.Create(transport);
         var writers = new[] { bed.InRoom("A", "cas"), bed.InRoom("B", "cas"), bed.InRoom("C", "cas") };
@@ -104,8 +106,9 @@ public sealed class PropertiesTests
             {
                 int seen = (int)w.CurrentRoom!.CustomProperties["RS"]!;
                 pending[w] = false;
-                Assert.True(w.SetRoomProperties(new Dictionary<string, object?> { ["RS"] = seen + 1 },
-                    new Dictionary<string, object?> { ["RS"] = seen }));
+                Assert.True(oneKey
+                    ? w.CompareAndSetRoomProperty("RS", seen + 1, seen)
+                    : w.SetRoomProperties(new Dictionary<string, object?> { ["RS"] = seen + 1 }, new Dictionary<string, object?> { ["RS"] = seen }));
             }
             bed.Run(transport == RoomBed.Transport_Udp ? 0.1 : 0.05);
         }
@@ -130,6 +133,19 @@ public sealed class PropertiesTests
         a.SetRoomProperties(new Dictionary<string, object?> { ["new"] = 1 }, new Dictionary<string, object?> { ["new"] = null });
         bed.Run(0.05);
         Assert.Equal(1, a.CurrentRoom.CustomProperties["new"]);
+
+        // The one-key form: refused on a stale value, applied on the value the server holds or on an absence,
+        // and never ahead of the server.
+        Assert.True(a.CompareAndSetRoomProperty("new", 5, 7));
+        Assert.True(a.CompareAndSetRoomProperty("other", 3, null));
+        Assert.False(a.CurrentRoom.CustomProperties.ContainsKey("other"));
+        bed.Run(0.05);
+        Assert.Equal(1, a.CurrentRoom.CustomProperties["new"]);
+        Assert.Equal(3, a.CurrentRoom.CustomProperties["other"]);
+        Assert.True(a.CompareAndSetRoomProperty("new", 2, 1));
+        bed.Run(0.05);
+        Assert.Equal(2, a.CurrentRoom.CustomProperties["new"]);
+        Assert.Equal(2, log.Lines.Count(l => l == "Refused:" + RoomErrorCode.CompareFailed));
     }
 
     [Fact]

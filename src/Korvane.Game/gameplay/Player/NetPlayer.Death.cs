@@ -80,9 +80,16 @@ public sealed partial class NetPlayer
         if (isHeadShot == 1) t = 0;
         deathType = t;
         SetDeathAnim(true, t);
-        StartCoroutine(DeathRoutine(killerID, _weaponID, _weaponUpgrade, skinID, killerRank, killerTrophy, killerTrophyRank,
-            characterID, characterSkinID, isVIP));
+        // One kept routine: a new one only while the last death's still waits (a death soon after a respawn).
+        var panel = m_DeathPanel is { } kept && !IsRunning(kept) ? kept : m_DeathPanel = new DeathPanelRoutine(this);
+        panel.KillerID = killerID;
+        (panel.Weapon, panel.Upgrade, panel.Skin) = (_weaponID, _weaponUpgrade, skinID);
+        (panel.Rank, panel.Trophies, panel.TrophyRank) = (killerRank, killerTrophy, killerTrophyRank);
+        (panel.Character, panel.CharacterSkin, panel.IsVIP) = (characterID, characterSkinID, isVIP);
+        RunCoroutine(panel.Begin(PC?.m_DeathAnimTimeout ?? 0.5f));
     }
+
+    [NonSerialized] private DeathPanelRoutine? m_DeathPanel;
 
     // Names travel as UTF-8: a name outside ASCII reaches the kill feed as typed, not as question marks. Each
     // player's copy keeps the bytes of its owner's name until the name changes (sent, never written to).
@@ -104,7 +111,7 @@ public sealed partial class NetPlayer
         holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Platform.Rendering.Camera>() : null;
 
     [NetRpc(MineOnly = true)]
-    public void SetKillerToUI(byte[] _KillerName, byte[] _KilledName, byte _WeaponID, int _KillerID, byte _KillerTeam, byte _IsHeadShot, NetMessageInfo info)
+    public void SetKillerToUI(ReadOnlyMemory<byte> _KillerName, ReadOnlyMemory<byte> _KilledName, byte _WeaponID, int _KillerID, byte _KillerTeam, byte _IsHeadShot, NetMessageInfo info)
     {
         var nv = netView;
         if (nv?.IsMine != true) return;
@@ -115,7 +122,7 @@ public sealed partial class NetPlayer
         victim.m_DeathCreditOpen = false;
 
         if (_KillerID == nv.ViewId && victim != this) CreditKill(_WeaponID, _IsHeadShot);
-        PC?.PlayerCanvas?.SetKiller(_KillerName, _KilledName, ResourcesHelper.Instance.m_ContainerInstance?.GetWeaponIngameSprite(_WeaponID), _KillerTeam);
+        PC?.PlayerCanvas?.SetKiller(_KillerName.Span, _KilledName.Span, ResourcesHelper.Instance.m_ContainerInstance?.GetWeaponIngameSprite(_WeaponID), _KillerTeam);
     }
 
     private void CreditKill(byte weapon, byte headShot)
@@ -156,23 +163,23 @@ public sealed partial class NetPlayer
         if (profile != null) profile.GetCurrentSeasonStats().m_Kills++;
     }
 
-    private IEnumerator DeathRoutine(int killerID, byte weapon, byte upgrade, byte skin, int rank, int trophies, int trophyRank,
-        byte character, byte characterSkin, byte isVIP)
+    /// <summary>The death animation has played: the panel names the killer, or the player respawns when he has gone.</summary>
+    internal void ShowDeathPanel(DeathPanelRoutine d)
     {
-        yield return new WaitForSecondsRealtime(PC?.m_DeathAnimTimeout ?? 0.5f);
         var canvas = PC?.PlayerCanvas;
-        var killer = FindPlayer(killerID);
+        var killer = FindPlayer(d.KillerID);
         if (killer?.netView?.Owner is not { } owner)
         {
             if (PC == null) Debug.LogWarning("Unhandled Local PC is NULL");
             if (canvas == null) Debug.LogWarning("Unhandled Local PlayerCanvas is NULL");
             canvas?.UnhandledRespawn();
-            yield break;
+            return;
         }
         if (PC == null) Debug.LogWarning("Local PC is NULL");
         if (canvas == null) Debug.LogWarning("Local PlayerCanvas is NULL");
         if (killer.PC == null) Debug.LogWarning("Remote PC is NULL");
-        canvas?.ShowDieMenu(killer.NameBytes(owner.Name), weapon, upgrade, skin, rank, trophies, trophyRank, character, characterSkin, isVIP);
+        canvas?.ShowDieMenu(killer.NameBytes(owner.Name), d.Weapon, d.Upgrade, d.Skin, d.Rank, d.Trophies, d.TrophyRank, d.Character,
+            d.CharacterSkin, d.IsVIP);
         PC?.m_KillCamera?.SetActive(false);
         if (killer.PC?.m_KillCamera is { } cam)
         {

@@ -14,7 +14,7 @@ public sealed partial class NetPlayer
     /// it, not the bytes in the call, so nobody can speak for another player.
     /// </summary>
     [NetRpc(MineOnly = true)]
-    public void SetJoinServerTeam(byte[] _Name, byte _Left, byte _Joined, byte _ChangedTeam, byte _Team, NetMessageInfo info)
+    public void SetJoinServerTeam(ReadOnlyMemory<byte> _Name, byte _Left, byte _Joined, byte _ChangedTeam, byte _Team, NetMessageInfo info)
     {
         if (netView?.IsMine != true || info.Sender == null) return;
         var feed = SceneObject.FindObjectOfType<IJoinNoticeFeed>();

@@ -23,6 +23,13 @@ public interface IWeaponCanvas
     /// <summary>The weapon ids held in the slots, in slot order, with one extra trailing entry.</summary>
     int[] GetCurrentWeapons();
 
+    /// <summary>The same ids into a list the caller keeps (emptied first).</summary>
+    void GetCurrentWeapons(List<int> into)
+    {
+        into.Clear();
+        into.AddRange(GetCurrentWeapons());
+    }
+
     /// <summary>Hides the blocked-sight marker.</summary>
     void HideSightBlock();
 }

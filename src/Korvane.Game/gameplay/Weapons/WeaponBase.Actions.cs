@@ -96,10 +96,21 @@ public partial class WeaponBase
     public virtual void SetAmmoStatToUI() =>
         Canvas?.ChangeWeaponAmmoStatus(AmmoText(), (int)m_WeaponType);
 
-    public string AmmoText() => m_AmmoTexts.Get(m_DefAmmoInClip, m_DefAllAmmoCount);
+    public string AmmoText()
+    {
+        if (!m_AmmoTextsSized)
+        {
+            // Room for the pairs of emptying every clip of a full load, and one reserve besides.
+            m_AmmoTextsSized = true;
+            int clips = m_AmmoInClip > 0 ? m_AllAmmoCount / m_AmmoInClip : 0;
+            m_AmmoTexts.Reserve((m_AmmoInClip + 1) * (clips + 2));
+        }
+        return m_AmmoTexts.Get(m_DefAmmoInClip, m_DefAllAmmoCount);
+    }
 
     // The line changes on every shot: each clip and reserve pair is written once per weapon (a clone its own).
     [NonSerialized] private readonly PairTexts m_AmmoTexts = new(static (clip, reserve) => HudNumbers.Int(clip) + "/" + HudNumbers.Int(reserve));
+    [NonSerialized] private bool m_AmmoTextsSized;
 
     // Melee weapons have no ammunition to run out of.
     private void ShowOutOfAmmoWhenDry()

@@ -9,6 +9,18 @@ public partial class WeaponController
     internal int[] LoadoutIds() =>
         Canvas?.GetCurrentWeapons() ?? InventoryController.I.m_PlayerData?.m_WeaponIDs?.ToArray() ?? Array.Empty<int>();
 
+    /// <summary>The ids <see cref="LoadoutIds"/> gives, into a list the caller keeps.</summary>
+    private void FillLoadoutIds(List<int> into)
+    {
+        if (Canvas is { } canvas)
+        {
+            canvas.GetCurrentWeapons(into);
+            return;
+        }
+        into.Clear();
+        if (InventoryController.I.m_PlayerData?.m_WeaponIDs is { } ids) into.AddRange(ids);
+    }
+
     /// <summary>Adds ammunition to every loadout weapon that shoots; the knife takes none.</summary>
     public void AddAmmoToFirearms()
     {

@@ -89,16 +89,23 @@ public partial class WeaponController : NetBehaviour
     /// <summary>The respawn refill: every slotted weapon full again, and the primary (psycho: a new weapon) drawn.</summary>
     public void Reset()
     {
-        var p = InventoryController.I.m_PlayerData;
-        var ids = new List<int>(LoadoutIds());
-        var skins = new List<int>(p?.m_WeaponSkinIDs ?? new List<int>());
+        // Every respawn reads the loadout into the same kept list.
+        var ids = m_RespawnIds;
         bool psycho = IsPsycho;
+        int slot = psycho || GameModeManager.Instance?.m_IsBattleRoyaleMode == true ? 0 : 2;
+        int skin;
         if (psycho)
         {
             int id = RandomWeaponId();
-            ids = new List<int> { id };
-            skins = new List<int> { SkinRule(id) };
+            ids.Clear();
+            ids.Add(id);
+            skin = SkinRule(id);
             SetUp(id);
+        }
+        else
+        {
+            FillLoadoutIds(ids);
+            skin = At(InventoryController.I.m_PlayerData?.m_WeaponSkinIDs, slot);
         }
         foreach (var id in ids)
         {
@@ -107,10 +114,10 @@ public partial class WeaponController : NetBehaviour
             w.SetDefProps();
             w.SetAmmoStatToUI();
         }
-        bool firstSlot = psycho || GameModeManager.Instance?.m_IsBattleRoyaleMode == true;
-        int slot = firstSlot ? 0 : 2;
-        SendChangeWeapon(At(ids, slot), At(skins, slot));
+        SendChangeWeapon(At(ids, slot), skin);
     }
+
+    [NonSerialized] private readonly List<int> m_RespawnIds = new();
 
     /// <summary>A psycho player whose weapon ran dry gets the fallback weapon, full.</summary>
     public void ResetForPsychoMode()
@@ -150,7 +157,7 @@ public partial class WeaponController : NetBehaviour
         return rows <= 0 ? id : Math.Clamp(id, 0, rows - 1);
     }
 
-    private static int At(List<int> list, int i) => i < list.Count ? list[i] : -1;
+    private static int At(List<int>? list, int i) => list != null && i < list.Count ? list[i] : -1;
 
     /// <summary>
     /// The skin a weapon is shown with outside the loadout: the equipped one when it is in the loadout, else a

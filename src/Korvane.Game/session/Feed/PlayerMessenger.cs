@@ -14,11 +14,7 @@ public sealed class PlayerMessenger : Component
     public int m_LastForcedDeactivated;
     private bool m_Collected;
 
-    // The same few names come in every kill line: each one's feed text is made once, the raw bytes read
-    // through a pool, so a line about known players allocates nothing. Bounded against a flood of new names.
-    private const int KeptNames = 64;
-    [NonSerialized] private readonly Utf8StringPool m_RawNames = new(KeptNames);
-    [NonSerialized] private readonly Dictionary<string, string> m_ShownNames = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly ShownNames m_ShownNames = new();
 
     protected override void Awake() => Collect();
 
@@ -45,27 +41,17 @@ public sealed class PlayerMessenger : Component
         return line;
     }
 
-    /// <summary>A kill line; the names arrive as the bytes of the remote call.</summary>
-    public void SendMessageToPlayer(byte[]? _Killer, byte[]? _Killed, Sprite? _Wp, byte _KillerTeam) =>
-        GetActiveMessage()?.SetText(ShownName(_Killer), ShownName(_Killed), _Wp, _KillerTeam);
+    /// <summary>A kill line; the names arrive as the bytes of the remote call (none: "Player").</summary>
+    public void SendMessageToPlayer(ReadOnlySpan<byte> _Killer, ReadOnlySpan<byte> _Killed, Sprite? _Wp, byte _KillerTeam) =>
+        GetActiveMessage()?.SetText(m_ShownNames.Get(_Killer), m_ShownNames.Get(_Killed), _Wp, _KillerTeam);
 
     /// <summary>A chat line, already made safe by its sender's interface.</summary>
     public void SendMessageToPlayer(string _Msg) => GetActiveMessage()?.SetText(_Msg);
 
-    public void SendMessageToPlayer(byte[]? _Player, byte _Left, byte _Joined, byte _Changed, byte _NewTeam) =>
-        GetActiveMessage()?.SetText(ShownName(_Player), _Left, _Joined, _Changed, _NewTeam);
+    public void SendMessageToPlayer(ReadOnlySpan<byte> _Player, byte _Left, byte _Joined, byte _Changed, byte _NewTeam) =>
+        GetActiveMessage()?.SetText(m_ShownNames.Get(_Player), _Left, _Joined, _Changed, _NewTeam);
 
     /// <summary>A notice about a player named in plain text.</summary>
     public void SendNotice(string? name, byte _Left, byte _Joined, byte _Changed, byte _NewTeam) =>
         GetActiveMessage()?.SetText(FeedText.Name(name), _Left, _Joined, _Changed, _NewTeam);
-
-    private string ShownName(byte[]? bytes)
-    {
-        if (bytes == null) return FeedText.Name((string?)null);
-        string raw = m_RawNames.Get(bytes);
-        if (m_ShownNames.TryGetValue(raw, out var shown)) return shown;
-        shown = FeedText.Name(raw);
-        if (m_ShownNames.Count < KeptNames) m_ShownNames.Add(raw, shown);
-        return shown;
-    }
 }

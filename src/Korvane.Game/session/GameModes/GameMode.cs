@@ -183,11 +183,8 @@ public abstract class GameMode : Component
         var client = Client;
         var room = client?.CurrentRoom;
         if (client is not { InRoom: true } || room == null) return;
-        object? current = room.CustomProperties.GetValueOrDefault(key);
-        int next = current is int n ? n + 1 : 1;
-        client.SetRoomProperties(
-            new Dictionary<string, object?>(StringComparer.Ordinal) { [key] = next },
-            new Dictionary<string, object?>(StringComparer.Ordinal) { [key] = current is int ? current : null });
+        int? current = room.CustomProperties.GetValueOrDefault(key) is int n ? n : null;
+        client.CompareAndSetRoomProperty(key, (current ?? 0) + 1, current);
     }
 
     /// <summary>The server refused a compare-and-set of a team score: the raise is sent again on the newer value.</summary>

@@ -11,6 +11,9 @@ public sealed class PairTexts(Func<int, int, string> format, int capacity = 1024
 
     public int Count => _texts.Count;
 
+    /// <summary>Makes room for this many pairs at once (up to the capacity), so that the table does not grow while it fills.</summary>
+    public void Reserve(int pairs) => _texts.EnsureCapacity(Math.Clamp(pairs, 0, capacity));
+
     public string Get(int a, int b)
     {
         if (_texts.TryGetValue((a, b), out var text)) return text;

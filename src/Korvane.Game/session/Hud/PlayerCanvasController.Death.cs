@@ -27,16 +27,16 @@ public sealed partial class PlayerCanvasController
         // A player already back in play (respawned before its death animation ended) gets no death panel.
         if (ui == null || m_Owner is { IsDead: false }) return;
         var container = ResourcesHelper.Instance.m_ContainerInstance;
-        SetText(ui.m_KillerWeapon, "Killed you with - " + WeaponSkinName(_WeaponID, _SkinID));
-        SetText(ui.m_KillerWeaponUpgrade, "LVL <color=yellow>" + HudNumbers.Int(_WeaponUpgrade) + "</color>");
-        SetText(ui.m_KillerName, FeedText.Name(_Name));
+        SetText(ui.m_KillerWeapon, m_KilledWithTexts.Get(_WeaponID, _SkinID));
+        SetText(ui.m_KillerWeaponUpgrade, m_DeathPanelTexts.Get(UpgradeText, _WeaponUpgrade));
+        SetText(ui.m_KillerName, m_KillerNames.Get(_Name));
         if (ui.m_KillerRank != null)
         {
             if (ui.m_KillerRank.Transform.Parent?.SceneObject.GetComponent<Image>() is { } rankIcon && container != null)
                 rankIcon.Sprite = container.GetRankSprite(_Rank);
-            ui.m_KillerRank.Value = "Level " + HudNumbers.Int(_Rank);
+            ui.m_KillerRank.Value = m_DeathPanelTexts.Get(LevelText, _Rank);
         }
-        SetText(ui.m_KillerTrophies, " x " + HudNumbers.Int(_Trophies));
+        SetText(ui.m_KillerTrophies, m_DeathPanelTexts.Get(TrophiesText, _Trophies));
         SetText(ui.m_KillerTrophyRank, HudNumbers.Int(_TrophyRank));
         if (ui.m_KillerWeaponIcon != null && container != null)
         {
@@ -59,6 +59,18 @@ public sealed partial class PlayerCanvasController
         CancelInvoke(AutoRespawnCall);
         InvokeRepeating(AutoRespawnCall, 0f, 1f);
     }
+
+    // The death panel's texts take few values (the same players, weapons, levels and counts come back): each
+    // is written once per canvas. The panel's numbers are kept by kind: the first of the pair says which.
+    private const int UpgradeText = 0, LevelText = 1, TrophiesText = 2;
+    [NonSerialized] private readonly ShownNames m_KillerNames = new();
+    [NonSerialized] private readonly PairTexts m_KilledWithTexts = new(static (weapon, skin) => "Killed you with - " + WeaponSkinName(weapon, skin));
+    [NonSerialized] private readonly PairTexts m_DeathPanelTexts = new(static (kind, n) => kind switch
+    {
+        UpgradeText => "LVL <color=yellow>" + HudNumbers.Int(n) + "</color>",
+        LevelText => "Level " + HudNumbers.Int(n),
+        _ => " x " + HudNumbers.Int(n),
+    });
 
     // A weapon or skin id from a peer may lie outside this device's tables: the panel names what it can.
     private static string WeaponSkinName(int weapon, int skin)

@@ -133,11 +133,11 @@ public sealed partial class PlayerCanvasController
     }
 
     /// <summary>A kill line for the feed: names as they travelled in the remote call.</summary>
-    public void SetKiller(byte[] _Killer, byte[] _Killed, Sprite? _Wp, byte _KillerTeam) =>
+    public void SetKiller(ReadOnlySpan<byte> _Killer, ReadOnlySpan<byte> _Killed, Sprite? _Wp, byte _KillerTeam) =>
         m_UIContainer?.m_PlayerMessenger?.SendMessageToPlayer(_Killer, _Killed, _Wp, _KillerTeam);
 
     /// <summary>A joined, left or changed-team notice for the feed.</summary>
-    public void SetJoinServerTeam(byte[] _Player, byte _Left, byte _Joined, byte _Changed, byte _Team) =>
+    public void SetJoinServerTeam(ReadOnlySpan<byte> _Player, byte _Left, byte _Joined, byte _Changed, byte _Team) =>
         m_UIContainer?.m_PlayerMessenger?.SendMessageToPlayer(_Player, _Left, _Joined, _Changed, _Team);
 
     /// <summary>A notice that arrived on the local player's object, about its stamped sender.</summary>

@@ -57,11 +57,17 @@ public sealed partial class PlayerCanvasController
     /// <summary>The weapon id of each slot (−1 for an empty one), and a trailing 0.</summary>
     public int[] GetCurrentWeapons()
     {
+        var ids = new List<int>();
+        GetCurrentWeapons(ids);
+        return ids.ToArray();
+    }
+
+    public void GetCurrentWeapons(List<int> into)
+    {
+        into.Clear();
         int n = m_SlotRow?.Transform.ChildCount ?? m_WeaponButtons.Length;
-        var ids = new int[n + 1];
-        for (int s = 0; s < n && s < m_WeaponButtons.Length; s++)
-            ids[s] = m_WeaponButtons[s] is { } b && int.TryParse(b.Name, out int id) ? id : -1;
-        return ids;
+        for (int s = 0; s <= n; s++)
+            into.Add(s < n && s < m_WeaponButtons.Length ? m_WeaponButtons[s] is { } b && int.TryParse(b.Name, out int id) ? id : -1 : 0);
     }
 
     public void ChangeWeaponAmmoStatus(string _AmmoStatus, int _WeaponIndex)

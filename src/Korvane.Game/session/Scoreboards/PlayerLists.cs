@@ -10,9 +10,16 @@ public static class PlayerLists
     /// <summary>Every player object of the scene that has a network view with an owner, most kills first.</summary>
     public static List<NetPlayer> GetKDSortedPlayersNoTeam()
     {
-        var list = LivePlayers();
-        list.Sort(ByKills);
+        var list = new List<NetPlayer>();
+        GetKDSortedPlayersNoTeam(list);
         return list;
+    }
+
+    /// <summary>The same into a list the caller keeps (emptied first).</summary>
+    public static void GetKDSortedPlayersNoTeam(List<NetPlayer> into)
+    {
+        LivePlayers(into);
+        into.Sort(ByKills);
     }
 
     /// <summary>The same objects split by team: 1 red, any other value blue; both lists exist, each most kills first.</summary>
@@ -20,7 +27,16 @@ public static class PlayerLists
     {
         redTeam = new List<NetPlayer>();
         blueTeam = new List<NetPlayer>();
-        foreach (var p in LivePlayers())
+        GetKDSortedPlayersWithTeam(redTeam, blueTeam, new List<NetPlayer>());
+    }
+
+    /// <summary>The same into lists the caller keeps (emptied first); <paramref name="all"/> is the caller's to reuse as well.</summary>
+    public static void GetKDSortedPlayersWithTeam(List<NetPlayer> redTeam, List<NetPlayer> blueTeam, List<NetPlayer> all)
+    {
+        redTeam.Clear();
+        blueTeam.Clear();
+        LivePlayers(all);
+        foreach (var p in all)
             (p.TeamMember == 1 ? redTeam : blueTeam).Add(p);
         redTeam.Sort(ByKills);
         blueTeam.Sort(ByKills);
@@ -51,14 +67,13 @@ public static class PlayerLists
     /// <summary>True for an object the boards and lists count: bound to the room with a known owner.</summary>
     public static bool IsCountedPlayer(NetPlayer? p) => p is { IsDestroyed: false, netView.View: not null, netView.Owner: not null };
 
-    private static List<NetPlayer> LivePlayers()
+    private static void LivePlayers(List<NetPlayer> into)
     {
-        var list = new List<NetPlayer>();
+        into.Clear();
         var connection = RoomConnection.Current;
-        if (connection == null) return list;
+        if (connection == null) return;
         foreach (var nv in connection.Objects)
-            if (nv.GetComponent<NetPlayer>() is { } p && IsCountedPlayer(p)) list.Add(p);
-        return list;
+            if (nv.GetComponent<NetPlayer>() is { } p && IsCountedPlayer(p)) into.Add(p);
     }
 
     // Equal kills keep the order of arrival in the room, so the boards do not flicker between frames.

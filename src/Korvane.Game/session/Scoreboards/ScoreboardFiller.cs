@@ -1,5 +1,4 @@
 using Korvane.Game.Foundation;
-using System.Globalization;
 using Korvane.Game.Gameplay;
 using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
@@ -30,14 +29,29 @@ public static class ScoreboardFiller
             ClearRow(Child(blueRows, i));
             ClearRow(Child(redRows, i));
         }
-        PlayerLists.GetKDSortedPlayersWithTeam(out var redTeam, out var blueTeam);
+        var scratch = Scratch;
+        PlayerLists.GetKDSortedPlayersWithTeam(scratch.Red, scratch.Blue, scratch.All);
         int local = LocalActor();
-        FillRows(redRows, redTeam, n, local);
-        FillRows(blueRows, blueTeam, n, local);
+        FillRows(redRows, scratch.Red, n, local, scratch);
+        FillRows(blueRows, scratch.Blue, n, local, scratch);
         var mode = GameModeManager.CurrentGamemode;
-        SetText(Child(Child(blue, 0), 8), (mode?.GetTeamScore(2) ?? 0).ToString(CultureInfo.InvariantCulture));
-        SetText(Child(Child(red, 0), 8), (mode?.GetTeamScore(1) ?? 0).ToString(CultureInfo.InvariantCulture));
-        ShowSpectators(spectators, local);
+        SetText(Child(Child(blue, 0), 8), HudNumbers.Int(mode?.GetTeamScore(2) ?? 0));
+        SetText(Child(Child(red, 0), 8), HudNumbers.Int(mode?.GetTeamScore(1) ?? 0));
+        ShowSpectators(spectators, local, scratch);
+        Release(scratch);
+    }
+
+    // An open board fills every frame: the device's kept lists, emptied again after each fill so that no
+    // player object is held past it.
+    private static ScoreboardScratch Scratch => Device.Current.State<ScoreboardScratch>();
+
+    private static void Release(ScoreboardScratch scratch)
+    {
+        scratch.All.Clear();
+        scratch.Red.Clear();
+        scratch.Blue.Clear();
+        scratch.Spectators.Clear();
+        scratch.Playing.Clear();
     }
 
     /// <summary>Fills a free-for-all board (child 0 → 0 → 1 of <paramref name="panel"/>) and its spectator list.</summary>
@@ -48,24 +62,35 @@ public static class ScoreboardFiller
         int n = rows?.ChildCount ?? 0;
         for (int i = 0; i < n; i++) ClearRow(Child(rows, i));
         int local = LocalActor();
-        FillRows(rows, PlayerLists.GetKDSortedPlayersNoTeam(), n, local);
-        ShowSpectators(spectators, local);
+        var scratch = Scratch;
+        PlayerLists.GetKDSortedPlayersNoTeam(scratch.All);
+        FillRows(rows, scratch.All, n, local, scratch);
+        ShowSpectators(spectators, local, scratch);
+        Release(scratch);
     }
 
     /// <summary>The room's members without a player object, in the room's order.</summary>
     public static List<RoomPlayer> GetSpectators()
     {
         var list = new List<RoomPlayer>();
-        var room = RoomConnection.Current?.Client.CurrentRoom;
-        if (room == null) return list;
-        var playing = new HashSet<int>();
-        foreach (var p in PlayerLists.GetKDSortedPlayersNoTeam()) playing.Add(p.netView!.OwnerActor);
-        foreach (var m in room.Players)
-            if (!playing.Contains(m.ActorNumber)) list.Add(m);
+        GetSpectators(list, new List<NetPlayer>(), new HashSet<int>());
         return list;
     }
 
-    private static void ShowSpectators(SceneObject? list, int local)
+    private static void GetSpectators(List<RoomPlayer> into, List<NetPlayer> players, HashSet<int> playing)
+    {
+        into.Clear();
+        var room = RoomConnection.Current?.Client.CurrentRoom;
+        if (room == null) return;
+        playing.Clear();
+        PlayerLists.GetKDSortedPlayersNoTeam(players);
+        foreach (var p in players) playing.Add(p.netView!.OwnerActor);
+        var members = room.Players;
+        for (int i = 0; i < members.Count; i++)
+            if (!playing.Contains(members[i].ActorNumber)) into.Add(members[i]);
+    }
+
+    private static void ShowSpectators(SceneObject? list, int local, ScoreboardScratch scratch)
     {
         if (list == null || list.IsDestroyed) return;
         var t = list.Transform;
@@ -74,7 +99,8 @@ public static class ScoreboardFiller
             Child(Child(t, i), 0)?.SceneObject.SetActive(false);
             SetText(Child(Child(t, i), 1), "");
         }
-        var spectators = GetSpectators();
+        var spectators = scratch.Spectators;
+        GetSpectators(spectators, scratch.All, scratch.Playing);
         for (int i = 0; i < spectators.Count && i < t.ChildCount; i++)
         {
             var row = t.GetChild(i);
@@ -83,7 +109,7 @@ public static class ScoreboardFiller
         }
     }
 
-    private static void FillRows(Transform? rows, List<NetPlayer> players, int n, int local)
+    private static void FillRows(Transform? rows, List<NetPlayer> players, int n, int local, ScoreboardScratch scratch)
     {
         if (rows == null) return;
         for (int i = 0; i < players.Count && i < n && i < rows.ChildCount; i++)
@@ -93,8 +119,8 @@ public static class ScoreboardFiller
             var row = rows.GetChild(i);
             Child(row, 0)?.SceneObject.SetActive(p.netView!.OwnerActor == local);
             SetText(Child(row, 1), ShownName(p.netView!.Owner!.Name));
-            SetText(Child(row, 2), p.KillCount.ToString(CultureInfo.InvariantCulture) + " / " + p.DeathCount.ToString(CultureInfo.InvariantCulture));
-            SetText(Child(row, 3), p.PointCount.ToString(CultureInfo.InvariantCulture));
+            SetText(Child(row, 2), scratch.KillsDeaths.Get(p.KillCount, p.DeathCount));
+            SetText(Child(row, 3), HudNumbers.Int(p.PointCount));
         }
     }
 

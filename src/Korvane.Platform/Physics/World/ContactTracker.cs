@@ -14,6 +14,10 @@ internal sealed class ContactTracker
     private Dictionary<(int, int), Contact> _current = [];
     private readonly List<Contact> _entered = [];
     private readonly List<Contact> _exited = [];
+    // The components of the object a hook goes to, copied before the hooks run (they may add or remove
+    // components); kept for the next delivery and emptied after each.
+    private readonly List<Component> _receivers = [];
+    private bool _delivering;
 
     private readonly record struct Contact(Collider A, Collider B, bool Trigger);
 
@@ -59,13 +63,31 @@ internal sealed class ContactTracker
         ? enter ? ComponentHooks.OnTriggerEnter : ComponentHooks.OnTriggerExit
         : enter ? ComponentHooks.OnCollisionEnter : ComponentHooks.OnCollisionExit;
 
-    private static void Deliver(Collider self, Collider other, bool trigger, bool enter)
+    private void Deliver(Collider self, Collider other, bool trigger, bool enter)
     {
         var obj = self.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy || !obj.AnyComponentHas(HookOf(trigger, enter)))
             return;
         var collision = trigger ? null : new Collision(other);
-        foreach (var component in obj.GetComponents<Component>())
+        // A hook that makes this tracker deliver again gets a list of its own.
+        bool nested = _delivering;
+        var receivers = nested ? [] : _receivers;
+        obj.CollectComponents(receivers);
+        _delivering = true;
+        try
+        {
+            Raise(receivers, other, collision, trigger, enter);
+        }
+        finally
+        {
+            receivers.Clear();
+            _delivering = nested;
+        }
+    }
+
+    private static void Raise(List<Component> receivers, Collider other, Collision? collision, bool trigger, bool enter)
+    {
+        foreach (var component in receivers)
         {
             if (trigger)
             {

@@ -209,6 +209,30 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void Each_death_s_panel_shows_its_own_killer_and_weapon()
+    {
+        var (bed, a, b, c) = Match();
+        using var bedScope = bed;
+        // C fights for the other team from here on, so that it may kill B.
+        c.In(() => c.Player!.TeamMember = 1);
+        bed.Run(0.3);
+        a.Hit(b, 150f, Strong);
+        bed.Run(2.2);
+        Assert.Equal("A", b.Canvas.KillerCard().Name);
+        // Respawning from the panel, as the player does (which also ends its countdown).
+        b.In(() => b.Canvas.RespawnButtonClicked());
+        bed.Run(3.2);
+
+        for (int i = 0; i < 5; i++) c.Hit(b, 30f, Weapon);
+        bed.Run(2.2);
+        string skin = b.In(() => InventoryController.I.m_Weapons[Weapon].m_Skins[0].m_Name);
+        Assert.True(b.Canvas.DeathPanelShown());
+        Assert.Equal(("C", "Killed you with - " + skin, $"Level {c.Player!.Rank}"), b.Canvas.KillerCard() is var k ? (k.Name, k.Weapon, k.Rank) : default);
+        Assert.True(b.CopyOf(c).PC!.m_KillCamera!.ActiveSelf);
+        Assert.False(b.CopyOf(a).PC!.m_KillCamera!.ActiveSelf);
+    }
+
+    [Fact]
     public void Streak_bonus_grows_by_one_per_kill_of_a_life_up_to_8()
     {
         using var bed = new MatchBed(GameType.Deathmatch);

@@ -122,24 +122,28 @@ public sealed class WeaponSwitchTests
         using var _ = bed;
         var loadout = b.Profile.m_WeaponIDs!;
         var holder = Holder(b, b);
-        b.In(() => b.Player!.PC!.SwitchWeapon(loadout[1]));
-        bed.Run(0.3);
-        b.In(() =>
+        // Twice: each respawn reads the loadout afresh into the list the last one used.
+        for (int life = 0; life < 2; life++)
         {
-            foreach (var id in loadout) (holder.WeaponAt(id)!.m_DefAmmoInClip, holder.WeaponAt(id)!.m_DefAllAmmoCount) = (0, 1);
-        });
-        a.Hit(b, 150f, 10, headShot: true);
-        bed.Run(2.5);
-        Assert.True(b.Player!.IsDead);
-        b.In(() => b.Player!.Respawn());
-        bed.Run(0.3);
-        foreach (var id in loadout)
-        {
-            var w = holder.WeaponAt(id)!;
-            Assert.Equal((w.AmmoInClip, w.m_AllAmmoCount), (w.DefAmmoInClip, w.m_DefAllAmmoCount));
+            b.In(() => b.Player!.PC!.SwitchWeapon(loadout[1]));
+            bed.Run(0.3);
+            b.In(() =>
+            {
+                foreach (var id in loadout) (holder.WeaponAt(id)!.m_DefAmmoInClip, holder.WeaponAt(id)!.m_DefAllAmmoCount) = (0, 1);
+            });
+            a.Hit(b, 150f, 10, headShot: true);
+            bed.Run(2.5);
+            Assert.True(b.Player!.IsDead);
+            b.In(() => b.Canvas.RespawnButtonClicked());
+            bed.Run(3.3);
+            foreach (var id in loadout)
+            {
+                var w = holder.WeaponAt(id)!;
+                Assert.Equal((w.AmmoInClip, w.m_AllAmmoCount), (w.DefAmmoInClip, w.m_DefAllAmmoCount));
+            }
+            Assert.Equal(loadout[2], holder.m_CurrentWeaponID);
+            Assert.Equal(loadout[2], Holder(a, b).m_CurrentWeaponID);
         }
-        Assert.Equal(loadout[2], holder.m_CurrentWeaponID);
-        Assert.Equal(loadout[2], Holder(a, b).m_CurrentWeaponID);
     }
 
     [Fact]

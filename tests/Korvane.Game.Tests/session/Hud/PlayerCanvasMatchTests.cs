@@ -206,6 +206,26 @@ public sealed class PlayerCanvasMatchTests
     }
 
     [Fact]
+    public void An_open_scoreboard_follows_a_kill_and_a_player_leaving_from_frame_to_frame()
+    {
+        var (bed, a, b) = RedAndBlue();
+        using var _ = bed;
+        var c = a.Canvas;
+        a.In(() => c.ShowLeaderboard(true));
+        bed.Run(0.1);
+        var board = c.m_UIContainer!.m_TDMLeaderboardPanel!.Transform.GetChild(0);
+        // Side 0 is blue (B), side 1 red (A); columns: name, kills / deaths, points.
+        string Cell(int side, int column) => HudReader.Plain(board.GetChild(side).GetChild(1).GetChild(0).GetChild(column).SceneObject.GetComponent<Text>());
+        Assert.Equal(("B", "0 / 0", "A", "0 / 0"), (Cell(0, 1), Cell(0, 2), Cell(1, 1), Cell(1, 2)));
+        a.Hit(b, 150f, 10);
+        bed.Run(0.3);
+        Assert.Equal(("0 / 1", "1 / 0", "15"), (Cell(0, 2), Cell(1, 2), Cell(1, 3)));
+        b.Client.LeaveRoom();
+        bed.Run(0.5);
+        Assert.Equal(("", "", "A", "1 / 0"), (Cell(0, 1), Cell(0, 2), Cell(1, 1), Cell(1, 2)));
+    }
+
+    [Fact]
     public void Pausing_with_the_scoreboard_open_closes_it_and_resuming_does_not_reopen_it()
     {
         var (bed, a, b) = RedAndBlue();
