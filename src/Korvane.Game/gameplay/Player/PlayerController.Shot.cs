@@ -70,7 +70,8 @@ public sealed partial class PlayerController
 
     // The camera sits behind the character, so a ray may cross the shooter's own hit boxes first: they are
     // passed through, and the first thing beyond them counts.
-    private readonly List<RaycastHit> m_ShotHits = new();
+    // Room for a shot through a crowd and the walls behind it from the start: play does not grow it.
+    private readonly List<RaycastHit> m_ShotHits = new(64);
 
     private bool FirstHit(Vector3 origin, Vector3 direction, float distance, out RaycastHit first)
     {

@@ -15,10 +15,11 @@ internal sealed class CharacterMotion
     private const int MaxSlides = 4;
     private const float MinMove = 1e-6f;
 
-    private readonly List<Blocker> _blockers = [];
+    // Sized for a crowded spot from the start, so play does not grow them a step at a time.
+    private readonly List<Blocker> _blockers = new(64);
 
     /// <summary>Hits of the last move, one per contact, in the order they happened.</summary>
-    public List<MoveHit> Hits { get; } = [];
+    public List<MoveHit> Hits { get; } = new(16);
 
     public List<Blocker> Blockers => _blockers;
 
