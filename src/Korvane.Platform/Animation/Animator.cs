@@ -46,7 +46,28 @@ public sealed class Animator : Component
     /// <summary>The running copy, made from the controller on first use (and again after a new controller or a rebind).</summary>
     private AnimatorPlayback? Playback => _controller is null ? null : _playback ??= new AnimatorPlayback(this, _controller);
 
+    /// <summary>
+    /// The id of a parameter name, the same on every run and every machine: code that sets a parameter every frame
+    /// keeps the id (a static readonly field) and passes it instead of the name, which spares hashing the name
+    /// each time. Two parameters of one controller never share an id.
+    /// </summary>
+    public static int ParameterId(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        // FNV-1a over the UTF-16 code units, then a final mix so that the low bits a small table uses vary.
+        var hash = 2166136261u;
+        foreach (var c in name)
+            hash = (hash ^ c) * 16777619u;
+        hash ^= hash >> 15;
+        hash *= 0x2c1b3c6du;
+        hash ^= hash >> 12;
+        return (int)hash;
+    }
+
     public bool HasParameter(string name) => _controller?.FindParameter(name) is not null;
+
+    /// <summary>Whether the controller has a parameter of that id (see <see cref="ParameterId"/>).</summary>
+    public bool HasParameter(int id) => Playback is { } playback && playback.Parameters.IndexOf(id) >= 0;
 
     public void SetFloat(string name, float value)
     {
@@ -54,7 +75,15 @@ public sealed class Animator : Component
             values.SetFloat(index, value);
     }
 
+    public void SetFloat(int id, float value)
+    {
+        if (Find(id, AnimatorParameterType.Float, out var values, out var index))
+            values.SetFloat(index, value);
+    }
+
     public float GetFloat(string name) => Find(name, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
+
+    public float GetFloat(int id) => Find(id, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
 
     public void SetInt(string name, int value)
     {
@@ -62,7 +91,15 @@ public sealed class Animator : Component
             values.SetInt(index, value);
     }
 
+    public void SetInt(int id, int value)
+    {
+        if (Find(id, AnimatorParameterType.Int, out var values, out var index))
+            values.SetInt(index, value);
+    }
+
     public int GetInt(string name) => Find(name, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
+
+    public int GetInt(int id) => Find(id, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
 
     public void SetBool(string name, bool value)
     {
@@ -70,18 +107,38 @@ public sealed class Animator : Component
             values.SetBool(index, value);
     }
 
+    public void SetBool(int id, bool value)
+    {
+        if (Find(id, AnimatorParameterType.Bool, out var values, out var index))
+            values.SetBool(index, value);
+    }
+
     public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
 
-    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger"/>.</summary>
+    public bool GetBool(int id) => Find(id, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name)
     {
         if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
             values.SetBool(index, true);
     }
 
+    public void SetTrigger(int id)
+    {
+        if (Find(id, AnimatorParameterType.Trigger, out var values, out var index))
+            values.SetBool(index, true);
+    }
+
     public void ResetTrigger(string name)
     {
         if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
+            values.SetBool(index, false);
+    }
+
+    public void ResetTrigger(int id)
+    {
+        if (Find(id, AnimatorParameterType.Trigger, out var values, out var index))
             values.SetBool(index, false);
     }
 
@@ -183,14 +240,38 @@ public sealed class Animator : Component
         if (Playback is not { } playback)
             return false;
         values = playback.Parameters;
-        if (!values.TryFind(name, out index, out var actual))
+        index = values.IndexOf(name);
+        if (index < 0)
         {
             playback.WarnOnce($"Parameter '{name}' does not exist.");
             return false;
         }
+        return IsOfType(playback, index, type);
+    }
+
+    private bool Find(int id, AnimatorParameterType type, out AnimatorParameterValues values, out int index)
+    {
+        values = null!;
+        index = -1;
+        if (Playback is not { } playback)
+            return false;
+        values = playback.Parameters;
+        index = values.IndexOf(id);
+        if (index < 0)
+        {
+            playback.WarnOnce($"Parameter of id {id} does not exist.");
+            return false;
+        }
+        return IsOfType(playback, index, type);
+    }
+
+    // A trigger may be read and set as a bool; any other difference of type is the caller's mistake.
+    private static bool IsOfType(AnimatorPlayback playback, int index, AnimatorParameterType type)
+    {
+        var actual = playback.Parameters.TypeAt(index);
         if (actual == type || (type is AnimatorParameterType.Bool && actual is AnimatorParameterType.Trigger))
             return true;
-        playback.WarnOnce($"Parameter '{name}' is a {actual}, not a {type}.");
+        playback.WarnOnce($"Parameter '{playback.Parameters.NameAt(index)}' is a {actual}, not a {type}.");
         return false;
     }
 

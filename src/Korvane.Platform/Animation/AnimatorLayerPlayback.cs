@@ -9,13 +9,16 @@ internal sealed class AnimatorLayerPlayback
     private sealed class Run
     {
         public AnimatorState State { get; private set; } = null!;
+        /// <summary>The state's behaviours on this animator, looked up once when the run starts.</summary>
+        public IReadOnlyList<StateMachineBehaviour> Behaviours { get; private set; } = Array.Empty<StateMachineBehaviour>();
         public float Time { get; set; }
         public float PreviousTime { get; set; }
         public bool Entered { get; set; }
 
-        public Run Start(AnimatorState state, float time)
+        public Run Start(AnimatorState state, IReadOnlyList<StateMachineBehaviour> behaviours, float time)
         {
             State = state;
+            Behaviours = behaviours;
             Time = PreviousTime = time;
             Entered = false;
             return this;
@@ -26,7 +29,8 @@ internal sealed class AnimatorLayerPlayback
     // second makes no garbage. A layer holds at most two runs at a time.
     private readonly Stack<Run> _spareRuns = new();
 
-    private Run NewRun(AnimatorState state, float time) => (_spareRuns.TryPop(out var run) ? run : new Run()).Start(state, time);
+    private Run NewRun(AnimatorState state, float time) =>
+        (_spareRuns.TryPop(out var run) ? run : new Run()).Start(state, _owner.BehavioursOf(state), time);
 
     private void Recycle(Run? run)
     {
@@ -177,8 +181,9 @@ internal sealed class AnimatorLayerPlayback
         if (transition.HasExitTime && !ExitTimeReached(source, transition.ExitTime))
             return false;
         var conditions = transition.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
-            if (!_owner.Parameters.Holds(conditions[i]))
+        var parameters = transition.ConditionParameters;
+        for (int i = 0; i < parameters.Length; i++)
+            if (!_owner.Parameters.Holds(conditions[i], parameters[i]))
                 return false;
         return true;
     }
@@ -203,7 +208,7 @@ internal sealed class AnimatorLayerPlayback
 
     private void Fire(AnimatorTransition transition)
     {
-        _owner.Parameters.ConsumeTriggers(transition.Conditions);
+        _owner.Parameters.ConsumeTriggers(transition.Conditions, transition.ConditionParameters);
         Begin(transition.Destination, TimeAt(transition.Destination, transition.Offset), transition.Duration);
     }
 
@@ -258,8 +263,8 @@ internal sealed class AnimatorLayerPlayback
     private float SpeedOf(AnimatorState state)
     {
         var speed = state.Speed * _owner.Owner.Speed;
-        if (state.SpeedParameter is { } parameter)
-            speed *= _owner.Parameters.SpeedMultiplier(parameter);
+        if (state.SpeedParameter is not null)
+            speed *= _owner.Parameters.SpeedMultiplier(state.SpeedParameterIndex);
         return float.IsFinite(speed) ? speed : 0f;
     }
 
@@ -284,7 +289,7 @@ internal sealed class AnimatorLayerPlayback
     private void Enter(Run run)
     {
         run.Entered = true;
-        var behaviours = _owner.BehavioursOf(run.State);
+        var behaviours = run.Behaviours;
         if (behaviours.Count == 0)
             return;
         var info = Info(run);
@@ -296,7 +301,7 @@ internal sealed class AnimatorLayerPlayback
     {
         if (!run.Entered)
             return;
-        var behaviours = _owner.BehavioursOf(run.State);
+        var behaviours = run.Behaviours;
         if (behaviours.Count == 0)
             return;
         var info = Info(run);
@@ -309,7 +314,7 @@ internal sealed class AnimatorLayerPlayback
         if (run is null || !run.Entered)
             return;
         run.Entered = false;
-        var behaviours = _owner.BehavioursOf(run.State);
+        var behaviours = run.Behaviours;
         if (behaviours.Count == 0)
             return;
         var info = Info(run);

@@ -1,10 +1,17 @@
 namespace Korvane.Platform.Animation;
 
-/// <summary>One animator's parameter values, indexed by the controller's parameter names.</summary>
+/// <summary>
+/// One animator's parameter values, indexed by the controller's parameters in their order. Names and ids are
+/// found through a small open-addressed table keyed by the parameter id, so a lookup costs one hash and a probe
+/// or two rather than a dictionary's string hash and compare.
+/// </summary>
 internal sealed class AnimatorParameterValues
 {
-    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly AnimatorParameter[] _definitions;
+    private readonly int[] _ids;
+    // Index + 1 of the parameter in each slot, 0 for an empty slot; at most half full, so a probe ends soon.
+    private readonly int[] _slots;
+    private readonly int _mask;
     private readonly float[] _floats;
     private readonly int[] _ints;
     private readonly bool[] _bools;
@@ -12,17 +19,30 @@ internal sealed class AnimatorParameterValues
     public AnimatorParameterValues(IReadOnlyList<AnimatorParameter> definitions)
     {
         _definitions = definitions.ToArray();
-        _floats = new float[_definitions.Length];
-        _ints = new int[_definitions.Length];
-        _bools = new bool[_definitions.Length];
-        for (var i = 0; i < _definitions.Length; i++)
+        var count = _definitions.Length;
+        _ids = new int[count];
+        _floats = new float[count];
+        _ints = new int[count];
+        _bools = new bool[count];
+        var capacity = 4;
+        while (capacity < count * 2)
+            capacity *= 2;
+        _slots = new int[capacity];
+        _mask = capacity - 1;
+        for (var i = 0; i < count; i++)
         {
-            _index[_definitions[i].Name] = i;
-            _floats[i] = _definitions[i].DefaultFloat;
-            _ints[i] = _definitions[i].DefaultInt;
-            _bools[i] = _definitions[i].DefaultBool;
+            var id = Animator.ParameterId(_definitions[i].Name);
+            _ids[i] = id;
+            // The controller refuses two parameters of one id, so every id lands in a slot of its own.
+            var slot = id & _mask;
+            while (_slots[slot] != 0)
+                slot = (slot + 1) & _mask;
+            _slots[slot] = i + 1;
         }
+        Reset();
     }
+
+    public int Count => _definitions.Length;
 
     /// <summary>Every value back to the controller's default, as a new set would start.</summary>
     public void Reset()
@@ -35,17 +55,39 @@ internal sealed class AnimatorParameterValues
         }
     }
 
+    /// <summary>The index of the parameter of that id, or -1.</summary>
+    public int IndexOf(int id)
+    {
+        var slots = _slots;
+        for (var slot = id & _mask; ; slot = (slot + 1) & _mask)
+        {
+            var entry = slots[slot];
+            if (entry == 0)
+                return -1;
+            if (_ids[entry - 1] == id)
+                return entry - 1;
+        }
+    }
+
+    /// <summary>The index of the parameter of that name, or -1: a name of another parameter's id is not taken for it.</summary>
+    public int IndexOf(string? name)
+    {
+        if (name is null)
+            return -1;
+        var index = IndexOf(Animator.ParameterId(name));
+        return index >= 0 && (ReferenceEquals(name, _definitions[index].Name) || name == _definitions[index].Name) ? index : -1;
+    }
+
     public bool TryFind(string name, out int index, out AnimatorParameterType type)
     {
-        if (name is not null && _index.TryGetValue(name, out index))
-        {
-            type = _definitions[index].Type;
-            return true;
-        }
-        index = -1;
-        type = default;
-        return false;
+        index = IndexOf(name);
+        type = index >= 0 ? _definitions[index].Type : default;
+        return index >= 0;
     }
+
+    public AnimatorParameterType TypeAt(int index) => _definitions[index].Type;
+
+    public string NameAt(int index) => _definitions[index].Name;
 
     public float Float(int index) => _floats[index];
 
@@ -67,13 +109,14 @@ internal sealed class AnimatorParameterValues
         _ => _bools[index] ? 1f : 0f,
     };
 
-    /// <summary>A float parameter's value for a speed multiplier; other types and unknown names give 1.</summary>
-    public float SpeedMultiplier(string name) =>
-        TryFind(name, out var index, out var type) && type == AnimatorParameterType.Float ? _floats[index] : 1f;
+    /// <summary>A float parameter's value at that controller index for a speed multiplier; other types and unknown parameters give 1.</summary>
+    public float SpeedMultiplier(int index) =>
+        (uint)index < (uint)_definitions.Length && _definitions[index].Type == AnimatorParameterType.Float ? _floats[index] : 1f;
 
-    public bool Holds(in AnimatorCondition condition)
+    /// <summary>Whether the condition holds, its parameter given by its index in the controller (-1 or beyond this set: it does not).</summary>
+    public bool Holds(in AnimatorCondition condition, int index)
     {
-        if (!TryFind(condition.Parameter, out var index, out _))
+        if ((uint)index >= (uint)_definitions.Length)
             return false;
         var value = Numeric(index);
         return condition.Mode switch
@@ -89,14 +132,14 @@ internal sealed class AnimatorParameterValues
     }
 
     /// <summary>Resets every trigger that the conditions test as set: a trigger is used up by the transition that fires on it.</summary>
-    public void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions)
+    public void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions, ReadOnlySpan<int> indices)
     {
         for (int i = 0; i < conditions.Count; i++)
         {
-            var condition = conditions[i];
-            if (condition.Mode == AnimatorConditionMode.If
-                && TryFind(condition.Parameter, out var index, out var type)
-                && type == AnimatorParameterType.Trigger)
+            var index = indices[i];
+            if (conditions[i].Mode == AnimatorConditionMode.If
+                && (uint)index < (uint)_definitions.Length
+                && _definitions[index].Type == AnimatorParameterType.Trigger)
                 _bools[index] = false;
         }
     }

@@ -18,10 +18,7 @@ internal sealed class AnimatorPlayback
         Owner = owner;
         Controller = controller;
         Parameters = new AnimatorParameterValues(controller.Parameters);
-        _layers = new AnimatorLayerPlayback[controller.Layers.Count];
-        for (var i = 0; i < _layers.Length; i++)
-            _layers[i] = new AnimatorLayerPlayback(this, controller.Layers[i]);
-
+        // Behaviours first: each layer's first run takes its state's behaviours when it is made.
         foreach (var layer in controller.Layers)
         {
             foreach (var state in layer.States)
@@ -40,6 +37,9 @@ internal sealed class AnimatorPlayback
             foreach (var transition in layer.AnyStateTransitions)
                 CheckConditions(transition);
         }
+        _layers = new AnimatorLayerPlayback[controller.Layers.Count];
+        for (var i = 0; i < _layers.Length; i++)
+            _layers[i] = new AnimatorLayerPlayback(this, controller.Layers[i]);
     }
 
     /// <summary>Back to the controller's defaults in place, as a new playback would start; false (and nothing

@@ -42,7 +42,19 @@ public sealed class HumanoidPose
     }
 
     /// <summary>Sets the joint's rotation from Euler degrees, in the engine's convention.</summary>
-    public void Rotate(HumanoidJoint joint, Vector3 eulerDegrees) => SetRotation(joint, MathUtil.FromEuler(eulerDegrees));
+    public void Rotate(HumanoidJoint joint, Vector3 eulerDegrees)
+    {
+        // Clips hold many joints straight; no angle is no turn, without the sines and cosines.
+        if (eulerDegrees == Vector3.Zero)
+        {
+            if (!HumanoidJoints.IsPosed(joint))
+                return;
+            _rotations[(int)joint] = Quaternion.Identity;
+            _set[(int)joint] = true;
+            return;
+        }
+        SetRotation(joint, MathUtil.FromEuler(eulerDegrees));
+    }
 
     public void Rotate(HumanoidJoint joint, float x, float y, float z) => Rotate(joint, new Vector3(x, y, z));
 
@@ -86,6 +98,11 @@ public sealed class HumanoidPose
         weight = Math.Clamp(weight, 0f, 1f);
         if (weight <= 0f)
             return;
+        if (weight >= 1f)
+        {
+            Replace(layer);
+            return;
+        }
         for (var i = 0; i < _rotations.Length; i++)
         {
             if (!layer._set[i])
@@ -96,6 +113,27 @@ public sealed class HumanoidPose
         if (layer._hipsSet)
         {
             _hipsOffset = Vector3.Lerp(_hipsOffset, layer._hipsOffset, weight);
+            _hipsSet = true;
+        }
+    }
+
+    /// <summary>
+    /// A layer in full: its joints replace this pose's, as a slerp all the way would give them (the sign taken
+    /// the way the slerp takes it, toward the nearer of the two equal rotations), without its sines.
+    /// </summary>
+    private void Replace(HumanoidPose layer)
+    {
+        for (var i = 0; i < _rotations.Length; i++)
+        {
+            if (!layer._set[i])
+                continue;
+            var rotation = layer._rotations[i];
+            _rotations[i] = Quaternion.Dot(_rotations[i], rotation) < 0f ? Quaternion.Negate(rotation) : rotation;
+            _set[i] = true;
+        }
+        if (layer._hipsSet)
+        {
+            _hipsOffset = layer._hipsOffset;
             _hipsSet = true;
         }
     }

@@ -19,6 +19,20 @@ public sealed class ProceduralPose : Component
     [NonSerialized]
     private readonly HumanoidPose _next = new();
 
+    private static readonly int SpeedId = Animation.Animator.ParameterId("Speed");
+    private static readonly int AimAngleId = Animation.Animator.ParameterId("AimAngle");
+
+    // The clip of each layer's current (even slots) and next state (odd slots), resolved through the map once
+    // per state rather than by state name every frame; forgotten when the map or its contents change.
+    [NonSerialized]
+    private AnimatorState?[] _clipStates = Array.Empty<AnimatorState?>();
+    [NonSerialized]
+    private PoseClip?[] _clips = Array.Empty<PoseClip?>();
+    [NonSerialized]
+    private PoseMap? _clipMap;
+    [NonSerialized]
+    private int _clipMapVersion;
+
     /// <summary>The animator read; when unset, the first one on this object or below it.</summary>
     public Animator? Animator { get; set; }
 
@@ -57,7 +71,7 @@ public sealed class ProceduralPose : Component
         var animator = Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         var ready = animator is not null && animator.Controller is not null;
 
-        var speed = ready && animator!.HasParameter("Speed") ? animator.GetFloat("Speed") : 0f;
+        var speed = ready && animator!.HasParameter(SpeedId) ? animator.GetFloat(SpeedId) : 0f;
         if (float.IsFinite(deltaTime) && deltaTime > 0f && float.IsFinite(speed))
             StridePhase = (StridePhase + deltaTime * StrideFrequency * Math.Clamp(speed, 0f, 2f)) % 1f;
 
@@ -80,14 +94,14 @@ public sealed class ProceduralPose : Component
             if (weight <= 0f)
                 continue;
             var current = animator.GetCurrentStateInfo(layer);
-            var clip = Map.Resolve(layer, current.Name);
+            var clip = ClipFor(layer, 0, current.State);
             _layer.Clear();
             if (clip is not null)
                 Sample(clip, new PoseSample(animator, layer, current, StridePhase), _layer);
             if (animator.IsInTransition(layer))
             {
                 var next = animator.GetNextStateInfo(layer);
-                var nextClip = Map.Resolve(layer, next.Name);
+                var nextClip = ClipFor(layer, 1, next.State);
                 _next.Clear();
                 if (nextClip is not null)
                     Sample(nextClip, new PoseSample(animator, layer, next, StridePhase), _next);
@@ -95,6 +109,31 @@ public sealed class ProceduralPose : Component
             }
             _result.Overlay(_layer, weight);
         }
+    }
+
+    private PoseClip? ClipFor(int layer, int slot, AnimatorState? state)
+    {
+        var map = Map;
+        if (state is null)
+            return map.Resolve(layer, string.Empty);
+        if (!ReferenceEquals(map, _clipMap) || map.Version != _clipMapVersion)
+        {
+            Array.Clear(_clipStates);
+            _clipMap = map;
+            _clipMapVersion = map.Version;
+        }
+        var at = layer * 2 + slot;
+        if (at >= _clipStates.Length)
+        {
+            Array.Resize(ref _clipStates, at + 2);
+            Array.Resize(ref _clips, at + 2);
+        }
+        if (!ReferenceEquals(_clipStates[at], state))
+        {
+            _clips[at] = map.Resolve(layer, state.Name);
+            _clipStates[at] = state;
+        }
+        return _clips[at];
     }
 
     private void Sample(PoseClip clip, in PoseSample sample, HumanoidPose into)
@@ -111,16 +150,16 @@ public sealed class ProceduralPose : Component
 
     private void Write(HumanoidRig rig, Animator? animator)
     {
+        var joints = rig.JointTransforms;
+        var bind = rig.BindRotations;
         for (var i = 0; i < HumanoidJoints.PosedCount; i++)
         {
-            var joint = (HumanoidJoint)i;
-            if (rig.Get(joint) is not { } transform)
-                continue;
-            transform.LocalRotation = rig.BindRotation(joint) * _result.Rotation(joint);
+            if (joints[i] is { } transform)
+                transform.LocalRotation = bind[i] * _result.Rotation((HumanoidJoint)i);
         }
-        if (rig.Get(HumanoidJoint.Hips) is { } hips)
+        if (joints[(int)HumanoidJoint.Hips] is { } hips)
             hips.LocalPosition = rig.BindPosition(HumanoidJoint.Hips) + _result.HipsOffset;
-        if (DriveAimJoint && animator is not null && animator.HasParameter("AimAngle") && rig.Get(HumanoidJoint.Aim) is { } aim)
-            aim.LocalEulerAngles = new Vector3(0f, 0f, -animator.GetFloat("AimAngle"));
+        if (DriveAimJoint && animator is not null && animator.HasParameter(AimAngleId) && joints[(int)HumanoidJoint.Aim] is { } aim)
+            aim.LocalEulerAngles = new Vector3(0f, 0f, -animator.GetFloat(AimAngleId));
     }
 }
