@@ -77,13 +77,13 @@ public sealed class Animator : Component
 
     public void SetFloat(int id, float value)
     {
-        if (Find(id, AnimatorParameterType.Float, out var values, out var index))
+        if (Values(id, AnimatorParameterType.Float, out var index) is { } values)
             values.SetFloat(index, value);
     }
 
     public float GetFloat(string name) => Find(name, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
 
-    public float GetFloat(int id) => Find(id, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
+    public float GetFloat(int id) => Values(id, AnimatorParameterType.Float, out var index) is { } values ? values.Float(index) : 0f;
 
     public void SetInt(string name, int value)
     {
@@ -93,13 +93,13 @@ public sealed class Animator : Component
 
     public void SetInt(int id, int value)
     {
-        if (Find(id, AnimatorParameterType.Int, out var values, out var index))
+        if (Values(id, AnimatorParameterType.Int, out var index) is { } values)
             values.SetInt(index, value);
     }
 
     public int GetInt(string name) => Find(name, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
 
-    public int GetInt(int id) => Find(id, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
+    public int GetInt(int id) => Values(id, AnimatorParameterType.Int, out var index) is { } values ? values.Int(index) : 0;
 
     public void SetBool(string name, bool value)
     {
@@ -109,13 +109,13 @@ public sealed class Animator : Component
 
     public void SetBool(int id, bool value)
     {
-        if (Find(id, AnimatorParameterType.Bool, out var values, out var index))
+        if (Values(id, AnimatorParameterType.Bool, out var index) is { } values)
             values.SetBool(index, value);
     }
 
     public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
 
-    public bool GetBool(int id) => Find(id, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
+    public bool GetBool(int id) => Values(id, AnimatorParameterType.Bool, out var index) is { } values && values.Bool(index);
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name)
@@ -126,7 +126,7 @@ public sealed class Animator : Component
 
     public void SetTrigger(int id)
     {
-        if (Find(id, AnimatorParameterType.Trigger, out var values, out var index))
+        if (Values(id, AnimatorParameterType.Trigger, out var index) is { } values)
             values.SetBool(index, true);
     }
 
@@ -138,7 +138,7 @@ public sealed class Animator : Component
 
     public void ResetTrigger(int id)
     {
-        if (Find(id, AnimatorParameterType.Trigger, out var values, out var index))
+        if (Values(id, AnimatorParameterType.Trigger, out var index) is { } values)
             values.SetBool(index, false);
     }
 
@@ -249,29 +249,37 @@ public sealed class Animator : Component
         return IsOfType(playback, index, type);
     }
 
-    private bool Find(int id, AnimatorParameterType type, out AnimatorParameterValues values, out int index)
+    /// <summary>The values holding the parameter of that id and type, with its index; null (and a warning, once) when there is none.</summary>
+    private AnimatorParameterValues? Values(int id, AnimatorParameterType type, out int index)
     {
-        values = null!;
-        index = -1;
         if (Playback is not { } playback)
-            return false;
-        values = playback.Parameters;
-        index = values.IndexOf(id);
-        if (index < 0)
         {
-            playback.WarnOnce($"Parameter of id {id} does not exist.");
-            return false;
+            index = -1;
+            return null;
         }
-        return IsOfType(playback, index, type);
+        var values = playback.Parameters;
+        index = values.IndexOf(id, type);
+        if (index >= 0)
+            return values;
+        WarnMissing(playback, id, type);
+        return null;
+    }
+
+    private static void WarnMissing(AnimatorPlayback playback, int id, AnimatorParameterType type)
+    {
+        var index = playback.Parameters.IndexOf(id);
+        if (index < 0)
+            playback.WarnOnce($"Parameter of id {id} does not exist.");
+        else
+            IsOfType(playback, index, type);
     }
 
     // A trigger may be read and set as a bool; any other difference of type is the caller's mistake.
     private static bool IsOfType(AnimatorPlayback playback, int index, AnimatorParameterType type)
     {
-        var actual = playback.Parameters.TypeAt(index);
-        if (actual == type || (type is AnimatorParameterType.Bool && actual is AnimatorParameterType.Trigger))
+        if (playback.Parameters.IsOfType(index, type))
             return true;
-        playback.WarnOnce($"Parameter '{playback.Parameters.NameAt(index)}' is a {actual}, not a {type}.");
+        playback.WarnOnce($"Parameter '{playback.Parameters.NameAt(index)}' is a {playback.Parameters.TypeAt(index)}, not a {type}.");
         return false;
     }
 

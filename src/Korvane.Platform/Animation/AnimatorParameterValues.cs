@@ -8,9 +8,9 @@ namespace Korvane.Platform.Animation;
 internal sealed class AnimatorParameterValues
 {
     private readonly AnimatorParameter[] _definitions;
-    private readonly int[] _ids;
-    // Index + 1 of the parameter in each slot, 0 for an empty slot; at most half full, so a probe ends soon.
-    private readonly int[] _slots;
+    private readonly AnimatorParameterType[] _types;
+    // Each slot: a parameter's id and its index + 1 (0: an empty slot); at most half full, so a probe ends soon.
+    private readonly (int Id, int Entry)[] _slots;
     private readonly int _mask;
     private readonly float[] _floats;
     private readonly int[] _ints;
@@ -20,24 +20,24 @@ internal sealed class AnimatorParameterValues
     {
         _definitions = definitions.ToArray();
         var count = _definitions.Length;
-        _ids = new int[count];
+        _types = new AnimatorParameterType[count];
         _floats = new float[count];
         _ints = new int[count];
         _bools = new bool[count];
         var capacity = 4;
         while (capacity < count * 2)
             capacity *= 2;
-        _slots = new int[capacity];
+        _slots = new (int, int)[capacity];
         _mask = capacity - 1;
         for (var i = 0; i < count; i++)
         {
+            _types[i] = _definitions[i].Type;
             var id = Animator.ParameterId(_definitions[i].Name);
-            _ids[i] = id;
             // The controller refuses two parameters of one id, so every id lands in a slot of its own.
             var slot = id & _mask;
-            while (_slots[slot] != 0)
+            while (_slots[slot].Entry != 0)
                 slot = (slot + 1) & _mask;
-            _slots[slot] = i + 1;
+            _slots[slot] = (id, i + 1);
         }
         Reset();
     }
@@ -61,12 +61,25 @@ internal sealed class AnimatorParameterValues
         var slots = _slots;
         for (var slot = id & _mask; ; slot = (slot + 1) & _mask)
         {
-            var entry = slots[slot];
+            var (slotId, entry) = slots[slot];
+            if (slotId == id && entry != 0)
+                return entry - 1;
             if (entry == 0)
                 return -1;
-            if (_ids[entry - 1] == id)
-                return entry - 1;
         }
+    }
+
+    /// <summary>The index of the parameter of that id when it may be used as <paramref name="type"/> (a trigger also as a bool), or -1.</summary>
+    public int IndexOf(int id, AnimatorParameterType type)
+    {
+        var index = IndexOf(id);
+        return index >= 0 && IsOfType(index, type) ? index : -1;
+    }
+
+    public bool IsOfType(int index, AnimatorParameterType type)
+    {
+        var actual = _types[index];
+        return actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger);
     }
 
     /// <summary>The index of the parameter of that name, or -1: a name of another parameter's id is not taken for it.</summary>
@@ -85,7 +98,7 @@ internal sealed class AnimatorParameterValues
         return index >= 0;
     }
 
-    public AnimatorParameterType TypeAt(int index) => _definitions[index].Type;
+    public AnimatorParameterType TypeAt(int index) => _types[index];
 
     public string NameAt(int index) => _definitions[index].Name;
 
@@ -102,7 +115,7 @@ internal sealed class AnimatorParameterValues
     public void SetBool(int index, bool value) => _bools[index] = value;
 
     /// <summary>The value as a number, whatever its type (a set bool or trigger counts as 1).</summary>
-    public float Numeric(int index) => _definitions[index].Type switch
+    public float Numeric(int index) => _types[index] switch
     {
         AnimatorParameterType.Float => _floats[index],
         AnimatorParameterType.Int => _ints[index],
@@ -111,12 +124,12 @@ internal sealed class AnimatorParameterValues
 
     /// <summary>A float parameter's value at that controller index for a speed multiplier; other types and unknown parameters give 1.</summary>
     public float SpeedMultiplier(int index) =>
-        (uint)index < (uint)_definitions.Length && _definitions[index].Type == AnimatorParameterType.Float ? _floats[index] : 1f;
+        (uint)index < (uint)_types.Length && _types[index] == AnimatorParameterType.Float ? _floats[index] : 1f;
 
     /// <summary>Whether the condition holds, its parameter given by its index in the controller (-1 or beyond this set: it does not).</summary>
     public bool Holds(in AnimatorCondition condition, int index)
     {
-        if ((uint)index >= (uint)_definitions.Length)
+        if ((uint)index >= (uint)_types.Length)
             return false;
         var value = Numeric(index);
         return condition.Mode switch
@@ -138,8 +151,8 @@ internal sealed class AnimatorParameterValues
         {
             var index = indices[i];
             if (conditions[i].Mode == AnimatorConditionMode.If
-                && (uint)index < (uint)_definitions.Length
-                && _definitions[index].Type == AnimatorParameterType.Trigger)
+                && (uint)index < (uint)_types.Length
+                && _types[index] == AnimatorParameterType.Trigger)
                 _bools[index] = false;
         }
     }
