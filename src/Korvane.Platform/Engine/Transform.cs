@@ -17,6 +17,9 @@ public sealed class Transform
     // what is derived from world poses (the physics' moving shapes) can tell when it is stale without a walk.
     private Transform _root;
     private long _treePoseVersion;
+    // On a top: a count of the pose changes below the top itself (its joints, its carried parts), so what is
+    // derived from the poses under the top can be kept while only the top moves (a body walking, joints still).
+    private long _innerPoseVersion;
 
     internal Transform(SceneObject owner)
     {
@@ -30,7 +33,15 @@ public sealed class Transform
     /// <summary>Changes whenever a pose in this transform's tree (or the tree itself) changes.</summary>
     internal long PoseVersion => _root._treePoseVersion;
 
-    private void Moved() => _root._treePoseVersion++;
+    /// <summary>Changes whenever a pose in this transform's tree changes, except the top's own.</summary>
+    internal long InnerPoseVersion => _root._innerPoseVersion;
+
+    private void Moved()
+    {
+        var top = _root;
+        top._treePoseVersion++;
+        if (!ReferenceEquals(top, this)) top._innerPoseVersion++;
+    }
 
     // After a parent change: the subtree has a new top, and both trees have changed.
     private void Rerooted()
@@ -38,6 +49,7 @@ public sealed class Transform
         var top = _parent?._root ?? this;
         SetRoot(this, top);
         top._treePoseVersion++;
+        top._innerPoseVersion++;
     }
 
     private static void SetRoot(Transform t, Transform top)
@@ -52,15 +64,7 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
 
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t._parent != null) t = t._parent;
-            return t;
-        }
-    }
+    public Transform Root => _root;
 
     public int ChildCount => _children.Count;
 
@@ -146,6 +150,8 @@ public sealed class Transform
 
     public bool IsChildOf(Transform other)
     {
+        // Another tree altogether: no walk needed.
+        if (!ReferenceEquals(_root, other._root)) return false;
         for (var t = this; t != null; t = t._parent)
         {
             if (t == other) return true;

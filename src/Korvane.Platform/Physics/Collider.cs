@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Physics;
@@ -23,6 +24,16 @@ public abstract class Collider : Component
     private Transform? _shapeRoot;
     [NonSerialized]
     private long _shapeVersion = -1;
+    // The walk below the tree's top, and the inner version it was made at: a body carried along by its top
+    // (a player walking) does not walk its joints again for each of its hit boxes.
+    [NonSerialized]
+    private Vector3 _innerPoint;
+    [NonSerialized]
+    private Quaternion _innerRotation;
+    [NonSerialized]
+    private Vector3 _innerScale;
+    [NonSerialized]
+    private long _innerVersion = -1;
 
     /// <summary>Triggers report overlaps (trigger hooks) and block nothing.</summary>
     public bool IsTrigger
@@ -68,7 +79,17 @@ public abstract class Collider : Component
     [field: NonSerialized]
     internal int TreeSlot { get; set; } = -1;
 
-    internal abstract WorldShape GetWorldShape();
+    /// <summary>The local point whose world pose places the shape (its centre, or the origin).</summary>
+    internal abstract Vector3 PoseOffset { get; }
+
+    /// <summary>The shape at a world pose of <see cref="PoseOffset"/>: point, normalised rotation, product of scales.</summary>
+    internal abstract WorldShape ShapeAt(Vector3 point, Quaternion rotation, Vector3 scale);
+
+    internal WorldShape GetWorldShape()
+    {
+        WorldPose.Of(Transform, PoseOffset, out var p, out var q, out var s);
+        return ShapeAt(p, q, s);
+    }
 
     /// <summary>
     /// <see cref="GetWorldShape"/>, read again only when a pose in the collider's tree or its own shape changed
@@ -76,10 +97,22 @@ public abstract class Collider : Component
     /// </summary>
     internal WorldShape CurrentWorldShape()
     {
-        var root = Transform.PoseRoot;
+        var t = Transform;
+        var root = t.PoseRoot;
         long version = root.PoseVersion;
-        if (ReferenceEquals(root, _shapeRoot) && Volatile.Read(ref _shapeVersion) == version) return _shape;
-        var shape = GetWorldShape();
+        bool sameRoot = ReferenceEquals(root, _shapeRoot);
+        if (sameRoot && Volatile.Read(ref _shapeVersion) == version) return _shape;
+        long inner = root.InnerPoseVersion;
+        if (!sameRoot || Volatile.Read(ref _innerVersion) != inner)
+        {
+            WorldPose.Below(t, PoseOffset, out _innerPoint, out _innerRotation, out _innerScale);
+            Volatile.Write(ref _innerVersion, inner);
+        }
+        var p = _innerPoint;
+        var q = _innerRotation;
+        var s = _innerScale;
+        WorldPose.Finish(root, ref p, ref q, ref s);
+        var shape = ShapeAt(p, q, s);
         _shape = shape;
         _shapeRoot = root;
         Volatile.Write(ref _shapeVersion, version);
@@ -90,6 +123,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         Volatile.Write(ref _shapeVersion, -1);
+        Volatile.Write(ref _innerVersion, -1);
         _world?.ColliderChanged(this);
     }
 

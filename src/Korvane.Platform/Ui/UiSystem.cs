@@ -82,9 +82,17 @@ public sealed class UiSystem : IFrameSystem
         Events.Process();
     }
 
+    // The layout groups enabled on active objects: with none, there is nothing to lay out.
+    private readonly HashSet<LayoutGroup> _liveGroups = [];
+
+    internal void GroupEnabled(LayoutGroup group) => _liveGroups.Add(group);
+
+    internal void GroupDisabled(LayoutGroup group) => _liveGroups.Remove(group);
+
     /// <summary>Runs every active layout group, parents before children.</summary>
     public void UpdateLayout()
     {
+        if (_liveGroups.Count == 0) return;
         // Twice, so a group sized by its children (a nested list) settles within the frame.
         for (int pass = 0; pass < 2; pass++)
             foreach (var canvas in RootCanvases())

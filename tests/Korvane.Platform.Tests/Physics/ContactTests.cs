@@ -143,6 +143,56 @@ public class ContactTests
         Assert.Empty(logA.Events);
     }
 
+    /// <summary>Keeps the set of names its object touches now, from the enter and exit hooks.</summary>
+    private sealed class Touching : Component
+    {
+        public readonly SortedSet<string> Now = [];
+
+        protected internal override void OnTriggerEnter(Collider other) => Assert.True(Now.Add(other.Name));
+        protected internal override void OnTriggerExit(Collider other) => Assert.True(Now.Remove(other.Name));
+        // A switched-off object hears no exits of its own: its contacts start afresh when it is back.
+        protected internal override void OnDisable() => Now.Clear();
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    public void Moving_colliders_that_overtake_each_other_touch_exactly_when_they_overlap(int seed)
+    {
+        // Spheres jumping about along a line, overtaking one another, some switched off and on: the contact
+        // pass, which keeps the last frame's order to sort them, must find exactly the overlapping pairs.
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var rng = new Random(seed);
+        var spheres = new List<(SceneObject Obj, SphereCollider Collider, Touching Log)>();
+        for (int i = 0; i < 12; i++)
+        {
+            var o = new SceneObject("S" + i);
+            var c = o.AddComponent<SphereCollider>();
+            c.Radius = 0.5f;
+            c.IsTrigger = true;
+            spheres.Add((o, c, o.AddComponent<Touching>()));
+        }
+        for (int frame = 0; frame < 60; frame++)
+        {
+            foreach (var (o, _, _) in spheres)
+                o.Transform.Position = new Vector3(rng.NextSingle() * 6f, rng.NextSingle() * 0.5f, 0);
+            if (frame % 7 == 3)
+                spheres[rng.Next(spheres.Count)].Obj.SetActive(frame % 2 == 0);
+            d.Step(0.02);
+            foreach (var (o, c, log) in spheres)
+            {
+                var expected = new SortedSet<string>();
+                if (o.ActiveInHierarchy)
+                    foreach (var (other, oc, _) in spheres)
+                        if (other != o && other.ActiveInHierarchy
+                            && Vector3.Distance(o.Transform.Position, other.Transform.Position) <= c.Radius + oc.Radius)
+                            expected.Add(other.Name);
+                Assert.Equal(expected, log.Now);
+            }
+        }
+    }
+
     /// <summary>A pickup that is taken by the first one to touch it: its object switches itself off.</summary>
     private sealed class TakenOnTouch : Component
     {

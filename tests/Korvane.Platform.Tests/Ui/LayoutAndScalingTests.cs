@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Engine;
 using Korvane.Platform.Ui;
 
 namespace Korvane.Platform.Tests.Ui;
@@ -76,6 +77,45 @@ public class LayoutAndScalingTests
         Assert.Equal(new[] { 10f, 64f, 128f }, rects.Select(r => r.X));
         Assert.All(rects, r => Assert.Equal(70f, r.Height, 3));
         Assert.All(rects, r => Assert.Equal(5f, r.Y, 3));
+    }
+
+    [Theory]
+    [InlineData("added while its parent is hidden, then the parent shown", true)]
+    [InlineData("switched off", false)]
+    [InlineData("switched off and on again", true)]
+    [InlineData("on an object hidden after it was laid out", false)]
+    [InlineData("destroyed", false)]
+    public void A_group_lays_out_its_children_exactly_while_it_is_live(string how, bool laidOut)
+    {
+        using var ui = new UiFixture();
+        var parent = UiFactory.CreateObject("Parent", ui.Root);
+        var bar = UiFactory.CreateObject("Bar", parent.Transform);
+        bar.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 80));
+        bar.Pivot = Vector2.Zero;
+        bar.AnchoredPosition = Vector2.Zero;
+        if (how.StartsWith("added")) parent.SceneObject.SetActive(false);
+        var group = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 4;
+        var a = UiFactory.CreateImage(bar.Transform, "A").RectTransform;
+        var b = UiFactory.CreateImage(bar.Transform, "B").RectTransform;
+        a.SizeDelta = b.SizeDelta = new Vector2(50, 10);
+        switch (how)
+        {
+            case "added while its parent is hidden, then the parent shown": parent.SceneObject.SetActive(true); break;
+            case "switched off": group.Enabled = false; break;
+            case "switched off and on again": group.Enabled = false; group.Enabled = true; break;
+            case "on an object hidden after it was laid out":
+                ui.Ui.UpdateLayout();
+                b.AnchoredPosition = new Vector2(200, 0);
+                bar.SceneObject.SetActive(false);
+                break;
+            case "destroyed": SceneObject.Destroy(group); ui.Device.Step(0.02); break;
+        }
+        b.AnchoredPosition = new Vector2(200, 0);
+        ui.Ui.UpdateLayout();
+        // Laid out, B follows A with the spacing; otherwise it stays where it was put.
+        if (laidOut) Assert.Equal(54f, b.AnchoredPosition.X - a.AnchoredPosition.X, 3);
+        else Assert.Equal(200f, b.AnchoredPosition.X, 3);
     }
 
     [Fact]

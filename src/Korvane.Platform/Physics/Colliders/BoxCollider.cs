@@ -20,9 +20,7 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
-    internal override WorldShape GetWorldShape()
-    {
-        WorldPose.Of(Transform, _center, out var c, out var q, out var s);
-        return WorldShape.Box(c, q, _size * s * 0.5f);
-    }
+    internal override Vector3 PoseOffset => _center;
+
+    internal override WorldShape ShapeAt(Vector3 c, Quaternion q, Vector3 s) => WorldShape.Box(c, q, _size * s * 0.5f);
 }

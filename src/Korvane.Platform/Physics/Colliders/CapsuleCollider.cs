@@ -37,9 +37,10 @@ public sealed class CapsuleCollider : Collider
         set { _direction = value; ShapeChanged(); }
     }
 
-    internal override WorldShape GetWorldShape()
+    internal override Vector3 PoseOffset => _center;
+
+    internal override WorldShape ShapeAt(Vector3 c, Quaternion rotation, Vector3 scale)
     {
-        WorldPose.Of(Transform, _center, out var c, out var rotation, out var scale);
         var s = Vector3.Abs(scale);
         var (axis, along, across) = _direction switch
         {

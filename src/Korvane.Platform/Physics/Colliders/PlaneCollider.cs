@@ -24,9 +24,8 @@ public sealed class PlaneCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
-    internal override WorldShape GetWorldShape()
-    {
-        WorldPose.Of(Transform, _center, out var c, out var q, out var s);
-        return WorldShape.Plane(c, q, new Vector2(_size.X * s.X, _size.Y * s.Z) * 0.5f);
-    }
+    internal override Vector3 PoseOffset => _center;
+
+    internal override WorldShape ShapeAt(Vector3 c, Quaternion q, Vector3 s) =>
+        WorldShape.Plane(c, q, new Vector2(_size.X * s.X, _size.Y * s.Z) * 0.5f);
 }

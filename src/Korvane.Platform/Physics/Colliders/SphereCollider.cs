@@ -20,9 +20,10 @@ public sealed class SphereCollider : Collider
         set { _radius = value; ShapeChanged(); }
     }
 
-    internal override WorldShape GetWorldShape()
+    internal override Vector3 PoseOffset => _center;
+
+    internal override WorldShape ShapeAt(Vector3 c, Quaternion rotation, Vector3 scale)
     {
-        WorldPose.Of(Transform, _center, out var c, out _, out var scale);
         var s = Vector3.Abs(scale);
         return WorldShape.Sphere(c, _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }

@@ -111,9 +111,12 @@ public sealed class CharacterController : Collider
         }
     }
 
-    internal override WorldShape GetWorldShape()
+    internal override Vector3 PoseOffset => Vector3.Zero;
+
+    // Upright whatever the object's turn: the centre offset turns with it, the capsule's axis does not.
+    internal override WorldShape ShapeAt(Vector3 p, Quaternion q, Vector3 scale)
     {
-        var c = WorldCenter;
+        var c = p + Vector3.Transform(_center, q);
         var half = new Vector3(0f, Spec.HalfCore, 0f);
         return WorldShape.Capsule(c - half, c + half, MathF.Abs(_radius));
     }

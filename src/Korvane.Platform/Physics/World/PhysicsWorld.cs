@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _checkCursor;
     private int[] _sweepOrder = [];
     private float[] _sweepKeys = [];
+    private int _sweepCount = -1;
 
     private const int StaticChecksPerFrame = 512;
 
@@ -243,11 +244,15 @@ public sealed class PhysicsWorld : IFrameSystem
         bool withTriggers = HitsTriggers(triggers);
         var v = new AllVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, hits);
         _tree.Raycast(origin, d, maxDistance, ref v);
+        var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
             if (!Accepts(c, layerMask, withTriggers))
                 continue;
-            if (RayIntersect.Shape(c.CurrentWorldShape(), origin, d, out float t, out var n) && t <= maxDistance)
+            var s = c.CurrentWorldShape();
+            if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, maxDistance, out _))
+                continue;
+            if (RayIntersect.Shape(s, origin, d, out float t, out var n) && t <= maxDistance)
                 hits.Add(new RaycastHit(origin + d * t, n, t, c));
         }
         SortByDistance(hits);
@@ -357,18 +362,8 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
-        if (_sweepOrder.Length < n)
-        {
-            _sweepOrder = new int[_dynamicShapes.Length];
-            _sweepKeys = new float[_dynamicShapes.Length];
-        }
         var shapes = _dynamicShapes;
-        for (int i = 0; i < n; i++)
-        {
-            _sweepOrder[i] = i;
-            _sweepKeys[i] = shapes[i].Bounds.Min.X;
-        }
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        SortSweepOrder(n);
         for (int i = 0; i < n; i++)
         {
             int ia = _sweepOrder[i];
@@ -386,6 +381,44 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _contacts.EndAndDeliver();
+    }
+
+    /// <summary>
+    /// Orders the moving colliders by the left edge of their boxes. Things move little between frames, so the
+    /// last frame's order is nearly sorted already and an insertion sort finishes it in about one pass; a
+    /// changed set of colliders starts again from registration order.
+    /// </summary>
+    private void SortSweepOrder(int n)
+    {
+        if (_sweepOrder.Length < n)
+        {
+            _sweepOrder = new int[_dynamicShapes.Length];
+            _sweepKeys = new float[_dynamicShapes.Length];
+        }
+        var order = _sweepOrder;
+        var keys = _sweepKeys;
+        if (n != _sweepCount)
+        {
+            for (int i = 0; i < n; i++)
+                order[i] = i;
+            _sweepCount = n;
+        }
+        for (int i = 0; i < n; i++)
+            keys[i] = _dynamicShapes[order[i]].Bounds.Min.X;
+        for (int i = 1; i < n; i++)
+        {
+            float key = keys[i];
+            int item = order[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            order[j + 1] = item;
+        }
     }
 
     private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)

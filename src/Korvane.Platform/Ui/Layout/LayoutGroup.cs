@@ -19,6 +19,13 @@ public abstract class LayoutGroup : Component
     /// <summary>Positions the children now (the UI also does this every frame).</summary>
     public abstract void Apply();
 
+    // The UI counts the groups that are live, so a frame without any (a match's interface) skips the layout walk.
+    protected internal override void OnEnable() => UiSystem.Of(Device).GroupEnabled(this);
+
+    protected internal override void OnDisable() => UiSystem.Of(Device).GroupDisabled(this);
+
+    protected internal override void OnDestroy() => UiSystem.Of(Device).GroupDisabled(this);
+
     /// <summary>The children that take part, with their sizes in canvas units.</summary>
     protected List<(RectTransform Rect, Vector2 Size)> LayoutChildren()
     {
