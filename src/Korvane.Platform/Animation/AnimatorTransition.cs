@@ -17,10 +17,13 @@ public sealed class AnimatorTransition
         public int[] Indices { get; } = indices;
     }
 
+    private readonly AnimatorController _controller;
+
     internal AnimatorTransition(AnimatorState? source, AnimatorState destination)
     {
         Source = source;
         Destination = destination;
+        _controller = destination.Layer.Controller;
     }
 
     /// <summary>The state it leaves, or null for a transition from any state.</summary>
@@ -40,7 +43,7 @@ public sealed class AnimatorTransition
     {
         get
         {
-            var controller = Destination.Layer.Controller;
+            var controller = _controller;
             var resolved = _resolved;
             if (resolved is null || resolved.ParameterCount != controller.Parameters.Count || resolved.Indices.Length != _conditions.Count)
             {

@@ -256,4 +256,53 @@ public class ProceduralPoseTests
         Assert.Equal(45f, rig[HumanoidJoint.Hips]!.LocalEulerAngles.Y, 2);
         Assert.NotEqual(walking, rig[HumanoidJoint.Hips]!.LocalRotation);
     }
+
+    [Fact]
+    public void Joints_whose_pose_did_not_change_keep_the_value_and_anything_that_turned_them_is_undone()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, pose) = Build(d);
+        // An aim held still on the upper layer over a walk that moves every frame.
+        pose.Map.SetFallback(1, static (in PoseSample s, HumanoidPose p) => p.Rotate(HumanoidJoint.RightUpperArm, -80f, 0f, 8f));
+        animator.SetLayerWeight(1, 1f);
+        Transform scratch;
+        using (d.Enter())
+            scratch = new SceneObject("Scratch").Transform;
+
+        void AssertPoseShown(string when)
+        {
+            for (var j = 0; j < HumanoidJoints.PosedCount; j++)
+            {
+                var joint = (HumanoidJoint)j;
+                scratch.LocalRotation = rig.BindRotation(joint) * pose.LastPose.Rotation(joint);
+                Assert.True(scratch.LocalRotation == rig[joint]!.LocalRotation, $"{joint} {when}");
+            }
+            Assert.Equal(rig.BindPosition(HumanoidJoint.Hips) + pose.LastPose.HipsOffset, rig[HumanoidJoint.Hips]!.LocalPosition);
+        }
+
+        d.Step(0.1);
+        AssertPoseShown("standing");
+        var aimed = rig[HumanoidJoint.RightUpperArm]!.LocalRotation;
+
+        rig[HumanoidJoint.RightUpperArm]!.LocalRotation = Quaternion.Identity;
+        rig[HumanoidJoint.Hips]!.LocalPosition = Vector3.Zero;
+        d.Step(0.1);
+        AssertPoseShown("after game code turned a still joint");
+        Assert.Equal(aimed, rig[HumanoidJoint.RightUpperArm]!.LocalRotation);
+
+        animator.SetFloat("Speed", 1f);
+        for (var i = 0; i < 5; i++)
+        {
+            d.Step(0.1);
+            AssertPoseShown($"walking, frame {i}");
+        }
+
+        rig.ResetToBindPose();
+        d.Step(0.1);
+        AssertPoseShown("after the rig went back to its bind pose");
+
+        animator.SetLayerWeight(1, 0f);
+        d.Step(0.1);
+        AssertPoseShown("with the aim layer off");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Animation;
@@ -32,6 +33,18 @@ public sealed class ProceduralPose : Component
     private PoseMap? _clipMap;
     [NonSerialized]
     private int _clipMapVersion;
+
+    // What each joint was last given (as the joint holds it) and from which pose rotation, for the joints of
+    // _writtenJoints: a joint whose rotation is unchanged and that nothing else has turned since keeps its value
+    // (a walking body's aiming arms and still feet, most of its joints), and its tree is not marked as moved.
+    [NonSerialized]
+    private readonly Quaternion[] _writtenFrom = new Quaternion[HumanoidJoints.PosedCount];
+    [NonSerialized]
+    private readonly Quaternion[] _written = new Quaternion[HumanoidJoints.PosedCount];
+    [NonSerialized]
+    private Transform?[]? _writtenJoints;
+    [NonSerialized]
+    private Vector3 _writtenHips;
 
     /// <summary>The animator read; when unset, the first one on this object or below it.</summary>
     public Animator? Animator { get; set; }
@@ -152,14 +165,31 @@ public sealed class ProceduralPose : Component
     {
         var joints = rig.JointTransforms;
         var bind = rig.BindRotations;
+        // A rig bound again (a clone finds its own joints) comes with new joints and bind pose: write them all.
+        var known = ReferenceEquals(joints, _writtenJoints);
         for (var i = 0; i < HumanoidJoints.PosedCount; i++)
         {
-            if (joints[i] is { } transform)
-                transform.LocalRotation = bind[i] * _result.Rotation((HumanoidJoint)i);
+            if (joints[i] is not { } transform)
+                continue;
+            var from = _result.Rotation((HumanoidJoint)i);
+            if (known && Same(from, _writtenFrom[i]) && Same(transform.LocalRotation, _written[i]))
+                continue;
+            transform.LocalRotation = bind[i] * from;
+            _writtenFrom[i] = from;
+            _written[i] = transform.LocalRotation;
         }
         if (joints[(int)HumanoidJoint.Hips] is { } hips)
-            hips.LocalPosition = rig.BindPosition(HumanoidJoint.Hips) + _result.HipsOffset;
+        {
+            var position = rig.BindPosition(HumanoidJoint.Hips) + _result.HipsOffset;
+            if (!known || position.AsVector128() != _writtenHips.AsVector128() || hips.LocalPosition.AsVector128() != position.AsVector128())
+                hips.LocalPosition = position;
+            _writtenHips = position;
+        }
+        _writtenJoints = joints;
         if (DriveAimJoint && animator is not null && animator.HasParameter(AimAngleId) && joints[(int)HumanoidJoint.Aim] is { } aim)
             aim.LocalEulerAngles = new Vector3(0f, 0f, -animator.GetFloat(AimAngleId));
     }
+
+    /// <summary>The same bits: an unchanged value is left alone, any change at all (a sign of zero included) is written.</summary>
+    private static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 }
