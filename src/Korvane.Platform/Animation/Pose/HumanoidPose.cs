@@ -117,6 +117,14 @@ public sealed class HumanoidPose
         }
     }
 
+    /// <summary>Each joint's rotation as laying this pose in full over an empty one gives it (the sign nearer no turn).</summary>
+    internal void NearerSigns()
+    {
+        for (var i = 0; i < _rotations.Length; i++)
+            if (_set[i] && Quaternion.Dot(Quaternion.Identity, _rotations[i]) < 0f)
+                _rotations[i] = Quaternion.Negate(_rotations[i]);
+    }
+
     /// <summary>
     /// A layer in full: its joints replace this pose's, as a slerp all the way would give them (the sign taken
     /// the way the slerp takes it, toward the nearer of the two equal rotations), without its sines.

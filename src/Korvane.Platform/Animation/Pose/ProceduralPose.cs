@@ -108,6 +108,15 @@ public sealed class ProceduralPose : Component
                 continue;
             var current = animator.GetCurrentStateInfo(layer);
             var clip = ClipFor(layer, 0, current.State);
+            // The base layer out of a transition lies in full over nothing: its clip is sampled straight into
+            // the result, which then holds what laying it over the empty pose would give.
+            if (layer == 0 && !animator.IsInTransition(0))
+            {
+                if (clip is not null)
+                    Sample(clip, new PoseSample(animator, layer, current, StridePhase), _result);
+                _result.NearerSigns();
+                continue;
+            }
             _layer.Clear();
             if (clip is not null)
                 Sample(clip, new PoseSample(animator, layer, current, StridePhase), _layer);
