@@ -188,11 +188,14 @@ public sealed class Transform
 
     // ---- local pose ----
 
+    // A pose written again unchanged (a body stood straight every frame) is no change: what is derived from the
+    // tree's poses stays valid.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (value == _localPosition) return;
             _localPosition = value;
             Moved();
         }
@@ -203,7 +206,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Normalized(value);
+            var q = Normalized(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
             Moved();
         }
     }
@@ -213,6 +218,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale) return;
             _localScale = value;
             Moved();
         }

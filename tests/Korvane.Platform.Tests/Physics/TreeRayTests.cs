@@ -54,6 +54,57 @@ public class TreeRayTests
         Assert.NotEmpty(field);
     }
 
+    /// <summary>Skips every third collider by its number in the name, and the moving ones of one body.</summary>
+    private readonly struct SkipSome(Transform body) : IRaycastFilter
+    {
+        public bool Skips(Collider c) => c.Transform.IsChildOf(body) || int.Parse(c.Name[1..]) % 3 == 0;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void A_filtered_cast_stops_where_the_first_unskipped_hit_of_the_full_list_is(int seed)
+    {
+        using var device = TestDevice.Create();
+        using var entered = device.Enter();
+        var rng = new Random(seed);
+        for (int i = 0; i < 200; i++)
+        {
+            var b = Box(new Vector3(rng.Next(-20, 20), rng.Next(0, 4), rng.Next(-20, 20)), new Vector3(rng.Next(1, 3)));
+            b.SceneObject.Name = "S" + i;
+        }
+        // Moving bodies: a capsule of a root with parts under it, some of them equally far (ties).
+        var bodies = new List<Transform>();
+        for (int k = 0; k < 6; k++)
+        {
+            var root = new SceneObject("M" + (100 + k * 10));
+            root.Transform.Position = new Vector3(rng.Next(-15, 15), 1, rng.Next(-15, 15));
+            root.AddComponent<SphereCollider>().Radius = 0.6f;
+            for (int j = 1; j <= 3; j++)
+            {
+                var part = new SceneObject("M" + (100 + k * 10 + j));
+                part.Transform.SetParent(root.Transform, false);
+                part.Transform.LocalPosition = new Vector3(0, 0.2f * j, 0);
+                part.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            }
+            bodies.Add(root.Transform);
+        }
+        var hits = new List<RaycastHit>();
+        for (int r = 0; r < 300; r++)
+        {
+            var o = new Vector3(rng.Next(-25, 25), rng.NextSingle() * 3, rng.Next(-25, 25));
+            var d = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, (rng.NextSingle() - 0.5f) * 0.2f, rng.NextSingle() - 0.5f));
+            var filter = new SkipSome(bodies[r % bodies.Count]);
+            PhysicsQueries.RaycastAll(o, d, hits, 30f);
+            var expected = hits.FirstOrDefault(h => !filter.Skips(h.Collider));
+            bool found = PhysicsQueries.Raycast(o, d, out var hit, 30f, PhysicsQueries.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, filter);
+            Assert.Equal(expected.Collider != null, found);
+            if (!found) continue;
+            Assert.Same(expected.Collider, hit.Collider);
+            Assert.Equal(expected.Distance, hit.Distance);
+        }
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(8)]

@@ -216,24 +216,19 @@ public abstract class BaseCameraProps : Component
 
     // The first hit on the way that is not part of the player itself nor any player's hit box: other players
     // do not push the camera in; it passes into them and hides their bodies instead.
-    private readonly List<RaycastHit> m_LinecastHits = new();
-
     private bool CameraLinecast(Vector3 from, Vector3 to, int mask, out RaycastHit first)
     {
         var d = to - from;
         float length = d.Length();
         first = default;
         if (length < 1e-5f) return false;
-        var root = m_Owner?.Transform;
-        Physics.RaycastAll(from, d / length, m_LinecastHits, length, mask);
-        foreach (var hit in m_LinecastHits)
-        {
-            if (root != null && hit.Transform.IsChildOf(root)) continue;
-            if (hit.Tag == HitCollider.HitCollisionTag) continue;
-            first = hit;
-            return true;
-        }
-        return false;
+        return Physics.Raycast(from, d / length, out first, length, mask, QueryTriggerInteraction.UseGlobal, new PassesBodies(m_Owner?.Transform));
+    }
+
+    private readonly struct PassesBodies(Transform? own) : IRaycastFilter
+    {
+        public bool Skips(Collider c) =>
+            (own != null && c.Transform.IsChildOf(own)) || c.SceneObject.Tag == HitCollider.HitCollisionTag;
     }
 
     /// <summary>The camera's collider started touching something (relayed from the camera's object).</summary>

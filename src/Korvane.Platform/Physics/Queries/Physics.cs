@@ -17,6 +17,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>The nearest hit on a collider the filter does not skip.</summary>
+    public static bool Raycast<TFilter>(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, TFilter filter) where TFilter : struct, IRaycastFilter =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, filter);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);

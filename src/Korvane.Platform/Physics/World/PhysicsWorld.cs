@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
     private WorldShape[] _dynamicShapes = [];
+    private Transform[] _dynamicRoots = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
@@ -184,14 +185,19 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, new SkipNone());
+
+    /// <summary>The nearest hit on a collider the filter does not skip (the same rules as the plain cast).</summary>
+    public bool Raycast<TFilter>(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, TFilter filter) where TFilter : struct, IRaycastFilter
     {
         hit = default;
         if (!Normalize(direction, out var d) || !(maxDistance >= 0f) || !IsFinite(origin))
             return false;
         EnsureTree();
         bool withTriggers = HitsTriggers(triggers);
-        var v = new NearestVisitor(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers);
+        var v = new NearestVisitor<TFilter>(_treeShapes, _treeColliders, origin, d, layerMask, withTriggers, filter);
         _tree.Raycast(origin, d, maxDistance, ref v);
         float best = v.Found ? v.Distance : maxDistance;
         Collider? bestCollider = v.Found ? _treeColliders[v.Item] : null;
@@ -199,7 +205,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var inv = Aabb.InverseDirection(d);
         foreach (var c in _dynamic)
         {
-            if (!Accepts(c, layerMask, withTriggers))
+            if (!Accepts(c, layerMask, withTriggers) || filter.Skips(c))
                 continue;
             var s = c.CurrentWorldShape();
             if (!s.Bounds.Expand(BroadPhaseMargin).RayOverlap(origin, inv, best, out _))
@@ -342,11 +348,18 @@ public sealed class PhysicsWorld : IFrameSystem
         EnsureTree();
         int n = _dynamic.Count;
         if (_dynamicShapes.Length < n)
+        {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
+            _dynamicRoots = new Transform[_dynamicShapes.Length];
+        }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
+        var roots = _dynamicRoots;
         for (int i = 0; i < n; i++)
+        {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
+            roots[i] = dynamics[i].Transform.PoseRoot;
+        }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
         {
@@ -373,6 +386,9 @@ public sealed class PhysicsWorld : IFrameSystem
                 int ib = _sweepOrder[j];
                 if (shapes[ib].Bounds.Min.X > maxX)
                     break;
+                // Parts of one body (its capsule and hit boxes overlap all the time) never touch each other.
+                if (ReferenceEquals(roots[ia], roots[ib]))
+                    continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
                     Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
@@ -381,6 +397,8 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _contacts.EndAndDeliver();
+        // The roots are not kept past the pass: a destroyed body must not stay reachable from here.
+        Array.Clear(roots, 0, n);
     }
 
     /// <summary>
@@ -450,7 +468,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private struct NearestVisitor(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers) : IItemRayVisitor
+    private readonly struct SkipNone : IRaycastFilter
+    {
+        public bool Skips(Collider collider) => false;
+    }
+
+    private struct NearestVisitor<TFilter>(WorldShape[] shapes, Collider[] colliders, Vector3 o, Vector3 d, int mask, bool triggers, TFilter filter)
+        : IItemRayVisitor where TFilter : struct, IRaycastFilter
     {
         public bool Found;
         public int Item;
@@ -461,7 +485,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public float Visit(int item, float maxT)
         {
-            if (!AcceptsItem(colliders, item, mask, triggers))
+            if (!AcceptsItem(colliders, item, mask, triggers) || filter.Skips(colliders[item]))
                 return maxT;
             if (!RayIntersect.Shape(shapes[item], o, d, out float t, out var n) || t > maxT)
                 return maxT;
