@@ -60,3 +60,4 @@ sampler?.Print(deviceFrames);
 stages?.Print(deviceFrames, sw.Elapsed.TotalMicroseconds);
 
 InterfaceCost.Report(match, 5000);
+AnimatorCost.Report(match, 5000);

@@ -15,6 +15,8 @@ public sealed class Animator : Component
     // A clone starts from the controller's defaults, as a new animator would.
     [NonSerialized]
     private AnimatorPlayback? _playback;
+    [NonSerialized]
+    private AnimatorParameterValues? _values;
 
     public AnimatorController? Controller
     {
@@ -44,7 +46,20 @@ public sealed class Animator : Component
     public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? Array.Empty<AnimatorParameter>();
 
     /// <summary>The running copy, made from the controller on first use (and again after a new controller or a rebind).</summary>
-    private AnimatorPlayback? Playback => _controller is null ? null : _playback ??= new AnimatorPlayback(this, _controller);
+    private AnimatorPlayback? Playback
+    {
+        get
+        {
+            if (_controller is null)
+                return null;
+            if (_playback is null)
+            {
+                _playback = new AnimatorPlayback(this, _controller);
+                _values = _playback.Parameters;
+            }
+            return _playback;
+        }
+    }
 
     /// <summary>
     /// The id of a parameter name, the same on every run and every machine: code that sets a parameter every frame
@@ -252,16 +267,17 @@ public sealed class Animator : Component
     /// <summary>The values holding the parameter of that id and type, with its index; null (and a warning, once) when there is none.</summary>
     private AnimatorParameterValues? Values(int id, AnimatorParameterType type, out int index)
     {
-        if (Playback is not { } playback)
+        // The running copy's values are kept beside it: the calls made every frame skip a step.
+        var values = _playback is not null ? _values : Playback?.Parameters;
+        if (values is null)
         {
             index = -1;
             return null;
         }
-        var values = playback.Parameters;
         index = values.IndexOf(id, type);
         if (index >= 0)
             return values;
-        WarnMissing(playback, id, type);
+        WarnMissing(Playback!, id, type);
         return null;
     }
 

@@ -9,8 +9,9 @@ internal sealed class AnimatorParameterValues
 {
     private readonly AnimatorParameter[] _definitions;
     private readonly AnimatorParameterType[] _types;
-    // Each slot: a parameter's id and its index + 1 (0: an empty slot); at most half full, so a probe ends soon.
-    private readonly (int Id, int Entry)[] _slots;
+    // Each slot: a parameter's id, its index + 1 (0: an empty slot) and its type, so a lookup by id reads one
+    // array; at most half full, so a probe ends soon.
+    private readonly (int Id, int Entry, AnimatorParameterType Type)[] _slots;
     private readonly int _mask;
     private readonly float[] _floats;
     private readonly int[] _ints;
@@ -27,7 +28,7 @@ internal sealed class AnimatorParameterValues
         var capacity = 4;
         while (capacity < count * 2)
             capacity *= 2;
-        _slots = new (int, int)[capacity];
+        _slots = new (int, int, AnimatorParameterType)[capacity];
         _mask = capacity - 1;
         for (var i = 0; i < count; i++)
         {
@@ -37,7 +38,7 @@ internal sealed class AnimatorParameterValues
             var slot = id & _mask;
             while (_slots[slot].Entry != 0)
                 slot = (slot + 1) & _mask;
-            _slots[slot] = (id, i + 1);
+            _slots[slot] = (id, i + 1, _types[i]);
         }
         Reset();
     }
@@ -61,7 +62,7 @@ internal sealed class AnimatorParameterValues
         var slots = _slots;
         for (var slot = id & _mask; ; slot = (slot + 1) & _mask)
         {
-            var (slotId, entry) = slots[slot];
+            var (slotId, entry, _) = slots[slot];
             if (slotId == id && entry != 0)
                 return entry - 1;
             if (entry == 0)
@@ -72,8 +73,15 @@ internal sealed class AnimatorParameterValues
     /// <summary>The index of the parameter of that id when it may be used as <paramref name="type"/> (a trigger also as a bool), or -1.</summary>
     public int IndexOf(int id, AnimatorParameterType type)
     {
-        var index = IndexOf(id);
-        return index >= 0 && IsOfType(index, type) ? index : -1;
+        var slots = _slots;
+        for (var slot = id & _mask; ; slot = (slot + 1) & _mask)
+        {
+            var (slotId, entry, actual) = slots[slot];
+            if (slotId == id && entry != 0)
+                return actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger) ? entry - 1 : -1;
+            if (entry == 0)
+                return -1;
+        }
     }
 
     public bool IsOfType(int index, AnimatorParameterType type)
