@@ -41,7 +41,7 @@ public sealed class Animator : Component
     /// <summary>True when it has a controller and its object is active: only then is it evaluated.</summary>
     public bool IsReady => _controller is not null && AttachedObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    public int LayerCount => _controller?.Layers.Count ?? 0;
+    public int LayerCount => _controller?.LayerCount ?? 0;
 
     public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? Array.Empty<AnimatorParameter>();
 
@@ -245,7 +245,8 @@ public sealed class Animator : Component
     {
         if (Playback is not { } playback)
             return null;
-        return layer >= 0 && layer < playback.Layers.Count ? playback.Layers[layer] : null;
+        var layers = playback.Layers;
+        return (uint)layer < (uint)layers.Length ? layers[layer] : null;
     }
 
     private bool Find(string name, AnimatorParameterType type, out AnimatorParameterValues values, out int index)
@@ -305,7 +306,7 @@ public sealed class Animator : Component
         state = null!;
         if (Playback is not { } playback)
             return false;
-        for (var i = 0; i < playback.Layers.Count; i++)
+        for (var i = 0; i < playback.Layers.Length; i++)
         {
             if (layer >= 0 && i != layer)
                 continue;

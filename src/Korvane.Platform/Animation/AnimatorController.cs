@@ -19,6 +19,10 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    internal int ParameterCount => _parameters.Count;
+
+    internal int LayerCount => _layers.Count;
+
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
     public AnimatorLayer BaseLayer => _layers[0];

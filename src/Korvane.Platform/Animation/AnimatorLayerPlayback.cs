@@ -10,12 +10,12 @@ internal sealed class AnimatorLayerPlayback
     {
         public AnimatorState State { get; private set; } = null!;
         /// <summary>The state's behaviours on this animator, looked up once when the run starts.</summary>
-        public IReadOnlyList<StateMachineBehaviour> Behaviours { get; private set; } = Array.Empty<StateMachineBehaviour>();
+        public StateMachineBehaviour[] Behaviours { get; private set; } = Array.Empty<StateMachineBehaviour>();
         public float Time { get; set; }
         public float PreviousTime { get; set; }
         public bool Entered { get; set; }
 
-        public Run Start(AnimatorState state, IReadOnlyList<StateMachineBehaviour> behaviours, float time)
+        public Run Start(AnimatorState state, StateMachineBehaviour[] behaviours, float time)
         {
             State = state;
             Behaviours = behaviours;
@@ -150,7 +150,7 @@ internal sealed class AnimatorLayerPlayback
     {
         var current = _current!;
         // Index loops: a foreach over the read-only list interfaces boxes an enumerator per call.
-        var any = Layer.AnyStateTransitions;
+        var any = Layer.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var transition = any[i];
@@ -164,7 +164,7 @@ internal sealed class AnimatorLayerPlayback
         }
         if (_next is not null)
             return;
-        var own = current.State.Transitions;
+        var own = current.State.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             var transition = own[i];
@@ -180,7 +180,7 @@ internal sealed class AnimatorLayerPlayback
     {
         if (transition.HasExitTime && !ExitTimeReached(source, transition.ExitTime))
             return false;
-        var conditions = transition.Conditions;
+        var conditions = transition.ConditionList;
         var parameters = transition.ConditionParameters;
         for (int i = 0; i < parameters.Length; i++)
             if (!_owner.Parameters.Holds(conditions[i], parameters[i]))
@@ -208,7 +208,7 @@ internal sealed class AnimatorLayerPlayback
 
     private void Fire(AnimatorTransition transition)
     {
-        _owner.Parameters.ConsumeTriggers(transition.Conditions, transition.ConditionParameters);
+        _owner.Parameters.ConsumeTriggers(transition.ConditionList, transition.ConditionParameters);
         Begin(transition.Destination, TimeAt(transition.Destination, transition.Offset), transition.Duration);
     }
 
@@ -290,10 +290,10 @@ internal sealed class AnimatorLayerPlayback
     {
         run.Entered = true;
         var behaviours = run.Behaviours;
-        if (behaviours.Count == 0)
+        if (behaviours.Length == 0)
             return;
         var info = Info(run);
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < behaviours.Length; i++)
             _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateEnter(a, i, l), info, Layer.Index);
     }
 
@@ -302,10 +302,10 @@ internal sealed class AnimatorLayerPlayback
         if (!run.Entered)
             return;
         var behaviours = run.Behaviours;
-        if (behaviours.Count == 0)
+        if (behaviours.Length == 0)
             return;
         var info = Info(run);
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < behaviours.Length; i++)
             _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateUpdate(a, i, l), info, Layer.Index);
     }
 
@@ -315,10 +315,10 @@ internal sealed class AnimatorLayerPlayback
             return;
         run.Entered = false;
         var behaviours = run.Behaviours;
-        if (behaviours.Count == 0)
+        if (behaviours.Length == 0)
             return;
         var info = Info(run);
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < behaviours.Length; i++)
             _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateExit(a, i, l), info, Layer.Index);
     }
 }

@@ -153,7 +153,7 @@ internal sealed class AnimatorParameterValues
     }
 
     /// <summary>Resets every trigger that the conditions test as set: a trigger is used up by the transition that fires on it.</summary>
-    public void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions, ReadOnlySpan<int> indices)
+    public void ConsumeTriggers(List<AnimatorCondition> conditions, ReadOnlySpan<int> indices)
     {
         for (int i = 0; i < conditions.Count; i++)
         {

@@ -6,9 +6,7 @@ namespace Korvane.Platform.Animation;
 /// </summary>
 internal sealed class AnimatorPlayback
 {
-    private static readonly IReadOnlyList<StateMachineBehaviour> NoBehaviours = Array.Empty<StateMachineBehaviour>();
-
-    private readonly Dictionary<AnimatorState, IReadOnlyList<StateMachineBehaviour>> _behaviours = new();
+    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _behaviours = new();
     private readonly List<StateMachineBehaviour> _allBehaviours = new();
     private readonly AnimatorLayerPlayback[] _layers;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -28,7 +26,7 @@ internal sealed class AnimatorPlayback
                     var made = new List<StateMachineBehaviour>(state.Behaviours.Count);
                     foreach (var create in state.Behaviours)
                         made.Add(create());
-                    _behaviours[state] = made;
+                    _behaviours[state] = made.ToArray();
                     _allBehaviours.AddRange(made);
                 }
                 foreach (var transition in state.Transitions)
@@ -58,12 +56,12 @@ internal sealed class AnimatorPlayback
 
     public AnimatorParameterValues Parameters { get; }
 
-    public IReadOnlyList<AnimatorLayerPlayback> Layers => _layers;
+    public AnimatorLayerPlayback[] Layers => _layers;
 
     public IReadOnlyList<StateMachineBehaviour> AllBehaviours => _allBehaviours;
 
-    public IReadOnlyList<StateMachineBehaviour> BehavioursOf(AnimatorState state) =>
-        _behaviours.TryGetValue(state, out var list) ? list : NoBehaviours;
+    public StateMachineBehaviour[] BehavioursOf(AnimatorState state) =>
+        _behaviours.TryGetValue(state, out var list) ? list : Array.Empty<StateMachineBehaviour>();
 
     public void Evaluate(float deltaTime)
     {

@@ -52,7 +52,7 @@ public sealed class AnimatorState
         {
             if (SpeedParameter is not { } name)
                 return -1;
-            var count = Layer.Controller.Parameters.Count;
+            var count = Layer.Controller.ParameterCount;
             var resolved = _speed;
             if (resolved is null || !ReferenceEquals(resolved.Name, name) || resolved.ParameterCount != count)
                 _speed = resolved = new ResolvedSpeed(name, count, Layer.Controller.IndexOfParameter(name));
@@ -61,6 +61,9 @@ public sealed class AnimatorState
     }
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+
+    /// <summary>The same list for the evaluation, which walks it every frame without the interface's calls.</summary>
+    internal List<AnimatorTransition> TransitionList => _transitions;
 
     /// <summary>Makers of this state's behaviours; each animator makes its own instances when it binds the controller.</summary>
     public IReadOnlyList<Func<StateMachineBehaviour>> Behaviours => _behaviours;

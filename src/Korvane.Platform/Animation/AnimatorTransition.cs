@@ -33,6 +33,9 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    /// <summary>The same list for the evaluation, which reads it every frame without the interface's calls.</summary>
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
     /// <summary>
     /// Each condition's parameter as its index among the controller's parameters (-1 when it has none of that
     /// name), worked out once instead of by name at every evaluation; worked out again after conditions or
@@ -45,12 +48,12 @@ public sealed class AnimatorTransition
         {
             var controller = _controller;
             var resolved = _resolved;
-            if (resolved is null || resolved.ParameterCount != controller.Parameters.Count || resolved.Indices.Length != _conditions.Count)
+            if (resolved is null || resolved.ParameterCount != controller.ParameterCount || resolved.Indices.Length != _conditions.Count)
             {
                 var indices = new int[_conditions.Count];
                 for (var i = 0; i < indices.Length; i++)
                     indices[i] = controller.IndexOfParameter(_conditions[i].Parameter);
-                _resolved = resolved = new ResolvedConditions(controller.Parameters.Count, indices);
+                _resolved = resolved = new ResolvedConditions(controller.ParameterCount, indices);
             }
             return resolved.Indices;
         }
