@@ -305,4 +305,26 @@ public class ProceduralPoseTests
         d.Step(0.1);
         AssertPoseShown("with the aim layer off");
     }
+
+    [Fact]
+    public void A_joint_turned_by_the_same_angles_again_gets_what_a_new_pose_would_give_it()
+    {
+        var kept = new HumanoidPose();
+        Vector3[] angles = [new(-25f, 0f, 0f), new(-25f, 0f, 0f), new(-25f, -0f, 0f), new(30f, 10f, -6f), new(0f, 0f, 0f), new(-25f, 0f, 0f)];
+        foreach (var a in angles)
+        {
+            kept.Clear();
+            kept.Rotate(HumanoidJoint.LeftLowerArm, a);
+            var fresh = new HumanoidPose();
+            fresh.Rotate(HumanoidJoint.LeftLowerArm, a);
+            Assert.True(kept.IsSet(HumanoidJoint.LeftLowerArm));
+            Assert.Equal(fresh.Rotation(HumanoidJoint.LeftLowerArm), kept.Rotation(HumanoidJoint.LeftLowerArm));
+            Assert.Equal(BitConverter.SingleToInt32Bits(fresh.Rotation(HumanoidJoint.LeftLowerArm).Y),
+                BitConverter.SingleToInt32Bits(kept.Rotation(HumanoidJoint.LeftLowerArm).Y));
+        }
+        // A rotation set outright in between is not taken for the angles' rotation.
+        kept.SetRotation(HumanoidJoint.LeftLowerArm, Quaternion.Identity);
+        kept.Rotate(HumanoidJoint.LeftLowerArm, new Vector3(-25f, 0f, 0f));
+        Assert.NotEqual(Quaternion.Identity, kept.Rotation(HumanoidJoint.LeftLowerArm));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Korvane.Platform.Engine;
 
 namespace Korvane.Platform.Animation;
@@ -13,6 +14,11 @@ public sealed class HumanoidPose
     private readonly bool[] _set = new bool[HumanoidJoints.PosedCount];
     private Vector3 _hipsOffset;
     private bool _hipsSet;
+    // The last angles turned into each joint's rotation, and the rotation they gave: a clip holds many joints at
+    // the same angles frame after frame (the forearms of a steady walk), which then costs no sines. Kept by Clear.
+    private readonly Vector3[] _lastAngles = new Vector3[HumanoidJoints.PosedCount];
+    private readonly Quaternion[] _lastRotations = new Quaternion[HumanoidJoints.PosedCount];
+    private readonly bool[] _lastKnown = new bool[HumanoidJoints.PosedCount];
 
     public HumanoidPose() => Clear();
 
@@ -53,7 +59,17 @@ public sealed class HumanoidPose
             _set[(int)joint] = true;
             return;
         }
-        SetRotation(joint, MathUtil.FromEuler(eulerDegrees));
+        if (!HumanoidJoints.IsPosed(joint))
+            return;
+        var j = (int)joint;
+        if (!_lastKnown[j] || eulerDegrees.AsVector128().AsInt32() != _lastAngles[j].AsVector128().AsInt32())
+        {
+            _lastRotations[j] = Quaternion.Normalize(MathUtil.FromEuler(eulerDegrees));
+            _lastAngles[j] = eulerDegrees;
+            _lastKnown[j] = true;
+        }
+        _rotations[j] = _lastRotations[j];
+        _set[j] = true;
     }
 
     public void Rotate(HumanoidJoint joint, float x, float y, float z) => Rotate(joint, new Vector3(x, y, z));
