@@ -43,9 +43,17 @@ public sealed class Transform
         if (!ReferenceEquals(top, this)) top._innerPoseVersion++;
     }
 
+    /// <summary>
+    /// The pose count this transform keeps as a top, read on the transform itself: what remembered it as the top
+    /// of a tree sees it change when the tree changes, and also when this transform is put under another.
+    /// </summary>
+    internal long TopPoseVersion => _treePoseVersion;
+
     // After a parent change: the subtree has a new top, and both trees have changed.
     private void Rerooted()
     {
+        // Counted on this transform too, in case it was a top until now (see TopPoseVersion).
+        _treePoseVersion++;
         var top = _parent?._root ?? this;
         SetRoot(this, top);
         top._treePoseVersion++;

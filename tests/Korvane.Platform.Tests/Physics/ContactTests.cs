@@ -143,6 +143,27 @@ public class ContactTests
         Assert.Empty(logA.Events);
     }
 
+    [Fact]
+    public void Contacts_count_from_when_a_side_listens_and_end_when_it_leaves()
+    {
+        // Pairs nobody hears (a body part resting on a box) are not tracked: a listener added while two
+        // colliders overlap hears the enter at the next pass, then the exit when they part.
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var (_, boxLog) = Pickup(Vector3.Zero, isStatic: true);
+        SceneObject.Destroy(boxLog);
+        var part = new SceneObject("Part");
+        part.AddComponent<SphereCollider>().Radius = 0.3f;
+        d.Step(0.02);
+        d.Step(0.02);
+        var late = part.AddComponent<ContactLog>();
+        d.Step(0.02);
+        Assert.Equal(["trigger+Pickup"], late.Events);
+        part.Transform.Position = new Vector3(5, 0, 0);
+        d.Step(0.02);
+        Assert.Equal(["trigger+Pickup", "trigger-Pickup"], late.Events);
+    }
+
     /// <summary>Keeps the set of names its object touches now, from the enter and exit hooks.</summary>
     private sealed class Touching : Component
     {

@@ -177,6 +177,45 @@ public class PhysicsWorldTests
         Assert.Equal(3.5f, hit.Distance, 4);
     }
 
+    [Theory]
+    [InlineData("its parent moves", 9.5f)]
+    [InlineData("it is put under a moved object", 11.5f)]
+    [InlineData("a sibling moves", 4.5f)]
+    [InlineData("a top of its own put under a moved object", 11.5f)]
+    [InlineData("its parent turns it", 1.5f)]
+    public void Static_geometry_moved_through_its_tree_is_found_at_its_new_place(string how, float distance)
+    {
+        using var d = TestDevice.Create();
+        using var _ = d.Enter();
+        var parent = new SceneObject("Parent");
+        var box = Box(new Vector3(0, 0, 5), Vector3.One);
+        if (!how.StartsWith("a top")) box.Transform.SetParent(parent.Transform, true);
+        var sibling = Box(new Vector3(30, 0, 0), Vector3.One);
+        sibling.Transform.SetParent(parent.Transform, true);
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(0, 0, 7);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 4);
+        switch (how)
+        {
+            case "its parent moves": parent.Transform.Position = new Vector3(0, 0, 5); break;
+            case "it is put under a moved object":
+            case "a top of its own put under a moved object":
+                box.Transform.SetParent(other.Transform, false);
+                box.Transform.LocalPosition = new Vector3(0, 0, 5);
+                break;
+            case "a sibling moves": sibling.Transform.Position = new Vector3(40, 0, 0); break;
+            case "its parent turns it":
+                // A quarter turn about x carries the box from the parent's z axis down to its origin's height.
+                parent.Transform.Rotation = MathUtil.FromEuler(new Vector3(90, 0, 0));
+                parent.Transform.Position = new Vector3(0, 5, 2);
+                break;
+        }
+        d.Step(0.02);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     [Fact]
     public void Sphere_capsule_and_plane_colliders_answer_queries()
     {

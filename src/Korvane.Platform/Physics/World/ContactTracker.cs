@@ -6,6 +6,7 @@ namespace Korvane.Platform.Physics;
 /// Remembers which collider pairs touched in the previous contact pass and turns the differences into hook
 /// calls: one enter when a pair starts touching, one exit when it stops (also when one side is disabled,
 /// deactivated or destroyed). Hooks go to the components of each side's object while it is alive and active.
+/// Only pairs where a side has a contact hook are tracked, so a listener added during an overlap hears it begin.
 /// </summary>
 internal sealed class ContactTracker
 {

@@ -25,8 +25,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly ContactTracker _contacts = new();
     private Collider[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
+    // Each tree item's top and that top's pose count when the item was last read: unchanged, it has not moved.
+    private Transform[] _treeTops = [];
+    private long[] _treeTopVersions = [];
     private WorldShape[] _dynamicShapes = [];
     private Transform[] _dynamicRoots = [];
+    private bool[] _dynamicListens = [];
     private volatile bool _treeDirty;
     private readonly Lock _treeLock = new();
     private int _nextId;
@@ -122,12 +126,16 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int k = 0; k < count; k++)
         {
             int i = (_checkCursor + k) % n;
+            if (_treeTops[i].TopPoseVersion == _treeTopVersions[i])
+                continue;
             var c = _treeColliders[i];
             if (Live(i) && !c.IsDestroyed && !c.GetWorldShape().SamePlacement(_treeShapes[i]))
             {
                 _treeDirty = true;
                 return;
             }
+            // Something else in its tree moved, or it was put under another: still in place, remember the tree now.
+            Remember(i, c);
         }
         _checkCursor = (_checkCursor + count) % n;
     }
@@ -149,16 +157,26 @@ public sealed class PhysicsWorld : IFrameSystem
             old.TreeSlot = -1;
         _treeColliders = [.. _static];
         _treeShapes = new WorldShape[_treeColliders.Length];
+        _treeTops = new Transform[_treeColliders.Length];
+        _treeTopVersions = new long[_treeColliders.Length];
         var bounds = new Aabb[_treeColliders.Length];
         for (int i = 0; i < _treeColliders.Length; i++)
         {
             _treeColliders[i].TreeSlot = i;
             _treeShapes[i] = _treeColliders[i].GetWorldShape();
+            Remember(i, _treeColliders[i]);
             bounds[i] = _treeShapes[i].Bounds.Expand(BroadPhaseMargin);
         }
         _tree.Build(bounds);
         // Last, so a thread that sees the tree clean sees it whole.
         _treeDirty = false;
+    }
+
+    private void Remember(int item, Collider c)
+    {
+        var top = c.Transform.PoseRoot;
+        _treeTops[item] = top;
+        _treeTopVersions[item] = top.TopPoseVersion;
     }
 
     // The broad phase's boxes are a millimetre larger than the shapes: a ray running exactly along a face (a
@@ -351,14 +369,17 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             _dynamicShapes = new WorldShape[Math.Max(n, _dynamicShapes.Length * 2)];
             _dynamicRoots = new Transform[_dynamicShapes.Length];
+            _dynamicListens = new bool[_dynamicShapes.Length];
         }
         // No hook runs until the contacts are delivered at the end, so the list cannot change while it is read.
         var dynamics = _dynamic;
         var roots = _dynamicRoots;
+        var listens = _dynamicListens;
         for (int i = 0; i < n; i++)
         {
             _dynamicShapes[i] = dynamics[i].CurrentWorldShape();
             roots[i] = dynamics[i].Transform.PoseRoot;
+            listens[i] = Listens(dynamics[i]);
         }
         _contacts.Begin();
         for (int i = 0; i < n; i++)
@@ -371,7 +392,7 @@ public sealed class PhysicsWorld : IFrameSystem
             foreach (int k in _scratch)
             {
                 if (Live(k) && !_treeColliders[k].IsDestroyed)
-                    Consider(a, sa, _treeColliders[k], _treeShapes[k]);
+                    Consider(a, sa, listens[i], _treeColliders[k], _treeShapes[k], null);
             }
         }
         // Moving pairs by sweep and prune along x: only boxes whose x ranges overlap are compared.
@@ -391,9 +412,9 @@ public sealed class PhysicsWorld : IFrameSystem
                     continue;
                 // Keep each pair in registration order so that hooks are called in a stable order.
                 if (ia < ib)
-                    Consider(dynamics[ia], shapes[ia], dynamics[ib], shapes[ib]);
+                    Consider(dynamics[ia], shapes[ia], listens[ia], dynamics[ib], shapes[ib], listens[ib]);
                 else
-                    Consider(dynamics[ib], shapes[ib], dynamics[ia], shapes[ia]);
+                    Consider(dynamics[ib], shapes[ib], listens[ib], dynamics[ia], shapes[ia], listens[ia]);
             }
         }
         _contacts.EndAndDeliver();
@@ -439,7 +460,14 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void Consider(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    // The hooks a contact is delivered to: a pair where neither side has one is not worth an exact test.
+    private const ComponentHooks ContactHooks =
+        ComponentHooks.OnTriggerEnter | ComponentHooks.OnTriggerExit | ComponentHooks.OnCollisionEnter | ComponentHooks.OnCollisionExit;
+
+    private static bool Listens(Collider c) => c.SceneObject.AnyComponentHas(ContactHooks);
+
+    /// <param name="bListens">whether b's object hears contacts, or null to be looked up when needed</param>
+    private void Consider(Collider a, in WorldShape sa, bool aListens, Collider b, in WorldShape sb, bool? bListens)
     {
         if (!sa.Bounds.Overlaps(sb.Bounds))
             return;
@@ -449,6 +477,9 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         if (ReferenceEquals(a.Transform.Root, b.Transform.Root))
             return; // parts of one body do not touch themselves
+        // Nobody would hear of it (a hit box resting on the floor): the pair starts counting once a side listens.
+        if (!aListens && !(bListens ?? Listens(b)))
+            return;
         if (!ShapeTests.Overlap(sa, sb))
             return;
         _contacts.Touch(a, b, trigger);
