@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Korvane.Game.Gameplay;
 using Korvane.Platform.Animation;
 using Korvane.Platform.Engine;
@@ -35,19 +34,20 @@ public static class AnimatorCost
         for (int i = 0; i < 200; i++)
             using (device.Enter())
                 foreach (var a in bodies) sink += calls(a);
-        double ticks = 0;
+        double seconds = 0;
         for (int done = 0; done < frames; done += 100)
         {
             match.Step();
             using (device.Enter())
             {
-                long start = Stopwatch.GetTimestamp();
+                // The thread's own CPU: on a shared machine the wall clock also counts the waits for a core.
+                double start = ThreadCpu.Seconds();
                 for (int i = 0; i < 100; i++)
                     foreach (var a in bodies) sink += calls(a);
-                ticks += Stopwatch.GetTimestamp() - start;
+                seconds += ThreadCpu.Seconds() - start;
             }
         }
-        double ns = ticks / Stopwatch.Frequency * 1e9 / ((double)frames * Math.Max(1, bodies.Length) * CallsPerFrame);
+        double ns = seconds * 1e9 / ((double)frames * Math.Max(1, bodies.Length) * CallsPerFrame);
         Console.WriteLine($"{ns,10:F1} ns per call: {what}{(float.IsNaN(sink) ? " (a value was not a number)" : "")}");
     }
 

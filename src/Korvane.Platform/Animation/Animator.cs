@@ -16,7 +16,7 @@ public sealed class Animator : Component
     [NonSerialized]
     private AnimatorPlayback? _playback;
     [NonSerialized]
-    private AnimatorParameterValues? _values;
+    private AnimatorParameterSlot[]? _slots;
 
     public AnimatorController? Controller
     {
@@ -55,7 +55,7 @@ public sealed class Animator : Component
             if (_playback is null)
             {
                 _playback = new AnimatorPlayback(this, _controller);
-                _values = _playback.Parameters;
+                _slots = _playback.Parameters.Slots;
             }
             return _playback;
         }
@@ -92,13 +92,13 @@ public sealed class Animator : Component
 
     public void SetFloat(int id, float value)
     {
-        if (Values(id, AnimatorParameterType.Float, out var index) is { } values)
-            values.SetFloat(index, value);
+        if (Slots(id, AnimatorParameterType.Float, out var at) is { } slots)
+            slots[at].Float = value;
     }
 
     public float GetFloat(string name) => Find(name, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
 
-    public float GetFloat(int id) => Values(id, AnimatorParameterType.Float, out var index) is { } values ? values.Float(index) : 0f;
+    public float GetFloat(int id) => Slots(id, AnimatorParameterType.Float, out var at) is { } slots ? slots[at].Float : 0f;
 
     public void SetInt(string name, int value)
     {
@@ -108,13 +108,13 @@ public sealed class Animator : Component
 
     public void SetInt(int id, int value)
     {
-        if (Values(id, AnimatorParameterType.Int, out var index) is { } values)
-            values.SetInt(index, value);
+        if (Slots(id, AnimatorParameterType.Int, out var at) is { } slots)
+            slots[at].Int = value;
     }
 
     public int GetInt(string name) => Find(name, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
 
-    public int GetInt(int id) => Values(id, AnimatorParameterType.Int, out var index) is { } values ? values.Int(index) : 0;
+    public int GetInt(int id) => Slots(id, AnimatorParameterType.Int, out var at) is { } slots ? slots[at].Int : 0;
 
     public void SetBool(string name, bool value)
     {
@@ -124,13 +124,13 @@ public sealed class Animator : Component
 
     public void SetBool(int id, bool value)
     {
-        if (Values(id, AnimatorParameterType.Bool, out var index) is { } values)
-            values.SetBool(index, value);
+        if (Slots(id, AnimatorParameterType.Bool, out var at) is { } slots)
+            slots[at].Bool = value;
     }
 
     public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
 
-    public bool GetBool(int id) => Values(id, AnimatorParameterType.Bool, out var index) is { } values && values.Bool(index);
+    public bool GetBool(int id) => Slots(id, AnimatorParameterType.Bool, out var at) is { } slots && slots[at].Bool;
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name)
@@ -141,8 +141,8 @@ public sealed class Animator : Component
 
     public void SetTrigger(int id)
     {
-        if (Values(id, AnimatorParameterType.Trigger, out var index) is { } values)
-            values.SetBool(index, true);
+        if (Slots(id, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = true;
     }
 
     public void ResetTrigger(string name)
@@ -153,8 +153,8 @@ public sealed class Animator : Component
 
     public void ResetTrigger(int id)
     {
-        if (Values(id, AnimatorParameterType.Trigger, out var index) is { } values)
-            values.SetBool(index, false);
+        if (Slots(id, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = false;
     }
 
     /// <summary>
@@ -265,19 +265,19 @@ public sealed class Animator : Component
         return IsOfType(playback, index, type);
     }
 
-    /// <summary>The values holding the parameter of that id and type, with its index; null (and a warning, once) when there is none.</summary>
-    private AnimatorParameterValues? Values(int id, AnimatorParameterType type, out int index)
+    /// <summary>The parameter table holding the parameter of that id and type, with its place; null (and a warning, once) when there is none.</summary>
+    private AnimatorParameterSlot[]? Slots(int id, AnimatorParameterType type, out int at)
     {
-        // The running copy's values are kept beside it: the calls made every frame skip a step.
-        var values = _playback is not null ? _values : Playback?.Parameters;
-        if (values is null)
+        // The running copy's table is kept beside it: the calls made every frame go straight to it.
+        var slots = _playback is not null ? _slots : Playback?.Parameters.Slots;
+        if (slots is null)
         {
-            index = -1;
+            at = -1;
             return null;
         }
-        index = values.IndexOf(id, type);
-        if (index >= 0)
-            return values;
+        at = AnimatorParameterValues.SlotOf(slots, id, type);
+        if (at >= 0)
+            return slots;
         WarnMissing(Playback!, id, type);
         return null;
     }

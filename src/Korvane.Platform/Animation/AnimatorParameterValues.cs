@@ -1,58 +1,72 @@
 namespace Korvane.Platform.Animation;
 
 /// <summary>
-/// One animator's parameter values, indexed by the controller's parameters in their order. Names and ids are
-/// found through a small open-addressed table keyed by the parameter id, so a lookup costs one hash and a probe
-/// or two rather than a dictionary's string hash and compare.
+/// One animator's parameter values, indexed by the controller's parameters in their order. Ids are found through a
+/// small open-addressed table keyed by the parameter id that also holds the values, so a call by id costs a probe
+/// or two rather than a dictionary's string hash and compare; names through a dictionary.
 /// </summary>
 internal sealed class AnimatorParameterValues
 {
     private readonly AnimatorParameter[] _definitions;
-    private readonly AnimatorParameterType[] _types;
-    // Each slot: a parameter's id, its index + 1 (0: an empty slot) and its type, so a lookup by id reads one
-    // array; at most half full, so a probe ends soon.
-    private readonly (int Id, int Entry, AnimatorParameterType Type)[] _slots;
-    private readonly int _mask;
-    private readonly float[] _floats;
-    private readonly int[] _ints;
-    private readonly bool[] _bools;
+    // The table, keyed by parameter id: at most half full, so a probe ends soon. _slotOf finds a parameter's place
+    // from its index among the controller's parameters.
+    private readonly AnimatorParameterSlot[] _slots;
+    private readonly int[] _slotOf;
+    // Calls by name go through the runtime's string hash, which beats hashing the name into an id.
+    private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
 
     public AnimatorParameterValues(IReadOnlyList<AnimatorParameter> definitions)
     {
         _definitions = definitions.ToArray();
         var count = _definitions.Length;
-        _types = new AnimatorParameterType[count];
-        _floats = new float[count];
-        _ints = new int[count];
-        _bools = new bool[count];
         var capacity = 4;
         while (capacity < count * 2)
             capacity *= 2;
-        _slots = new (int, int, AnimatorParameterType)[capacity];
-        _mask = capacity - 1;
+        _slots = new AnimatorParameterSlot[capacity];
+        _slotOf = new int[count];
+        var mask = capacity - 1;
         for (var i = 0; i < count; i++)
         {
-            _types[i] = _definitions[i].Type;
             var id = Animator.ParameterId(_definitions[i].Name);
-            // The controller refuses two parameters of one id, so every id lands in a slot of its own.
-            var slot = id & _mask;
+            // The controller refuses two parameters of one id, so every id lands in a place of its own.
+            var slot = id & mask;
             while (_slots[slot].Entry != 0)
-                slot = (slot + 1) & _mask;
-            _slots[slot] = (id, i + 1, _types[i]);
+                slot = (slot + 1) & mask;
+            _slots[slot] = new AnimatorParameterSlot { Id = id, Entry = i + 1, Type = _definitions[i].Type };
+            _slotOf[i] = slot;
+            _byName[_definitions[i].Name] = i;
         }
         Reset();
     }
 
     public int Count => _definitions.Length;
 
+    /// <summary>The table itself, for the animator's calls by id (<see cref="SlotOf"/>).</summary>
+    public AnimatorParameterSlot[] Slots => _slots;
+
     /// <summary>Every value back to the controller's default, as a new set would start.</summary>
     public void Reset()
     {
         for (var i = 0; i < _definitions.Length; i++)
         {
-            _floats[i] = _definitions[i].DefaultFloat;
-            _ints[i] = _definitions[i].DefaultInt;
-            _bools[i] = _definitions[i].DefaultBool;
+            ref var slot = ref _slots[_slotOf[i]];
+            slot.Float = _definitions[i].DefaultFloat;
+            slot.Int = _definitions[i].DefaultInt;
+            slot.Bool = _definitions[i].DefaultBool;
+        }
+    }
+
+    /// <summary>The place in the table of the parameter of that id when it may be used as <paramref name="type"/> (a trigger also as a bool), or -1.</summary>
+    public static int SlotOf(AnimatorParameterSlot[] slots, int id, AnimatorParameterType type)
+    {
+        var mask = slots.Length - 1;
+        for (var at = id & mask; ; at = (at + 1) & mask)
+        {
+            ref var slot = ref slots[at];
+            if (slot.Id == id && slot.Entry != 0)
+                return slot.Type == type || (type == AnimatorParameterType.Bool && slot.Type == AnimatorParameterType.Trigger) ? at : -1;
+            if (slot.Entry == 0)
+                return -1;
         }
     }
 
@@ -60,43 +74,24 @@ internal sealed class AnimatorParameterValues
     public int IndexOf(int id)
     {
         var slots = _slots;
-        for (var slot = id & _mask; ; slot = (slot + 1) & _mask)
+        var mask = slots.Length - 1;
+        for (var at = id & mask; ; at = (at + 1) & mask)
         {
-            var (slotId, entry, _) = slots[slot];
-            if (slotId == id && entry != 0)
-                return entry - 1;
-            if (entry == 0)
+            ref var slot = ref slots[at];
+            if (slot.Id == id && slot.Entry != 0)
+                return slot.Entry - 1;
+            if (slot.Entry == 0)
                 return -1;
         }
     }
 
-    /// <summary>The index of the parameter of that id when it may be used as <paramref name="type"/> (a trigger also as a bool), or -1.</summary>
-    public int IndexOf(int id, AnimatorParameterType type)
-    {
-        var slots = _slots;
-        for (var slot = id & _mask; ; slot = (slot + 1) & _mask)
-        {
-            var (slotId, entry, actual) = slots[slot];
-            if (slotId == id && entry != 0)
-                return actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger) ? entry - 1 : -1;
-            if (entry == 0)
-                return -1;
-        }
-    }
+    /// <summary>The index of the parameter of that name, or -1.</summary>
+    public int IndexOf(string? name) => name is not null && _byName.TryGetValue(name, out var index) ? index : -1;
 
     public bool IsOfType(int index, AnimatorParameterType type)
     {
-        var actual = _types[index];
+        var actual = _definitions[index].Type;
         return actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger);
-    }
-
-    /// <summary>The index of the parameter of that name, or -1: a name of another parameter's id is not taken for it.</summary>
-    public int IndexOf(string? name)
-    {
-        if (name is null)
-            return -1;
-        var index = IndexOf(Animator.ParameterId(name));
-        return index >= 0 && (ReferenceEquals(name, _definitions[index].Name) || name == _definitions[index].Name) ? index : -1;
     }
 
     public bool TryFind(string name, out int index, out AnimatorParameterType type)
@@ -106,38 +101,42 @@ internal sealed class AnimatorParameterValues
         return index >= 0;
     }
 
-    public AnimatorParameterType TypeAt(int index) => _types[index];
+    public AnimatorParameterType TypeAt(int index) => _definitions[index].Type;
 
     public string NameAt(int index) => _definitions[index].Name;
 
-    public float Float(int index) => _floats[index];
+    public float Float(int index) => _slots[_slotOf[index]].Float;
 
-    public int Int(int index) => _ints[index];
+    public int Int(int index) => _slots[_slotOf[index]].Int;
 
-    public bool Bool(int index) => _bools[index];
+    public bool Bool(int index) => _slots[_slotOf[index]].Bool;
 
-    public void SetFloat(int index, float value) => _floats[index] = value;
+    public void SetFloat(int index, float value) => _slots[_slotOf[index]].Float = value;
 
-    public void SetInt(int index, int value) => _ints[index] = value;
+    public void SetInt(int index, int value) => _slots[_slotOf[index]].Int = value;
 
-    public void SetBool(int index, bool value) => _bools[index] = value;
+    public void SetBool(int index, bool value) => _slots[_slotOf[index]].Bool = value;
 
     /// <summary>The value as a number, whatever its type (a set bool or trigger counts as 1).</summary>
-    public float Numeric(int index) => _types[index] switch
+    public float Numeric(int index)
     {
-        AnimatorParameterType.Float => _floats[index],
-        AnimatorParameterType.Int => _ints[index],
-        _ => _bools[index] ? 1f : 0f,
-    };
+        ref var slot = ref _slots[_slotOf[index]];
+        return slot.Type switch
+        {
+            AnimatorParameterType.Float => slot.Float,
+            AnimatorParameterType.Int => slot.Int,
+            _ => slot.Bool ? 1f : 0f,
+        };
+    }
 
     /// <summary>A float parameter's value at that controller index for a speed multiplier; other types and unknown parameters give 1.</summary>
     public float SpeedMultiplier(int index) =>
-        (uint)index < (uint)_types.Length && _types[index] == AnimatorParameterType.Float ? _floats[index] : 1f;
+        (uint)index < (uint)_slotOf.Length && _slots[_slotOf[index]].Type == AnimatorParameterType.Float ? _slots[_slotOf[index]].Float : 1f;
 
     /// <summary>Whether the condition holds, its parameter given by its index in the controller (-1 or beyond this set: it does not).</summary>
     public bool Holds(in AnimatorCondition condition, int index)
     {
-        if ((uint)index >= (uint)_types.Length)
+        if ((uint)index >= (uint)_slotOf.Length)
             return false;
         var value = Numeric(index);
         return condition.Mode switch
@@ -159,9 +158,9 @@ internal sealed class AnimatorParameterValues
         {
             var index = indices[i];
             if (conditions[i].Mode == AnimatorConditionMode.If
-                && (uint)index < (uint)_types.Length
-                && _types[index] == AnimatorParameterType.Trigger)
-                _bools[index] = false;
+                && (uint)index < (uint)_slotOf.Length
+                && _definitions[index].Type == AnimatorParameterType.Trigger)
+                _slots[_slotOf[index]].Bool = false;
         }
     }
 }
