@@ -49,10 +49,21 @@ internal sealed class AnimatorParameterValues
     {
         for (var i = 0; i < _definitions.Length; i++)
         {
+            // A place holds the one value of its parameter's type.
             ref var slot = ref _slots[_slotOf[i]];
-            slot.Float = _definitions[i].DefaultFloat;
-            slot.Int = _definitions[i].DefaultInt;
-            slot.Bool = _definitions[i].DefaultBool;
+            var definition = _definitions[i];
+            switch (definition.Type)
+            {
+                case AnimatorParameterType.Float:
+                    slot.Float = definition.DefaultFloat;
+                    break;
+                case AnimatorParameterType.Int:
+                    slot.Int = definition.DefaultInt;
+                    break;
+                default:
+                    slot.Bool = definition.DefaultBool;
+                    break;
+            }
         }
     }
 

@@ -79,4 +79,27 @@ public class ParameterIdTests
         Assert.Equal(0f, a.GetFloat("P329599"));
         Assert.True(d.HasLog(LogLevel.Warning, "'P532382' does not exist"));
     }
+
+    [Fact]
+    public void Every_type_keeps_its_own_value_and_default_through_a_reset()
+    {
+        var c = new AnimatorController().AddFloat("F", 1.5f).AddInt("I", 3).AddBool("B", true).AddTrigger("T");
+        c.BaseLayer.AddState("Idle", 1f);
+        using var d = AnimationTestKit.CreateDevice();
+        var a = d.AddAnimator(c);
+        Assert.Equal((1.5f, 3, true, false), (a.GetFloat("F"), a.GetInt("I"), a.GetBool("B"), a.GetBool("T")));
+
+        a.SetFloat(Animator.ParameterId("F"), -2.25f);
+        a.SetInt(Animator.ParameterId("I"), int.MinValue);
+        a.SetBool(Animator.ParameterId("B"), false);
+        a.SetTrigger(Animator.ParameterId("T"));
+        Assert.Equal((-2.25f, int.MinValue, false, true), (a.GetFloat("F"), a.GetInt("I"), a.GetBool("B"), a.GetBool("T")));
+        // A value is read only as its own type.
+        Assert.Equal(0f, a.GetFloat(Animator.ParameterId("I")));
+        Assert.Equal(0, a.GetInt(Animator.ParameterId("F")));
+
+        a.Enabled = false;
+        a.Enabled = true;
+        Assert.Equal((1.5f, 3, true, false), (a.GetFloat("F"), a.GetInt("I"), a.GetBool("B"), a.GetBool("T")));
+    }
 }
