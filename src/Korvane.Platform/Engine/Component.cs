@@ -178,6 +178,7 @@ public abstract partial class Component
     {
         if (_engineRemoved) return;
         _engineDestroyed = true;
+        _engineObject?.ComponentsChanged();
         EngineBecameInactive(stopRoutines: true);
         if (_engineAwoken && _engineInfo.Has(ComponentHooks.OnDestroy)) Safe(ComponentHooks.OnDestroy);
         EngineCancelInvokes();

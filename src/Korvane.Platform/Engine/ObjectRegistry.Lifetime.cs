@@ -91,6 +91,7 @@ internal sealed partial class ObjectRegistry
         }
         if (c._engineDestroyed) return;
         c._engineDestroyed = true;
+        c.AttachedObject?.ComponentsChanged();
         _pendingDestroy.Add(c);
         if (!_device.DefersDestroy) FlushDestroyed();
     }

@@ -112,6 +112,7 @@ public sealed partial class SceneObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object \"{_name}\"");
         c.EngineAttach(this);
         _components.Add(c);
+        ComponentsChanged();
         _device.Objects.RegisterComponent(c);
         if (_activeInHierarchy)
         {
@@ -149,13 +150,27 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Whether a live component here overrides that hook: contact delivery skips objects that listen to none.</summary>
+    // The hooks of the live components together, read again after the set changes: the physics asks every
+    // frame, for each moving collider, whether anyone on its object hears contacts.
+    private ComponentHooks _hooks;
+    private bool _hooksKnown;
+
+    /// <summary>Called when a component is added, marked destroyed or removed.</summary>
+    internal void ComponentsChanged() => _hooksKnown = false;
+
     internal bool AnyComponentHas(ComponentHooks hook)
     {
-        foreach (var c in _components)
+        if (!_hooksKnown)
         {
-            if (!c._engineDestroyed && c._engineInfo.Has(hook)) return true;
+            var all = ComponentHooks.None;
+            foreach (var c in _components)
+            {
+                if (!c._engineDestroyed) all |= c._engineInfo.Hooks;
+            }
+            _hooks = all;
+            _hooksKnown = true;
         }
-        return false;
+        return (_hooks & hook) != 0;
     }
 
     public T[] GetComponents<T>() where T : class
@@ -287,6 +302,7 @@ public sealed partial class SceneObject
     {
         c.EngineDestroyNow();
         _components.Remove(c);
+        ComponentsChanged();
         _device.Objects.UnregisterComponent(c);
     }
 }
