@@ -86,8 +86,8 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value)
     {
-        if (Find(name, AnimatorParameterType.Float, out var values, out var index))
-            values.SetFloat(index, value);
+        if (Slots(name, AnimatorParameterType.Float, out var at) is { } slots)
+            slots[at].Float = value;
     }
 
     public void SetFloat(int id, float value)
@@ -96,14 +96,14 @@ public sealed class Animator : Component
             slots[at].Float = value;
     }
 
-    public float GetFloat(string name) => Find(name, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
+    public float GetFloat(string name) => Slots(name, AnimatorParameterType.Float, out var at) is { } slots ? slots[at].Float : 0f;
 
     public float GetFloat(int id) => Slots(id, AnimatorParameterType.Float, out var at) is { } slots ? slots[at].Float : 0f;
 
     public void SetInt(string name, int value)
     {
-        if (Find(name, AnimatorParameterType.Int, out var values, out var index))
-            values.SetInt(index, value);
+        if (Slots(name, AnimatorParameterType.Int, out var at) is { } slots)
+            slots[at].Int = value;
     }
 
     public void SetInt(int id, int value)
@@ -112,14 +112,14 @@ public sealed class Animator : Component
             slots[at].Int = value;
     }
 
-    public int GetInt(string name) => Find(name, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
+    public int GetInt(string name) => Slots(name, AnimatorParameterType.Int, out var at) is { } slots ? slots[at].Int : 0;
 
     public int GetInt(int id) => Slots(id, AnimatorParameterType.Int, out var at) is { } slots ? slots[at].Int : 0;
 
     public void SetBool(string name, bool value)
     {
-        if (Find(name, AnimatorParameterType.Bool, out var values, out var index))
-            values.SetBool(index, value);
+        if (Slots(name, AnimatorParameterType.Bool, out var at) is { } slots)
+            slots[at].Bool = value;
     }
 
     public void SetBool(int id, bool value)
@@ -128,15 +128,15 @@ public sealed class Animator : Component
             slots[at].Bool = value;
     }
 
-    public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
+    public bool GetBool(string name) => Slots(name, AnimatorParameterType.Bool, out var at) is { } slots && slots[at].Bool;
 
     public bool GetBool(int id) => Slots(id, AnimatorParameterType.Bool, out var at) is { } slots && slots[at].Bool;
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name)
     {
-        if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
-            values.SetBool(index, true);
+        if (Slots(name, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = true;
     }
 
     public void SetTrigger(int id)
@@ -147,8 +147,8 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string name)
     {
-        if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
-            values.SetBool(index, false);
+        if (Slots(name, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = false;
     }
 
     public void ResetTrigger(int id)
@@ -249,20 +249,24 @@ public sealed class Animator : Component
         return (uint)layer < (uint)layers.Length ? layers[layer] : null;
     }
 
-    private bool Find(string name, AnimatorParameterType type, out AnimatorParameterValues values, out int index)
+    /// <summary>The parameter table holding the parameter of that name and type, with its place; null (and a warning, once) when there is none.</summary>
+    private AnimatorParameterSlot[]? Slots(string name, AnimatorParameterType type, out int at)
     {
-        values = null!;
-        index = -1;
+        at = -1;
         if (Playback is not { } playback)
-            return false;
-        values = playback.Parameters;
-        index = values.IndexOf(name);
-        if (index < 0)
+            return null;
+        var values = playback.Parameters;
+        at = values.SlotOf(name);
+        if (at < 0)
         {
             playback.WarnOnce($"Parameter '{name}' does not exist.");
-            return false;
+            return null;
         }
-        return IsOfType(playback, index, type);
+        var slots = values.Slots;
+        if (AnimatorParameterValues.Fits(slots[at].Type, type))
+            return slots;
+        playback.WarnOnce($"Parameter '{name}' is a {slots[at].Type}, not a {type}.");
+        return null;
     }
 
     /// <summary>The parameter table holding the parameter of that id and type, with its place; null (and a warning, once) when there is none.</summary>

@@ -12,8 +12,8 @@ internal sealed class AnimatorParameterValues
     // from its index among the controller's parameters.
     private readonly AnimatorParameterSlot[] _slots;
     private readonly int[] _slotOf;
-    // Calls by name go through the runtime's string hash, which beats hashing the name into an id.
-    private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
+    // Calls by name find the place through the runtime's string hash, which beats hashing the name into an id.
+    private readonly Dictionary<string, int> _slotByName = new(StringComparer.Ordinal);
 
     public AnimatorParameterValues(IReadOnlyList<AnimatorParameter> definitions)
     {
@@ -34,7 +34,7 @@ internal sealed class AnimatorParameterValues
                 slot = (slot + 1) & mask;
             _slots[slot] = new AnimatorParameterSlot { Id = id, Entry = i + 1, Type = _definitions[i].Type };
             _slotOf[i] = slot;
-            _byName[_definitions[i].Name] = i;
+            _slotByName[_definitions[i].Name] = slot;
         }
         Reset();
     }
@@ -75,7 +75,7 @@ internal sealed class AnimatorParameterValues
         {
             ref var slot = ref slots[at];
             if (slot.Id == id && slot.Entry != 0)
-                return slot.Type == type || (type == AnimatorParameterType.Bool && slot.Type == AnimatorParameterType.Trigger) ? at : -1;
+                return Fits(slot.Type, type) ? at : -1;
             if (slot.Entry == 0)
                 return -1;
         }
@@ -97,13 +97,16 @@ internal sealed class AnimatorParameterValues
     }
 
     /// <summary>The index of the parameter of that name, or -1.</summary>
-    public int IndexOf(string? name) => name is not null && _byName.TryGetValue(name, out var index) ? index : -1;
+    public int IndexOf(string? name) => SlotOf(name) is var at and >= 0 ? _slots[at].Entry - 1 : -1;
 
-    public bool IsOfType(int index, AnimatorParameterType type)
-    {
-        var actual = _definitions[index].Type;
-        return actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger);
-    }
+    /// <summary>The place in the table of the parameter of that name, or -1.</summary>
+    public int SlotOf(string? name) => name is not null && _slotByName.TryGetValue(name, out var at) ? at : -1;
+
+    public bool IsOfType(int index, AnimatorParameterType type) => Fits(_definitions[index].Type, type);
+
+    /// <summary>Whether a parameter of type <paramref name="actual"/> may be used as <paramref name="type"/>: a trigger also as a bool.</summary>
+    public static bool Fits(AnimatorParameterType actual, AnimatorParameterType type) =>
+        actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger);
 
     public bool TryFind(string name, out int index, out AnimatorParameterType type)
     {
