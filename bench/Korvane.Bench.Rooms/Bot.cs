@@ -91,7 +91,8 @@ internal sealed class Bot : BenchBot
         }
         StreamsReceived++;
         // The parts hold 36 bits (about 69 s); the difference is taken modulo that.
-        StreamLatency.Add(((Micros(_clock.Now) - sent) & ((1L << 36) - 1)) / 1e6);
+        double now = _clock.Now;
+        AddStream(((Micros(now) - sent) & ((1L << 36) - 1)) / 1e6, now);
     }
 
     private static long Micros(double seconds) => (long)(seconds * 1e6);

@@ -21,17 +21,18 @@ internal static class MemoryBurst
         Console.WriteLine($"join burst on the in-memory network: {playingRooms} rooms playing, {burstRooms * 12} clients join at once");
         foreach (int pace in new[] { new RoomServerOptions().MaxRoomEntriesPerPass, int.MaxValue })
         {
-            var (longest, total, passes) = Burst(playingRooms, burstRooms, pace);
+            var (longest, total, passes, bytes) = Burst(playingRooms, burstRooms, pace);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  entries per pass {(pace == int.MaxValue ? "unbounded" : pace.ToString(CultureInfo.InvariantCulture)),9}: longest server pass {longest:F2} ms, {passes} passes until all were in, {total:F1} ms of server work in them"));
+                $"  entries per pass {(pace == int.MaxValue ? "unbounded" : pace.ToString(CultureInfo.InvariantCulture)),9}: longest server pass {longest:F2} ms, {passes} passes until all were in, {total:F1} ms of server work in them, the server allocated {bytes / 1024.0 / (burstRooms * 12):F1} KiB per joining client from its connection on"));
         }
         Steady(playingRooms);
     }
 
-    private static (double Longest, double Total, int Passes) Burst(int playingRooms, int burstRooms, int pace)
+    private static (double Longest, double Total, int Passes, long Bytes) Burst(int playingRooms, int burstRooms, int pace)
     {
         using var world = new World(pace);
         world.Play(playingRooms);
+        long bytes = world.ServerBytes;
         var burst = Enumerable.Range(0, burstRooms * 12).Select(i => world.NewClient(100_000 + i)).ToList();
         for (int i = 0; i < 500 && !burst.All(c => c.IsConnected); i++) world.Step();
         for (int i = 0; i < burst.Count; i++) burst[i].JoinOrCreateRoom("burst-" + i / 12, new RoomOptions { MaxPlayers = 12 });
@@ -45,7 +46,7 @@ internal static class MemoryBurst
             total += ms;
             passes++;
         }
-        return (longest, total, passes);
+        return (longest, total, passes, world.ServerBytes - bytes);
     }
 
     /// <summary>The room logic's time per relayed message with the rooms playing steadily.</summary>
@@ -82,10 +83,15 @@ internal static class MemoryBurst
 
         public RoomServer Server { get; }
 
+        /// <summary>What the server's passes allocated (the in-memory network's packets included).</summary>
+        public long ServerBytes { get; private set; }
+
         public void Step()
         {
             _clock.Advance(Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             Server.Service();
+            ServerBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             foreach (var c in _clients) c.Service();
         }
 
@@ -93,9 +99,11 @@ internal static class MemoryBurst
         public double TimedStep()
         {
             _clock.Advance(Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
             Server.Service();
             double ms = _watch.Elapsed.TotalMilliseconds;
+            ServerBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             foreach (var c in _clients) c.Service();
             return ms;
         }

@@ -11,15 +11,20 @@ namespace Korvane.Bench.Rooms;
 /// </summary>
 public static class Program
 {
-    private const int PlayersPerRoom = 12;
+    internal const int PlayersPerRoom = 12;
     private const double LatencyLimitMs = 20;
 
     public static int Main(string[] args)
     {
         if (args.Contains("--serve"))
             return ServeMode.Run(int.Parse(Arg(args, "--serve", "1"), CultureInfo.InvariantCulture),
-                int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture));
+                int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture),
+                int.Parse(Arg(args, "--accepts-per-poll", "0"), CultureInfo.InvariantCulture), args.Contains("--profile"));
         if (args.Contains("--relay")) return RelayServeMode.Run();
+        if (args.Contains("--joiners"))
+            return JoinerMode.Run(args.Contains("--relay-bots"), int.Parse(Arg(args, "--joiners", "0"), CultureInfo.InvariantCulture),
+                int.Parse(Arg(args, "--first-room", "0"), CultureInfo.InvariantCulture), int.Parse(Arg(args, "--rooms", "1"), CultureInfo.InvariantCulture),
+                int.Parse(Arg(args, "--threads", "4"), CultureInfo.InvariantCulture));
         if (args.Contains("--memory-burst"))
         {
             MemoryBurst.Run(int.Parse(Arg(args, "--memory-burst", "100"), CultureInfo.InvariantCulture),
@@ -39,15 +44,21 @@ public static class Program
         int burst = int.Parse(Arg(args, "--burst", "0"), CultureInfo.InvariantCulture);
         // --entries-per-pass N changes the server's pace of room entries (0 keeps its default).
         int entriesPerPass = int.Parse(Arg(args, "--entries-per-pass", "0"), CultureInfo.InvariantCulture);
+        // --accepts-per-poll N changes the pace at which the server accepts connections (0 keeps its default).
+        int acceptsPerPoll = int.Parse(Arg(args, "--accepts-per-poll", "0"), CultureInfo.InvariantCulture);
         // --relay-only measures the reference alone (for profiling it).
-        if (!args.Contains("--relay-only")) Series(relay: false, steps, window, threads, sockets, burst, entriesPerPass);
-        if (!args.Contains("--no-relay")) Series(relay: true, steps, window, threads, sockets, burst, 0);
+        // --profile times the server's passes by phase and message type and prints them for the window and the burst.
+        bool profile = args.Contains("--profile");
+        var pace = (entriesPerPass, acceptsPerPoll);
+        if (!args.Contains("--relay-only")) Series(relay: false, steps, window, threads, sockets, burst, pace, profile);
+        if (!args.Contains("--no-relay")) Series(relay: true, steps, window, threads, sockets, burst, (0, 0), false);
         return 0;
     }
 
-    private static void Series(bool relay, List<int> steps, double window, int threads, int sockets, int burst, int entriesPerPass)
+    private static void Series(bool relay, List<int> steps, double window, int threads, int sockets, int burst,
+        (int EntriesPerPass, int AcceptsPerPoll) pace, bool profile)
     {
-        using var server = new ServerProcess(sockets, relay, entriesPerPass);
+        using var server = new ServerProcess(sockets, relay, pace.EntriesPerPass, pace.AcceptsPerPoll, profile);
         var state = new BenchState();
         var clock = new SystemRoomClock();
         var workers = Enumerable.Range(0, threads).Select(i => new BotWorker(state, i)).ToList();
@@ -85,6 +96,7 @@ public static class Program
             foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
             foreach (var w in workers) w.TakePassTimes();
             var before = server.Stats();
+            if (profile) server.Profile();
             var udp0 = UdpCounters.Read();
             var pause0 = GC.GetTotalPauseDuration();
             int gc0 = GC.CollectionCount(0);
@@ -92,6 +104,7 @@ public static class Program
             Thread.Sleep(TimeSpan.FromSeconds(window));
             state.Sending = false;
             var after = server.Stats();
+            string passProfile = profile ? server.Profile() : "";
             var udp = UdpCounters.Read() - udp0;
             var passes = workers.Select(w => w.TakePassTimes()).ToList();
             var pause = GC.GetTotalPauseDuration() - pause0;
@@ -111,6 +124,7 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"      server packets/s {(after.Packets - before.Packets) / window:F0}; udp (whole machine): {udp.Out / window:F0} datagrams/s sent, {udp.In / window:F0} received, {udp.RcvbufErrors} dropped for a full receive buffer; server user/system cpu {after.UserMs - before.UserMs:F0}/{after.CpuMs - before.CpuMs - (after.UserMs - before.UserMs):F0} ms; server {(after.ServerGc ? "server" : "workstation")} GC: {after.Gcs - before.Gcs} collections, {after.GcPauseMs - before.GcPauseMs:F0} ms paused, {(after.Allocated - before.Allocated) / window / 1024:F0} KiB allocated per second"));
             Console.WriteLine("      server threads (% of one core): " + BusiestThreads(before.Threads, after.Threads, window));
+            if (profile) Console.WriteLine("      server passes: " + passProfile);
             if (ready < rooms * PlayersPerRoom || p99 > LatencyLimitMs || loss > 0)
             {
                 held = false;
@@ -119,7 +133,7 @@ public static class Program
                 break;
             }
         }
-        if (burst > 0 && held) Burst(workers, state, bots, AddBots, burst, window);
+        if (burst > 0 && held) Burst(server, relay, clock, workers, state, bots, burst, threads, window, profile);
         state.Running = false;
         foreach (var w in workers) w.Join();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average {File.ReadAllText("/proc/loadavg").Trim()}"));
@@ -127,24 +141,72 @@ public static class Program
 
     /// <summary>
     /// The rooms already playing go on while <paramref name="rooms"/> more rooms' clients join all at once; only
-    /// the playing rooms are measured, from the moment the burst starts.
+    /// the playing rooms are measured, from the moment the burst starts. The joining clients run in a process of
+    /// their own (<see cref="JoinerMode"/>), as on devices of their own. Besides the figures it prints the playing
+    /// rooms' stream p99 over time, the bot threads' passes, the server's threads and (with a profile) its passes.
     /// </summary>
-    private static void Burst(List<BotWorker> workers, BenchState state, List<BenchBot> bots, Action<int> addBots, int rooms,
-        double window)
+    private static void Burst(ServerProcess server, bool relay, SystemRoomClock clock, List<BotWorker> workers, BenchState state,
+        List<BenchBot> bots, int rooms, int threads, double window, bool profile)
     {
+        using var joiners = new JoinerProcess(relay, server.Port, bots.Count / PlayersPerRoom, rooms, threads);
         var playing = new HashSet<BenchBot>(bots);
         foreach (var w in workers) w.WithBots(list => { foreach (var b in list) b.Reset(); });
         state.Sending = true;
+        var before = server.Stats();
+        if (profile) server.Profile();
+        foreach (var w in workers) w.TakePassTimes();
+        var pause0 = GC.GetTotalPauseDuration();
+        int gc0 = GC.CollectionCount(0);
+        long allocated0 = GC.GetTotalAllocatedBytes();
+        double start = clock.Now;
         var sw = Stopwatch.StartNew();
-        addBots(bots.Count / PlayersPerRoom + rooms);
-        while (sw.Elapsed.TotalSeconds < 60 && !AllReady(workers)) Thread.Sleep(10);
-        double joined = sw.Elapsed.TotalSeconds;
+        joiners.Go();
+        var (ready, joined) = joiners.WaitJoined();
+        var joinPasses = workers.Select(w => w.TakePassTimes()).ToList();
+        var joinPause = GC.GetTotalPauseDuration() - pause0;
+        int joinGcs = GC.CollectionCount(0) - gc0;
+        long joinAllocated = GC.GetTotalAllocatedBytes() - allocated0;
+        var joinStats = server.Stats();
+        string joinProfile = profile ? server.Profile() : "";
         while (sw.Elapsed.TotalSeconds < Math.Max(window, joined + 1)) Thread.Sleep(50);
         state.Sending = false;
+        var after = server.Stats();
+        string restProfile = profile ? server.Profile() : "";
+        var restPasses = workers.Select(w => w.TakePassTimes()).ToList();
         Thread.Sleep(1000);
         var (streamLat, rpcLat, loss) = Collect(workers, playing.Contains);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"burst: {rooms * PlayersPerRoom} clients joined at once in {joined:F2} s while {playing.Count} played; the playing rooms over {sw.Elapsed.TotalSeconds - 1:F1} s: stream p50/p99 {Percentiles.Ms(streamLat, 50):F2} / {Percentiles.Ms(streamLat, 99):F2} ms, rpc p50/p99 {Percentiles.Ms(rpcLat, 50):F2} / {Percentiles.Ms(rpcLat, 99):F2} ms, loss {loss * 100:F3}%"));
+            $"burst: {ready} of {rooms * PlayersPerRoom} clients joined at once in {joined:F2} s while {playing.Count} played; the playing rooms over {sw.Elapsed.TotalSeconds - 1:F1} s: stream p50/p99 {Percentiles.Ms(streamLat, 50):F2} / {Percentiles.Ms(streamLat, 99):F2} ms, rpc p50/p99 {Percentiles.Ms(rpcLat, 50):F2} / {Percentiles.Ms(rpcLat, 99):F2} ms, loss {loss * 100:F3}%"));
+        Console.WriteLine("      playing rooms' stream p99 by 100 ms since the burst began: " + Timeline(workers, playing, start));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"      bot threads until all were in: pass mean {joinPasses.Average(p => p.Mean):F2} ms, max {joinPasses.Max(p => p.Max):F1} ms, {joinPasses.Sum(p => p.Slow)} passes over 5 ms, bot process GC {joinGcs} collections, {joinPause.TotalMilliseconds:F0} ms paused, {joinAllocated / 1048576.0:F1} MiB allocated; longest: {joinPasses.MaxBy(p => p.Max).Longest}; after: mean {restPasses.Average(p => p.Mean):F2} ms, max {restPasses.Max(p => p.Max):F1} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"      server GC until all were in: {joinStats.Gcs - before.Gcs} collections, {joinStats.GcPauseMs - before.GcPauseMs:F0} ms paused, {(joinStats.Allocated - before.Allocated) / 1048576.0:F1} MiB allocated; after: {after.Gcs - joinStats.Gcs} collections, {after.GcPauseMs - joinStats.GcPauseMs:F0} ms paused"));
+        Console.WriteLine("      server threads over the burst (% of one core): " + BusiestThreads(before.Threads, after.Threads, sw.Elapsed.TotalSeconds - 1));
+        if (!profile) return;
+        Console.WriteLine("      server passes until all were in: " + joinProfile);
+        Console.WriteLine("      server passes after: " + restProfile);
+    }
+
+    /// <summary>The playing bots' stream p99 in 100 ms slices of arrival time for the first second, then the rest.</summary>
+    private static string Timeline(List<BotWorker> workers, HashSet<BenchBot> playing, double start)
+    {
+        var slices = Enumerable.Range(0, 11).Select(_ => new List<double>()).ToList();
+        foreach (var w in workers)
+            w.WithBots(list =>
+            {
+                foreach (var b in list)
+                {
+                    if (!playing.Contains(b)) continue;
+                    for (int i = 0; i < b.StreamLatency.Count; i++)
+                        slices[Math.Clamp((int)((b.StreamArrivals[i] - start) * 10), 0, 10)].Add(b.StreamLatency[i]);
+                }
+            });
+        return string.Join(" ", slices.Select(l =>
+        {
+            l.Sort();
+            return string.Create(CultureInfo.InvariantCulture, $"{Percentiles.Ms(l, 99):F1}");
+        })) + " (the last: the rest)";
     }
 
     /// <summary>The latency samples (sorted) and the loss of the bots the filter picks.</summary>
@@ -184,14 +246,14 @@ public static class Program
         return string.Join(", ", busy);
     }
 
-    private static bool AllReady(List<BotWorker> workers)
+    internal static bool AllReady(List<BotWorker> workers)
     {
         bool all = workers.All(w => w.AllStarted);
         foreach (var w in workers) w.WithBots(list => { foreach (var b in list) if (!b.Ready) all = false; });
         return all;
     }
 
-    private static int CountReady(List<BotWorker> workers)
+    internal static int CountReady(List<BotWorker> workers)
     {
         int n = 0;
         foreach (var w in workers) w.WithBots(list => n += list.Count(b => b.Ready));

@@ -84,11 +84,12 @@ internal sealed class RelayBot : BenchBot, IClientTransportHandler
     {
         if (length < 9) return;
         var packet = data.AsSpan(offset, length);
-        double latency = _clock.Now - RelayPacket.SentAt(packet);
+        double now = _clock.Now;
+        double latency = now - RelayPacket.SentAt(packet);
         if (packet[0] == RelayPacket.Stream)
         {
             StreamsReceived++;
-            StreamLatency.Add(latency);
+            AddStream(latency, now);
         }
         else if (packet[0] == RelayPacket.Call)
         {

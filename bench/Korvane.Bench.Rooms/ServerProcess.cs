@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Korvane.Bench.Rooms;
 
@@ -10,26 +11,18 @@ internal sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    public ServerProcess(int sockets, bool relay = false, int entriesPerPass = 0)
+    public ServerProcess(int sockets, bool relay = false, int entriesPerPass = 0, int acceptsPerPoll = 0, bool profile = false)
     {
-        var self = Environment.ProcessPath!;
-        var dll = typeof(ServerProcess).Assembly.Location;
-        var start = new ProcessStartInfo(self)
+        var args = new List<string>
         {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
+            relay ? "--relay" : "--serve", sockets.ToString(CultureInfo.InvariantCulture),
+            "--entries-per-pass", entriesPerPass.ToString(CultureInfo.InvariantCulture),
+            "--accepts-per-poll", acceptsPerPoll.ToString(CultureInfo.InvariantCulture),
         };
+        if (profile) args.Add("--profile");
         // The bots want the server collector; the room server runs with the default (workstation) one, as it
         // does in src/Korvane.Server.
-        start.Environment["DOTNET_gcServer"] = "0";
-        start.Environment.Remove("DOTNET_GCgen0size");
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(relay ? "--relay" : "--serve");
-        start.ArgumentList.Add(sockets.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--entries-per-pass");
-        start.ArgumentList.Add(entriesPerPass.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server process");
+        _process = ChildProcess.Start(args, workstationGc: true);
         var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
         Port = int.Parse(line.Split(' ')[1]);
     }
@@ -46,20 +39,18 @@ internal sealed class ServerProcess : IDisposable
     {
         _process.StandardInput.WriteLine("STATS");
         var parts = _process.StandardOutput.ReadLine()!.Split(' ');
-        return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture),
-            double.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[5]),
-            int.Parse(parts[6]), double.Parse(parts[7], System.Globalization.CultureInfo.InvariantCulture), parts[8] == "1",
+        return (long.Parse(parts[1]), long.Parse(parts[2]), double.Parse(parts[3], CultureInfo.InvariantCulture),
+            double.Parse(parts[4], CultureInfo.InvariantCulture), long.Parse(parts[5]),
+            int.Parse(parts[6]), double.Parse(parts[7], CultureInfo.InvariantCulture), parts[8] == "1",
             long.Parse(parts[9]), ThreadTimes.Parse(parts.Length > 10 ? parts[10] : ""));
     }
 
-    public void Dispose()
+    /// <summary>The server's pass profile since the last call (empty unless it was started with one).</summary>
+    public string Profile()
     {
-        try
-        {
-            _process.StandardInput.WriteLine("QUIT");
-            if (!_process.WaitForExit(5000)) _process.Kill();
-        }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
+        _process.StandardInput.WriteLine("PROFILE");
+        return _process.StandardOutput.ReadLine() ?? "";
     }
+
+    public void Dispose() => ChildProcess.Quit(_process, 5000);
 }

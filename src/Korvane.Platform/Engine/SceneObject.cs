@@ -156,7 +156,14 @@ public sealed partial class SceneObject
     private bool _hooksKnown;
 
     /// <summary>Called when a component is added, marked destroyed or removed.</summary>
-    internal void ComponentsChanged() => _hooksKnown = false;
+    internal void ComponentsChanged()
+    {
+        _hooksKnown = false;
+        ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added, destroyed or removed: lists made from the components can tell when to read them again.</summary>
+    public int ComponentsVersion { get; private set; }
 
     internal bool AnyComponentHas(ComponentHooks hook)
     {

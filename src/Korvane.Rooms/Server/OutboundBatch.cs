@@ -10,17 +10,20 @@ namespace Korvane.Rooms.Server;
 /// </summary>
 internal sealed class OutboundBatch
 {
-    private readonly PacketWriter _writer = new(1024);
+    // Made at the first batch, as large as the connection's packets: a buffer that grew on a full batch left its
+    // first copy as garbage, twice per client, and every client of a join burst fills both batches at once.
+    private PacketWriter? _writer;
     private int _count;
     private int _limit;
 
     public bool IsEmpty => _count == 0;
 
     /// <summary>Whether a message of this length still fits under the packet size the batch was started with.</summary>
-    public bool Fits(int length) => _writer.Length + BatchFrame.LengthSize + length <= _limit;
+    public bool Fits(int length) => (_writer?.Length ?? 0) + BatchFrame.LengthSize + length <= _limit;
 
     public void Start(int limit)
     {
+        _writer ??= new PacketWriter(limit);
         _writer.Reset();
         BatchFrame.WriteHeader(_writer);
         _limit = limit;
@@ -28,16 +31,16 @@ internal sealed class OutboundBatch
 
     public void Add(ReadOnlySpan<byte> message)
     {
-        BatchFrame.WritePart(_writer, message);
+        BatchFrame.WritePart(_writer!, message);
         _count++;
     }
 
     public ReadOnlySpan<byte> Packet =>
-        _count == 1 ? _writer.Span[(BatchFrame.HeaderSize + BatchFrame.LengthSize)..] : _writer.Span;
+        _writer == null ? default : _count == 1 ? _writer.Span[(BatchFrame.HeaderSize + BatchFrame.LengthSize)..] : _writer.Span;
 
     public void Clear()
     {
-        _writer.Reset();
+        _writer?.Reset();
         _count = 0;
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private long _packetsOut;
     private Thread? _thread;
     private volatile bool _stopRequested;
+    private readonly PassProfile? _profile;
+    private long _lateTicks;
 
     public RoomServer(IServerTransport transport, RoomServerOptions? options = null)
     {
@@ -36,6 +38,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         _clock = _options.Clock;
         _limits = _options.Limits;
         _templates = new TemplateAllowList(_options.AllowedTemplates);
+        _profile = _options.Profile;
     }
 
     /// <summary>
@@ -122,6 +125,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             var next = TimeSpan.Zero;
             while (!_stopRequested)
             {
+                _lateTicks = (sw.Elapsed - next).Ticks * System.Diagnostics.Stopwatch.Frequency / TimeSpan.TicksPerSecond;
                 try { Service(); }
                 catch (Exception ex) { Log($"Room server loop error: {ex}"); }
                 next += interval;
@@ -139,12 +143,19 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void Service()
     {
         if (!_started) return;
+        var profile = _profile;
+        long start = profile == null ? 0 : PassProfile.Now;
         RunDeferred();
+        long deferred = profile == null ? 0 : PassProfile.Now;
         _transport.Poll(this);
+        long polled = profile == null ? 0 : PassProfile.Now;
         DropSilentConnections();
         FlushLobbies();
         FlushQueued();
         _transport.Flush();
+        if (profile == null) return;
+        profile.EndPass(start, deferred, polled, PassProfile.Now, Math.Max(0, _lateTicks));
+        _lateTicks = 0;
     }
 
     /// <summary>
@@ -242,6 +253,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             return;
         }
         _perAddress[address] = open + 1;
+        _profile?.Connected();
         var entries = new TokenBucket(_options.RoomEntryBurst, _options.RoomEntriesPerSecond);
         _sessions[connection] = new ServerSession(connection, _clock.Now, address, entries);
     }
@@ -299,6 +311,18 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private bool _readerBusy;
 
     private void Dispatch(ServerSession s, byte[] data, int offset, int length)
+    {
+        if (_profile == null || length == 0)
+        {
+            HandlePacket(s, data, offset, length);
+            return;
+        }
+        long start = PassProfile.Now;
+        HandlePacket(s, data, offset, length);
+        _profile.Message(data[offset], PassProfile.Now - start);
+    }
+
+    private void HandlePacket(ServerSession s, byte[] data, int offset, int length)
     {
         try
         {

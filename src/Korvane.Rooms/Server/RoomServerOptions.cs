@@ -87,6 +87,9 @@ public sealed record RoomServerOptions
     /// </summary>
     public int StreamTickWaitPasses { get; init; } = 1;
 
+    /// <summary>Times every pass by phase and message type when set (diagnosis; costs a clock read per message).</summary>
+    public PassProfile? Profile { get; init; }
+
     /// <summary>Seconds between room-list pushes to lobby members.</summary>
     public double LobbyUpdateInterval { get; init; } = 0.25;
 

@@ -25,6 +25,8 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly LibraryLog _libraryLog;
     private readonly Action<string>? _log;
     private readonly int _receiveBuffer;
+    private readonly int _acceptsPerPoll;
+    private readonly Queue<ConnectionRequest> _requests = new();
     private IServerTransportHandler? _handler;
     private bool _running;
 
@@ -35,6 +37,7 @@ public sealed class UdpServerTransport : IServerTransport
         _port = port;
         _log = options.Log;
         _receiveBuffer = options.ReceiveBufferBytes;
+        _acceptsPerPoll = Math.Max(1, options.AcceptsPerPoll);
         _libraryLog = new LibraryLog(new SystemRoomClock(), options.LogLinesPerSecond);
         int count = OperatingSystem.IsLinux() ? Math.Max(1, options.ServerSockets) : 1;
         _sockets = new PortSocket[count];
@@ -89,8 +92,25 @@ public sealed class UdpServerTransport : IServerTransport
     {
         _handler = handler;
         foreach (var socket in _sockets) socket.Manager.PollEvents();
+        AnswerRequests();
         _libraryLog.Drain(_log);
     }
+
+    /// <summary>A request with the protocol's key waits its turn to be accepted; any other is refused at once.</summary>
+    private void OnRequest(ConnectionRequest request)
+    {
+        if (request.Data.TryGetString(out var key) && key == RoomProtocol.ConnectionKey) _requests.Enqueue(request);
+        else request.Reject();
+    }
+
+    /// <summary>Accepts the oldest waiting connection requests, as many as one poll may: their connections open in the next poll.</summary>
+    private void AnswerRequests()
+    {
+        for (int i = 0; i < _acceptsPerPoll && _requests.TryDequeue(out var request); i++) request.Accept();
+    }
+
+    /// <summary>Connection requests waiting for a later poll (read on the server's thread).</summary>
+    internal int WaitingRequests => _requests.Count;
 
     public void Send(int connection, ReadOnlySpan<byte> data, Delivery delivery)
     {
@@ -132,6 +152,7 @@ public sealed class UdpServerTransport : IServerTransport
         foreach (var (connection, peer) in _peers.ToList())
             _sockets[SocketOf(connection)].Manager.DisconnectPeer(peer, UdpDelivery.CauseBytes(cause));
         _peers.Clear();
+        _requests.Clear();
         // Each socket's receive thread ends only on its read time-out (a good part of a second): wait for all at once.
         Parallel.ForEach(_sockets, socket => socket.Manager.Stop(true));
         _libraryLog.Drain(_log);
@@ -172,7 +193,7 @@ public sealed class UdpServerTransport : IServerTransport
                 // On Linux this sets SO_REUSEPORT as well, which spreads clients over the sockets of the port.
                 ReuseAddress = shared,
             };
-            listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomProtocol.ConnectionKey);
+            listener.ConnectionRequestEvent += owner.OnRequest;
             listener.PeerConnectedEvent += peer =>
             {
                 int connection = owner.ConnectionOf(index, peer);

@@ -48,6 +48,14 @@ public sealed record UdpTransportOptions
     /// </summary>
     public static int DedicatedServerSockets => Math.Clamp(Environment.ProcessorCount / 16, 1, 4);
 
+    /// <summary>
+    /// Server only: connection requests accepted per poll; more wait in arrival order for the next polls. Accepting
+    /// one builds the library's peer and answers the handshake on the server's thread (10–17 µs), so a burst of
+    /// hundreds arriving together had held one pass up by 5–10 ms for every room already playing. Clients repeat
+    /// their request while they wait (eight times, 250 ms apart, by default), far longer than the queue of a burst.
+    /// </summary>
+    public int AcceptsPerPoll { get; init; } = 32;
+
     public int ConnectAttempts { get; init; } = 8;
     public int ReconnectDelayMs { get; init; } = 250;
 

@@ -72,11 +72,23 @@ public sealed partial class NetView : Component
     /// <summary>Hands a stream tick to the networked components of this object itself, in the order they were added.</summary>
     internal void Serialize(ViewStream stream)
     {
-        // Ticks come many times a second for every object: walk the live list by index rather than copy it.
-        var components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is NetBehaviour { IsDestroyed: false } nb) nb.OnSerializeView(stream);
+        // Ticks come many times a second for every object: the networked components are picked out of the
+        // object's components once, and again only when those change.
+        var obj = SceneObject;
+        if (m_StreamedVersion != obj.ComponentsVersion)
+        {
+            m_Streamed.Clear();
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is NetBehaviour nb) m_Streamed.Add(nb);
+            m_StreamedVersion = obj.ComponentsVersion;
+        }
+        for (int i = 0; i < m_Streamed.Count; i++)
+            if (!m_Streamed[i].IsDestroyed) m_Streamed[i].OnSerializeView(stream);
     }
+
+    private readonly List<NetBehaviour> m_Streamed = new();
+    private int m_StreamedVersion = -1;
 
     /// <summary>Every networked component on this object and under it.</summary>
     internal NetBehaviour[] AllBehaviours() => SceneObject.GetComponentsInChildren<NetBehaviour>(includeInactive: true);

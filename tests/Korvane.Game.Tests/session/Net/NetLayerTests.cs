@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Game.Session;
 using Korvane.Platform.Engine;
+using Korvane.Rooms.Client;
 using Korvane.Rooms.Protocol;
 
 namespace Korvane.Game.Tests.Session.Net;
@@ -30,6 +31,18 @@ public sealed class NetLayerTests
         public void Unmarked() => Calls.Add("Unmarked");
 
         protected internal override void OnNetworkInstantiate() => Calls.Add("Instantiated " + (netView!.IsMine ? "mine" : "remote"));
+    }
+
+    /// <summary>Streams a number from the owner; copies keep the last one read.</summary>
+    private sealed class Counter : NetBehaviour
+    {
+        public int Value;
+
+        protected internal override void OnSerializeView(ViewStream stream)
+        {
+            if (stream.IsWriting) stream.SendNext(Value);
+            else Value = stream.ReceiveNext(-1);
+        }
     }
 
     private static void RegisterProbe(MatchDevice d) =>
@@ -125,5 +138,26 @@ public sealed class NetLayerTests
         bed.Run(0.3);
         Assert.Empty(b.Connection.Objects);
         Assert.Single(a.Connection.Objects);
+    }
+
+    [Fact]
+    public void A_networked_component_added_to_an_object_streams_from_then_on_and_stops_when_destroyed()
+    {
+        using var bed = new MatchBed();
+        var a = bed.Join("A", RegisterProbe);
+        var b = bed.Join("B", RegisterProbe);
+        var obj = a.In(() => a.Connection.Instantiate(MatchBed.ProbeTemplate, Vector3.Zero, Quaternion.Identity))!;
+        bed.Run(0.3);
+        var copy = b.Connection.Find(obj.GetComponent<NetView>()!.ViewId)!;
+        // Both sides stream nothing yet; then each gets the component, as a loadout adds parts.
+        var mine = a.In(() => obj.AddComponent<Counter>());
+        var theirs = b.In(() => copy.SceneObject.AddComponent<Counter>());
+        mine.Value = 7;
+        bed.Run(0.3);
+        Assert.Equal(7, theirs.Value);
+        b.In(() => SceneObject.Destroy(theirs));
+        mine.Value = 9;
+        bed.Run(0.3);
+        Assert.Equal(7, theirs.Value);
     }
 }
