@@ -53,10 +53,10 @@ public sealed class BenchFighter : Component
         var a = p.PC.m_ThirdPersonAnim;
         if (a != null && a.IsReady)
         {
-            a.SetFloat("Speed", 3.5f);
-            a.SetFloat("InputVertical", 1f);
-            a.SetBool("IsFiring", true);
-            a.SetInt("WeaponType", 4);
+            a.SetFloat(BodyParameters.Speed, 3.5f);
+            a.SetFloat(BodyParameters.InputVertical, 1f);
+            a.SetBool(BodyParameters.IsFiring, true);
+            a.SetInt(BodyParameters.WeaponType, 4);
         }
         // Holding the trigger the way a player does: the view turned on a living opponent, the controller's
         // own shot (the weapon's fire delay, ammo, reload, rays against the hit boxes, the hit marker).

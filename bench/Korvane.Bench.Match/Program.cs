@@ -72,4 +72,5 @@ sampler?.Print(deviceFrames);
 stages?.Print(deviceFrames, sw.Elapsed.TotalMicroseconds);
 
 InterfaceCost.Report(match, 5000);
+AnimatorCost.Report(match, 5000);
 return 0;

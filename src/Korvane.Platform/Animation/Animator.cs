@@ -15,6 +15,8 @@ public sealed class Animator : Component
     // A clone starts from the controller's defaults, as a new animator would.
     [NonSerialized]
     private AnimatorPlayback? _playback;
+    [NonSerialized]
+    private AnimatorParameterSlot[]? _slots;
 
     public AnimatorController? Controller
     {
@@ -39,50 +41,120 @@ public sealed class Animator : Component
     /// <summary>True when it has a controller and its object is active: only then is it evaluated.</summary>
     public bool IsReady => _controller is not null && AttachedObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    public int LayerCount => _controller?.Layers.Count ?? 0;
+    public int LayerCount => _controller?.LayerCount ?? 0;
 
     public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? Array.Empty<AnimatorParameter>();
 
     /// <summary>The running copy, made from the controller on first use (and again after a new controller or a rebind).</summary>
-    private AnimatorPlayback? Playback => _controller is null ? null : _playback ??= new AnimatorPlayback(this, _controller);
+    private AnimatorPlayback? Playback
+    {
+        get
+        {
+            if (_controller is null)
+                return null;
+            if (_playback is null)
+            {
+                _playback = new AnimatorPlayback(this, _controller);
+                _slots = _playback.Parameters.Slots;
+            }
+            return _playback;
+        }
+    }
+
+    /// <summary>
+    /// The id of a parameter name, the same on every run and every machine: code that sets a parameter every frame
+    /// keeps the id (a static readonly field) and passes it instead of the name, which spares hashing the name
+    /// each time. Two parameters of one controller never share an id.
+    /// </summary>
+    public static int ParameterId(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        // FNV-1a over the UTF-16 code units, then a final mix so that the low bits a small table uses vary.
+        var hash = 2166136261u;
+        foreach (var c in name)
+            hash = (hash ^ c) * 16777619u;
+        hash ^= hash >> 15;
+        hash *= 0x2c1b3c6du;
+        hash ^= hash >> 12;
+        return (int)hash;
+    }
 
     public bool HasParameter(string name) => _controller?.FindParameter(name) is not null;
 
+    /// <summary>Whether the controller has a parameter of that id (see <see cref="ParameterId"/>).</summary>
+    public bool HasParameter(int id) => Playback is { } playback && playback.Parameters.IndexOf(id) >= 0;
+
     public void SetFloat(string name, float value)
     {
-        if (Find(name, AnimatorParameterType.Float, out var values, out var index))
-            values.SetFloat(index, value);
+        if (Slots(name, AnimatorParameterType.Float, out var at) is { } slots)
+            slots[at].Float = value;
     }
 
-    public float GetFloat(string name) => Find(name, AnimatorParameterType.Float, out var values, out var index) ? values.Float(index) : 0f;
+    public void SetFloat(int id, float value)
+    {
+        if (Slots(id, AnimatorParameterType.Float, out var at) is { } slots)
+            slots[at].Float = value;
+    }
+
+    public float GetFloat(string name) => Slots(name, AnimatorParameterType.Float, out var at) is { } slots ? slots[at].Float : 0f;
+
+    public float GetFloat(int id) => Slots(id, AnimatorParameterType.Float, out var at) is { } slots ? slots[at].Float : 0f;
 
     public void SetInt(string name, int value)
     {
-        if (Find(name, AnimatorParameterType.Int, out var values, out var index))
-            values.SetInt(index, value);
+        if (Slots(name, AnimatorParameterType.Int, out var at) is { } slots)
+            slots[at].Int = value;
     }
 
-    public int GetInt(string name) => Find(name, AnimatorParameterType.Int, out var values, out var index) ? values.Int(index) : 0;
+    public void SetInt(int id, int value)
+    {
+        if (Slots(id, AnimatorParameterType.Int, out var at) is { } slots)
+            slots[at].Int = value;
+    }
+
+    public int GetInt(string name) => Slots(name, AnimatorParameterType.Int, out var at) is { } slots ? slots[at].Int : 0;
+
+    public int GetInt(int id) => Slots(id, AnimatorParameterType.Int, out var at) is { } slots ? slots[at].Int : 0;
 
     public void SetBool(string name, bool value)
     {
-        if (Find(name, AnimatorParameterType.Bool, out var values, out var index))
-            values.SetBool(index, value);
+        if (Slots(name, AnimatorParameterType.Bool, out var at) is { } slots)
+            slots[at].Bool = value;
     }
 
-    public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool, out var values, out var index) && values.Bool(index);
+    public void SetBool(int id, bool value)
+    {
+        if (Slots(id, AnimatorParameterType.Bool, out var at) is { } slots)
+            slots[at].Bool = value;
+    }
 
-    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger"/>.</summary>
+    public bool GetBool(string name) => Slots(name, AnimatorParameterType.Bool, out var at) is { } slots && slots[at].Bool;
+
+    public bool GetBool(int id) => Slots(id, AnimatorParameterType.Bool, out var at) is { } slots && slots[at].Bool;
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name)
     {
-        if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
-            values.SetBool(index, true);
+        if (Slots(name, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = true;
+    }
+
+    public void SetTrigger(int id)
+    {
+        if (Slots(id, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = true;
     }
 
     public void ResetTrigger(string name)
     {
-        if (Find(name, AnimatorParameterType.Trigger, out var values, out var index))
-            values.SetBool(index, false);
+        if (Slots(name, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = false;
+    }
+
+    public void ResetTrigger(int id)
+    {
+        if (Slots(id, AnimatorParameterType.Trigger, out var at) is { } slots)
+            slots[at].Bool = false;
     }
 
     /// <summary>
@@ -173,24 +245,62 @@ public sealed class Animator : Component
     {
         if (Playback is not { } playback)
             return null;
-        return layer >= 0 && layer < playback.Layers.Count ? playback.Layers[layer] : null;
+        var layers = playback.Layers;
+        return (uint)layer < (uint)layers.Length ? layers[layer] : null;
     }
 
-    private bool Find(string name, AnimatorParameterType type, out AnimatorParameterValues values, out int index)
+    /// <summary>The parameter table holding the parameter of that name and type, with its place; null (and a warning, once) when there is none.</summary>
+    private AnimatorParameterSlot[]? Slots(string name, AnimatorParameterType type, out int at)
     {
-        values = null!;
-        index = -1;
+        at = -1;
         if (Playback is not { } playback)
-            return false;
-        values = playback.Parameters;
-        if (!values.TryFind(name, out index, out var actual))
+            return null;
+        var values = playback.Parameters;
+        at = values.SlotOf(name);
+        if (at < 0)
         {
             playback.WarnOnce($"Parameter '{name}' does not exist.");
-            return false;
+            return null;
         }
-        if (actual == type || (type is AnimatorParameterType.Bool && actual is AnimatorParameterType.Trigger))
+        var slots = values.Slots;
+        if (AnimatorParameterValues.Fits(slots[at].Type, type))
+            return slots;
+        playback.WarnOnce($"Parameter '{name}' is a {slots[at].Type}, not a {type}.");
+        return null;
+    }
+
+    /// <summary>The parameter table holding the parameter of that id and type, with its place; null (and a warning, once) when there is none.</summary>
+    private AnimatorParameterSlot[]? Slots(int id, AnimatorParameterType type, out int at)
+    {
+        // The running copy's table is kept beside it: the calls made every frame go straight to it.
+        var slots = _playback is not null ? _slots : Playback?.Parameters.Slots;
+        if (slots is null)
+        {
+            at = -1;
+            return null;
+        }
+        at = AnimatorParameterValues.SlotOf(slots, id, type);
+        if (at >= 0)
+            return slots;
+        WarnMissing(Playback!, id, type);
+        return null;
+    }
+
+    private static void WarnMissing(AnimatorPlayback playback, int id, AnimatorParameterType type)
+    {
+        var index = playback.Parameters.IndexOf(id);
+        if (index < 0)
+            playback.WarnOnce($"Parameter of id {id} does not exist.");
+        else
+            IsOfType(playback, index, type);
+    }
+
+    // A trigger may be read and set as a bool; any other difference of type is the caller's mistake.
+    private static bool IsOfType(AnimatorPlayback playback, int index, AnimatorParameterType type)
+    {
+        if (playback.Parameters.IsOfType(index, type))
             return true;
-        playback.WarnOnce($"Parameter '{name}' is a {actual}, not a {type}.");
+        playback.WarnOnce($"Parameter '{playback.Parameters.NameAt(index)}' is a {playback.Parameters.TypeAt(index)}, not a {type}.");
         return false;
     }
 
@@ -200,7 +310,7 @@ public sealed class Animator : Component
         state = null!;
         if (Playback is not { } playback)
             return false;
-        for (var i = 0; i < playback.Layers.Count; i++)
+        for (var i = 0; i < playback.Layers.Length; i++)
         {
             if (layer >= 0 && i != layer)
                 continue;

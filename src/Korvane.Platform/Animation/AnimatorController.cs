@@ -19,6 +19,10 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    internal int ParameterCount => _parameters.Count;
+
+    internal int LayerCount => _layers.Count;
+
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
     public AnimatorLayer BaseLayer => _layers[0];
@@ -29,6 +33,11 @@ public sealed class AnimatorController
         ArgumentException.ThrowIfNullOrEmpty(parameter.Name);
         if (FindParameter(parameter.Name) is not null)
             throw new ArgumentException($"Controller '{Name}' already has a parameter '{parameter.Name}'.", nameof(parameter));
+        // Callers may address parameters by id alone, so two of one id would be mistaken for each other.
+        var id = Animator.ParameterId(parameter.Name);
+        foreach (var existing in _parameters)
+            if (Animator.ParameterId(existing.Name) == id)
+                throw new ArgumentException($"Controller '{Name}': parameter '{parameter.Name}' has the id of '{existing.Name}'; rename one of them.", nameof(parameter));
         _parameters.Add(parameter);
         return this;
     }
@@ -54,10 +63,17 @@ public sealed class AnimatorController
 
     public AnimatorParameter? FindParameter(string name)
     {
-        foreach (var parameter in _parameters)
-            if (parameter.Name == name)
-                return parameter;
-        return null;
+        var index = IndexOfParameter(name);
+        return index >= 0 ? _parameters[index] : null;
+    }
+
+    /// <summary>The parameter's place in <see cref="Parameters"/>, which is also its place in every animator's values; -1 when missing.</summary>
+    internal int IndexOfParameter(string? name)
+    {
+        for (var i = 0; i < _parameters.Count; i++)
+            if (_parameters[i].Name == name)
+                return i;
+        return -1;
     }
 
     public AnimatorLayer? FindLayer(string name)

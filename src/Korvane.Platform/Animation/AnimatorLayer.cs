@@ -28,6 +28,9 @@ public sealed class AnimatorLayer
     /// <summary>Transitions checked from whatever state is current, before that state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    /// <summary>The same list for the evaluation, which walks it every frame without the interface's calls.</summary>
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
     /// <summary>The state the layer starts in; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

@@ -9,13 +9,16 @@ internal sealed class AnimatorLayerPlayback
     private sealed class Run
     {
         public AnimatorState State { get; private set; } = null!;
+        /// <summary>The state's behaviours on this animator, looked up once when the run starts.</summary>
+        public StateMachineBehaviour[] Behaviours { get; private set; } = Array.Empty<StateMachineBehaviour>();
         public float Time { get; set; }
         public float PreviousTime { get; set; }
         public bool Entered { get; set; }
 
-        public Run Start(AnimatorState state, float time)
+        public Run Start(AnimatorState state, StateMachineBehaviour[] behaviours, float time)
         {
             State = state;
+            Behaviours = behaviours;
             Time = PreviousTime = time;
             Entered = false;
             return this;
@@ -26,7 +29,8 @@ internal sealed class AnimatorLayerPlayback
     // second makes no garbage. A layer holds at most two runs at a time.
     private readonly Stack<Run> _spareRuns = new();
 
-    private Run NewRun(AnimatorState state, float time) => (_spareRuns.TryPop(out var run) ? run : new Run()).Start(state, time);
+    private Run NewRun(AnimatorState state, float time) =>
+        (_spareRuns.TryPop(out var run) ? run : new Run()).Start(state, _owner.BehavioursOf(state), time);
 
     private void Recycle(Run? run)
     {
@@ -146,7 +150,7 @@ internal sealed class AnimatorLayerPlayback
     {
         var current = _current!;
         // Index loops: a foreach over the read-only list interfaces boxes an enumerator per call.
-        var any = Layer.AnyStateTransitions;
+        var any = Layer.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var transition = any[i];
@@ -160,7 +164,7 @@ internal sealed class AnimatorLayerPlayback
         }
         if (_next is not null)
             return;
-        var own = current.State.Transitions;
+        var own = current.State.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             var transition = own[i];
@@ -176,9 +180,10 @@ internal sealed class AnimatorLayerPlayback
     {
         if (transition.HasExitTime && !ExitTimeReached(source, transition.ExitTime))
             return false;
-        var conditions = transition.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
-            if (!_owner.Parameters.Holds(conditions[i]))
+        var conditions = transition.ConditionList;
+        var parameters = transition.ConditionParameters;
+        for (int i = 0; i < parameters.Length; i++)
+            if (!_owner.Parameters.Holds(conditions[i], parameters[i]))
                 return false;
         return true;
     }
@@ -203,7 +208,7 @@ internal sealed class AnimatorLayerPlayback
 
     private void Fire(AnimatorTransition transition)
     {
-        _owner.Parameters.ConsumeTriggers(transition.Conditions);
+        _owner.Parameters.ConsumeTriggers(transition.ConditionList, transition.ConditionParameters);
         Begin(transition.Destination, TimeAt(transition.Destination, transition.Offset), transition.Duration);
     }
 
@@ -258,8 +263,8 @@ internal sealed class AnimatorLayerPlayback
     private float SpeedOf(AnimatorState state)
     {
         var speed = state.Speed * _owner.Owner.Speed;
-        if (state.SpeedParameter is { } parameter)
-            speed *= _owner.Parameters.SpeedMultiplier(parameter);
+        if (state.SpeedParameter is not null)
+            speed *= _owner.Parameters.SpeedMultiplier(state.SpeedParameterIndex);
         return float.IsFinite(speed) ? speed : 0f;
     }
 
@@ -284,11 +289,11 @@ internal sealed class AnimatorLayerPlayback
     private void Enter(Run run)
     {
         run.Entered = true;
-        var behaviours = _owner.BehavioursOf(run.State);
-        if (behaviours.Count == 0)
+        var behaviours = run.Behaviours;
+        if (behaviours.Length == 0)
             return;
         var info = Info(run);
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < behaviours.Length; i++)
             _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateEnter(a, i, l), info, Layer.Index);
     }
 
@@ -296,11 +301,11 @@ internal sealed class AnimatorLayerPlayback
     {
         if (!run.Entered)
             return;
-        var behaviours = _owner.BehavioursOf(run.State);
-        if (behaviours.Count == 0)
+        var behaviours = run.Behaviours;
+        if (behaviours.Length == 0)
             return;
         var info = Info(run);
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < behaviours.Length; i++)
             _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateUpdate(a, i, l), info, Layer.Index);
     }
 
@@ -309,11 +314,11 @@ internal sealed class AnimatorLayerPlayback
         if (run is null || !run.Entered)
             return;
         run.Entered = false;
-        var behaviours = _owner.BehavioursOf(run.State);
-        if (behaviours.Count == 0)
+        var behaviours = run.Behaviours;
+        if (behaviours.Length == 0)
             return;
         var info = Info(run);
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < behaviours.Length; i++)
             _owner.Guard(behaviours[i], static (b, a, i, l) => b.OnStateExit(a, i, l), info, Layer.Index);
     }
 }

@@ -6,9 +6,7 @@ namespace Korvane.Platform.Animation;
 /// </summary>
 internal sealed class AnimatorPlayback
 {
-    private static readonly IReadOnlyList<StateMachineBehaviour> NoBehaviours = Array.Empty<StateMachineBehaviour>();
-
-    private readonly Dictionary<AnimatorState, IReadOnlyList<StateMachineBehaviour>> _behaviours = new();
+    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _behaviours = new();
     private readonly List<StateMachineBehaviour> _allBehaviours = new();
     private readonly AnimatorLayerPlayback[] _layers;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -18,10 +16,7 @@ internal sealed class AnimatorPlayback
         Owner = owner;
         Controller = controller;
         Parameters = new AnimatorParameterValues(controller.Parameters);
-        _layers = new AnimatorLayerPlayback[controller.Layers.Count];
-        for (var i = 0; i < _layers.Length; i++)
-            _layers[i] = new AnimatorLayerPlayback(this, controller.Layers[i]);
-
+        // Behaviours first: each layer's first run takes its state's behaviours when it is made.
         foreach (var layer in controller.Layers)
         {
             foreach (var state in layer.States)
@@ -31,7 +26,7 @@ internal sealed class AnimatorPlayback
                     var made = new List<StateMachineBehaviour>(state.Behaviours.Count);
                     foreach (var create in state.Behaviours)
                         made.Add(create());
-                    _behaviours[state] = made;
+                    _behaviours[state] = made.ToArray();
                     _allBehaviours.AddRange(made);
                 }
                 foreach (var transition in state.Transitions)
@@ -40,6 +35,9 @@ internal sealed class AnimatorPlayback
             foreach (var transition in layer.AnyStateTransitions)
                 CheckConditions(transition);
         }
+        _layers = new AnimatorLayerPlayback[controller.Layers.Count];
+        for (var i = 0; i < _layers.Length; i++)
+            _layers[i] = new AnimatorLayerPlayback(this, controller.Layers[i]);
     }
 
     /// <summary>Back to the controller's defaults in place, as a new playback would start; false (and nothing
@@ -58,12 +56,12 @@ internal sealed class AnimatorPlayback
 
     public AnimatorParameterValues Parameters { get; }
 
-    public IReadOnlyList<AnimatorLayerPlayback> Layers => _layers;
+    public AnimatorLayerPlayback[] Layers => _layers;
 
     public IReadOnlyList<StateMachineBehaviour> AllBehaviours => _allBehaviours;
 
-    public IReadOnlyList<StateMachineBehaviour> BehavioursOf(AnimatorState state) =>
-        _behaviours.TryGetValue(state, out var list) ? list : NoBehaviours;
+    public StateMachineBehaviour[] BehavioursOf(AnimatorState state) =>
+        _behaviours.TryGetValue(state, out var list) ? list : Array.Empty<StateMachineBehaviour>();
 
     public void Evaluate(float deltaTime)
     {

@@ -9,6 +9,10 @@ public sealed class AnimatorState
     private readonly List<AnimatorTransition> _transitions = new();
     private readonly List<Func<StateMachineBehaviour>> _behaviours = new();
     private float _length;
+    private ResolvedSpeed? _speed;
+
+    /// <summary>The speed parameter's index among the controller's parameters, for that name and count of parameters.</summary>
+    private sealed record ResolvedSpeed(string Name, int ParameterCount, int Index);
 
     internal AnimatorState(AnimatorLayer layer, string name, float length, bool loop)
     {
@@ -38,7 +42,28 @@ public sealed class AnimatorState
     /// <summary>A float parameter that multiplies <see cref="Speed"/>, or null.</summary>
     public string? SpeedParameter { get; set; }
 
+    /// <summary>
+    /// <see cref="SpeedParameter"/> as its index among the controller's parameters (-1 for none or an unknown
+    /// name), worked out again only when the name or the parameters change.
+    /// </summary>
+    internal int SpeedParameterIndex
+    {
+        get
+        {
+            if (SpeedParameter is not { } name)
+                return -1;
+            var count = Layer.Controller.ParameterCount;
+            var resolved = _speed;
+            if (resolved is null || !ReferenceEquals(resolved.Name, name) || resolved.ParameterCount != count)
+                _speed = resolved = new ResolvedSpeed(name, count, Layer.Controller.IndexOfParameter(name));
+            return resolved.Index;
+        }
+    }
+
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+
+    /// <summary>The same list for the evaluation, which walks it every frame without the interface's calls.</summary>
+    internal List<AnimatorTransition> TransitionList => _transitions;
 
     /// <summary>Makers of this state's behaviours; each animator makes its own instances when it binds the controller.</summary>
     public IReadOnlyList<Func<StateMachineBehaviour>> Behaviours => _behaviours;

@@ -8,52 +8,88 @@ namespace Korvane.Platform.Animation;
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private readonly List<Animator> _animators = new();
-    private readonly List<ProceduralPose> _poses = new();
-    private readonly List<Animator> _animatorPass = new();
-    private readonly List<ProceduralPose> _posePass = new();
+    private readonly List<Animator?> _animators = new();
+    private readonly List<ProceduralPose?> _poses = new();
+    // Behaviour hooks may enable, disable or destroy animators during the pass: a removal then only clears the
+    // slot (the lists are closed up after the pass), and what is added waits for the next frame.
+    private bool _walking;
+    private bool _cleared;
 
     public FrameStage Stage => FrameStage.Animation;
 
     public int Order => 0;
 
-    public int AnimatorCount => _animators.Count;
+    public int AnimatorCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var animator in _animators)
+                if (animator is not null)
+                    count++;
+            return count;
+        }
+    }
 
     public static AnimatorSystem For(Device device) => device.GetOrAddSystem(static () => new AnimatorSystem());
 
     public void Tick(Device device)
     {
         var deltaTime = device.Time.DeltaTime;
+        _walking = true;
+        try
+        {
+            var animators = _animators;
+            var count = animators.Count;
+            for (var i = 0; i < count; i++)
+                if (animators[i] is { IsActiveAndEnabled: true, IsReady: true } animator)
+                    animator.Evaluate(deltaTime);
 
-        // Hooks may enable, disable or destroy animators while we walk, so walk a copy.
-        _animatorPass.Clear();
-        _animatorPass.AddRange(_animators);
-        foreach (var animator in _animatorPass)
-            if (animator.IsActiveAndEnabled && animator.IsReady)
-                animator.Evaluate(deltaTime);
-
-        _posePass.Clear();
-        _posePass.AddRange(_poses);
-        foreach (var pose in _posePass)
-            if (pose.IsActiveAndEnabled)
-                pose.Apply(deltaTime);
-        _animatorPass.Clear();
-        _posePass.Clear();
+            var poses = _poses;
+            count = poses.Count;
+            for (var i = 0; i < count; i++)
+                if (poses[i] is { IsActiveAndEnabled: true } pose)
+                    pose.Apply(deltaTime);
+        }
+        finally
+        {
+            _walking = false;
+            if (_cleared)
+            {
+                _cleared = false;
+                _animators.RemoveAll(static a => a is null);
+                _poses.RemoveAll(static p => p is null);
+            }
+        }
     }
 
-    internal void Add(Animator animator)
+    internal void Add(Animator animator) => Add(_animators, animator);
+
+    internal void Remove(Animator animator) => Remove(_animators, animator);
+
+    internal void Add(ProceduralPose pose) => Add(_poses, pose);
+
+    internal void Remove(ProceduralPose pose) => Remove(_poses, pose);
+
+    private static void Add<T>(List<T?> list, T item) where T : class
     {
-        if (!_animators.Contains(animator))
-            _animators.Add(animator);
+        if (!list.Contains(item))
+            list.Add(item);
     }
 
-    internal void Remove(Animator animator) => _animators.Remove(animator);
-
-    internal void Add(ProceduralPose pose)
+    private void Remove<T>(List<T?> list, T item) where T : class
     {
-        if (!_poses.Contains(pose))
-            _poses.Add(pose);
+        var index = list.IndexOf(item);
+        if (index < 0)
+            return;
+        if (_walking)
+        {
+            list[index] = null;
+            _cleared = true;
+        }
+        else
+        {
+            list.RemoveAt(index);
+        }
     }
-
-    internal void Remove(ProceduralPose pose) => _poses.Remove(pose);
 }

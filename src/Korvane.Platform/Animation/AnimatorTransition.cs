@@ -8,11 +8,22 @@ public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
     private float _duration;
+    private ResolvedConditions? _resolved;
+
+    /// <summary>Where each condition's parameter sits among the controller's parameters (-1: none of that name), for the controller's count of parameters then.</summary>
+    private sealed class ResolvedConditions(int parameterCount, int[] indices)
+    {
+        public int ParameterCount { get; } = parameterCount;
+        public int[] Indices { get; } = indices;
+    }
+
+    private readonly AnimatorController _controller;
 
     internal AnimatorTransition(AnimatorState? source, AnimatorState destination)
     {
         Source = source;
         Destination = destination;
+        _controller = destination.Layer.Controller;
     }
 
     /// <summary>The state it leaves, or null for a transition from any state.</summary>
@@ -21,6 +32,32 @@ public sealed class AnimatorTransition
     public AnimatorState Destination { get; }
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+
+    /// <summary>The same list for the evaluation, which reads it every frame without the interface's calls.</summary>
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
+    /// <summary>
+    /// Each condition's parameter as its index among the controller's parameters (-1 when it has none of that
+    /// name), worked out once instead of by name at every evaluation; worked out again after conditions or
+    /// parameters were added (both only grow). Animators on several devices may share a controller, so the
+    /// answer is replaced whole, never changed in place.
+    /// </summary>
+    internal ReadOnlySpan<int> ConditionParameters
+    {
+        get
+        {
+            var controller = _controller;
+            var resolved = _resolved;
+            if (resolved is null || resolved.ParameterCount != controller.ParameterCount || resolved.Indices.Length != _conditions.Count)
+            {
+                var indices = new int[_conditions.Count];
+                for (var i = 0; i < indices.Length; i++)
+                    indices[i] = controller.IndexOfParameter(_conditions[i].Parameter);
+                _resolved = resolved = new ResolvedConditions(controller.ParameterCount, indices);
+            }
+            return resolved.Indices;
+        }
+    }
 
     /// <summary>When true the transition waits for the source state's normalised time to reach <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }

@@ -141,4 +141,38 @@ public class AnimatorFrameTests
         d.Step(0.1);
         Assert.Equal(0, AnimatorSystem.For(d).AnimatorCount);
     }
+
+    [Fact]
+    public void Animators_switched_off_by_a_hook_during_the_stage_are_skipped_and_the_rest_still_run()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        // The first animator of the stage: on entering its state its behaviour switches off the one after it
+        // and destroys its own object, in the middle of the stage's walk over the animators.
+        var c = new AnimatorController();
+        var victims = new List<Animator>();
+        c.BaseLayer.AddState("Idle", 2f).AddBehaviour(() => new SwitchesOff(victims));
+        var killer = d.AddAnimator(c, "Killer");
+        var second = d.AddAnimator(Clip(), "Second");
+        var third = d.AddAnimator(Clip(), "Third");
+        second.KeepStateOnDisable = true;
+        victims.Add(second);
+
+        d.Step(0.2);
+        d.Step(0.2);
+
+        Assert.True(killer.IsDestroyed);
+        Assert.Equal(0f, second.GetCurrentStateInfo(0).NormalizedTime);
+        Assert.Equal(0.2f, third.GetCurrentStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(1, AnimatorSystem.For(d).AnimatorCount);
+    }
+
+    private sealed class SwitchesOff(List<Animator> victims) : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        {
+            foreach (var victim in victims)
+                victim.Enabled = false;
+            SceneObject.Destroy(animator.SceneObject);
+        }
+    }
 }

@@ -196,4 +196,135 @@ public class ProceduralPoseTests
         // The copy's animator starts at rest, so its legs stand straight under it.
         Assert.Equal(At(copy, HumanoidJoint.LeftUpperLeg).Z, At(copy, HumanoidJoint.LeftFoot).Z, 3);
     }
+
+    [Fact]
+    public void A_layer_in_full_gives_the_rotations_a_slerp_all_the_way_gives()
+    {
+        // Rotations on either side of the base's, including ones whose dot with it is negative (the slerp then
+        // takes the other sign of the same rotation).
+        var random = new Random(7);
+        for (var round = 0; round < 200; round++)
+        {
+            var under = new HumanoidPose();
+            var over = new HumanoidPose();
+            for (var j = 0; j < HumanoidJoints.PosedCount; j++)
+            {
+                if (round % 3 != 0)
+                    under.Rotate((HumanoidJoint)j, Angle(random), Angle(random), Angle(random));
+                if (j % 4 != 1)
+                    over.Rotate((HumanoidJoint)j, Angle(random), Angle(random), Angle(random));
+            }
+            over.HipsOffset = new Vector3(0.1f, -0.3f, 0.05f);
+            var expected = new Quaternion[HumanoidJoints.PosedCount];
+            for (var j = 0; j < expected.Length; j++)
+                expected[j] = over.IsSet((HumanoidJoint)j)
+                    ? Quaternion.Slerp(under.Rotation((HumanoidJoint)j), over.Rotation((HumanoidJoint)j), 1f)
+                    : under.Rotation((HumanoidJoint)j);
+
+            under.Overlay(over, 1f);
+
+            for (var j = 0; j < expected.Length; j++)
+            {
+                var actual = under.Rotation((HumanoidJoint)j);
+                Assert.True(Vector4.Distance(new Vector4(expected[j].X, expected[j].Y, expected[j].Z, expected[j].W),
+                    new Vector4(actual.X, actual.Y, actual.Z, actual.W)) < 1e-5f, $"joint {(HumanoidJoint)j}: {actual} for {expected[j]}");
+            }
+            Assert.Equal(new Vector3(0.1f, -0.3f, 0.05f), under.HipsOffset);
+        }
+
+        static float Angle(Random random) => random.NextSingle() * 360f - 180f;
+    }
+
+    [Fact]
+    public void A_change_of_the_map_shows_in_the_next_frame()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, _, pose) = Build(d);
+        d.Step(0.1);
+        var walking = rig[HumanoidJoint.Hips]!.LocalRotation;
+
+        pose.Map.Set(0, "Move", static (in PoseSample s, HumanoidPose p) => p.Rotate(HumanoidJoint.Hips, 0f, 90f, 0f));
+        d.Step(0.1);
+        Assert.Equal(90f, rig[HumanoidJoint.Hips]!.LocalEulerAngles.Y, 2);
+
+        pose.Map.Remove(0, "Move");
+        d.Step(0.1);
+        Assert.NotEqual(90f, rig[HumanoidJoint.Hips]!.LocalEulerAngles.Y, 2);
+
+        pose.Map = new PoseMap().SetFallback(0, static (in PoseSample s, HumanoidPose p) => p.Rotate(HumanoidJoint.Hips, 0f, 45f, 0f));
+        d.Step(0.1);
+        Assert.Equal(45f, rig[HumanoidJoint.Hips]!.LocalEulerAngles.Y, 2);
+        Assert.NotEqual(walking, rig[HumanoidJoint.Hips]!.LocalRotation);
+    }
+
+    [Fact]
+    public void Joints_whose_pose_did_not_change_keep_the_value_and_anything_that_turned_them_is_undone()
+    {
+        using var d = AnimationTestKit.CreateDevice();
+        var (rig, animator, pose) = Build(d);
+        // An aim held still on the upper layer over a walk that moves every frame.
+        pose.Map.SetFallback(1, static (in PoseSample s, HumanoidPose p) => p.Rotate(HumanoidJoint.RightUpperArm, -80f, 0f, 8f));
+        animator.SetLayerWeight(1, 1f);
+        Transform scratch;
+        using (d.Enter())
+            scratch = new SceneObject("Scratch").Transform;
+
+        void AssertPoseShown(string when)
+        {
+            for (var j = 0; j < HumanoidJoints.PosedCount; j++)
+            {
+                var joint = (HumanoidJoint)j;
+                scratch.LocalRotation = rig.BindRotation(joint) * pose.LastPose.Rotation(joint);
+                Assert.True(scratch.LocalRotation == rig[joint]!.LocalRotation, $"{joint} {when}");
+            }
+            Assert.Equal(rig.BindPosition(HumanoidJoint.Hips) + pose.LastPose.HipsOffset, rig[HumanoidJoint.Hips]!.LocalPosition);
+        }
+
+        d.Step(0.1);
+        AssertPoseShown("standing");
+        var aimed = rig[HumanoidJoint.RightUpperArm]!.LocalRotation;
+
+        rig[HumanoidJoint.RightUpperArm]!.LocalRotation = Quaternion.Identity;
+        rig[HumanoidJoint.Hips]!.LocalPosition = Vector3.Zero;
+        d.Step(0.1);
+        AssertPoseShown("after game code turned a still joint");
+        Assert.Equal(aimed, rig[HumanoidJoint.RightUpperArm]!.LocalRotation);
+
+        animator.SetFloat("Speed", 1f);
+        for (var i = 0; i < 5; i++)
+        {
+            d.Step(0.1);
+            AssertPoseShown($"walking, frame {i}");
+        }
+
+        rig.ResetToBindPose();
+        d.Step(0.1);
+        AssertPoseShown("after the rig went back to its bind pose");
+
+        animator.SetLayerWeight(1, 0f);
+        d.Step(0.1);
+        AssertPoseShown("with the aim layer off");
+    }
+
+    [Fact]
+    public void A_joint_turned_by_the_same_angles_again_gets_what_a_new_pose_would_give_it()
+    {
+        var kept = new HumanoidPose();
+        Vector3[] angles = [new(-25f, 0f, 0f), new(-25f, 0f, 0f), new(-25f, -0f, 0f), new(30f, 10f, -6f), new(0f, 0f, 0f), new(-25f, 0f, 0f)];
+        foreach (var a in angles)
+        {
+            kept.Clear();
+            kept.Rotate(HumanoidJoint.LeftLowerArm, a);
+            var fresh = new HumanoidPose();
+            fresh.Rotate(HumanoidJoint.LeftLowerArm, a);
+            Assert.True(kept.IsSet(HumanoidJoint.LeftLowerArm));
+            Assert.Equal(fresh.Rotation(HumanoidJoint.LeftLowerArm), kept.Rotation(HumanoidJoint.LeftLowerArm));
+            Assert.Equal(BitConverter.SingleToInt32Bits(fresh.Rotation(HumanoidJoint.LeftLowerArm).Y),
+                BitConverter.SingleToInt32Bits(kept.Rotation(HumanoidJoint.LeftLowerArm).Y));
+        }
+        // A rotation set outright in between is not taken for the angles' rotation.
+        kept.SetRotation(HumanoidJoint.LeftLowerArm, Quaternion.Identity);
+        kept.Rotate(HumanoidJoint.LeftLowerArm, new Vector3(-25f, 0f, 0f));
+        Assert.NotEqual(Quaternion.Identity, kept.Rotation(HumanoidJoint.LeftLowerArm));
+    }
 }

@@ -233,4 +233,41 @@ public class TransitionTests
         Assert.Throws<ArgumentOutOfRangeException>(() => idle.AddTransition(idle).WithDuration(float.NaN));
         Assert.Throws<ArgumentException>(() => c.AddFloat("X").AddInt("X"));
     }
+
+    [Fact]
+    public void Conditions_and_speed_parameters_follow_what_is_added_or_renamed_after_the_first_evaluation()
+    {
+        // A transition that tests a parameter the controller does not have yet, and a state sped up by one.
+        var c = new AnimatorController().AddFloat("Slow", 0.5f).AddFloat("Fast", 2f);
+        var idle = c.BaseLayer.AddState("Idle", 1f, speedParameter: "Slow");
+        var walk = c.BaseLayer.AddState("Walk", 1f);
+        var go = idle.AddTransition(walk).If("Go");
+        using var d = AnimationTestKit.CreateDevice();
+        var a = d.AddAnimator(c);
+        a.Evaluate(0.2f);
+        Assert.Equal(0.1f, a.GetCurrentStateInfo(0).NormalizedTime, 5);
+
+        idle.SpeedParameter = "Fast";
+        a.Evaluate(0.2f);
+        Assert.Equal(0.5f, a.GetCurrentStateInfo(0).NormalizedTime, 5);
+
+        c.AddTrigger("Go").AddBool("Also");
+        a.Rebind();
+        a.SetTrigger("Go");
+        a.Evaluate(0.1f);
+        Assert.Equal("Walk", a.Current());
+
+        // A condition added later counts as well.
+        walk.AddTransition(idle).If("Go");
+        a.SetTrigger("Go");
+        a.Evaluate(0.1f);
+        Assert.Equal("Idle", a.Current());
+        go.If("Also");
+        a.SetTrigger("Go");
+        a.Evaluate(0.1f);
+        Assert.Equal("Idle", a.Current());
+        a.SetBool("Also", true);
+        a.Evaluate(0.1f);
+        Assert.Equal("Walk", a.Current());
+    }
 }

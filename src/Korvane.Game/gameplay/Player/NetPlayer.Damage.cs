@@ -78,8 +78,8 @@ public sealed partial class NetPlayer
         if (isHit) return;
         isHit = true;
         var a = PC?.m_ThirdPersonAnim;
-        a?.SetFloat("HitType", (float)(Device.Random.NextDouble() * 3.0));
-        a?.SetBool("IsHit", true);
+        a?.SetFloat(BodyParameters.HitType, (float)(Device.Random.NextDouble() * 3.0));
+        a?.SetBool(BodyParameters.IsHit, true);
         if (!IsInvoking(nameof(ResetHit))) Invoke(nameof(ResetHit), HitPoseTime);
     }
 
@@ -87,6 +87,6 @@ public sealed partial class NetPlayer
     public void ResetHit()
     {
         isHit = false;
-        PC?.m_ThirdPersonAnim?.SetBool("IsHit", false);
+        PC?.m_ThirdPersonAnim?.SetBool(BodyParameters.IsHit, false);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class NetPlayer
         {
             if (CheckRoundEnd()) return;
             OwnerAnimation();
-            if (PC?.m_ThirdPersonAnim is { IsReady: true } a) PlayFootStepSound(a.GetFloat("Speed"));
+            if (PC?.m_ThirdPersonAnim is { IsReady: true } a) PlayFootStepSound(a.GetFloat(BodyParameters.Speed));
         }
         else
         {
@@ -55,14 +55,14 @@ public sealed partial class NetPlayer
     {
         var a = PC?.m_ThirdPersonAnim;
         if (a == null || !a.IsReady) return;
-        if (a.GetBool("IsDying") || a.GetBool("IsDancing"))
+        if (a.GetBool(BodyParameters.IsDying) || a.GetBool(BodyParameters.IsDancing))
         {
-            a.SetFloat("AimAngle", 0f);
+            a.SetFloat(BodyParameters.AimAngle, 0f);
             if (PC!.m_AimBone != null) PC.m_AimBone.LocalEulerAngles = Vector3.Zero;
             return;
         }
         float aim = AdjustAimAngle();
-        a.SetFloat("AimAngle", MathUtil.Lerp(a.GetFloat("AimAngle"), aim, 0.1f));
+        a.SetFloat(BodyParameters.AimAngle, MathUtil.Lerp(a.GetFloat(BodyParameters.AimAngle), aim, 0.1f));
         if (PC!.m_AimBone != null) PC.m_AimBone.LocalEulerAngles = new Vector3(0f, 0f, -aim);
     }
 
@@ -71,24 +71,24 @@ public sealed partial class NetPlayer
         var a = PC?.m_ThirdPersonAnim;
         if (a == null || !a.IsReady) return;
         if (a.ApplyRootMotion != isRootMotion) a.ApplyRootMotion = isRootMotion;
-        a.SetFloat("Speed", speed);
-        float smoothed = MathUtil.Lerp(a.GetFloat("AimAngle"), aimAngle, 0.1f);
-        a.SetFloat("AimAngle", smoothed);
+        a.SetFloat(BodyParameters.Speed, speed);
+        float smoothed = MathUtil.Lerp(a.GetFloat(BodyParameters.AimAngle), aimAngle, 0.1f);
+        a.SetFloat(BodyParameters.AimAngle, smoothed);
         if (PC!.m_AimBone != null) PC.m_AimBone.LocalEulerAngles = new Vector3(0f, 0f, -MathUtil.Lerp(smoothed, aimAngle, 0.1f));
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.FromEuler(new Vector3(0f, yAngle, 0f)), 0.1f);
-        a.SetInt("WeaponType", weaponID);
-        a.SetFloat("WeaponTypeMove", weaponID);
-        a.SetBool("IsReloading", isReloading);
-        a.SetBool("IsFiring", isFiring);
-        a.SetFloat("PlaySpeed", playSpeed);
-        a.SetFloat("InputHorizontal", inputHorizontal);
-        a.SetFloat("InputVertical", inputVertical);
-        a.SetBool("IsHit", isHit);
-        a.SetBool("IsJumping", isJumping);
-        a.SetBool("IsDying", isDying);
-        a.SetBool("IsDancing", isDancing);
-        a.SetFloat("DeathType", deathType);
-        a.SetFloat("DanceType", danceType);
+        a.SetInt(BodyParameters.WeaponType, weaponID);
+        a.SetFloat(BodyParameters.WeaponTypeMove, weaponID);
+        a.SetBool(BodyParameters.IsReloading, isReloading);
+        a.SetBool(BodyParameters.IsFiring, isFiring);
+        a.SetFloat(BodyParameters.PlaySpeed, playSpeed);
+        a.SetFloat(BodyParameters.InputHorizontal, inputHorizontal);
+        a.SetFloat(BodyParameters.InputVertical, inputVertical);
+        a.SetBool(BodyParameters.IsHit, isHit);
+        a.SetBool(BodyParameters.IsJumping, isJumping);
+        a.SetBool(BodyParameters.IsDying, isDying);
+        a.SetBool(BodyParameters.IsDancing, isDancing);
+        a.SetFloat(BodyParameters.DeathType, deathType);
+        a.SetFloat(BodyParameters.DanceType, danceType);
         if (isDancing)
         {
             a.ApplyRootMotion = true;

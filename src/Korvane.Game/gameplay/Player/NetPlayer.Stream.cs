@@ -17,23 +17,23 @@ public sealed partial class NetPlayer
     {
         var a = PC?.m_ThirdPersonAnim;
         bool ready = a != null && a.IsReady;
-        float F(string name) => ready ? a!.GetFloat(name) : 0f;
-        bool B(string name) => ready && a!.GetBool(name);
-        s.SendNext(GameProps.FloatToInt(F("Speed")));
+        float F(int id) => ready ? a!.GetFloat(id) : 0f;
+        bool B(int id) => ready && a!.GetBool(id);
+        s.SendNext(GameProps.FloatToInt(F(BodyParameters.Speed)));
         s.SendNext(GameProps.FloatToInt(AdjustAimAngle()));
         s.SendNext(GameProps.FloatToInt(AdjustYAngle()));
-        s.SendNext((byte)(ready ? a!.GetInt("WeaponType") : 0));
-        s.SendNext(B("IsReloading"));
-        s.SendNext(B("IsFiring"));
-        s.SendNext(GameProps.FloatToInt(F("PlaySpeed")));
-        s.SendNext(GameProps.FloatToInt(F("InputHorizontal")));
-        s.SendNext(GameProps.FloatToInt(F("InputVertical")));
-        s.SendNext(B("IsDying"));
-        s.SendNext(B("IsDancing"));
-        s.SendNext(GameProps.FloatToInt(F("DeathType")));
-        s.SendNext(GameProps.FloatToInt(F("DanceType")));
-        s.SendNext(B("IsHit"));
-        s.SendNext(B("IsJumping"));
+        s.SendNext((byte)(ready ? a!.GetInt(BodyParameters.WeaponType) : 0));
+        s.SendNext(B(BodyParameters.IsReloading));
+        s.SendNext(B(BodyParameters.IsFiring));
+        s.SendNext(GameProps.FloatToInt(F(BodyParameters.PlaySpeed)));
+        s.SendNext(GameProps.FloatToInt(F(BodyParameters.InputHorizontal)));
+        s.SendNext(GameProps.FloatToInt(F(BodyParameters.InputVertical)));
+        s.SendNext(B(BodyParameters.IsDying));
+        s.SendNext(B(BodyParameters.IsDancing));
+        s.SendNext(GameProps.FloatToInt(F(BodyParameters.DeathType)));
+        s.SendNext(GameProps.FloatToInt(F(BodyParameters.DanceType)));
+        s.SendNext(B(BodyParameters.IsHit));
+        s.SendNext(B(BodyParameters.IsJumping));
         s.SendNext(ready && a!.ApplyRootMotion);
     }
 

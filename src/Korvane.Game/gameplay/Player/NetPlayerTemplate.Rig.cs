@@ -71,7 +71,7 @@ public static partial class NetPlayerTemplate
         // The arms stop aiming while the body dances or dies.
         map.SetFallback(CharacterPoses.UpperBodyLayer, static (in PoseSample s, HumanoidPose p) =>
         {
-            if (!s.Bool("IsDancing") && !s.Bool("IsDying")) CharacterPoses.WeaponAim(s, p);
+            if (!s.Bool(BodyParameters.IsDancing) && !s.Bool(BodyParameters.IsDying)) CharacterPoses.WeaponAim(s, p);
         });
         DanceStates.MapPoses(map, danceKinds);
         pose.Map = map;

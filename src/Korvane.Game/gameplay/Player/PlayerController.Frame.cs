@@ -67,9 +67,9 @@ public sealed partial class PlayerController
     {
         var a = m_ThirdPersonAnim;
         if (a == null || !a.SceneObject.ActiveInHierarchy) return;
-        a.SetFloat("Speed", 0f);
-        a.SetFloat("InputHorizontal", 0f);
-        a.SetFloat("InputVertical", 0f);
+        a.SetFloat(BodyParameters.Speed, 0f);
+        a.SetFloat(BodyParameters.InputHorizontal, 0f);
+        a.SetFloat(BodyParameters.InputVertical, 0f);
     }
 
     private void BlockedFrame(InputManager input)
@@ -128,21 +128,21 @@ public sealed partial class PlayerController
         var a = m_ThirdPersonAnim;
         if (a != null && a.SceneObject.ActiveInHierarchy)
         {
-            a.SetFloat("Speed", m_Input.Length());
-            a.SetFloat("InputHorizontal", m_Input.X);
-            a.SetFloat("InputVertical", m_Input.Y);
+            a.SetFloat(BodyParameters.Speed, m_Input.Length());
+            a.SetFloat(BodyParameters.InputHorizontal, m_Input.X);
+            a.SetFloat(BodyParameters.InputVertical, m_Input.Y);
             if (weapon != null)
             {
-                a.SetBool("IsReloading", weapon.m_IsReloading);
-                a.SetBool("IsFiring", weapon.m_IsFiring);
-                a.SetInt("WeaponType", (int)weapon.m_WeaponType);
-                a.SetFloat("WeaponTypeMove", (int)weapon.m_WeaponType);
-                if (weapon.m_IsFiring) a.SetFloat("PlaySpeed", weapon.m_FireSpeed);
-                else if (weapon.m_IsReloading) a.SetFloat("PlaySpeed", weapon.m_ReloadSpeed);
-                m_Camera?.GetComponent<Platform.Animation.Animator>()?.SetBool("IsFiring", weapon.m_IsFiring);
+                a.SetBool(BodyParameters.IsReloading, weapon.m_IsReloading);
+                a.SetBool(BodyParameters.IsFiring, weapon.m_IsFiring);
+                a.SetInt(BodyParameters.WeaponType, (int)weapon.m_WeaponType);
+                a.SetFloat(BodyParameters.WeaponTypeMove, (int)weapon.m_WeaponType);
+                if (weapon.m_IsFiring) a.SetFloat(BodyParameters.PlaySpeed, weapon.m_FireSpeed);
+                else if (weapon.m_IsReloading) a.SetFloat(BodyParameters.PlaySpeed, weapon.m_ReloadSpeed);
+                m_Camera?.GetComponent<Platform.Animation.Animator>()?.SetBool(BodyParameters.IsFiring, weapon.m_IsFiring);
             }
         }
-        weapon?.m_FPSAnimator?.SetBool("IsFiring", m_IsFireButtonDown);
+        weapon?.m_FPSAnimator?.SetBool(BodyParameters.IsFiring, m_IsFireButtonDown);
         return speed;
     }
 
@@ -151,7 +151,7 @@ public sealed partial class PlayerController
     {
         if (m_CharacterController is { IsGrounded: false }) return;
         m_Jump = true;
-        m_ThirdPersonAnim?.SetBool("IsJumping", true);
+        m_ThirdPersonAnim?.SetBool(BodyParameters.IsJumping, true);
         CancelInvoke(nameof(EndJump));
         Invoke(nameof(EndJump), m_JumpEndTime);
     }
@@ -159,7 +159,7 @@ public sealed partial class PlayerController
     public void EndJump()
     {
         m_Jump = false;
-        m_ThirdPersonAnim?.SetBool("IsJumping", false);
+        m_ThirdPersonAnim?.SetBool(BodyParameters.IsJumping, false);
     }
 
     /// <summary>Diagnostics: the next clip of the body's base layer and its length, in the log.</summary>

@@ -180,8 +180,8 @@ public sealed partial class PlayerController
         var animator = m_Camera?.GetComponent<Korvane.Platform.Animation.Animator>();
         if (animator == null) return;
         float delay = WeaponController?.CurrentWeapon?.FireDelay ?? 0f;
-        if (delay > 0f) animator.SetFloat("PlaySpeed", 0.5f / delay);
-        animator.SetInt("RecoilType", Device.Random.Next(0, 12));
+        if (delay > 0f) animator.SetFloat(BodyParameters.PlaySpeed, 0.5f / delay);
+        animator.SetInt(BodyParameters.RecoilType, Device.Random.Next(0, 12));
     }
 
     private Vector2 RandomInsideUnitCircle()

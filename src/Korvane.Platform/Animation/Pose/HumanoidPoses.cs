@@ -11,12 +11,15 @@ public static class HumanoidPoses
     private const float KneeBend = 50f;
     private const float ArmSwingShare = 0.7f;
     private const float BreathPeriod = 3.5f;
+    private static readonly int SpeedId = Animator.ParameterId("Speed");
+    private static readonly int HorizontalId = Animator.ParameterId("InputHorizontal");
+    private static readonly int VerticalId = Animator.ParameterId("InputVertical");
 
     public static void Idle(in PoseSample sample, HumanoidPose pose) => Walk(sample, pose, 0f, 0f, 0f);
 
     /// <summary>Idle blended into the walk cycle by "Speed" (0 to 1); steps go backwards when moving back, the hips turn toward a strafe.</summary>
     public static void Locomotion(in PoseSample sample, HumanoidPose pose) =>
-        Walk(sample, pose, Math.Clamp(sample.Float("Speed"), 0f, 1f), sample.Float("InputHorizontal"), sample.Float("InputVertical"));
+        Walk(sample, pose, Math.Clamp(sample.Float(SpeedId), 0f, 1f), sample.Float(HorizontalId), sample.Float(VerticalId));
 
     private static void Walk(in PoseSample sample, HumanoidPose pose, float speed, float horizontal, float vertical)
     {

@@ -34,6 +34,12 @@ public sealed class HumanoidRig : Component
 
     public Vector3 BindPosition(HumanoidJoint joint) => Resolve().BindPositions[(int)joint];
 
+    /// <summary>Every joint's transform, by joint, for a pose written each frame (read only).</summary>
+    internal Transform?[] JointTransforms => Resolve().Transforms;
+
+    /// <summary>Every joint's bind rotation, by joint (read only).</summary>
+    internal Quaternion[] BindRotations => Resolve().BindRotations;
+
     /// <summary>Finds every joint by its object name under this object and takes their current local pose as the bind pose.</summary>
     public void Bind()
     {

@@ -9,6 +9,9 @@ public sealed class PoseMap
     private readonly Dictionary<(int Layer, string State), PoseClip> _clips = new();
     private readonly Dictionary<int, PoseClip> _fallbacks = new();
 
+    /// <summary>Changes with every change of the map, so a pose that keeps the clips it resolved knows when to look again.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>A map whose base layer walks and idles by "Speed"; content maps its other layers.</summary>
     public static PoseMap CreateHumanoid()
     {
@@ -22,12 +25,14 @@ public sealed class PoseMap
         ArgumentException.ThrowIfNullOrEmpty(state);
         ArgumentNullException.ThrowIfNull(clip);
         _clips[(layer, state)] = clip;
+        Version++;
         return this;
     }
 
     public PoseMap Remove(int layer, string state)
     {
         _clips.Remove((layer, state));
+        Version++;
         return this;
     }
 
@@ -38,6 +43,7 @@ public sealed class PoseMap
             _fallbacks.Remove(layer);
         else
             _fallbacks[layer] = clip;
+        Version++;
         return this;
     }
 

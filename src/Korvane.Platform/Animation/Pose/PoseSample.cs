@@ -29,4 +29,11 @@ public readonly struct PoseSample
     public int Int(string name) => Animator is { } a && a.HasParameter(name) ? a.GetInt(name) : 0;
 
     public bool Bool(string name) => Animator is { } a && a.HasParameter(name) && a.GetBool(name);
+
+    /// <summary>A float parameter by its id (<see cref="Animation.Animator.ParameterId"/>), or 0 when there is no animator or no such float.</summary>
+    public float Float(int id) => Animator is { } a && a.HasParameter(id) ? a.GetFloat(id) : 0f;
+
+    public int Int(int id) => Animator is { } a && a.HasParameter(id) ? a.GetInt(id) : 0;
+
+    public bool Bool(int id) => Animator is { } a && a.HasParameter(id) && a.GetBool(id);
 }
