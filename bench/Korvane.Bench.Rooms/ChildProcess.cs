@@ -6,11 +6,11 @@ namespace Korvane.Bench.Rooms;
 internal static class ChildProcess
 {
     /// <summary>
-    /// Starts the child with these arguments; <paramref name="workstationGc"/> gives it the default (workstation)
-    /// collector, as src/Korvane.Server runs, instead of the bots' server collector, whose collections stop every
-    /// core's worth of its threads at once.
+    /// Starts the child with these arguments and collector: the room server's own settings (src/Korvane.Server:
+    /// the server collector, a heap per core from the start), or the default workstation collector of one thread,
+    /// which keeps a client process's collections from taking every core from the server and the playing bots.
     /// </summary>
-    public static Process Start(IEnumerable<string> args, bool workstationGc)
+    public static Process Start(IEnumerable<string> args, ChildCollector collector)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self)
@@ -19,11 +19,14 @@ internal static class ChildProcess
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        if (workstationGc)
+        start.Environment.Remove("DOTNET_GCgen0size");
+        if (collector == ChildCollector.RoomServer)
         {
-            start.Environment["DOTNET_gcServer"] = "0";
-            start.Environment.Remove("DOTNET_GCgen0size");
+            start.Environment["DOTNET_gcServer"] = "1";
+            start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
         }
+        else
+            start.Environment["DOTNET_gcServer"] = "0";
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start) ?? throw new InvalidOperationException("could not start a child process");
@@ -40,4 +43,14 @@ internal static class ChildProcess
         catch (InvalidOperationException) { }
         process.Dispose();
     }
+}
+
+/// <summary>Which collector a child process runs with.</summary>
+internal enum ChildCollector
+{
+    /// <summary>As src/Korvane.Server runs.</summary>
+    RoomServer,
+
+    /// <summary>The default workstation collector.</summary>
+    Workstation,
 }

@@ -18,7 +18,7 @@ internal sealed class JoinerProcess : IDisposable
             ],
             // Joining clients allocate a lot at once; a collector of one thread keeps their collections from taking
             // every core from the server and the playing bots, as clients on devices of their own would not.
-            workstationGc: true);
+            ChildCollector.Workstation);
         if (_process.StandardOutput.ReadLine() != "READY") throw new InvalidOperationException("joiner process ended");
     }
 

@@ -20,9 +20,8 @@ internal sealed class ServerProcess : IDisposable
             "--accepts-per-poll", acceptsPerPoll.ToString(CultureInfo.InvariantCulture),
         };
         if (profile) args.Add("--profile");
-        // The bots want the server collector; the room server runs with the default (workstation) one, as it
-        // does in src/Korvane.Server.
-        _process = ChildProcess.Start(args, workstationGc: true);
+        // The room server (and the relay it is measured against) with the collector src/Korvane.Server runs with.
+        _process = ChildProcess.Start(args, ChildCollector.RoomServer);
         var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server process ended");
         Port = int.Parse(line.Split(' ')[1]);
     }
