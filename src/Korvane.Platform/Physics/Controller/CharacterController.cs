@@ -107,16 +107,19 @@ public sealed class CharacterController : Collider
         get
         {
             WorldPose.Of(Transform, Vector3.Zero, out var p, out var q, out _);
-            return p + Vector3.Transform(_center, q);
+            return CenterAt(p, q);
         }
     }
+
+    // The centre offset turns with the object's pose.
+    private Vector3 CenterAt(Vector3 origin, Quaternion rotation) => origin + Vector3.Transform(_center, rotation);
 
     internal override Vector3 PoseOffset => Vector3.Zero;
 
     // Upright whatever the object's turn: the centre offset turns with it, the capsule's axis does not.
     internal override WorldShape ShapeAt(Vector3 p, Quaternion q, Vector3 scale)
     {
-        var c = p + Vector3.Transform(_center, q);
+        var c = CenterAt(p, q);
         var half = new Vector3(0f, Spec.HalfCore, 0f);
         return WorldShape.Capsule(c - half, c + half, MathF.Abs(_radius));
     }
